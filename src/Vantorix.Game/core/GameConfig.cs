@@ -1,0 +1,12 @@
+namespace Vantorix.Game;
+
+/// <summary>Sets the match's balancing factors when it starts; the match relies on it having run first.</summary>
+public class GameConfig
+{
+    public static void configDefault()
+    {
+        GameSave.config_damage_enemy = 0.8f;
+        GameSave.config_timeControl_enemy = 0.8f;
+        GameSave.config_index_hero = 1.0f;
+    }
+}
