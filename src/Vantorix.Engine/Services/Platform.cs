@@ -1,0 +1,145 @@
+namespace Vantorix.Engine;
+
+/// <summary>Text assets and sprites by path (e.g. "Level/3", "AvatarEnemy/PARVO").</summary>
+public interface IResources
+{
+    /// <summary>The text asset at the path, or null when there is none.</summary>
+    string? LoadText(string path);
+    /// <summary>Paths of the text assets under a folder ("Level" lists "Level/1", ...).</summary>
+    IReadOnlyList<string> ListText(string folder);
+}
+
+/// <summary>Text assets from a folder on disk: "Level/3" is DIR/Level/3.txt (or .json, or no extension).</summary>
+public sealed class FolderResources : IResources
+{
+    private readonly string _root;
+    public FolderResources(string root) => _root = root;
+    public string Root => _root;
+
+    public string? LoadText(string path)
+    {
+        if (path.Contains("..") || Path.IsPathRooted(path)) return null;
+        foreach (var ext in new[] { ".txt", ".json", "" })
+        {
+            var f = Path.Combine(_root, path + ext);
+            if (File.Exists(f)) return File.ReadAllText(f);
+        }
+        return null;
+    }
+
+    public IReadOnlyList<string> ListText(string folder)
+    {
+        var dir = Path.Combine(_root, folder);
+        if (!Directory.Exists(dir)) return Array.Empty<string>();
+        return Directory.GetFiles(dir).Select(f => folder + "/" + Path.GetFileNameWithoutExtension(f)).OrderBy(s => s, StringComparer.Ordinal).ToList();
+    }
+
+    /// <summary>Finds the shipped data folder: next to the program, or up the tree from the working folder (tests).</summary>
+    public static string FindDataFolder()
+    {
+        var env = Environment.GetEnvironmentVariable("VANTORIX_CONTENT_DIR");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
+            {
+                var candidate = Path.Combine(d.FullName, "data");
+                if (Directory.Exists(Path.Combine(candidate, "Level"))) return candidate;
+            }
+        }
+        return Path.Combine(AppContext.BaseDirectory, "data");
+    }
+}
+
+/// <summary>Object templates: factories that build a fresh object tree by name.</summary>
+public static class Templates
+{
+    private static readonly Dictionary<string, Func<GameObject>> Factories = new();
+
+    public static void Register(string name, Func<GameObject> build) => Factories[name] = build;
+    public static bool Exists(string name) => Factories.ContainsKey(name);
+    public static IEnumerable<string> Names => Factories.Keys;
+
+    /// <summary>Builds the template; behaviours see their inputs set before their creation handler runs.</summary>
+    public static GameObject Instantiate(string name, Transform? parent = null)
+    {
+        if (!Factories.TryGetValue(name, out var f)) throw new KeyNotFoundException($"no object template named '{name}'");
+        var host = GameHost.Current ?? throw new InvalidOperationException("no GameHost is running");
+        using (host.SuspendLifecycle())
+        {
+            var go = f();
+            if (parent != null) go.transform.SetParent(parent, false);
+            return go;
+        }
+    }
+
+    public static void Clear() => Factories.Clear();
+}
+
+public readonly record struct HttpResult(bool isNetworkError, string text);
+
+public interface IHttp
+{
+    Task<HttpResult> PostForm(string url, IReadOnlyDictionary<string, string> fields);
+    /// <summary>Image bytes, or null on failure.</summary>
+    Task<byte[]?> GetImage(string url);
+    bool IsReachable { get; }
+}
+
+public interface IDevice
+{
+    void Vibrate();
+    void OpenURL(string url);
+    string PackageIdentifier { get; }
+    void CaptureScreenshot(string path);
+    bool FileExists(string path);
+    string PersistentDataPath { get; }
+}
+
+/// <summary>Rewarded videos and interstitials. Readiness can be off; completion is reported once.</summary>
+public interface IAdvertising
+{
+    bool IsInterstitialReady();
+    void ShowInterstitial();
+    bool IsRewardedReady();
+    /// <summary>Shows a rewarded video; the callback gets true when it was watched to the end.</summary>
+    void ShowRewarded(Action<bool> onDone);
+}
+
+public interface IPurchases
+{
+    void Purchase(string productId, Action<string> onCompleted, Action<string> onFailed);
+}
+
+public interface ISignIn
+{
+    bool IsSignedIn { get; }
+    string AccountId { get; }
+    void SignIn(Action<bool> onDone);
+}
+
+/// <summary>A device that does nothing visible: used headless and in tests; records what it was asked.</summary>
+public sealed class HeadlessDevice : IDevice
+{
+    public HeadlessDevice(string dataPath) => PersistentDataPath = dataPath;
+    public List<string> OpenedUrls { get; } = new();
+    public int Vibrations { get; private set; }
+    public void Vibrate() => Vibrations++;
+    public void OpenURL(string url) => OpenedUrls.Add(url);
+    public string PackageIdentifier { get; set; } = "com.vantorix.game";
+    public List<string> Screenshots { get; } = new();
+    public void CaptureScreenshot(string path) => Screenshots.Add(path);
+    public bool FileExists(string path) => File.Exists(path);
+    public string PersistentDataPath { get; }
+}
+
+/// <summary>The services the game reaches; the desktop program and tests fill these in.</summary>
+public static class Platform
+{
+    public static IResources Resources { get; set; } = new FolderResources(FolderResources.FindDataFolder());
+    public static IDevice Device { get; set; } = new HeadlessDevice(Path.GetTempPath());
+    public static IHttp? Http { get; set; }
+    public static IAdvertising? Ads { get; set; }
+    public static IPurchases? Purchases { get; set; }
+    public static ISignIn? SignIn { get; set; }
+}

@@ -1,0 +1,276 @@
+using System.Numerics;
+
+namespace Vantorix.Engine;
+
+/// <summary>
+/// Routes pointer, wheel, keys and gamepad to the UI before the world sees them. A press that lands
+/// on a UI element that takes input is marked as over the UI, so the arena ignores it.
+/// </summary>
+public sealed class UIEventSystem
+{
+    private readonly List<GameObject> _drawList = new();
+    private readonly List<Canvas> _canvases = new();
+    private UIButton? _pressed;
+    private UIToggle? _pressedToggle;
+    private UIScrollView? _dragScroll;
+    private float _dragLastY;
+    private bool _pointerBeganOverUI;
+    private UIInputField? _textFocus;
+    private UIScope? _lastScope;
+
+    /// <summary>Arrow keys and the stick move a focus among buttons (menus turn this on; the fight turns it off).</summary>
+    public bool keyboardNavigation = true;
+    public UIButton? focused { get; private set; }
+    public bool PointerOverUI => _pointerBeganOverUI;
+
+    internal void SetTextFocus(UIInputField? f)
+    {
+        if (_textFocus != null && _textFocus != f) _textFocus.isFocused = false;
+        _textFocus = f;
+    }
+
+    /// <summary>UI objects in drawing order (back to front), active only. Reuses one list.</summary>
+    public IReadOnlyList<GameObject> CollectDrawList(GameHost host)
+    {
+        _drawList.Clear();
+        _canvases.Clear();
+        foreach (var r in host.Scene.Roots)
+        {
+            if (!r.activeInHierarchy) continue;
+            var c = r.GetComponent<Canvas>();
+            if (c != null) _canvases.Add(c);
+        }
+        // Stable insertion sort by sorting order (no allocation).
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i]; int j = i - 1;
+            while (j >= 0 && _canvases[j].sortingOrder > c.sortingOrder) { _canvases[j + 1] = _canvases[j]; j--; }
+            _canvases[j + 1] = c;
+        }
+        foreach (var c in _canvases) Walk(c.gameObject);
+        return _drawList;
+    }
+
+    private void Walk(GameObject go)
+    {
+        if (!go.activeInHierarchy) return;
+        _drawList.Add(go);
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i).gameObject);
+    }
+
+    /// <summary>Effective opacity and whether the subtree takes input.</summary>
+    public static (float alpha, bool interactable) GroupState(GameObject go)
+    {
+        float a = 1f; bool inter = true;
+        for (var t = go.transform; t != null; t = t.parent)
+        {
+            var g = t.gameObject.GetComponent<CanvasGroup>();
+            if (g == null) continue;
+            a *= g.alpha;
+            if (!g.interactable || !g.blocksRaycasts) inter = false;
+        }
+        return (a, inter);
+    }
+
+    /// <summary>Is the point inside every clipping ancestor of the object?</summary>
+    public static bool InsideClips(GameObject go, Vector2 p)
+    {
+        for (var t = go.transform.parent; t != null; t = t.parent)
+        {
+            var r = t.gameObject.GetComponent<UIRect>();
+            if (r != null && r.clip && !r.GetScreenRect().Contains(p)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The front-most object under the point that takes input (button, toggle, field, scroll view or a blocking image).</summary>
+    public GameObject? HitTest(GameHost host, Vector2 p)
+    {
+        var list = CollectDrawList(host);
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var go = list[i];
+            var rect = go.GetComponent<UIRect>();
+            if (rect == null) continue;
+            bool takes = go.GetComponent<UIButton>() != null || go.GetComponent<UIToggle>() != null || go.GetComponent<UIInputField>() != null
+                         || go.GetComponent<UIScrollView>() != null;
+            var img = go.GetComponent<UIImage>();
+            if (!takes && !(img != null && img.enabled && img.raycastTarget)) continue;
+            if (!rect.GetScreenRect().Contains(p) || !InsideClips(go, p)) continue;
+            if (!GroupState(go).interactable) continue;
+            return go;
+        }
+        return null;
+    }
+
+    internal void Process(GameHost host)
+    {
+        var input = host.Input;
+        var p = input.mousePosition;
+
+        if (input.mouseDown[0])
+        {
+            var hit = HitTest(host, p);
+            _pointerBeganOverUI = hit != null;
+            _pressed = null; _dragScroll = null;
+            if (hit != null)
+            {
+                var b = hit.GetComponent<UIButton>();
+                if (b != null && b.interactable) { _pressed = b; b.isPressed = true; }
+                _pressedToggle = hit.GetComponent<UIToggle>();
+                var field = hit.GetComponent<UIInputField>();
+                if (field != null) field.Focus();
+                else if (_textFocus != null) _textFocus.EndEdit();
+                _dragScroll = hit.GetComponentInParent<UIScrollView>();
+                if (_dragScroll != null) { _dragScroll.dragging = true; _dragScroll.velocity = 0; _dragLastY = p.Y; }
+            }
+            else if (_textFocus != null) _textFocus.EndEdit();
+        }
+
+        if (_dragScroll != null && input.mouseHeld[0])
+        {
+            float dy = p.Y - _dragLastY;
+            if (MathF.Abs(dy) > 0.01f)
+            {
+                _dragScroll.ScrollBy(dy);
+                _dragScroll.velocity = dy / Time.unscaledDeltaTime;
+                // A drag is not a press on whatever button it started on.
+                if (MathF.Abs(dy) > 4f && _pressed != null) { _pressed.isPressed = false; _pressed = null; }
+            }
+            _dragLastY = p.Y;
+        }
+
+        if (input.mouseUp[0])
+        {
+            if (_pressed != null)
+            {
+                var b = _pressed;
+                b.isPressed = false;
+                _pressed = null;
+                var r = b.GetComponent<UIRect>();
+                if (r != null && r.GetScreenRect().Contains(p) && b.gameObject.activeInHierarchy) b.Click();
+            }
+            if (_pressedToggle != null)
+            {
+                var tg = _pressedToggle;
+                _pressedToggle = null;
+                var r = tg.GetComponent<UIRect>();
+                if (r != null && r.GetScreenRect().Contains(p) && tg.gameObject.activeInHierarchy) tg.Toggle();
+            }
+            if (_dragScroll != null) { _dragScroll.dragging = false; _dragScroll = null; }
+        }
+
+        for (int i = 0; i < input.Touches.Count; i++)
+        {
+            var touch = input.Touches[i];
+            if (touch.phase == TouchPhase.Began ? HitTest(host, touch.position) != null : _pointerBeganOverUI)
+                input.MarkTouchOverUI(i);
+        }
+        if (!input.mouseHeld[0] && !input.mouseUp[0] && !input.mouseDown[0]) _pointerBeganOverUI = false;
+
+        if (input.mouseWheel != 0)
+        {
+            var hit = HitTest(host, p);
+            var sv = hit?.GetComponentInParent<UIScrollView>();
+            sv?.ScrollBy(-input.mouseWheel * 80f);
+        }
+
+        if (_textFocus != null) { TypeInto(_textFocus, input); return; }
+
+        HandleHotkeys(host, input);
+        if (keyboardNavigation) Navigate(host, input);
+    }
+
+    private static void TypeInto(UIInputField f, InputState input)
+    {
+        if (!f.gameObject.activeInHierarchy) { f.EndEdit(); return; }
+        var typed = input.TypedText;
+        if (typed.Length > 0) f.text += typed;
+        if (input.GetKeyDown(KeyCode.Backspace) && f.text.Length > 0) f.text = f.text[..^1];
+        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape)) f.EndEdit();
+    }
+
+    private void HandleHotkeys(GameHost host, InputState input)
+    {
+        var list = CollectDrawList(host);
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var b = list[i].GetComponent<UIButton>();
+            if (b == null || !b.interactable) continue;
+            bool key = b.hotkey != KeyCode.None && input.GetKeyDown(b.hotkey);
+            bool pad = b.padButton != PadButton.None && input.GetPadDown(b.padButton);
+            if ((key || pad) && GroupState(b.gameObject).interactable) b.Click();
+        }
+    }
+
+    /// <summary>The front-most active scope: it owns the keyboard focus and the back action.</summary>
+    public UIScope? TopScope(GameHost host)
+    {
+        var list = CollectDrawList(host);
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var s = list[i].GetComponent<UIScope>();
+            if (s != null) return s;
+        }
+        return null;
+    }
+
+    private readonly List<UIButton> _candidates = new();
+
+    private void Navigate(GameHost host, InputState input)
+    {
+        var scope = TopScope(host);
+        if (scope != _lastScope) { SetFocus(scope?.defaultButton); _lastScope = scope; }
+        if (input.GetActionDown("back") && scope?.onBack != null) { scope.onBack(); return; }
+
+        Vector2 dir = Vector2.Zero;
+        if (input.GetActionDown("up")) dir = new(0, 1);
+        else if (input.GetActionDown("down")) dir = new(0, -1);
+        else if (input.GetActionDown("left")) dir = new(-1, 0);
+        else if (input.GetActionDown("right")) dir = new(1, 0);
+
+        if (focused != null && (!focused.gameObject.activeInHierarchy || !focused.interactable)) SetFocus(null);
+
+        if (dir != Vector2.Zero)
+        {
+            CollectCandidates(host, scope);
+            if (_candidates.Count == 0) return;
+            if (focused == null) { SetFocus(scope?.defaultButton ?? _candidates[0]); return; }
+            var from = focused.GetComponent<UIRect>()!.GetScreenRect().center;
+            UIButton? best = null; float bestScore = float.MaxValue;
+            foreach (var c in _candidates)
+            {
+                if (c == focused) continue;
+                var d = c.GetComponent<UIRect>()!.GetScreenRect().center - from;
+                float along = Vector2.Dot(d, dir);
+                if (along <= 1f) continue;
+                float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
+                float score = along + across * 2f;
+                if (score < bestScore) { bestScore = score; best = c; }
+            }
+            if (best != null) SetFocus(best);
+        }
+        else if (input.GetActionDown("confirm") && focused != null) focused.Click();
+    }
+
+    private void CollectCandidates(GameHost host, UIScope? scope)
+    {
+        _candidates.Clear();
+        foreach (var go in CollectDrawList(host))
+        {
+            var b = go.GetComponent<UIButton>();
+            if (b == null || !b.interactable || !b.navigable || go.GetComponent<UIRect>() == null) continue;
+            if (scope != null && !go.transform.IsChildOf(scope.transform)) continue;
+            if (!GroupState(go).interactable) continue;
+            _candidates.Add(b);
+        }
+    }
+
+    public void SetFocus(UIButton? b)
+    {
+        if (focused != null) focused.isFocused = false;
+        focused = b;
+        if (b != null) b.isFocused = true;
+    }
+}
