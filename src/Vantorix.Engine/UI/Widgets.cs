@@ -182,8 +182,9 @@ public sealed class UIInputField : Component
 }
 
 /// <summary>
-/// A vertical scroll view: the <see cref="content"/> child moves up and down inside this clipped
-/// rectangle. <see cref="scrollY"/> is how far the content is moved up, in design pixels.
+/// A vertical scroll view: the <see cref="content"/> child (anchored at the view's top) moves up and
+/// down inside this clipped rectangle. <see cref="scrollY"/> is how far the content is moved up from
+/// showing its top edge, in design pixels.
 /// </summary>
 public sealed class UIScrollView : Behaviour
 {
@@ -206,8 +207,8 @@ public sealed class UIScrollView : Behaviour
 
     public float scrollY
     {
-        get => content == null ? 0 : content.anchoredPosition.Y;
-        set { if (content != null) content.anchoredPosition = new Vector2(content.anchoredPosition.X, value); }
+        get => content == null ? 0 : content.anchoredPosition.Y + contentHeight / 2;
+        set { if (content != null) content.anchoredPosition = new Vector2(content.anchoredPosition.X, value - contentHeight / 2); }
     }
 
     /// <summary>0 at the bottom of the content, 1 at the top.</summary>
