@@ -1,1 +1,3 @@
-System.Console.WriteLine(1);
+using Vantorix.Bench;
+
+ProfileBench.Run();
