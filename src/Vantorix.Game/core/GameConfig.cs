@@ -1,8 +1,12 @@
+using Vantorix.Engine;
+
 namespace Vantorix.Game;
 
 /// <summary>Sets the match's balancing factors when it starts; the match relies on it having run first.</summary>
-public class GameConfig
+public class GameConfig : Behaviour
 {
+    protected override void Start() => configDefault();
+
     public static void configDefault()
     {
         GameSave.config_damage_enemy = 0.8f;

@@ -29,12 +29,6 @@ public static partial class GameSave
     /// <summary>Shows the new-game dialog; wired by the dialog service.</summary>
     public static Action? DialogNewGameHook { get; set; }
 
-    /// <summary>Opens a URL on the device; wired by the desktop layer.</summary>
-    public static Action<string>? OpenURLHook { get; set; }
-
-    /// <summary>The application's package identifier, used for the store link.</summary>
-    public static string PackageIdentifier { get; set; } = "com.vantorix.game";
-
     // Store helpers: one store operation each.
 
     public static void WritePlayerPrefebsString(string key, string value) => Store.SetString(key, value);
@@ -92,6 +86,8 @@ public static partial class GameSave
 
     /// <summary>Resource path of the owned transformation's picture, e.g. "ZYR_MAVEDRIK/ZYR3".</summary>
     public static string getImgHeroPath() => "ZYR_" + getTypeHero() + "/ZYR" + getCurrentZRJ();
+
+    public static Sprite getImgHero() => new(getImgHeroPath());
 
     public static int getLevelPlayNormal() =>
         ReadPlayerPrefebsInt(isFirstHero() ? DEFINE.VEDRIK_LEVEL_PLAY_NORMAL : DEFINE.TOLVAN_LEVEL_PLAY_NORMAL);
@@ -248,9 +244,9 @@ public static partial class GameSave
         if (ReadPlayerPrefebsString(DEFINE.DONE_TUT_ZYR) == "NO") WritePlayerPrefebsString(DEFINE.DONE_TUT_ZYR, "YES");
     }
 
-    public static string storeURL() => "market://details?id=" + PackageIdentifier;
+    public static string storeURL() => "market://details?id=" + Platform.Device.PackageIdentifier;
 
-    public static void navigateURL() => OpenURLHook?.Invoke(storeURL());
+    public static void navigateURL() => Platform.Device.OpenURL(storeURL());
 
     // Match helpers
 

@@ -7,7 +7,7 @@ namespace Vantorix.Game;
 /// The calendar: on activation, renews the daily rewards and counters when the local date has moved on
 /// since the last renewal ("dayNew2"), and ends the keep-level protection once its purchase day is over.
 /// </summary>
-public class getDateTime
+public class getDateTime : Behaviour
 {
     public const string DateFormat = "dd/MM/yyyy";
     public const string InitialDay = "10/10/1910";
@@ -21,7 +21,10 @@ public class getDateTime
     public string[] arrTimeBuy = Array.Empty<string>();
     public int dayBuy;
 
-    /// <summary>Whether the last check started a new day (what objPush shows).</summary>
+    /// <summary>Input: shown on the activation that starts a new day, hidden otherwise.</summary>
+    public GameObject? objPush;
+
+    /// <summary>Whether the last check started a new day.</summary>
     public bool pushShown { get; private set; }
 
     public static readonly IReadOnlyDictionary<string, int> dicDAYINWEEK = new Dictionary<string, int>
@@ -30,7 +33,7 @@ public class getDateTime
         { "Friday", 5 }, { "Saturday", 6 }, { "Sunday", 7 },
     };
 
-    public void OnEnable() => getTime();
+    protected override void OnEnable() => getTime();
 
     public void getTime()
     {
@@ -45,6 +48,7 @@ public class getDateTime
         bool newDay = isNewDay();
         if (newDay) renew();
         pushShown = newDay;
+        objPush?.SetActive(newDay);
 
         string bought = GameSave.ReadPlayerPrefebsString(DEFINE.TIME_BUY_DOWN_LEVEL);
         if (bought.Length > 0)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantorix.Engine;
 
 namespace Vantorix.Game.Tests.Profile;
 
@@ -64,6 +65,32 @@ public class CalendarTests
         cal.getTime();
         Assert.False(cal.pushShown);
         Assert.Equal(renews ? 1 : 4, p.Store.GetInt("PLAY_10_MATCH"));
+    }
+
+    [Fact]
+    public void ActivatingTheCalendarObjectRunsTheCheckAndShowsThePush()
+    {
+        using var p = ProfileWithSpentDay("04/03/2026", "05/03/2026");
+        using var host = new HeadlessHost();
+        var push = new GameObject("push", active: false);
+        var go = new GameObject("calendar", active: false);
+        go.AddComponent<getDateTime>().objPush = push;
+
+        go.SetActive(true);
+        Assert.True(push.activeSelf);
+        Assert.Equal(1, p.Store.GetInt("GIFT_SPIN"));
+
+        GameSave.WritePlayerPrefebsInt("GIFT_SPIN", 0); // today's spin taken
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.False(push.activeSelf);
+        Assert.Equal(0, p.Store.GetInt("GIFT_SPIN"));
+
+        p.Clock.Advance(TimeSpan.FromDays(1));
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.True(push.activeSelf);
+        Assert.Equal(1, p.Store.GetInt("GIFT_SPIN"));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Vantorix.Engine;
+
 namespace Vantorix.Game.Tests.Profile;
 
 [Collection("GameState")]
@@ -229,11 +231,13 @@ public class GameSaveTests
         GameSave.checkTutorialZYRFirstly();
         Assert.Equal("YES", p.Store.GetString(DEFINE.DONE_TUT_ZYR));
 
-        string? opened = null;
-        GameSave.OpenURLHook = u => opened = u;
+        var saved = Platform.Device;
+        var device = new HeadlessDevice(p.Folder) { PackageIdentifier = "com.example.fight" };
+        Platform.Device = device;
         try { GameSave.navigateURL(); }
-        finally { GameSave.OpenURLHook = null; }
-        Assert.Equal("market://details?id=" + GameSave.PackageIdentifier, opened);
+        finally { Platform.Device = saved; }
+        Assert.Equal(new[] { "market://details?id=com.example.fight" }, device.OpenedUrls);
+        Assert.Equal("ZYR_MAVEDRIK/ZYR1", GameSave.getImgHero().name);
 
         GameSave.numPearlStar = 7;
         Assert.Equal(1f, GameSave.getPercentBall());
@@ -260,7 +264,9 @@ public class GameSaveTests
         Assert.Null(GameSave.facebookID);
         Assert.Equal((0f, ""), (GameSave.config_index_hero, GameSave.resultGame));
 
-        GameConfig.configDefault();
+        using var host = new HeadlessHost();
+        new GameObject("config").AddComponent<GameConfig>();
+        host.Step();
         Assert.Equal((0.8f, 0.8f, 1.0f), (GameSave.config_damage_enemy, GameSave.config_timeControl_enemy, GameSave.config_index_hero));
     }
 }
