@@ -19,6 +19,17 @@ public static partial class GameSave
 
     public static bool HasStore => _store != null;
 
+    /// <summary>
+    /// Opens profile.db in the data folder ($VANTORIX_DATA_DIR, else --data-dir, else the per-user folder)
+    /// and makes it the store. The caller disposes it when the game exits.
+    /// </summary>
+    public static SqliteKeyValueStore OpenProfile(string? dataDirOption)
+    {
+        var store = new SqliteKeyValueStore(DataFolder.Resolve(dataDirOption));
+        Store = store;
+        return store;
+    }
+
     /// <summary>The device's local date and time.</summary>
     public static IClock Clock { get; set; } = new SystemClock();
 
