@@ -1,0 +1,78 @@
+using System.Collections;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>
+/// The background music. Follows the stored music setting when shown; the run… operations switch
+/// the clip (ready screen, match, menu) while music is on.
+/// </summary>
+public class BGMController : Behaviour
+{
+    public static BGMController? ins;
+
+    public AudioSource? _source;
+    public AudioClip? clipBGM, clipReady, clipPlay, clipMain;
+
+    protected override void Awake()
+    {
+        ins = this;
+        if (_source != null) { _source.channel = AudioChannel.Music; _source.loop = true; }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ins == this) ins = null;
+    }
+
+    protected override void OnEnable()
+    {
+        AudioSettings.Apply();
+        StartCoroutine(delayRead(0.25f));
+    }
+
+    private IEnumerator delayRead(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        read();
+    }
+
+    public void read()
+    {
+        switch (GameSave.ReadPlayerPrefebsString(DEFINE.CONTROL_MUSIC))
+        {
+            case "ON": _source?.Play(); break;
+            case "OFF": _source?.Pause(); break;
+        }
+    }
+
+    public void disable() => _source?.Pause();
+
+    public void enablee()
+    {
+        if (_source == null) return;
+        if (_source.isPaused) _source.UnPause(); else _source.Play();
+    }
+
+    public void runAudioReady() => switchTo(clipReady);
+    public void runAudioPlay() => switchTo(clipPlay);
+    public void runAudioGamePlay() => switchTo(clipBGM);
+
+    public void runAudioNormal()
+    {
+        if (gameObject.activeInHierarchy) StartCoroutine(delayNormal());
+    }
+
+    private IEnumerator delayNormal()
+    {
+        yield return new WaitForSeconds(0.25f);
+        switchTo(clipBGM);
+    }
+
+    private void switchTo(AudioClip? clip)
+    {
+        if (!GameSave.isMusicON || _source == null) return;
+        _source.clip = clip;
+        _source.Play();
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>
+/// What a hit feels like: the struck fighter flashes white for a moment, sparks burst where it was hit,
+/// and a heavy hit shakes the screen a little (unless shake is turned off in the settings).
+/// The sound is the fighter's own hit clip. Sparks come from a small pool made on first use.
+/// </summary>
+public static class HitFeel
+{
+    /// <summary>A hit taking at least this share of the maximum hit points counts as heavy.</summary>
+    public const float HeavyShare = 0.08f;
+
+    public static void OnHit(GameObject target, int damage, int maxHp)
+    {
+        if (target == null || target.isDestroyed) return;
+        HitFlash.Flash(target);
+        bool heavy = maxHp > 0 && damage >= maxHp * HeavyShare;
+        var p = target.transform.position;
+        var rng = HitFxPool.Get().rng;
+        var at = new Vector3(p.X + (float)(rng.NextDouble() - 0.5) * 0.6f, p.Y + (float)(rng.NextDouble() - 0.2) * 0.8f, 0);
+        Spark(at, heavy ? 1.6f : 1f, heavy ? Color.FromBytes(255, 220, 120) : Color.white);
+        if (heavy) ScreenShake.Kick(0.18f, 0.25f);
+    }
+
+    /// <summary>A spark burst at a world point.</summary>
+    public static void Spark(Vector3 at, float size, Color color) => HitFxPool.Get().Play("fx/hitspark", at, size, color, 0.22f);
+
+    /// <summary>A bigger, slower burst (a fighter falling, two shots meeting).</summary>
+    public static void Explosion(Vector3 at, float size = 2.5f)
+    {
+        HitFxPool.Get().Play("fx/explosion", at, size, Color.white, 0.5f);
+        ScreenShake.Kick(0.3f, 0.45f);
+    }
+}
+
+/// <summary>The shared pool of burst objects and the camera shake's clock.</summary>
+public class HitFxPool : Behaviour
+{
+    private static HitFxPool? _ins;
+    internal readonly Random rng = new(7);
+    private readonly List<FxBurst> _pool = new();
+    private int _next;
+
+    public const int Size = 12;
+
+    internal static HitFxPool Get()
+    {
+        if (_ins != null && !_ins.gameObject.isDestroyed) return _ins;
+        var go = new GameObject("HitFx");
+        _ins = go.AddComponent<HitFxPool>();
+        for (int i = 0; i < Size; i++)
+        {
+            var b = go.CreateChild("burst" + i, false);
+            var r = b.AddComponent<SpriteRenderer>();
+            r.sortingLayerName = "first";
+            r.sortingOrder = 50;
+            r.additive = true;
+            var fx = b.AddComponent<FxBurst>();
+            fx._ren = r;
+            _ins._pool.Add(fx);
+        }
+        return _ins;
+    }
+
+    internal void Play(string sprite, Vector3 at, float size, Color color, float duration)
+    {
+        var fx = _pool[_next];
+        _next = (_next + 1) % _pool.Count;
+        var go = fx.gameObject;
+        if (go.activeSelf) go.SetActive(false);
+        fx._ren!.sprite = SpriteCache.Get(sprite, 1.2f, 1.2f);
+        fx.color = color;
+        fx.duration = duration;
+        fx.startScale = 0.35f * size;
+        fx.endScale = 1.1f * size;
+        go.transform.position = at;
+        go.transform.localRotation = (float)(rng.NextDouble() * 360.0);
+        go.SetActive(true);
+    }
+
+    protected override void Update() => ScreenShake.Tick(Time.unscaledDeltaTime, rng);
+}
+
+/// <summary>Offsets the camera's drawing for a short, decaying shake.</summary>
+public static class ScreenShake
+{
+    private static float _left, _total, _strength;
+
+    public static bool IsShaking => _left > 0f;
+
+    public static void Kick(float strength, float seconds)
+    {
+        if (!AudioSettings.isShakeOn()) return;
+        HitFxPool.Get();
+        if (strength < _strength * (_left / MathF.Max(_total, 1e-3f))) return;
+        _strength = strength; _left = _total = seconds;
+    }
+
+    internal static void Tick(float dt, Random rng)
+    {
+        var host = GameHost.Current;
+        if (host == null) return;
+        if (_left <= 0f) { host.Camera.shake = Vector2.Zero; return; }
+        _left = MathF.Max(0f, _left - dt);
+        float a = _strength * (_left / _total);
+        host.Camera.shake = new Vector2((float)(rng.NextDouble() * 2 - 1) * a, (float)(rng.NextDouble() * 2 - 1) * a);
+    }
+
+    public static void Stop() { _left = 0f; _strength = 0f; }
+}
+
+/// <summary>
+/// A white flash over a fighter's body: an additive copy of its largest sprite that fades in 0.1 s.
+/// Added to the fighter on its first hit.
+/// </summary>
+public class HitFlash : Behaviour
+{
+    public float duration = 0.1f;
+    private SpriteRenderer? _body, _flash;
+    private float _left;
+
+    public static void Flash(GameObject fighter)
+    {
+        var f = fighter.GetComponent<HitFlash>() ?? fighter.AddComponent<HitFlash>();
+        f.Begin();
+    }
+
+    private void Begin()
+    {
+        if (_flash == null || _flash.gameObject.isDestroyed)
+        {
+            _body = findBody();
+            if (_body == null) return;
+            var go = _body.gameObject.CreateChild("hitflash");
+            _flash = go.AddComponent<SpriteRenderer>();
+            _flash.additive = true;
+        }
+        _left = duration;
+        Sync();
+    }
+
+    private SpriteRenderer? findBody()
+    {
+        SpriteRenderer? best = null;
+        float area = 0f;
+        foreach (var r in gameObject.GetComponentsInChildren<SpriteRenderer>())
+        {
+            if (r.sprite == null || r.additive) continue;
+            float a = r.sprite.size.X * r.sprite.size.Y;
+            if (a > area) { area = a; best = r; }
+        }
+        return best;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_flash == null) return;
+        if (_left > 0f) _left -= Time.unscaledDeltaTime;
+        Sync();
+    }
+
+    private void Sync()
+    {
+        if (_flash == null || _body == null) return;
+        bool on = _left > 0f && _body.isVisible;
+        _flash.enabled = on;
+        if (!on) return;
+        _flash.sprite = _body.sprite;
+        _flash.flipX = _body.flipX;
+        _flash.sortingLayerName = _body.sortingLayerName;
+        _flash.sortingOrder = _body.sortingOrder + 1;
+        _flash.color = new Color(1f, 1f, 1f, 0.85f * (_left / duration));
+    }
+
+    public bool isFlashing => _left > 0f;
+}
+
+/// <summary>One Sprite object per name and size, so renderers that swap pictures allocate nothing.</summary>
+public static class SpriteCache
+{
+    private static readonly Dictionary<(string, float, float, float), Sprite> Cache = new();
+
+    public static Sprite Get(string name, float w = 1f, float h = 1f, float pivotY = 0.5f)
+    {
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue((name, w, h, pivotY), out var s))
+                Cache[(name, w, h, pivotY)] = s = new Sprite(name, w, h, 0.5f, pivotY);
+            return s;
+        }
+    }
+}
