@@ -123,6 +123,7 @@ public sealed class UIEventSystem
                 if (field != null) field.Focus();
                 else if (_textFocus != null) _textFocus.EndEdit();
                 _dragScroll = hit.GetComponentInParent<UIScrollView>();
+                if (_dragScroll != null && !_dragScroll.vertical) _dragScroll = null;
                 if (_dragScroll != null) { _dragScroll.dragging = true; _dragScroll.velocity = 0; _dragLastY = p.Y; }
             }
             else if (_textFocus != null) _textFocus.EndEdit();
@@ -173,7 +174,7 @@ public sealed class UIEventSystem
         {
             var hit = HitTest(host, p);
             var sv = hit?.GetComponentInParent<UIScrollView>();
-            sv?.ScrollBy(-input.mouseWheel * 80f);
+            if (sv != null && sv.vertical) sv.ScrollBy(-input.mouseWheel * 80f);
         }
 
         if (_textFocus != null) { TypeInto(_textFocus, input); return; }

@@ -193,6 +193,8 @@ public sealed class UIScrollView : Behaviour
     public float velocity;
     public float decelerationRate = 0.135f;
     public bool inertia = true;
+    /// <summary>Off: the player cannot drag or wheel it; code can still place the content.</summary>
+    public bool vertical = true;
     public bool dragging { get; internal set; }
 
     /// <summary>Largest scroll offset.</summary>

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+public partial class DialogController
+{
+    private readonly record struct Btn(string label, Action? act, Color color, bool closes = true);
+
+    /// <summary>Builds the dialog canvas with every dialog hidden; returns the service.</summary>
+    public static DialogController Build(int canvasOrder = 50)
+    {
+        var canvas = UIKit.Canvas("Dialogs", canvasOrder);
+        var dc = canvas.AddComponent<DialogController>();
+        dc._souce = canvas.AddComponent<AudioSource>();
+        canvas.AddComponent<ClosePopup>();
+        canvas.AddComponent<RateController>();
+        dc.buildAll(canvas);
+        return dc;
+    }
+
+    private GameObject _root = null!;
+
+    private (GameObject dialog, UIText message) make(string name, string title, string message, string? picture, params Btn[] buttons)
+    {
+        var d = UIKit.Fill(_root, name);
+        UIKit.Blocker(d);
+        var panel = UIKit.Panel(d, "Panel", new Vector2(0, 0), new Vector2(640, 380));
+        panel.AddComponent<Animator>().AddState("open", 0.22f).AddState("close", 0.2f);
+        panel.AddComponent<PopIn>();
+        MenuUI.Title(panel, title);
+        UIText msg;
+        if (picture != null)
+        {
+            var glow = UIKit.Image(panel, "Glow", new Vector2(-200, 30), new Vector2(150, 150), null, new Color(1, 1, 1, 0.07f));
+            glow.cornerRadius = 75;
+            UIKit.Image(panel, "Picture", new Vector2(-200, 30), new Vector2(120, 120), picture);
+            msg = UIKit.Text(panel, "Message", message, new Vector2(80, 30), new Vector2(380, 200), 28);
+        }
+        else msg = UIKit.Text(panel, "Message", message, new Vector2(0, 30), new Vector2(560, 200), 30);
+
+        if (buttons.Length == 0) buttons = new[] { new Btn("OK", null, UIKit.ButtonGreen) };
+        float w = buttons.Length == 1 ? 220 : buttons.Length == 2 ? 220 : 170;
+        float gap = w + 20;
+        float x0 = -(buttons.Length - 1) * gap / 2;
+        UIButton? first = null;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var spec = buttons[i];
+            var b = UIKit.Button(panel, "Button" + i, spec.label, new Vector2(x0 + i * gap, -120), new Vector2(w, 68), null, spec.color, 28);
+            MenuUI.Click(b);
+            if (spec.act != null) b.AddListener(spec.act);
+            if (spec.closes) b.AddListener(() => close(d));
+            first ??= b;
+        }
+        UIKit.Scope(d, () => close(d), first);
+        d.SetActive(false);
+        all[name] = d;
+        return (d, msg);
+    }
+
+    private static Btn Ok(string label = "OK") => new(label, null, UIKit.ButtonGreen);
+
+    private void buildAll(GameObject canvas)
+    {
+        _root = canvas;
+        var rate = canvas.GetComponent<RateController>()!;
+        var green = UIKit.ButtonGreen; var gray = UIKit.ButtonGray; var orange = UIKit.ButtonColor;
+
+        dialogGiftFirstGame = make("dialogGiftFirstGame", "WELCOME GIFT", "Welcome, fighter!\n2000 gold to start your journey.", MenuUI.IconGift, Ok("Collect")).dialog;
+        (dialogPurchaser, txtPurchaser_Gold) = make("dialogPurchaser", "PURCHASE DONE", "", MenuUI.IconGold, Ok());
+        (rewardGoldDialogMission, txtRewardGoldMission) = make("rewardGoldDialogMission", "MISSION REWARD", "", MenuUI.IconGold, Ok("Collect"));
+        upgradeSkillSucess = make("upgradeSkillSucess", "UPGRADED", "Your skill is stronger now.", MenuUI.IconStar, Ok()).dialog;
+        dialogBuySuccess = make("dialogBuySuccess", "PURCHASE DONE", "Thank you! Your purchase is in your bag.", MenuUI.IconCheck, Ok()).dialog;
+        dialogBuyDownLevelSuccess = make("dialogBuyDownLevelSuccess", "LEVEL SHIELD", "Level shield active: losing today will not lower your level.", MenuUI.IconShield, Ok()).dialog;
+        objSetNameSuccess = make("objSetNameSuccess", "NAME SAVED", "Your fighter's name is saved.", MenuUI.IconCheck, Ok()).dialog;
+        dialogAdvanceSuccess = make("dialogAdvanceSuccess", "ADVANCE MODE", "Advance mode is open: two opponents at once!", MenuUI.IconStar, Ok()).dialog;
+
+        var x2 = make("dialogX2", "REWARD DOUBLED", "", MenuUI.IconGold, Ok("Collect"));
+        dialogX2 = x2.dialog; txtGoldX2 = x2.message;
+        txtGoldVictory = hiddenLabel(x2.dialog, "txtGoldVictory");
+        txtGoldLose = hiddenLabel(x2.dialog, "txtGoldLose");
+
+        notEnoughtGoldDialog = make("notEnoughtGoldDialog", "NOT ENOUGH GOLD", "You need more gold for that.\nWin matches or visit the shop.", MenuUI.IconGold, Ok()).dialog;
+        notEnoughtGoldDialogVQMM = make("notEnoughtGoldDialogVQMM", "NOT ENOUGH GOLD", "You need more gold to buy a spin.", MenuUI.IconSpin, Ok()).dialog;
+        notEnoughtGoldDialogUpgrade = make("notEnoughtGoldDialogUpgrade", "NOT ENOUGH GOLD", "You need more gold for this upgrade.", MenuUI.IconGold, Ok()).dialog;
+        notEnoughtExpDialog = make("notEnoughtExpDialog", "NOT ENOUGH EXP", "Fight more matches to gain experience.", MenuUI.IconStar, Ok()).dialog;
+        dialogNotEnoughtSpin = make("dialogNotEnoughtSpin", "NO SPINS LEFT", "You have no spins left. Come back tomorrow or buy one.", MenuUI.IconSpin, Ok()).dialog;
+        dialogVideoNotReady = make("dialogVideoNotReady", "VIDEO NOT READY", "No sponsor video is available right now.\nPlease try again later.", MenuUI.IconVideo, Ok()).dialog;
+        dialogVideoNotReady_transform = make("dialogVideoNotReady_transform", "VIDEO NOT READY", "No sponsor video is available right now.\nPlease try again later.", MenuUI.IconVideo, Ok()).dialog;
+        (dialogRequiredLevel, txtRequiredLevel) = make("dialogRequiredLevel", "LEVEL TOO LOW", "", MenuUI.IconLock, Ok());
+        dialogWatchVideo = make("dialogWatchVideo", "THANKS FOR WATCHING", "Your reward has been added.", MenuUI.IconVideo, Ok()).dialog;
+        dialogWatchVideoTransform = make("dialogWatchVideoTransform", "THANKS FOR WATCHING", "Your transformation reward is ready.", MenuUI.IconVideo, Ok()).dialog;
+        dialogFreeCoin = make("dialogFreeCoin", "FREE GOLD", "+500 gold for watching!", MenuUI.IconGold, Ok("Collect")).dialog;
+        dialogWatchVideoSpin = make("dialogWatchVideoSpin", "FREE SPIN", "+1 spin for the lucky wheel!", MenuUI.IconSpin, Ok()).dialog;
+        dialogRewardLuckyWheel = make("dialogRewardLuckyWheel", "LUCKY PRIZE", "Your prize from the lucky wheel is in your bag.", MenuUI.IconGift, Ok("Collect")).dialog;
+        dialogBuySpin = make("dialogBuySpin", "SPIN BOUGHT", "One more spin for the lucky wheel.", MenuUI.IconSpin, Ok()).dialog;
+        newDayDialog = make("newDayDialog", "A NEW DAY", "A new day has begun!\nYour free spin and daily gifts are back.", MenuUI.IconGift, Ok()).dialog;
+
+        rateDialog = make("rateDialog", "ENJOYING VANTORIX?", "If you like the fights, please rate the game.\nIt helps us a lot!", MenuUI.IconStar,
+            new Btn("Rate", () => rate.Rate(), orange),
+            new Btn("Later", () => rate.notRate(), gray),
+            new Btn("No thanks", calcelRate, gray)).dialog;
+        dialogThankyouRate = make("dialogThankyouRate", "THANK YOU!", "Thanks for rating Vantorix!", MenuUI.IconStar, Ok()).dialog;
+        dialogBuyDownLevel = make("dialogBuyDownLevel", "KEEP YOUR LEVEL", "Tough day? Buy a level shield:\nlosses today will not lower your level.", MenuUI.IconShield,
+            new Btn("Buy shield", () => KeepLevelOffer.buy(), orange, closes: false),
+            new Btn("No thanks", null, gray)).dialog;
+        dialogNotNetworkTopDownLevel = make("dialogNotNetworkTopDownLevel", "NO CONNECTION", "The store cannot be reached right now.", MenuUI.IconAlert, Ok()).dialog;
+        dialogMustLoginFB = make("dialogMustLoginFB", "SIGN IN FIRST", "Sign in to back up your progress.", MenuUI.IconAlert, Ok()).dialog;
+        dialogMustLoginFBRestore = make("dialogMustLoginFBRestore", "SIGN IN FIRST", "Sign in to restore your progress.", MenuUI.IconAlert, Ok()).dialog;
+        dialogAlertAdvance = make("dialogAlertAdvance", "ADVANCE LOCKED", "Own transformation level 2 or higher\nto fight in advance mode.", MenuUI.IconLock, Ok()).dialog;
+        dialogUnlockTolvan = make("dialogUnlockTolvan", "TOLVAN IS LOCKED", "Unlock Tolvan on the hero screen\nbefore you take him into battle.", MenuUI.IconLock, Ok()).dialog;
+
+        newGameBanner = UIKit.Panel(canvas, "newGameBanner", new Vector2(0, -70), new Vector2(560, 70), anchor: new Vector2(0.5f, 1f));
+        UIKit.Image(newGameBanner, "Icon", new Vector2(-240, 0), new Vector2(48, 48), MenuUI.IconTrophy);
+        UIKit.Text(newGameBanner, "Text", "Another fight done - keep it up!", new Vector2(24, 0), new Vector2(480, 60), 26);
+        newGameBanner.GetComponent<UIImage>()!.raycastTarget = false;
+        newGameBanner.SetActive(false);
+
+        var popup = UIKit.Fill(canvas, "GeneralPopup");
+        var gp = canvas.AddComponent<GeneralPopup>();
+        gp.parrent = popup;
+        UIKit.Blocker(popup);
+        var pp = UIKit.Panel(popup, "Panel", Vector2.Zero, new Vector2(520, 360));
+        gp.anim = pp.AddComponent<Animator>().AddState("open", 0.22f).AddState("close", 0.3f);
+        pp.AddComponent<PopIn>();
+        gp.img = UIKit.Image(pp, "Picture", new Vector2(0, 50), new Vector2(196, 158), GeneralPopup.GreenBeanSprite);
+        gp.txt = UIKit.Text(pp, "Text", "", new Vector2(0, -70), new Vector2(480, 60), 30);
+        var okb = MenuUI.Click(UIKit.Button(pp, "Close", "OK", new Vector2(0, -140), new Vector2(200, 60), gp.onClose, UIKit.ButtonGreen));
+        UIKit.Scope(popup, gp.onClose, okb);
+        popup.SetActive(false);
+    }
+
+    private static UIText hiddenLabel(GameObject dialog, string name)
+    {
+        var t = UIKit.Text(dialog.transform.Find("Panel")!.gameObject, name, "", new Vector2(0, 90), new Vector2(300, 40), 22);
+        t.enabled = false;
+        return t;
+    }
+}

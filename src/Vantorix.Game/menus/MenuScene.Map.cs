@@ -1,0 +1,171 @@
+using System.Numerics;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+public static partial class MenuScene
+{
+    public const float MapViewHeight = 600f;
+
+    private static void buildMap(GameObject root, UIController ui)
+    {
+        var play = UIKit.Fill(root, "objPlay");
+        ui.objPlay = play;
+        var group = play.AddComponent<CanvasGroup>();
+        var pc = play.AddComponent<PlayController>();
+        pc.panel = group;
+        pc.imgBackgroundMode = UIKit.Image(play, "imgBackgroundMode", Vector2.Zero, new Vector2(1280, 720), MenuUI.BgNormal);
+        UIKit.RectOf(pc.imgBackgroundMode.gameObject).fill = true;
+        pc.imgBackgroundMode.preserveAspect = false;
+        pc.imgBackgroundMode.raycastTarget = true;
+
+        // Hero and mode on the left.
+        var side = UIKit.Panel(play, "Side", new Vector2(-430, -20), new Vector2(330, 520));
+        MenuUI.Title(side, "LEVEL MAP");
+        pc.imgHero = UIKit.Image(side, "imgHero", new Vector2(0, 50), new Vector2(240, 280), "ZYR_MAVEDRIK/ZYR1");
+        pc.txtMode = UIKit.Text(side, "txtMode", "NORMAL", new Vector2(0, -130), new Vector2(300, 56), 44, UIKit.Gold);
+        pc.txtHint = UIKit.Text(side, "txtHint", "", new Vector2(0, -200), new Vector2(300, 90), 22, MenuUI.Soft);
+
+        var frame = UIKit.Panel(play, "MapFrame", new Vector2(170, -20), new Vector2(620, MapViewHeight + 30), new Color(0, 0, 0, 0.35f));
+        pc.scrollNormal = buildLevelList(frame, "scrollNormal", DEFINE.LEVELMAX, pc, pc.listSelectNormal, UIKit.ButtonColor);
+        pc.scrollAdvance = buildLevelList(frame, "scrollAdvance", DEFINE.LEVELMAX2, pc, pc.listSelectAdvance, UIKit.ButtonBlue);
+        pc.scrollRect = pc.scrollNormal;
+
+        var back = MenuUI.Click(UIKit.Button(play, "objBack", "Back", new Vector2(90, -50), new Vector2(150, 64), null, UIKit.ButtonGray, anchor: new Vector2(0, 1)));
+        Action goBack = () => { pc.back(); ui.btnBackHome(play); };
+        back.AddListener(goBack);
+        pc.objBack = back.gameObject;
+        var fight = MenuUI.Click(UIKit.Button(play, "objConfirm", "FIGHT!", new Vector2(-130, 70), new Vector2(200, 80), pc.confirmFree, UIKit.ButtonRed, 34, anchor: new Vector2(1, 0)));
+        pc.objConfirm = fight.gameObject;
+        UIKit.Scope(play, () => { if (pc.objBack.activeSelf) goBack(); }, back);
+        play.SetActive(false);
+    }
+
+    private static UIScrollView buildLevelList(GameObject frame, string name, int levels, PlayController pc, List<SelectLevelUI> list, Color color)
+    {
+        float contentHeight = (PlayController.levelY(DEFINE.LEVELMAX) - PlayController.yLowest) / 2f + MapViewHeight;
+        var sv = UIKit.ScrollView(frame, name, Vector2.Zero, new Vector2(600, MapViewHeight), contentHeight);
+        var content = sv.content!.gameObject;
+
+        // Tapping the map itself (not a level) also counts as a tap.
+        var tap = UIKit.Button(content, "MapTap", "", Vector2.Zero, new Vector2(600, contentHeight), pc.pauseMove, new Color(0, 0, 0, 0));
+        tap.navigable = false;
+        var tapImg = tap.GetComponent<UIImage>()!;
+        tapImg.outlineWidth = 0;
+
+        for (int l = 1; l <= levels; l++)
+        {
+            var pos = new Vector2(nodeX(l), 200f * l - 4100f);
+            if (l < levels)
+            {
+                var next = new Vector2(nodeX(l + 1), 200f * (l + 1) - 4100f);
+                var mid = (pos + next) / 2;
+                for (int k = -1; k <= 1; k++)
+                {
+                    var dot = UIKit.Image(content, "Path", mid + (next - pos) * (k * 0.22f), new Vector2(16, 16), null, new Color(1, 1, 1, 0.35f));
+                    dot.cornerRadius = 8;
+                }
+            }
+            int id = l;
+            var b = UIKit.Button(content, "Level" + l, "", pos, new Vector2(120, 120), null, color);
+            b.GetComponent<UIImage>()!.cornerRadius = 60;
+            b.GetComponent<UIImage>()!.outlineColor = Color.white;
+            b.GetComponent<UIImage>()!.outlineWidth = 4;
+            var sel = b.gameObject.AddComponent<SelectLevelUI>();
+            sel.id = id;
+            var ring = UIKit.Image(b.gameObject, "objRing", Vector2.Zero, new Vector2(150, 150), null, new Color(1, 1, 1, 0));
+            ring.cornerRadius = 75;
+            ring.outlineColor = UIKit.Gold;
+            ring.outlineWidth = 6;
+            sel.objRing = ring.gameObject;
+            ring.gameObject.SetActive(false);
+            sel.txtLevel = UIKit.Text(b.gameObject, "txtLevel", id.ToString(), new Vector2(0, 4), new Vector2(110, 70), 50);
+            var mask = UIKit.Image(b.gameObject, "objMask", Vector2.Zero, new Vector2(120, 120), null, new Color(0.05f, 0.05f, 0.1f, 0.7f));
+            mask.cornerRadius = 60;
+            sel.objMask = mask.gameObject;
+            sel.objLock = UIKit.Image(b.gameObject, "objLock", new Vector2(0, 0), new Vector2(56, 56), MenuUI.IconLock).gameObject;
+            b.AddListener(() => { pc.saveNumLevel(id); pc.pauseMove(); });
+            MenuUI.Click(b);
+            list.Add(sel);
+        }
+        return sv;
+    }
+
+    private static float nodeX(int level) => (level % 4) switch { 0 => 0f, 1 => -150f, 2 => 0f, _ => 150f };
+
+    // ---- ready screen ----
+
+    private static void buildReady(GameObject root, UIController ui)
+    {
+        var ready = UIKit.Fill(root, "objReady");
+        ui.objReady = ready;
+        var rc = ready.AddComponent<ReadyController>();
+        rc.imgBackground = UIKit.Image(ready, "imgBackground", Vector2.Zero, new Vector2(1280, 720), MenuUI.BgNormal);
+        UIKit.RectOf(rc.imgBackground.gameObject).fill = true;
+        rc.imgBackground.preserveAspect = false;
+        rc.imgBackground.raycastTarget = true;
+        var body = UIKit.Panel(ready, "Body", new Vector2(0, -10), new Vector2(1080, 540));
+        rc.animatorPlay = body.AddComponent<Animator>().AddState("run", 0.4f);
+        body.AddComponent<PopIn>();
+        rc.txtTitle = MenuUI.Title(body, "NORMAL");
+        rc.txtLevel = UIKit.Text(body, "txtLevel", "LEVEL 1", new Vector2(0, 200), new Vector2(600, 56), 44, UIKit.Gold);
+        UIKit.Text(body, "Caption", "Your opponents", new Vector2(0, 156), new Vector2(600, 32), 24, MenuUI.Soft);
+
+        var lists = new[] { (rc.list1, rc.names1), (rc.list2, rc.names2), (rc.list3, rc.names3), (rc.list4, rc.names4) };
+        for (int n = 1; n <= 4; n++)
+        {
+            var layout = UIKit.Node(body, "Layout" + n, new Vector2(0, 0), new Vector2(1000, 280));
+            rc.listGO[n - 1] = layout;
+            float gap = 240, x0 = -(n - 1) * gap / 2;
+            for (int i = 0; i < n; i++)
+            {
+                var card = UIKit.Panel(layout, "Card" + i, new Vector2(x0 + i * gap, 0), new Vector2(210, 260), new Color(0, 0, 0, 0.4f));
+                var halo = UIKit.Image(card, "Halo", new Vector2(0, 24), new Vector2(180, 180), null, new Color(0.9f, 0.2f, 0.2f, 0.18f));
+                halo.cornerRadius = 90;
+                lists[n - 1].Item1.Add(UIKit.Image(card, "Avatar", new Vector2(0, 24), new Vector2(170, 170), "AvatarEnemy/UNKNOWN"));
+                lists[n - 1].Item2.Add(UIKit.Text(card, "Name", "", new Vector2(0, -100), new Vector2(200, 40), 26, UIKit.Gold));
+            }
+            layout.SetActive(false);
+        }
+        rc.txtNoOpponents = UIKit.Text(body, "txtNoOpponents", "This level has no opponents to show.", new Vector2(0, 0), new Vector2(800, 60), 30, MenuUI.Soft);
+        rc.txtNoOpponents.gameObject.SetActive(false);
+
+        var fight = MenuUI.Click(UIKit.Button(body, "btnPlay", "FIGHT!", new Vector2(0, -200), new Vector2(320, 90), rc.play, UIKit.ButtonRed, 44));
+        var back = MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(-400, -200), new Vector2(170, 70), null, UIKit.ButtonGray));
+        Action goBack = () => { rc.back(); ui.btnBackHome(ready); };
+        back.AddListener(goBack);
+        UIKit.Scope(ready, goBack, fight);
+        ready.SetActive(false);
+    }
+
+    private static void buildLoading(GameObject root, UIController ui)
+    {
+        var loading = UIKit.Fill(root, "objLoadingFake");
+        ui.objLoadingFake = loading;
+        UIKit.Blocker(loading, "Backdrop", new Color(0.02f, 0.02f, 0.06f, 0.92f));
+        var rc = ui.objReady.GetComponent<ReadyController>()!;
+        rc.imgBackgroundLoading = UIKit.Image(loading, "imgBackgroundLoading", Vector2.Zero, new Vector2(1280, 720), MenuUI.BgNormal, new Color(1, 1, 1, 0.25f));
+        UIKit.RectOf(rc.imgBackgroundLoading.gameObject).fill = true;
+        UIKit.Text(loading, "Text", "GET READY...", new Vector2(0, 20), new Vector2(800, 90), 64, UIKit.Gold);
+        var bar = UIKit.Image(loading, "Bar", new Vector2(0, -60), new Vector2(500, 26), null, new Color(1, 1, 1, 0.15f));
+        bar.cornerRadius = 13;
+        var fill = UIKit.Image(bar.gameObject, "Fill", Vector2.Zero, new Vector2(500, 26), null, UIKit.ButtonColor);
+        fill.cornerRadius = 13;
+        fill.fillMethod = FillMethod.Horizontal;
+        loading.AddComponent<LoadingFill>().fill = fill;
+        loading.SetActive(false);
+    }
+}
+
+/// <summary>Fills the loading overlay's bar while it is up.</summary>
+public class LoadingFill : Behaviour
+{
+    public UIImage fill = null!;
+    private float _t;
+    protected override void OnEnable() { _t = 0; fill.fillAmount = 0; }
+    protected override void Update()
+    {
+        _t += Time.unscaledDeltaTime;
+        fill.fillAmount = MathF.Min(1f, _t / 0.4f);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>
+/// Builds the menu scene: the home screen, the top bar with the settings menu, every panel, the
+/// match panel and the dialogs. All panels are objects of the one scene, hidden until opened.
+/// </summary>
+public static partial class MenuScene
+{
+    public const string SceneName = "menu";
+
+    /// <summary>Builds everything into the current scene; returns the navigation controller.</summary>
+    public static UIController Build()
+    {
+        var host = GameHost.Current ?? throw new InvalidOperationException("no GameHost is running");
+        using (host.SuspendLifecycle())
+        {
+            DialogController.Build();
+            var root = UIKit.Canvas("Menu", 0);
+            var ui = root.AddComponent<UIController>();
+            ui.canvas = root.GetComponent<Canvas>()!;
+            root.AddComponent<GameConfig>();
+
+            buildHome(root, ui);
+            buildTop(root, ui);
+            buildPlaceholders(root, ui);
+            buildMap(root, ui);
+            buildReady(root, ui);
+            buildMatch(root, ui);
+            buildEndScreens(root, ui);
+            buildProfile(root, ui);
+            buildSetName(root, ui);
+            buildLoading(root, ui);
+            // The top bar draws over every panel (the profile screen shows it).
+            ui.objTop.transform.SetAsLastSibling();
+            return ui;
+        }
+    }
+
+    private static Color Tint(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+
+    // ---- home ----
+
+    private static void buildHome(GameObject root, UIController ui)
+    {
+        var home = UIKit.Fill(root, "objHome");
+        ui.objHome = home;
+        home.AddComponent<getDateTime>();
+        var hs = home.AddComponent<HomeScreen>();
+        var bg = UIKit.Image(home, "Background", Vector2.Zero, new Vector2(1280, 720), MenuUI.BgHome, Color.white);
+        UIKit.RectOf(bg.gameObject).fill = true;
+        bg.preserveAspect = false;
+
+        var logo = UIKit.Text(home, "Logo", "VANTORIX", new Vector2(0, 232), new Vector2(900, 110), 96, UIKit.Gold);
+        logo.outlineColor = Color.FromBytes(120, 40, 10);
+        UIKit.Text(home, "Tagline", "Fighters of the Burning Sky", new Vector2(0, 172), new Vector2(700, 40), 28, MenuUI.Soft);
+
+        var child = UIKit.Fill(home, "objChild");
+        ui.objChild = child;
+
+        // Hero showcase.
+        var stage = UIKit.Image(child, "HeroStage", new Vector2(-330, -30), new Vector2(360, 420), null, new Color(0, 0, 0, 0.35f));
+        stage.cornerRadius = 28;
+        stage.outlineColor = new Color(1, 1, 1, 0.12f);
+        stage.outlineWidth = 2;
+        hs.imgHero = UIKit.Image(stage.gameObject, "imgHero", new Vector2(0, 30), new Vector2(300, 320), "ZYR_MAVEDRIK/ZYR1");
+        hs.txtName = UIKit.Text(stage.gameObject, "txtName", "VEDRO", new Vector2(0, -150), new Vector2(320, 44), 34, UIKit.Gold);
+        hs.txtZYR = UIKit.Text(stage.gameObject, "txtZYR", "", new Vector2(0, -188), new Vector2(320, 30), 22, MenuUI.Soft);
+
+        // Play buttons.
+        var normal = MenuUI.Click(UIKit.Button(child, "btnNormal", "", new Vector2(290, 70), new Vector2(420, 120), ui.playNormal, UIKit.ButtonColor));
+        UIKit.Text(normal.gameObject, "Text", "PLAY NORMAL", new Vector2(0, 16), new Vector2(400, 56), 44);
+        hs.txtNormal = UIKit.Text(normal.gameObject, "Level", "", new Vector2(0, -32), new Vector2(400, 32), 24, MenuUI.Ink);
+        hs.txtNormal.outlineColor = Color.clear;
+        var advance = MenuUI.Click(UIKit.Button(child, "btnAdvance", "", new Vector2(290, -70), new Vector2(420, 120), ui.playAdvance, UIKit.ButtonBlue));
+        UIKit.Text(advance.gameObject, "Text", "PLAY ADVANCE", new Vector2(0, 16), new Vector2(400, 56), 44);
+        hs.txtAdvance = UIKit.Text(advance.gameObject, "Level", "", new Vector2(0, -32), new Vector2(400, 32), 24, Color.white);
+        hs.advanceLock = UIKit.Image(advance.gameObject, "Lock", new Vector2(-176, 26), new Vector2(44, 44), MenuUI.IconLock).gameObject;
+        hs.btnNormal = normal;
+
+        // The other screens: their buttons keep their navigation and wait for their screens.
+        var tiles = new (string name, string label, string icon, Action open, string key, Color color)[]
+        {
+            ("btnHero", "Heroes", MenuUI.IconStar, ui.openShop, "SHOP", UIKit.ButtonColor),
+            ("btnMission", "Missions", MenuUI.IconTrophy, ui.openMission, "MISSION", UIKit.ButtonGreen),
+            ("btnLuckyWheel", "Lucky wheel", MenuUI.IconSpin, ui.openLuckyWheel, "LUCKYWHEEL", UIKit.ButtonBlue),
+            ("btnDailyGift", "Daily gift", MenuUI.IconGift, ui.openDailGift, "DAILYGIFT", UIKit.ButtonRed),
+            ("btnFreeCoin", "Free gold", MenuUI.IconVideo, ui.openFreeCoin, "FREECOIN", UIKit.ButtonGreen),
+            ("btnShop", "Shop", MenuUI.IconGold, ui.openCoin, "COIN", UIKit.ButtonColor),
+            ("btnProfile", "Profile", MenuUI.IconShield, ui.openProfile, "PROFILE", UIKit.ButtonBlue),
+        };
+        float x = -(tiles.Length - 1) * 160 / 2f;
+        foreach (var t in tiles)
+        {
+            var b = MenuUI.Click(MenuUI.Tile(child, t.name, t.label, t.icon, new Vector2(x, -285), t.open, t.color, new Vector2(148, 120)));
+            if (!UIController.builtScreens.Contains(t.key)) MenuUI.MarkSoon(b);
+            x += 160;
+        }
+        UIKit.Scope(root, null, normal);
+    }
+
+    // ---- top bar and settings ----
+
+    private static void buildTop(GameObject root, UIController ui)
+    {
+        var top = UIKit.Node(root, "objTop", new Vector2(0, -42), new Vector2(1280, 84), new Vector2(0.5f, 1f));
+        ui.objTop = top;
+        ui.canvasTop = top.AddComponent<Canvas>();
+        ui.canvasTop.sortingOrder = 2;
+        var strip = UIKit.Image(top, "Strip", Vector2.Zero, new Vector2(1280, 84), null, new Color(0.04f, 0.05f, 0.12f, 0.72f));
+        strip.raycastTarget = true;
+        var tp = top.AddComponent<Top>();
+        tp.txtGold = MenuUI.Chip(top, "Gold", MenuUI.IconGold, "0", new Vector2(-500, 0), 230);
+        tp.txtBean = MenuUI.Chip(top, "Bean", MenuUI.IconBean, "0", new Vector2(-290, 0), 150);
+        tp.txtArmor = MenuUI.Chip(top, "Armor", MenuUI.IconArmor, "0", new Vector2(-130, 0), 150);
+
+        var sc = top.AddComponent<SettingController>();
+        ui.setController = sc;
+        var gear = MenuUI.Click(UIKit.Button(top, "btnSetting", "", new Vector2(585, 0), new Vector2(70, 64), sc.clickSetting, UIKit.ButtonGray));
+        UIKit.Image(gear.gameObject, "Icon", Vector2.Zero, new Vector2(46, 46), MenuUI.IconSettings);
+        gear.hotkey = KeyCode.Tab;
+        gear.keyHint = "Tab";
+
+        var menu = UIKit.Panel(top, "animSetting", new Vector2(-240, -215), new Vector2(440, 340), anchor: new Vector2(1f, 0.5f));
+        ui.animSetting = menu;
+        sc.menu = menu;
+        sc.anim = menu.AddComponent<Animator>().AddState("open", 0.18f).AddState("close", 0.18f);
+        UIKit.Text(menu, "Title", "SETTINGS", new Vector2(0, 132), new Vector2(400, 50), 34, UIKit.Gold);
+        (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, 60, sc.clickMuci);
+        (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, -20, sc.clickSound);
+        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Vibration", MenuUI.IconVibrate, -100, sc.clickVibrate);
+        UIKit.Scope(menu, sc.clickSetting, menu.transform.Find("btnMusic")!.gameObject.GetComponent<UIButton>());
+        menu.transform.localScale = new Vector3(1.1f, 0, 1);
+        menu.SetActive(false);
+    }
+
+    private static (UIImage pill, UIText label) settingRow(GameObject menu, string name, string label, string icon, float y, Action click)
+    {
+        var b = MenuUI.Click(UIKit.Button(menu, name, "", new Vector2(0, y), new Vector2(380, 66), click, new Color(1, 1, 1, 0.08f)));
+        UIKit.Image(b.gameObject, "Icon", new Vector2(-150, 0), new Vector2(44, 44), icon);
+        UIKit.Text(b.gameObject, "Label", label, new Vector2(-20, 0), new Vector2(200, 50), 30, align: TextAnchor.MiddleLeft);
+        var pill = UIKit.Image(b.gameObject, "Pill", new Vector2(130, 0), new Vector2(96, 44), null, UIKit.ButtonGreen);
+        pill.cornerRadius = 22;
+        var t = UIKit.Text(pill.gameObject, "State", "ON", Vector2.Zero, new Vector2(90, 40), 24);
+        return (pill, t);
+    }
+
+    // ---- screens of later issues: hidden objects, reached only once their screens exist ----
+
+    private static void buildPlaceholders(GameObject root, UIController ui)
+    {
+        GameObject hidden(string n) { var g = UIKit.Fill(root, n); g.SetActive(false); return g; }
+        ui.objTransform = hidden("objTransform");
+        ui.objTransform2 = hidden("objTransform2");
+        ui.objSkill = hidden("objSkill");
+        ui.objCoin = hidden("objCoin");
+        ui.objFreeCoin = hidden("objFreeCoin");
+        ui.objDailyGift = hidden("objDailyGift");
+        ui.objMission = hidden("objMission");
+        ui.objLuckyWheel = hidden("objLuckyWheel");
+        ui.ocjCharacter1 = hidden("ocjCharacter1");
+        ui.objCharacter2 = hidden("objCharacter2");
+        ui.objSelected = hidden("objSelected");
+    }
+}
+
+/// <summary>Keeps the home screen's hero and level labels current each time home is shown.</summary>
+public class HomeScreen : Behaviour
+{
+    public UIImage imgHero = null!;
+    public UIText txtName = null!, txtZYR = null!, txtNormal = null!, txtAdvance = null!;
+    public GameObject advanceLock = null!;
+    public UIButton btnNormal = null!;
+
+    protected override void OnEnable() => refresh();
+
+    public void refresh()
+    {
+        if (!GameSave.isFirstRunDone()) return;
+        int owned = GameSave.getCurrentZRJ();
+        imgHero.sprite = "ZYR_" + GameSave.getTypeHero() + "/ZYR" + (owned == 0 ? 1 : owned);
+        txtName.text = GameSave.getNameCharacter();
+        txtZYR.text = "Transformation level " + owned;
+        txtNormal.text = GameSave.isMaxLevel() ? "All levels open" : "Level " + GameSave.getLevelPlayNormal() + " / " + DEFINE.LEVELMAX;
+        bool advanceOpen = owned >= 2;
+        advanceLock.SetActive(!advanceOpen);
+        txtAdvance.text = advanceOpen ? "Level " + GameSave.getLevelPlayAdvance() + " / " + DEFINE.LEVELMAX2 : "Needs transformation level 2";
+    }
+}

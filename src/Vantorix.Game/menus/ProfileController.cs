@@ -1,0 +1,64 @@
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>The profile screen: the hero's picture, gold, results and next-level stats.</summary>
+public class ProfileController : Behaviour
+{
+    public UIImage imgHero = null!;
+    public UIText txtName = null!, txtZYR = null!, txtGold = null!, txtWin = null!, txtLose = null!, txtArchie = null!, txtKill = null!;
+    public UIText txtExp = null!, txtHP = null!, txtKi = null!, txtDamage = null!, txtLevelPlay = null!;
+
+    protected override void OnEnable() => refresh();
+
+    public void refresh()
+    {
+        int owned = GameSave.getCurrentZRJ();
+        imgHero.sprite = "ZYR_" + GameSave.getTypeHero() + "/ZYR" + (owned == 0 ? 1 : owned);
+        txtName.text = GameSave.getNameCharacter();
+        txtZYR.text = owned.ToString();
+        txtGold.text = GameSave.getGold().ToString();
+        txtWin.text = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WIN).ToString();
+        txtLose.text = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.LOSE).ToString();
+        txtArchie.text = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.ARCHIVEMENT).ToString();
+        txtKill.text = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.KILL).ToString();
+        txtExp.text = GameSave.getLevelPlayNormal().ToString();
+        var p = GameSave.getPlayer();
+        txtHP.text = p.hp.ToString();
+        txtKi.text = p.mana.ToString();
+        txtDamage.text = (p.damage * p.level / 3).ToString();
+        txtLevelPlay.text = GameSave.isMaxLevel() ? "LEVEL MAX" : GameSave.getLevelPlayNormal().ToString();
+    }
+}
+
+/// <summary>The name entry: an empty name is refused with the error line.</summary>
+public class SetNameController : Behaviour
+{
+    public UIInputField ipfName = null!;
+    public GameObject objError = null!;
+    /// <summary>The name panel; its parent is hidden on success.</summary>
+    public GameObject panel = null!;
+
+    protected override void OnEnable()
+    {
+        objError.SetActive(false);
+        ipfName.text = GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER);
+    }
+
+    public void setName()
+    {
+        string name = ipfName.text.Trim();
+        if (name.Length == 0)
+        {
+            objError.SetActive(true);
+            return;
+        }
+        UIController.ins?.doneTutSetName();
+        (panel.transform.parent?.gameObject ?? panel).SetActive(false);
+        GameSave.WritePlayerPrefebsString(DEFINE.NAMEPLAYER, name);
+        DialogController.ins?.showDialogSetNameSuccess();
+        UIController.ins?.objProfile.GetComponent<ProfileController>()?.refresh();
+    }
+
+    public void calcelSetName() => GameSave.WritePlayerPrefebsString(DEFINE.NAMEPLAYER, "VEDRO");
+}

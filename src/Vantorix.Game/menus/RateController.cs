@@ -1,0 +1,53 @@
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>The rate dialog's buttons.</summary>
+public class RateController : Behaviour
+{
+    /// <summary>
+    /// The store page opened by Rate. On the desktop there is no app store, so it is a web address
+    /// (a setting); null keeps the store link built from the package identifier.
+    /// </summary>
+    public static string? storePageUrl = Environment.GetEnvironmentVariable("VANTORIX_STORE_URL");
+
+    public void Rate()
+    {
+        DialogController.ins?.showDialogThankyouRate();
+        GameSave.WritePlayerPrefebsInt(DEFINE.NUM_DONE_RATE, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_DONE_RATE) + 1);
+        GameSave.WritePlayerPrefebsString(DEFINE.CLICK_RATE, "YES");
+        if (!string.IsNullOrEmpty(storePageUrl)) Platform.Device.OpenURL(storePageUrl + (storePageUrl.Contains('?') ? "&" : "?") + "id=" + Uri.EscapeDataString(Platform.Device.PackageIdentifier));
+        else GameSave.navigateURL();
+    }
+
+    public void notRate() { }
+}
+
+/// <summary>The keep-level offer's buy button: a purchase through the store service grants today's level shield.</summary>
+public static class KeepLevelOffer
+{
+    public const string Product = "vantorgold099";
+
+    public static void buy()
+    {
+        var dc = DialogController.ins;
+        if (Platform.Purchases == null)
+        {
+            dc?.showNotNetworkDownLevel();
+            return;
+        }
+        Platform.Purchases.Purchase(Product, _ => grant(), _ => dc?.showNotNetworkDownLevel());
+    }
+
+    /// <summary>Today's date without leading zeros, the shield on, the offer closed, the success shown.</summary>
+    public static void grant()
+    {
+        var now = GameSave.Clock.Now;
+        GameSave.WritePlayerPrefebsString(DEFINE.TIME_BUY_DOWN_LEVEL, now.Day + "/" + now.Month + "/" + now.Year);
+        GameSave.WritePlayerPrefebsInt(DEFINE.NOTDOWNLEVEL, 1);
+        var dc = DialogController.ins;
+        if (dc == null) return;
+        dc.dialogBuyDownLevel.SetActive(false);
+        dc.showDialogBuyDownLevelSuccess();
+    }
+}

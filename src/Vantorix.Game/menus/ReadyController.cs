@@ -1,0 +1,76 @@
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>The ready screen: the chosen level's opponents, and the button that starts the match.</summary>
+public class ReadyController : Behaviour
+{
+    public int numLevel;
+    public List<string> listEnemy = new();
+    public string path = "Level/";
+    /// <summary>Input: the folder of the opponents' portraits.</summary>
+    public string namePath = "AvatarEnemy";
+    /// <summary>Layouts for 1, 2, 3 and 4 opponents.</summary>
+    public GameObject[] listGO = new GameObject[4];
+    public List<UIImage> list1 = new(), list2 = new(), list3 = new(), list4 = new();
+    /// <summary>The name under each portrait, same order as the lists.</summary>
+    public List<UIText> names1 = new(), names2 = new(), names3 = new(), names4 = new();
+    public UIImage imgBackground = null!;
+    public UIImage? imgBackgroundLoading;
+    public UIText txtTitle = null!, txtLevel = null!, txtNoOpponents = null!;
+    public Animator? animatorPlay;
+
+    protected override void OnEnable()
+    {
+        string bg = UIController.ins?.getSpritesBackground() ?? MenuUI.BgNormal;
+        imgBackground.sprite = bg;
+        if (imgBackgroundLoading != null) imgBackgroundLoading.sprite = bg;
+        animatorPlay?.Play("run");
+        MenuHooks.readyMusic?.Invoke();
+        Invoke(nameof(navigate), 1f);
+
+        numLevel = GameSave.levelSelect;
+        string? text = Platform.Resources.LoadText((GameSave.gameMode ? "Level2/" : path) + numLevel);
+        txtTitle.text = GameSave.gameMode ? "ADVANCE" : "NORMAL";
+        txtLevel.text = "LEVEL " + numLevel;
+
+        listEnemy.Clear();
+        if (text != null)
+            foreach (var piece in text.Split('-'))
+            {
+                // Line breaks and spaces around entries are layout, not part of a name.
+                var p = piece.Trim();
+                if (p.Length == 0) continue;
+                int colon = p.IndexOf(':');
+                listEnemy.Add((colon >= 0 ? p[..colon] : p).Trim());
+            }
+        else Debug.Log("ready: no level file for level " + numLevel);
+
+        int n = listEnemy.Count;
+        txtNoOpponents.gameObject.SetActive(n == 0);
+        for (int i = 0; i < listGO.Length; i++) listGO[i].SetActive(i == n - 1);
+        if (n < 1 || n > 4) return;
+        var images = n switch { 1 => list1, 2 => list2, 3 => list3, _ => list4 };
+        var names = n switch { 1 => names1, 2 => names2, 3 => names3, _ => names4 };
+        for (int i = 0; i < n; i++)
+        {
+            images[i].sprite = namePath + "/" + listEnemy[i];
+            if (i < names.Count) names[i].text = listEnemy[i];
+        }
+    }
+
+    public void play()
+    {
+        GameSave.addPlayMatch(1);
+        listEnemy.Clear();
+        gameObject.SetActive(false);
+        var ui = UIController.ins;
+        if (ui == null) return;
+        ui.NavigateLoadingFake(true);
+        ui.Invoke(nameof(UIController.openMainPlay), 0.15f);
+    }
+
+    public void back() => listEnemy.Clear();
+    public void doneStepPlay() => GameSave.WritePlayerPrefebsString(DEFINE.DONE_TUT_PLAY, "YES");
+    public void navigate() { }
+}
