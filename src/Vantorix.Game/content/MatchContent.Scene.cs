@@ -1,0 +1,222 @@
+using System.Numerics;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>The match panel: the arena in the world and the heads-up display on the match's canvas node.</summary>
+public static partial class MatchContent
+{
+    public static readonly Color HpHero = Color.FromBytes(72, 220, 96);
+    public static readonly Color ManaHero = Color.FromBytes(64, 156, 255);
+    public static readonly Color HpEnemy = Color.FromBytes(236, 64, 64);
+    public static readonly Color ManaEnemy = Color.FromBytes(186, 96, 255);
+    public static readonly Color BarBack = Color.FromBytes(12, 14, 28, 220);
+
+    /// <summary>
+    /// Builds the match into <paramref name="root"/>, a UI node under a canvas (the menu's match panel)
+    /// or a root that becomes its own canvas. The root should be inactive: activating it starts the match.
+    /// </summary>
+    public static (GameController gc, GUIINGAME gui) BuildMatch(GameObject root)
+    {
+        Register();
+        if (root.GetComponent<UIRect>() == null)
+        {
+            root.AddComponent<Canvas>().sortingOrder = 5;
+            root.AddComponent<UIRect>().fill = true;
+        }
+        var arena = BuildArena();
+        var gc = new GameController
+        {
+            arena = arena,
+            pintInstanceEnemy = arena.transform.Find("pintInstanceEnemy")!.gameObject,
+            _cam = arena.transform.Find("Main Camera"),
+        };
+        var gui = new GUIINGAME();
+        BuildHud(root, gui);
+        root.AddComponent(gc);
+        root.AddComponent(gui);
+        buildControlsHud(root, gui);
+        buildMatchExtras(root, arena, gui);
+        return (gc, gui);
+    }
+
+    /// <summary>The ring: background, the opponents' waypoints, the attacks' aim markers, the creation point.</summary>
+    public static GameObject BuildArena()
+    {
+        var arena = new GameObject("Arena", active: false);
+        var bg = arena.CreateChild("Background");
+        var sr = bg.AddComponent<SpriteRenderer>();
+        sr.sprite = new Sprite("bg/arena", 17.8f, 10f);
+        sr.sortingLayerName = "Background";
+        var floor = arena.CreateChild("Floor", new Vector3(0, -4.2f, 0));
+        var fr = floor.AddComponent<SpriteRenderer>();
+        fr.sprite = new Sprite("bg/floor", 17.8f, 1.6f);
+        fr.sortingLayerName = "Background";
+        fr.sortingOrder = 1;
+
+        var points = arena.CreateChild("pointMove");
+        points.tag = "pointMove";
+        var wp = new[] { new Vector2(2.5f, -2.6f), new Vector2(5f, -2.8f), new Vector2(7.2f, -1.2f), new Vector2(3.2f, 0.4f),
+                         new Vector2(6.2f, 1.4f), new Vector2(4.2f, 2.9f), new Vector2(7.4f, 3.1f), new Vector2(2.2f, -0.9f) };
+        for (int i = 0; i < wp.Length; i++) points.CreateChild("p" + i, new Vector3(wp[i].X, wp[i].Y, 0));
+
+        foreach (var m in new[] { "_target_lumbra", "_target_ravok", "_target_manySkill" })
+        {
+            var mk = arena.CreateChild(m, new Vector3(6f, 0, 0));
+            mk.AddComponent<CircleCollider2D>().radius = 0.25f;
+        }
+        arena.CreateChild("pintInstanceEnemy", new Vector3(12f, 0, 0));
+        arena.CreateChild("Main Camera");
+        return arena;
+    }
+
+    /// <summary>Bars, portraits, names, counter, countdown, banners, pause panel.</summary>
+    public static void BuildHud(GameObject root, GUIINGAME gui)
+    {
+        var hud = UIKit.Fill(root, "HUD");
+        var top = UIKit.Fill(hud, "Top");
+        gui.listObjDisable.Add(top);
+
+        // Hero: portrait, name, bars (top left).
+        var heroFrame = UIKit.Image(top, "HeroFrame", new Vector2(78, -78), new Vector2(118, 118), null, UIKit.PanelEdge, new Vector2(0, 1));
+        heroFrame.cornerRadius = 59;
+        gui.avatarHero = UIKit.Image(heroFrame.gameObject, "Avatar", Vector2.Zero, new Vector2(106, 106), "AvatarPlay_MAVEDRIK/0");
+        gui.avatarHero.cornerRadius = 53;
+        gui.txtNameHero = UIKit.Text(top, "NameHero", "", new Vector2(300, -30), new Vector2(320, 34), 26, align: TextAnchor.MiddleLeft, anchor: new Vector2(0, 1));
+        gui.img_hp_player = Bar(top, "HpHero", new Vector2(360, -64), new Vector2(440, 28), HpHero, fromRight: false);
+        gui.img_mana_player = Bar(top, "ManaHero", new Vector2(330, -94), new Vector2(380, 16), ManaHero, fromRight: false);
+        var goldIcon = UIKit.Image(top, "GoldIcon", new Vector2(160, -130), new Vector2(30, 30), "icon/gold", UIKit.Gold, new Vector2(0, 1));
+        goldIcon.cornerRadius = 15;
+        gui.txtGold = UIKit.Text(top, "Gold", "0", new Vector2(250, -130), new Vector2(150, 32), 26, UIKit.Gold, TextAnchor.MiddleLeft, new Vector2(0, 1));
+
+        // Opponent: the same, mirrored (top right); shown in normal mode only.
+        var ui = UIKit.Fill(top, "UI_Enemy");
+        gui.UI_Enemy = ui;
+        var enemyFrame = UIKit.Image(ui, "EnemyFrame", new Vector2(-78, -78), new Vector2(118, 118), null, HpEnemy, new Vector2(1, 1));
+        enemyFrame.cornerRadius = 59;
+        gui.avatarEnemy = UIKit.Image(enemyFrame.gameObject, "Avatar", Vector2.Zero, new Vector2(106, 106), null);
+        gui.avatarEnemy.cornerRadius = 53;
+        gui.txtNameEnemy = UIKit.Text(ui, "NameEnemy", "", new Vector2(-300, -30), new Vector2(320, 34), 26, align: TextAnchor.MiddleRight, anchor: new Vector2(1, 1));
+        gui.img_hp_enemy = Bar(ui, "HpEnemy", new Vector2(-360, -64), new Vector2(440, 28), HpEnemy, fromRight: true);
+        gui.img_mana_enemy = Bar(ui, "ManaEnemy", new Vector2(-330, -94), new Vector2(380, 16), ManaEnemy, fromRight: true);
+
+        // Centre: level, opponent counter, pause button.
+        var lvPlate = UIKit.Image(top, "LevelPlate", new Vector2(0, -30), new Vector2(150, 44), null, UIKit.PanelColor, new Vector2(0.5f, 1));
+        lvPlate.cornerRadius = 14;
+        gui.txtLevel = UIKit.Text(lvPlate.gameObject, "Level", "Lv 1", Vector2.Zero, new Vector2(140, 40), 28, UIKit.Gold);
+        gui.txtCountEnemy = UIKit.Text(top, "CountEnemy", "", new Vector2(0, -74), new Vector2(140, 32), 24, anchor: new Vector2(0.5f, 1));
+        var pause = UIKit.Button(top, "Pause", "II", new Vector2(0, -122), new Vector2(64, 52), gui.pauseGame, UIKit.ButtonBlue, 26, new Vector2(0.5f, 1));
+        pause.keyHint = "Esc";
+        pause.navigable = false;
+
+        // The attack buttons go in here.
+        gui.objSkill = UIKit.Fill(hud, "Skills");
+
+        // Countdown, banners and the closing popups.
+        var count = UIKit.Fill(hud, "FirstGame");
+        gui.txtFirstGame = count;
+        gui.txtCountdown = UIKit.Text(count, "Count", "3", new Vector2(0, 40), new Vector2(700, 200), 150, UIKit.Gold);
+        var ready = UIKit.Fill(hud, "FinalRoundIntro");
+        gui.objFinalRound = ready;
+        UIKit.Text(ready, "Ready", "GET READY", new Vector2(0, -90), new Vector2(600, 60), 40, Color.white);
+        for (int i = 1; i <= 6; i++) gui.listRound.Add(Banner(hud, "Round" + i, "ROUND " + i, UIKit.ButtonBlue));
+        gui.objRoundFinal = Banner(hud, "RoundFinal", "FINAL ROUND", UIKit.ButtonRed);
+        gui.winPopup = Banner(hud, "WinPopup", "VICTORY!", UIKit.ButtonGreen);
+        gui.losePopup = Banner(hud, "LosePopup", "DEFEAT", UIKit.ButtonGray);
+
+        var splash = UIKit.Fill(hud, "Splash");
+        var flash = splash.AddComponent<UIImage>();
+        flash.color = new Color(1, 1, 1, 0);
+        flash.raycastTarget = false;
+        var anim = splash.AddComponent<Animator>();
+        anim.AddState("run", 0.6f, next: "done");
+        anim.AddState("done", 0f);
+        splash.AddComponent<SplashFlash>();
+        splash.SetActive(false);
+        gui.animSplash = anim;
+
+        gui.objPauseGame = PausePanel(hud, gui);
+        gui._source = root.CreateChild("Announcer").AddComponent<AudioSource>();
+        gui.clip_3 = AudioClip.Get("announcer_3");
+        gui.clip_2 = AudioClip.Get("announcer_2");
+        gui.clip_1 = AudioClip.Get("announcer_1");
+        gui.clip_fight = AudioClip.Get("announcer_fight");
+        gui.clip_round1 = AudioClip.Get("announcer_round1");
+        gui.clip_round2 = AudioClip.Get("announcer_round2");
+        gui.clip_round3 = AudioClip.Get("announcer_round3");
+        gui.clip_round4 = AudioClip.Get("announcer_round4");
+        gui.clip_final_round = AudioClip.Get("announcer_final_round");
+    }
+
+    /// <summary>A framed bar; the fill is the returned image.</summary>
+    public static UIImage Bar(GameObject parent, string name, Vector2 pos, Vector2 size, Color color, bool fromRight)
+    {
+        var anchor = fromRight ? new Vector2(1, 1) : new Vector2(0, 1);
+        var frame = UIKit.Image(parent, name, pos, size + new Vector2(8, 8), null, BarBack, anchor);
+        frame.cornerRadius = (size.Y + 8) / 2;
+        frame.outlineColor = new Color(0, 0, 0, 0.5f);
+        frame.outlineWidth = 2;
+        var fill = UIKit.Image(frame.gameObject, "Fill", Vector2.Zero, size, null, color);
+        fill.cornerRadius = size.Y / 2;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillOrigin = fromRight ? 1 : 0;
+        return fill;
+    }
+
+    private static GameObject Banner(GameObject parent, string name, string text, Color color)
+    {
+        var go = UIKit.Node(parent, name, new Vector2(0, 60), new Vector2(720, 150));
+        var img = go.AddComponent<UIImage>();
+        img.color = color.WithAlpha(0.92f);
+        img.cornerRadius = 26;
+        img.outlineColor = UIKit.PanelEdge;
+        img.outlineWidth = 4;
+        img.raycastTarget = false;
+        UIKit.Text(go, "Text", text, Vector2.Zero, new Vector2(700, 140), 84);
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject PausePanel(GameObject parent, GUIINGAME gui)
+    {
+        var cover = UIKit.Fill(parent, "PausePanel");
+        UIKit.Blocker(cover);
+        var panel = UIKit.Panel(cover, "Panel", Vector2.Zero, new Vector2(460, 420));
+        UIKit.Text(panel, "Title", "PAUSED", new Vector2(0, 150), new Vector2(400, 70), 54, UIKit.Gold);
+        var resume = UIKit.Button(panel, "Resume", "RESUME", new Vector2(0, 50), new Vector2(320, 76), gui.returnPlay, UIKit.ButtonGreen, 32);
+        UIKit.Button(panel, "Replay", "REPLAY", new Vector2(0, -40), new Vector2(320, 76), gui.replayGame, UIKit.ButtonBlue, 32);
+        UIKit.Button(panel, "Home", "HOME (GIVE UP)", new Vector2(0, -130), new Vector2(320, 76), gui.btnHome, UIKit.ButtonRed, 28);
+        UIKit.Scope(cover, gui.returnPlay, resume);
+        cover.SetActive(false);
+        return cover;
+    }
+
+    // ---- where the other match parts plug into the panel ----
+
+    /// <summary>The attack, transformation, bean and armor buttons, dialogs and hints (the controls' own file).</summary>
+    static partial void buildControlsHud(GameObject root, GUIINGAME gui);
+
+    /// <summary>Bonus items, pearl stars, gold pickup display, arena presentation (their owners' file).</summary>
+    static partial void buildMatchExtras(GameObject root, GameObject arena, GUIINGAME gui);
+}
+
+/// <summary>The opening flash: fades the white cover out while the splash's "run" state plays.</summary>
+public class SplashFlash : Behaviour
+{
+    private UIImage? _img;
+    private Animator? _anim;
+
+    protected override void Awake()
+    {
+        _img = GetComponent<UIImage>();
+        _anim = GetComponent<Animator>();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_img == null || _anim == null) return;
+        var s = _anim.GetCurrentAnimatorStateInfo(0);
+        if (s.IsName("run")) _img.color = new Color(1, 1, 1, 0.7f * (1f - s.normalizedTime));
+        else gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>
+/// The fighter templates: "fighter/MAVEDRIK", "fighter/TOLVAN" and "fighter/NAME" for every opponent
+/// of data/fighters. Each builds an inactive object tree (body, collider, effects, sounds, pools) so the
+/// match can place it before it starts.
+///
+/// Sprite names: hero bodies "hero/TYPE/LEVEL/POSE", opponent bodies "enemy/NAME/POSE" (the pose is the
+/// animator's state), effects "fx/KIND".
+///
+/// The attacks and skills plug into the templates through the partial hooks at the bottom: the hero's
+/// pools (<see cref="buildHeroAttacks"/>) and each opponent attack's objects (<see cref="buildOpponentAttack"/>);
+/// an attack no builder takes fires plain straight shots.
+/// </summary>
+public static partial class MatchContent
+{
+    public const string FighterPath = "fighter/";
+
+    /// <summary>Registers every fighter template (idempotent).</summary>
+    public static void Register()
+    {
+        foreach (var h in FighterData.Heroes.Values)
+        {
+            var t = h;
+            Templates.Register(FighterPath + t.type, () => BuildHero(t));
+        }
+        foreach (var o in FighterData.Opponents.Values)
+        {
+            var t = o;
+            Templates.Register(FighterPath + t.name, () => BuildOpponent(t));
+        }
+    }
+
+    // ---- hero ----
+
+    public static GameObject BuildHero(HeroTemplate t)
+    {
+        var go = new GameObject(t.type, active: false) { tag = "Hero" };
+        var col = go.AddComponent<CircleCollider2D>();
+        col.radius = t.radius;
+        var anim = go.AddComponent<Animator>();
+        anim.defaultState = "idle";
+        foreach (var (state, len) in t.animations)
+            anim.AddState(state, len, loop: state == "idle", next: state == "idle" ? null : "idle");
+
+        var npc = new PlayerNPC
+        {
+            speed = t.speed,
+            timeRecupMana = t.timeRecupMana,
+            timeDelaySkill1 = t.timeDelaySkill1,
+            timeDelaySkill5 = t.timeDelaySkill5,
+            timeArmor = t.timeArmor,
+            animator = anim,
+        };
+        for (int i = 0; i < 5; i++) npc.LIST_INFO_SKILL[i].nameSkill = t.slots[i];
+
+        var body = go.CreateChild("Body");
+        var sr = body.AddComponent<SpriteRenderer>();
+        sr.sprite = new Sprite("hero/" + t.type + "/0/idle", t.width, t.height);
+        sr.sortingLayerName = "Fighters";
+        sr.sortingOrder = 10;
+        var pose = body.AddComponent<FighterPose>();
+        pose.prefix = "hero/" + t.type;
+        pose.followLevel = true;
+        pose.animator = anim;
+        npc.objChild = body;
+        npc._ren = body;
+
+        npc.objProtect = sprite(go, "Shield", "fx/shield", t.width * 1.3f, t.height * 1.1f, 20, active: false);
+        npc.effectDie = effect(go, "DieFx", "death", 1.4f, 2.5f, autoOff: false);
+        npc._listHit = new List<GameObject>
+        {
+            effect(go, "HitBurst", "hit_burst", 0.45f, 1.6f),
+            effect(go, "HitBall", "hit_ball", 0.35f, 1.3f),
+            effect(go, "HitLaser", "hit_laser", 0.4f, 1.4f),
+        };
+        npc.fxBuffHP = effect(go, "BuffHP", "buff_hp", 0.8f, 2.2f);
+        npc.fxBuffMana = effect(go, "BuffMana", "buff_mana", 0.8f, 2.2f);
+        npc.fxBuffManaHP = effect(go, "BuffManaHP", "buff_all", 0.9f, 2.4f);
+        npc.fxEatItem = effect(go, "EatItem", "pickup", 0.35f, 1.2f);
+        npc.fxHitFire = effect(go, "HitFire", "hit_fire", 0.5f, 1.5f);
+        npc.pointSkill = go.CreateChild("pointSkill", new Vector3(t.width * 0.45f, 0.2f, 0));
+
+        npc.sourceForce = go.CreateChild("SourceForce").AddComponent<AudioSource>();
+        npc.sourceHero = go.CreateChild("SourceHero").AddComponent<AudioSource>();
+        npc.clip_an_dau_than = AudioClip.Get("hero_bean");
+        npc.clip_eatItem = AudioClip.Get("pickup");
+        npc.clip_hit = AudioClip.Get("hero_hit");
+        npc.clip_hit_armor = AudioClip.Get("hit_armor");
+        npc.clip_die = AudioClip.Get("hero_die");
+        npc.clip_smile = AudioClip.Get("enemy_laugh");
+
+        go.AddComponent(npc);
+        buildHeroAttacks(go, npc, t);
+        return go;
+    }
+
+    // ---- opponents ----
+
+    public static GameObject BuildOpponent(OpponentTemplate t)
+    {
+        var go = new GameObject(t.name, active: false) { tag = "Enemy" };
+        var col = go.AddComponent<CircleCollider2D>();
+        col.radius = t.radius;
+        var anim = go.AddComponent<Animator>();
+        anim.defaultState = "idle";
+        anim.AddState("idle", anim_(t, "idle", 1f), loop: true);
+        for (int n = 1; n <= 3; n++) anim.AddState("attack_" + n, anim_(t, "attack_" + n, 0.6f), next: "idle");
+        foreach (var (state, len) in t.animations)
+            if (!anim.HasState(state)) anim.AddState(state, len, next: "idle");
+
+        var e = new Enemy
+        {
+            namePlayer = t.statName,
+            animator = anim,
+            isBoss = t.boss,
+            percent_Skill2 = t.percent_Skill2,
+            percent_Skill3 = t.percent_Skill3,
+            timeDelaySkill1 = t.timeDelaySkill[0],
+            timeDelaySkill2 = t.timeDelaySkill[1],
+            timeDelaySkill3 = t.timeDelaySkill[2],
+            timeCallAction1 = t.timeCallAction[0],
+            timeCallAction2 = t.timeCallAction[1],
+            timeCallAction3 = t.timeCallAction[2],
+            timeMove = t.timeMove,
+            speedMove = t.speedMove,
+            isNotMoveWhenAttack2 = t.attacks[1].standStill,
+            isNotMoveWhenAttack3 = t.attacks[2].standStill,
+            isSkill1Normal = t.attacks[0].normal,
+            isSkill2Normal = t.attacks[1].normal,
+            isSkill3Normal = t.attacks[2].normal,
+            isAllObjChild_1 = t.attacks[0].allAtOnce,
+            isAllObjChild_2 = t.attacks[1].allAtOnce,
+            isAllObjChild_3 = t.attacks[2].allAtOnce,
+        };
+        for (int i = 0; i < 3; i++) e.LIST_INFO_SKILL[i].nameSkill = t.attacks[i].kind;
+
+        var body = go.CreateChild("Body");
+        var sr = body.AddComponent<SpriteRenderer>();
+        sr.sprite = new Sprite("enemy/" + t.name + "/idle", t.width, t.height);
+        sr.sortingLayerName = "Fighters";
+        sr.sortingOrder = 5;
+        var pose = body.AddComponent<FighterPose>();
+        pose.prefix = "enemy/" + t.name;
+        pose.animator = anim;
+        e.objChild = body;
+        e._ren = body;
+
+        if (t.shield) e.objProtect = sprite(go, "Shield", "fx/enemy_shield", t.width * 1.3f, t.height * 1.15f, 20, active: false);
+        if (t.boss) e.isArmor20 = sprite(go, "Armor20", "fx/boss_armor", t.width * 1.4f, t.height * 1.2f, 21, active: false);
+        e.effectDie = effect(go, "DieFx", "enemy_death", 1.6f, t.height * 1.2f, autoOff: false);
+        e.pointSkill = go.CreateChild("pointSkill", new Vector3(-t.width * 0.45f, 0.1f, 0));
+        go.CreateChild("_target_skill3", new Vector3(0, 10, 0));
+        go.CreateChild("_target_lumbra_Enemy", new Vector3(-6, 0, 0));
+
+        // The small hit-point bar of the advance mode, over the head.
+        var bg = sprite(go, "bg_HP", "ui/enemy_hp_bg", 1.6f, 0.16f, 30, active: false);
+        bg.transform.localPosition = new Vector3(0, t.height * 0.5f + 0.25f, 0);
+        var fill = bg.CreateChild("sliderHP");
+        var fr = fill.AddComponent<SpriteRenderer>();
+        fr.sprite = new Sprite("ui/enemy_hp_fill", 1.56f, 0.12f, 0f, 0.5f);
+        fr.sortingLayerName = "Fighters";
+        fr.sortingOrder = 31;
+        fill.transform.localPosition = new Vector3(-0.78f, 0, 0);
+        e.bg_HP = bg;
+        e.sliderHP = fill;
+
+        e.sourceHero = go.CreateChild("SourceEnemy").AddComponent<AudioSource>();
+        e.clip_hit = AudioClip.Get("enemy_hit");
+        e.clip_die = AudioClip.Get("enemy_die");
+
+        if (t.waypoints.Count > 0)
+        {
+            var holder = new GameObject("pointMove_" + t.name, active: false);
+            for (int i = 0; i < t.waypoints.Count; i++)
+                holder.CreateChild("p" + i, new Vector3(t.waypoints[i].X, t.waypoints[i].Y, 0));
+            e.ownWaypoints = holder.transform;
+        }
+
+        var lists = new[] { e.listObjSkill1, e.listObjSkill2, e.listObjSkill3 };
+        for (int n = 1; n <= 3; n++)
+        {
+            var a = t.attacks[n - 1];
+            if (a.cue)
+            {
+                var cue = effect(go, "ReadySkill" + n, "cue", 0.5f, t.height * 0.9f);
+                if (n == 1) e.objReadySkill1 = cue; else if (n == 2) e.objReadySkill2 = cue; else e.objReadySkill3 = cue;
+            }
+            bool built = false;
+            buildOpponentAttack(go, e, t, n, a, lists[n - 1], ref built);
+            if (!built) buildPlainShots(go, e, n, a, lists[n - 1]);
+        }
+
+        go.AddComponent(e);
+        return go;
+    }
+
+    private static float anim_(OpponentTemplate t, string state, float fallback) =>
+        t.animations.TryGetValue(state, out var v) ? v : fallback;
+
+    /// <summary>Straight shots for an attack whose kind no skill builder takes.</summary>
+    private static void buildPlainShots(GameObject go, Enemy e, int n, AttackTemplate a, List<GameObject> list)
+    {
+        int count = a.normal ? a.count : 1;
+        for (int k = 0; k < count; k++)
+        {
+            var shot = go.CreateChild($"Skill{n}_{k}", active: false);
+            shot.tag = "skill_enemy";
+            shot.transform.localPosition = new Vector3(-0.5f, 0.1f, 0);
+            var c = shot.AddComponent<CircleCollider2D>();
+            c.radius = 0.3f;
+            var sr = shot.AddComponent<SpriteRenderer>();
+            sr.sprite = new Sprite("shot/" + a.kind, 0.7f, 0.7f);
+            sr.sortingLayerName = "Fighters";
+            sr.sortingOrder = 40;
+            var ps = shot.AddComponent<PlainShot>();
+            ps.levelSkill = n;
+            ps.speed = a.settings.Value<float?>("speed") ?? 7f;
+            ps.isMovetarGet = a.settings.Value<bool?>("isMovetarGet") ?? false;
+            ps._parent = go.transform;
+            list.Add(shot);
+        }
+    }
+
+    // ---- small builders ----
+
+    internal static GameObject sprite(GameObject parent, string name, string spriteName, float w, float h, int order, bool active = true)
+    {
+        var g = parent.CreateChild(name, active);
+        var sr = g.AddComponent<SpriteRenderer>();
+        sr.sprite = new Sprite(spriteName, w, h);
+        sr.sortingLayerName = "Fighters";
+        sr.sortingOrder = order;
+        return g;
+    }
+
+    internal static GameObject effect(GameObject parent, string name, string kind, float duration, float size, bool autoOff = true)
+    {
+        var g = parent.CreateChild(name, active: false);
+        var fx = g.AddComponent<Effect>();
+        fx.kind = kind;
+        fx.duration = duration;
+        fx.size = size;
+        fx.autoDeactivate = autoOff;
+        return g;
+    }
+
+    // ---- where the attacks and skills plug in ----
+
+    /// <summary>The hero's attack pools and restyling inputs (the hero attacks' own file implements it).</summary>
+    static partial void buildHeroAttacks(GameObject hero, PlayerNPC npc, HeroTemplate t);
+
+    /// <summary>
+    /// The objects of opponent attack <paramref name="n"/> (1..3) by its kind: add them to
+    /// <paramref name="list"/> as inactive children and set <paramref name="built"/>. The opponents' skills
+    /// implement it; kinds left unbuilt fire plain shots.
+    /// </summary>
+    static partial void buildOpponentAttack(GameObject enemy, Enemy e, OpponentTemplate t, int n, AttackTemplate a, List<GameObject> list, ref bool built);
+}

@@ -1,0 +1,313 @@
+using Newtonsoft.Json.Linq;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>A content file that does not hold what the game needs: names the file, the entry and the field.</summary>
+public sealed class ContentException : Exception
+{
+    public ContentException(string message) : base(message) { }
+}
+
+/// <summary>A hero's template values (data/fighters/heroes/TYPE.json).</summary>
+public sealed class HeroTemplate
+{
+    public string type = "";
+    public float speed;
+    public float timeRecupMana;
+    public float timeDelaySkill1;
+    public float timeDelaySkill5;
+    public int timeArmor;
+    /// <summary>Labels of the five attack slots.</summary>
+    public string[] slots = Array.Empty<string>();
+    /// <summary>Pool sizes by attack: "default", "many", "ravok", "lumbra", "dragon".</summary>
+    public Dictionary<string, int> pools = new();
+    /// <summary>Animation states and their lengths in seconds.</summary>
+    public Dictionary<string, float> animations = new();
+    public float width, height, radius;
+    /// <summary>The whole file, for settings read by the attacks' own builders.</summary>
+    public JObject raw = new();
+
+    public int Pool(string attack) => pools.TryGetValue(attack, out var n) ? n : 0;
+}
+
+/// <summary>One of an opponent's three attacks: what it fires and how.</summary>
+public sealed class AttackTemplate
+{
+    /// <summary>The projectile or boss skill it fires ("ball", "blade", "beam", ...); read by the skill builders.</summary>
+    public string kind = "";
+    /// <summary>True: a volley of <see cref="count"/> objects. False: one special skill object.</summary>
+    public bool normal = true;
+    public bool allAtOnce;
+    public int count = 1;
+    /// <summary>Show a cue shortly before it fires.</summary>
+    public bool cue;
+    /// <summary>Stand still while it winds up and fires (attacks 2 and 3).</summary>
+    public bool standStill;
+    /// <summary>Switches of the projectile or skill, passed to its builder as written.</summary>
+    public JObject settings = new();
+}
+
+/// <summary>An opponent's template values (data/fighters/opponents/NAME.json).</summary>
+public sealed class OpponentTemplate
+{
+    public string name = "";
+    /// <summary>Prefix of its stat keys in the opponent table (BALMUDRA's rows are "BALMUD_n").</summary>
+    public string statName = "";
+    public bool boss;
+    public bool shield;
+    public float percent_Skill2, percent_Skill3;
+    public float[] timeDelaySkill = new float[3];
+    public float[] timeCallAction = new float[3];
+    public float timeMove, speedMove;
+    public float width, height, radius;
+    public AttackTemplate[] attacks = new AttackTemplate[3];
+    /// <summary>Own waypoints in world units; none means the arena's.</summary>
+    public List<System.Numerics.Vector2> waypoints = new();
+    public Dictionary<string, float> animations = new();
+    public JObject raw = new();
+}
+
+/// <summary>Loads and checks the fighter templates from the shipped data.</summary>
+public static class FighterData
+{
+    public const string HeroFolder = "fighters/heroes";
+    public const string OpponentFolder = "fighters/opponents";
+    public static readonly string[] HeroStates = { "run", "idle", "attack", "many_skill", "zyr", "ravok", "zolthar", "dragon" };
+    public static readonly string[] PoolNames = { "default", "many", "ravok", "lumbra", "dragon" };
+
+    private static Dictionary<string, HeroTemplate>? _heroes;
+    private static Dictionary<string, OpponentTemplate>? _opponents;
+    private static readonly object Gate = new();
+
+    public static IReadOnlyDictionary<string, HeroTemplate> Heroes { get { Ensure(); return _heroes!; } }
+    public static IReadOnlyDictionary<string, OpponentTemplate> Opponents { get { Ensure(); return _opponents!; } }
+
+    public static HeroTemplate Hero(string type) =>
+        Heroes.TryGetValue(type, out var h) ? h : throw new ContentException($"data/{HeroFolder}/{type}.json: no such hero template");
+
+    public static OpponentTemplate? Opponent(string name) => Opponents.TryGetValue(name, out var o) ? o : null;
+
+    /// <summary>Forgets what was loaded (tests that swap the resources).</summary>
+    public static void Reload()
+    {
+        lock (Gate) { _heroes = null; _opponents = null; }
+    }
+
+    private static void Ensure()
+    {
+        lock (Gate)
+        {
+            if (_heroes != null && _opponents != null) return;
+            var res = Platform.Resources;
+            var heroes = new Dictionary<string, HeroTemplate>();
+            foreach (var path in res.ListText(HeroFolder))
+            {
+                var h = ParseHero("data/" + path + ".json", res.LoadText(path) ?? "");
+                heroes[h.type] = h;
+            }
+            foreach (var t in new[] { DEFINE.MAVEDRIK, DEFINE.TOLVAN })
+                if (!heroes.ContainsKey(t)) throw new ContentException($"data/{HeroFolder}/{t}.json: missing (every hero needs a template)");
+            var opps = new Dictionary<string, OpponentTemplate>();
+            foreach (var path in res.ListText(OpponentFolder))
+            {
+                var o = ParseOpponent("data/" + path + ".json", res.LoadText(path) ?? "");
+                opps[o.name] = o;
+            }
+            _heroes = heroes;
+            _opponents = opps;
+        }
+    }
+
+    // ---- parsing with errors that say where ----
+
+    private static JObject Root(string file, string text)
+    {
+        try
+        {
+            return JObject.Parse(text);
+        }
+        catch (Newtonsoft.Json.JsonReaderException e)
+        {
+            throw new ContentException($"{file}: line {e.LineNumber}: not valid JSON ({e.Message.Split(". Path")[0]})");
+        }
+    }
+
+    public static HeroTemplate ParseHero(string file, string text)
+    {
+        var o = Root(file, text);
+        var r = new Reader(file, o);
+        var h = new HeroTemplate { raw = o };
+        h.type = r.Str("type");
+        if (h.type != DEFINE.MAVEDRIK && h.type != DEFINE.TOLVAN) r.Fail("type", $"must be \"{DEFINE.MAVEDRIK}\" or \"{DEFINE.TOLVAN}\"");
+        string stem = Path.GetFileNameWithoutExtension(file);
+        if (stem != h.type) r.Fail("type", $"\"{h.type}\" does not match the file name \"{stem}\"");
+        h.speed = r.Num("speed", 0.01f, 100);
+        h.timeRecupMana = r.Num("timeRecupMana", 0.05f, 60);
+        h.timeDelaySkill1 = r.Num("timeDelaySkill1", 0, 10);
+        h.timeDelaySkill5 = r.Num("timeDelaySkill5", 0, 10);
+        h.timeArmor = r.Int("timeArmor", 1, 600);
+        h.width = r.Num("width", 0.1f, 10);
+        h.height = r.Num("height", 0.1f, 10);
+        h.radius = r.Num("radius", 0.05f, 5);
+        var slots = r.Arr("slots");
+        if (slots.Count != 5) r.Fail("slots", "must list exactly five attack labels");
+        h.slots = slots.Select((s, i) => s.Type == JTokenType.String ? (string)s! : r.Fail<string>($"slots[{i}]", "must be text")).ToArray();
+        var pools = r.Obj("pools");
+        foreach (var p in PoolNames) h.pools[p] = new Reader(file, pools, "pools.").Int(p, 1, 64);
+        var anims = r.Obj("animations");
+        foreach (var s in HeroStates) h.animations[s] = new Reader(file, anims, "animations.").Num(s, 0.05f, 10);
+        foreach (var kv in anims)
+            if (!h.animations.ContainsKey(kv.Key)) h.animations[kv.Key] = new Reader(file, anims, "animations.").Num(kv.Key, 0.05f, 10);
+        return h;
+    }
+
+    public static OpponentTemplate ParseOpponent(string file, string text)
+    {
+        var o = Root(file, text);
+        var r = new Reader(file, o);
+        var t = new OpponentTemplate { raw = o };
+        t.name = r.Str("name");
+        string stem = Path.GetFileNameWithoutExtension(file);
+        if (stem != t.name) r.Fail("name", $"\"{t.name}\" does not match the file name \"{stem}\"");
+        if (t.name.Any(char.IsWhiteSpace) || t.name.Contains('-') || t.name.Contains(':')) r.Fail("name", "must not hold spaces, '-' or ':'");
+        t.statName = o.ContainsKey("statName") ? r.Str("statName") : t.name;
+        t.boss = r.Bool("boss", false);
+        t.shield = r.Bool("shield", !t.boss);
+        t.percent_Skill2 = r.Num("percent_Skill2", 0, 1);
+        t.percent_Skill3 = r.Num("percent_Skill3", 0, 1);
+        if (t.percent_Skill3 < t.percent_Skill2) r.Fail("percent_Skill3", "must not be below percent_Skill2");
+        t.timeDelaySkill = r.Nums("timeDelaySkill", 3, 0.05f, 20);
+        t.timeCallAction = r.Nums("timeCallAction", 3, 0.05f, 20);
+        t.timeMove = r.Num("timeMove", 0.1f, 60);
+        t.speedMove = r.Num("speedMove", 0, 50);
+        t.width = r.Num("width", 0.1f, 12);
+        t.height = r.Num("height", 0.1f, 12);
+        t.radius = r.Num("radius", 0.05f, 6);
+        var attacks = r.Arr("attacks");
+        if (attacks.Count != 3) r.Fail("attacks", "must list exactly three attacks");
+        for (int i = 0; i < 3; i++)
+        {
+            string at = $"attacks[{i}].";
+            if (attacks[i] is not JObject ao) { r.Fail($"attacks[{i}]", "must be an object"); continue; }
+            var ar = new Reader(file, ao, at);
+            var a = new AttackTemplate
+            {
+                kind = ar.Str("kind"),
+                normal = ar.Bool("normal", true),
+                allAtOnce = ar.Bool("allAtOnce", false),
+                count = ar.Int("count", 1, 16, 1),
+                cue = ar.Bool("cue", false),
+                standStill = ar.Bool("standStill", false),
+                settings = ao["settings"] as JObject ?? new JObject(),
+            };
+            if (ao.ContainsKey("settings") && ao["settings"] is not JObject) ar.Fail("settings", "must be an object");
+            if (i == 0 && a.standStill) ar.Fail("standStill", "attack 1 never stops the opponent");
+            t.attacks[i] = a;
+        }
+        if (o.ContainsKey("waypoints"))
+        {
+            var wps = r.Arr("waypoints");
+            for (int i = 0; i < wps.Count; i++)
+            {
+                if (wps[i] is not JArray p || p.Count != 2 || p.Any(v => v.Type != JTokenType.Float && v.Type != JTokenType.Integer))
+                    r.Fail($"waypoints[{i}]", "must be [x, y] in world units");
+                var pa = (JArray)wps[i];
+                float x = (float)pa[0], y = (float)pa[1];
+                if (x < -9 || x > 9 || y < -5 || y > 5) r.Fail($"waypoints[{i}]", "lies outside the arena (x -9..9, y -5..5)");
+                t.waypoints.Add(new System.Numerics.Vector2(x, y));
+            }
+            if (wps.Count == 0) r.Fail("waypoints", "must list at least one point, or be left out");
+        }
+        if (o["animations"] is JObject an)
+            foreach (var kv in an) t.animations[kv.Key] = new Reader(file, an, "animations.").Num(kv.Key, 0.05f, 10);
+        return t;
+    }
+
+    /// <summary>Reads typed members of one JSON object and fails with the file and the member's path.</summary>
+    private readonly struct Reader
+    {
+        private readonly string _file;
+        private readonly JObject _o;
+        private readonly string _prefix;
+
+        public Reader(string file, JObject o, string prefix = "")
+        {
+            _file = file; _o = o; _prefix = prefix;
+        }
+
+        public void Fail(string field, string what) => throw new ContentException($"{_file}: {_prefix}{field}: {what}");
+        public T Fail<T>(string field, string what) { Fail(field, what); return default!; }
+
+        private JToken Need(string field)
+        {
+            var v = _o[field];
+            if (v == null || v.Type == JTokenType.Null) Fail(field, "missing");
+            return v!;
+        }
+
+        public string Str(string field)
+        {
+            var v = Need(field);
+            if (v.Type != JTokenType.String || ((string)v!).Length == 0) Fail(field, "must be non-empty text");
+            return (string)v!;
+        }
+
+        public float Num(string field, float min, float max)
+        {
+            var v = Need(field);
+            if (v.Type != JTokenType.Float && v.Type != JTokenType.Integer) Fail(field, "must be a number");
+            float f = (float)v;
+            if (float.IsNaN(f) || f < min || f > max) Fail(field, $"{f} is outside {min}..{max}");
+            return f;
+        }
+
+        public int Int(string field, int min, int max, int? fallback = null)
+        {
+            var v = _o[field];
+            if ((v == null || v.Type == JTokenType.Null) && fallback != null) return fallback.Value;
+            v = Need(field);
+            if (v.Type != JTokenType.Integer) Fail(field, "must be a whole number");
+            long n = (long)v;
+            if (n < min || n > max) Fail(field, $"{n} is outside {min}..{max}");
+            return (int)n;
+        }
+
+        public bool Bool(string field, bool fallback)
+        {
+            var v = _o[field];
+            if (v == null || v.Type == JTokenType.Null) return fallback;
+            if (v.Type != JTokenType.Boolean) Fail(field, "must be true or false");
+            return (bool)v;
+        }
+
+        public JArray Arr(string field)
+        {
+            var v = Need(field);
+            if (v is not JArray a) { Fail(field, "must be a list"); return new JArray(); }
+            return a;
+        }
+
+        public JObject Obj(string field)
+        {
+            var v = Need(field);
+            if (v is not JObject a) { Fail(field, "must be an object"); return new JObject(); }
+            return a;
+        }
+
+        public float[] Nums(string field, int count, float min, float max)
+        {
+            var a = Arr(field);
+            if (a.Count != count) Fail(field, $"must list {count} numbers");
+            var res = new float[count];
+            for (int i = 0; i < count; i++)
+            {
+                if (a[i].Type != JTokenType.Float && a[i].Type != JTokenType.Integer) Fail($"{field}[{i}]", "must be a number");
+                float f = (float)a[i];
+                if (f < min || f > max) Fail($"{field}[{i}]", $"{f} is outside {min}..{max}");
+                res[i] = f;
+            }
+            return res;
+        }
+    }
+}

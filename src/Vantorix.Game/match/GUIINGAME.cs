@@ -1,0 +1,384 @@
+using System.Collections;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>
+/// The heads-up display and the conductor of a match: countdown, round banners, the four bars,
+/// portraits, names and the opponent counter, the pause panel, and the closing win and loss
+/// sequences. The buttons, in-match dialogs and hints are the other half of this class; it plugs in
+/// through the partial hooks at the bottom of this file.
+/// </summary>
+public partial class GUIINGAME : Behaviour
+{
+    public static GUIINGAME? ins;
+
+    public UIImage img_hp_player = null!, img_mana_player = null!, img_hp_enemy = null!, img_mana_enemy = null!;
+    public GameObject? winPopup, losePopup;
+    public PlayerNPC? hero;
+    public GameObject? enemy;
+    public UIText? txtGold;
+    public UIText? txtLevel;
+    public GameObject? txtFirstGame;
+    public List<GameObject> listRound = new();
+    public GameObject? objRoundFinal;
+    public GameObject? objFinalRound;
+    public List<GameObject> listObjDisable = new();
+    public GameObject? objSkill;
+    public Animator? animSplash;
+    public AudioSource? _source;
+    public AudioClip? clip_3, clip_2, clip_1, clip_fight, clip_round1, clip_round2, clip_round3, clip_round4, clip_final_round;
+    public UIImage? avatarEnemy, avatarHero;
+    public string pathLoad = "AvatarEnemy/";
+    public string pathLoadHEro = "AvatarPlay_";
+    public UIText? txtNameEnemy, txtNameHero;
+    public UIText? txtCountEnemy;
+    public int countEnemy, countTotalEnemy;
+    public List<UIImage> listImg = new();
+    public GameObject? UI_Enemy;
+    public GameObject? objPauseGame;
+
+    /// <summary>The text of the countdown display (3, 2, 1, FIGHT).</summary>
+    public UIText? txtCountdown;
+
+    private readonly Dictionary<UIImage, Tween> _barTweens = new();
+    private bool _pausedByFocus;
+
+    protected override void Awake() => ins = this;
+
+    protected override void OnDestroy()
+    {
+        if (ins == this) ins = null;
+    }
+
+    protected override void OnEnable()
+    {
+        ins = this;
+        _barTweens.Clear();
+        countEnemy = 0;
+        controlsOnEnable();
+        if (!GameSave.Store.HasKey(DEFINE.ISFIRST)) GameSave.WritePlayerPrefebsString(DEFINE.ISFIRST, "TRUE");
+        if (txtGold != null) txtGold.text = GameSave.getGold().ToString();
+        if (avatarHero != null) avatarHero.sprite = pathLoadHEro + GameSave.getTypeHero() + "/0";
+        winPopup?.SetActive(false);
+        losePopup?.SetActive(false);
+        objPauseGame?.SetActive(false);
+        objRoundFinal?.SetActive(false);
+        foreach (var r in listRound) r.SetActive(false);
+        objFinalRound?.SetActive(true);
+        objSkill?.SetActive(false);
+        txtFirstGame?.SetActive(false);
+        foreach (var img in new[] { img_hp_player, img_mana_player, img_hp_enemy, img_mana_enemy })
+            if (img != null) img.fillAmount = 1f;
+        StartCoroutine(countdown());
+        GameSave.numRound = 1;
+        int lv = GameSave.levelSelect;
+        Debug.Log("Level: " + lv);
+        if (txtLevel != null) txtLevel.text = "Lv " + lv;
+        foreach (var o in listObjDisable) o.SetActive(true);
+        bool advance = GameSave.gameMode;
+        UI_Enemy?.SetActive(!advance);
+        txtCountEnemy?.gameObject.SetActive(!advance);
+        if (txtCountEnemy != null) txtCountEnemy.text = "";
+    }
+
+    // ---- countdown and rounds ----
+
+    private IEnumerator countdown()
+    {
+        yield return new WaitForSeconds(1f);
+        txtFirstGame?.SetActive(true);
+        setCountdown("3");
+        runAudio(clip_3);
+        yield return new WaitForSeconds(1f);
+        setCountdown("2");
+        runAudio(clip_2);
+        yield return new WaitForSeconds(1f);
+        setCountdown("1");
+        runAudio(clip_1);
+        yield return new WaitForSeconds(1f);
+        setCountdown("FIGHT!");
+        runAudio(clip_fight);
+        yield return new WaitForSeconds(1.5f);
+        controlsCountdownEnd();
+        txtFirstGame?.SetActive(false);
+        var gc = GameController.instance;
+        int entries = gc?.levelEntryCount ?? 0;
+        if (entries == 1)
+        {
+            GameController.isStartGame = true;
+        }
+        else
+        {
+            var banner = roundBanner(GameSave.numRound);
+            banner?.SetActive(true);
+            runAudio(clip_round1);
+            yield return new WaitForSeconds(1.5f);
+            GameController.isStartGame = true;
+            banner?.SetActive(false);
+        }
+        objFinalRound?.SetActive(false);
+        attackAll();
+        startBonusItems();
+    }
+
+    private void setCountdown(string s)
+    {
+        if (txtCountdown != null) txtCountdown.text = s;
+    }
+
+    private GameObject? roundBanner(int round) => round >= 1 && round <= listRound.Count ? listRound[round - 1] : null;
+
+    private static void attackAll()
+    {
+        var gc = GameController.instance;
+        if (gc == null) return;
+        gc.enemy?.GetComponent<Enemy>()?.attackFirstGame();
+        if (GameSave.gameMode) gc.enemy1?.GetComponent<Enemy>()?.attackFirstGame();
+    }
+
+    public void loadEnemyRound() => StartCoroutine(delayLoadEnemy(2f));
+    public void loadEnemyRoundFinal() => StartCoroutine(delayLoadEnemyFinal(2f));
+
+    public IEnumerator delayLoadEnemy(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        StartCoroutine(runRound());
+        GameController.instance?.loadEnemyWithIndex();
+    }
+
+    public IEnumerator delayLoadEnemyFinal(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        StartCoroutine(runFinalRound());
+        GameController.instance?.loadEnemyWithIndex();
+    }
+
+    public IEnumerator runRound()
+    {
+        yield return null;
+        switch (GameSave.numRound)
+        {
+            case 2: runAudio(clip_round2); break;
+            case 3: runAudio(clip_round3); break;
+            case 4: runAudio(clip_round4); break;
+        }
+        var banner = roundBanner(GameSave.numRound);
+        banner?.SetActive(true);
+        yield return new WaitForSeconds(2f);
+        StartCoroutine(closeRound(0));
+        banner?.SetActive(false);
+    }
+
+    public IEnumerator runFinalRound()
+    {
+        yield return null;
+        objRoundFinal?.SetActive(true);
+        runAudio(clip_final_round);
+        yield return new WaitForSeconds(2f);
+        StartCoroutine(closeRound(0));
+        objRoundFinal?.SetActive(false);
+    }
+
+    public IEnumerator closeRound(float seconds)
+    {
+        if (seconds > 0) yield return new WaitForSeconds(seconds);
+        else yield return null;
+        attackAll();
+        GameSave.pauseGame = false;
+        GameController.isStartGame = true;
+    }
+
+    // ---- calls from the fighters ----
+
+    /// <summary>Hides the loading cover, shows the attack buttons and plays the opening splash.</summary>
+    public void startGame()
+    {
+        MatchHooks.hideLoadingFake?.Invoke();
+        objSkill?.SetActive(true);
+        if (animSplash != null)
+        {
+            animSplash.gameObject.SetActive(true);
+            animSplash.Play("run");
+        }
+    }
+
+    public void getInfoEnemy(string name)
+    {
+        var gc = GameController.instance;
+        if (avatarEnemy != null && gc != null && gc.listEnemy.Count > 0) avatarEnemy.sprite = pathLoad + gc.listEnemy[0];
+        if (txtNameEnemy != null) txtNameEnemy.text = name;
+        if (txtNameHero != null) txtNameHero.text = GameSave.getNameCharacter();
+        countEnemy += 1;
+        if (txtCountEnemy != null) txtCountEnemy.text = countEnemy + "/" + countTotalEnemy;
+    }
+
+    public void enemyStart()
+    {
+        setFill(img_hp_enemy, 1f);
+        setFill(img_mana_enemy, 1f);
+    }
+
+    public void update_hp_player(float f) => tweenBar(img_hp_player, f, 0.3f);
+    public void update_mana_player(float f) => tweenBar(img_mana_player, f, 0.3f);
+    public void update_hp_enemy(float f) => tweenBar(img_hp_enemy, f, 0.15f);
+    public void update_mana_enemy(float f) => tweenBar(img_mana_enemy, f, 0.15f);
+
+    /// <summary>Gold picked up: the counter shows the profile's gold; the pickup animation plugs in.</summary>
+    public void update_gold(int gold)
+    {
+        if (txtGold != null) txtGold.text = gold.ToString();
+        goldPicked(gold);
+    }
+
+    // A new tween replaces the running one on the same bar, starting from the fill at that moment.
+    private void tweenBar(UIImage? img, float f, float seconds)
+    {
+        if (img == null) return;
+        if (_barTweens.TryGetValue(img, out var old)) old.Cancel();
+        if (float.IsNaN(f)) f = 0;
+        f = Math.Clamp(f, 0f, 1f);
+        var target = img;
+        _barTweens[img] = Tween.Value(gameObject, img.fillAmount, f, seconds, v => target.fillAmount = v, Ease.OutQuad);
+    }
+
+    private void setFill(UIImage? img, float f)
+    {
+        if (img == null) return;
+        if (_barTweens.TryGetValue(img, out var old)) { old.Cancel(); _barTweens.Remove(img); }
+        img.fillAmount = f;
+    }
+
+    public void reset()
+    {
+        update_hp_enemy(1f);
+        update_hp_player(1f);
+        update_mana_player(1f);
+    }
+
+    public void runAudio(AudioClip? clip)
+    {
+        if (!GameSave.isSoundON || _source == null || clip == null) return;
+        _source.clip = clip;
+        _source.Play();
+    }
+
+    internal void callTutTapHeareFromHero() => tutTapHeareDue();
+
+    // ---- end of the match ----
+
+    public void WIN_GAME()
+    {
+        GameSave.resultGame = "WIN";
+        GameSave.pauseGame = true;
+        winPopup?.SetActive(true);
+        GameController.instance?.destroy();
+        foreach (var o in listObjDisable) o.SetActive(false);
+        objSkill?.SetActive(false);
+        GameSave.WritePlayerPrefebsString(DEFINE.RESULT_ENDGAME, "WIN");
+        StartCoroutine(delayWin(1.5f, winPopup));
+    }
+
+    public void LOSE_GAME()
+    {
+        GameSave.resultGame = "LOSE";
+        GameSave.pauseGame = true;
+        GameController.instance?.destroy();
+        losePopup?.SetActive(true);
+        foreach (var o in listObjDisable) o.SetActive(false);
+        objSkill?.SetActive(false);
+        GameSave.WritePlayerPrefebsString(DEFINE.RESULT_ENDGAME, "LOSE");
+        StartCoroutine(delayLose(1.5f, losePopup));
+    }
+
+    private IEnumerator delayWin(float seconds, GameObject? popup)
+    {
+        yield return new WaitForSeconds(seconds);
+        MatchHooks.showAds?.Invoke();
+        reset();
+        popup?.SetActive(false);
+        yield return new WaitForSeconds(0.5f);
+        MatchHooks.matchEnded?.Invoke("WIN");
+        if (MatchHooks.openWin != null) MatchHooks.openWin();
+        else gameObject.SetActive(false);
+    }
+
+    private IEnumerator delayLose(float seconds, GameObject? popup)
+    {
+        yield return new WaitForSeconds(seconds);
+        MatchHooks.showAds?.Invoke();
+        reset();
+        popup?.SetActive(false);
+        yield return new WaitForSeconds(0.5f);
+        MatchHooks.matchEnded?.Invoke("LOSE");
+        if (MatchHooks.openLose != null) MatchHooks.openLose();
+        else gameObject.SetActive(false);
+    }
+
+    // ---- pause panel ----
+
+    public void pauseGame()
+    {
+        if (!GameController.isStartGame) return;
+        objPauseGame?.SetActive(true);
+        Time.timeScale = 0f;
+    }
+
+    public void playGame()
+    {
+        Time.timeScale = 1f;
+        objPauseGame?.SetActive(false);
+    }
+
+    public void returnPlay()
+    {
+        Time.timeScale = 1f;
+        objPauseGame?.SetActive(false);
+    }
+
+    public void btnHome()
+    {
+        Time.timeScale = 1f;
+        objPauseGame?.SetActive(false);
+        hero?.destroyNow();
+    }
+
+    public void replayGame()
+    {
+        GameSave.pauseGame = false;
+        Time.timeScale = 1f;
+        if (MatchHooks.reloadMenu != null) MatchHooks.reloadMenu();
+        else if (SceneManager.Exists("menu")) SceneManager.LoadScene("menu");
+    }
+
+    // Escape toggles the pause panel; losing the window's focus pauses.
+    protected override void Update()
+    {
+        bool panelUp = objPauseGame != null && objPauseGame.activeSelf;
+        if (Input.GetActionDown("pause"))
+        {
+            if (panelUp) playGame();
+            else if (!GameSave.endGame) pauseGame();
+        }
+        bool focus = Input.State.hasFocus;
+        if (!focus && !_pausedByFocus && !panelUp && !GameSave.endGame && GameController.isStartGame)
+        {
+            _pausedByFocus = true;
+            pauseGame();
+        }
+        if (focus) _pausedByFocus = false;
+    }
+
+    // ---- where the other halves plug in ----
+
+    /// <summary>Match start in the controls half: purchase counters, tutorial flags, transformation display, stock buttons.</summary>
+    partial void controlsOnEnable();
+    /// <summary>End of the countdown in the controls half: the automatic transformation.</summary>
+    partial void controlsCountdownEnd();
+    /// <summary>The hero reached the transformation hint's condition.</summary>
+    partial void tutTapHeareDue();
+    /// <summary>The gold pickup animation.</summary>
+    partial void goldPicked(int gold);
+    /// <summary>The fight begins: bonus items start drifting in.</summary>
+    partial void startBonusItems();
+}

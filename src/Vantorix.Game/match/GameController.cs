@@ -1,0 +1,182 @@
+using System.Collections;
+using System.Numerics;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>
+/// Sets a match up: reads the level file, creates every opponent of the level hidden, creates the
+/// hero, brings opponents into the ring and removes the fighters at the end.
+/// </summary>
+public class GameController : Behaviour
+{
+    public static GameController? instance;
+    public static bool isStartGame;
+
+    public int numLevel;
+    public List<string> listEnemy = new();
+    public List<int> listLevel = new();
+    public List<GameObject> listEnemyPreLoad = new();
+    public string namePath = MatchContent.FighterPath;
+    public GameObject? hero;
+    public GameObject? enemy, enemy1;
+    public GameObject? pintInstanceEnemy;
+    public Transform? _cam;
+    /// <summary>The arena (background, waypoints, aim markers): shown while the match runs.</summary>
+    public GameObject? arena;
+
+    /// <summary>Entries of this match's level file.</summary>
+    public int levelEntryCount { get; private set; }
+
+    public static readonly Vector3 HeroStart = new(-7f, -0.5f, 0f);
+    public static readonly Vector3 EnemyStart = new(4f, -2f, 0f);
+    public static readonly Vector3 Enemy1Start = new(6f, 2f, 0f);
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnEnable()
+    {
+        instance = this;
+        GameSave.numZYR = 0;
+        GameSave.isFlag = false;
+        GameSave.checkZYRRecall = true;
+        GameSave.numClickZYRRecal = 0;
+        GameSave.isWatchVideoOKPeace = true;
+        GameSave.isWatchVideoOKArmor = true;
+        GameSave.totalGoldEarn = 0;
+        isStartGame = false;
+        GameSave.pauseGame = false;
+        GameSave.endGame = false;
+        GameSave.isMove = true;
+        MatchLinks.Clear();
+        arena?.SetActive(true);
+
+        numLevel = GameSave.levelSelect;
+        var level = LevelFile.Load(GameSave.gameMode, numLevel);
+        listEnemy.Clear();
+        listLevel.Clear();
+        foreach (var e in level.entries)
+        {
+            listEnemy.Add(e.name);
+            listLevel.Add(e.tier);
+        }
+        levelEntryCount = level.entries.Count;
+        listEnemyPreLoad = new List<GameObject>();
+        hero = null; enemy = null; enemy1 = null;
+
+        StartCoroutine(preload());
+        loadHero();
+        StartCoroutine(setTotal());
+    }
+
+    protected override void OnDisable() => arena?.SetActive(false);
+
+    private IEnumerator setTotal()
+    {
+        yield return new WaitForSeconds(0.5f);
+        if (GUIINGAME.ins != null) GUIINGAME.ins.countTotalEnemy = levelEntryCount;
+    }
+
+    private IEnumerator preload()
+    {
+        yield return null;
+        for (int i = 0; i < listEnemy.Count; i++) StartCoroutine(loadEnemy(i, listLevel[i], 0f));
+        yield return new WaitForSeconds(0.1f);
+        loadEnemyWithIndex();
+    }
+
+    public void loadHero()
+    {
+        string type = GameSave.getTypeHero();
+        if (type != DEFINE.TOLVAN) type = DEFINE.MAVEDRIK;
+        var go = Templates.Instantiate(namePath + type);
+        go.transform.position = pintInstanceEnemy?.transform.position ?? Vector3.Zero;
+        go.transform.position = HeroStart;
+        go.name = type;
+        hero = go;
+        go.SetActive(true);
+    }
+
+    public IEnumerator loadEnemy(int index, int tier, float seconds)
+    {
+        if (seconds > 0) yield return new WaitForSeconds(seconds);
+        else yield return null;
+        if (index >= listEnemy.Count) yield break;
+        string name = listEnemy[index];
+        var go = Templates.Instantiate(namePath + name);
+        go.SetActive(false);
+        go.transform.position = pintInstanceEnemy?.transform.position ?? Vector3.Zero;
+        go.name = name;
+        var e = go.GetComponent<Enemy>();
+        if (e != null)
+        {
+            e.level = tier;
+            e.index = index;
+        }
+        listEnemyPreLoad.Add(go);
+    }
+
+    /// <summary>Brings the next opponent (the next pair in advance mode) into the ring.</summary>
+    public void loadEnemyWithIndex()
+    {
+        if (listEnemyPreLoad.Count == 0) return;
+        var first = listEnemyPreLoad[0];
+        first.transform.position = EnemyStart;
+        enemy = first;
+        first.SetActive(true);
+        if (GameSave.gameMode && listEnemyPreLoad.Count > 1)
+        {
+            var second = listEnemyPreLoad[1];
+            second.transform.position = Enemy1Start;
+            enemy1 = second;
+            second.SetActive(true);
+        }
+    }
+
+    public void destroy()
+    {
+        var gone = collectFighters();
+        reset();
+        foreach (var go in gone) GameObject.Destroy(go, 0.15f);
+    }
+
+    public void destroyNow()
+    {
+        var gone = collectFighters();
+        reset();
+        foreach (var go in gone) GameObject.Destroy(go);
+    }
+
+    // The opponents still waiting hidden go too, or every lost match would leave them behind.
+    private List<GameObject> collectFighters()
+    {
+        var list = new List<GameObject>();
+        void add(GameObject? g) { if (g != null && !g.isDestroyed && !list.Contains(g)) list.Add(g); }
+        add(hero);
+        add(enemy);
+        if (GameSave.gameMode) add(enemy1);
+        foreach (var g in listEnemyPreLoad) add(g);
+        return list;
+    }
+
+    public void reset()
+    {
+        numLevel = 0;
+        listEnemy.Clear();
+        listLevel.Clear();
+    }
+
+    /// <summary>Removes one opponent from the three parallel lists.</summary>
+    internal void removeAt(int i)
+    {
+        if (i < 0 || i >= listEnemy.Count) return;
+        listEnemy.RemoveAt(i);
+        listLevel.RemoveAt(i);
+        if (i < listEnemyPreLoad.Count) listEnemyPreLoad.RemoveAt(i);
+    }
+}

@@ -1,0 +1,59 @@
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>
+/// A level: the opponents fought in file order, each with its stat tier. The text is one list of
+/// NAME:TIER entries separated by '-' ("PARVO:1-TESKAR:1-MOLRIC:2"); empty entries are skipped.
+/// In advance mode the entries are fought in pairs.
+/// </summary>
+public sealed class LevelFile
+{
+    public readonly record struct Entry(string name, int tier);
+
+    public string path = "";
+    public List<Entry> entries = new();
+
+    public static string PathFor(bool advance, int n) => (advance ? "Level2/" : "Level/") + n;
+
+    /// <summary>Reads and checks the level of a mode; a missing or malformed file fails naming the file and the entry.</summary>
+    public static LevelFile Load(bool advance, int n)
+    {
+        string path = PathFor(advance, n);
+        var text = Platform.Resources.LoadText(path)
+                   ?? throw new ContentException($"data/{path}.txt: no such level file");
+        return Parse(path, text, advance);
+    }
+
+    public static LevelFile Parse(string path, string text, bool advance)
+    {
+        string file = "data/" + path + ".txt";
+        var level = new LevelFile { path = path };
+        var parts = text.Split('-');
+        int number = 0;
+        foreach (var raw in parts)
+        {
+            if (raw.Length == 0) continue;
+            number++;
+            string where = $"{file}: entry {number} \"{raw.Trim()}\"";
+            int colon = raw.IndexOf(':');
+            if (colon <= 0 || colon == raw.Length - 1) throw new ContentException($"{where}: must be NAME:TIER");
+            string name = raw[..colon];
+            string tierText = raw[(colon + 1)..];
+            if (name.Any(char.IsWhiteSpace) || tierText.Any(char.IsWhiteSpace))
+                throw new ContentException($"{where}: holds spaces or line breaks");
+            if (!int.TryParse(tierText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int tier))
+                throw new ContentException($"{where}: the tier \"{tierText}\" is not a whole number");
+            var tpl = FighterData.Opponent(name)
+                      ?? throw new ContentException($"{where}: no opponent template named \"{name}\"");
+            string key = tpl.statName + "_" + tier;
+            if (!ENEMYDEFINE.ENEMY_INFO.ContainsKey(key))
+                throw new ContentException($"{where}: the opponent table has no row \"{key}\"");
+            level.entries.Add(new Entry(name, tier));
+        }
+        if (level.entries.Count == 0) throw new ContentException($"{file}: lists no opponent");
+        if (advance && level.entries.Count % 2 != 0)
+            throw new ContentException($"{file}: an advance level is fought in pairs, but it lists {level.entries.Count} opponents");
+        return level;
+    }
+}
