@@ -44,15 +44,8 @@ public static partial class MatchContent
     public static GameObject BuildArena()
     {
         var arena = new GameObject("Arena", active: false);
-        var bg = arena.CreateChild("Background");
-        var sr = bg.AddComponent<SpriteRenderer>();
-        sr.sprite = new Sprite("bg/arena", 17.8f, 10f);
-        sr.sortingLayerName = "Background";
-        var floor = arena.CreateChild("Floor", new Vector3(0, -4.2f, 0));
-        var fr = floor.AddComponent<SpriteRenderer>();
-        fr.sprite = new Sprite("bg/floor", 17.8f, 1.6f);
-        fr.sortingLayerName = "Background";
-        fr.sortingOrder = 1;
+        ArenaBackgrounds.Build(arena.transform).gameObject.SetActive(true);
+        BonusFactory.Build(arena.transform).gameObject.SetActive(true);
 
         var points = arena.CreateChild("pointMove");
         points.tag = "pointMove";
@@ -88,6 +81,13 @@ public static partial class MatchContent
         var goldIcon = UIKit.Image(top, "GoldIcon", new Vector2(160, -130), new Vector2(30, 30), "icon/gold", UIKit.Gold, new Vector2(0, 1));
         goldIcon.cornerRadius = 15;
         gui.txtGold = UIKit.Text(top, "Gold", "0", new Vector2(250, -130), new Vector2(150, 32), 26, UIKit.Gold, TextAnchor.MiddleLeft, new Vector2(0, 1));
+        gui.runGold = gui.txtGold.gameObject.AddComponent<runScore>();
+        gui.runGold.text = gui.txtGold;
+        var goldAnim = goldIcon.gameObject.AddComponent<Animator>();
+        goldAnim.AddState("run", 0.4f, next: "idle");
+        goldAnim.AddState("idle", 1f, loop: true);
+        goldIcon.gameObject.AddComponent<GoldPop>();
+        gui.animGold = goldAnim;
 
         // Opponent: the same, mirrored (top right); shown in normal mode only.
         var ui = UIKit.Fill(top, "UI_Enemy");
@@ -198,6 +198,22 @@ public static partial class MatchContent
 
     /// <summary>Bonus items, pearl stars, gold pickup display, arena presentation (their owners' file).</summary>
     static partial void buildMatchExtras(GameObject root, GameObject arena, GUIINGAME gui);
+}
+
+/// <summary>The gold icon swells while its "run" state plays.</summary>
+public class GoldPop : Behaviour
+{
+    private Animator? _anim;
+
+    protected override void Awake() => _anim = GetComponent<Animator>();
+
+    protected override void LateUpdate()
+    {
+        if (_anim == null) return;
+        var s = _anim.GetCurrentAnimatorStateInfo(0);
+        float k = s.IsName("run") ? 1f + 0.45f * MathF.Sin(MathF.PI * s.normalizedTime) : 1f;
+        transform.localScale = new Vector3(k, k, 1);
+    }
 }
 
 /// <summary>The opening flash: fades the white cover out while the splash's "run" state plays.</summary>

@@ -404,6 +404,7 @@ public class Enemy : PlayerNPC
             if (sliderHP != null) sliderHP.transform.localScale = new Vector3(HPPercent, 1, 1);
         }
         GUIINGAME.ins?.update_hp_enemy(GameSave.getPercent(hp, hp_Start));
+        HitFeel.OnHit(gameObject, _damage, hp_Start);
         if (hp > 0)
         {
             playSound(clip_hit);
@@ -415,6 +416,7 @@ public class Enemy : PlayerNPC
     private void defeated()
     {
         bg_HP?.SetActive(false);
+        HitFeel.Explosion(transform.position, 3f);
         Time.timeScale = 0.4f;
         StartCoroutine(restoreTimeScale());
         playSound(clip_die);

@@ -78,6 +78,7 @@ public static class FighterData
 
     private static Dictionary<string, HeroTemplate>? _heroes;
     private static Dictionary<string, OpponentTemplate>? _opponents;
+    private static IResources? _loadedFrom;
     private static readonly object Gate = new();
 
     public static IReadOnlyDictionary<string, HeroTemplate> Heroes { get { Ensure(); return _heroes!; } }
@@ -98,8 +99,8 @@ public static class FighterData
     {
         lock (Gate)
         {
-            if (_heroes != null && _opponents != null) return;
             var res = Platform.Resources;
+            if (_heroes != null && _opponents != null && ReferenceEquals(res, _loadedFrom)) return;
             var heroes = new Dictionary<string, HeroTemplate>();
             foreach (var path in res.ListText(HeroFolder))
             {
@@ -116,6 +117,7 @@ public static class FighterData
             }
             _heroes = heroes;
             _opponents = opps;
+            _loadedFrom = res;
         }
     }
 

@@ -19,6 +19,9 @@ public partial class GUIINGAME : Behaviour
     public GameObject? enemy;
     public UIText? txtGold;
     public UIText? txtLevel;
+    public runScore? runGold;
+    public SetPositionAnim? setPosGold;
+    public Animator? animGold;
     public GameObject? txtFirstGame;
     public List<GameObject> listRound = new();
     public GameObject? objRoundFinal;
@@ -119,7 +122,7 @@ public partial class GUIINGAME : Behaviour
         }
         objFinalRound?.SetActive(false);
         attackAll();
-        startBonusItems();
+        BonusController.ins?.runCall();
     }
 
     private void setCountdown(string s)
@@ -194,7 +197,8 @@ public partial class GUIINGAME : Behaviour
     /// <summary>Hides the loading cover, shows the attack buttons and plays the opening splash.</summary>
     public void startGame()
     {
-        MatchHooks.hideLoadingFake?.Invoke();
+        if (MatchHooks.hideLoadingFake != null) MatchHooks.hideLoadingFake();
+        else UIController.ins?.NavigateLoadingFake(false);
         objSkill?.SetActive(true);
         if (animSplash != null)
         {
@@ -224,11 +228,17 @@ public partial class GUIINGAME : Behaviour
     public void update_hp_enemy(float f) => tweenBar(img_hp_enemy, f, 0.15f);
     public void update_mana_enemy(float f) => tweenBar(img_mana_enemy, f, 0.15f);
 
-    /// <summary>Gold picked up: the counter shows the profile's gold; the pickup animation plugs in.</summary>
+    /// <summary>Gold picked up: the counter shows the profile's gold, with the pickup flourish.</summary>
     public void update_gold(int gold)
     {
-        if (txtGold != null) txtGold.text = gold.ToString();
-        goldPicked(gold);
+        if (runGold != null)
+        {
+            runGold.score = gold;
+            runGold.runShow();
+        }
+        else if (txtGold != null) txtGold.text = gold.ToString();
+        animGold?.Play("run");
+        setPosGold?.runAnim();
     }
 
     // A new tween replaces the running one on the same bar, starting from the fill at that moment.
@@ -294,24 +304,28 @@ public partial class GUIINGAME : Behaviour
     private IEnumerator delayWin(float seconds, GameObject? popup)
     {
         yield return new WaitForSeconds(seconds);
-        MatchHooks.showAds?.Invoke();
+        if (MatchHooks.showAds != null) MatchHooks.showAds();
+        else GameSave.ShowAds();
         reset();
         popup?.SetActive(false);
         yield return new WaitForSeconds(0.5f);
         MatchHooks.matchEnded?.Invoke("WIN");
         if (MatchHooks.openWin != null) MatchHooks.openWin();
+        else if (UIController.ins != null) UIController.ins.openWin();
         else gameObject.SetActive(false);
     }
 
     private IEnumerator delayLose(float seconds, GameObject? popup)
     {
         yield return new WaitForSeconds(seconds);
-        MatchHooks.showAds?.Invoke();
+        if (MatchHooks.showAds != null) MatchHooks.showAds();
+        else GameSave.ShowAds();
         reset();
         popup?.SetActive(false);
         yield return new WaitForSeconds(0.5f);
         MatchHooks.matchEnded?.Invoke("LOSE");
         if (MatchHooks.openLose != null) MatchHooks.openLose();
+        else if (UIController.ins != null) UIController.ins.openLose();
         else gameObject.SetActive(false);
     }
 
@@ -347,6 +361,7 @@ public partial class GUIINGAME : Behaviour
     {
         GameSave.pauseGame = false;
         Time.timeScale = 1f;
+        Time.timeScale = 1f;
         if (MatchHooks.reloadMenu != null) MatchHooks.reloadMenu();
         else if (SceneManager.Exists("menu")) SceneManager.LoadScene("menu");
     }
@@ -377,8 +392,4 @@ public partial class GUIINGAME : Behaviour
     partial void controlsCountdownEnd();
     /// <summary>The hero reached the transformation hint's condition.</summary>
     partial void tutTapHeareDue();
-    /// <summary>The gold pickup animation.</summary>
-    partial void goldPicked(int gold);
-    /// <summary>The fight begins: bonus items start drifting in.</summary>
-    partial void startBonusItems();
 }

@@ -22,20 +22,6 @@ public interface IEnemyShot : IHitSource
     void setDamage(int damage);
 }
 
-/// <summary>A pickup the hero collects by touching it (kinds 1..5 of GameSave.BonusDefine).</summary>
-public interface IPickupItem
-{
-    int itemId { get; }
-    /// <summary>Back to its starting place, switched off.</summary>
-    void collect();
-}
-
-/// <summary>A pearl star: each touch by the hero counts once on the star.</summary>
-public interface IPearlStar
-{
-    void addTouch();
-}
-
 /// <summary>
 /// Single skill instances that the fighters reach without touching them directly: the opponent's ground
 /// burst and beam, the hero's beam. Their behaviours register themselves when created.
@@ -58,14 +44,14 @@ public static class MatchLinks
 
 /// <summary>
 /// What the match asks of the screens around it (victory and defeat screens, the loading cover, the
-/// interstitial). The menus wire these; with nothing wired the match simply hides its root, which is
-/// what a bare match in tests or the quick match wants.
+/// interstitial). Unset, the match uses the menu's own (UIController, GameSave.ShowAds); without a menu
+/// it simply hides its root, which is what a bare match in tests or the quick match wants.
 /// </summary>
 public static class MatchHooks
 {
     public static Action? openWin;
     public static Action? openLose;
-    /// <summary>Hides the menu's fake loading cover once the hero stands in the ring.</summary>
+    /// <summary>Hides the loading cover once the hero stands in the ring (default: the menu's own).</summary>
     public static Action? hideLoadingFake;
     /// <summary>The end-of-match interstitial (skipped for a VIP player by the ad service).</summary>
     public static Action? showAds;

@@ -196,6 +196,7 @@ public partial class PlayerNPC : Behaviour
         if (GameSave.isVibrateON) Platform.Device.Vibrate();
         hp = Math.Max(0, hp - damage);
         GUIINGAME.ins?.update_hp_player(GameSave.getPercent(hp, hp_Start));
+        if (IsHero) HitFeel.OnHit(gameObject, damage, hp_Start);
         if (hp > 0)
         {
             play(sourceHero, clip_hit);
@@ -436,7 +437,8 @@ public partial class PlayerNPC : Behaviour
         if (other.CompareTag("PearlStar"))
         {
             play(sourceForce, clip_eatItem);
-            other.GetComponentInParent<IPearlStar>()?.addTouch();
+            var star = other.GetComponentInParent<PearStar>();
+            if (star != null) star.id += 1;
             GameSave.numPearlStar += 1;
         }
         if (other.name == "circle_lumbra_enemy")
@@ -466,8 +468,8 @@ public partial class PlayerNPC : Behaviour
     {
         show(fxEatItem);
         play(sourceForce, clip_eatItem);
-        var item = c.gameObject.GetComponentInParent<IPickupItem>();
-        int id = item?.itemId ?? 0;
+        var item = c.gameObject.GetComponentInParent<Bonus>();
+        int id = item?.id ?? 0;
         if (id == 4) StartCoroutine(bonusArmor());
         if (id == 5)
         {
@@ -495,7 +497,7 @@ public partial class PlayerNPC : Behaviour
             GUIINGAME.ins?.update_hp_player(1f);
             getManaSkill();
         }
-        item?.collect();
+        item?.reset();
     }
 
     // Standing in a fire beam or a laser hurts each time its hit effect has finished playing.
