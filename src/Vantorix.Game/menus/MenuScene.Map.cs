@@ -5,7 +5,7 @@ namespace Vantorix.Game;
 
 public static partial class MenuScene
 {
-    public const float MapViewHeight = 600f;
+    public const float MapViewHeight = 540f;
 
     private static void buildMap(GameObject root, UIController ui)
     {
@@ -20,18 +20,18 @@ public static partial class MenuScene
         pc.imgBackgroundMode.raycastTarget = true;
 
         // Hero and mode on the left.
-        var side = UIKit.Panel(play, "Side", new Vector2(-430, -20), new Vector2(330, 520));
+        var side = UIKit.Panel(play, "Side", new Vector2(-430, -50), new Vector2(330, 480));
         MenuUI.Title(side, "LEVEL MAP");
-        pc.imgHero = UIKit.Image(side, "imgHero", new Vector2(0, 50), new Vector2(240, 280), "ZYR_MAVEDRIK/ZYR1");
-        pc.txtMode = UIKit.Text(side, "txtMode", "NORMAL", new Vector2(0, -130), new Vector2(300, 56), 44, UIKit.Gold);
-        pc.txtHint = UIKit.Text(side, "txtHint", "", new Vector2(0, -200), new Vector2(300, 90), 22, MenuUI.Soft);
+        pc.imgHero = UIKit.Image(side, "imgHero", new Vector2(0, 50), new Vector2(220, 250), "ZYR_MAVEDRIK/ZYR1");
+        pc.txtMode = UIKit.Text(side, "txtMode", "NORMAL", new Vector2(0, -110), new Vector2(300, 56), 44, UIKit.Gold);
+        pc.txtHint = UIKit.Text(side, "txtHint", "", new Vector2(0, -180), new Vector2(300, 90), 22, MenuUI.Soft);
 
-        var frame = UIKit.Panel(play, "MapFrame", new Vector2(170, -20), new Vector2(620, MapViewHeight + 30), new Color(0, 0, 0, 0.35f));
+        var frame = UIKit.Panel(play, "MapFrame", new Vector2(170, -40), new Vector2(620, MapViewHeight + 30), new Color(0, 0, 0, 0.35f));
         pc.scrollNormal = buildLevelList(frame, "scrollNormal", DEFINE.LEVELMAX, pc, pc.listSelectNormal, UIKit.ButtonColor);
         pc.scrollAdvance = buildLevelList(frame, "scrollAdvance", DEFINE.LEVELMAX2, pc, pc.listSelectAdvance, UIKit.ButtonBlue);
         pc.scrollRect = pc.scrollNormal;
 
-        var back = MenuUI.Click(UIKit.Button(play, "objBack", "Back", new Vector2(90, -50), new Vector2(150, 64), null, UIKit.ButtonGray, anchor: new Vector2(0, 1)));
+        var back = MenuUI.Click(UIKit.Button(play, "objBack", "Back", new Vector2(90, -130), new Vector2(150, 64), null, UIKit.ButtonGray, anchor: new Vector2(0, 1)));
         Action goBack = () => { pc.back(); ui.btnBackHome(play); };
         back.AddListener(goBack);
         pc.objBack = back.gameObject;
@@ -100,16 +100,18 @@ public static partial class MenuScene
         var ready = UIKit.Fill(root, "objReady");
         ui.objReady = ready;
         var rc = ready.AddComponent<ReadyController>();
+        var map = ui.objPlay.GetComponent<PlayController>()!;
+        map.objReady = ready;
         rc.imgBackground = UIKit.Image(ready, "imgBackground", Vector2.Zero, new Vector2(1280, 720), MenuUI.BgNormal);
         UIKit.RectOf(rc.imgBackground.gameObject).fill = true;
         rc.imgBackground.preserveAspect = false;
         rc.imgBackground.raycastTarget = true;
-        var body = UIKit.Panel(ready, "Body", new Vector2(0, -10), new Vector2(1080, 540));
+        var body = UIKit.Panel(ready, "Body", new Vector2(0, -50), new Vector2(1080, 520));
         rc.animatorPlay = body.AddComponent<Animator>().AddState("run", 0.4f);
         body.AddComponent<PopIn>();
         rc.txtTitle = MenuUI.Title(body, "NORMAL");
-        rc.txtLevel = UIKit.Text(body, "txtLevel", "LEVEL 1", new Vector2(0, 200), new Vector2(600, 56), 44, UIKit.Gold);
-        UIKit.Text(body, "Caption", "Your opponents", new Vector2(0, 156), new Vector2(600, 32), 24, MenuUI.Soft);
+        rc.txtLevel = UIKit.Text(body, "txtLevel", "LEVEL 1", new Vector2(0, 190), new Vector2(600, 56), 44, UIKit.Gold);
+        UIKit.Text(body, "Caption", "Your opponents", new Vector2(0, 148), new Vector2(600, 32), 24, MenuUI.Soft);
 
         var lists = new[] { (rc.list1, rc.names1), (rc.list2, rc.names2), (rc.list3, rc.names3), (rc.list4, rc.names4) };
         for (int n = 1; n <= 4; n++)

@@ -22,6 +22,7 @@ public static partial class MenuScene
             var ui = root.AddComponent<UIController>();
             ui.canvas = root.GetComponent<Canvas>()!;
             root.AddComponent<GameConfig>();
+            buildAudio(root);
 
             buildHome(root, ui);
             buildTop(root, ui);
@@ -37,6 +38,25 @@ public static partial class MenuScene
             ui.objTop.transform.SetAsLastSibling();
             return ui;
         }
+    }
+
+    public const string MusicMenu = "music/menu", MusicReady = "music/ready", MusicFight = "music/fight", ClickSound = "sfx/click";
+
+    private static void buildAudio(GameObject root)
+    {
+        var audio = root.CreateChild("Audio");
+        var bgm = audio.CreateChild("BGM");
+        var src = bgm.AddComponent<AudioSource>();
+        var b = bgm.AddComponent<BGMController>();
+        b._source = src;
+        src.clip = b.clipBGM = AudioClip.Get(MusicMenu);
+        b.clipReady = AudioClip.Get(MusicReady);
+        b.clipPlay = AudioClip.Get(MusicFight);
+        b.clipMain = b.clipBGM;
+        var click = audio.CreateChild("Click");
+        var sc = click.AddComponent<SoundController>();
+        sc._souce = click.AddComponent<AudioSource>();
+        sc.clip_button = AudioClip.Get(ClickSound);
     }
 
     private static Color Tint(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
@@ -123,17 +143,32 @@ public static partial class MenuScene
         gear.hotkey = KeyCode.Tab;
         gear.keyHint = "Tab";
 
-        var menu = UIKit.Panel(top, "animSetting", new Vector2(-240, -215), new Vector2(440, 340), anchor: new Vector2(1f, 0.5f));
+        var menu = UIKit.Panel(top, "animSetting", new Vector2(-240, -300), new Vector2(440, 520), anchor: new Vector2(1f, 0.5f));
         ui.animSetting = menu;
         sc.menu = menu;
         sc.anim = menu.AddComponent<Animator>().AddState("open", 0.18f).AddState("close", 0.18f);
-        UIKit.Text(menu, "Title", "SETTINGS", new Vector2(0, 132), new Vector2(400, 50), 34, UIKit.Gold);
-        (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, 60, sc.clickMuci);
-        (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, -20, sc.clickSound);
-        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Vibration", MenuUI.IconVibrate, -100, sc.clickVibrate);
+        UIKit.Text(menu, "Title", "SETTINGS", new Vector2(0, 222), new Vector2(400, 50), 34, UIKit.Gold);
+        (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, 150, sc.clickMuci);
+        (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, 76, sc.clickSound);
+        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Vibration", MenuUI.IconVibrate, 2, sc.clickVibrate);
+        UIKit.Text(menu, "VolumeTitle", "VOLUME", new Vector2(0, -56), new Vector2(400, 36), 26, UIKit.Gold);
+        volumeRow(menu, "Master", -104, AudioSettings.getMaster, AudioSettings.setMaster);
+        volumeRow(menu, "Music", -160, AudioSettings.getMusic, AudioSettings.setMusic);
+        volumeRow(menu, "Effects", -216, AudioSettings.getEffects, AudioSettings.setEffects);
         UIKit.Scope(menu, sc.clickSetting, menu.transform.Find("btnMusic")!.gameObject.GetComponent<UIButton>());
         menu.transform.localScale = new Vector3(1.1f, 0, 1);
         menu.SetActive(false);
+    }
+
+    private static void volumeRow(GameObject menu, string label, float y, Func<int> get, Action<int> set)
+    {
+        var row = UIKit.Node(menu, "Volume" + label, new Vector2(0, y), new Vector2(380, 50));
+        UIKit.Text(row, "Label", label, new Vector2(-110, 0), new Vector2(160, 44), 26, align: TextAnchor.MiddleLeft);
+        var value = UIKit.Text(row, "Value", get() + "%", new Vector2(90, 0), new Vector2(90, 44), 26, UIKit.Gold);
+        void step(int d) { set(get() + d); value.text = get() + "%"; }
+        MenuUI.Click(UIKit.Button(row, "Down", "-", new Vector2(20, 0), new Vector2(50, 46), () => step(-10), UIKit.ButtonGray, 32));
+        MenuUI.Click(UIKit.Button(row, "Up", "+", new Vector2(160, 0), new Vector2(50, 46), () => step(10), UIKit.ButtonGray, 32));
+        row.AddComponent<VolumeLabel>().refresh = () => value.text = get() + "%";
     }
 
     private static (UIImage pill, UIText label) settingRow(GameObject menu, string name, string label, string icon, float y, Action click)
@@ -164,6 +199,13 @@ public static partial class MenuScene
         ui.objCharacter2 = hidden("objCharacter2");
         ui.objSelected = hidden("objSelected");
     }
+}
+
+/// <summary>Shows the stored volume each time the settings open.</summary>
+public class VolumeLabel : Behaviour
+{
+    public Action refresh = () => { };
+    protected override void OnEnable() => refresh();
 }
 
 /// <summary>Keeps the home screen's hero and level labels current each time home is shown.</summary>

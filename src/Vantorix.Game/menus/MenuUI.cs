@@ -105,7 +105,7 @@ public static class MenuUI
     /// <summary>Wires the shared click sound onto a button.</summary>
     public static UIButton Click(UIButton b)
     {
-        b.onClick.Insert(0, () => MenuHooks.buttonClick?.Invoke());
+        b.onClick.Insert(0, () => SoundController.ins?.runButtonClick());
         return b;
     }
 }

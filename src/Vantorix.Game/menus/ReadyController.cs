@@ -26,7 +26,7 @@ public class ReadyController : Behaviour
         imgBackground.sprite = bg;
         if (imgBackgroundLoading != null) imgBackgroundLoading.sprite = bg;
         animatorPlay?.Play("run");
-        MenuHooks.readyMusic?.Invoke();
+        BGMController.ins?.runAudioReady();
         Invoke(nameof(navigate), 1f);
 
         numLevel = GameSave.levelSelect;

@@ -60,7 +60,7 @@ public class SettingController : Behaviour
         GameSave.isMusicON = on;
         icon(imgMusic, txtMusic, on);
         GameSave.WritePlayerPrefebsString(DEFINE.CONTROL_MUSIC, on ? "ON" : "OFF");
-        MenuHooks.musicSwitched?.Invoke(on);
+        if (on) BGMController.ins?.enablee(); else BGMController.ins?.disable();
     }
 
     public void clickSound()

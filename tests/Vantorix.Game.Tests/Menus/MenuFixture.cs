@@ -46,7 +46,6 @@ public sealed class MenuFixture : IDisposable
         Platform.Resources = levels;
         Platform.Device = device;
         Platform.Ads = ads;
-        MenuHooks.ClearForTests();
         GameSave.numMapSelect = 0;
         for (int i = 1; i <= 40; i++) levels.texts["Level/" + i] = "PARVO:1-TESKAR:1";
         for (int i = 1; i <= 36; i++) levels.texts["Level2/" + i] = "PARVO:1-TESKAR:1-MOLRIC:2-KRAVEN:2";
@@ -56,7 +55,8 @@ public sealed class MenuFixture : IDisposable
     public void Start()
     {
         ui = MenuScene.Build();
-        host.Step();
+        // Long enough for a first start's gift dialog to appear.
+        host.StepSeconds(0.3f);
     }
 
     public DialogController dialogs => DialogController.ins!;
@@ -105,7 +105,6 @@ public sealed class MenuFixture : IDisposable
     {
         host.Dispose();
         Platform.Resources = _oldResources; Platform.Device = _oldDevice; Platform.Ads = _oldAds;
-        MenuHooks.ClearForTests();
         GameSave.DialogNewGameHook = null;
         profile.Dispose();
     }

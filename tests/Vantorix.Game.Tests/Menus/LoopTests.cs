@@ -1,0 +1,111 @@
+using Vantorix.Engine;
+
+namespace Vantorix.Game.Tests.Menus;
+
+[Collection("GameState")]
+public class LoopTests
+{
+    /// <summary>Plays home, map, ready, bout and end screen by clicking, as a player would.</summary>
+    private static void playOnce(MenuFixture m, bool win)
+    {
+        m.Press("btnNormal");
+        m.host.StepUntil(() => m.ui.objReady.activeSelf, 6 * 60, "ready screen");
+        m.Press("btnPlay");
+        m.host.StepUntil(() => m.ui.objMainPlay.activeSelf, 60, "match");
+        if (MenuHooks.buildMatchPanel != null) return;
+        m.Press(win ? "btnWin" : "btnLose");
+        Assert.True((win ? m.ui.objVictory : m.ui.objLose).activeSelf);
+    }
+
+    [Fact]
+    public void Home_map_ready_match_and_end_screens_loop_back_home_with_the_level_moving()
+    {
+        using var m = new MenuFixture();
+        m.Press("dialogGiftFirstGame/Panel/Button0");
+        m.Seconds(0.3f);
+
+        playOnce(m, win: true);
+        Assert.Equal(2, GameSave.getLevelPlayNormal());
+        Assert.Equal(1, m.ads.interstitialsShown);
+        m.Press("objVictory/Body/btnHome");
+        Assert.True(m.ui.objChild.activeInHierarchy);
+        Assert.True(m.ui.objTop.activeSelf);
+        Assert.Equal("Level 2 / 40", m.Find("btnNormal/Level")!.GetComponent<UIText>()!.text);
+
+        // The win scrolls the map up to level 2 and the next bout is at level 2.
+        playOnce(m, win: false);
+        Assert.Equal(2, GameSave.levelSelect);
+        Assert.Equal(1, GameSave.getLevelPlayNormal());
+        m.CloseDialogs();
+
+        // "Try again" goes straight to the map, which scrolls down after the loss.
+        m.Press("objLose/Body/btnNext");
+        var pc = m.ui.objPlay.GetComponent<PlayController>()!;
+        Assert.Equal(640f, pc.contentY, 1);
+        m.host.StepUntil(() => m.ui.objReady.activeSelf, 6 * 60, "ready screen");
+        Assert.Equal(1, GameSave.levelSelect);
+        Assert.Equal(2, GameSave.ReadPlayerPrefebsInt(TASKDEFINE.PLAY_MATCH));
+    }
+
+    [Fact]
+    public void A_VIP_player_gets_no_interstitial_at_the_end_of_a_match()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        GameSave.WritePlayerPrefebsInt(DEFINE.VIP_user, 1);
+        playOnce(m, win: true);
+        m.Press("objVictory/Body/btnHome");
+        playOnce(m, win: false);
+        Assert.Equal(0, m.ads.interstitialsShown);
+
+        GameSave.WritePlayerPrefebsInt(DEFINE.VIP_user, 0);
+        m.CloseDialogs();
+        m.Press("objLose/Body/btnHome");
+        playOnce(m, win: false);
+        Assert.Equal(1, m.ads.interstitialsShown);
+    }
+
+    [Fact]
+    public void The_keyboard_alone_plays_from_home_to_the_end_screen()
+    {
+        using var m = new MenuFixture();
+        m.host.PressKey(KeyCode.Return);   // the gift dialog's Collect
+        m.Seconds(0.3f);
+        Assert.Empty(m.OpenDialogs());
+        m.host.Step();
+        m.host.PressKey(KeyCode.Return);   // home: Play normal has the focus
+        m.host.StepUntil(() => m.ui.objReady.activeSelf, 6 * 60, "ready screen");
+        m.host.Step();
+        m.host.PressKey(KeyCode.Return);   // ready: FIGHT!
+        m.host.StepUntil(() => m.ui.objMainPlay.activeSelf, 60, "match");
+        if (MenuHooks.buildMatchPanel != null) return;
+        m.host.Step();
+        m.host.PressKey(KeyCode.Return);   // the bout: Win
+        Assert.True(m.ui.objVictory.activeSelf);
+        m.host.Step();
+        m.host.PressKey(KeyCode.Escape);   // back home
+        Assert.True(m.ui.objChild.activeInHierarchy);
+
+        // Arrows move the focus between home buttons; the disabled ones are skipped.
+        m.host.PressKey(KeyCode.DownArrow);
+        m.host.PressKey(KeyCode.DownArrow);
+        Assert.Equal("btnProfile", m.host.UI.focused?.name);
+    }
+
+    [Fact]
+    public void The_calendar_check_runs_each_time_home_is_shown()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        Assert.Equal("05/03/2026", GameSave.ReadPlayerPrefebsString(DEFINE.dayNew2));
+        GameSave.WritePlayerPrefebsInt(DEFINE.NUM_BUY_DOWN_LEVEL, 5);
+        m.profile.Clock.Advance(TimeSpan.FromDays(1));
+        m.ui.openMainPlay();
+        m.ui.openLose();
+        m.host.Step();
+        Assert.Equal(6, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_BUY_DOWN_LEVEL));
+        m.ui.openNormal();
+        Assert.Equal("06/03/2026", GameSave.ReadPlayerPrefebsString(DEFINE.dayNew2));
+        Assert.Equal(0, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_BUY_DOWN_LEVEL));
+    }
+}

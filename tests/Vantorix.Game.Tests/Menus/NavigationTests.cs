@@ -1,0 +1,181 @@
+using Vantorix.Engine;
+
+namespace Vantorix.Game.Tests.Menus;
+
+[Collection("GameState")]
+public class NavigationTests
+{
+    public static TheoryData<string, string, string> CoinShopCases => new()
+    {
+        // how the shop was opened, the key stored, the screen shown after closing it
+        { "luckywheel-handler", "LUCKYWHEEL", "objLuckyWheel" },
+        { "coin-button", "HOME", "objChild" },
+        { "profile-handler", "PROFILE", "objProfile" },
+        { "play-handler", "PLAY", "objPlay" },
+        { "mission-handler", "MISSION", "objMission" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CoinShopCases))]
+    public void The_coin_shop_returns_to_the_screen_it_came_from(string how, string key, string expected)
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        var ui = m.ui;
+        switch (how)
+        {
+            case "luckywheel-handler": ui.openLuckyWheel(); ui.openCoin_Hanlder(); break;
+            case "coin-button": ui.openLuckyWheel(); ui.openCoin(); break;
+            case "profile-handler": ui.openProfile(); ui.openCoin_Hanlder(); break;
+            case "play-handler": ui.playNormal(); ui.openCoin_Hanlder(); break;
+            case "mission-handler": ui.openMission(); ui.openCoin_Hanlder(); break;
+        }
+        Assert.True(ui.objCoin.activeSelf);
+        Assert.False(ui.objLuckyWheel.activeSelf);
+        Assert.Equal(key, GameSave.ReadPlayerPrefebsString(DEFINE.NAVIGATE_UI));
+
+        ui.backCoint();
+        Assert.False(ui.objCoin.activeSelf);
+        Assert.True(m.Find(expected)!.activeInHierarchy, expected + " should be open again");
+        if (expected == "objChild") Assert.False(ui.objLuckyWheel.activeSelf);
+    }
+
+    [Fact]
+    public void An_unknown_return_key_opens_nothing()
+    {
+        using var m = new MenuFixture();
+        m.ui.openCoin_Hanlder();
+        GameSave.WritePlayerPrefebsString(DEFINE.NAVIGATE_UI, "SOMEWHERE");
+        m.ui.backCoint();
+        Assert.False(m.ui.objCoin.activeSelf);
+        Assert.False(m.ui.objChild.activeSelf);
+    }
+
+    [Fact]
+    public void Keyed_navigation_closes_an_open_settings_menu_and_the_next_click_opens_it()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        m.Press("objTop/btnSetting");
+        Assert.True(m.ui.animSetting.activeSelf);
+        m.ui.openProfile();
+        Assert.False(m.ui.animSetting.activeSelf);
+        Assert.False(m.ui.setController.isClick);
+        m.ui.btnBackHome(m.ui.objProfile);
+        // Navigating with the menu already closed must not leave it half-open either.
+        m.ui.openProfile();
+        m.ui.btnBackHome(m.ui.objProfile);
+        m.Press("objTop/btnSetting");
+        Assert.True(m.ui.animSetting.activeSelf);
+    }
+
+    [Fact]
+    public void Advance_mode_and_a_locked_second_hero_are_refused_with_their_dialogs()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        m.Press("btnAdvance");
+        Assert.Equal(new[] { "dialogAlertAdvance" }, m.OpenDialogs());
+        Assert.False(m.ui.objPlay.activeSelf);
+        Assert.False(GameSave.gameMode);
+        m.CloseDialogs();
+
+        GameSave.WritePlayerPrefebsString(DEFINE.TYPEHERO, DEFINE.TOLVAN);
+        GameSave.WritePlayerPrefebsInt(DEFINE.NUMBER_ZYR_TOLVAN, 0);
+        m.Press("btnNormal");
+        Assert.Equal(new[] { "dialogUnlockTolvan" }, m.OpenDialogs());
+        Assert.False(m.ui.objPlay.activeSelf);
+        Assert.True(m.ui.objChild.activeSelf);
+    }
+
+    [Fact]
+    public void Screens_not_in_the_game_yet_are_disabled_buttons_marked_soon()
+    {
+        using var m = new MenuFixture();
+        foreach (var name in new[] { "btnHero", "btnMission", "btnLuckyWheel", "btnDailyGift", "btnFreeCoin", "btnShop" })
+        {
+            var b = m.Button(name);
+            Assert.False(b.interactable, name);
+            Assert.NotNull(b.transform.Find("Soon"));
+        }
+        Assert.True(m.Button("btnProfile").interactable);
+    }
+
+    [Fact]
+    public void The_name_entry_refuses_an_empty_name_and_stores_a_real_one()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        m.Press("btnProfile");
+        m.Press("btnRename");
+        var field = m.Find("ipfName")!.GetComponent<UIInputField>()!;
+        field.text = "   ";
+        m.Press("btnOk");
+        Assert.True(m.Find("objError")!.activeInHierarchy);
+        Assert.Equal("", GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER));
+        Assert.Equal("NO", GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_SETNAME));
+
+        // Typed through the keyboard, as a player would.
+        m.host.Click(m.Find("ipfName")!.GetComponent<UIRect>()!.GetScreenRect().center);
+        field.text = "";
+        foreach (var c in "Kaya") m.host.Input.Type(c);
+        m.host.Step();
+        m.host.PressKey(KeyCode.Return);
+        m.Press("btnOk");
+        Assert.Equal("Kaya", GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER));
+        Assert.Equal("YES", GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_SETNAME));
+        Assert.False(m.ui.objSetName.activeSelf);
+        Assert.Equal(new[] { "objSetNameSuccess" }, m.OpenDialogs());
+        Assert.Equal("Kaya", m.Find("objProfile/Body/HeroStage/txtName")!.GetComponent<UIText>()!.text);
+    }
+
+    [Fact]
+    public void The_profile_screen_shows_the_counters_and_the_next_level()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        GameSave.WritePlayerPrefebsInt(TASKDEFINE.WIN, 7);
+        GameSave.WritePlayerPrefebsInt(TASKDEFINE.KILL, 19);
+        GameSave.WritePlayerPrefebsString(DEFINE.MAX_LEVEL, "YES");
+        m.Press("btnProfile");
+        var pc = m.ui.objProfile.GetComponent<ProfileController>()!;
+        var p = GameSave.getPlayerWithName("ZYR2_MVD");
+        Assert.Equal("7", pc.txtWin.text);
+        Assert.Equal("19", pc.txtKill.text);
+        Assert.Equal("LEVEL MAX", pc.txtLevelPlay.text);
+        Assert.Equal(p.hp.ToString(), pc.txtHP.text);
+        Assert.Equal((p.damage * p.level / 3).ToString(), pc.txtDamage.text);
+        Assert.Equal("ZYR_MAVEDRIK/ZYR1", pc.imgHero.sprite);
+        Assert.True(m.ui.objTop.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Rate_opens_the_store_page_and_stops_the_rate_dialog()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        m.dialogs.showDialogRate();
+        m.Press("rateDialog/Panel/Button0");
+        Assert.Equal("YES", GameSave.ReadPlayerPrefebsString(DEFINE.CLICK_RATE));
+        Assert.Equal(2, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_DONE_RATE));
+        Assert.Equal(new[] { "market://details?id=com.vantorix.game" }, m.device.OpenedUrls);
+        Assert.Contains("dialogThankyouRate", m.OpenDialogs());
+    }
+
+    [Fact]
+    public void Every_dialog_has_a_title_a_message_and_a_button_that_closes_it_by_key()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        foreach (var (name, d) in m.dialogs.all)
+        {
+            Assert.NotNull(d.transform.Find("Panel/TitleBar/Title"));
+            Assert.NotNull(d.transform.Find("Panel/Message"));
+            d.SetActive(true);
+            m.host.Step();
+            m.host.PressKey(KeyCode.Escape);
+            m.Seconds(0.3f);
+            Assert.False(d.activeSelf, name + " did not close on Escape");
+        }
+    }
+}

@@ -1,0 +1,200 @@
+using Vantorix.Engine;
+
+namespace Vantorix.Game.Tests.Menus;
+
+[Collection("GameState")]
+public class ReadyScreenTests
+{
+    private static ReadyController openReady(MenuFixture m, int level, bool advance = false)
+    {
+        GameSave.gameMode = advance;
+        GameSave.levelSelect = level;
+        m.ui.objReady.SetActive(true);
+        m.host.Step();
+        return m.ui.objReady.GetComponent<ReadyController>()!;
+    }
+
+    [Theory]
+    [InlineData("PARVO:1", 1)]
+    [InlineData("PARVO:1-TESKAR:1", 2)]
+    [InlineData("PARVO:1-TESKAR:1-MOLRIC:2", 3)]
+    [InlineData("-PARVO:1--TESKAR:1-MOLRIC:2-KRAVEN:3-", 4)]
+    public void The_layout_matches_the_number_of_opponents(string file, int n)
+    {
+        using var m = new MenuFixture();
+        m.levels.texts["Level/9"] = file;
+        var rc = openReady(m, 9);
+        for (int i = 0; i < 4; i++) Assert.Equal(i == n - 1, rc.listGO[i].activeSelf);
+        var images = new[] { rc.list1, rc.list2, rc.list3, rc.list4 }[n - 1];
+        var expected = new[] { "PARVO", "TESKAR", "MOLRIC", "KRAVEN" }.Take(n).ToList();
+        Assert.Equal(expected, rc.listEnemy);
+        Assert.Equal(expected.Select(e => "AvatarEnemy/" + e), images.Select(i => i.sprite));
+        Assert.Equal("NORMAL", rc.txtTitle.text);
+        Assert.Equal("LEVEL 9", rc.txtLevel.text);
+    }
+
+    [Fact]
+    public void Advance_mode_reads_the_advance_file_and_a_missing_file_shows_no_opponents()
+    {
+        using var m = new MenuFixture();
+        var rc = openReady(m, 2, advance: true);
+        Assert.Equal("ADVANCE", rc.txtTitle.text);
+        Assert.Equal(4, rc.listEnemy.Count);
+        m.ui.objReady.SetActive(false);
+
+        m.levels.texts.Remove("Level/3");
+        rc = openReady(m, 3);
+        Assert.Empty(rc.listEnemy);
+        Assert.All(rc.listGO, g => Assert.False(g.activeSelf));
+        Assert.True(rc.txtNoOpponents.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Play_counts_the_match_shows_the_loading_overlay_and_opens_the_match()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        openReady(m, 1);
+        m.Press("btnPlay");
+        Assert.Equal(1, GameSave.ReadPlayerPrefebsInt(TASKDEFINE.PLAY_MATCH));
+        Assert.False(m.ui.objReady.activeSelf);
+        Assert.True(m.ui.objLoadingFake.activeSelf);
+        m.Seconds(0.2f);
+        Assert.True(m.ui.objMainPlay.activeSelf);
+        Assert.False(m.ui.objHome.activeSelf);
+        Assert.False(m.ui.objLoadingFake.activeSelf);
+        Assert.Equal("music/ready", BGMController.ins!._source!.clip!.name);
+    }
+}
+
+[Collection("GameState")]
+public class EndScreenTests
+{
+    private static MenuFixture endOf(bool win, int goldEarned, bool videoReady = true)
+    {
+        var m = new MenuFixture();
+        m.CloseDialogs();
+        m.ads.rewardedReady = videoReady;
+        GameSave.totalGoldEarn = goldEarned;
+        m.ui.openMainPlay();
+        if (win) m.ui.openWin(); else m.ui.openLose();
+        m.host.Step();
+        return m;
+    }
+
+    [Theory]
+    [InlineData(true, 350, "200", 1100)]
+    [InlineData(false, 0, "100", 200)]
+    public void The_end_screen_pays_its_bonus_and_the_video_pays_the_doubled_reward(bool win, int earned, string bonus, int doubled)
+    {
+        using var m = endOf(win, earned);
+        EndScreen s = win ? m.ui.objVictory.GetComponent<Win>()! : m.ui.objLose.GetComponent<Lose>()!;
+        var bonusLabel = win ? ((Win)s).txtBonusCoin : ((Lose)s).txtBonusGold;
+        int paid = int.Parse(bonus);
+        Assert.Equal(2000 + paid, m.Gold);
+        Assert.Equal(earned.ToString(), s.txtEarnCoin.text);
+        Assert.Equal(bonus, bonusLabel.text);
+        Assert.Equal((2000 + paid).ToString(), s.txtTotalGold.text);
+        Assert.True(s.btnX2.gameObject.activeSelf);
+        Assert.Contains(doubled.ToString(), s.txtX2.text);
+        Assert.False(m.ui.objTop.activeSelf);
+
+        m.Press(win ? "objVictory/Body/btnX2" : "objLose/Body/btnX2");
+        Assert.Equal(win ? "VICTORY" : "GAMEOVER", GameSave.ReadPlayerPrefebsString(DEFINE.WATCH_VIDEO));
+        Assert.Equal(doubled, GameSave.goldX2);
+        Assert.Equal(2000 + paid + doubled, m.Gold);
+        Assert.Contains("dialogX2", m.OpenDialogs());
+        Assert.Equal(doubled.ToString(), m.dialogs.txtGoldX2.text);
+        Assert.Equal(doubled.ToString(), (win ? m.dialogs.txtGoldVictory : m.dialogs.txtGoldLose).text);
+        Assert.Equal((2000 + paid + doubled).ToString(), s.txtTotalGold.text);
+        // Claimed once: the button is gone.
+        Assert.False(s.btnX2.gameObject.activeSelf);
+        Assert.Equal(1, GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WATCHVIDEO));
+    }
+
+    [Fact]
+    public void Without_a_video_the_doubling_button_is_not_shown_and_a_video_closed_early_pays_nothing()
+    {
+        using (var m = endOf(true, 100, videoReady: false))
+            Assert.False(m.ui.objVictory.GetComponent<Win>()!.btnX2.gameObject.activeSelf);
+
+        using var m2 = endOf(true, 100);
+        m2.ads.completeVideos = false;
+        m2.Press("objVictory/Body/btnX2");
+        Assert.Equal(2200, m2.Gold);
+        Assert.DoesNotContain("dialogX2", m2.OpenDialogs());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_end_counts_the_result_and_clears_the_first_transformation_hint(bool win)
+    {
+        using var m = endOf(win, 1500);
+        Assert.Equal("YES", GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_ZYR));
+        Assert.Equal(1, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_NEWGAME));
+        Assert.Equal("HOME", GameSave.ReadPlayerPrefebsString(DEFINE.RESULT_ENDGAME));
+        Assert.Equal(win ? 1 : 0, GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WIN));
+        Assert.Equal(win ? 0 : 1, GameSave.ReadPlayerPrefebsInt(TASKDEFINE.LOSE));
+        Assert.Equal(1, GameSave.ReadPlayerPrefebsInt(TASKDEFINE.COLLECT_1000_GOLD_IN_GAMEPLAY));
+        Assert.Equal(0, GameSave.ReadPlayerPrefebsInt(TASKDEFINE.COLLECT_2000_GOLD_IN_GAMEPLAY));
+    }
+
+    [Fact]
+    public void The_seventh_and_fourteenth_defeat_of_a_day_offer_the_level_shield()
+    {
+        using var m = endOf(false, 0);
+        var offered = new List<int>();
+        for (int loss = 1; loss <= 15; loss++)
+        {
+            if (loss > 1)
+            {
+                m.ui.openNormal();
+                m.CloseDialogs();
+                m.ui.openMainPlay();
+                m.ui.openLose();
+                m.host.Step();
+            }
+            if (m.dialogs.dialogBuyDownLevel.activeSelf) offered.Add(loss);
+        }
+        Assert.Equal(new[] { 7, 14 }, offered);
+    }
+
+    [Fact]
+    public void Buying_the_shield_keeps_the_level_today_and_a_failed_store_says_so()
+    {
+        using var m = endOf(false, 0);
+        var store = new TestStore();
+        Platform.Purchases = store;
+        try
+        {
+            m.dialogs.showDialogBuyDownLevel();
+            m.Press("dialogBuyDownLevel/Panel/Button0");
+            Assert.Equal(1, GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL));
+            Assert.Equal("5/3/2026", GameSave.ReadPlayerPrefebsString(DEFINE.TIME_BUY_DOWN_LEVEL));
+            Assert.False(m.dialogs.dialogBuyDownLevel.activeSelf);
+            Assert.Contains("dialogBuyDownLevelSuccess", m.OpenDialogs());
+            Assert.Equal(new[] { "vantorgold099" }, store.asked);
+
+            m.CloseDialogs();
+            GameSave.WritePlayerPrefebsInt(DEFINE.NOTDOWNLEVEL, 0);
+            store.succeed = false;
+            m.dialogs.showDialogBuyDownLevel();
+            m.Press("dialogBuyDownLevel/Panel/Button0");
+            Assert.Equal(0, GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL));
+            Assert.Contains("dialogNotNetworkTopDownLevel", m.OpenDialogs());
+        }
+        finally { Platform.Purchases = null; }
+    }
+
+    private sealed class TestStore : IPurchases
+    {
+        public bool succeed = true;
+        public List<string> asked = new();
+        public void Purchase(string productId, Action<string> onCompleted, Action<string> onFailed)
+        {
+            asked.Add(productId);
+            if (succeed) onCompleted(productId); else onFailed(productId);
+        }
+    }
+}
