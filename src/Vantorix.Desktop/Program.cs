@@ -1,1 +1,46 @@
-System.Console.WriteLine(Raylib_cs.Raylib.GetRandomValue(1,1));
+using Vantorix.Engine;
+using Vantorix.Game;
+
+namespace Vantorix.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = GameOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("Vantorix: " + error);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Write(GameOptions.Usage);
+            return 0;
+        }
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options) : new DesktopApp(options).Run();
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine("Vantorix: " + e.Message);
+            return 1;
+        }
+    }
+}
+
+/// <summary>--headless: the game with no window. The match code supplies the real runner; until then the menu boots and idles.</summary>
+public static class HeadlessRun
+{
+    public static int Run(GameOptions options)
+    {
+        if (GameBoot.HeadlessRunner != null) return GameBoot.HeadlessRunner(options);
+        using var host = new HeadlessHost(rethrow: false);
+        using var boot = GameBoot.Start(host, options, consoleLog: options.Dev);
+        float seconds = options.ExitAfter ?? 5f;
+        host.StepSeconds(seconds);
+        Console.WriteLine($"headless: scene '{host.Scene.name}' after {host.FrameIndex} frames ({seconds:0.##} s)");
+        return 0;
+    }
+}

@@ -1,0 +1,106 @@
+using Raylib_cs;
+
+namespace Vantorix.Desktop;
+
+/// <summary>
+/// The 1280 x 720 design frame everything is drawn into. Drawing into another render texture
+/// (a new cached sprite) needs the frame unbound for a moment: <see cref="Suspend"/> and
+/// <see cref="Resume"/> keep the blend mode and the clip across that.
+/// </summary>
+public static class Frame
+{
+    public const int Width = 1280, Height = 720;
+    /// <summary>Design pixels per world unit (camera half-height 5).</summary>
+    public const float PixelsPerUnit = Height / 10f;
+
+    public static RenderTexture2D Target;
+    public static bool Bound { get; private set; }
+    private static BlendMode _blend = BlendMode.Alpha;
+    private static Rectangle? _clip;
+
+    public static void Load()
+    {
+        Target = Raylib.LoadRenderTexture(Width, Height);
+        Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+    }
+
+    public static void Begin()
+    {
+        Raylib.BeginTextureMode(Target);
+        Bound = true;
+        _blend = BlendMode.Alpha;
+        Apply(_blend);
+        _clip = null;
+    }
+
+    public static void End()
+    {
+        SetClip(null);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Bound = false;
+    }
+
+    public static void SetBlend(BlendMode mode)
+    {
+        if (mode == _blend) return;
+        _blend = mode;
+        Apply(mode);
+    }
+
+    /// <summary>
+    /// "Alpha" here blends colour as usual but lets alpha add up, so the frame (and every cached
+    /// sprite) ends up opaque where it is covered instead of taking the alpha of the last shape.
+    /// </summary>
+    public static void Apply(BlendMode mode)
+    {
+        if (mode == BlendMode.Alpha)
+        {
+            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        }
+        else Raylib.BeginBlendMode(mode);
+    }
+
+    /// <summary>Clips drawing to a rectangle of the frame (top-left origin), or stops clipping.</summary>
+    public static void SetClip(Rectangle? r)
+    {
+        if (r.HasValue && _clip.HasValue && Same(r.Value, _clip.Value)) return;
+        if (!r.HasValue && !_clip.HasValue) return;
+        if (_clip.HasValue) Raylib.EndScissorMode();
+        _clip = r;
+        if (r.HasValue)
+        {
+            var c = r.Value;
+            int x = (int)MathF.Floor(c.X), y = (int)MathF.Floor(c.Y);
+            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(c.X + c.Width) - x), Math.Max(0, (int)MathF.Ceiling(c.Y + c.Height) - y));
+        }
+    }
+
+    private static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
+    public static void Suspend()
+    {
+        if (!Bound) return;
+        if (_clip.HasValue) Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    public static void Resume()
+    {
+        if (!Bound) return;
+        Raylib.BeginTextureMode(Target);
+        Apply(_blend);
+        if (_clip.HasValue)
+        {
+            var c = _clip.Value;
+            _clip = null;
+            SetClip(c);
+        }
+    }
+
+    public static Color ToRay(Vantorix.Engine.Color c, float alpha = 1f) =>
+        new((byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+            (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * alpha * 255f + 0.5f), 0, 255));
+}

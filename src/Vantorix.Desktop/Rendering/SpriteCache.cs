@@ -1,0 +1,129 @@
+using System.Numerics;
+using Raylib_cs;
+using Vantorix.Engine;
+
+namespace Vantorix.Desktop;
+
+/// <summary>
+/// Turns a sprite name at a pixel size into a texture, once: the art book draws it into a render
+/// texture, or, for a name it does not know, a clean fallback shape tinted by the name.
+/// </summary>
+public static class SpriteCache
+{
+    private readonly record struct Key(string name, int w, int h);
+    private static readonly Dictionary<Key, RenderTexture2D> Cache = new();
+    private static readonly HashSet<string> Unknown = new();
+    public const int MaxSide = 2048;
+
+    public static int Count => Cache.Count;
+    /// <summary>Names the art book did not draw (shown once in the debug log).</summary>
+    public static IReadOnlyCollection<string> UnknownNames => Unknown;
+
+    /// <summary>Rounds a size so tweens and pop-ins reuse a handful of textures.</summary>
+    public static int Quantize(float px)
+    {
+        int p = (int)MathF.Ceiling(MathF.Max(2f, px));
+        if (p <= 64) return (p + 3) & ~3;
+        if (p <= 512) return (p + 15) & ~15;
+        return Math.Min(MaxSide, (p + 63) & ~63);
+    }
+
+    /// <summary>Scale buckets: small scales draw a base-size texture down, large ones a bigger texture.</summary>
+    public static float Bucket(float scale)
+    {
+        scale = MathF.Abs(scale);
+        if (scale <= 1.25f) return 1f;
+        if (scale <= 2.5f) return 2f;
+        return 4f;
+    }
+
+    public static Texture2D Get(string name, int w, int h)
+    {
+        w = Math.Clamp(w, 2, MaxSide);
+        h = Math.Clamp(h, 2, MaxSide);
+        var key = new Key(name, w, h);
+        if (Cache.TryGetValue(key, out var rt)) return rt.Texture;
+        rt = Make(name, w, h);
+        Cache[key] = rt;
+        return rt.Texture;
+    }
+
+    private static RenderTexture2D Make(string name, int w, int h)
+    {
+        Frame.Suspend();
+        var rt = Raylib.LoadRenderTexture(w, h);
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // Colour blends normally but alpha adds up, so soft edges stay soft on a transparent texture.
+        Frame.Apply(BlendMode.Alpha);
+        bool drawn;
+        try { drawn = ArtBook.TryDraw(name, w, h); }
+        catch (Exception e)
+        {
+            drawn = false;
+            Debug.Log($"art: drawing '{name}' failed: {e.Message}");
+        }
+        if (!drawn)
+        {
+            if (Unknown.Add(name)) Debug.Log($"art: no picture for '{name}', drawing a placeholder");
+            DrawFallback(name, w, h);
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        Frame.Resume();
+        return rt;
+    }
+
+    public static uint Hash(string s)
+    {
+        uint h = 2166136261;
+        foreach (char c in s) h = (h ^ c) * 16777619;
+        return h;
+    }
+
+    /// <summary>A rounded tile with a soft vertical shade, a rim and a highlight, its hue from the name.</summary>
+    public static void DrawFallback(string name, int w, int h)
+    {
+        uint hash = Hash(name);
+        float hue = hash % 360;
+        var top = Raylib.ColorFromHSV(hue, 0.45f, 0.95f);
+        var bottom = Raylib.ColorFromHSV(hue, 0.75f, 0.55f);
+        var rim = Raylib.ColorFromHSV(hue, 0.8f, 0.3f);
+        float m = MathF.Max(1f, MathF.Min(w, h) * 0.04f);
+        var r = new Rectangle(m, m, w - 2 * m, h - 2 * m);
+        float minSide = MathF.Min(r.Width, r.Height);
+        bool round = MathF.Abs(w - h) < 0.15f * MathF.Max(w, h) && (hash & 1) == 1;
+        if (round)
+        {
+            var c = new Vector2(w / 2f, h / 2f);
+            float rad = minSide / 2f;
+            Raylib.DrawCircleV(c, rad, rim);
+            Raylib.DrawCircleGradient((int)c.X, (int)(c.Y - rad * 0.15f), rad * 0.92f, top, bottom);
+            Raylib.DrawCircleV(c - new Vector2(rad * 0.3f, rad * 0.35f), rad * 0.22f, new Raylib_cs.Color(255, 255, 255, 90));
+            return;
+        }
+        float roundness = Math.Clamp(0.35f * minSide / MathF.Max(1f, minSide), 0f, 1f);
+        Raylib.DrawRectangleRounded(r, roundness, 12, rim);
+        var inner = new Rectangle(r.X + m, r.Y + m, r.Width - 2 * m, r.Height - 2 * m);
+        int steps = Math.Clamp((int)(inner.Height / 4), 2, 24);
+        Raylib.DrawRectangleRounded(inner, roundness, 12, bottom);
+        // Shade from the light top to the darker bottom in bands clipped to the rounded shape's middle.
+        for (int i = 0; i < steps; i++)
+        {
+            float t = i / (float)steps;
+            var col = Raylib.ColorLerp(top, bottom, t);
+            float y = inner.Y + inner.Height * t * 0.8f;
+            var band = new Rectangle(inner.X, y, inner.Width, inner.Height * (1f - t * 0.8f));
+            Raylib.DrawRectangleRounded(band, roundness, 12, col);
+        }
+        var shine = new Rectangle(inner.X + inner.Width * 0.08f, inner.Y + inner.Height * 0.06f, inner.Width * 0.84f, inner.Height * 0.22f);
+        Raylib.DrawRectangleRounded(shine, 1f, 12, new Raylib_cs.Color(255, 255, 255, 60));
+    }
+
+    public static void Clear()
+    {
+        foreach (var rt in Cache.Values) Raylib.UnloadRenderTexture(rt);
+        Cache.Clear();
+    }
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+using Raylib_cs;
+using Vantorix.Engine;
+using EColor = Vantorix.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Vantorix.Desktop;
+
+/// <summary>
+/// Draws every canvas in order: images (sprites, rounded panels, fills), texts, and the states of
+/// buttons, toggles, input fields and scroll views. Design pixels have y up; the frame has y down.
+/// </summary>
+public sealed class UIRenderer
+{
+    private readonly TextLayout _text = new();
+
+    public static Rectangle ToFrame(Rect r) => new(r.x, Frame.Height - r.yMax, r.width, r.height);
+
+    public void Draw(GameHost host)
+    {
+        var list = host.UI.CollectDrawList(host);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            var rect = go.GetComponent<UIRect>();
+            if (rect == null) continue;
+            float alpha = UIEventSystem.GroupState(go).alpha;
+            if (alpha <= 0.004f) continue;
+            if (!ClipFor(go, out var clip)) continue;
+            Frame.SetClip(clip);
+            var r = rect.Compute(out float scale);
+            var fr = ToFrame(r);
+            DrawObject(go, fr, scale, alpha, clip);
+        }
+        Frame.SetClip(null);
+    }
+
+    /// <summary>The intersection of every clipping ancestor; false when nothing of it can show.</summary>
+    private static bool ClipFor(GameObject go, out Rectangle? clip)
+    {
+        clip = null;
+        for (var t = go.transform.parent; t != null; t = t.parent)
+        {
+            var r = t.gameObject.GetComponent<UIRect>();
+            if (r == null || !r.clip) continue;
+            var fr = ToFrame(r.GetScreenRect());
+            clip = clip.HasValue ? Intersect(clip.Value, fr) : fr;
+            if (clip.Value.Width <= 0 || clip.Value.Height <= 0) return false;
+        }
+        return true;
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    private void DrawObject(GameObject go, Rectangle fr, float scale, float alpha, Rectangle? clip)
+    {
+        var button = go.GetComponent<UIButton>();
+        bool groupInteractable = button == null || UIEventSystem.GroupState(go).interactable;
+        var img = go.GetComponent<UIImage>();
+        if (img != null && img.enabled)
+        {
+            var parentToggle = go.transform.parent?.gameObject.GetComponent<UIToggle>();
+            if (parentToggle != null && img.sprite == "ui/switch") DrawSwitch(fr, parentToggle, alpha);
+            else DrawImage(img, fr, scale, alpha, clip, button != null && button.targetGraphic == img ? button : null, groupInteractable);
+        }
+
+        var field = go.GetComponent<UIInputField>();
+        if (field != null) DrawField(field, fr, scale, alpha, img == null);
+
+        var text = go.GetComponent<UIText>();
+        if (text != null && text.enabled && text.text.Length > 0)
+        {
+            var owner = go.transform.parent?.gameObject.GetComponent<UIButton>();
+            float a = alpha;
+            if (owner != null && (!owner.interactable)) a *= 0.6f;
+            _text.Draw(text.text, fr, text.fontSize * scale, text.bold, Frame.ToRay(text.color, a), text.alignment, text.wrap,
+                text.outlineColor.a > 0.01f ? Frame.ToRay(text.outlineColor, a) : (RColor?)null);
+        }
+
+        if (button != null) DrawButtonExtras(button, fr, scale, alpha, groupInteractable);
+
+        var scroll = go.GetComponent<UIScrollView>();
+        if (scroll != null) DrawScrollBar(scroll, fr, alpha);
+
+        var toggle = go.GetComponent<UIToggle>();
+        if (toggle != null && go.transform.Find("Switch") == null) DrawCheckBox(toggle, fr, alpha);
+    }
+
+    private static EColor Shade(EColor c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+
+    private static void DrawImage(UIImage img, Rectangle fr, float scale, float alpha, Rectangle? clip, UIButton? button, bool groupInteractable)
+    {
+        var color = img.color;
+        if (button != null)
+        {
+            if (!button.interactable || !groupInteractable)
+            {
+                float g = color.r * 0.3f + color.g * 0.59f + color.b * 0.11f;
+                color = EColor.Lerp(color, new EColor(g, g, g, color.a), 0.75f);
+                color = Shade(color, 0.7f);
+            }
+            else if (button.isPressed)
+            {
+                color = Shade(color, 0.78f);
+                float sx = fr.Width * 0.03f, sy = fr.Height * 0.03f;
+                fr = new Rectangle(fr.X + sx, fr.Y + sy, fr.Width - 2 * sx, fr.Height - 2 * sy);
+            }
+        }
+        var tint = Frame.ToRay(color, alpha);
+        if (tint.A == 0 && img.outlineWidth <= 0) return;
+
+        // Horizontal and vertical fills cut the full shape with the clip, so rounded bars keep their ends.
+        bool cut = false;
+        if (img.fillMethod is FillMethod.Horizontal or FillMethod.Vertical && img.fillAmount < 0.9999f)
+        {
+            float f = Math.Clamp(img.fillAmount, 0f, 1f);
+            if (f <= 0f) return;
+            Rectangle part;
+            if (img.fillMethod == FillMethod.Horizontal)
+                part = img.fillOrigin == 1 ? new Rectangle(fr.X + fr.Width * (1 - f), fr.Y, fr.Width * f, fr.Height) : new Rectangle(fr.X, fr.Y, fr.Width * f, fr.Height);
+            else
+                part = img.fillOrigin == 1 ? new Rectangle(fr.X, fr.Y, fr.Width, fr.Height * f) : new Rectangle(fr.X, fr.Y + fr.Height * (1 - f), fr.Width, fr.Height * f);
+            Frame.SetClip(clip.HasValue ? Intersect(clip.Value, part) : part);
+            cut = true;
+        }
+
+        if (img.sprite != null)
+        {
+            float s = scale <= 0 ? 1 : scale;
+            int w = SpriteCache.Quantize(fr.Width / s * SpriteCache.Bucket(s));
+            int h = SpriteCache.Quantize(fr.Height / s * SpriteCache.Bucket(s));
+            var tex = SpriteCache.Get(img.sprite, w, h);
+            if (img.fillMethod == FillMethod.Radial360 && img.fillAmount < 0.9999f) Draw2D.RadialFill(fr, img.fillAmount, tex.Id, tint);
+            else Draw2D.Texture(tex, fr, Vector2.Zero, 0, tint);
+        }
+        else
+        {
+            float radius = img.cornerRadius * scale;
+            if (img.fillMethod == FillMethod.Radial360 && img.fillAmount < 0.9999f) Draw2D.RadialFill(fr, img.fillAmount, 0, tint);
+            else if (tint.A > 0) Draw2D.RoundedRect(fr, radius, tint);
+            if (img.outlineWidth > 0 && img.outlineColor.a > 0)
+                Draw2D.RoundedOutline(fr, radius, MathF.Max(1f, img.outlineWidth * scale), Frame.ToRay(img.outlineColor, alpha));
+        }
+        if (cut) Frame.SetClip(clip);
+    }
+
+    private void DrawButtonExtras(UIButton b, Rectangle fr, float scale, float alpha, bool groupInteractable)
+    {
+        float radius = b.targetGraphic != null ? b.targetGraphic.cornerRadius * scale : 12 * scale;
+        if (b.isFocused && b.interactable && groupInteractable)
+        {
+            float pulse = 0.6f + 0.4f * MathF.Sin((float)Raylib.GetTime() * 6f);
+            var ring = new Rectangle(fr.X - 3, fr.Y - 3, fr.Width + 6, fr.Height + 6);
+            Draw2D.RoundedOutline(ring, radius + 3, 3f, new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha * pulse)));
+        }
+        if (!string.IsNullOrEmpty(b.keyHint))
+        {
+            float size = MathF.Max(12f, 17f * scale);
+            var m = Fonts.Measure(b.keyHint, size, true);
+            float w = MathF.Max(m.X + size * 0.8f, size * 1.5f), h = size * 1.4f;
+            var badge = new Rectangle(fr.X + fr.Width - w * 0.75f, fr.Y - h * 0.3f, w, h);
+            Draw2D.RoundedRect(badge, h * 0.3f, new RColor((byte)16, (byte)18, (byte)32, (byte)(230 * alpha)));
+            Draw2D.RoundedOutline(badge, h * 0.3f, 1.5f, new RColor((byte)255, (byte)255, (byte)255, (byte)(170 * alpha)));
+            Fonts.Draw(b.keyHint, new Vector2(badge.X + (w - m.X) / 2, badge.Y + (h - m.Y) / 2), size, true, new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+        }
+    }
+
+    /// <summary>An on/off pill in place of the toggle's switch picture.</summary>
+    private static void DrawSwitch(Rectangle fr, UIToggle t, float alpha)
+    {
+        float h = MathF.Min(fr.Height, fr.Width / 2f);
+        var track = new Rectangle(fr.X + (fr.Width - h * 2.1f) / 2, fr.Y + (fr.Height - h) / 2, h * 2.1f, h);
+        var on = new RColor((byte)60, (byte)196, (byte)96, (byte)(255 * alpha));
+        var off = new RColor((byte)80, (byte)86, (byte)104, (byte)(255 * alpha));
+        if (!t.interactable) { on.A /= 2; off.A /= 2; }
+        Draw2D.RoundedRect(track, h / 2, t.isOn ? on : off);
+        Draw2D.RoundedOutline(track, h / 2, 2, new RColor((byte)0, (byte)0, (byte)0, (byte)(90 * alpha)));
+        float kx = t.isOn ? track.X + track.Width - h / 2 : track.X + h / 2;
+        var knob = new Vector2(kx, track.Y + h / 2);
+        Raylib.DrawCircleV(knob + new Vector2(0, 2), h * 0.42f, new RColor((byte)0, (byte)0, (byte)0, (byte)(70 * alpha)));
+        Raylib.DrawCircleV(knob, h * 0.4f, new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+    }
+
+    /// <summary>A tick box at the left end of a toggle that has no switch child.</summary>
+    private static void DrawCheckBox(UIToggle t, Rectangle fr, float alpha)
+    {
+        float s = MathF.Min(fr.Height * 0.7f, 40);
+        var box = new Rectangle(fr.X + 8, fr.Y + (fr.Height - s) / 2, s, s);
+        Draw2D.RoundedRect(box, s * 0.2f, new RColor((byte)20, (byte)22, (byte)40, (byte)(220 * alpha)));
+        Draw2D.RoundedOutline(box, s * 0.2f, 2, new RColor((byte)255, (byte)196, (byte)64, (byte)(255 * alpha)));
+        if (!t.isOn) return;
+        var c = new RColor((byte)60, (byte)220, (byte)110, (byte)(255 * alpha));
+        Raylib.DrawLineEx(new Vector2(box.X + s * 0.22f, box.Y + s * 0.52f), new Vector2(box.X + s * 0.42f, box.Y + s * 0.74f), s * 0.14f, c);
+        Raylib.DrawLineEx(new Vector2(box.X + s * 0.42f, box.Y + s * 0.74f), new Vector2(box.X + s * 0.8f, box.Y + s * 0.28f), s * 0.14f, c);
+    }
+
+    /// <summary>The field's own box (when it has no image), its text or placeholder, and a blinking caret.</summary>
+    private void DrawField(UIInputField f, Rectangle fr, float scale, float alpha, bool drawBox)
+    {
+        if (drawBox)
+        {
+            Draw2D.RoundedRect(fr, 10 * scale, new RColor((byte)12, (byte)14, (byte)30, (byte)(230 * alpha)));
+            var edge = f.isFocused ? new RColor((byte)255, (byte)214, (byte)64, (byte)(255 * alpha)) : new RColor((byte)255, (byte)255, (byte)255, (byte)(90 * alpha));
+            Draw2D.RoundedOutline(fr, 10 * scale, 2, edge);
+        }
+        float size = f.fontSize * scale;
+        bool empty = f.text.Length == 0;
+        string shown = empty ? f.placeholder : f.text;
+        var pad = 14 * scale;
+        var inner = new Rectangle(fr.X + pad, fr.Y, fr.Width - 2 * pad, fr.Height);
+        var col = empty ? new RColor((byte)200, (byte)204, (byte)220, (byte)(130 * alpha)) : new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha));
+        if (shown.Length > 0) _text.Draw(shown, inner, size, !empty, col, TextAnchor.MiddleLeft, false, null);
+        if (f.isFocused && ((int)(Raylib.GetTime() * 2) & 1) == 0)
+        {
+            float x = inner.X + (empty ? 0 : Fonts.Measure(f.text, size, true).X) + 2;
+            x = MathF.Min(x, inner.X + inner.Width);
+            Raylib.DrawRectangleRec(new Rectangle(x, fr.Y + fr.Height * 0.2f, MathF.Max(2, 2 * scale), fr.Height * 0.6f), new RColor((byte)255, (byte)214, (byte)64, (byte)(255 * alpha)));
+        }
+    }
+
+    private static void DrawScrollBar(UIScrollView sv, Rectangle fr, float alpha)
+    {
+        float max = sv.MaxScroll;
+        if (max <= 0 || sv.contentHeight <= 0) return;
+        float visible = fr.Height / sv.contentHeight;
+        float h = MathF.Max(24, fr.Height * visible);
+        float t = Math.Clamp(sv.scrollY / max, 0, 1);
+        var bar = new Rectangle(fr.X + fr.Width - 8, fr.Y + (fr.Height - h) * t, 5, h);
+        Frame.SetClip(null);
+        Draw2D.RoundedRect(bar, 2.5f, new RColor((byte)255, (byte)255, (byte)255, (byte)(110 * alpha)));
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Raylib_cs;
+using Vantorix.Engine;
+using RColor = Raylib_cs.Color;
+
+namespace Vantorix.Desktop;
+
+/// <summary>
+/// Draws the world behind the UI: sprites, lines, trails and effects, sorted by sorting layer, then
+/// order, then the order they were found in. Camera shake moves everything drawn here.
+/// </summary>
+public sealed class WorldRenderer
+{
+    /// <summary>Known sorting layers, back to front; unknown layer names go right after "Default".</summary>
+    public static readonly string[] Layers = { "Background", "Default", "Fighter", "Skill", "Effect", "Foreground" };
+
+    private struct Item
+    {
+        public int layer, order, seq;
+        public Component c;
+    }
+
+    private readonly List<Item> _items = new();
+    private static readonly Comparison<Item> ByDepth = (a, b) =>
+        a.layer != b.layer ? a.layer.CompareTo(b.layer) : a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq);
+    private Vector2 _origin;
+
+    public static int LayerIndex(string? name)
+    {
+        switch (name)
+        {
+            case "Background": return 0;
+            case null: case "": case "Default": return 1;
+            case "Fighter": return 3;
+            case "Skill": return 4;
+            case "Effect": return 5;
+            case "Foreground": return 6;
+            default: return 2;
+        }
+    }
+
+    public int LastItemCount => _items.Count;
+
+    /// <summary>World point to frame pixels (y down), with the camera's position and shake.</summary>
+    public Vector2 ToFrame(Vector3 p) => new(_origin.X + p.X * Frame.PixelsPerUnit, _origin.Y - p.Y * Frame.PixelsPerUnit);
+
+    public void Draw(GameHost host)
+    {
+        var cam = host.Camera;
+        _origin = new Vector2(Frame.Width / 2f - (cam.position.X - cam.shake.X) * Frame.PixelsPerUnit,
+                              Frame.Height / 2f + (cam.position.Y - cam.shake.Y) * Frame.PixelsPerUnit);
+        _items.Clear();
+        var roots = host.Scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+        _items.Sort(ByDepth);
+        foreach (var it in _items)
+        {
+            switch (it.c)
+            {
+                case SpriteRenderer s: DrawSprite(s); break;
+                case LineRenderer l: DrawLine(l); break;
+                case TrailRenderer t: DrawTrail(t); break;
+                case Effect e: EffectPainter.Draw(e, ToFrame(e.transform.position), e.size * Frame.PixelsPerUnit * MathF.Abs(e.transform.lossyScale.X)); break;
+            }
+        }
+        Frame.SetBlend(BlendMode.Alpha);
+    }
+
+    private void Collect(GameObject go)
+    {
+        if (!go.activeInHierarchy || go.isDestroyed) return;
+        if (go.GetComponent<Canvas>() != null) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            switch (c)
+            {
+                case SpriteRenderer s when s.isVisible:
+                    Add(LayerIndex(s.sortingLayerName), s.sortingOrder, c); break;
+                case LineRenderer l when l.enabled && l.positionCount > 1:
+                    Add(LayerIndex(l.sortingLayerName), l.sortingOrder, c); break;
+                case TrailRenderer t when t.isActiveAndEnabled && t.PointCount > 0:
+                    Add(LayerIndex("Skill"), t.sortingOrder, c); break;
+                case Effect e when e.isActiveAndEnabled && e.isPlaying:
+                    Add(LayerIndex("Effect"), 0, c); break;
+            }
+        }
+        var t2 = go.transform;
+        for (int i = 0; i < t2.childCount; i++) Collect(t2.GetChild(i).gameObject);
+    }
+
+    private void Add(int layer, int order, Component c) => _items.Add(new Item { layer = layer, order = order, seq = _items.Count, c = c });
+
+    private void DrawSprite(SpriteRenderer s)
+    {
+        var sp = s.sprite!;
+        var scale = s.transform.lossyScale;
+        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
+        float w = sp.size.X * sx * Frame.PixelsPerUnit, h = sp.size.Y * sy * Frame.PixelsPerUnit;
+        if (w < 0.5f || h < 0.5f) return;
+        var tint = Frame.ToRay(s.color);
+        if (tint.A == 0) return;
+        float bucket = SpriteCache.Bucket(MathF.Max(sx, sy));
+        int tw = SpriteCache.Quantize(sp.size.X * Frame.PixelsPerUnit * bucket), th = SpriteCache.Quantize(sp.size.Y * Frame.PixelsPerUnit * bucket);
+        var tex = SpriteCache.Get(sp.name, tw, th);
+        var p = ToFrame(s.transform.position);
+        var origin = new Vector2(sp.pivot.X * w, (1f - sp.pivot.Y) * h);
+        bool flipX = s.flipX ^ (scale.X < 0), flipY = s.flipY ^ (scale.Y < 0);
+        Frame.SetBlend(s.additive ? BlendMode.Additive : BlendMode.Alpha);
+        Draw2D.Texture(tex, new Rectangle(p.X, p.Y, w, h), origin, -s.transform.rotation, tint, flipX, flipY);
+    }
+
+    private Vector2[] _pts = new Vector2[16];
+
+    private void DrawLine(LineRenderer l)
+    {
+        var pts = l.Points;
+        int n = pts.Length;
+        if (_pts.Length < n) _pts = new Vector2[n * 2];
+        for (int i = 0; i < n; i++)
+        {
+            var wp = l.useWorldSpace ? pts[i] : l.transform.TransformPoint(pts[i]);
+            _pts[i] = ToFrame(wp);
+        }
+        Frame.SetBlend(l.material.Contains("add", StringComparison.OrdinalIgnoreCase) || l.material.Contains("glow", StringComparison.OrdinalIgnoreCase) ? BlendMode.Additive : BlendMode.Alpha);
+        float mul = l.widthMultiplier * Frame.PixelsPerUnit;
+        for (int i = 0; i < n - 1; i++)
+        {
+            float t0 = i / (float)(n - 1), t1 = (i + 1) / (float)(n - 1);
+            float w0 = Mathf.LerpUnclamped(l.startWidth, l.endWidth, t0) * mul, w1 = Mathf.LerpUnclamped(l.startWidth, l.endWidth, t1) * mul;
+            var c0 = Frame.ToRay(Vantorix.Engine.Color.Lerp(l.startColor, l.endColor, t0));
+            var c1 = Frame.ToRay(Vantorix.Engine.Color.Lerp(l.startColor, l.endColor, t1));
+            Segment(_pts[i], _pts[i + 1], w0, w1, c0, c1);
+        }
+    }
+
+    /// <summary>A quad from a to b tapering from width wa to wb, with soft round caps on wide lines.</summary>
+    private static void Segment(Vector2 a, Vector2 b, float wa, float wb, RColor ca, RColor cb)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-3f) return;
+        var n = new Vector2(-d.Y, d.X) / len;
+        Draw2D.Quad(a + n * wa / 2, b + n * wb / 2, b - n * wb / 2, a - n * wa / 2, ca, cb, cb, ca);
+    }
+
+    private void DrawTrail(TrailRenderer t)
+    {
+        int n = t.PointCount;
+        if (n < 1) return;
+        // Points run from oldest to newest; the ribbon ends at the object itself.
+        var head = t.transform.position;
+        Frame.SetBlend(BlendMode.Additive);
+        float life = MathF.Max(1e-3f, t.time);
+        float mul = t.widthMultiplier * Frame.PixelsPerUnit;
+        Vector2 prev = ToFrame(t.GetPoint(0));
+        float prevK = Math.Clamp(t.GetAge(0) / life, 0, 1);
+        for (int i = 1; i <= n; i++)
+        {
+            Vector2 cur = i < n ? ToFrame(t.GetPoint(i)) : ToFrame(head);
+            float k = i < n ? Math.Clamp(t.GetAge(i) / life, 0, 1) : 0f;
+            float w0 = Mathf.LerpUnclamped(t.startWidth, t.endWidth, prevK) * mul, w1 = Mathf.LerpUnclamped(t.startWidth, t.endWidth, k) * mul;
+            var c0 = Frame.ToRay(Vantorix.Engine.Color.Lerp(t.startColor, t.endColor, prevK), 1f - prevK);
+            var c1 = Frame.ToRay(Vantorix.Engine.Color.Lerp(t.startColor, t.endColor, k), 1f - k);
+            Segment(prev, cur, w0, w1, c0, c1);
+            prev = cur; prevK = k;
+        }
+    }
+}

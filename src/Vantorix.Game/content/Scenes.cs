@@ -1,0 +1,89 @@
+using System.Numerics;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>
+/// The scenes of the game by name. Start-up runs "root" → "loading" → "menu"; a match reloads "menu".
+/// </summary>
+public static class Scenes
+{
+    public const string First = "root";
+    public const string Loading = "loading";
+    public const string Menu = "menu";
+
+    public static readonly Color Backdrop = Color.FromBytes(18, 20, 40);
+    public static readonly Color BackdropGlow = Color.FromBytes(90, 60, 170, 46);
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register(First, BuildFirst);
+        SceneManager.Register(Loading, BuildLoading);
+        SceneManager.Register(Menu, BuildMenu);
+    }
+
+    private static void BuildFirst()
+    {
+        Backdrop_(UIKit.Canvas("Canvas"));
+        new GameObject("Root").AddComponent<Root>().nextScene = Loading;
+    }
+
+    private static void BuildLoading()
+    {
+        var canvas = UIKit.Canvas("Canvas");
+        Backdrop_(canvas);
+        Title(canvas, new Vector2(0, 90), 1f);
+
+        var frame = UIKit.Image(canvas, "LoadingFrame", new Vector2(0, -120), new Vector2(640, 34), null, Color.FromBytes(8, 10, 24, 220));
+        frame.cornerRadius = 17;
+        frame.outlineColor = UIKit.PanelEdge;
+        frame.outlineWidth = 2;
+        var bar = UIKit.Image(frame.gameObject, "LoadingBar", Vector2.Zero, new Vector2(628, 22), null, UIKit.Gold);
+        bar.cornerRadius = 11;
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillAmount = 0f;
+        bar.gameObject.SetActive(false);
+        var label = UIKit.Text(canvas, "txtLoading", "Loading 0%", new Vector2(0, -170), new Vector2(640, 40), 26);
+
+        var loader = new GameObject("LoadScene").AddComponent<LoadScene>();
+        loader.nameScene = Menu;
+        loader.LoadingBar = bar;
+        loader.txtLoading = label;
+    }
+
+    /// <summary>The home screen's scene; the menu screens build themselves onto this canvas.</summary>
+    private static void BuildMenu()
+    {
+        var canvas = UIKit.Canvas("Canvas");
+        Backdrop_(canvas);
+        Title(canvas, new Vector2(0, 150), 1.15f);
+    }
+
+    /// <summary>A deep night-blue backdrop with a soft glow behind the title.</summary>
+    public static void Backdrop_(GameObject canvas)
+    {
+        var bg = UIKit.Fill(canvas, "Backdrop").AddComponent<UIImage>();
+        bg.color = Backdrop;
+        bg.raycastTarget = false;
+        for (int i = 0; i < 3; i++)
+        {
+            float w = 1500 - i * 360, h = 520 - i * 130;
+            var glow = UIKit.Image(canvas, "Glow" + i, new Vector2(0, 120), new Vector2(w, h), null, BackdropGlow);
+            glow.cornerRadius = h / 2;
+        }
+        var floor = UIKit.Image(canvas, "Floor", new Vector2(0, 60), new Vector2(1280, 120), null, Color.FromBytes(10, 12, 26, 230), new Vector2(0.5f, 0f));
+        floor.cornerRadius = 0;
+    }
+
+    /// <summary>The game's name as a bold gold title with a sub-line.</summary>
+    public static void Title(GameObject canvas, Vector2 pos, float scale)
+    {
+        var shadow = UIKit.Text(canvas, "TitleShadow", "VANTORIX", pos + new Vector2(6, -8) * scale, new Vector2(1100, 180) * scale, 150 * scale, Color.FromBytes(120, 40, 10, 200));
+        shadow.outlineColor = Color.clear;
+        var title = UIKit.Text(canvas, "Title", "VANTORIX", pos, new Vector2(1100, 180) * scale, 150 * scale, UIKit.Gold);
+        title.outlineColor = Color.FromBytes(70, 20, 0, 255);
+        var line = UIKit.Image(canvas, "TitleLine", pos + new Vector2(0, -92) * scale, new Vector2(560, 6) * scale, null, UIKit.PanelEdge);
+        line.cornerRadius = 3;
+        UIKit.Text(canvas, "Subtitle", "LEGENDS OF THE ARENA", pos + new Vector2(0, -130) * scale, new Vector2(900, 50) * scale, 34 * scale, Color.FromBytes(220, 226, 255));
+    }
+}

@@ -1,0 +1,42 @@
+using System.Collections;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>
+/// Loads <see cref="nameScene"/> in the background after a short pause, showing the progress bar
+/// and "Loading N%" while it streams in.
+/// </summary>
+public class LoadScene : Behaviour
+{
+    public string nameScene = Scenes.Menu;
+    public UIImage? LoadingBar;
+    public UIText? txtLoading;
+    public bool isDelay = true;
+
+    private AsyncOperation? _load;
+
+    protected override void Start() => StartCoroutine(ClearDelay());
+
+    private IEnumerator ClearDelay()
+    {
+        yield return new WaitForSeconds(0.5f);
+        isDelay = false;
+    }
+
+    protected override void Update()
+    {
+        if (isDelay) return;
+        if (_load == null)
+        {
+            _load = SceneManager.LoadSceneAsync(nameScene, 12);
+            _load.allowSceneActivation = true;
+            LoadingBar?.gameObject.SetActive(true);
+            return;
+        }
+        if (_load.isDone) return;
+        float fill = _load.progress;
+        if (LoadingBar != null) LoadingBar.fillAmount = fill;
+        if (txtLoading != null) txtLoading.text = "Loading " + Mathf.RoundToInt(fill * 100f) + "%";
+    }
+}

@@ -1,0 +1,126 @@
+using System.Globalization;
+
+namespace Vantorix.Game;
+
+/// <summary>A screenshot of the design frame to write at a time after start.</summary>
+public readonly record struct ScheduledShot(float atSeconds, string path);
+
+/// <summary>A match to go straight into: the mode (false normal, true advance) and the level.</summary>
+public readonly record struct QuickMatchRequest(bool advance, int level);
+
+/// <summary>
+/// What the command line asked for. The desktop program parses it; game code reads
+/// <see cref="Current"/> (quick match, autoplay, headless) to decide how to start.
+/// </summary>
+public sealed class GameOptions
+{
+    public bool Help;
+    public string? DataDir;
+    public bool Dev;
+    public int? Seed;
+    public float? ExitAfter;
+    public List<ScheduledShot> Screenshots { get; } = new();
+    public QuickMatchRequest? QuickMatch;
+    public bool Autoplay;
+    public bool Headless;
+
+    /// <summary>The options of this run; plain defaults until the program sets them.</summary>
+    public static GameOptions Current { get; set; } = new();
+
+    public const string Usage =
+        "Usage: Vantorix [options]\n" +
+        "  --help                         show this help and exit\n" +
+        "  --data-dir DIR                 keep the profile, settings and logs in DIR\n" +
+        "  --dev                          developer mode: developer keys on, log to the console\n" +
+        "  --seed N                       seed the random numbers (repeatable fights)\n" +
+        "  --exit-after SECONDS           quit after this many seconds\n" +
+        "  --screenshot SECONDS:PATH      write a PNG of the game frame at that time (repeatable)\n" +
+        "  --quick-match normal:N|advance:N   go straight into level N of a mode\n" +
+        "  --autoplay                     a simple bot plays the hero\n" +
+        "  --headless                     no window: simulate and print the result\n";
+
+    /// <summary>Parses the arguments; on a mistake returns null and a one-line message.</summary>
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new GameOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? inline = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inline = a[(eq + 1)..]; a = a[..eq]; }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+
+            bool Flag() => inline == null;
+
+            switch (a)
+            {
+                case "--help": case "-h": if (!Flag()) { error = $"option {a} takes no value"; return null; } o.Help = true; break;
+                case "--dev": if (!Flag()) { error = $"option {a} takes no value"; return null; } o.Dev = true; break;
+                case "--autoplay": if (!Flag()) { error = $"option {a} takes no value"; return null; } o.Autoplay = true; break;
+                case "--headless": if (!Flag()) { error = $"option {a} takes no value"; return null; } o.Headless = true; break;
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "option --data-dir needs a folder"; return null; }
+                    o.DataDir = v;
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) { error = $"option --seed needs a whole number, got '{v}'"; return null; }
+                    o.Seed = seed;
+                    break;
+                }
+                case "--exit-after":
+                {
+                    var v = Value();
+                    if (!TryParseSeconds(v, out float s)) { error = $"option --exit-after needs seconds (a number >= 0), got '{v}'"; return null; }
+                    o.ExitAfter = s;
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    int colon = v?.IndexOf(':') ?? -1;
+                    if (v == null || colon <= 0 || colon == v.Length - 1 || !TryParseSeconds(v[..colon], out float at))
+                    {
+                        error = $"option --screenshot needs SECONDS:PATH, got '{v}'";
+                        return null;
+                    }
+                    o.Screenshots.Add(new ScheduledShot(at, v[(colon + 1)..]));
+                    break;
+                }
+                case "--quick-match":
+                {
+                    var v = Value();
+                    var parts = v?.Split(':');
+                    if (parts == null || parts.Length != 2 || (parts[0] != "normal" && parts[0] != "advance")
+                        || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 1)
+                    {
+                        error = $"option --quick-match needs normal:LEVEL or advance:LEVEL (LEVEL from 1), got '{v}'";
+                        return null;
+                    }
+                    o.QuickMatch = new QuickMatchRequest(parts[0] == "advance", level);
+                    break;
+                }
+                default:
+                    error = $"unknown option '{args[i]}' (try --help)";
+                    return null;
+            }
+        }
+        o.Screenshots.Sort((x, y) => x.atSeconds.CompareTo(y.atSeconds));
+        return o;
+    }
+
+    private static bool TryParseSeconds(string? v, out float s)
+        => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out s) && s >= 0 && float.IsFinite(s);
+}

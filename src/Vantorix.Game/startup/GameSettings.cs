@@ -1,0 +1,125 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Vantorix.Game;
+
+/// <summary>
+/// Settings of this installation rather than of a player: server addresses, stand-in readiness of
+/// ads and purchases, the store page. Read from settings.json in the data folder, then overridden by
+/// environment variables. A broken file never stops the game: it is reported and defaults are used.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+
+    /// <summary>Host of the backup, sign-in and promotion server (scheme, host and port).</summary>
+    public string serverHost = "http://127.0.0.1:5780";
+    /// <summary>Where the cross-promotion banner is asked for; empty means serverHost + "/promotion".</summary>
+    public string promotionUrl = "";
+    public bool adsReady = true;
+    public bool interstitialReady = true;
+    public bool purchasesReady = true;
+    /// <summary>The rate button opens this followed by the package identifier.</summary>
+    public string storeUrl = "market://details?id=";
+
+    public string PromotionUrl => promotionUrl.Length > 0 ? promotionUrl : serverHost.TrimEnd('/') + "/promotion";
+
+    /// <summary>What went wrong reading the file, if anything (also written to the debug log).</summary>
+    public string? LoadError { get; private set; }
+
+    public static GameSettings Current { get; set; } = new();
+
+    private static readonly (string env, string field)[] EnvironmentNames =
+    {
+        ("VANTORIX_SERVER", nameof(serverHost)),
+        ("VANTORIX_PROMOTION_URL", nameof(promotionUrl)),
+        ("VANTORIX_ADS_READY", nameof(adsReady)),
+        ("VANTORIX_INTERSTITIAL_READY", nameof(interstitialReady)),
+        ("VANTORIX_PURCHASES_READY", nameof(purchasesReady)),
+        ("VANTORIX_STORE_URL", nameof(storeUrl)),
+    };
+
+    /// <summary>Reads the settings of a data folder; never throws for a bad file or value.</summary>
+    public static GameSettings Load(string dataFolder, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        var s = new GameSettings();
+        string path = Path.Combine(dataFolder, FileName);
+        var errors = new List<string>();
+        if (File.Exists(path))
+        {
+            try
+            {
+                var root = JObject.Parse(File.ReadAllText(path));
+                foreach (var p in root.Properties())
+                {
+                    int line = ((IJsonLineInfo)p).LineNumber;
+                    var err = s.Set(p.Name, p.Value.Type == JTokenType.String ? (string?)p.Value : p.Value.ToString(Formatting.None));
+                    if (err != null) errors.Add($"{path} line {line}: {err}");
+                }
+            }
+            catch (JsonReaderException e)
+            {
+                errors.Add($"{path} line {e.LineNumber}: not valid JSON ({FirstSentence(e.Message)})");
+            }
+            catch (IOException e)
+            {
+                errors.Add($"{path}: cannot be read ({e.Message})");
+            }
+        }
+        foreach (var (env, field) in EnvironmentNames)
+        {
+            var v = environment(env);
+            if (string.IsNullOrEmpty(v)) continue;
+            var err = s.Set(field, v);
+            if (err != null) errors.Add($"environment {env}: {err}");
+        }
+        if (errors.Count > 0)
+        {
+            s.LoadError = string.Join("; ", errors);
+            Vantorix.Engine.Debug.Log("settings: " + s.LoadError + " (using defaults for those)");
+        }
+        return s;
+    }
+
+    /// <summary>Sets one setting from text; returns what is wrong, or null.</summary>
+    private string? Set(string name, string? value)
+    {
+        value ??= "";
+        switch (name)
+        {
+            case nameof(serverHost):
+                if (!IsHttpUrl(value)) return $"serverHost must be an http(s) address, got '{value}'";
+                serverHost = value; return null;
+            case nameof(promotionUrl):
+                if (value.Length > 0 && !IsHttpUrl(value)) return $"promotionUrl must be an http(s) address, got '{value}'";
+                promotionUrl = value; return null;
+            case nameof(storeUrl):
+                if (value.Length == 0) return "storeUrl must not be empty";
+                storeUrl = value; return null;
+            case nameof(adsReady): return SetBool(ref adsReady, name, value);
+            case nameof(interstitialReady): return SetBool(ref interstitialReady, name, value);
+            case nameof(purchasesReady): return SetBool(ref purchasesReady, name, value);
+            default: return $"unknown setting '{name}'";
+        }
+    }
+
+    private static string? SetBool(ref bool field, string name, string value)
+    {
+        switch (value.Trim().ToLowerInvariant())
+        {
+            case "true": case "1": case "yes": case "on": field = true; return null;
+            case "false": case "0": case "no": case "off": field = false; return null;
+            default: return $"{name} must be true or false, got '{value}'";
+        }
+    }
+
+    private static bool IsHttpUrl(string v) =>
+        Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+
+    private static string FirstSentence(string m)
+    {
+        int i = m.IndexOf(". ", StringComparison.Ordinal);
+        return i > 0 ? m[..i] : m;
+    }
+}
