@@ -91,6 +91,13 @@ public static class SpriteCache
         var bottom = Raylib.ColorFromHSV(hue, 0.75f, 0.55f);
         var rim = Raylib.ColorFromHSV(hue, 0.8f, 0.3f);
         float m = MathF.Max(1f, MathF.Min(w, h) * 0.04f);
+        if (w >= 480 && h >= 270)
+        {
+            // A backdrop-sized picture: a calm dark gradient, not a giant tile.
+            Raylib.DrawRectangleGradientV(0, 0, w, h, Raylib.ColorFromHSV(hue, 0.55f, 0.32f), Raylib.ColorFromHSV((hue + 30) % 360, 0.6f, 0.12f));
+            Raylib.DrawCircleGradient(w / 2, h / 3, MathF.Max(w, h) * 0.45f, Raylib.ColorFromHSV(hue, 0.5f, 0.5f) with { A = 70 }, new Raylib_cs.Color(0, 0, 0, 0));
+            return;
+        }
         var r = new Rectangle(m, m, w - 2 * m, h - 2 * m);
         float minSide = MathF.Min(r.Width, r.Height);
         bool round = MathF.Abs(w - h) < 0.15f * MathF.Max(w, h) && (hash & 1) == 1;

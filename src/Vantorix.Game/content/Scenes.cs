@@ -51,13 +51,8 @@ public static class Scenes
         loader.txtLoading = label;
     }
 
-    /// <summary>The home screen's scene; the menu screens build themselves onto this canvas.</summary>
-    private static void BuildMenu()
-    {
-        var canvas = UIKit.Canvas("Canvas");
-        Backdrop_(canvas);
-        Title(canvas, new Vector2(0, 150), 1.15f);
-    }
+    /// <summary>The home of the game: every screen and the match live in this one scene.</summary>
+    private static void BuildMenu() => MenuScene.Build();
 
     /// <summary>A deep night-blue backdrop with a soft glow behind the title.</summary>
     public static void Backdrop_(GameObject canvas)
