@@ -11,9 +11,8 @@ public static partial class MenuScene
     {
         var match = UIKit.Fill(root, "objMainPlay");
         ui.objMainPlay = match;
-        if (MenuHooks.buildMatchPanel != null) MenuHooks.buildMatchPanel(match);
-        else PracticeMatch.Build(match);
         match.SetActive(false);
+        MatchContent.BuildMatch(match);
     }
 
     // ---- victory and defeat ----

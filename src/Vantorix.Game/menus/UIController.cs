@@ -120,7 +120,7 @@ public class UIController : Behaviour
     {
         objHome.SetActive(false);
         objTop.SetActive(false);
-        objLoadingFake.SetActive(false);
+        // The loading cover stays up until the hero stands in the ring (the match hides it).
         objMainPlay.SetActive(true);
     }
 

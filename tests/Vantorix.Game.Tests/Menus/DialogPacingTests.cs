@@ -53,7 +53,7 @@ public class DialogPacingTests
         GameSave.WritePlayerPrefebsInt(DEFINE.NUM_NEWGAME, 4);
         GameSave.WritePlayerPrefebsInt(DEFINE.NUM_RATE, 2);
 
-        m.ui.objMainPlay.SetActive(true);
+        m.StartMatchPanel();
         m.ui.openWin();
         m.host.Step();
         Assert.Equal("TRUE", GameSave.ReadPlayerPrefebsString(DEFINE.WAIT_DIALOG));
@@ -65,7 +65,7 @@ public class DialogPacingTests
         m.ui.openNormal();
         m.CloseDialogs();
         m.host.Audio.History.Clear();
-        m.ui.objMainPlay.SetActive(true);
+        m.StartMatchPanel();
         m.ui.openLose();
         m.host.Step();
         Assert.Equal("FALSE", GameSave.ReadPlayerPrefebsString(DEFINE.WAIT_DIALOG));

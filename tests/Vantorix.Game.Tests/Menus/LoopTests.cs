@@ -12,9 +12,10 @@ public class LoopTests
         m.host.StepUntil(() => m.ui.objReady.activeSelf, 6 * 60, "ready screen");
         m.Press("btnPlay");
         m.host.StepUntil(() => m.ui.objMainPlay.activeSelf, 60, "match");
-        if (MenuHooks.buildMatchPanel != null) return;
-        m.Press(win ? "btnWin" : "btnLose");
-        Assert.True((win ? m.ui.objVictory : m.ui.objLose).activeSelf);
+        Assert.True(m.ui.objLoadingFake.activeSelf);
+        if (win) m.WinMatch(); else m.LoseMatch();
+        Assert.False(m.ui.objMainPlay.activeSelf);
+        Assert.False(m.ui.objLoadingFake.activeSelf);
     }
 
     [Fact]
@@ -78,10 +79,7 @@ public class LoopTests
         m.host.Step();
         m.host.PressKey(KeyCode.Return);   // ready: FIGHT!
         m.host.StepUntil(() => m.ui.objMainPlay.activeSelf, 60, "match");
-        if (MenuHooks.buildMatchPanel != null) return;
-        m.host.Step();
-        m.host.PressKey(KeyCode.Return);   // the bout: Win
-        Assert.True(m.ui.objVictory.activeSelf);
+        m.WinMatch();
         m.host.Step();
         m.host.PressKey(KeyCode.Escape);   // back home
         Assert.True(m.ui.objChild.activeInHierarchy);
@@ -100,7 +98,7 @@ public class LoopTests
         Assert.Equal("05/03/2026", GameSave.ReadPlayerPrefebsString(DEFINE.dayNew2));
         GameSave.WritePlayerPrefebsInt(DEFINE.NUM_BUY_DOWN_LEVEL, 5);
         m.profile.Clock.Advance(TimeSpan.FromDays(1));
-        m.ui.openMainPlay();
+        m.StartMatchPanel();
         m.ui.openLose();
         m.host.Step();
         Assert.Equal(6, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_BUY_DOWN_LEVEL));

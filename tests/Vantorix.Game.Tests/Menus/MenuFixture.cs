@@ -2,12 +2,14 @@ using Vantorix.Engine;
 
 namespace Vantorix.Game.Tests.Menus;
 
-/// <summary>Level files held in memory, so a test says exactly which opponents a level has.</summary>
+/// <summary>The shipped data, with level files a test replaces or removes.</summary>
 public sealed class LevelFiles : IResources
 {
+    private readonly IResources _shipped = new FolderResources(FolderResources.FindDataFolder());
     public readonly Dictionary<string, string> texts = new();
-    public string? LoadText(string path) => texts.TryGetValue(path, out var t) ? t : null;
-    public IReadOnlyList<string> ListText(string folder) => texts.Keys.Where(k => k.StartsWith(folder + "/")).ToList();
+    public readonly HashSet<string> missing = new();
+    public string? LoadText(string path) => missing.Contains(path) ? null : texts.TryGetValue(path, out var t) ? t : _shipped.LoadText(path);
+    public IReadOnlyList<string> ListText(string folder) => _shipped.ListText(folder);
 }
 
 /// <summary>The ad network cannot exist here: a stand-in whose readiness a test sets and whose videos finish at once.</summary>
@@ -47,8 +49,6 @@ public sealed class MenuFixture : IDisposable
         Platform.Device = device;
         Platform.Ads = ads;
         GameSave.numMapSelect = 0;
-        for (int i = 1; i <= 40; i++) levels.texts["Level/" + i] = "PARVO:1-TESKAR:1";
-        for (int i = 1; i <= 36; i++) levels.texts["Level2/" + i] = "PARVO:1-TESKAR:1-MOLRIC:2-KRAVEN:2";
         if (build) Start();
     }
 
@@ -100,6 +100,51 @@ public sealed class MenuFixture : IDisposable
     }
 
     public int Gold => GameSave.getGold();
+
+    /// <summary>Opens the match panel on level 1, as the ready screen does.</summary>
+    public void StartMatchPanel()
+    {
+        GameSave.levelSelect = Math.Max(1, GameSave.levelSelect);
+        ui.openMainPlay();
+    }
+
+    /// <summary>Waits for the fight, then fells every opponent as it enters the ring (the hero cannot be hurt).</summary>
+    public void WinMatch()
+    {
+        host.StepUntil(() => GameController.isStartGame && !GameSave.pauseGame, 20 * 60, "the fight to start");
+        GameController.instance!.hero!.GetComponent<PlayerNPC>()!.isProtect = true;
+        while (!GameSave.endGame)
+        {
+            host.StepUntil(() => GameSave.endGame || (!GameSave.pauseGame && enemyInRing() != null), 20 * 60, "the next opponent");
+            var e = enemyInRing();
+            if (GameSave.endGame || e == null) break;
+            e.hit(e.hp);
+            host.Step();
+        }
+        host.StepUntil(() => ui.objVictory.activeSelf, 15 * 60, "the victory screen");
+    }
+
+    /// <summary>Opens the match panel on level 1, as the ready screen does.</summary>
+    public void StartMatchPanel()
+    {
+        GameSave.levelSelect = Math.Max(1, GameSave.levelSelect);
+        ui.openMainPlay();
+    }
+
+    /// <summary>Waits for the fight, then gives up from the pause panel, which is a loss.</summary>
+    public void LoseMatch()
+    {
+        host.StepUntil(() => GameController.isStartGame && !GameSave.pauseGame, 20 * 60, "the fight to start");
+        GUIINGAME.ins!.pauseGame();
+        GUIINGAME.ins!.btnHome();
+        host.StepUntil(() => ui.objLose.activeSelf, 15 * 60, "the defeat screen");
+    }
+
+    private static Enemy? enemyInRing()
+    {
+        var e = GameController.instance?.enemy;
+        return e == null || e.isDestroyed || !e.activeInHierarchy ? null : e.GetComponent<Enemy>();
+    }
 
     public void Dispose()
     {

@@ -37,12 +37,13 @@ public class ReadyScreenTests
     public void Advance_mode_reads_the_advance_file_and_a_missing_file_shows_no_opponents()
     {
         using var m = new MenuFixture();
+        m.levels.texts["Level2/2"] = "PARVO:1-TESKAR:1-MOLRIC:2-KRAVEN:2";
         var rc = openReady(m, 2, advance: true);
         Assert.Equal("ADVANCE", rc.txtTitle.text);
         Assert.Equal(4, rc.listEnemy.Count);
         m.ui.objReady.SetActive(false);
 
-        m.levels.texts.Remove("Level/3");
+        m.levels.missing.Add("Level/3");
         rc = openReady(m, 3);
         Assert.Empty(rc.listEnemy);
         Assert.All(rc.listGO, g => Assert.False(g.activeSelf));
@@ -76,7 +77,7 @@ public class EndScreenTests
         m.CloseDialogs();
         m.ads.rewardedReady = videoReady;
         GameSave.totalGoldEarn = goldEarned;
-        m.ui.openMainPlay();
+        m.StartMatchPanel();
         if (win) m.ui.openWin(); else m.ui.openLose();
         m.host.Step();
         return m;
@@ -151,7 +152,7 @@ public class EndScreenTests
             {
                 m.ui.openNormal();
                 m.CloseDialogs();
-                m.ui.openMainPlay();
+                m.StartMatchPanel();
                 m.ui.openLose();
                 m.host.Step();
             }
