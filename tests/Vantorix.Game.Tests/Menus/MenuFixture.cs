@@ -124,13 +124,6 @@ public sealed class MenuFixture : IDisposable
         host.StepUntil(() => ui.objVictory.activeSelf, 15 * 60, "the victory screen");
     }
 
-    /// <summary>Opens the match panel on level 1, as the ready screen does.</summary>
-    public void StartMatchPanel()
-    {
-        GameSave.levelSelect = Math.Max(1, GameSave.levelSelect);
-        ui.openMainPlay();
-    }
-
     /// <summary>Waits for the fight, then gives up from the pause panel, which is a loss.</summary>
     public void LoseMatch()
     {

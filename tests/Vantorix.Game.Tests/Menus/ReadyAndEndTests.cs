@@ -63,7 +63,9 @@ public class ReadyScreenTests
         m.Seconds(0.2f);
         Assert.True(m.ui.objMainPlay.activeSelf);
         Assert.False(m.ui.objHome.activeSelf);
-        Assert.False(m.ui.objLoadingFake.activeSelf);
+        // The cover stays until the hero stands in the ring.
+        Assert.True(m.ui.objLoadingFake.activeSelf);
+        m.host.StepUntil(() => !m.ui.objLoadingFake.activeSelf, 10 * 60, "the loading cover to go");
         Assert.Equal("music/ready", BGMController.ins!._source!.clip!.name);
     }
 }
@@ -76,8 +78,9 @@ public class EndScreenTests
         var m = new MenuFixture();
         m.CloseDialogs();
         m.ads.rewardedReady = videoReady;
-        GameSave.totalGoldEarn = goldEarned;
         m.StartMatchPanel();
+        // What the match collected (the match clears it when it starts).
+        GameSave.totalGoldEarn = goldEarned;
         if (win) m.ui.openWin(); else m.ui.openLose();
         m.host.Step();
         return m;
