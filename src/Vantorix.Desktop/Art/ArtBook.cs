@@ -1,10 +1,152 @@
+using Raylib_cs;
+
 namespace Vantorix.Desktop;
 
 /// <summary>
-/// Draws named sprites with Raylib calls into the bound render texture (w x h pixels, origin top left).
-/// This placeholder knows no names yet, so every sprite gets the sprite cache's fallback shape.
+/// Every picture of the game but the opponents, drawn in code: the sprite cache asks for a name at a size
+/// and gets it painted into the bound render texture (origin top-left). Painting happens on the CPU
+/// (<see cref="Render"/>), so it is exact, anti-aliased and the same on every machine; the result is
+/// copied in with blending off so its alpha lands unchanged.
 /// </summary>
 public static class ArtBook
 {
-    public static bool TryDraw(string spriteName, int w, int h) => false;
+    public static bool TryDraw(string spriteName, int w, int h)
+    {
+        if (OpponentArt.TryDraw(spriteName, w, h)) return true;
+        var px = Render(spriteName, w, h);
+        if (px == null) return false;
+        Blit(px, w, h);
+        return true;
+    }
+
+    /// <summary>The straight-alpha RGBA pixels of a sprite (row 0 at the top), or null for a name we do not draw.</summary>
+    public static byte[]? Render(string spriteName, int w, int h)
+    {
+        if (w <= 0 || h <= 0 || w > 4096 || h > 4096) return null;
+        var p = new Pix(w, h);
+        return Paint(p, spriteName) ? p.ToBytes() : null;
+    }
+
+    internal static bool Paint(Pix p, string name)
+    {
+        try
+        {
+            if (name.StartsWith("hero/", StringComparison.Ordinal)) return PaintHero(p, name);
+            if (name.StartsWith("AvatarPlay_", StringComparison.Ordinal)) return PaintPortrait(p, name);
+            if (name.StartsWith("ZYR_", StringComparison.Ordinal)) return PaintCard(p, name);
+            if (name.StartsWith("ChangeZYR/", StringComparison.Ordinal)) return PaintBodyPart(p, name);
+            if (name.StartsWith("bg/", StringComparison.Ordinal)) return BackgroundArt.Paint(p, name);
+            if (name.StartsWith("item/", StringComparison.Ordinal)) return ItemArt.Paint(p, name);
+            if (name.StartsWith("ui/", StringComparison.Ordinal)) return UiArt.Paint(p, name);
+            if (FxArt.Paint(p, name)) return true;
+            return Guess(p, name);
+        }
+        catch (FormatException) { return false; }
+    }
+
+    // "hero/<TYPE>/<level>/<pose>"
+    private static bool PaintHero(Pix p, string name)
+    {
+        var parts = name.Split('/');
+        if (parts.Length < 3 || !IsHero(parts[1]) || !int.TryParse(parts[2], out int lv)) return false;
+        HeroArt.Draw(p, parts[1], Math.Clamp(lv, 0, 20), parts.Length > 3 ? parts[3] : "idle");
+        return true;
+    }
+
+    // "AvatarPlay_<TYPE>/<level>"
+    private static bool PaintPortrait(Pix p, string name)
+    {
+        var parts = name["AvatarPlay_".Length..].Split('/');
+        if (!IsHero(parts[0])) return false;
+        int lv = parts.Length > 1 && int.TryParse(parts[1], out int v) ? v : 0;
+        HeroArt.Portrait(p, parts[0], Math.Clamp(lv, 0, 20));
+        return true;
+    }
+
+    // "ZYR_<TYPE>/ZYR<level>"
+    private static bool PaintCard(Pix p, string name)
+    {
+        var parts = name["ZYR_".Length..].Split('/');
+        if (!IsHero(parts[0]) || parts.Length < 2 || !parts[1].StartsWith("ZYR", StringComparison.Ordinal)) return false;
+        if (!int.TryParse(parts[1][3..], out int lv)) return false;
+        HeroArt.Card(p, parts[0], Math.Clamp(lv, 0, 20));
+        return true;
+    }
+
+    // "ChangeZYR/Sprites_<TYPE>/zyr<level>[/<part>]": the body of a form, whole.
+    private static bool PaintBodyPart(Pix p, string name)
+    {
+        var parts = name.Split('/');
+        if (parts.Length < 3 || !parts[1].StartsWith("Sprites_", StringComparison.Ordinal)) return false;
+        string type = parts[1]["Sprites_".Length..];
+        if (!IsHero(type) || !parts[2].StartsWith("zyr", StringComparison.Ordinal) || !int.TryParse(parts[2][3..], out int lv)) return false;
+        HeroArt.Draw(p, type, Math.Clamp(lv, 0, 20), parts.Length > 3 ? parts[3] : "idle");
+        return true;
+    }
+
+    public static readonly string[] HeroTypes = { "MAVEDRIK", "TOLVAN" };
+    public static readonly string[] Poses =
+        { "idle", "run", "attack", "many_skill", "zyr", "ravok", "zolthar", "dragon", "attack_1", "attack_2", "attack_3", "die" };
+
+    /// <summary>Every name this book paints by its own scheme, in gallery order.</summary>
+    public static IEnumerable<string> KnownNames()
+    {
+        foreach (var t in HeroTypes)
+            for (int lv = 0; lv <= 20; lv++)
+                foreach (var pose in Poses) yield return $"hero/{t}/{lv}/{pose}";
+        foreach (var t in HeroTypes)
+            for (int lv = 0; lv <= 20; lv++) { yield return $"AvatarPlay_{t}/{lv}"; yield return $"ZYR_{t}/ZYR{lv}"; }
+        for (int lv = 0; lv <= 20; lv++) yield return "fx/bolt/" + lv;
+        foreach (var fx in new[] { "fx/volley", "fx/beam_core", "fx/beam_glow", "fx/beam_head", "fx/dragon", "fx/shield", "fx/aura", "fx/ravok", "fx/hitspark" })
+        {
+            yield return fx;
+            for (int v = 0; v < 5; v++) yield return fx + "/" + v;
+        }
+        foreach (var fx in new[] { "fx/laser", "fx/explosion", "fx/ball_enemy", "fx/fireball", "fx/portal", "fx/lightning", "fx/glow_green", "fx/glow_blue", "fx/glow_red", "fx/glow_armor", "fx/glow_gold", "fx/glow_white", "fx/flash", "fx/mote", "fx/buff_hp", "fx/buff_mana", "fx/buff_both" })
+            yield return fx;
+        foreach (var it in new[] { "item/pea_green", "item/pea_blue", "item/pea_red", "item/armor", "item/gold" }) yield return it;
+        for (int i = 1; i <= 7; i++) yield return "item/pearl_star/" + i;
+        foreach (var ui in new[] { "ui/icon_gold", "ui/icon_bean", "ui/icon_armor", "ui/icon_spin", "ui/icon_pause", "ui/skill_bolt", "ui/skill_volley", "ui/skill_power", "ui/skill_beam", "ui/skill_dragon", "ui/skill_zyr", "ui/button", "ui/button_blue", "ui/button_green", "ui/button_red", "ui/button_gray", "ui/button_round", "ui/panel", "ui/bar_frame", "ui/bar_hp", "ui/bar_mana", "ui/bar_enemy", "ui/switch", "ui/banner" })
+            yield return ui;
+        foreach (var bg in Vantorix.Game.ArenaBackgrounds.SpriteNames()) yield return bg;
+    }
+
+    private static bool IsHero(string t) => t is "MAVEDRIK" or "TOLVAN";
+
+    /// <summary>Names from other hands that follow no scheme of ours still get a fitting picture by their words.</summary>
+    private static bool Guess(Pix p, string name)
+    {
+        string n = name.ToLowerInvariant();
+        foreach (var (word, draw) in Guesses)
+            if (n.Contains(word, StringComparison.Ordinal)) return FxArt.Paint(p, draw) || ItemArt.Paint(p, draw) || UiArt.Paint(p, draw);
+        return false;
+    }
+
+    private static readonly (string word, string draw)[] Guesses =
+    {
+        ("beam_core", "fx/beam_core"), ("beam_glow", "fx/beam_glow"), ("lumbra", "fx/beam_head"), ("beam", "fx/beam_core"), ("laser", "fx/laser"),
+        ("dragon", "fx/dragon"), ("shield", "fx/shield"), ("protect", "fx/shield"), ("armor", "item/armor"),
+        ("spark", "fx/hitspark"), ("hit", "fx/hitspark"), ("explo", "fx/explosion"), ("die", "fx/explosion"),
+        ("many", "fx/volley"), ("multi", "fx/volley"), ("volley", "fx/volley"), ("ravok", "fx/ravok"), ("power", "fx/ravok"),
+        ("aura", "fx/aura"), ("bolt", "fx/bolt"), ("ball", "fx/ball_enemy"), ("skill", "fx/bolt"), ("fire", "fx/fireball"),
+        ("gold", "item/gold"), ("coin", "item/gold"), ("star", "item/pearl_star/1"), ("pea", "item/pea_green"), ("bean", "ui/icon_bean"),
+        ("spin", "ui/icon_spin"), ("button", "ui/button"), ("panel", "ui/panel"), ("glow", "fx/glow_white"), ("portal", "fx/portal"),
+    };
+
+    private static unsafe void Blit(byte[] px, int w, int h)
+    {
+        fixed (byte* data = px)
+        {
+            var img = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            // Replace, not blend: the picture's own alpha is what the cache should keep.
+            Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
+            Raylib.BeginBlendMode(BlendMode.Custom);
+            Raylib.DrawTexture(tex, 0, 0, Color.White);
+            Raylib.EndBlendMode();
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadTexture(tex);
+        }
+    }
 }
