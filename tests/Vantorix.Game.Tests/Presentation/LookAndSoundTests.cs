@@ -1,0 +1,155 @@
+using System.Numerics;
+using Vantorix.Engine;
+
+namespace Vantorix.Game.Tests.Presentation;
+
+[Collection("GameState")]
+public sealed class LookAndSoundTests : IDisposable
+{
+    private readonly TestProfile _profile = new();
+    private readonly HeadlessHost _host = new();
+
+    public LookAndSoundTests() => GameSave.initFirstRun();
+
+    public void Dispose()
+    {
+        ScreenShake.Stop();
+        _host.Dispose();
+        _profile.Dispose();
+    }
+
+    private static GameObject Fighter()
+    {
+        var go = new GameObject("Fighter");
+        var body = go.CreateChild("Body");
+        body.AddComponent<SpriteRenderer>().sprite = new Sprite("hero/MAVEDRIK/0/idle", 2.4f, 2.4f);
+        return go;
+    }
+
+    [Theory]
+    // damage, max hp, shake setting -> flash, shake
+    [InlineData(50, 10000, "ON", true, false)]     // a light hit flashes only
+    [InlineData(2000, 10000, "ON", true, true)]    // a heavy one shakes the screen
+    [InlineData(2000, 10000, "OFF", true, false)]  // unless shake is turned off
+    public void AHitFlashesTheFighterAndHeavyHitsShake(int damage, int maxHp, string shake, bool flash, bool shakes)
+    {
+        GameSave.WritePlayerPrefebsString(AudioSettings.SCREEN_SHAKE, shake);
+        var f = Fighter();
+        _host.Step();
+        HitFeel.OnHit(f, damage, maxHp);
+        _host.Step();
+        Assert.Equal(flash, f.GetComponent<HitFlash>()!.isFlashing);
+        Assert.Equal(shakes, _host.Camera.shake != Vector2.Zero);
+        _host.StepSeconds(0.5f);
+        Assert.False(f.GetComponent<HitFlash>()!.isFlashing);
+        Assert.Equal(Vector2.Zero, _host.Camera.shake);
+    }
+
+    [Fact]
+    public void ScrollingLayersWrapByOneTileAndHoldWhileTheMapIsPaused()
+    {
+        var root = new GameObject("Arena");
+        ArenaBackgrounds.Build(root.transform);
+        var layer = root.GetComponentsInChildren<ScrollMap>(true).First(s => s.speed > 2f);
+        var t = layer.transform;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            _host.Step();
+            Assert.InRange(t.localPosition.X, -layer.tileWidth, 0f);
+        }
+        GameSave.isPauMap = true;
+        float x = t.localPosition.X;
+        _host.StepSeconds(1f);
+        Assert.Equal(x, t.localPosition.X);
+        Assert.True(BgGameController.ins!.transform.localScale.X > 1f, "the arena zooms while held");
+        BgGameController.ins.returnScale();
+        GameSave.isPauMap = false;
+        _host.StepSeconds(0.2f);
+        Assert.NotEqual(x, t.localPosition.X);
+        Assert.Equal(1f, BgGameController.ins.transform.localScale.X);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(4, 4)]
+    [InlineData(5, 0)]
+    [InlineData(-3, 2)] // a damaged count still picks a real arena
+    public void TheArenaIsChosenByTheRunningMapCount(int count, int shown)
+    {
+        GameSave.WritePlayerPrefebsInt(DEFINE.NUM_MAP, count);
+        var root = new GameObject("Arena");
+        var bg = ArenaBackgrounds.Build(root.transform);
+        Assert.Equal(shown, bg.indexMap);
+        Assert.Single(bg.listBg, s => s.activeSelf);
+        Assert.True(bg.listBg[shown].activeSelf);
+        Assert.Equal(count + 1, GameSave.returnNumMap());
+    }
+
+    private (BGMController bgm, AudioSource src) Music()
+    {
+        var go = new GameObject("BGM", active: false);
+        var src = go.AddComponent<AudioSource>();
+        src.clip = AudioClip.Get("music_menu");
+        var bgm = go.AddComponent<BGMController>();
+        bgm._source = src;
+        bgm.clipBGM = AudioClip.Get("music_menu");
+        bgm.clipReady = AudioClip.Get("music_ready");
+        go.SetActive(true);
+        return (bgm, src);
+    }
+
+    [Fact]
+    public void WithMusicOffTheMenuStartsSilentAndTurningItOnResumes()
+    {
+        GameSave.WritePlayerPrefebsString(DEFINE.CONTROL_MUSIC, "OFF");
+        var (bgm, src) = Music();
+        _host.StepSeconds(0.5f);
+        Assert.False(src.isPlaying);
+        GameSave.WritePlayerPrefebsString(DEFINE.CONTROL_MUSIC, "ON");
+        bgm.enablee();
+        Assert.True(src.isPlaying);
+        Assert.Equal(AudioChannel.Music, src.channel);
+    }
+
+    [Fact]
+    public void WithSoundOffClicksAndSequencesAreSilentWhileMusicPlays()
+    {
+        GameSave.isSoundON = false;
+        var (_, music) = Music();
+        _host.StepSeconds(0.5f);
+        var sc = new GameObject("Click").AddComponent<SoundController>();
+        sc._souce = sc.gameObject.AddComponent<AudioSource>();
+        sc.clip_button = AudioClip.Get("click");
+        var seqGo = new GameObject("Seq", active: false);
+        var seq = seqGo.AddComponent<RunAudio>();
+        seq._source = seqGo.AddComponent<AudioSource>();
+        seq.listClip.Add(AudioClip.Get("whoosh")); seq.listTime.Add(0.1f);
+        seqGo.SetActive(true);
+        _host.Audio.History.Clear();
+        sc.runButtonClick();
+        _host.StepSeconds(0.5f);
+        Assert.Empty(_host.Audio.History);
+        Assert.True(music.isPlaying);
+
+        GameSave.isSoundON = true;
+        sc.runButtonClick();
+        seqGo.SetActive(false); seqGo.SetActive(true);
+        _host.StepSeconds(0.5f);
+        Assert.Equal(new[] { "click", "whoosh" }, _host.Audio.History);
+    }
+
+    [Theory]
+    [InlineData(null, 100)]
+    [InlineData(55, 55)]
+    [InlineData(250, 100)]
+    [InlineData(-9, 0)]
+    public void VolumesAreStoredClampedAndApplied(int? stored, int expected)
+    {
+        if (stored != null) GameSave.WritePlayerPrefebsInt(AudioSettings.VOLUME_MASTER, stored.Value);
+        AudioSettings.Apply();
+        Assert.Equal(expected, AudioSettings.getMaster());
+        Assert.Equal(expected / 100f, _host.Audio.masterVolume, 3);
+        AudioSettings.setMusic(30);
+        Assert.Equal(0.3f, _host.Audio.musicVolume, 3);
+    }
+}
