@@ -8,7 +8,7 @@ namespace Vantorix.Game;
 /// One pickup drifting right to left. Random items draw their kind each time they are shown
 /// (never two armors in a row); the gold item is kind 5 from its template. Lives 3 s unless collected.
 /// </summary>
-public class Bonus : Behaviour, IPickupItem
+public class Bonus : Behaviour
 {
     public const float LifeSeconds = 3f;
 
@@ -22,9 +22,6 @@ public class Bonus : Behaviour, IPickupItem
     public bool isRandom;
     /// <summary>Glow per kind; each object's name is its kind number ("1" … "4").</summary>
     public List<GameObject> listChild = new();
-
-    public int itemId => id;
-    public void collect() => reset();
 
     protected override void OnEnable()
     {

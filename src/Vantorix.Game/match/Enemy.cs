@@ -393,7 +393,6 @@ public class Enemy : PlayerNPC
     {
         if (hp <= 0) return;
         hp = Math.Max(0, hp - _damage);
-        HitFeel.OnHit(gameObject, _damage, hp_Start);
         if (isBoss && !is20HP && hp <= hp_Start / 5)
         {
             is20HP = true;

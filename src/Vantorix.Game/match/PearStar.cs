@@ -8,7 +8,7 @@ namespace Vantorix.Game;
 /// A pearl star: drifts left for 6 s; touched by the hero it shrinks, then flies to <see cref="target"/>
 /// and goes back to its pool. Its picture follows the number of stars collected so far.
 /// </summary>
-public class PearStar : Behaviour, IPearlStar
+public class PearStar : Behaviour
 {
     public const float LifeSeconds = 6f;
 
@@ -23,8 +23,6 @@ public class PearStar : Behaviour, IPearlStar
     public CircleCollider2D? circle2D;
     /// <summary>Stars collected out of seven, as passed to the dragon mask.</summary>
     public static float PearlStarFraction;
-
-    public void addTouch() => id += 1;
 
     protected override void Awake()
     {

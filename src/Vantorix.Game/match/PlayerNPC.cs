@@ -195,7 +195,6 @@ public partial class PlayerNPC : Behaviour
     {
         if (GameSave.isVibrateON) Platform.Device.Vibrate();
         hp = Math.Max(0, hp - damage);
-        HitFeel.OnHit(gameObject, damage, hp_Start);
         GUIINGAME.ins?.update_hp_player(GameSave.getPercent(hp, hp_Start));
         if (IsHero) HitFeel.OnHit(gameObject, damage, hp_Start);
         if (hp > 0)

@@ -8,28 +8,14 @@ public static partial class MatchContent
 {
     static partial void buildMatchExtras(GameObject root, GameObject arena, GUIINGAME gui)
     {
-        // Our parallax arenas replace the plain backdrop.
-        arena.transform.Find("Background")?.gameObject.SetActive(false);
-        arena.transform.Find("Floor")?.gameObject.SetActive(false);
-        ArenaBackgrounds.Build(arena.transform);
-        BonusFactory.Build(arena.transform);
         buildGoldDisplay(root, gui);
     }
 
-    // The counter pops when gold is picked up, and a coin flies into it with a clink.
+    // A coin flies into the gold counter with a clink when gold is picked up.
     private static void buildGoldDisplay(GameObject root, GUIINGAME gui)
     {
         if (gui.txtGold == null) return;
         var label = gui.txtGold.gameObject;
-        var run = label.AddComponent<runScore>();
-        run.text = gui.txtGold;
-        gui.runGold = run;
-        var pop = label.AddComponent<Animator>();
-        pop.AddState("idle", 1f, loop: true).AddState("run", 0.35f, next: "idle");
-        pop.defaultState = "idle";
-        var punch = label.AddComponent<StatePunch>();
-        punch.animator = pop;
-        gui.animGold = pop;
 
         var coin = UIKit.Image(label.transform.parent!.gameObject, "FlyCoin", new Vector2(250, -130), new Vector2(40, 40), "item/gold", Color.white, new Vector2(0, 1));
         var fly = coin.gameObject.AddComponent<Animator>();
