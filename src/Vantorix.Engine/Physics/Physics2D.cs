@@ -165,7 +165,10 @@ public sealed class Physics2D
             var (a, b, kind) = _events[i];
             if (kind != 2 && (!a.IsLive || !b.IsLive)) continue;
             Dispatch(host, a.gameObject, b, kind);
-            if (kind != 2 && (!a.IsLive || !b.IsLive)) continue;
+            // Both sides hear of a contact even when the first one switched a collider off in its
+            // handler (a bolt that ends on impact must still hurt what it hit); an object switched
+            // off altogether is skipped by Dispatch.
+            if (a.gameObject.isDestroyed || b.gameObject.isDestroyed) continue;
             Dispatch(host, b.gameObject, a, kind);
         }
     }

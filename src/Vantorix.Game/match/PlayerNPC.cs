@@ -311,11 +311,6 @@ public partial class PlayerNPC : Behaviour
         GUIINGAME.ins?.update_mana_player(1f);
     }
 
-    private IEnumerator returnDameSkill(float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        damageSkill -= damageSkill / 2;
-    }
 
     /// <summary>Shows an effect object, restarting it when it is already playing.</summary>
     private static void show(GameObject? fx)
@@ -482,7 +477,7 @@ public partial class PlayerNPC : Behaviour
             show(fxBuffMana);
             mana = mana_Start;
             GUIINGAME.ins?.update_mana_player(1f);
-            StartCoroutine(returnDameSkill(10));
+            boostBoltDamage(10);
             getManaSkill();
         }
         if (id == 1)

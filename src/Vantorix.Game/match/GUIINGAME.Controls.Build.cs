@@ -1,0 +1,259 @@
+using System.Numerics;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>
+/// The in-match controls on the HUD: five attack buttons in an arc at the bottom right (keys J K L U I),
+/// the transformation button (O), the bean (B) and armor (N) buttons at the bottom centre, the video
+/// offer, reward and not-available dialogs, the transformation flash and the three hints.
+/// Sprite names: "ui/skill/bolt|volley|ravok|beam|dragon|zyr|bean|armor", "icon/bean", "icon/armor",
+/// "icon/video", "icon/lock".
+/// </summary>
+public static partial class MatchContent
+{
+    public static readonly Color MaskColor = new(0.02f, 0.03f, 0.08f, 0.72f);
+
+    static partial void buildControlsHud(GameObject root, GUIINGAME gui)
+    {
+        var skills = gui.objSkill ?? UIKit.Fill(root, "Skills");
+        gui.objSkill = skills;
+        skills.AddComponent<CanvasGroup>();
+        skills.AddComponent<ControlsLock>();
+        var br = new Vector2(1, 0);
+
+        // Attack buttons: the bolt is the big one in the corner, the others in an arc around it.
+        var c = new Vector2(-140, 130);
+        Vector2 arc(float deg) => c + 205f * new Vector2(MathF.Cos(deg * Mathf.Deg2Rad), MathF.Sin(deg * Mathf.Deg2Rad));
+        var bolt = skillButton(skills, "BtnBolt", "BOLT", c, 170, br, "ui/skill/bolt", gui.handler_Skill_Default, KeyCode.J, PadButton.South);
+        var volley = skillButton(skills, "BtnVolley", "VOLLEY", arc(180), 104, br, "ui/skill/volley", gui.halder_Skill_NhieuChuong, KeyCode.K, PadButton.West);
+        var ravok = skillButton(skills, "BtnRavok", "POWER-UP", arc(142), 104, br, "ui/skill/ravok", gui.hanlder_Skill_RavOk, KeyCode.L, PadButton.North);
+        var beam = skillButton(skills, "BtnBeam", "BEAM", arc(106), 104, br, "ui/skill/beam", gui.hanlder_Skill_Lumbra, KeyCode.U, PadButton.RightShoulder);
+        var dragon = skillButton(skills, "BtnDragon", "DRAGON", arc(72), 104, br, "ui/skill/dragon", gui.hanlder_Skill_Dragon, KeyCode.I, PadButton.RightTrigger);
+        gui.listImg.Clear();
+        foreach (var b in new[] { bolt, volley, ravok, beam, dragon }) gui.listImg.Add(b.targetGraphic!);
+        gui.imgMaskRavOk = levelMask(ravok, 104, 4);
+        gui.imgMaskDragon = levelMask(dragon, 104, 6);
+
+        // Transformation: the button, its "Lv" text and the small level badge.
+        var zyr = skillButton(skills, "BtnZYR", "TRANSFORM", new Vector2(-560, 96), 124, br, "ui/skill/zyr", gui.hanlder_Skill_ZYRJ, KeyCode.O, PadButton.LeftShoulder);
+        var lvPlate = UIKit.Image(zyr.gameObject, "LvPlate", new Vector2(0, -86), new Vector2(120, 34), null, UIKit.PanelColor);
+        lvPlate.cornerRadius = 12;
+        gui.txtZYR = UIKit.Text(lvPlate.gameObject, "TxtZYR", "Lv 0", Vector2.Zero, new Vector2(116, 32), 24, UIKit.Gold);
+        var badge = UIKit.Image(zyr.gameObject, "Badge", new Vector2(46, 46), new Vector2(54, 36), null, UIKit.ButtonRed);
+        badge.cornerRadius = 14;
+        badge.outlineColor = Color.white;
+        badge.outlineWidth = 2;
+        gui.txtZYR2 = UIKit.Text(badge.gameObject, "TxtZYR2", "0", Vector2.Zero, new Vector2(54, 34), 22);
+        gui.objBadgeZYR = badge.gameObject;
+        var mz = UIKit.Image(zyr.gameObject, "MaskZYR", Vector2.Zero, new Vector2(124, 124), null, MaskColor);
+        mz.cornerRadius = 62;
+        mz.raycastTarget = true;
+        UIKit.Text(mz.gameObject, "Max", "MAX", Vector2.Zero, new Vector2(110, 40), 26, new Color(1, 1, 1, 0.85f));
+        gui.mask_ZYR = mz.gameObject;
+
+        // Bean and armor, bottom centre: stock badge, video badge with its cool-down, gold spent.
+        var bc = new Vector2(0.5f, 0);
+        var bean = skillButton(skills, "BtnBean", "BEAN", new Vector2(-70, 70), 96, bc, "ui/skill/bean", gui.use_peace_green, KeyCode.B, PadButton.LeftTrigger);
+        var armor = skillButton(skills, "BtnArmor", "ARMOR", new Vector2(70, 70), 96, bc, "ui/skill/armor", gui.use_armor, KeyCode.N, PadButton.Select);
+        (gui.numPeaceGreen, gui.txtNumPeaceGreen) = stockBadge(bean);
+        (gui.numArmor, gui.txtNumArmor) = stockBadge(armor);
+        (gui.imgMaskWatchVideoPeace, gui.fillVideosPeace) = videoCooldown(bean, "pea");
+        (gui.imgMaskWatchVideo, gui.fillVideosArmor) = videoCooldown(armor, "armor");
+        (gui.animGoldUse, gui.txtShowAnimPeace) = goldSpent(bean);
+        (gui.animGoldArmor, gui.txtShowAnimArmor) = goldSpent(armor);
+
+        // The transformation flash over everything but the dialogs.
+        var flash = UIKit.Fill(root, "FlashZYR");
+        var fi = flash.AddComponent<UIImage>();
+        fi.color = new Color(1, 1, 1, 0);
+        fi.raycastTarget = false;
+        var fa = flash.AddComponent<Animator>();
+        fa.AddState("run", 0.5f, next: "done");
+        fa.AddState("done", 0f);
+        flash.AddComponent<SplashFlash>();
+        flash.SetActive(false);
+        gui.animMaskZYR = fa;
+
+        buildControlDialogs(root, gui);
+    }
+
+    private static UIButton skillButton(GameObject parent, string name, string label, Vector2 pos, float size, Vector2 anchor, string spriteName,
+        Action onClick, KeyCode key, PadButton pad)
+    {
+        var b = UIKit.Button(parent, name, "", pos, new Vector2(size, size), onClick, Color.white, 24, anchor, spriteName);
+        b.targetGraphic!.cornerRadius = size / 2;
+        b.hotkey = key;
+        b.padButton = pad;
+        b.keyHint = key.ToString();
+        b.navigable = false;
+        var plate = UIKit.Text(b.gameObject, "Label", label, new Vector2(0, -size / 2 - 4), new Vector2(size + 40, 24), 18, new Color(1, 1, 1, 0.9f));
+        plate.outlineColor = new Color(0, 0, 0, 0.85f);
+        return b;
+    }
+
+    private static UIImage levelMask(UIButton b, float size, int level)
+    {
+        var m = UIKit.Image(b.gameObject, "MaskLv" + level, Vector2.Zero, new Vector2(size, size), null, MaskColor);
+        m.cornerRadius = size / 2;
+        m.raycastTarget = true;
+        UIKit.Image(m.gameObject, "Lock", new Vector2(0, 14), new Vector2(34, 34), "icon/lock", Color.white);
+        UIKit.Text(m.gameObject, "Need", "Lv " + level, new Vector2(0, -20), new Vector2(size, 30), 24, UIKit.Gold);
+        return m;
+    }
+
+    private static (GameObject, UIText) stockBadge(UIButton b)
+    {
+        var badge = UIKit.Image(b.gameObject, "Stock", new Vector2(36, 36), new Vector2(40, 40), null, UIKit.ButtonGreen);
+        badge.cornerRadius = 20;
+        badge.outlineColor = Color.white;
+        badge.outlineWidth = 2;
+        var t = UIKit.Text(badge.gameObject, "Num", "0", Vector2.Zero, new Vector2(40, 36), 22);
+        return (badge.gameObject, t);
+    }
+
+    /// <summary>The ring over the video badge while the offer cools down, with the seconds left.</summary>
+    private static (UIImage, fillVideo) videoCooldown(UIButton b, string type)
+    {
+        var holder = UIKit.Node(b.gameObject, "VideoCooldown", new Vector2(-36, 36), new Vector2(44, 44));
+        var mask = holder.AddComponent<UIImage>();
+        mask.color = new Color(0, 0, 0, 0);
+        mask.raycastTarget = false;
+        var ring = UIKit.Image(holder, "Fill", Vector2.Zero, new Vector2(44, 44), null, new Color(0.05f, 0.05f, 0.1f, 0.85f));
+        ring.cornerRadius = 22;
+        ring.fillMethod = FillMethod.Radial360;
+        var time = UIKit.Text(holder, "Time", "30", Vector2.Zero, new Vector2(44, 40), 20, UIKit.Gold);
+        var fv = holder.AddComponent<fillVideo>();
+        fv.type = type;
+        fv.imgFill = ring;
+        fv.txtTime = time;
+        holder.SetActive(false);
+        return (mask, fv);
+    }
+
+    private static (Animator, UIText) goldSpent(UIButton b)
+    {
+        var go = UIKit.Node(b.gameObject, "GoldSpent", new Vector2(0, 80), new Vector2(160, 34));
+        var t = go.AddComponent<UIText>();
+        t.text = "";
+        t.fontSize = 26;
+        t.color = UIKit.Gold;
+        var a = go.AddComponent<Animator>();
+        a.AddState("run", 1.2f, next: "done");
+        a.AddState("done", 0f);
+        go.AddComponent<FloatUpText>();
+        go.SetActive(false);
+        return (a, t);
+    }
+
+    private static void buildControlDialogs(GameObject root, GUIINGAME gui)
+    {
+        // Offer: a video for a bean or an armor.
+        var ask = dialog(root, "AskVideo", "OUT OF STOCK", "Watch a short video to get one free?");
+        var pic = UIKit.Image(ask.panel, "Item", new Vector2(-60, 10), new Vector2(96, 96), gui.imgAskPeaceGreen);
+        UIKit.Image(ask.panel, "Video", new Vector2(60, 10), new Vector2(80, 80), "icon/video");
+        gui.imgAskVideo = pic;
+        dialogButton(ask.panel, "Watch", "WATCH", new Vector2(-100, -110), UIKit.ButtonGreen, gui.accpetWatchVideo, KeyCode.Return, PadButton.South, "Enter");
+        dialogButton(ask.panel, "NoThanks", "NO THANKS", new Vector2(100, -110), UIKit.ButtonGray, gui.closeAskDialog, KeyCode.Backspace, PadButton.East, "Bksp");
+        gui.objAskDialog = ask.root;
+
+        // Reward after the video.
+        var reward = dialog(root, "RewardVideo", "REWARD!", "Thanks for watching. Here it is:");
+        gui.imgRewardVideo = UIKit.Image(reward.panel, "Item", new Vector2(0, 10), new Vector2(110, 110), gui.imgAskPeaceGreen);
+        dialogButton(reward.panel, "Collect", "COLLECT", new Vector2(0, -110), UIKit.ButtonGreen, gui.getReward, KeyCode.Return, PadButton.South, "Enter");
+        gui.objRewardDialog = reward.root;
+
+        // Nothing to watch.
+        var none = dialog(root, "NetworkReady", "NO VIDEO", "No video is available right now.\nTry again in a little while.");
+        dialogButton(none.panel, "Ok", "OK", new Vector2(0, -110), UIKit.ButtonBlue, gui.closeNotAvailable, KeyCode.Return, PadButton.South, "Enter");
+        gui.objNetworkReady = none.root;
+
+        // Hints: a dim layer and one panel each.
+        var mask = UIKit.Fill(root, "MaskTutorial");
+        UIKit.Blocker(mask, "Dim", new Color(0, 0, 0, 0.55f));
+        mask.SetActive(false);
+        gui.maskTutorial = mask;
+        var zyr = hint(root, "StepZYR", "MANA RUNNING LOW", "Transform to refill it and hit harder!\nPress TRANSFORM (O) again and again to climb several levels.");
+        dialogButton(zyr, "Transform", "TRANSFORM", new Vector2(-100, -100), UIKit.ButtonColor, gui.transformFromHint, KeyCode.O, PadButton.South, "O");
+        dialogButton(zyr, "Later", "LATER", new Vector2(100, -100), UIKit.ButtonGray, () => gui.closeHint(gui.step_ZYR, DEFINE.DONE_TUT_ZYR), KeyCode.Backspace, PadButton.East, "Bksp");
+        gui.step_ZYR = zyr.transform.parent!.gameObject;
+        var rv = hint(root, "StepRavok", "NEW: POWER-UP", "Level 4 unlocks the POWER-UP (L):\na homing blast that seeks out your opponent.");
+        dialogButton(rv, "Ok", "GOT IT", new Vector2(0, -100), UIKit.ButtonGreen, () => gui.closeHint(gui.step_ravok, DEFINE.DONE_TUT_RAVOK), KeyCode.Return, PadButton.South, "Enter");
+        gui.step_ravok = rv.transform.parent!.gameObject;
+        var dr = hint(root, "StepDragon", "NEW: DRAGON", "Level 6 unlocks the DRAGON (I):\nyour strongest attack. You can keep moving while it flies.");
+        dialogButton(dr, "Ok", "GOT IT", new Vector2(0, -100), UIKit.ButtonGreen, () => gui.closeHint(gui.step_dragon, DEFINE.DONE_TUT_DRAGON), KeyCode.Return, PadButton.South, "Enter");
+        gui.step_dragon = dr.transform.parent!.gameObject;
+    }
+
+    private static (GameObject root, GameObject panel) dialog(GameObject parent, string name, string title, string text)
+    {
+        var cover = UIKit.Fill(parent, name);
+        UIKit.Blocker(cover);
+        var panel = UIKit.Panel(cover, "Panel", Vector2.Zero, new Vector2(520, 380));
+        UIKit.Text(panel, "Title", title, new Vector2(0, 140), new Vector2(480, 56), 40, UIKit.Gold);
+        UIKit.Text(panel, "Text", text, new Vector2(0, 86), new Vector2(480, 60), 22);
+        cover.SetActive(false);
+        return (cover, panel);
+    }
+
+    private static GameObject hint(GameObject parent, string name, string title, string text)
+    {
+        var holder = UIKit.Fill(parent, name);
+        var panel = UIKit.Panel(holder, "Panel", new Vector2(0, 60), new Vector2(640, 300));
+        UIKit.Text(panel, "Title", title, new Vector2(0, 104), new Vector2(600, 52), 38, UIKit.Gold);
+        UIKit.Text(panel, "Text", text, new Vector2(0, 24), new Vector2(600, 100), 24);
+        holder.SetActive(false);
+        return panel;
+    }
+
+    private static void dialogButton(GameObject panel, string name, string label, Vector2 pos, Color color, Action onClick, KeyCode key, PadButton pad, string hint)
+    {
+        var b = UIKit.Button(panel, name, label, pos, new Vector2(180, 64), onClick, color, 26);
+        b.hotkey = key;
+        b.padButton = pad;
+        b.keyHint = hint;
+    }
+}
+
+/// <summary>
+/// The controls take no presses while the match stands still (pause panel, dialogs, hints, a video):
+/// those hold the time scale at 0, and their own buttons share keys with the attacks.
+/// </summary>
+public class ControlsLock : Behaviour
+{
+    private CanvasGroup? _group;
+
+    protected override void Awake() => _group = GetComponent<CanvasGroup>();
+
+    protected override void LateUpdate()
+    {
+        if (_group != null) _group.interactable = Time.timeScale > 0f;
+    }
+}
+
+/// <summary>A label that rises and fades while its animator's "run" state plays, then hides.</summary>
+public class FloatUpText : Behaviour
+{
+    private UIText? _text;
+    private UIRect? _rect;
+    private Animator? _anim;
+    private Vector2 _home;
+
+    protected override void Awake()
+    {
+        _text = GetComponent<UIText>();
+        _rect = GetComponent<UIRect>();
+        _anim = GetComponent<Animator>();
+        _home = _rect?.anchoredPosition ?? Vector2.Zero;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_anim == null || _text == null || _rect == null) return;
+        var s = _anim.GetCurrentAnimatorStateInfo(0);
+        if (!s.IsName("run")) { gameObject.SetActive(false); return; }
+        float t = s.normalizedTime;
+        _rect.anchoredPosition = _home + new Vector2(0, 50 * t);
+        _text.color = UIKit.Gold.WithAlpha(1f - t * t);
+    }
+}
