@@ -36,8 +36,10 @@ public static class HeadlessRun
     public static int Run(GameOptions options)
     {
         if (GameBoot.HeadlessRunner != null) return GameBoot.HeadlessRunner(options);
-        using var host = new HeadlessHost(rethrow: false);
+        var host = new HeadlessHost(rethrow: false);
         using var boot = GameBoot.Start(host, options, consoleLog: options.Dev);
+        // The scene goes before the profile it reads from.
+        using var scene = host;
         float seconds = options.ExitAfter ?? 5f;
         host.StepSeconds(seconds);
         Console.WriteLine($"headless: scene '{host.Scene.name}' after {host.FrameIndex} frames ({seconds:0.##} s)");
