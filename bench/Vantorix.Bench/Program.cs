@@ -1,3 +1,4 @@
 using Vantorix.Bench;
 
 ProfileBench.Run();
+HeadlessBench.Run();
