@@ -15,7 +15,7 @@ public partial class GUIINGAME
     public Animator? animMaskZYR, animMap;
     public int totalLevel;
     /// <summary>Run the automatic transformation at the end of the countdown.</summary>
-    public bool flag = true;
+    public bool flag;
     public GameObject? numPeaceGreen, numArmor;
     public UIText? txtNumPeaceGreen, txtNumArmor;
     public int numUsePeace = -1, numUseArmor = -1;
@@ -214,8 +214,6 @@ public partial class GUIINGAME
         if (image != null) image.fillAmount = f;
     }
 
-    public void delayCallBonus() => BonusController.ins?.runCall();
-
     // ---- healing bean and armor ----
 
     public void use_peace_green()
@@ -377,7 +375,7 @@ public partial class GUIINGAME
 
     public void setTimeScale1() => Time.timeScale = 1f;
 
-    public void runAnimEatGold() => goldPicked(GameSave.getGold());
+    public void runAnimEatGold() => setPosGold?.runAnim();
 
     // ---- tutorial hints ----
 

@@ -50,6 +50,8 @@ public class AdsManager : Behaviour
 
     public void ShowInterstitial()
     {
+        // The profile can change under a running scene (a restored backup), so it is asked each time.
+        if (GameSave.HasStore) isUserVIP = GameSave.isVipUser();
         var ads = Platform.Ads;
         if (isUserVIP || ads == null || !ads.IsInterstitialReady()) return;
         ads.ShowInterstitial();

@@ -77,7 +77,7 @@ public sealed class GameSettings
         if (errors.Count > 0)
         {
             s.LoadError = string.Join("; ", errors);
-            Vantorix.Engine.Debug.Log("settings: " + s.LoadError + " (using defaults for those)");
+            global::Vantorix.Engine.Debug.Log("settings: " + s.LoadError + " (using defaults for those)");
         }
         return s;
     }

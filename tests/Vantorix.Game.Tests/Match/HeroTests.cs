@@ -281,9 +281,11 @@ public sealed class HeroTests : IDisposable
         Assert.Equal((p.hp_Start, 0), (p.hp, p.mana));
         collect(items[1], 2);
         Assert.Equal(p.mana_Start, p.mana);
-        int dmg = p.damageSkill;
+        // The blue pea doubles the bolt for ten seconds.
+        int bolt = p.LIST_INFO_SKILL[0].damage;
+        Assert.Equal(2 * bolt, p.boltDamage());
         f.m.StepSeconds(10.1f);
-        Assert.Equal(dmg - dmg / 2, p.damageSkill);
+        Assert.Equal(bolt, p.boltDamage());
         collect(items[2], 4);
         Assert.True(p.isProtect);
         f.m.StepSeconds(p.timeArmor + 0.1f);
