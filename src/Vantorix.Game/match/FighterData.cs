@@ -3,12 +3,6 @@ using Vantorix.Engine;
 
 namespace Vantorix.Game;
 
-/// <summary>A content file that does not hold what the game needs: names the file, the entry and the field.</summary>
-public sealed class ContentException : Exception
-{
-    public ContentException(string message) : base(message) { }
-}
-
 /// <summary>A hero's template values (data/fighters/heroes/TYPE.json).</summary>
 public sealed class HeroTemplate
 {
@@ -85,7 +79,7 @@ public static class FighterData
     public static IReadOnlyDictionary<string, OpponentTemplate> Opponents { get { Ensure(); return _opponents!; } }
 
     public static HeroTemplate Hero(string type) =>
-        Heroes.TryGetValue(type, out var h) ? h : throw new ContentException($"data/{HeroFolder}/{type}.json: no such hero template");
+        Heroes.TryGetValue(type, out var h) ? h : throw new InvalidDataException($"data/{HeroFolder}/{type}.json: no such hero template");
 
     public static OpponentTemplate? Opponent(string name) => Opponents.TryGetValue(name, out var o) ? o : null;
 
@@ -108,7 +102,7 @@ public static class FighterData
                 heroes[h.type] = h;
             }
             foreach (var t in new[] { DEFINE.MAVEDRIK, DEFINE.TOLVAN })
-                if (!heroes.ContainsKey(t)) throw new ContentException($"data/{HeroFolder}/{t}.json: missing (every hero needs a template)");
+                if (!heroes.ContainsKey(t)) throw new InvalidDataException($"data/{HeroFolder}/{t}.json: missing (every hero needs a template)");
             var opps = new Dictionary<string, OpponentTemplate>();
             foreach (var path in res.ListText(OpponentFolder))
             {
@@ -131,7 +125,7 @@ public static class FighterData
         }
         catch (Newtonsoft.Json.JsonReaderException e)
         {
-            throw new ContentException($"{file}: line {e.LineNumber}: not valid JSON ({e.Message.Split(". Path")[0]})");
+            throw new InvalidDataException($"{file}: line {e.LineNumber}: not valid JSON ({e.Message.Split(". Path")[0]})");
         }
     }
 
@@ -238,7 +232,7 @@ public static class FighterData
             _file = file; _o = o; _prefix = prefix;
         }
 
-        public void Fail(string field, string what) => throw new ContentException($"{_file}: {_prefix}{field}: {what}");
+        public void Fail(string field, string what) => throw new InvalidDataException($"{_file}: {_prefix}{field}: {what}");
         public T Fail<T>(string field, string what) { Fail(field, what); return default!; }
 
         private JToken Need(string field)

@@ -21,7 +21,7 @@ public sealed class LevelFile
     {
         string path = PathFor(advance, n);
         var text = Platform.Resources.LoadText(path)
-                   ?? throw new ContentException($"data/{path}.txt: no such level file");
+                   ?? throw new InvalidDataException($"data/{path}.txt: no such level file");
         return Parse(path, text, advance);
     }
 
@@ -37,23 +37,23 @@ public sealed class LevelFile
             number++;
             string where = $"{file}: entry {number} \"{raw.Trim()}\"";
             int colon = raw.IndexOf(':');
-            if (colon <= 0 || colon == raw.Length - 1) throw new ContentException($"{where}: must be NAME:TIER");
+            if (colon <= 0 || colon == raw.Length - 1) throw new InvalidDataException($"{where}: must be NAME:TIER");
             string name = raw[..colon];
             string tierText = raw[(colon + 1)..];
             if (name.Any(char.IsWhiteSpace) || tierText.Any(char.IsWhiteSpace))
-                throw new ContentException($"{where}: holds spaces or line breaks");
+                throw new InvalidDataException($"{where}: holds spaces or line breaks");
             if (!int.TryParse(tierText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int tier))
-                throw new ContentException($"{where}: the tier \"{tierText}\" is not a whole number");
+                throw new InvalidDataException($"{where}: the tier \"{tierText}\" is not a whole number");
             var tpl = FighterData.Opponent(name)
-                      ?? throw new ContentException($"{where}: no opponent template named \"{name}\"");
+                      ?? throw new InvalidDataException($"{where}: no opponent template named \"{name}\"");
             string key = tpl.statName + "_" + tier;
             if (!ENEMYDEFINE.ENEMY_INFO.ContainsKey(key))
-                throw new ContentException($"{where}: the opponent table has no row \"{key}\"");
+                throw new InvalidDataException($"{where}: the opponent table has no row \"{key}\"");
             level.entries.Add(new Entry(name, tier));
         }
-        if (level.entries.Count == 0) throw new ContentException($"{file}: lists no opponent");
+        if (level.entries.Count == 0) throw new InvalidDataException($"{file}: lists no opponent");
         if (advance && level.entries.Count % 2 != 0)
-            throw new ContentException($"{file}: an advance level is fought in pairs, but it lists {level.entries.Count} opponents");
+            throw new InvalidDataException($"{file}: an advance level is fought in pairs, but it lists {level.entries.Count} opponents");
         return level;
     }
 }

@@ -63,6 +63,9 @@ public partial class PlayerNPC : Behaviour
     /// <summary>Scene markers the attacks aim at, found when the hero starts.</summary>
     public Transform? targetLumbra, targetRavok, targetManySkill;
 
+    /// <summary>Where the autoplay bot steers, as a stick would (zero: no steering).</summary>
+    public Vector2 botMove;
+
     /// <summary>Keyboard and stick movement speed, in world units per second per unit of <see cref="speed"/>.</summary>
     public const float KeyMoveFactor = 1.6f;
 
@@ -363,7 +366,8 @@ public partial class PlayerNPC : Behaviour
             if (Input.GetAction("down")) dir.Y -= 1;
             var stick = Input.State.stick;
             if (stick.LengthSquared() > 0.04f) dir += stick;
-            if (dir == Vector2.Zero) return;
+            if (dir == Vector2.Zero && botMove == Vector2.Zero) return;
+            if (dir == Vector2.Zero) dir = botMove;
             if (dir.LengthSquared() > 1f) dir = dir.Normalized();
             var step = dir * (speed * KeyMoveFactor * Time.deltaTime);
             transform.position += new Vector3(step.X, step.Y, 0);

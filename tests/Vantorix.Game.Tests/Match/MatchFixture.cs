@@ -41,7 +41,7 @@ public sealed class MatchFixture : IDisposable
         GameSave.initFirstRun();
     }
 
-    public MatchHarness Start(string levelText, bool advance = false, int level = 7, string hero = DEFINE.MAVEDRIK, int owned = 1)
+    public MatchHarness Start(string levelText, bool advance = false, int level = 7, string hero = DEFINE.MAVEDRIK, int owned = 0)
     {
         resources.texts[(advance ? "Level2/" : "Level/") + level] = levelText;
         m = MatchHarness.Start(advance, level, hero, owned);

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>
+/// A simple player for demos and headless runs: keeps the hero level with an opponent, steps out of
+/// the way of incoming shots, transforms up to the owned level, and presses the same button
+/// operations the attack buttons call, best affordable attack first.
+/// </summary>
+public class AutoplayBot : Behaviour
+{
+    public float pressEvery = 0.22f;
+
+    private float _next;
+    private readonly List<GameObject> _shots = new();
+
+    // Slot index, the button operation, and the form it needs.
+    private static readonly (int slot, string op, int minForm)[] Attacks =
+    {
+        (4, "hanlder_Skill_Dragon", 6),
+        (2, "hanlder_Skill_RavOk", 4),
+        (3, "hanlder_Skill_Lumbra", 0),
+        (1, "halder_Skill_NhieuChuong", 0),
+        (0, "handler_Skill_Default", 0),
+    };
+
+    protected override void Update()
+    {
+        var gui = GUIINGAME.ins;
+        var hero = gui?.hero;
+        if (gui == null || hero == null || hero.gameObject.isDestroyed) return;
+        hero.botMove = Vector2.Zero;
+        if (!GameController.isStartGame || GameSave.endGame || Time.timeScale == 0f) return;
+        steer(hero);
+        _next -= Time.deltaTime;
+        if (_next > 0f) return;
+        _next = pressEvery;
+        press(gui, hero);
+    }
+
+    private void steer(PlayerNPC hero)
+    {
+        var target = opponent();
+        var p = hero.transform.position;
+        float wantY = target?.transform.position.Y ?? 0f;
+        float wantX = -5.5f;
+        // Dodge the nearest shot coming along the hero's line.
+        _shots.Clear();
+        _shots.AddRange(GameObject.FindGameObjectsWithTag("skill_enemy"));
+        foreach (var s in _shots)
+        {
+            var sp = s.transform.position;
+            if (sp.X < p.X - 0.5f || sp.X - p.X > 5f || MathF.Abs(sp.Y - p.Y) > 1.1f) continue;
+            wantY = sp.Y > p.Y ? sp.Y - 2.4f : sp.Y + 2.4f;
+            if (wantY < -4f) wantY = sp.Y + 2.4f;
+            if (wantY > 4f) wantY = sp.Y - 2.4f;
+            break;
+        }
+        var d = new Vector2(wantX - p.X, wantY - p.Y);
+        hero.botMove = d.LengthSquared() < 0.04f ? Vector2.Zero : Vector2.Clamp(d, new Vector2(-1, -1), new Vector2(1, 1));
+    }
+
+    private static GameObject? opponent()
+    {
+        var gc = GameController.instance;
+        if (gc == null) return null;
+        foreach (var g in new[] { gc.enemy, gc.enemy1 })
+        {
+            if (g == null || g.isDestroyed || !g.activeInHierarchy) continue;
+            var e = g.GetComponent<Enemy>();
+            if (e != null && e.isAlive()) return g;
+        }
+        return null;
+    }
+
+    private static void press(GUIINGAME gui, PlayerNPC hero)
+    {
+        if (GameSave.pauseGame || hero.hp <= 0) return;
+        if (hero.hp < hero.hp_Start * 3 / 10 && GameSave.getPeaceGreen() > 0)
+        {
+            gui.gameObject.SendMessage("use_peace_green");
+            return;
+        }
+        if (GameSave.numZYR < GameSave.getCurrentZRJ())
+        {
+            gui.gameObject.SendMessage("hanlder_Skill_ZYRJ");
+            return;
+        }
+        if (opponent() == null) return;
+        foreach (var (slot, op, minForm) in Attacks)
+        {
+            if (hero.numZYR < minForm || !hero.checkManaWithIndex(slot)) continue;
+            gui.gameObject.SendMessage(op);
+            return;
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>
+/// Straight into a match from the command line: --quick-match opens the menu's match panel on the
+/// chosen level (or, with --headless, a bare match that runs as fast as the CPU allows and prints one
+/// JSON line with the result); --autoplay lets <see cref="AutoplayBot"/> play the hero.
+/// </summary>
+public static class QuickMatch
+{
+    /// <summary>Longest match the headless runner simulates before it gives up.</summary>
+    public const float MaxMatchSeconds = 30 * 60f;
+
+#pragma warning disable CA2255 // the game assembly installs its own start-up hooks before the program reads them
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Install()
+    {
+        GameBoot.QuickMatchStarter ??= Start;
+        GameBoot.HeadlessRunner ??= RunHeadless;
+    }
+
+    /// <summary>Checks the level first: a bad one fails before anything is shown.</summary>
+    public static void Start(QuickMatchRequest q)
+    {
+        LevelFile.Load(q.advance, q.level);
+        FighterData.Hero(DEFINE.MAVEDRIK);
+        // The headless runner builds its own bare match.
+        if (GameOptions.Current.Headless) return;
+        SceneManager.LoadScene(Scenes.Menu);
+        var go = new GameObject("QuickMatch") { persistent = true };
+        var s = go.AddComponent<QuickMatchOpener>();
+        s.request = q;
+        s.autoplay = GameOptions.Current.Autoplay;
+    }
+
+    /// <summary>The headless run: returns the exit code (0 finished, 1 unfinished, 2 bad level or option).</summary>
+    public static int RunHeadless(GameOptions options)
+    {
+        if (options.QuickMatch is not QuickMatchRequest q)
+        {
+            Console.Error.WriteLine("Vantorix: --headless needs --quick-match normal:N or advance:N");
+            return 2;
+        }
+        using var host = new HeadlessHost(rethrow: false);
+        GameBoot boot;
+        try
+        {
+            boot = GameBoot.Start(host, options);
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine("Vantorix: " + e.Message);
+            return 2;
+        }
+        using var _ = boot;
+        int killsBefore = GameSave.ReadPlayerPrefebsInt(DEFINE.KILL);
+        host.Step();
+        using var m = MatchHarness.Start(q.advance, q.level, host: host);
+        if (options.Autoplay) m.Root.AddComponent<AutoplayBot>();
+        long start = host.FrameIndex;
+        float limit = options.ExitAfter ?? MaxMatchSeconds;
+        while (m.Result == null && (host.FrameIndex - start) / 60f < limit) host.Step();
+        float seconds = (host.FrameIndex - start) / 60f;
+        string result = m.Result ?? "UNFINISHED";
+        Console.WriteLine(ResultLine(result, q, seconds, GameSave.ReadPlayerPrefebsInt(DEFINE.KILL) - killsBefore, GameSave.totalGoldEarn));
+        return m.Result == null ? 1 : 0;
+    }
+
+    public static string ResultLine(string result, QuickMatchRequest q, float seconds, int kills, int gold) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"{{\"result\":\"{result}\",\"mode\":\"{(q.advance ? "advance" : "normal")}\",\"level\":{q.level},\"seconds\":{seconds:0.0},\"kills\":{kills},\"goldEarned\":{gold}}}");
+}
+
+/// <summary>Opens the match panel of the freshly loaded menu on the requested level.</summary>
+public class QuickMatchOpener : Behaviour
+{
+    public QuickMatchRequest request;
+    public bool autoplay;
+
+    protected override void Update()
+    {
+        var ui = UIController.ins;
+        if (ui == null || ui.objMainPlay == null) return;
+        GameConfig.configDefault();
+        GameSave.gameMode = request.advance;
+        GameSave.levelSelect = request.level;
+        if (autoplay && ui.objMainPlay.GetComponent<AutoplayBot>() == null) ui.objMainPlay.AddComponent<AutoplayBot>();
+        ui.openMainPlay();
+        GameObject.Destroy(gameObject);
+    }
+}
