@@ -47,6 +47,8 @@ public class GameHost : IDisposable
     /// <summary>Tests want exceptions from game code to fail them; the shipped game logs and goes on.</summary>
     public bool RethrowExceptions { get; set; }
     public long FrameIndex { get; private set; }
+    /// <summary>Runs at the start of every frame, after the backend filled the input (scripted runs add input here).</summary>
+    public Action<GameHost>? beforeFrame;
 
     internal string? PendingScene { get; set; }
     internal List<AsyncOperation> AsyncLoads { get; } = new();
@@ -161,6 +163,7 @@ public class GameHost : IDisposable
         Time.unscaledTime += Time.unscaledDeltaTime;
         Time.time += Time.deltaTime;
 
+        beforeFrame?.Invoke(this);
         UI.Process(this);
 
         _physicsAccumulator += Time.deltaTime;

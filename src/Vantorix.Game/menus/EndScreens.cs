@@ -10,6 +10,7 @@ public abstract class EndScreen : Behaviour
     public UIImage imgHero = null!;
     public GameObject top = null!;
     public UIText txtX2 = null!;
+    public UIText? txtLevelResult;
 
     protected abstract string videoKey { get; }
     protected abstract int doubled { get; }
@@ -17,6 +18,8 @@ public abstract class EndScreen : Behaviour
     protected void showHero()
     {
         imgHero.sprite = GameSave.getImgHeroPath();
+        if (txtLevelResult != null)
+            txtLevelResult.text = (GameSave.gameMode ? "ADVANCE" : "NORMAL") + " LEVEL " + GameSave.levelSelect + (this is Win ? " CLEARED" : " LOST");
     }
 
     protected void showReward(UIText bonusLabel, string bonus)

@@ -22,16 +22,16 @@ public static partial class MenuScene
         // Hero and mode on the left.
         var side = UIKit.Panel(play, "Side", new Vector2(-430, -50), new Vector2(330, 480));
         MenuUI.Title(side, "LEVEL MAP");
-        pc.imgHero = UIKit.Image(side, "imgHero", new Vector2(0, 50), new Vector2(220, 250), "ZYR_MAVEDRIK/ZYR1");
-        pc.txtMode = UIKit.Text(side, "txtMode", "NORMAL", new Vector2(0, -110), new Vector2(300, 56), 44, UIKit.Gold);
-        pc.txtHint = UIKit.Text(side, "txtHint", "", new Vector2(0, -180), new Vector2(300, 90), 22, MenuUI.Soft);
+        pc.imgHero = UIKit.Image(side, "imgHero", new Vector2(0, 80), new Vector2(200, 220), "ZYR_MAVEDRIK/ZYR1");
+        pc.txtMode = UIKit.Text(side, "txtMode", "NORMAL", new Vector2(0, -56), new Vector2(300, 56), 44, UIKit.Gold);
+        pc.txtHint = UIKit.Text(side, "txtHint", "", new Vector2(0, -120), new Vector2(300, 70), 22, MenuUI.Soft);
 
         var frame = UIKit.Panel(play, "MapFrame", new Vector2(170, -40), new Vector2(620, MapViewHeight + 30), new Color(0, 0, 0, 0.35f));
         pc.scrollNormal = buildLevelList(frame, "scrollNormal", DEFINE.LEVELMAX, pc, pc.listSelectNormal, UIKit.ButtonColor);
         pc.scrollAdvance = buildLevelList(frame, "scrollAdvance", DEFINE.LEVELMAX2, pc, pc.listSelectAdvance, UIKit.ButtonBlue);
         pc.scrollRect = pc.scrollNormal;
 
-        var back = MenuUI.Click(UIKit.Button(play, "objBack", "Back", new Vector2(90, -130), new Vector2(150, 64), null, UIKit.ButtonGray, anchor: new Vector2(0, 1)));
+        var back = MenuUI.Click(UIKit.Button(side, "objBack", "Back", new Vector2(0, -190), new Vector2(180, 64), null, UIKit.ButtonGray));
         Action goBack = () => { pc.back(); ui.btnBackHome(play); };
         back.AddListener(goBack);
         pc.objBack = back.gameObject;
@@ -55,10 +55,10 @@ public static partial class MenuScene
 
         for (int l = 1; l <= levels; l++)
         {
-            var pos = new Vector2(nodeX(l), 200f * l - 4100f);
+            var pos = new Vector2(nodeX(l), nodeY(l));
             if (l < levels)
             {
-                var next = new Vector2(nodeX(l + 1), 200f * (l + 1) - 4100f);
+                var next = new Vector2(nodeX(l + 1), nodeY(l + 1));
                 var mid = (pos + next) / 2;
                 for (int k = -1; k <= 1; k++)
                 {
@@ -90,6 +90,10 @@ public static partial class MenuScene
         }
         return sv;
     }
+
+    // Level L's node sits 120 px below the view's centre when the map is at L's position,
+    // so the levels ahead show above the current one.
+    private static float nodeY(int level) => 200f * level - 4100f - 120f;
 
     private static float nodeX(int level) => (level % 4) switch { 0 => 0f, 1 => -150f, 2 => 0f, _ => 150f };
 

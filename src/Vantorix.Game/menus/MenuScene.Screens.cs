@@ -40,6 +40,7 @@ public static partial class MenuScene
 
     private sealed class EndParts
     {
+        public UIText level = null!;
         public UIText earn = null!, bonus = null!, total = null!, name = null!, x2 = null!;
         public UIButton btnX2 = null!, next = null!;
         public UIImage hero = null!;
@@ -49,7 +50,7 @@ public static partial class MenuScene
         public void CopyTo(EndScreen s)
         {
             s.txtEarnCoin = earn; s.txtTotalGold = total; s.txtNameHero = name; s.btnX2 = btnX2;
-            s.imgHero = hero; s.txtX2 = x2;
+            s.imgHero = hero; s.txtX2 = x2; s.txtLevelResult = level;
             screen = () => s;
         }
     }
@@ -68,11 +69,13 @@ public static partial class MenuScene
         p.hero = UIKit.Image(stage.gameObject, "imgHero", new Vector2(0, 30), new Vector2(260, 290), "ZYR_MAVEDRIK/ZYR1");
         p.name = UIKit.Text(stage.gameObject, "txtNameHero", "", new Vector2(0, -160), new Vector2(280, 44), 32, UIKit.Gold);
 
+        p.level = UIKit.Text(body, "txtLevelResult", "", new Vector2(190, 205), new Vector2(460, 40), 28, UIKit.Gold);
         p.earn = MenuUI.StatRow(body, "rowEarn", "Gold earned", new Vector2(190, 150), 460, MenuUI.IconGold);
         p.bonus = MenuUI.StatRow(body, "rowBonus", "Bonus", new Vector2(190, 94), 460, MenuUI.IconStar);
         p.total = MenuUI.StatRow(body, "rowTotal", "Your gold", new Vector2(190, 38), 460, MenuUI.IconGold);
         p.total.color = UIKit.Gold;
 
+        var noVideo = UIKit.Text(body, "NoVideo", "Double your reward with a sponsor video\nwhen one is available.", new Vector2(190, -60), new Vector2(440, 70), 20, MenuUI.Soft);
         p.btnX2 = MenuUI.Click(UIKit.Button(body, "btnX2", "", new Vector2(190, -60), new Vector2(420, 86), () => p.screen()?.clickX2(), UIKit.ButtonGreen));
         UIKit.Image(p.btnX2.gameObject, "Icon", new Vector2(-160, 0), new Vector2(52, 52), MenuUI.IconVideo);
         p.x2 = UIKit.Text(p.btnX2.gameObject, "Text", "x2", new Vector2(20, 10), new Vector2(320, 44), 34);

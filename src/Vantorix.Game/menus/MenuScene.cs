@@ -81,13 +81,13 @@ public static partial class MenuScene
         ui.objChild = child;
 
         // Hero showcase.
-        var stage = UIKit.Image(child, "HeroStage", new Vector2(-330, -30), new Vector2(360, 420), null, new Color(0, 0, 0, 0.35f));
+        var stage = UIKit.Image(child, "HeroStage", new Vector2(-330, -5), new Vector2(360, 380), null, new Color(0, 0, 0, 0.35f));
         stage.cornerRadius = 28;
         stage.outlineColor = new Color(1, 1, 1, 0.12f);
         stage.outlineWidth = 2;
-        hs.imgHero = UIKit.Image(stage.gameObject, "imgHero", new Vector2(0, 30), new Vector2(300, 320), "ZYR_MAVEDRIK/ZYR1");
-        hs.txtName = UIKit.Text(stage.gameObject, "txtName", "VEDRO", new Vector2(0, -150), new Vector2(320, 44), 34, UIKit.Gold);
-        hs.txtZYR = UIKit.Text(stage.gameObject, "txtZYR", "", new Vector2(0, -188), new Vector2(320, 30), 22, MenuUI.Soft);
+        hs.imgHero = UIKit.Image(stage.gameObject, "imgHero", new Vector2(0, 40), new Vector2(270, 270), "ZYR_MAVEDRIK/ZYR1");
+        hs.txtName = UIKit.Text(stage.gameObject, "txtName", "VEDRO", new Vector2(0, -125), new Vector2(320, 44), 34, UIKit.Gold);
+        hs.txtZYR = UIKit.Text(stage.gameObject, "txtZYR", "", new Vector2(0, -162), new Vector2(320, 30), 22, MenuUI.Soft);
 
         // Play buttons.
         var normal = MenuUI.Click(UIKit.Button(child, "btnNormal", "", new Vector2(290, 70), new Vector2(420, 120), ui.playNormal, UIKit.ButtonColor));
@@ -97,7 +97,7 @@ public static partial class MenuScene
         var advance = MenuUI.Click(UIKit.Button(child, "btnAdvance", "", new Vector2(290, -70), new Vector2(420, 120), ui.playAdvance, UIKit.ButtonBlue));
         UIKit.Text(advance.gameObject, "Text", "PLAY ADVANCE", new Vector2(0, 16), new Vector2(400, 56), 44);
         hs.txtAdvance = UIKit.Text(advance.gameObject, "Level", "", new Vector2(0, -32), new Vector2(400, 32), 24, Color.white);
-        hs.advanceLock = UIKit.Image(advance.gameObject, "Lock", new Vector2(-176, 26), new Vector2(44, 44), MenuUI.IconLock).gameObject;
+        hs.advanceLock = UIKit.Image(advance.gameObject, "Lock", new Vector2(-186, 40), new Vector2(36, 36), MenuUI.IconLock).gameObject;
         hs.btnNormal = normal;
 
         // The other screens: their buttons keep their navigation and wait for their screens.

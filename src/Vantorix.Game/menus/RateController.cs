@@ -5,19 +5,13 @@ namespace Vantorix.Game;
 /// <summary>The rate dialog's buttons.</summary>
 public class RateController : Behaviour
 {
-    /// <summary>
-    /// The store page opened by Rate. On the desktop there is no app store, so it is a web address
-    /// (a setting); null keeps the store link built from the package identifier.
-    /// </summary>
-    public static string? storePageUrl = Environment.GetEnvironmentVariable("VANTORIX_STORE_URL");
-
     public void Rate()
     {
         DialogController.ins?.showDialogThankyouRate();
         GameSave.WritePlayerPrefebsInt(DEFINE.NUM_DONE_RATE, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_DONE_RATE) + 1);
         GameSave.WritePlayerPrefebsString(DEFINE.CLICK_RATE, "YES");
-        if (!string.IsNullOrEmpty(storePageUrl)) Platform.Device.OpenURL(storePageUrl + (storePageUrl.Contains('?') ? "&" : "?") + "id=" + Uri.EscapeDataString(Platform.Device.PackageIdentifier));
-        else GameSave.navigateURL();
+        // The store page is a setting of the installation (a web address on the desktop).
+        Platform.Device.OpenURL(GameSettings.Current.storeUrl + Platform.Device.PackageIdentifier);
     }
 
     public void notRate() { }

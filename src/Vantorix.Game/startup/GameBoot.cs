@@ -70,6 +70,7 @@ public sealed class GameBoot : IDisposable
     {
         host.MakeCurrent();
         var boot = new GameBoot(options, device, consoleLog);
+        if (options.Script != null) UIScript.Attach(host, options.Script);
         if (options.QuickMatch is QuickMatchRequest q && QuickMatchStarter != null) QuickMatchStarter(q);
         else
         {

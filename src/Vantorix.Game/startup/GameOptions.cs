@@ -23,6 +23,8 @@ public sealed class GameOptions
     public QuickMatchRequest? QuickMatch;
     public bool Autoplay;
     public bool Headless;
+    /// <summary>A file of steps that play the game through its own UI (clicks, keys, screenshots).</summary>
+    public string? Script;
 
     /// <summary>The options of this run; plain defaults until the program sets them.</summary>
     public static GameOptions Current { get; set; } = new();
@@ -37,7 +39,8 @@ public sealed class GameOptions
         "  --screenshot SECONDS:PATH      write a PNG of the game frame at that time (repeatable)\n" +
         "  --quick-match normal:N|advance:N   go straight into level N of a mode\n" +
         "  --autoplay                     a simple bot plays the hero\n" +
-        "  --headless                     no window: simulate and print the result\n";
+        "  --headless                     no window: simulate and print the result\n" +
+        "  --script FILE                  play the steps in FILE (click NAME, key K, wait S, until NAME, shot PATH, quit)\n";
 
     /// <summary>Parses the arguments; on a mistake returns null and a one-line message.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -97,6 +100,13 @@ public sealed class GameOptions
                         return null;
                     }
                     o.Screenshots.Add(new ScheduledShot(at, v[(colon + 1)..]));
+                    break;
+                }
+                case "--script":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v) || !File.Exists(v)) { error = $"option --script needs an existing file, got '{v}'"; return null; }
+                    o.Script = v;
                     break;
                 }
                 case "--quick-match":

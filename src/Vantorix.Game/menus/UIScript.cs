@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Numerics;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>
+/// Plays the game from a file of steps, through the same input a player gives: clicks on buttons by
+/// object name, keys, the mouse wheel, waits and screenshots. Used to walk through every screen in a
+/// real window. Each step is logged; a step that cannot be done stops the run with a line saying why.
+/// </summary>
+public sealed class UIScript
+{
+    private readonly List<(int line, string[] words)> _steps = new();
+    private int _index;
+    private int _frame;          // frames spent in the current step
+    private Vector2 _clickAt;
+    public bool done { get; private set; }
+    public string? failure { get; private set; }
+
+    public static UIScript? Current { get; private set; }
+
+    public UIScript(IEnumerable<string> lines)
+    {
+        int n = 0;
+        foreach (var raw in lines)
+        {
+            n++;
+            var text = raw.Trim();
+            if (text.Length == 0 || text.StartsWith('#')) continue;
+            _steps.Add((n, text.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
+        }
+    }
+
+    public static UIScript Attach(GameHost host, string path)
+    {
+        var s = new UIScript(File.ReadAllLines(path));
+        Current = s;
+        host.beforeFrame += s.Tick;
+        Debug.Log($"script: {path}, {s._steps.Count} steps");
+        return s;
+    }
+
+    private void next() { _index++; _frame = 0; }
+
+    private void fail(string why)
+    {
+        var (line, words) = _steps[_index];
+        failure = $"line {line} '{string.Join(' ', words)}': {why}";
+        Debug.Log("script: FAILED at " + failure);
+        finish();
+    }
+
+    private void finish()
+    {
+        done = true;
+        Debug.Log(failure == null ? "script: done" : "script: stopped");
+        GameOptions.Current.ExitAfter = 0;
+    }
+
+    public void Tick(GameHost host)
+    {
+        if (done) return;
+        if (_index >= _steps.Count) { finish(); return; }
+        var (_, w) = _steps[_index];
+        var input = host.Input;
+        float secs = _frame / 60f;
+        _frame++;
+        try
+        {
+            switch (w[0])
+            {
+                case "wait":
+                    if (secs + 1e-4f >= number(w, 1)) next();
+                    break;
+                case "until":
+                    if (find(host, w[1]) != null) { Debug.Log("script: " + w[1] + " is shown"); next(); }
+                    else if (secs > (w.Length > 2 ? number(w, 2) : 20f)) fail(w[1] + " never appeared");
+                    break;
+                case "click":
+                    if (_frame == 1)
+                    {
+                        var go = find(host, w[1]);
+                        var b = go?.GetComponent<UIButton>();
+                        if (go == null || b == null) { fail("no button " + w[1] + " on screen"); break; }
+                        if (!b.interactable) { fail(w[1] + " is disabled"); break; }
+                        _clickAt = go.GetComponent<UIRect>()!.GetScreenRect().center;
+                        input.mousePosition = _clickAt;
+                        input.mouseDown[0] = true; input.mouseHeld[0] = true;
+                        input.SetTouch(new Touch { phase = TouchPhase.Began, position = _clickAt });
+                        Debug.Log("script: click " + w[1]);
+                    }
+                    else
+                    {
+                        input.mousePosition = _clickAt;
+                        input.mouseHeld[0] = false; input.mouseUp[0] = true;
+                        input.SetTouch(new Touch { phase = TouchPhase.Ended, position = _clickAt });
+                        next();
+                    }
+                    break;
+                case "key":
+                    if (!Enum.TryParse<KeyCode>(w[1], out var k)) { fail("no key " + w[1]); break; }
+                    if (_frame == 1) { input.SetKey(k, true); Debug.Log("script: key " + w[1]); }
+                    else { input.SetKey(k, false); next(); }
+                    break;
+                case "type":
+                    foreach (var c in string.Join(' ', w.Skip(1))) input.Type(c);
+                    next();
+                    break;
+                case "wheel":
+                {
+                    var go = find(host, w[1]);
+                    if (go == null) { fail("no " + w[1] + " on screen"); break; }
+                    input.mousePosition = go.GetComponent<UIRect>()!.GetScreenRect().center;
+                    input.mouseWheel = number(w, 2);
+                    next();
+                    break;
+                }
+                case "shot":
+                    Platform.Device.CaptureScreenshot(w[1]);
+                    Debug.Log("script: shot " + w[1]);
+                    next();
+                    break;
+                case "win":
+                    // Developer shortcut: every opponent in the ring falls as soon as the fight allows.
+                    if (GameSave.endGame) { next(); break; }
+                    var gc = GameController.instance;
+                    if (GameController.isStartGame && !GameSave.pauseGame && gc != null)
+                    {
+                        { var hero = gc.hero?.GetComponent<PlayerNPC>(); if (hero != null) hero.isProtect = true; }
+                        foreach (var e in new[] { gc.enemy, gc.enemy1 })
+                            if (e != null && !e.isDestroyed && e.activeInHierarchy && e.GetComponent<Enemy>() is { } en && en.hp > 0) en.hit(en.hp);
+                    }
+                    if (secs > 120f) fail("the match did not end");
+                    break;
+                case "quit":
+                    finish();
+                    break;
+                default:
+                    fail("unknown step");
+                    break;
+            }
+        }
+        catch (Exception e) when (e is FormatException or IndexOutOfRangeException)
+        {
+            fail(e.Message);
+        }
+    }
+
+    private static float number(string[] w, int i) => float.Parse(w[i], CultureInfo.InvariantCulture);
+
+    /// <summary>The front-most object of that name that is on screen.</summary>
+    private static GameObject? find(GameHost host, string name)
+    {
+        var list = host.UI.CollectDrawList(host);
+        for (int i = list.Count - 1; i >= 0; i--) if (list[i].name == name) return list[i];
+        return null;
+    }
+}
