@@ -37,15 +37,19 @@ public static class QuickMatch
         s.autoplay = GameOptions.Current.Autoplay;
     }
 
-    /// <summary>The headless run: returns the exit code (0 finished, 1 unfinished, 2 bad level or option).</summary>
+    /// <summary>The headless run: returns the exit code (0 finished, 1 unfinished, 2 bad level).</summary>
     public static int RunHeadless(GameOptions options)
     {
+        using var host = new HeadlessHost(rethrow: false);
         if (options.QuickMatch is not QuickMatchRequest q)
         {
-            Console.Error.WriteLine("Vantorix: --headless needs --quick-match normal:N or advance:N");
-            return 2;
+            // No match asked for: the menu boots and idles for the time given.
+            using var menu = GameBoot.Start(host, options, consoleLog: options.Dev);
+            float idle = options.ExitAfter ?? 5f;
+            host.StepSeconds(idle);
+            Console.WriteLine($"headless: scene '{host.Scene.name}' after {host.FrameIndex} frames ({idle:0.##} s)");
+            return 0;
         }
-        using var host = new HeadlessHost(rethrow: false);
         GameBoot boot;
         try
         {
