@@ -24,6 +24,7 @@ public sealed class DesktopApp
     private readonly UIRenderer _ui = new();
     private Rectangle _view;
     private bool _menuSeen;
+    private readonly FrameStats _stats = new();
 
     public DesktopApp(GameOptions options) => _options = options;
 
@@ -41,13 +42,17 @@ public sealed class DesktopApp
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        // Vsync paces drawing; the cap only keeps a display without vsync from spinning the CPU.
-        Raylib.SetTargetFPS(Math.Clamp(hz <= 0 ? 60 : hz, 60, 240));
+        _refresh = Math.Clamp(hz <= 0 ? 60 : hz, 60, 240);
+        // Vsync paces drawing. A limiter on top of vsync would make frames miss the display's beat,
+        // so it is switched on only if the first frames show there is no vsync.
+        Raylib.SetTargetFPS(0);
         Rlgl.DisableBackfaceCulling();
         Raylib.SetWindowFocused();
 
+        double windowMs = (DateTime.Now - launched).TotalMilliseconds;
         Frame.Load();
         Fonts.Load();
+        double fontsMs = (DateTime.Now - launched).TotalMilliseconds;
         var host = new GameHost();
         var dataDir = DataFolder.Resolve(_options.DataDir);
         var device = new DesktopDevice(dataDir);
@@ -55,6 +60,7 @@ public sealed class DesktopApp
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);
         _input.ToDesign = ToDesign;
+        Debug.Log($"startup: window {windowMs:F0} ms, fonts {fontsMs:F0} ms, game booted {(DateTime.Now - launched).TotalMilliseconds:F0} ms after launch");
 
         var shots = new Queue<ScheduledShot>(_options.Screenshots);
         _clock.Start();
@@ -74,6 +80,7 @@ public sealed class DesktopApp
                 UpdateView();
 
                 int steps = 0;
+                long t0 = Stopwatch.GetTimestamp();
                 while (acc >= Step && steps < MaxCatchUp)
                 {
                     _input.Apply(host.Input);
@@ -81,16 +88,19 @@ public sealed class DesktopApp
                     acc -= Step;
                     steps++;
                 }
+                long t1 = Stopwatch.GetTimestamp();
                 // Far behind (a stall, a debugger): drop the backlog rather than racing to catch up.
                 if (steps == MaxCatchUp && acc > Step) acc = 0;
 
                 if (device.buzz > 0) { device.buzz -= (float)Step * steps; host.Camera.shake += new Vector2(0.02f, 0); }
                 audio.Update();
                 DrawFrame(host);
+                _stats.Add(steps, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1).TotalMilliseconds, now);
 
                 while (device.TryTakeRequest(out var path)) Save(path);
                 while (shots.Count > 0 && shots.Peek().atSeconds <= now) Save(shots.Dequeue().path);
 
+                PaceCheck(now);
                 if (!_menuSeen && host.Scene.name == Scenes.Menu)
                 {
                     _menuSeen = true;
@@ -115,6 +125,40 @@ public sealed class DesktopApp
         return code;
     }
 
+    private int _refresh, _paceFrames;
+    private double _paceStart = -1;
+
+    private void PaceCheck(double now)
+    {
+        if (_paceFrames < 0) return;
+        if (_paceStart < 0) { _paceStart = now; return; }
+        if (++_paceFrames < 90) return;
+        double fps = _paceFrames / Math.Max(1e-3, now - _paceStart);
+        _paceFrames = -1;
+        if (fps > _refresh * 1.5)
+        {
+            Raylib.SetTargetFPS(_refresh);
+            Debug.Log($"display: no vsync ({fps:F0} frames/s), drawing capped at {_refresh}/s");
+        }
+    }
+
+    /// <summary>Every few seconds the debug log gets the simulation and drawing cost of a frame.</summary>
+    private sealed class FrameStats
+    {
+        private double _sim, _draw, _drawMax, _since, _submit, _raster;
+        private int _frames, _steps;
+
+        public void Add(int steps, double simMs, double drawMs, double now)
+        {
+            _frames++; _steps += steps; _sim += simMs; _draw += drawMs; _drawMax = Math.Max(_drawMax, drawMs);
+            _submit += LastSubmitMs; _raster += LastRasterMs;
+            if (now - _since < 5) return;
+            double span = now - _since;
+            Debug.Log($"frames: {_frames / span:F0} drawn/s, {_steps / span:F1} steps/s, sim {_sim / Math.Max(1, _steps):F2} ms/step, frame {_draw / _frames:F2} ms (max {_drawMax:F1}; building {_submit / _frames:F2} ms, rasterising {_raster / _frames:F2} ms)");
+            _since = now; _frames = _steps = 0; _sim = _draw = _drawMax = _submit = _raster = 0;
+        }
+    }
+
     private void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
@@ -130,33 +174,26 @@ public sealed class DesktopApp
         }
     }
 
-    /// <summary>The largest 16:9 rectangle centred in the window.</summary>
-    private void UpdateView()
-    {
-        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        float s = MathF.Min(w / Frame.Width, h / Frame.Height);
-        if (s <= 0) s = 1;
-        float vw = Frame.Width * s, vh = Frame.Height * s;
-        _view = new Rectangle(MathF.Floor((w - vw) / 2), MathF.Floor((h - vh) / 2), vw, vh);
-    }
+    private void UpdateView() => _view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private Vector2 ToDesign(Vector2 window)
-    {
-        float x = (window.X - _view.X) / _view.Width * Frame.Width;
-        float y = (window.Y - _view.Y) / _view.Height * Frame.Height;
-        x = Math.Clamp(x, 0, Frame.Width);
-        y = Math.Clamp(y, 0, Frame.Height);
-        return new Vector2(x, Frame.Height - y);
-    }
+    private Vector2 ToDesign(Vector2 window) => Letterbox.ToDesign(_view, window);
+
+    private long _drawStart;
+    public static double LastSubmitMs, LastRasterMs;
 
     private void DrawFrame(GameHost host)
     {
+        _drawStart = Stopwatch.GetTimestamp();
         host.MakeCurrent();
         Frame.Begin();
         Raylib.ClearBackground(Frame.ToRay(host.Camera.backgroundColor));
         _world.Draw(host);
         _ui.Draw(host);
+        long t = Stopwatch.GetTimestamp();
         Frame.End();
+        Rlgl.DrawRenderBatchActive();
+        LastSubmitMs = Stopwatch.GetElapsedTime(_drawStart, t).TotalMilliseconds;
+        LastRasterMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);

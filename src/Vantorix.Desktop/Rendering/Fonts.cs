@@ -12,7 +12,8 @@ public static class Fonts
 {
     private static readonly int[] Sizes = { 24, 48, 96 };
     private static Raylib_cs.Font[] _bold = Array.Empty<Raylib_cs.Font>();
-    private static Raylib_cs.Font[] _regular = Array.Empty<Raylib_cs.Font>();
+    private static Raylib_cs.Font[]? _regular;
+    private static int[] _codepoints = Array.Empty<int>();
     public static string? BoldPath { get; private set; }
     public static string? RegularPath { get; private set; }
 
@@ -74,11 +75,11 @@ public static class Fonts
 
     public static void Load()
     {
-        var cps = Codepoints();
+        _codepoints = Codepoints();
         BoldPath = Find(BoldCandidates);
         RegularPath = Find(RegularCandidates) ?? BoldPath;
-        _bold = LoadSizes(BoldPath, cps);
-        _regular = RegularPath == BoldPath ? _bold : LoadSizes(RegularPath, cps);
+        _bold = LoadSizes(BoldPath, _codepoints);
+        _regular = RegularPath == BoldPath ? _bold : null;
         Debug.Log(BoldPath != null ? $"font: {BoldPath}" : "font: no TrueType font found, using the built-in one");
     }
 
@@ -100,7 +101,8 @@ public static class Fonts
     /// <summary>The face to draw at a pixel size.</summary>
     public static Raylib_cs.Font For(float size, bool bold)
     {
-        var set = bold ? _bold : _regular;
+        // Most text is bold; the plain face loads the first time something asks for it.
+        var set = bold ? _bold : _regular ??= LoadSizes(RegularPath, _codepoints);
         if (set.Length == 0) return Raylib.GetFontDefault();
         for (int i = 0; i < set.Length; i++)
             if (set[i].BaseSize >= size * 0.9f) return set[i];
