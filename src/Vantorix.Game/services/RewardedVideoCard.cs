@@ -8,8 +8,8 @@ namespace Vantorix.Game;
 /// sponsor card with a countdown. A rewarded card that runs to the end reports completion; closing it
 /// early grants nothing. An interstitial is a shorter card. While a card is up the game stands still,
 /// as an app does behind a real video, and the time scale is put back when it closes.
-/// Readiness can be switched off (VANTORIX_ADS=off, or <see cref="available"/> from the settings) so
-/// every not-ready path can be reached.
+/// Readiness can be switched off (the settings' adsReady and interstitialReady, VANTORIX_ADS=off, or
+/// <see cref="available"/>) so every not-ready path can be reached.
 /// </summary>
 public sealed class RewardedVideoCard : IAdvertising
 {
@@ -28,8 +28,8 @@ public sealed class RewardedVideoCard : IAdvertising
     /// <summary>The card on screen, if any (tests press its close button).</summary>
     public SponsorCardView? Showing => IsShowing ? _showing : null;
 
-    public bool IsInterstitialReady() => available && !IsShowing && GameHost.Current != null;
-    public bool IsRewardedReady() => available && !IsShowing && GameHost.Current != null;
+    public bool IsInterstitialReady() => available && GameSettings.Current.interstitialReady && !IsShowing && GameHost.Current != null;
+    public bool IsRewardedReady() => available && GameSettings.Current.adsReady && !IsShowing && GameHost.Current != null;
 
     public void ShowInterstitial()
     {

@@ -60,6 +60,7 @@ public sealed class GameBoot : IDisposable
 
         Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
         Platform.Device = device ?? new HeadlessDevice(DataFolderPath);
+        Platform.Ads ??= new RewardedVideoCard();
         Input.DeveloperMode = options.Dev;
 
         Scenes.RegisterAll();

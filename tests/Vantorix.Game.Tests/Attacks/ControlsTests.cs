@@ -1,0 +1,159 @@
+using Vantorix.Engine;
+
+namespace Vantorix.Game.Tests.Attacks;
+
+[Collection("GameState")]
+public sealed class ControlsTests : IDisposable
+{
+    private readonly AttackFixture a = new();
+    private readonly IAdvertising? _oldAds = Platform.Ads;
+    private readonly RewardedVideoCard _ads = new();
+
+    public ControlsTests()
+    {
+        Platform.Ads = _ads;
+        RewardedVideoCard.available = true;
+    }
+
+    public void Dispose()
+    {
+        _ads.Showing?.finish(false);
+        RewardedVideoCard.available = true;
+        Platform.Ads = _oldAds;
+        a.Dispose();
+    }
+
+    private static void SetStock(int beans, int armor, int gold)
+    {
+        GameSave.addPeaceGreen(beans - GameSave.getPeaceGreen());
+        GameSave.addArmor(armor - GameSave.getArmor());
+        GameSave.addGoldRestore(gold);
+    }
+
+    [Theory]
+    [InlineData("pea")]
+    [InlineData("armor")]
+    public void Without_stock_the_item_costs_500_then_600_then_700_in_gold_and_a_video_is_offered_when_gold_runs_short(string item)
+    {
+        a.Fight();
+        SetStock(0, 0, 550);
+        Action press = item == "pea" ? a.gui.use_peace_green : a.gui.use_armor;
+        var spent = item == "pea" ? a.gui.txtShowAnimPeace! : a.gui.txtShowAnimArmor!;
+
+        press();
+        Assert.Equal(50, GameSave.getGold());
+        Assert.Equal("- 500", spent.text);
+        Assert.Equal("50", a.gui.txtGold!.text);
+
+        press();
+        Assert.True(a.gui.objAskDialog!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(item == "pea" ? "PLAY_PEACE" : "PLAY_ARMOR", GameSave.ReadPlayerPrefebsString(DEFINE.WATCH_VIDEO));
+        a.gui.closeAskDialog();
+        Assert.Equal(1f, Time.timeScale);
+
+        // 650 would have paid the second price; the third asks 700.
+        GameSave.addGoldRestore(650);
+        press();
+        Assert.Equal(650, GameSave.getGold());
+        Assert.True(a.gui.objAskDialog.activeSelf);
+    }
+
+    [Fact]
+    public void After_a_bean_from_a_video_the_offer_is_locked_for_30_seconds_and_the_not_available_panel_shows_instead()
+    {
+        var p = a.Fight();
+        SetStock(0, 0, 0);
+        int watched = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WATCHVIDEO);
+        a.gui.use_peace_green();
+        a.gui.accpetWatchVideo();
+        Assert.True(_ads.IsShowing);
+        a.m.StepSeconds(RewardedVideoCard.rewardedSeconds + 0.2f);
+        Assert.False(_ads.IsShowing);
+        Assert.True(a.gui.objRewardDialog!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(watched + 1, GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WATCHVIDEO));
+
+        a.gui.getReward();
+        Assert.Equal(1, GameSave.getPeaceGreen());
+        Assert.Equal(1f, Time.timeScale);
+        var cooldown = a.gui.fillVideosPeace!;
+        Assert.Equal("30", cooldown.txtTime!.text);
+        Assert.False(GameSave.isWatchVideoOKPeace);
+
+        p.hit(p.hp / 2);
+        a.gui.use_peace_green();
+        Assert.Equal(p.hp_Start, p.hp);
+        Assert.Equal(0, GameSave.getPeaceGreen());
+
+        a.m.StepSeconds(15f);
+        Assert.Equal("15", cooldown.txtTime.text);
+        a.m.StepSeconds(14.5f);
+        a.gui.use_peace_green();
+        Assert.True(a.gui.objNetworkReady!.activeSelf);
+        Assert.False(a.gui.objAskDialog!.activeSelf);
+        a.gui.closeNotAvailable();
+        Assert.Equal(1f, Time.timeScale);
+
+        a.m.StepSeconds(2f);
+        Assert.True(GameSave.isWatchVideoOKPeace);
+        Assert.False(cooldown.txtTime.gameObject.activeSelf);
+        a.gui.use_peace_green();
+        Assert.True(a.gui.objAskDialog.activeSelf);
+    }
+
+    [Fact]
+    public void A_video_closed_early_grants_nothing_and_lets_the_match_run_again()
+    {
+        a.Fight();
+        SetStock(0, 0, 0);
+        a.gui.use_armor();
+        a.gui.accpetWatchVideo();
+        a.m.StepSeconds(1f);
+        _ads.Showing!.btnClose!.Click();
+        a.m.Step();
+        Assert.False(a.gui.objRewardDialog!.activeSelf);
+        Assert.Equal(0, GameSave.getArmor());
+        Assert.Equal(1f, Time.timeScale);
+
+        // The video button that freezes the match for its video unfreezes it when closed early.
+        a.gui.watchVideo("PLAY_ARMOR");
+        Assert.Equal(0f, Time.timeScale);
+        _ads.Showing!.finish(false);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, GameSave.getArmor());
+    }
+
+    [Fact]
+    public void With_no_video_ready_accepting_shows_the_not_available_panel()
+    {
+        a.Fight();
+        SetStock(0, 0, 0);
+        RewardedVideoCard.available = false;
+        a.gui.use_peace_green();
+        a.gui.accpetWatchVideo();
+        Assert.False(_ads.IsShowing);
+        Assert.True(a.gui.objNetworkReady!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Reaching_level_4_shows_the_power_up_hint_two_seconds_later_once()
+    {
+        var p = a.Fight(owned: 4, hints: true);
+        a.RichInMana();
+        for (int i = 0; i < 4; i++) { a.gui.hanlder_Skill_ZYRJ(); a.m.Step(2); }
+        a.m.StepSeconds(1.5f);
+        Assert.Equal(4, p.numZYR);
+        Assert.False(a.gui.step_ravok!.activeSelf);
+        a.m.StepSeconds(2f);
+        Assert.True(a.gui.step_ravok.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        a.gui.closeHint(a.gui.step_ravok, DEFINE.DONE_TUT_RAVOK);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal("YES", GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_RAVOK));
+        a.gui.showStepRavok(0f);
+        a.m.Step(2);
+        Assert.False(a.gui.step_ravok.activeSelf);
+    }
+}
