@@ -22,6 +22,7 @@ public static partial class MenuScene
             var ui = root.AddComponent<UIController>();
             ui.canvas = root.GetComponent<Canvas>()!;
             root.AddComponent<GameConfig>();
+            root.CreateChild("AdsManager").AddComponent<AdsManager>();
             buildAudio(root);
 
             buildHome(root, ui);

@@ -49,6 +49,7 @@ public sealed class MenuFixture : IDisposable
         Platform.Device = device;
         Platform.Ads = ads;
         GameSave.numMapSelect = 0;
+        AdsManager.ClearListeners();
         if (build) Start();
     }
 
