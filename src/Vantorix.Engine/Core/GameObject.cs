@@ -157,8 +157,22 @@ public sealed class GameObject
         {
             foreach (var c in _components) if (c is Behaviour b) host.Deactivate(b);
         }
-        for (int i = 0; i < transform.childCount; i++)
-            transform.GetChild(i).gameObject.RefreshActive(now);
+        int n = transform.childCount;
+        if (n == 0) return;
+        if (n == 1) { transform.GetChild(0).gameObject.RefreshActive(now); return; }
+        // A child's handler may re-parent itself or a sibling: walk the children as they were.
+        var kids = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        try
+        {
+            for (int i = 0; i < n; i++) kids[i] = transform.GetChild(i);
+            for (int i = 0; i < n; i++)
+                if (kids[i].parent == transform) kids[i].gameObject.RefreshActive(now);
+        }
+        finally
+        {
+            Array.Clear(kids, 0, n);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(kids);
+        }
     }
 
     /// <summary>Calls the named parameterless method (or one taking a single argument) on every behaviour.</summary>

@@ -111,7 +111,8 @@ public class GameController : Behaviour
         var go = Templates.Instantiate(namePath + name);
         go.SetActive(false);
         go.transform.position = pintInstanceEnemy?.transform.position ?? Vector3.Zero;
-        go.name = name;
+        // A template may give its object a name of its own, which some attacks look for.
+        go.name = FighterData.Opponent(name)?.raw.Value<string>("objectName") ?? name;
         var e = go.GetComponent<Enemy>();
         if (e != null)
         {

@@ -349,7 +349,7 @@ public class SkillEnemy : Behaviour, IEnemyShot, IClashShot
     // Switched off by its holder mid-flight: put back in the pool at once, so the next firing starts clean.
     protected override void OnDisable()
     {
-        if (!_inReset && transform.parent != null) reset();
+        if (!_inReset && !gameObject.isDestroyed) reset();
     }
 
     private bool _inReset;

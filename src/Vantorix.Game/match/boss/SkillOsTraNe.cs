@@ -31,6 +31,8 @@ public class SkillOsTraNe : Behaviour
             listCong[1].SetActive(false);
             listCong[0].SetActive(true);
         }
+        // The skill's projectile is fired with it, toward the first gate.
+        objControll?.gameObject.SetActive(true);
         StartCoroutine(end());
     }
 
