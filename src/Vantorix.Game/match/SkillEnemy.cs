@@ -66,9 +66,8 @@ public class SkillEnemy : Behaviour, IEnemyShot, IClashShot
     public bool homesOnAim => isMovetarGet;
     public void aimAt(Transform aim) => objTarget = aim;
     public void setDamage(int d) => damage = d;
-    public int clashLevel => levelSkill;
-    public bool clashArmed => isActive && !isTrigger && name != "BeamFire";
-    public void clashEnd() => controlEffect();
+    int IClashShot.levelSkill => levelSkill;
+    bool IClashShot.isActive => isActive;
 
     protected override void Awake()
     {

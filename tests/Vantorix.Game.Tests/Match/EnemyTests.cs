@@ -82,7 +82,7 @@ public sealed class EnemyTests : IDisposable
         Assert.True(e.isAttack);
         f.m.StepSeconds(0.2f);
         Assert.Equal(0.7f, f.m.Gui.img_mana_enemy.fillAmount, 2);
-        Assert.Equal(GameSave.dame1Enemy, shot.GetComponent<PlainShot>()!.damage);
+        Assert.Equal(GameSave.dame1Enemy, shot.GetComponent<IHitSource>()!.hitDamage);
         rng.ints.Enqueue(9); rng.ints.Enqueue(0);
         f.m.StepSeconds(e.timeCallAction1 - 0.1f);
         Assert.False(e.isAttack);
@@ -100,7 +100,8 @@ public sealed class EnemyTests : IDisposable
         e.startAttack(1);
         f.m.StepUntil(() => f.Hero.hp < hp, 5f, "the shot to land");
         Assert.Equal(hp - GameSave.dame1Enemy, f.Hero.hp);
-        f.m.Step(2);
+        // its end effect plays, then it is put back
+        f.m.StepSeconds(0.6f);
         Assert.False(e.listObjSkill1[0].activeSelf);
         Assert.Same(e.transform, e.listObjSkill1[0].transform.parent);
     }
@@ -120,7 +121,7 @@ public sealed class EnemyTests : IDisposable
     [Fact]
     public void A_boss_is_armored_at_a_fifth_of_its_hit_points_and_again_every_twenty_five_seconds()
     {
-        var e = Fight("OBBO:1");
+        var e = Fight("VORNIK:1");
         Assert.True(e.isBoss);
         e.hp = e.hp_Start = 100000;
         e.hit(80000);

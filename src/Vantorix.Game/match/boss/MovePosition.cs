@@ -48,12 +48,12 @@ public class MovePosition : Behaviour
         }
         else if (go.CompareTag("skill_hero"))
         {
-            var shot = go.GetComponentInParent<IClashShot>();
-            if (shot == null || !shot.clashArmed) return;
-            if (shot.clashLevel < lvSkill) shot.clashEnd();
-            else if (shot.clashLevel == lvSkill)
+            var bolt = go.GetComponentInParent<Skill>();
+            if (bolt == null || !bolt.isActive) return;
+            if (bolt.levelSkill < lvSkill) bolt.controlEffect();
+            else if (bolt.levelSkill == lvSkill)
             {
-                shot.clashEnd();
+                bolt.controlEffect();
                 StartCoroutine(freeAndCollide());
             }
             else
