@@ -143,7 +143,7 @@ public static class OpponentSkills
             circle2D = col,
         };
         apply(se, s, where);
-        if (se.isDelay && se.timeDelay <= 0f) throw new ContentException($"{where}: isDelay needs a timeDelay above 0");
+        if (se.isDelay && se.timeDelay <= 0f) throw new InvalidDataException($"{where}: isDelay needs a timeDelay above 0");
         if (se.timeDisable > 0f)
         {
             var wind = MatchContent.sprite(go, "objDisable", spriteName + "_charge", size, size, 41);
@@ -170,7 +170,7 @@ public static class OpponentSkills
         {
             for (int k = 0; k < arr.Count; k++)
             {
-                if (arr[k] is not JObject o) throw new ContentException($"{where}.shots[{k}]: must be an object");
+                if (arr[k] is not JObject o) throw new InvalidDataException($"{where}.shots[{k}]: must be an object");
                 list.Add(shot(holder, $"shot_{k}", o, level, $"{where}.shots[{k}]").gameObject);
             }
             return list;
@@ -521,15 +521,15 @@ public static class OpponentSkills
         {
             if (BuilderKeys.Contains(key) || (extra?.Contains(key) ?? false) || key.StartsWith("ball") || key == "out" || key == "lvSkill" || key == "groundY") continue;
             var f = type.GetField(key, BindingFlags.Public | BindingFlags.Instance);
-            if (f == null) throw new ContentException($"{where}: settings.{key}: {type.Name} has no such setting");
+            if (f == null) throw new InvalidDataException($"{where}: settings.{key}: {type.Name} has no such setting");
             try
             {
                 object? v = f.FieldType == typeof(Vector2) ? vec(s, key, where) : value!.ToObject(f.FieldType);
                 f.SetValue(target, v);
             }
-            catch (Exception ex) when (ex is not ContentException)
+            catch (Exception ex) when (ex is not InvalidDataException)
             {
-                throw new ContentException($"{where}: settings.{key}: must be a {f.FieldType.Name} ({value})");
+                throw new InvalidDataException($"{where}: settings.{key}: must be a {f.FieldType.Name} ({value})");
             }
         }
     }
@@ -543,7 +543,7 @@ public static class OpponentSkills
     {
         var v = s[key];
         if (v == null) return fallback;
-        if (v is not JArray a || a.Count != 2) throw new ContentException($"{where}: settings.{key}: must be [x, y]");
+        if (v is not JArray a || a.Count != 2) throw new InvalidDataException($"{where}: settings.{key}: must be [x, y]");
         return new Vector2((float)a[0], (float)a[1]);
     }
 
