@@ -1,4 +1,21 @@
 using Vantorix.Bench;
 
-ProfileBench.Run();
-HeadlessBench.Run();
+// With no argument: every figure, one a line. A name runs one part (sim, headless, profile, draw,
+// startup) or a tool (soak N [seed], alloc MINUTES, leak N).
+string mode = args.Length > 0 ? args[0] : "all";
+int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out int v) ? v : fallback;
+switch (mode)
+{
+    case "sim": SimBench.Run(); break;
+    case "headless": HeadlessBench.Run(); break;
+    case "profile": ProfileBench.Run(); break;
+    case "alloc": AllocTrace.Run(Arg(1, 20)); break;
+    case "leak": LeakProbe.Run(Arg(1, 3)); break;
+    case "soak": return SoakCommand.Run(Arg(1, 1000), Arg(2, 1), args.Contains("-v"));
+    default:
+        SimBench.Run();
+        HeadlessBench.Run();
+        ProfileBench.Run();
+        break;
+}
+return 0;

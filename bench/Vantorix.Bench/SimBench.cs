@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using Vantorix.Engine;
+using Vantorix.Game;
+
+namespace Vantorix.Bench;
+
+/// <summary>
+/// Time and allocation per simulated frame of a busy advance-mode fight: the pilot on the hero, both
+/// opponents of the pair attacking. The fight is played for three minutes of game time.
+/// </summary>
+public static class SimBench
+{
+    public const int Level = 36;
+    public const int FightFrames = 3 * 60 * 60;
+
+    public static void Run()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "vantorix-bench-sim-" + Guid.NewGuid().ToString("N"));
+        var oldResources = Platform.Resources;
+        try
+        {
+            using var store = new SqliteKeyValueStore(folder);
+            GameSave.Store = store;
+            GameSave.ResetGlobalState();
+            Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
+            using var host = new HeadlessHost(rethrow: false);
+
+            // Warm-up: a whole match through the JIT first.
+            SoakRunner.Play(host, new SoakMatch(true, Level, DEFINE.MAVEDRIK, 20, 7));
+
+            var fight = Fight(host, new SoakMatch(true, Level, DEFINE.MAVEDRIK, 20, 11));
+            Print(fight);
+        }
+        finally
+        {
+            Platform.Resources = oldResources;
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    public sealed class FightFigures
+    {
+        public double[] frameUs = Array.Empty<double>();
+        public long allocatedBytes;
+        public int frames;
+        public int gen0, gen1, gen2;
+        public int fightsEndedEarly;
+        public List<(long bytes, long frame)> worst = new();
+    }
+
+    /// <summary>
+    /// Plays the fight for <see cref="FightFrames"/> frames; the opponents are kept from falling (their hit
+    /// points are topped up) and the hero from dying, so the whole span is fight.
+    /// </summary>
+    public static FightFigures Fight(HeadlessHost host, SoakMatch m, int frames = FightFrames)
+    {
+        host.MakeCurrent();
+        GameSave.Rng = new SeededRandom(m.seed);
+        var h = MatchHarness.Start(m.advance, m.level, m.hero, m.owned, host);
+        var pilot = new SoakPilot(new SeededRandom(m.seed));
+        h.StepToFight();
+        for (int i = 0; i < 120; i++) { pilot.Drive(h); h.Step(); }
+
+        var f = new FightFigures { frameUs = new double[frames] };
+        double tickUs = 1_000_000.0 / Stopwatch.Frequency;
+        int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+        for (int i = 0; i < frames; i++)
+        {
+            KeepFighting(h);
+            pilot.Drive(h);
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            h.Step();
+            long t1 = Stopwatch.GetTimestamp();
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            f.frameUs[i] = (t1 - t0) * tickUs;
+            f.allocatedBytes += a1 - a0;
+            if (a1 - a0 > 0) Note(f.worst, a1 - a0, i);
+            if (h.Result != null) { f.fightsEndedEarly++; break; }
+            f.frames++;
+        }
+        f.gen0 = GC.CollectionCount(0) - g0;
+        f.gen1 = GC.CollectionCount(1) - g1;
+        f.gen2 = GC.CollectionCount(2) - g2;
+        SoakSession.Destroy(h);
+        return f;
+    }
+
+    private static void Note(List<(long bytes, long frame)> worst, long bytes, long frame)
+    {
+        worst.Add((bytes, frame));
+        if (worst.Count > 64) { worst.Sort((a, b) => b.bytes.CompareTo(a.bytes)); worst.RemoveRange(16, worst.Count - 16); }
+    }
+
+    private static void KeepFighting(MatchHarness h)
+    {
+        var hero = h.Hero;
+        if (hero != null && hero.hp > 0) hero.hp = int.MaxValue / 2;
+        foreach (var e in new[] { h.Enemy, h.Enemy1 })
+            if (e != null && e.hp > 0 && e.hp < e.hp_Start / 2) e.hp = e.hp_Start;
+    }
+
+    public static void Print(FightFigures f)
+    {
+        var sorted = f.frameUs[..f.frames];
+        Array.Sort(sorted);
+        Console.WriteLine($"sim_us_per_frame_p50: {Pct(sorted, 0.50):F1} us");
+        Console.WriteLine($"sim_us_per_frame_p99: {Pct(sorted, 0.99):F1} us");
+        Console.WriteLine($"sim_us_per_frame_max: {sorted[^1]:F1} us");
+        Console.WriteLine("sim_frame_budget_us: 16667 us");
+        Console.WriteLine($"sim_p99_share_of_frame: {Pct(sorted, 0.99) / 16667.0 * 100:F2} %");
+        Console.WriteLine($"sim_fight_frames: {f.frames} frames");
+        Console.WriteLine($"alloc_bytes_per_fight_frame: {(f.frames > 0 ? f.allocatedBytes / (double)f.frames : 0):F0} B");
+        Console.WriteLine($"alloc_bytes_per_fight_frame_budget: 512 B");
+        Console.WriteLine($"gc_gen0_in_3min_fight: {f.gen0} collections");
+        Console.WriteLine($"gc_gen1_in_3min_fight: {f.gen1} collections");
+        Console.WriteLine($"gc_gen2_in_3min_fight: {f.gen2} collections");
+    }
+
+    private static double Pct(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+}
