@@ -96,8 +96,13 @@ public static class SimBench
     {
         var hero = h.Hero;
         if (hero != null && hero.hp > 0) hero.hp = int.MaxValue / 2;
-        foreach (var e in new[] { h.Enemy, h.Enemy1 })
-            if (e != null && e.hp > 0 && e.hp < e.hp_Start / 2) e.hp = e.hp_Start;
+        TopUp(h.Enemy);
+        TopUp(h.Enemy1);
+    }
+
+    private static void TopUp(Enemy? e)
+    {
+        if (e != null && e.hp > 0 && e.hp < e.hp_Start / 2) e.hp = e.hp_Start;
     }
 
     public static void Print(FightFigures f)
