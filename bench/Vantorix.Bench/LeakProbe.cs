@@ -13,10 +13,24 @@ public static class LeakProbe
         GameSave.Store = store;
         Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
         using var host = new HeadlessHost(rethrow: false);
+        var session = new SoakSession(host);
         for (int i = 0; i < matches; i++)
         {
-            var o = SoakRunner.Play(host, new SoakMatch(i % 2 == 1, 3, DEFINE.MAVEDRIK, 5, i));
+            var o = session.Play(new SoakMatch(i % 2 == 1, 3 + 5 * i, i % 3 == 0 ? DEFINE.TOLVAN : DEFINE.MAVEDRIK, i % 4 == 0 ? 0 : 6, i));
             Console.WriteLine($"after {o.match} -> {o.result}: {LiveCounts.Of(host)}");
+            foreach (var g in host.Scheduler.Running.GroupBy(c => $"{c.Owner.GetType().Name} on '{c.Owner.gameObject.name}' destroyed {c.Owner.gameObject.isDestroyed} registered {host.AllBehaviours.Contains(c.Owner)} done {c.IsDone} parent {c.Owner.transform.parent?.name}"))
+                Console.WriteLine($"  routine of {g.Key} x{g.Count()}");
+            var inScene = new HashSet<GameObject>();
+            host.Scene.Walk(g => inScene.Add(g));
+            foreach (var b in host.AllBehaviours)
+                if (!inScene.Contains(b.gameObject))
+                {
+                    var chain = new List<string>();
+                    for (var t = b.transform; t != null; t = t.parent) chain.Add($"{t.name}{(t.gameObject.isDestroyed ? "(destroyed)" : "")}");
+                    Console.WriteLine($"  orphan {b.GetType().Name}: {string.Join(" < ", chain)}");
+                }
+            foreach (var g in host.AllBehaviours.GroupBy(b => $"{b.GetType().Name} on '{b.gameObject.name}' destroyed {b.gameObject.isDestroyed} active {b.gameObject.activeInHierarchy}"))
+                Console.WriteLine($"  behaviour {g.Key} x{g.Count()}");
             foreach (var r in host.Scene.Roots)
             {
                 int n = 0;
@@ -25,6 +39,8 @@ public static class LeakProbe
             }
         }
     }
+
+    public static void Tail(HeadlessHost host) { }
 
     private static void Walk(GameObject g, ref int n)
     {

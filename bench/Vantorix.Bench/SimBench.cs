@@ -5,7 +5,7 @@ using Vantorix.Game;
 namespace Vantorix.Bench;
 
 /// <summary>
-/// Time and allocation per simulated frame of a busy advance-mode fight: the pilot on the hero, both
+/// Time and allocation per simulated frame of a busy advance-mode fight: the autoplay bot on the hero, both
 /// opponents of the pair attacking. The fight is played for three minutes of game time.
 /// </summary>
 public static class SimBench
@@ -57,9 +57,9 @@ public static class SimBench
         host.MakeCurrent();
         GameSave.Rng = new SeededRandom(m.seed);
         var h = MatchHarness.Start(m.advance, m.level, m.hero, m.owned, host);
-        var pilot = new SoakPilot(new SeededRandom(m.seed));
+        h.Root.AddComponent<AutoplayBot>();
         h.StepToFight();
-        for (int i = 0; i < 120; i++) { pilot.Drive(h); h.Step(); }
+        h.Step(120);
 
         var f = new FightFigures { frameUs = new double[frames] };
         double tickUs = 1_000_000.0 / Stopwatch.Frequency;
@@ -67,7 +67,6 @@ public static class SimBench
         for (int i = 0; i < frames; i++)
         {
             KeepFighting(h);
-            pilot.Drive(h);
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             h.Step();

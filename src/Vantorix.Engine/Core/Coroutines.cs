@@ -142,6 +142,8 @@ public sealed class Scheduler
     }
 
     public int RunningCount => _running.Count;
+    /// <summary>The routines now running, in start order (for leak hunts and diagnostics).</summary>
+    public IReadOnlyList<Coroutine> Running => _running;
 
     internal void Start(Coroutine co)
     {

@@ -138,6 +138,10 @@ public sealed class GameObject
     internal void OnParentChanged()
     {
         if (!isDestroyed) host.Scene.ReRoot(this);
+        // Put back under a parent that is gone (a pooled shot returning to a fallen fighter): it goes too,
+        // or it would live on outside the scene for good.
+        var p = transform.parent;
+        if (p != null && p.gameObject.isDestroyed && !isDestroyed) host.ScheduleDestroy(this, 0f);
         RefreshActive(parentActive: transform.parent == null || transform.parent.gameObject._activeInHierarchy);
     }
 
@@ -187,6 +191,12 @@ public sealed class GameObject
     public static GameObject? Find(string name) => GameHost.Current?.Scene.FindActive(go => go.name == name);
     public static GameObject? FindWithTag(string tag) => GameHost.Current?.Scene.FindActive(go => go.tag == tag);
     public static GameObject[] FindGameObjectsWithTag(string tag) => GameHost.Current?.Scene.FindAllActive(go => go.tag == tag) ?? Array.Empty<GameObject>();
+    /// <summary>Fills <paramref name="results"/> with the active objects of a tag, without allocating (per-frame callers).</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        GameHost.Current?.Scene.CollectActiveWithTag(tag, results);
+    }
     public static T? FindObjectOfType<T>() where T : class
     {
         var host = GameHost.Current;
@@ -216,6 +226,8 @@ public sealed class GameObject
             _activeSelf = false;
             RefreshActive(false);
         }
+        // Also when only a parent was inactive: detaching below must not wake it up again.
+        _activeSelf = false;
         for (int i = transform.childCount - 1; i >= 0; i--) transform.GetChild(i).gameObject.DestroyNow();
         foreach (var c in _components)
             if (c is Behaviour b) host.Unregister(b);

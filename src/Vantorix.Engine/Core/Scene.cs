@@ -51,6 +51,19 @@ public sealed class Scene
         for (int i = 0; i < go.transform.childCount; i++) Collect(go.transform.GetChild(i).gameObject, match, list);
     }
 
+    internal void CollectActiveWithTag(string tag, List<GameObject> list)
+    {
+        for (int i = 0; i < _roots.Count; i++) CollectTag(_roots[i], tag, list);
+    }
+
+    private static void CollectTag(GameObject go, string tag, List<GameObject> list)
+    {
+        if (!go.activeInHierarchy) return;
+        if (go.tag == tag) list.Add(go);
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) CollectTag(t.GetChild(i).gameObject, tag, list);
+    }
+
     /// <summary>Every object, active or not, depth first.</summary>
     public void Walk(Action<GameObject> visit)
     {

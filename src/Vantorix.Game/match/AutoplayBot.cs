@@ -16,13 +16,14 @@ public class AutoplayBot : Behaviour
     private readonly List<GameObject> _shots = new();
 
     // Slot index, the button operation, and the form it needs.
-    private static readonly (int slot, string op, int minForm)[] Attacks =
+    // Called directly rather than by name: a press every few frames should not allocate.
+    private static readonly (int slot, Action<GUIINGAME> op, int minForm)[] Attacks =
     {
-        (4, "hanlder_Skill_Dragon", 6),
-        (2, "hanlder_Skill_RavOk", 4),
-        (3, "hanlder_Skill_Lumbra", 0),
-        (1, "halder_Skill_NhieuChuong", 0),
-        (0, "handler_Skill_Default", 0),
+        (4, g => g.hanlder_Skill_Dragon(), 6),
+        (2, g => g.hanlder_Skill_RavOk(), 4),
+        (3, g => g.hanlder_Skill_Lumbra(), 0),
+        (1, g => g.halder_Skill_NhieuChuong(), 0),
+        (0, g => g.handler_Skill_Default(), 0),
     };
 
     protected override void Update()
@@ -31,6 +32,7 @@ public class AutoplayBot : Behaviour
         var hero = gui?.hero;
         if (gui == null || hero == null || hero.gameObject.isDestroyed) return;
         hero.botMove = Vector2.Zero;
+        if (Time.timeScale == 0f && closeHint(gui)) return;
         if (!GameController.isStartGame || GameSave.endGame || Time.timeScale == 0f) return;
         steer(hero);
         _next -= Time.deltaTime;
@@ -46,8 +48,7 @@ public class AutoplayBot : Behaviour
         float wantY = target?.transform.position.Y ?? 0f;
         float wantX = -5.5f;
         // Dodge the nearest shot coming along the hero's line.
-        _shots.Clear();
-        _shots.AddRange(GameObject.FindGameObjectsWithTag("skill_enemy"));
+        GameObject.FindGameObjectsWithTag("skill_enemy", _shots);
         foreach (var s in _shots)
         {
             var sp = s.transform.position;
@@ -65,13 +66,23 @@ public class AutoplayBot : Behaviour
     {
         var gc = GameController.instance;
         if (gc == null) return null;
-        foreach (var g in new[] { gc.enemy, gc.enemy1 })
-        {
-            if (g == null || g.isDestroyed || !g.activeInHierarchy) continue;
-            var e = g.GetComponent<Enemy>();
-            if (e != null && e.isAlive()) return g;
-        }
-        return null;
+        return alive(gc.enemy) ?? alive(gc.enemy1);
+    }
+
+    private static GameObject? alive(GameObject? g)
+    {
+        if (g == null || g.isDestroyed || !g.activeInHierarchy) return null;
+        var e = g.GetComponent<Enemy>();
+        return e != null && e.isAlive() ? g : null;
+    }
+
+    // A tutorial hint stops the match until it is tapped; a player reads it and taps it.
+    private static bool closeHint(GUIINGAME gui)
+    {
+        if (gui.step_ZYR != null && gui.step_ZYR.activeInHierarchy) { gui.transformFromHint(); return true; }
+        if (gui.step_ravok != null && gui.step_ravok.activeInHierarchy) { gui.closeHint(gui.step_ravok, DEFINE.DONE_TUT_RAVOK); return true; }
+        if (gui.step_dragon != null && gui.step_dragon.activeInHierarchy) { gui.closeHint(gui.step_dragon, DEFINE.DONE_TUT_DRAGON); return true; }
+        return false;
     }
 
     private static void press(GUIINGAME gui, PlayerNPC hero)
@@ -79,19 +90,19 @@ public class AutoplayBot : Behaviour
         if (GameSave.pauseGame || hero.hp <= 0) return;
         if (hero.hp < hero.hp_Start * 3 / 10 && GameSave.getPeaceGreen() > 0)
         {
-            gui.gameObject.SendMessage("use_peace_green");
+            gui.use_peace_green();
             return;
         }
         if (GameSave.numZYR < GameSave.getCurrentZRJ())
         {
-            gui.gameObject.SendMessage("hanlder_Skill_ZYRJ");
+            gui.hanlder_Skill_ZYRJ();
             return;
         }
         if (opponent() == null) return;
         foreach (var (slot, op, minForm) in Attacks)
         {
             if (hero.numZYR < minForm || !hero.checkManaWithIndex(slot)) continue;
-            gui.gameObject.SendMessage(op);
+            op(gui);
             return;
         }
     }

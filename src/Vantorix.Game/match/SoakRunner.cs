@@ -77,7 +77,7 @@ public sealed class SoakSummary
 
 /// <summary>
 /// Plays many matches one after another on one headless host, as fast as the CPU allows, with the
-/// <see cref="SoakPilot"/> on the hero, and takes each match down completely before the next. The
+/// <see cref="AutoplayBot"/> on the hero, and takes each match down completely before the next. The
 /// game's global state is process-wide, so matches run one at a time.
 /// </summary>
 public static class SoakRunner
@@ -207,6 +207,7 @@ public sealed class SoakSession
         if (_panel == null)
         {
             _panel = MatchHarness.Start(m.advance, m.level, m.hero, m.owned, _host);
+            _panel.Root.AddComponent<AutoplayBot>();
         }
         else
         {
@@ -220,12 +221,10 @@ public sealed class SoakSession
         MatchHooks.matchEnded = r => _result = r;
 
         var h = _panel;
-        var pilot = new SoakPilot(new SeededRandom(m.seed ^ 0x5eed));
         int maxFrames = (int)(SoakRunner.MaxMatchSeconds * 60);
         int frames = 0;
         for (; frames < maxFrames && _result == null; frames++)
         {
-            pilot.Drive(h);
             h.Step();
             if (summary != null && (frames & 1023) == 0)
             {
@@ -233,7 +232,6 @@ public sealed class SoakSession
                 if (mem > summary.peakManagedBytes) summary.peakManagedBytes = mem;
             }
         }
-        Input.State.stick = default;
         string result = _result ?? "STUCK";
         int gold = GameSave.totalGoldEarn + (result == "WIN" ? SoakRunner.WinBonus : result == "LOSE" ? SoakRunner.LoseBonus : 0);
         if (_result == null)
@@ -260,7 +258,6 @@ public sealed class SoakSession
     /// <summary>Destroys a match panel and its arena with everything in them.</summary>
     public static void Destroy(MatchHarness h)
     {
-        Input.State.stick = default;
         GameController.instance?.destroyNow();
         var arena = h.Controller.arena;
         GameObject.Destroy(h.Root);

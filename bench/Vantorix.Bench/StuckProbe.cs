@@ -1,0 +1,30 @@
+using Vantorix.Engine;
+using Vantorix.Game;
+
+namespace Vantorix.Bench;
+
+/// <summary>Prints the state of a match every so often, to see why one does not end.</summary>
+public static class StuckProbe
+{
+    public static void Run(bool advance, int level, string hero, int owned, int seed)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "vantorix-stuck-" + Guid.NewGuid().ToString("N"));
+        using var store = new SqliteKeyValueStore(folder);
+        GameSave.Store = store;
+        Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
+        Debug.AddSink(l => { if (l.StartsWith("Exception")) Console.WriteLine(l); });
+        using var host = new HeadlessHost(rethrow: false);
+        GameSave.Rng = new SeededRandom(seed);
+        var h = MatchHarness.Start(advance, level, hero, owned, host);
+        h.Root.AddComponent<AutoplayBot>();
+        for (int s = 0; s < 400 && h.Result == null; s += 20)
+        {
+            h.StepSeconds(20);
+            var gc = h.Controller;
+            string E(GameObject? g) { if (g == null) return "-"; var e = g.GetComponent<Enemy>(); return $"{g.name} act {g.activeInHierarchy} destroyed {g.isDestroyed} hp {e?.hp}/{e?.hp_Start} alive {e?.isAlive()}"; }
+            var hr = h.Hero;
+            Console.WriteLine($"t {s + 20}: start {GameController.isStartGame} pause {GameSave.pauseGame} end {GameSave.endGame} ts {Time.timeScale} hero hp {hr?.hp}/{hr?.hp_Start} mana {hr?.mana} zyr {hr?.numZYR} pos {hr?.transform.position} | e0 {E(gc.enemy)} | e1 {E(gc.enemy1)} | preload {gc.listEnemyPreLoad.Count} list {gc.listEnemy.Count}");
+        }
+        Console.WriteLine("result " + (h.Result ?? "none"));
+    }
+}
