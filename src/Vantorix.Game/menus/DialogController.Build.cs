@@ -68,15 +68,15 @@ public partial class DialogController
         var green = UIKit.ButtonGreen; var gray = UIKit.ButtonGray; var orange = UIKit.ButtonColor;
 
         dialogGiftFirstGame = make("dialogGiftFirstGame", "WELCOME GIFT", "Welcome, fighter!\n2000 gold to start your journey.", MenuUI.IconGift, Ok("Collect")).dialog;
-        (dialogPurchaser, txtPurchaser_Gold) = make("dialogPurchaser", "PURCHASE DONE", "", MenuUI.IconGold, Ok());
-        (rewardGoldDialogMission, txtRewardGoldMission) = make("rewardGoldDialogMission", "MISSION REWARD", "", MenuUI.IconGold, Ok("Collect"));
+        (dialogPurchaser, txtPurchaser_Gold) = amount(make("dialogPurchaser", "PURCHASE DONE", "", MenuUI.IconGold, Ok()), "gold added to your purse");
+        (rewardGoldDialogMission, txtRewardGoldMission) = amount(make("rewardGoldDialogMission", "MISSION REWARD", "", MenuUI.IconGold, Ok("Collect")), "gold for the mission done");
         upgradeSkillSucess = make("upgradeSkillSucess", "UPGRADED", "Your skill is stronger now.", MenuUI.IconStar, Ok()).dialog;
         dialogBuySuccess = make("dialogBuySuccess", "PURCHASE DONE", "Thank you! Your purchase is in your bag.", MenuUI.IconCheck, Ok()).dialog;
         dialogBuyDownLevelSuccess = make("dialogBuyDownLevelSuccess", "LEVEL SHIELD", "Level shield active: losing today will not lower your level.", MenuUI.IconShield, Ok()).dialog;
         objSetNameSuccess = make("objSetNameSuccess", "NAME SAVED", "Your fighter's name is saved.", MenuUI.IconCheck, Ok()).dialog;
         dialogAdvanceSuccess = make("dialogAdvanceSuccess", "ADVANCE MODE", "Advance mode is open: two opponents at once!", MenuUI.IconStar, Ok()).dialog;
 
-        var x2 = make("dialogX2", "REWARD DOUBLED", "", MenuUI.IconGold, Ok("Collect"));
+        var x2 = amount(make("dialogX2", "REWARD DOUBLED", "", MenuUI.IconGold, Ok("Collect")), "extra gold for watching");
         dialogX2 = x2.dialog; txtGoldX2 = x2.message;
         txtGoldVictory = hiddenLabel(x2.dialog, "txtGoldVictory");
         txtGoldLose = hiddenLabel(x2.dialog, "txtGoldLose");
@@ -129,6 +129,18 @@ public partial class DialogController
         var okb = MenuUI.Click(UIKit.Button(pp, "Close", "OK", new Vector2(0, -140), new Vector2(200, 60), gp.onClose, UIKit.ButtonGreen));
         UIKit.Scope(popup, gp.onClose, okb);
         popup.SetActive(false);
+    }
+
+    /// <summary>A dialog whose message is a sum of gold: the number big and gold, a caption under it.</summary>
+    private static (GameObject dialog, UIText message) amount((GameObject dialog, UIText message) d, string caption)
+    {
+        d.message.fontSize = 64;
+        d.message.color = UIKit.Gold;
+        var r = d.message.GetComponent<UIRect>()!;
+        r.anchoredPosition += new Vector2(0, 24);
+        r.size = new Vector2(r.size.X, 90);
+        UIKit.Text(d.dialog.transform.Find("Panel")!.gameObject, "Caption", caption, r.anchoredPosition + new Vector2(0, -70), new Vector2(380, 40), 24, MenuUI.Soft);
+        return d;
     }
 
     private static UIText hiddenLabel(GameObject dialog, string name)

@@ -76,13 +76,13 @@ public static partial class MenuScene
 
         var logo = UIKit.Text(home, "Logo", "VANTORIX", new Vector2(0, 232), new Vector2(900, 110), 96, UIKit.Gold);
         logo.outlineColor = Color.FromBytes(120, 40, 10);
-        UIKit.Text(home, "Tagline", "Fighters of the Burning Sky", new Vector2(0, 172), new Vector2(700, 40), 28, MenuUI.Soft);
+        UIKit.Text(home, "Tagline", "Fighters of the Burning Sky", new Vector2(0, 178), new Vector2(700, 40), 28, MenuUI.Soft);
 
         var child = UIKit.Fill(home, "objChild");
         ui.objChild = child;
 
         // Hero showcase.
-        var stage = UIKit.Image(child, "HeroStage", new Vector2(-330, -5), new Vector2(360, 380), null, new Color(0, 0, 0, 0.35f));
+        var stage = UIKit.Image(child, "HeroStage", new Vector2(-330, -22), new Vector2(360, 370), null, new Color(0, 0, 0, 0.35f));
         stage.cornerRadius = 28;
         stage.outlineColor = new Color(1, 1, 1, 0.12f);
         stage.outlineWidth = 2;

@@ -82,8 +82,9 @@ public sealed class UIScript
                     {
                         var go = find(host, w[1]);
                         var b = go?.GetComponent<UIButton>();
-                        if (go == null || b == null) { fail("no button " + w[1] + " on screen"); break; }
-                        if (!b.interactable) { fail(w[1] + " is disabled"); break; }
+                        bool pressable = b != null || go?.GetComponent<UIInputField>() != null || go?.GetComponent<UIToggle>() != null;
+                        if (go == null || !pressable) { fail("no button or field " + w[1] + " on screen"); break; }
+                        if (b != null && !b.interactable) { fail(w[1] + " is disabled"); break; }
                         _clickAt = go.GetComponent<UIRect>()!.GetScreenRect().center;
                         input.mousePosition = _clickAt;
                         input.mouseDown[0] = true; input.mouseHeld[0] = true;
