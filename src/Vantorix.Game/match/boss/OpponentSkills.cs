@@ -38,15 +38,20 @@ public static class OpponentSkills
     {
         string where = $"data/{FighterData.OpponentFolder}/{t.name}.json: attacks[{n - 1}]";
         ensureMarkers(enemy);
-        var s = a.settings;
-        switch (a.kind)
+        return BuildKind(enemy, a.kind, n, a.count, a.settings, where, list);
+    }
+
+    /// <summary>Builds the objects of one attack of the given kind under the opponent; false for a kind it does not know.</summary>
+    public static bool BuildKind(GameObject enemy, string kind, int n, int shotCount, JObject s, string where, List<GameObject> list)
+    {
+        switch (kind)
         {
             case "shot":
-                int count = Math.Max(1, a.count);
+                int count = Math.Max(1, shotCount);
                 for (int k = 0; k < count; k++)
                     list.Add(shot(enemy, $"Skill{n}_{k}", perShot(s, k), n, where + ".settings").gameObject);
                 return true;
-            case "beam": list.Add(beam(enemy, t, n, s, where)); return true;
+            case "beam": list.Add(beam(enemy, n, s, where)); return true;
             case "halvex": list.Add(halvex(enemy, n, s, where)); return true;
             case "halvex2": list.Add(lineSkill<Skill2Halvex>(enemy, n, s, where, (c, go) => c.listGO = go)); return true;
             case "quorax1": list.Add(lineSkill<Skill1Quorax>(enemy, n, s, where, (c, go) => c.listGO = go)); return true;
@@ -198,7 +203,7 @@ public static class OpponentSkills
 
     // ---- skills ----
 
-    private static GameObject beam(GameObject enemy, OpponentTemplate t, int n, JObject s, string where)
+    private static GameObject beam(GameObject enemy, int n, JObject s, string where)
     {
         var go = holder(enemy, "SkillLumbraEnemy", s, where);
         var point = enemy.transform.Find("pointSkill");
