@@ -49,8 +49,9 @@ public static partial class MatchContent
 
         var points = arena.CreateChild("pointMove");
         points.tag = "pointMove";
-        var wp = new[] { new Vector2(2.5f, -2.6f), new Vector2(5f, -2.8f), new Vector2(7.2f, -1.2f), new Vector2(3.2f, 0.4f),
-                         new Vector2(6.2f, 1.4f), new Vector2(4.2f, 2.9f), new Vector2(7.4f, 3.1f), new Vector2(2.2f, -0.9f) };
+        // Right half of the ring, clear of the attack buttons in the lower right corner.
+        var wp = new[] { new Vector2(2.2f, -2.4f), new Vector2(2.8f, -0.8f), new Vector2(3.6f, 1.0f), new Vector2(5.2f, 1.6f),
+                         new Vector2(7.0f, 2.2f), new Vector2(4.4f, 3.0f), new Vector2(6.4f, 3.4f), new Vector2(2.4f, 2.2f) };
         for (int i = 0; i < wp.Length; i++) points.CreateChild("p" + i, new Vector3(wp[i].X, wp[i].Y, 0));
 
         foreach (var m in new[] { "_target_lumbra", "_target_ravok", "_target_manySkill" })

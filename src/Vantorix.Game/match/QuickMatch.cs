@@ -30,6 +30,8 @@ public static class QuickMatch
         FighterData.Hero(DEFINE.MAVEDRIK);
         // The headless runner builds its own bare match.
         if (GameOptions.Current.Headless) return;
+        // A new profile is set up here, so no welcome dialog waits on top of the fight.
+        if (!GameSave.isFirstRunDone()) GameSave.initFirstRun();
         SceneManager.LoadScene(Scenes.Menu);
         var go = new GameObject("QuickMatch") { persistent = true };
         var s = go.AddComponent<QuickMatchOpener>();
