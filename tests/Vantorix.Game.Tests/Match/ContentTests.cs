@@ -1,0 +1,106 @@
+using Vantorix.Engine;
+
+namespace Vantorix.Game.Tests.Match;
+
+[Collection("GameState")]
+public sealed class ContentTests
+{
+    [Fact]
+    public void Every_shipped_level_loads_through_the_real_loader_and_has_a_row_for_every_entry()
+    {
+        var old = Platform.Resources;
+        try
+        {
+            Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
+            for (int n = 1; n <= DEFINE.LEVELMAX; n++)
+            {
+                var l = LevelFile.Load(false, n);
+                Assert.InRange(l.entries.Count, 1, 4);
+            }
+            for (int n = 1; n <= DEFINE.LEVELMAX2; n++)
+            {
+                var l = LevelFile.Load(true, n);
+                Assert.True(l.entries.Count % 2 == 0 && l.entries.All(e => e.tier is 21 or 22), $"advance level {n}");
+            }
+            Assert.Equal(20, FighterData.Opponents.Count);
+            Assert.Equal(ENEMYDEFINE.ENEMY_INFO.Keys.Select(k => k[..k.LastIndexOf('_')]).Distinct().OrderBy(s => s),
+                FighterData.Opponents.Values.Select(o => o.statName).OrderBy(s => s));
+        }
+        finally { Platform.Resources = old; }
+    }
+
+    [Theory]
+    // text -> the part of the message that says what is wrong
+    [InlineData("PARVO:1-", null)]
+    [InlineData("-PARVO:1--TESKAR:2-", null)]
+    [InlineData("", "lists no opponent")]
+    [InlineData("PARVO", "entry 1 \"PARVO\": must be NAME:TIER")]
+    [InlineData("PARVO:1-TESKAR:x", "entry 2 \"TESKAR:x\": the tier \"x\" is not a whole number")]
+    [InlineData("PARVO:1-TESKAR:-2", "entry 2 \"TESKAR:\": must be NAME:TIER")]
+    [InlineData("PARVO: 1", "holds spaces or line breaks")]
+    [InlineData("PARVO:1\n-TESKAR:1", "holds spaces or line breaks")]
+    [InlineData("KRAVEN:1", "no opponent template named \"KRAVEN\"")]
+    [InlineData("PARVO:4", "the opponent table has no row \"PARVO_4\"")]
+    [InlineData("BALMUDRA:9", "no row \"BALMUD_9\"")]
+    public void Level_text_is_checked_entry_by_entry(string text, string? error)
+    {
+        if (error == null)
+        {
+            Assert.NotEmpty(LevelFile.Parse("Level/9", text, advance: false).entries);
+            return;
+        }
+        var e = Assert.Throws<InvalidDataException>(() => LevelFile.Parse("Level/9", text, advance: false));
+        Assert.StartsWith("data/Level/9.txt: ", e.Message);
+        Assert.Contains(error, e.Message);
+    }
+
+    [Fact]
+    public void An_advance_level_must_list_pairs_and_a_missing_level_is_named()
+    {
+        var e = Assert.Throws<InvalidDataException>(() => LevelFile.Parse("Level2/4", "PARVO:21-TESKAR:21-MOLRIC:22", advance: true));
+        Assert.Contains("data/Level2/4.txt", e.Message);
+        Assert.Contains("pairs", e.Message);
+        e = Assert.Throws<InvalidDataException>(() => LevelFile.Load(false, 41));
+        Assert.Equal("data/Level/41.txt: no such level file", e.Message);
+        Assert.Equal(new[] { ("DERVATH", 4) }, LevelFile.Parse("Level/40", "DERVATH:4", false).entries.Select(x => (x.name, x.tier)));
+    }
+
+    private const string GoodOpponent = """
+        { "name": "ZED", "boss": false, "percent_Skill2": 0.3, "percent_Skill3": 0.6,
+          "timeDelaySkill": [0.8, 1, 1.2], "timeCallAction": [1.5, 1.5, 2], "timeMove": 2, "speedMove": 2,
+          "width": 1.6, "height": 2.2, "radius": 0.7,
+          "attacks": [ { "kind": "ball", "count": 2 }, { "kind": "beam", "normal": false, "standStill": true }, { "kind": "rain", "allAtOnce": true, "count": 3, "cue": true } ] }
+        """;
+
+    [Theory]
+    [InlineData("\"percent_Skill2\": 0.3", "\"percent_Skill2\": 1.3", "percent_Skill2: 1.3 is outside 0..1")]
+    [InlineData("\"percent_Skill3\": 0.6", "\"percent_Skill3\": 0.2", "percent_Skill3: must not be below percent_Skill2")]
+    [InlineData("\"timeDelaySkill\": [0.8, 1, 1.2]", "\"timeDelaySkill\": [0.8, 1]", "timeDelaySkill: must list 3 numbers")]
+    [InlineData("\"timeMove\": 2, ", "", "timeMove: missing")]
+    [InlineData("{ \"kind\": \"ball\", \"count\": 2 }", "{ \"kind\": \"ball\", \"count\": 0 }", "attacks[0].count: 0 is outside 1..16")]
+    [InlineData("{ \"kind\": \"ball\", \"count\": 2 }", "{ \"kind\": \"ball\", \"standStill\": true }", "attacks[0].standStill: attack 1 never stops")]
+    [InlineData("{ \"kind\": \"ball\", \"count\": 2 }", "{ \"count\": 2 }", "attacks[0].kind: missing")]
+    [InlineData("\"name\": \"ZED\"", "\"name\": \"ZOD\"", "name: \"ZOD\" does not match the file name \"ZED\"")]
+    [InlineData("\"speedMove\": 2,", "\"speedMove\": 2,,", "line 2: not valid JSON")]
+    public void A_broken_opponent_template_names_the_file_and_the_field(string from, string to, string error)
+    {
+        Assert.Equal("ZED", FighterData.ParseOpponent("data/fighters/opponents/ZED.json", GoodOpponent).name);
+        string text = GoodOpponent.Replace(from, to);
+        Assert.NotEqual(GoodOpponent, text);
+        var e = Assert.Throws<InvalidDataException>(() => FighterData.ParseOpponent("data/fighters/opponents/ZED.json", text));
+        Assert.StartsWith("data/fighters/opponents/ZED.json: ", e.Message);
+        Assert.Contains(error, e.Message);
+    }
+
+    [Fact]
+    public void A_broken_hero_template_names_the_file_and_the_field()
+    {
+        var dir = FolderResources.FindDataFolder();
+        string good = File.ReadAllText(Path.Combine(dir, "fighters/heroes/TOLVAN.json"));
+        Assert.Equal(15, FighterData.ParseHero("x/TOLVAN.json", good).Pool("default"));
+        var e = Assert.Throws<InvalidDataException>(() => FighterData.ParseHero("x/TOLVAN.json", good.Replace("\"zyr\"", "\"zyrr\"")));
+        Assert.Equal("x/TOLVAN.json: animations.zyr: missing", e.Message);
+        e = Assert.Throws<InvalidDataException>(() => FighterData.ParseHero("x/TOLVAN.json", good.Replace("\"default\": 15", "\"default\": 1.5")));
+        Assert.Equal("x/TOLVAN.json: pools.default: must be a whole number", e.Message);
+    }
+}
