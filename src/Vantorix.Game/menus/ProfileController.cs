@@ -43,6 +43,8 @@ public class SetNameController : Behaviour
     {
         objError.SetActive(false);
         ipfName.text = GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER);
+        // Ready to type at once; Return ends the typing and Save has the keyboard.
+        ipfName.Focus();
     }
 
     public void setName()

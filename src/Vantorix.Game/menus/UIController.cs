@@ -100,6 +100,8 @@ public class UIController : Behaviour
 
     public void btnBackHome(GameObject obj)
     {
+        // Leaving the ready screen puts the menu music back.
+        if (obj == objReady) BGMController.ins?.runAudioNormal();
         obj.SetActive(false);
         objHome.SetActive(true);
         objChild.SetActive(true);
@@ -109,6 +111,7 @@ public class UIController : Behaviour
     /// <summary>From an end screen back to the home screen.</summary>
     public void openNormal()
     {
+        BGMController.ins?.runAudioNormal();
         objLose.SetActive(false);
         objVictory.SetActive(false);
         objChild.SetActive(true);
@@ -120,6 +123,7 @@ public class UIController : Behaviour
     {
         objHome.SetActive(false);
         objTop.SetActive(false);
+        BGMController.ins?.runAudioPlay();
         // The loading cover stays up until the hero stands in the ring (the match hides it).
         objMainPlay.SetActive(true);
     }
@@ -163,6 +167,7 @@ public class UIController : Behaviour
     /// <summary>Leaves the end screen straight for the level map of the same mode.</summary>
     public void continuePlay()
     {
+        BGMController.ins?.runAudioNormal();
         objLose.SetActive(false);
         objVictory.SetActive(false);
         objHome.SetActive(true);

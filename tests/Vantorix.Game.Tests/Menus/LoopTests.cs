@@ -13,6 +13,7 @@ public class LoopTests
         m.Press("btnPlay");
         m.host.StepUntil(() => m.ui.objMainPlay.activeSelf, 60, "match");
         Assert.True(m.ui.objLoadingFake.activeSelf);
+        Assert.Equal("music/fight", BGMController.ins!._source!.clip!.name);
         if (win) m.WinMatch(); else m.LoseMatch();
         Assert.False(m.ui.objMainPlay.activeSelf);
         Assert.False(m.ui.objLoadingFake.activeSelf);
@@ -31,6 +32,8 @@ public class LoopTests
         m.Press("objVictory/Body/btnHome");
         Assert.True(m.ui.objChild.activeInHierarchy);
         Assert.True(m.ui.objTop.activeSelf);
+        m.Seconds(0.3f);
+        Assert.Equal("music/menu", BGMController.ins!._source!.clip!.name);
         Assert.Equal("Level 2 / 40", m.Find("btnNormal/Level")!.GetComponent<UIText>()!.text);
 
         // The win scrolls the map up to level 2 and the next bout is at level 2.

@@ -56,6 +56,7 @@ public class ReadyScreenTests
         using var m = new MenuFixture();
         m.CloseDialogs();
         openReady(m, 1);
+        Assert.Equal("music/ready", BGMController.ins!._source!.clip!.name);
         m.Press("btnPlay");
         Assert.Equal(1, GameSave.ReadPlayerPrefebsInt(TASKDEFINE.PLAY_MATCH));
         Assert.False(m.ui.objReady.activeSelf);
@@ -66,7 +67,7 @@ public class ReadyScreenTests
         // The cover stays until the hero stands in the ring.
         Assert.True(m.ui.objLoadingFake.activeSelf);
         m.host.StepUntil(() => !m.ui.objLoadingFake.activeSelf, 10 * 60, "the loading cover to go");
-        Assert.Equal("music/ready", BGMController.ins!._source!.clip!.name);
+        Assert.Equal("music/fight", BGMController.ins!._source!.clip!.name);
     }
 }
 

@@ -78,3 +78,25 @@ public class SettingsTests
         Assert.Equal(0.1f, m.host.Audio.musicVolume, 3);
     }
 }
+
+[Collection("GameState")]
+public class SettingsKeyboardTests
+{
+    [Fact]
+    public void Tab_opens_the_settings_arrows_and_return_toggle_and_escape_closes()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        m.host.PressKey(KeyCode.Tab);
+        m.Seconds(0.3f);
+        Assert.True(m.ui.animSetting.activeSelf);
+        m.host.PressKey(KeyCode.DownArrow);
+        Assert.Equal("btnSound", m.host.UI.focused?.name);
+        m.host.PressKey(KeyCode.Return);
+        Assert.Equal("OFF", GameSave.ReadPlayerPrefebsString(DEFINE.CONTROL_SOUND));
+        m.host.PressKey(KeyCode.Escape);
+        m.Seconds(0.3f);
+        Assert.False(m.ui.animSetting.activeSelf);
+        Assert.False(m.ui.setController.isClick);
+    }
+}
