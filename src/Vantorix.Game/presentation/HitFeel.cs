@@ -55,7 +55,7 @@ public class HitFxPool : Behaviour
         {
             var b = go.CreateChild("burst" + i, false);
             var r = b.AddComponent<SpriteRenderer>();
-            r.sortingLayerName = "first";
+            r.sortingLayerName = "Effect";
             r.sortingOrder = 50;
             r.additive = true;
             var fx = b.AddComponent<FxBurst>();
