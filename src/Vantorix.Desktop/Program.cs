@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (ArtGallery.TryRun(args, out int artCode)) return artCode;
         var options = GameOptions.Parse(args, out var error);
         if (options == null)
         {

@@ -263,6 +263,27 @@ internal static class HeroArt
         }
     }
 
+    /// <summary>The form's aura alone (the transformation shows it on two renderers around the body).</summary>
+    public static void Aura(Pix p, string type, int level)
+    {
+        var f = FormOf(type, level);
+        var c = f.aura.a > 0 ? f.aura : Rgba.White.A(0.5f);
+        float H = p.Height;
+        p.GlowEllipse(50, H * 0.56f, 42, H * 0.44f, c.A(0.6f * MathF.Max(0.6f, c.a)), 1.5f);
+        if (f.aura2 is { } a2) p.GlowEllipse(50, H * 0.58f, 32, H * 0.38f, a2, 1.7f);
+        for (int i = 0; i < 9; i++)
+        {
+            float x = 14 + i * 9, h = H * (0.45f + Pix.Hash(level * 17 + (type == "TOLVAN" ? 3 : 0), i) * 0.35f);
+            float bend = (Pix.Hash(level, i + 4) - 0.5f) * 16f;
+            for (int j = 0; j < 16; j++)
+            {
+                float t = j / 15f;
+                p.Glow(x + bend * t * t, H * 0.95f - h * t, (10f - 8f * t), c.A(0.22f), 1.3f);
+            }
+        }
+        if (f.sparks) Sparks(p, level, c, new Vector2(50, H * 0.55f));
+    }
+
     /// <summary>Head and shoulders on a coloured card: the in-match portrait.</summary>
     public static void Portrait(Pix p, string type, int level)
     {

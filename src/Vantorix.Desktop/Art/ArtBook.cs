@@ -31,6 +31,8 @@ public static class ArtBook
     {
         try
         {
+            if (IconArt.Alias(name) is string alias && alias != name) return Paint(p, alias);
+            if (IconArt.Paint(p, name)) return true;
             if (name.StartsWith("hero/", StringComparison.Ordinal)) return PaintHero(p, name);
             if (name.StartsWith("AvatarPlay_", StringComparison.Ordinal)) return PaintPortrait(p, name);
             if (name.StartsWith("ZYR_", StringComparison.Ordinal)) return PaintCard(p, name);
@@ -80,7 +82,8 @@ public static class ArtBook
         if (parts.Length < 3 || !parts[1].StartsWith("Sprites_", StringComparison.Ordinal)) return false;
         string type = parts[1]["Sprites_".Length..];
         if (!IsHero(type) || !parts[2].StartsWith("zyr", StringComparison.Ordinal) || !int.TryParse(parts[2][3..], out int lv)) return false;
-        HeroArt.Draw(p, type, Math.Clamp(lv, 0, 20), parts.Length > 3 ? parts[3] : "idle");
+        if (parts.Length > 3 && parts[3] == "aura") HeroArt.Aura(p, type, Math.Clamp(lv, 0, 20));
+        else HeroArt.Draw(p, type, Math.Clamp(lv, 0, 20), parts.Length > 3 ? parts[3] : "idle");
         return true;
     }
 
@@ -108,6 +111,11 @@ public static class ArtBook
         for (int i = 1; i <= 7; i++) yield return "item/pearl_star/" + i;
         foreach (var ui in new[] { "ui/icon_gold", "ui/icon_bean", "ui/icon_armor", "ui/icon_spin", "ui/icon_pause", "ui/skill_bolt", "ui/skill_volley", "ui/skill_power", "ui/skill_beam", "ui/skill_dragon", "ui/skill_zyr", "ui/button", "ui/button_blue", "ui/button_green", "ui/button_red", "ui/button_gray", "ui/button_round", "ui/panel", "ui/bar_frame", "ui/bar_hp", "ui/bar_mana", "ui/bar_enemy", "ui/switch", "ui/banner" })
             yield return ui;
+        foreach (var t in HeroTypes)
+            for (int lv = 0; lv <= 20; lv++) yield return $"ChangeZYR/Sprites_{t}/zyr{lv}/aura";
+        for (int v = 0; v < 5; v++) yield return "fx/charge/" + v;
+        foreach (var n in new[] { "fx/charge_swirl", "shot/blade", "shot/rain", "ui/skill_bean", "ui/skill_armor", "ui/icon_video", "ui/icon_vibrate", "ui/icon_trophy", "ui/icon_star", "ui/icon_sound", "ui/icon_music", "ui/icon_shield", "ui/icon_settings", "ui/icon_lock", "ui/icon_gift", "ui/icon_check", "ui/icon_alert", "ui/logo", "ui/bg_home", "ui/bg_mode_normal", "ui/bg_mode_advance" })
+            yield return n;
         foreach (var bg in Vantorix.Game.ArenaBackgrounds.SpriteNames()) yield return bg;
     }
 
