@@ -117,7 +117,8 @@ internal static class BackgroundArt
                 for (int i = 0; i < 24; i++)
                 {
                     float x = i * 100 / 24f + Pix.Hash(seed, i) * 2, y = H * (0.3f + Pix.Hash(seed, i + 30) * 0.55f);
-                    p.Ellipse(x, y, 1.6f + Pix.Hash(seed, i + 60) * 1.6f, 0.7f, ground.Darker(0.3f));
+                    float rx = 1.6f + Pix.Hash(seed, i + 60) * 1.6f;
+                    Tiled(p, x, w => p.Ellipse(w, y, rx, 0.7f, ground.Darker(0.3f)));
                 }
                 if (arena == "lava_canyon")
                     for (int i = 0; i < 6; i++) { float x = 8 + i * 16.6f; p.GlowLine(x, H * 0.5f, x + 8, H * 0.62f, 1.8f, Rgba.Hex(0xff7010, 0.9f)); }

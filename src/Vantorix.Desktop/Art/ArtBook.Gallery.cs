@@ -153,7 +153,7 @@ public static class ArtGallery
             if (a == "attack_SkillDefault") hero.attack_SkillDefault(1); else hero.gameObject.SendMessage(a);
         }
         foreach (var e in new[] { m.Enemy, m.Enemy1 })
-            if (e != null && e.hp < e.hp_Start / 3) e.hp = e.hp_Start; // the fight goes on
+            if (e != null) e.hp = e.hp_Start * 100; // the fight goes on: nobody falls
     }
 
     private static int FightShot(string spec)
@@ -183,8 +183,10 @@ public static class ArtGallery
         var ui = new UIRenderer();
         // Warm the sprite cache so the figure is the steady state, not first-use painting.
         for (int f = 0; f < 240; f++) { Drive(m, f); m.Step(); DrawGame(m.Host, world, ui); }
+        Array.Clear(Split);
         var times = new List<double>();
-        int items = 0;
+        int items = 0, shots = 0, paintedBefore = SpriteCache.Count;
+        var tags = new[] { "skill_hero", "skill_many", "multilskill", "skill_enemy", "Ball", "Laser", "Laser_yellow" };
         var sw = new Stopwatch();
         var total = Stopwatch.StartNew();
         for (int f = 240; total.Elapsed.TotalSeconds < seconds; f++)
@@ -196,6 +198,12 @@ public static class ArtGallery
             sw.Stop();
             times.Add(sw.Elapsed.TotalMilliseconds);
             items = Math.Max(items, world.LastItemCount);
+            if (f % 30 == 0)
+            {
+                int n = 0;
+                foreach (var t in tags) n += GameObject.FindGameObjectsWithTag(t).Length;
+                shots = Math.Max(shots, n);
+            }
         }
         times.Sort();
         double P(double q) => times[Math.Clamp((int)(q * (times.Count - 1)), 0, times.Count - 1)];
@@ -204,19 +212,33 @@ public static class ArtGallery
         Console.WriteLine($"draw_ms_per_frame_p50: {P(0.5):0.00} ms");
         Console.WriteLine($"draw_ms_per_frame_p99: {P(0.99):0.00} ms");
         Console.WriteLine($"draw_ms_per_frame_max: {times[^1]:0.00} ms");
-        Console.WriteLine($"sprite_textures: {SpriteCache.Count}");
+        Console.WriteLine($"draw_ms_split_mean: world {Split[0] / times.Count:0.00} ms, ui {Split[1] / times.Count:0.00} ms, present {Split[2] / times.Count:0.00} ms");
+        Console.WriteLine($"shots_in_flight_max: {shots}");
+        Console.WriteLine($"fight_state: hero hp {m.Hero?.hp}/{m.Hero?.hp_Start}, state '{m.Hero?.animator?.currentStateName}', ended {GameSave.endGame}, paused {GameSave.pauseGame}, opponents {(m.Enemy != null ? 1 : 0) + (m.Enemy1 != null ? 1 : 0)}");
+        Console.WriteLine($"sprite_textures: {SpriteCache.Count} ({SpriteCache.Count - paintedBefore} first painted while measuring)");
         return 0;
     }
+
+    /// <summary>Milliseconds spent in the world, the UI and presenting, summed over the measured frames.</summary>
+    private static readonly double[] Split = new double[3];
+    private static readonly Stopwatch SplitWatch = new();
 
     private static void DrawGame(GameHost host, WorldRenderer world, UIRenderer ui)
     {
         host.MakeCurrent();
+        SplitWatch.Restart();
         Frame.Begin();
         Raylib.ClearBackground(Frame.ToRay(host.Camera.backgroundColor));
         world.Draw(host);
+        Rlgl.DrawRenderBatchActive();
+        Split[0] += SplitWatch.Elapsed.TotalMilliseconds;
+        SplitWatch.Restart();
         ui.Draw(host);
         Frame.End();
+        Split[1] += SplitWatch.Elapsed.TotalMilliseconds;
+        SplitWatch.Restart();
         Present();
+        Split[2] += SplitWatch.Elapsed.TotalMilliseconds;
     }
 
     private static void Present()

@@ -71,6 +71,8 @@ public static class SpriteCache
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        // Clamp, so a picture's opaque bottom row does not bleed a line along its top edge.
+        Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
         Frame.Resume();
         return rt;
     }

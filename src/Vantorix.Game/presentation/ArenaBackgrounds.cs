@@ -18,11 +18,11 @@ public static class ArenaBackgrounds
 
     public static readonly Arena[] Arenas =
     {
-        new("sky_temple", new Layer[] { new("sky", 0.05f, 0f, 10f), new("clouds", 0.35f, 1.5f, 5f), new("mountains", 0.7f, -1.2f, 6f), new("temple", 1.2f, -2.3f, 5f), new("ground", 2.4f, -4.2f, 1.8f) }),
-        new("lava_canyon", new Layer[] { new("sky", 0.05f, 0f, 10f), new("vortex", 0f, 1.8f, 9f, rotating: true), new("cliffs", 0.6f, -1f, 7f), new("rocks", 1.3f, -2.8f, 4f), new("ground", 2.4f, -4.2f, 1.8f) }),
-        new("ice_field", new Layer[] { new("sky", 0.05f, 0f, 10f), new("aurora", 0.2f, 2.2f, 5f), new("peaks", 0.6f, -0.8f, 7f), new("crystals", 1.3f, -2.6f, 4f), new("ground", 2.4f, -4.2f, 1.8f) }),
-        new("night_city", new Layer[] { new("sky", 0.05f, 0f, 10f), new("moon", 0f, 2.6f, 3.2f, rotating: true), new("towers_far", 0.45f, -0.6f, 7f), new("towers", 1.0f, -1.8f, 6f), new("ground", 2.4f, -4.2f, 1.8f) }),
-        new("desert_ruins", new Layer[] { new("sky", 0.05f, 0f, 10f), new("sun", 0f, 2.2f, 4f, rotating: true), new("dunes", 0.55f, -1.6f, 5f), new("pillars", 1.2f, -2.2f, 5f), new("ground", 2.4f, -4.2f, 1.8f) }),
+        new("sky_temple", new Layer[] { new("sky", 0.05f, 0f, 10f), new("clouds", 0.35f, 1.6f, 3f), new("mountains", 0.7f, 0f, 6f), new("temple", 1.2f, -0.8f, 5f), new("ground", 2.4f, -4.2f, 1.8f) }),
+        new("lava_canyon", new Layer[] { new("sky", 0.05f, 0f, 10f), new("vortex", 0f, 1.8f, 9f, rotating: true), new("cliffs", 0.6f, 0.3f, 7f), new("rocks", 1.3f, -1.3f, 4f), new("ground", 2.4f, -4.2f, 1.8f) }),
+        new("ice_field", new Layer[] { new("sky", 0.05f, 0f, 10f), new("aurora", 0.2f, 2.4f, 3.2f), new("peaks", 0.6f, 0.3f, 7f), new("crystals", 1.3f, -1.3f, 4f), new("ground", 2.4f, -4.2f, 1.8f) }),
+        new("night_city", new Layer[] { new("sky", 0.05f, 0f, 10f), new("moon", 0f, 2.6f, 3.2f, rotating: true), new("towers_far", 0.45f, 0.3f, 7f), new("towers", 1.0f, -0.3f, 6f), new("ground", 2.4f, -4.2f, 1.8f) }),
+        new("desert_ruins", new Layer[] { new("sky", 0.05f, 0f, 10f), new("sun", 0f, 2.2f, 4f, rotating: true), new("dunes", 0.55f, -0.6f, 5f), new("pillars", 1.2f, -0.8f, 5f), new("ground", 2.4f, -4.2f, 1.8f) }),
     };
 
     /// <summary>Every sprite name the arenas use (for the art gallery).</summary>
@@ -44,7 +44,7 @@ public static class ArenaBackgrounds
             {
                 var l = arena.layers[li];
                 var layer = set.CreateChild(l.name, new Vector3(0, l.y, 0));
-                var sprite = SpriteCache.Get($"bg/{arena.name}/{l.name}", l.rotating ? l.height : TileWidth + 0.02f, l.height);
+                var sprite = SpriteCache.Get($"bg/{arena.name}/{l.name}", l.rotating ? l.height : TileWidth, l.height);
                 if (l.rotating)
                 {
                     var r = layer.AddComponent<SpriteRenderer>();
