@@ -97,7 +97,7 @@ public sealed class DesktopApp
                 DrawFrame(host);
                 _stats.Add(steps, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1).TotalMilliseconds, now);
 
-                while (device.TryTakeRequest(out var path)) Save(path);
+                while (device.TryTakeRequest(out var path)) SaveLarge(host, path);
                 while (shots.Count > 0 && shots.Peek().atSeconds <= now) Save(shots.Dequeue().path);
 
                 PaceCheck(now);
@@ -120,6 +120,7 @@ public sealed class DesktopApp
         {
             host.Dispose();
             SpriteCache.Clear();
+            if (_large.Id != 0) Raylib.UnloadRenderTexture(_large);
             Raylib.CloseWindow();
         }
         return code;
@@ -186,9 +187,7 @@ public sealed class DesktopApp
         _drawStart = Stopwatch.GetTimestamp();
         host.MakeCurrent();
         Frame.Begin();
-        Raylib.ClearBackground(Frame.ToRay(host.Camera.backgroundColor));
-        _world.Draw(host);
-        _ui.Draw(host);
+        DrawScene(host);
         long t = Stopwatch.GetTimestamp();
         Frame.End();
         Rlgl.DrawRenderBatchActive();
@@ -201,14 +200,35 @@ public sealed class DesktopApp
         Raylib.EndDrawing();
     }
 
-    /// <summary>Writes the design frame as a PNG.</summary>
-    private static void Save(string path)
+    private void DrawScene(GameHost host)
+    {
+        Raylib.ClearBackground(Frame.ToRay(host.Camera.backgroundColor));
+        _world.Draw(host);
+        _ui.Draw(host);
+    }
+
+    private RenderTexture2D _large;
+
+    /// <summary>The player's screenshot: the current scene drawn again at twice the design size.</summary>
+    private void SaveLarge(GameHost host, string path)
+    {
+        if (_large.Id == 0) _large = Raylib.LoadRenderTexture(Frame.Width * 2, Frame.Height * 2);
+        Frame.BeginOn(_large, 2f);
+        DrawScene(host);
+        Frame.End();
+        Save(path, _large.Texture);
+    }
+
+    /// <summary>Writes a frame as a PNG.</summary>
+    private static void Save(string path) => Save(path, Frame.Target.Texture);
+
+    private static void Save(string path, Texture2D texture)
     {
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var img = Raylib.LoadImageFromTexture(Frame.Target.Texture);
+            var img = Raylib.LoadImageFromTexture(texture);
             Raylib.ImageFlipVertical(ref img);
             Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
             bool ok = Raylib.ExportImage(img, path);

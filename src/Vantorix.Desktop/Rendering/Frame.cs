@@ -15,6 +15,8 @@ public static class Frame
 
     public static RenderTexture2D Target;
     public static bool Bound { get; private set; }
+    private static RenderTexture2D _current;
+    private static float _scale = 1f;
     private static BlendMode _blend = BlendMode.Alpha;
     private static Rectangle? _clip;
 
@@ -24,9 +26,15 @@ public static class Frame
         Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
     }
 
-    public static void Begin()
+    public static void Begin() => BeginOn(Target, 1f);
+
+    /// <summary>Draws the design frame into another texture, scaled (a bigger screenshot).</summary>
+    public static void BeginOn(RenderTexture2D target, float scale)
     {
-        Raylib.BeginTextureMode(Target);
+        _current = target;
+        _scale = scale;
+        Raylib.BeginTextureMode(target);
+        PushScale();
         Bound = true;
         _blend = BlendMode.Alpha;
         Apply(_blend);
@@ -37,8 +45,10 @@ public static class Frame
     {
         SetClip(null);
         Raylib.EndBlendMode();
+        PopScale();
         Raylib.EndTextureMode();
         Bound = false;
+        _scale = 1f;
     }
 
     public static void SetBlend(BlendMode mode)
@@ -72,8 +82,8 @@ public static class Frame
         if (r.HasValue)
         {
             var c = r.Value;
-            int x = (int)MathF.Floor(c.X), y = (int)MathF.Floor(c.Y);
-            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(c.X + c.Width) - x), Math.Max(0, (int)MathF.Ceiling(c.Y + c.Height) - y));
+            int x = (int)MathF.Floor(c.X * _scale), y = (int)MathF.Floor(c.Y * _scale);
+            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling((c.X + c.Width) * _scale) - x), Math.Max(0, (int)MathF.Ceiling((c.Y + c.Height) * _scale) - y));
         }
     }
 
@@ -84,13 +94,27 @@ public static class Frame
         if (!Bound) return;
         if (_clip.HasValue) Raylib.EndScissorMode();
         Raylib.EndBlendMode();
+        PopScale();
         Raylib.EndTextureMode();
+    }
+
+    private static void PushScale()
+    {
+        if (_scale == 1f) return;
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(_scale, _scale, 1f);
+    }
+
+    private static void PopScale()
+    {
+        if (_scale != 1f) Rlgl.PopMatrix();
     }
 
     public static void Resume()
     {
         if (!Bound) return;
-        Raylib.BeginTextureMode(Target);
+        Raylib.BeginTextureMode(_current);
+        PushScale();
         Apply(_blend);
         if (_clip.HasValue)
         {

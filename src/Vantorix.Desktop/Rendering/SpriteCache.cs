@@ -16,6 +16,9 @@ public static class SpriteCache
     public const int MaxSide = 2048;
 
     public static int Count => Cache.Count;
+    /// <summary>Time spent drawing new sprites so far; one picture slower than SlowMs is logged.</summary>
+    public static double MakeMs { get; private set; }
+    public const double SlowMs = 25;
     /// <summary>Names the art book did not draw (shown once in the debug log).</summary>
     public static IReadOnlyCollection<string> UnknownNames => Unknown;
 
@@ -50,6 +53,7 @@ public static class SpriteCache
 
     private static RenderTexture2D Make(string name, int w, int h)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Frame.Suspend();
         var rt = Raylib.LoadRenderTexture(w, h);
         Raylib.BeginTextureMode(rt);
@@ -74,6 +78,9 @@ public static class SpriteCache
         // Clamp, so a picture's opaque bottom row does not bleed a line along its top edge.
         Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
         Frame.Resume();
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        MakeMs += ms;
+        if (ms > SlowMs) Debug.Log($"art: '{name}' at {w}x{h} took {ms:F0} ms to draw");
         return rt;
     }
 

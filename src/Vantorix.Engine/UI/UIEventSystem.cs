@@ -22,6 +22,8 @@ public sealed class UIEventSystem
     public bool keyboardNavigation = true;
     public UIButton? focused { get; private set; }
     public bool PointerOverUI => _pointerBeganOverUI;
+    /// <summary>An input field has the keyboard: keys are text, not commands.</summary>
+    public bool isTyping => _textFocus != null;
 
     internal void SetTextFocus(UIInputField? f)
     {

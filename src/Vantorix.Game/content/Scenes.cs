@@ -26,6 +26,7 @@ public static class Scenes
     {
         Backdrop_(UIKit.Canvas("Canvas"));
         new GameObject("Root").AddComponent<Root>().nextScene = Loading;
+        new GameObject("ScreenCapture").AddComponent<ScreenCaptureHelper>();
     }
 
     private static void BuildLoading()
@@ -45,6 +46,7 @@ public static class Scenes
         bar.gameObject.SetActive(false);
         var label = UIKit.Text(canvas, "txtLoading", "Loading 0%", new Vector2(0, -170), new Vector2(640, 40), 26);
 
+        new GameObject("ScreenCapture").AddComponent<ScreenCaptureHelper>();
         var loader = new GameObject("LoadScene").AddComponent<LoadScene>();
         loader.nameScene = Menu;
         loader.LoadingBar = bar;
@@ -52,7 +54,11 @@ public static class Scenes
     }
 
     /// <summary>The home of the game: every screen and the match live in this one scene.</summary>
-    private static void BuildMenu() => MenuScene.Build();
+    private static void BuildMenu()
+    {
+        MenuScene.Build();
+        new GameObject("ScreenCapture").AddComponent<ScreenCaptureHelper>();
+    }
 
     /// <summary>A deep night-blue backdrop with a soft glow behind the title.</summary>
     public static void Backdrop_(GameObject canvas)

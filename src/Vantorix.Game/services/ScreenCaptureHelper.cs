@@ -1,0 +1,28 @@
+using System.Collections;
+using System.Globalization;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>
+/// The C key writes a screenshot (twice the screen size) into the data folder, named by the time.
+/// Real time names it, so two presses while the game is paused still make two files.
+/// </summary>
+public class ScreenCaptureHelper : Behaviour
+{
+    protected override void Update()
+    {
+        var host = GameHost.Current;
+        if (Input.GetKeyDown(KeyCode.C) && host != null && !host.UI.isTyping) StartCoroutine(capture());
+    }
+
+    private IEnumerator capture()
+    {
+        yield return new WaitForSeconds(0f);
+        var device = Platform.Device;
+        string path = device.PersistentDataPath + "/" + Time.unscaledTime.ToString(CultureInfo.InvariantCulture) + "..png";
+        device.CaptureScreenshot(path);
+        yield return new WaitUntil(() => device.FileExists(path));
+        Debug.Log("screenshot written: " + path);
+    }
+}

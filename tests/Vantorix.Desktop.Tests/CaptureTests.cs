@@ -1,0 +1,39 @@
+using System.Numerics;
+using Vantorix.Engine;
+using Vantorix.Game;
+
+namespace Vantorix.Desktop.Tests;
+
+[Collection("GameState")]
+public class CaptureTests
+{
+    [Fact]
+    public void C_writes_a_file_per_press_even_while_paused_but_not_while_typing()
+    {
+        var saved = Platform.Device;
+        var device = new HeadlessDevice("/data");
+        Platform.Device = device;
+        try
+        {
+            using var host = new HeadlessHost();
+            new GameObject("Capture").AddComponent<ScreenCaptureHelper>();
+            var field = UIKit.Node(UIKit.Canvas("Canvas"), "Name", Vector2.Zero, new Vector2(300, 60)).AddComponent<UIInputField>();
+            host.Step();
+            Time.timeScale = 0f;
+
+            host.PressKey(KeyCode.C);
+            host.StepFrames(3);
+            host.PressKey(KeyCode.C);
+            host.StepFrames(3);
+            Assert.Equal(2, device.Screenshots.Count);
+            Assert.NotEqual(device.Screenshots[0], device.Screenshots[1]);
+            Assert.All(device.Screenshots, p => Assert.Matches(@"^/data/[0-9.]+\.\.png$", p));
+
+            field.Focus();
+            host.PressKey(KeyCode.C);
+            host.StepFrames(3);
+            Assert.Equal(2, device.Screenshots.Count);
+        }
+        finally { Platform.Device = saved; }
+    }
+}
