@@ -75,7 +75,7 @@ public sealed class DesktopApp
                 last = now;
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) device.CaptureScreenshot(Path.Combine("screenshots", $"vantorix-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                if (Raylib.IsKeyPressed(KeyboardKey.F12)) device.CaptureScreenshot(Path.Combine("screenshots", $"vantorix-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), 2);
                 _input.Gather();
                 UpdateView();
 
@@ -97,7 +97,8 @@ public sealed class DesktopApp
                 DrawFrame(host);
                 _stats.Add(steps, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1).TotalMilliseconds, now);
 
-                while (device.TryTakeRequest(out var path)) SaveLarge(host, path);
+                while (device.TryTakeRequest(out var path, out int scale))
+                    if (scale > 1) SaveLarge(host, path, scale); else Save(path);
                 while (shots.Count > 0 && shots.Peek().atSeconds <= now) Save(shots.Dequeue().path);
 
                 PaceCheck(now);
@@ -209,11 +210,12 @@ public sealed class DesktopApp
 
     private RenderTexture2D _large;
 
-    /// <summary>The player's screenshot: the current scene drawn again at twice the design size.</summary>
-    private void SaveLarge(GameHost host, string path)
+    /// <summary>A screenshot bigger than the frame: the current scene drawn again at a multiple of the design size.</summary>
+    private void SaveLarge(GameHost host, string path, int scale)
     {
-        if (_large.Id == 0) _large = Raylib.LoadRenderTexture(Frame.Width * 2, Frame.Height * 2);
-        Frame.BeginOn(_large, 2f);
+        if (_large.Id != 0 && _large.Texture.Width != Frame.Width * scale) { Raylib.UnloadRenderTexture(_large); _large = default; }
+        if (_large.Id == 0) _large = Raylib.LoadRenderTexture(Frame.Width * scale, Frame.Height * scale);
+        Frame.BeginOn(_large, scale);
         DrawScene(host);
         Frame.End();
         Save(path, _large.Texture);

@@ -7,7 +7,7 @@ namespace Vantorix.Desktop;
 /// <summary>The device services on a desktop: screenshots of the game frame, links in the browser.</summary>
 public sealed class DesktopDevice : IDevice
 {
-    private readonly Queue<string> _shots = new();
+    private readonly Queue<(string path, int scale)> _shots = new();
 
     public DesktopDevice(string dataFolder) => PersistentDataPath = dataFolder;
 
@@ -35,15 +35,22 @@ public sealed class DesktopDevice : IDevice
     }
 
     /// <summary>Relative paths land in the data folder; the picture is written after the next frame is drawn.</summary>
-    public void CaptureScreenshot(string path)
+    public void CaptureScreenshot(string path) => CaptureScreenshot(path, 1);
+
+    public void CaptureScreenshot(string path, int superSize)
     {
         if (!Path.IsPathRooted(path)) path = Path.Combine(PersistentDataPath, path);
-        lock (_shots) _shots.Enqueue(path);
+        lock (_shots) _shots.Enqueue((path, Math.Clamp(superSize, 1, 4)));
     }
 
-    public bool TryTakeRequest(out string path)
+    public bool TryTakeRequest(out string path, out int scale)
     {
-        lock (_shots) return _shots.TryDequeue(out path!);
+        lock (_shots)
+        {
+            bool ok = _shots.TryDequeue(out var r);
+            (path, scale) = ok ? r : ("", 1);
+            return ok;
+        }
     }
 
     public bool FileExists(string path) => File.Exists(Path.IsPathRooted(path) ? path : Path.Combine(PersistentDataPath, path));

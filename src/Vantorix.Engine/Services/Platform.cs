@@ -92,6 +92,8 @@ public interface IDevice
     void OpenURL(string url);
     string PackageIdentifier { get; }
     void CaptureScreenshot(string path);
+    /// <summary>A screenshot at a multiple of the design size; by default the plain one.</summary>
+    void CaptureScreenshot(string path, int superSize) => CaptureScreenshot(path);
     bool FileExists(string path);
     string PersistentDataPath { get; }
 }

@@ -21,7 +21,7 @@ public class ScreenCaptureHelper : Behaviour
         yield return new WaitForSeconds(0f);
         var device = Platform.Device;
         string path = device.PersistentDataPath + "/" + Time.unscaledTime.ToString(CultureInfo.InvariantCulture) + "..png";
-        device.CaptureScreenshot(path);
+        device.CaptureScreenshot(path, 2);
         yield return new WaitUntil(() => device.FileExists(path));
         Debug.Log("screenshot written: " + path);
     }
