@@ -22,18 +22,42 @@ public class ColorController : Behaviour
     /// <summary>Core colours of the five variants, for whoever draws the named sprites and materials.</summary>
     public static readonly Color[] VariantColors =
     {
-        Color.FromBytes(80, 200, 255),   // 0 sky blue
-        Color.FromBytes(255, 230, 60),   // 1 gold
-        Color.FromBytes(190, 90, 255),   // 2 violet
-        Color.FromBytes(70, 255, 140),   // 3 jade
-        Color.FromBytes(255, 90, 50),    // 4 ember
+        Color.FromBytes(240, 246, 255),  // 0 white
+        Color.FromBytes(88, 200, 255),   // 1 sky
+        Color.FromBytes(232, 255, 17),   // 2 lime
+        Color.FromBytes(106, 58, 255),   // 3 violet
+        Color.FromBytes(255, 42, 42),    // 4 red
     };
 
-    public static string BoltSprite(int level) => "skill/bolt/" + level;
-    public static string BoltTrail(int variant) => "trail/bolt/" + variant;
-    public static string VolleyTrail(int variant) => "trail/volley/" + variant;
-    public static string BeamMaterial(int variant) => "beam/" + variant;
-    public static string RavokSprite(int variant) => "skill/ravok/" + variant;
+    public static string BoltSprite(int level) => "fx/bolt/" + level;
+    public static string BoltTrail(int variant) => "glow/bolt/" + variant;
+    public static string VolleyTrail(int variant) => "glow/volley/" + variant;
+    public static string BeamMaterial(int variant) => "glow/beam/" + variant;
+    public static string RavokSprite(int variant) => "fx/ravok/" + variant;
+
+    /// <summary>The colour a material name stands for: its variant's (the number at its end).</summary>
+    public static Color MaterialColor(string material)
+    {
+        int i = material.LastIndexOf('/');
+        return i >= 0 && int.TryParse(material[(i + 1)..], out int v) ? VariantColors[Math.Clamp(v, 0, Variants - 1)] : Color.white;
+    }
+
+    public static void apply(TrailRenderer? t, string material)
+    {
+        if (t == null) return;
+        t.material = material;
+        t.startColor = MaterialColor(material);
+        t.endColor = t.startColor.WithAlpha(0f);
+    }
+
+    public static void apply(LineRenderer? l, string material)
+    {
+        if (l == null) return;
+        l.material = material;
+        var c = MaterialColor(material);
+        l.startColor = Color.Lerp(c, Color.white, 0.45f);
+        l.endColor = c;
+    }
 
     protected override void Awake()
     {

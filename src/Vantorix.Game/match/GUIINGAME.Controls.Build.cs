@@ -7,8 +7,7 @@ namespace Vantorix.Game;
 /// The in-match controls on the HUD: five attack buttons in an arc at the bottom right (keys J K L U I),
 /// the transformation button (O), the bean (B) and armor (N) buttons at the bottom centre, the video
 /// offer, reward and not-available dialogs, the transformation flash and the three hints.
-/// Sprite names: "ui/skill/bolt|volley|ravok|beam|dragon|zyr|bean|armor", "icon/bean", "icon/armor",
-/// "icon/video", "icon/lock".
+/// Sprite names: "ui/skill_bolt|volley|power|beam|dragon|zyr", "ui/icon_bean", "ui/icon_armor".
 /// </summary>
 public static partial class MatchContent
 {
@@ -23,39 +22,40 @@ public static partial class MatchContent
         var br = new Vector2(1, 0);
 
         // Attack buttons: the bolt is the big one in the corner, the others in an arc around it.
-        var c = new Vector2(-140, 130);
-        Vector2 arc(float deg) => c + 205f * new Vector2(MathF.Cos(deg * Mathf.Deg2Rad), MathF.Sin(deg * Mathf.Deg2Rad));
-        var bolt = skillButton(skills, "BtnBolt", "BOLT", c, 170, br, "ui/skill/bolt", gui.handler_Skill_Default, KeyCode.J, PadButton.South);
-        var volley = skillButton(skills, "BtnVolley", "VOLLEY", arc(180), 104, br, "ui/skill/volley", gui.halder_Skill_NhieuChuong, KeyCode.K, PadButton.West);
-        var ravok = skillButton(skills, "BtnRavok", "POWER-UP", arc(142), 104, br, "ui/skill/ravok", gui.hanlder_Skill_RavOk, KeyCode.L, PadButton.North);
-        var beam = skillButton(skills, "BtnBeam", "BEAM", arc(106), 104, br, "ui/skill/beam", gui.hanlder_Skill_Lumbra, KeyCode.U, PadButton.RightShoulder);
-        var dragon = skillButton(skills, "BtnDragon", "DRAGON", arc(72), 104, br, "ui/skill/dragon", gui.hanlder_Skill_Dragon, KeyCode.I, PadButton.RightTrigger);
+        var c = new Vector2(-108, 104);
+        Vector2 arc(float deg) => c + 168f * new Vector2(MathF.Cos(deg * Mathf.Deg2Rad), MathF.Sin(deg * Mathf.Deg2Rad));
+        var bolt = skillButton(skills, "BtnBolt", "BOLT", c, 144, br, "ui/skill_bolt", gui.handler_Skill_Default, KeyCode.J, PadButton.South);
+        var volley = skillButton(skills, "BtnVolley", "VOLLEY", arc(180), 90, br, "ui/skill_volley", gui.halder_Skill_NhieuChuong, KeyCode.K, PadButton.West);
+        var ravok = skillButton(skills, "BtnRavok", "POWER-UP", arc(143), 90, br, "ui/skill_power", gui.hanlder_Skill_RavOk, KeyCode.L, PadButton.North);
+        var beam = skillButton(skills, "BtnBeam", "BEAM", arc(107), 90, br, "ui/skill_beam", gui.hanlder_Skill_Lumbra, KeyCode.U, PadButton.RightShoulder);
+        var dragon = skillButton(skills, "BtnDragon", "DRAGON", arc(72), 90, br, "ui/skill_dragon", gui.hanlder_Skill_Dragon, KeyCode.I, PadButton.RightTrigger);
         gui.listImg.Clear();
         foreach (var b in new[] { bolt, volley, ravok, beam, dragon }) gui.listImg.Add(b.targetGraphic!);
-        gui.imgMaskRavOk = levelMask(ravok, 104, 4);
-        gui.imgMaskDragon = levelMask(dragon, 104, 6);
+        gui.imgMaskRavOk = levelMask(ravok, 90, 4);
+        gui.imgMaskDragon = levelMask(dragon, 90, 6);
 
         // Transformation: the button, its "Lv" text and the small level badge.
-        var zyr = skillButton(skills, "BtnZYR", "TRANSFORM", new Vector2(-560, 96), 124, br, "ui/skill/zyr", gui.hanlder_Skill_ZYRJ, KeyCode.O, PadButton.LeftShoulder);
-        var lvPlate = UIKit.Image(zyr.gameObject, "LvPlate", new Vector2(0, -86), new Vector2(120, 34), null, UIKit.PanelColor);
+        var zyr = skillButton(skills, "BtnZYR", "TRANSFORM", new Vector2(-410, 84), 112, br, "ui/skill_zyr", gui.hanlder_Skill_ZYRJ, KeyCode.O, PadButton.LeftShoulder);
+        var lvPlate = UIKit.Image(zyr.gameObject, "LvPlate", new Vector2(0, 80), new Vector2(120, 34), null, UIKit.PanelColor);
         lvPlate.cornerRadius = 12;
         gui.txtZYR = UIKit.Text(lvPlate.gameObject, "TxtZYR", "Lv 0", Vector2.Zero, new Vector2(116, 32), 24, UIKit.Gold);
-        var badge = UIKit.Image(zyr.gameObject, "Badge", new Vector2(46, 46), new Vector2(54, 36), null, UIKit.ButtonRed);
+        var badge = UIKit.Image(zyr.gameObject, "Badge", new Vector2(-42, 42), new Vector2(54, 36), null, UIKit.ButtonRed);
         badge.cornerRadius = 14;
         badge.outlineColor = Color.white;
         badge.outlineWidth = 2;
         gui.txtZYR2 = UIKit.Text(badge.gameObject, "TxtZYR2", "0", Vector2.Zero, new Vector2(54, 34), 22);
         gui.objBadgeZYR = badge.gameObject;
-        var mz = UIKit.Image(zyr.gameObject, "MaskZYR", Vector2.Zero, new Vector2(124, 124), null, MaskColor);
-        mz.cornerRadius = 62;
+        var mz = UIKit.Image(zyr.gameObject, "MaskZYR", Vector2.Zero, new Vector2(112, 112), null, MaskColor);
+        mz.cornerRadius = 56;
+        mz.transform.SetSiblingIndex(badge.transform.GetSiblingIndex());
         mz.raycastTarget = true;
         UIKit.Text(mz.gameObject, "Max", "MAX", Vector2.Zero, new Vector2(110, 40), 26, new Color(1, 1, 1, 0.85f));
         gui.mask_ZYR = mz.gameObject;
 
         // Bean and armor, bottom centre: stock badge, video badge with its cool-down, gold spent.
         var bc = new Vector2(0.5f, 0);
-        var bean = skillButton(skills, "BtnBean", "BEAN", new Vector2(-70, 70), 96, bc, "ui/skill/bean", gui.use_peace_green, KeyCode.B, PadButton.LeftTrigger);
-        var armor = skillButton(skills, "BtnArmor", "ARMOR", new Vector2(70, 70), 96, bc, "ui/skill/armor", gui.use_armor, KeyCode.N, PadButton.Select);
+        var bean = skillButton(skills, "BtnBean", "BEAN", new Vector2(-250, 70), 96, bc, "ui/icon_bean", gui.use_peace_green, KeyCode.B, PadButton.LeftTrigger);
+        var armor = skillButton(skills, "BtnArmor", "ARMOR", new Vector2(-120, 70), 96, bc, "ui/icon_armor", gui.use_armor, KeyCode.N, PadButton.Select);
         (gui.numPeaceGreen, gui.txtNumPeaceGreen) = stockBadge(bean);
         (gui.numArmor, gui.txtNumArmor) = stockBadge(armor);
         (gui.imgMaskWatchVideoPeace, gui.fillVideosPeace) = videoCooldown(bean, "pea");
@@ -97,14 +97,14 @@ public static partial class MatchContent
         var m = UIKit.Image(b.gameObject, "MaskLv" + level, Vector2.Zero, new Vector2(size, size), null, MaskColor);
         m.cornerRadius = size / 2;
         m.raycastTarget = true;
-        UIKit.Image(m.gameObject, "Lock", new Vector2(0, 14), new Vector2(34, 34), "icon/lock", Color.white);
-        UIKit.Text(m.gameObject, "Need", "Lv " + level, new Vector2(0, -20), new Vector2(size, 30), 24, UIKit.Gold);
+        UIKit.Text(m.gameObject, "Locked", "LOCKED", new Vector2(0, 16), new Vector2(size, 24), 17, new Color(1, 1, 1, 0.7f));
+        UIKit.Text(m.gameObject, "Need", "Lv " + level, new Vector2(0, -10), new Vector2(size, 34), 28, UIKit.Gold);
         return m;
     }
 
     private static (GameObject, UIText) stockBadge(UIButton b)
     {
-        var badge = UIKit.Image(b.gameObject, "Stock", new Vector2(36, 36), new Vector2(40, 40), null, UIKit.ButtonGreen);
+        var badge = UIKit.Image(b.gameObject, "Stock", new Vector2(-34, 34), new Vector2(40, 40), null, UIKit.ButtonGreen);
         badge.cornerRadius = 20;
         badge.outlineColor = Color.white;
         badge.outlineWidth = 2;
@@ -112,17 +112,17 @@ public static partial class MatchContent
         return (badge.gameObject, t);
     }
 
-    /// <summary>The ring over the video badge while the offer cools down, with the seconds left.</summary>
+    /// <summary>The ring over the button while its video offer cools down, with the seconds left.</summary>
     private static (UIImage, fillVideo) videoCooldown(UIButton b, string type)
     {
-        var holder = UIKit.Node(b.gameObject, "VideoCooldown", new Vector2(-36, 36), new Vector2(44, 44));
+        var holder = UIKit.Node(b.gameObject, "VideoCooldown", Vector2.Zero, new Vector2(96, 96));
         var mask = holder.AddComponent<UIImage>();
         mask.color = new Color(0, 0, 0, 0);
         mask.raycastTarget = false;
-        var ring = UIKit.Image(holder, "Fill", Vector2.Zero, new Vector2(44, 44), null, new Color(0.05f, 0.05f, 0.1f, 0.85f));
-        ring.cornerRadius = 22;
+        var ring = UIKit.Image(holder, "Fill", Vector2.Zero, new Vector2(96, 96), null, new Color(0.05f, 0.05f, 0.1f, 0.7f));
+        ring.cornerRadius = 48;
         ring.fillMethod = FillMethod.Radial360;
-        var time = UIKit.Text(holder, "Time", "30", Vector2.Zero, new Vector2(44, 40), 20, UIKit.Gold);
+        var time = UIKit.Text(holder, "Time", "30", Vector2.Zero, new Vector2(90, 40), 30, UIKit.Gold);
         var fv = holder.AddComponent<fillVideo>();
         fv.type = type;
         fv.imgFill = ring;
@@ -151,7 +151,9 @@ public static partial class MatchContent
         // Offer: a video for a bean or an armor.
         var ask = dialog(root, "AskVideo", "OUT OF STOCK", "Watch a short video to get one free?");
         var pic = UIKit.Image(ask.panel, "Item", new Vector2(-60, 10), new Vector2(96, 96), gui.imgAskPeaceGreen);
-        UIKit.Image(ask.panel, "Video", new Vector2(60, 10), new Vector2(80, 80), "icon/video");
+        var video = UIKit.Image(ask.panel, "Video", new Vector2(60, 10), new Vector2(96, 64), null, UIKit.ButtonRed);
+        video.cornerRadius = 14;
+        UIKit.Text(video.gameObject, "Play", "VIDEO", Vector2.Zero, new Vector2(90, 40), 24);
         gui.imgAskVideo = pic;
         dialogButton(ask.panel, "Watch", "WATCH", new Vector2(-100, -110), UIKit.ButtonGreen, gui.accpetWatchVideo, KeyCode.Return, PadButton.South, "Enter");
         dialogButton(ask.panel, "NoThanks", "NO THANKS", new Vector2(100, -110), UIKit.ButtonGray, gui.closeAskDialog, KeyCode.Backspace, PadButton.East, "Bksp");

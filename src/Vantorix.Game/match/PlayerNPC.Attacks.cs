@@ -424,7 +424,7 @@ public partial class PlayerNPC
             StartCoroutine(later(0.25f, changeMultil));
             StartCoroutine(later(0.5f, changeRavOk));
         }
-        if (lineLumbra != null && v < cc.listMaterialLumbra.Count) lineLumbra.material = cc.listMaterialLumbra[v];
+        if (lineLumbra != null && v < cc.listMaterialLumbra.Count) ColorController.apply(lineLumbra, cc.listMaterialLumbra[v]);
     }
 
     public void changeMultil()

@@ -300,6 +300,6 @@ public class Skill : Behaviour, IHitSource
         int v = GameSave.returnChildEnd();
         if (v < listChild.Count) effectEnd = listChild[v];
         var cc = ColorController.ins;
-        if (mateTrail != null && cc != null && v < cc.listMaterial.Count) mateTrail.material = cc.listMaterial[v];
+        if (mateTrail != null && cc != null && v < cc.listMaterial.Count) ColorController.apply(mateTrail, cc.listMaterial[v]);
     }
 }

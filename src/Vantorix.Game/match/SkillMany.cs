@@ -156,7 +156,7 @@ public class many_skill_parent : Behaviour
     public void changMaterial(string material)
     {
         foreach (var t in lstTrail)
-            if (t != null) t.material = material;
+            ColorController.apply(t, material);
     }
 }
 

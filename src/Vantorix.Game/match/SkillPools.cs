@@ -10,8 +10,8 @@ namespace Vantorix.Game;
 /// Projectile numbers can be tuned in the hero's data file under "attacks" (e.g. "bolt": {"speed": 15}).
 ///
 /// Sprite names: bolts "skill/bolt/LEVEL" (restyled per level), power-up "skill/ravok/VARIANT",
-/// dragon "skill/dragon", first hero's volley "skill/volley", beam head "skill/beam_head",
-/// charge "fx/charge/N" with swirl "fx/charge_swirl", aura "ChangeZYR/Sprites_TYPE/zyrLEVEL/aura";
+/// dragon "fx/dragon", first hero's volley "fx/volley", beam head "fx/beam_head",
+/// charge "fx/charge/N" with swirl "fx/hitspark", aura "ChangeZYR/Sprites_TYPE/zyrLEVEL/aura";
 /// trail and line materials as <see cref="ColorController"/> names them.
 /// </summary>
 public static partial class MatchContent
@@ -58,7 +58,7 @@ public static partial class MatchContent
         var dragons = hero.CreateChild("Dragons", hand + new Vector3(0.2f, 0.3f, 0));
         for (int i = 0; i < Math.Max(1, t.Pool("dragon")); i++)
         {
-            var b = bolt(dragons, "SkillDragon_" + i, cfg["dragon"], level: 3, speed: 10f, alive: 2.6f, radius: 0.9f, size: 2.6f, "skill/dragon");
+            var b = bolt(dragons, "SkillDragon_" + i, cfg["dragon"], level: 3, speed: 10f, alive: 2.6f, radius: 0.9f, size: 2.6f, "fx/dragon");
             b.mateTrail = trail(b.gameObject, ColorController.BoltTrail(4), 0.5f, 0.9f);
             impactSet(b, "dragon_hit");
             npc.list_skill_dragon.Add(b);
@@ -80,11 +80,11 @@ public static partial class MatchContent
         {
             var charge = point.CreateChild("LumbraCharge_" + n, active: false);
             var cr = charge.AddComponent<SpriteRenderer>();
-            cr.sprite = new Sprite("fx/charge/" + n, 1.6f, 1.6f);
-            cr.sortingLayerName = "Fighters";
+            cr.sprite = new Sprite("fx/beam_head/" + n, 1.6f, 1.6f);
+            cr.sortingLayerName = "Skill";
             cr.sortingOrder = 45;
             cr.additive = true;
-            var swirl = sprite(charge, "Swirl", "fx/charge_swirl", 2.2f, 2.2f, 46);
+            var swirl = sprite(charge, "Swirl", "fx/hitspark", 2.2f, 2.2f, 46);
             swirl.GetComponent<SpriteRenderer>()!.additive = true;
             swirl.AddComponent<RotationThis>().speed = -9f;
             npc._list_lumbra_1.Add(charge);
@@ -96,15 +96,15 @@ public static partial class MatchContent
         line.startWidth = 0.14f;
         line.endWidth = 0.1f;
         line.widthMultiplier = SkillLumbra.LineWidth;
-        line.material = ColorController.BeamMaterial(0);
-        line.sortingLayerName = "Fighters";
+        ColorController.apply(line, ColorController.BeamMaterial(0));
+        line.sortingLayerName = "Skill";
         line.sortingOrder = 44;
         beam._line = line;
         npc.lineLumbra = line;
         var head = beamGo.CreateChild(SkillLumbra.HeadName);
         head.AddComponent<CircleCollider2D>().radius = 0.55f;
         head.AddComponent<CircleLumbra>();
-        var glow = sprite(head, "Glow", "skill/beam_head", 1.4f, 1.4f, 47);
+        var glow = sprite(head, "Glow", "fx/beam_head", 1.4f, 1.4f, 47);
         glow.GetComponent<SpriteRenderer>()!.additive = true;
         beam.listScaler.Add(glow.transform);
         beam.child = head;
@@ -126,10 +126,12 @@ public static partial class MatchContent
 
         // Transformation effects.
         npc.objEffectZYR_0 = effect(hero, "EffectZYR", "zyr_burst", 1.2f, 4f);
-        npc.auraAuto = effect(hero, "AuraAuto", "zyr_auto", 2.3f, 4.4f);
+        npc.auraAuto = effect(hero, "AuraAuto", "zyr_auto_burst", 2.3f, 4.4f);
         npc.objArmorZYR = sprite(hero, "ArmorZYR", "fx/zyr_shield", t.width * 1.5f, t.height * 1.25f, 21, active: false);
-        npc.anim_power_zyr = effect(hero, "PowerZYR", "zyr_power", 10f, 3.6f, autoOff: false);
-        npc.obj_done_ZYR = effect(hero, "DoneZYR", "zyr_done", 10f, 4.2f, autoOff: false);
+        npc.anim_power_zyr = effect(hero, "PowerZYR", "zyr_power_wave", 0.75f, 3.6f, autoOff: false);
+        npc.obj_done_ZYR = effect(hero, "DoneZYR", "zyr_done_flash", 0.45f, 4.6f, autoOff: false);
+        foreach (var fx in new[] { npc.objEffectZYR_0, npc.auraAuto, npc.anim_power_zyr, npc.obj_done_ZYR })
+            fx.GetComponent<Effect>()!.color = Color.FromBytes(255, 224, 74);
 
         // Aura: a glow behind and in front of the body, from level 1 on.
         var auraGo = hero.CreateChild("Aura");
@@ -138,14 +140,12 @@ public static partial class MatchContent
         animAura.AddState("steady", 1f, loop: true);
         animAura.AddState("close", 0.5f, next: "steady");
         npc.animAura = animAura;
-        string auraName = "ChangeZYR/Sprites_" + t.type + "/zyr0/aura";
-        var back = sprite(auraGo, "AuraBack", auraName, t.width * 1.7f, t.height * 1.35f, 8).GetComponent<SpriteRenderer>()!;
-        var front = sprite(auraGo, "AuraFront", auraName, t.width * 1.3f, t.height * 1.15f, 12).GetComponent<SpriteRenderer>()!;
-        back.additive = front.additive = true;
-        back.color = Color.FromBytes(120, 220, 255, 200);
-        front.color = Color.FromBytes(120, 220, 255, 110);
+        var back = sprite(auraGo, "AuraBack", "fx/aura", t.width * 1.9f, t.height * 1.4f, 8).GetComponent<SpriteRenderer>()!;
+        var front = sprite(auraGo, "AuraFront", "fx/aura", t.width * 1.4f, t.height * 1.2f, 12).GetComponent<SpriteRenderer>()!;
+        back.sortingLayerName = front.sortingLayerName = "Fighters";
+        back.color = Color.FromBytes(120, 220, 255, 170);
+        front.color = Color.FromBytes(120, 220, 255, 90);
         npc.aura = new List<SpriteRenderer> { back, front };
-        npc.listChangeSpites = new List<ChangeSprites> { new() { _ren = back, nameEquals = "aura" }, new() { _ren = front, nameEquals = "aura" } };
         auraGo.AddComponent<AuraGlow>().renderers = npc.aura;
         if (!first)
         {
@@ -172,7 +172,7 @@ public static partial class MatchContent
         var sr = body.AddComponent<SpriteRenderer>();
         float s = num(cfg, "size", size);
         sr.sprite = new Sprite(spriteName, s, s);
-        sr.sortingLayerName = "Fighters";
+        sr.sortingLayerName = "Skill";
         sr.sortingOrder = 42;
         var src = go.AddComponent<AudioSource>();
         var b = new Skill
@@ -208,7 +208,7 @@ public static partial class MatchContent
     private static TrailRenderer trail(GameObject go, string material, float time, float width)
     {
         var tr = go.AddComponent<TrailRenderer>();
-        tr.material = material;
+        ColorController.apply(tr, material);
         tr.time = time;
         tr.startWidth = width;
         tr.endWidth = 0;
@@ -241,7 +241,7 @@ public static partial class MatchContent
             var p = go.CreateChild("Piece_" + k);
             p.tag = "skill_many";
             p.AddComponent<CircleCollider2D>().radius = 0.3f;
-            var body = sprite(p, "Body", "skill/volley", 0.7f, 0.7f, 42);
+            var body = sprite(p, "Body", "fx/volley", 0.7f, 0.7f, 42);
             var tr = trail(p, ColorController.VolleyTrail(0), 0.25f, 0.25f);
             group.lstTrail.Add(tr);
             var pa = p.AddComponent<Animator>();

@@ -113,7 +113,7 @@ public class Vantorix : Behaviour, IHitSource
 
     public void changMaterial(string material)
     {
-        if (_trail != null) _trail.material = material;
+        ColorController.apply(_trail, material);
         var cc = ColorController.ins;
         int v = GameSave.returnChildEnd();
         if (_ren != null && cc != null && v < cc.listSpriteSkillNormal.Count) _ren.sprite = cc.listSpriteSkillNormal[v];

@@ -105,10 +105,13 @@ public sealed class SponsorCardView : Behaviour
         return view;
     }
 
+    private int _shown = -1;
+
     private void refresh()
     {
         int n = (int)MathF.Ceiling(MathF.Max(0, left));
-        if (txtCount != null) txtCount.text = rewarded ? "Reward in " + n + " s" : "Back to the game in " + n + " s";
+        if (txtCount != null && n != _shown) txtCount.text = rewarded ? "Reward in " + n + " s" : "Back to the game in " + n + " s";
+        _shown = n;
         if (bar != null) bar.fillAmount = seconds <= 0 ? 1 : 1f - MathF.Max(0, left) / seconds;
     }
 
