@@ -56,6 +56,7 @@ public sealed class DesktopApp
         var host = new GameHost();
         var dataDir = DataFolder.Resolve(_options.DataDir);
         var device = new DesktopDevice(dataDir);
+        SpriteCache.UseDiskCache(Path.Combine(dataDir, "cache"));
         using var boot = GameBoot.Start(host, _options, device, consoleLog: _options.Dev);
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);

@@ -49,6 +49,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         {
             var samples = Synth.Make(name, out int rate);
             if (samples != null && samples.Length > 0 && rate > 0) made = FromSamples(samples, rate);
+            Debug.Log(made != null ? $"audio: clip '{name}' {samples!.Length / (float)rate:0.00} s" : $"audio: no sound for '{name}'");
         }
         catch (Exception e) { Debug.Log($"audio: making '{name}' failed: {e.Message}"); }
         _clips[name] = made;

@@ -11,7 +11,12 @@ namespace Vantorix.Desktop;
 public static class SpriteCache
 {
     private readonly record struct Key(string name, int w, int h);
-    private static readonly Dictionary<Key, RenderTexture2D> Cache = new();
+    private readonly record struct Entry(Texture2D texture, RenderTexture2D target);
+    private static readonly Dictionary<Key, Entry> Cache = new();
+    private static readonly List<Task> Writes = new();
+    private static string? _disk;
+    /// <summary>Pictures slower than this to draw are kept on disk for the next start.</summary>
+    public const double KeepOnDiskMs = 8;
     private static readonly HashSet<string> Unknown = new();
     public const int MaxSide = 2048;
 
@@ -45,13 +50,82 @@ public static class SpriteCache
         w = Math.Clamp(w, 2, MaxSide);
         h = Math.Clamp(h, 2, MaxSide);
         var key = new Key(name, w, h);
-        if (Cache.TryGetValue(key, out var rt)) return rt.Texture;
-        rt = Make(name, w, h);
-        Cache[key] = rt;
-        return rt.Texture;
+        if (Cache.TryGetValue(key, out var e)) return e.texture;
+        e = Load(name, w, h) ?? Make(name, w, h);
+        Cache[key] = e;
+        return e.texture;
     }
 
-    private static RenderTexture2D Make(string name, int w, int h)
+    /// <summary>
+    /// Keeps slow pictures in a folder tied to this build of the art, so the next start loads them
+    /// instead of drawing them again; folders of older builds are removed.
+    /// </summary>
+    public static void UseDiskCache(string folder)
+    {
+        string version = typeof(ArtBook).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..16];
+        try
+        {
+            Directory.CreateDirectory(folder);
+            foreach (var old in Directory.GetDirectories(folder, "art-*"))
+                if (Path.GetFileName(old) != "art-" + version) Directory.Delete(old, true);
+            _disk = Path.Combine(folder, "art-" + version);
+            Directory.CreateDirectory(_disk);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.Log($"art: no picture cache in {folder}: {ex.Message}");
+            _disk = null;
+        }
+    }
+
+    private static string? DiskPath(string name, int w, int h)
+    {
+        if (_disk == null) return null;
+        ulong hsh = 14695981039346656037;
+        foreach (char c in name) hsh = (hsh ^ c) * 1099511628211;
+        return Path.Combine(_disk, $"{hsh:x16}_{w}x{h}.png");
+    }
+
+    private static Entry? Load(string name, int w, int h)
+    {
+        var path = DiskPath(name, w, h);
+        if (path == null || !File.Exists(path)) return null;
+        var img = Raylib.LoadImage(path);
+        if (img.Width != w || img.Height != h)
+        {
+            Raylib.UnloadImage(img);
+            try { File.Delete(path); } catch (IOException) { }
+            return null;
+        }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return new Entry(tex, default);
+    }
+
+    private static void Keep(string name, RenderTexture2D rt)
+    {
+        var path = DiskPath(name, rt.Texture.Width, rt.Texture.Height);
+        if (path == null) return;
+        // Read back now (needs the GL thread); compress and write in the background.
+        var img = Raylib.LoadImageFromTexture(rt.Texture);
+        Writes.RemoveAll(t => t.IsCompleted);
+        Writes.Add(Task.Run(() =>
+        {
+            string tmp = path[..^4] + ".part.png";
+            try
+            {
+                if (Raylib.ExportImage(img, tmp)) File.Move(tmp, path, true);
+            }
+            catch (IOException) { }
+            finally { Raylib.UnloadImage(img); }
+        }));
+    }
+
+    /// <summary>Waits (briefly) for pictures still being written to the disk cache.</summary>
+    public static void Flush() => Task.WaitAll(Writes.ToArray(), TimeSpan.FromSeconds(3));
+
+    private static Entry Make(string name, int w, int h)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Frame.Suspend();
@@ -81,7 +155,8 @@ public static class SpriteCache
         double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         MakeMs += ms;
         if (ms > SlowMs) Debug.Log($"art: '{name}' at {w}x{h} took {ms:F0} ms to draw");
-        return rt;
+        if (ms > KeepOnDiskMs && drawn) Keep(name, rt);
+        return new Entry(rt.Texture, rt);
     }
 
     public static uint Hash(string s)
@@ -139,7 +214,9 @@ public static class SpriteCache
 
     public static void Clear()
     {
-        foreach (var rt in Cache.Values) Raylib.UnloadRenderTexture(rt);
+        Flush();
+        foreach (var e in Cache.Values)
+            if (e.target.Id != 0) Raylib.UnloadRenderTexture(e.target); else Raylib.UnloadTexture(e.texture);
         Cache.Clear();
     }
 }
