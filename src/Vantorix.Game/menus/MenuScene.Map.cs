@@ -35,7 +35,7 @@ public static partial class MenuScene
         Action goBack = () => { pc.back(); ui.btnBackHome(play); };
         back.AddListener(goBack);
         pc.objBack = back.gameObject;
-        var fight = MenuUI.Click(UIKit.Button(play, "objConfirm", "FIGHT!", new Vector2(-130, 70), new Vector2(200, 80), pc.confirmFree, UIKit.ButtonRed, 34, anchor: new Vector2(1, 0)));
+        var fight = MenuUI.Click(UIKit.Button(play, "objConfirm", "FIGHT!", new Vector2(-78, 80), new Vector2(140, 80), pc.confirmFree, UIKit.ButtonRed, 30, anchor: new Vector2(1, 0)));
         pc.objConfirm = fight.gameObject;
         UIKit.Scope(play, () => { if (pc.objBack.activeSelf) goBack(); }, back);
         play.SetActive(false);

@@ -134,6 +134,15 @@ public sealed class UIScript
                     }
                     if (secs > 120f) fail("the match did not end");
                     break;
+                case "set":
+                    // Developer shortcut: a profile string, e.g. "set MAX_LEVEL YES".
+                    GameSave.WritePlayerPrefebsString(w[1], string.Join(' ', w.Skip(2)));
+                    next();
+                    break;
+                case "seti":
+                    GameSave.WritePlayerPrefebsInt(w[1], (int)number(w, 2));
+                    next();
+                    break;
                 case "quit":
                     finish();
                     break;
