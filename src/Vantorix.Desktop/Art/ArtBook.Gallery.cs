@@ -178,6 +178,22 @@ public static class ArtGallery
 
     private static int Bench(float seconds)
     {
+        // Sound: every clip the game names, made from scratch (the loops included).
+        var synth = Stopwatch.StartNew();
+        double slowest = 0; string slowName = "";
+        foreach (var clip in Synth.KnownClips)
+        {
+            var one = Stopwatch.StartNew();
+            Synth.Build(clip);
+            if (one.Elapsed.TotalMilliseconds > slowest) { slowest = one.Elapsed.TotalMilliseconds; slowName = clip; }
+        }
+        Console.WriteLine($"synth_ms_all_clips: {synth.Elapsed.TotalMilliseconds:0} ms ({Synth.KnownClips.Length} clips, slowest {slowName} {slowest:0} ms)");
+        // Art: painting every sprite this book knows at a typical size.
+        var art = Stopwatch.StartNew();
+        int painted = 0;
+        foreach (var n in ArtBook.KnownNames()) if (ArtBook.Render(n, 96, 96) != null) painted++;
+        Console.WriteLine($"art_ms_per_sprite_96px: {art.Elapsed.TotalMilliseconds / Math.Max(1, painted):0.00} ms ({painted} sprites)");
+
         using var m = BusyFight("MAVEDRIK", 20, advance: true);
         var world = new WorldRenderer();
         var ui = new UIRenderer();

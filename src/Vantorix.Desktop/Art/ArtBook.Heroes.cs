@@ -114,8 +114,8 @@ internal static class HeroArt
         var vc = VariantColors[Variant(level)];
         float sy = p.Height / 100f; // taller pictures keep the figure's proportions
         Vector2 S(Vector2 v) => new(v.X, v.Y * sy);
-        // Room above the head for the tallest hair and the aura: the figure stands at 80 % scale.
-        p.SetView(0.8f, 50f, 96f * sy);
+        // Room above the head for the tallest hair and the aura: the figure stands at 86 % scale.
+        p.SetView(0.86f, 50f, 96f * sy);
 
         // Aura behind everything: layered glows and flame tongues, stronger with the form.
         if (withAura && f.aura.a > 0f && pose != "die")

@@ -231,18 +231,29 @@ internal sealed class Pix
         float aa = 1f / (U * _s); // one pixel of soft edge, in design units
         int x0 = Math.Max(0, PX(minX) - 1), x1 = Math.Min(W - 1, PX(maxX) + 1);
         int y0 = Math.Max(0, PY(minY) - 1), y1 = Math.Min(H - 1, PY(maxY) + 1);
-        for (int py = y0; py <= y1; py++)
-        {
-            float y = DY(py);
-            var c = fill.At(y);
-            for (int px = x0; px <= x1; px++)
+        // Blocks of 8 x 8 pixels: one distance at the block's centre tells whether the whole block is
+        // inside or outside (the distances are true distances), so only edge blocks go pixel by pixel.
+        const int B = 8;
+        float reach = B * 0.7072f * aa + aa;
+        for (int by = y0; by <= y1; by += B)
+            for (int bx = x0; bx <= x1; bx += B)
             {
-                float d = sdf(DX(px), y);
-                float cov = Math.Clamp(0.5f - d / aa, 0f, 1f);
-                if (cov <= 0f) continue;
-                Blend(px, py, c, cov, false);
+                int ex = Math.Min(x1, bx + B - 1), ey = Math.Min(y1, by + B - 1);
+                float dc = sdf(DX(bx) + (ex - bx) * 0.5f * aa, DY(by) + (ey - by) * 0.5f * aa);
+                if (dc > reach) continue;
+                bool inside = dc < -reach;
+                for (int py = by; py <= ey; py++)
+                {
+                    float y = DY(py);
+                    var c = fill.At(y);
+                    for (int px = bx; px <= ex; px++)
+                    {
+                        float cov = inside ? 1f : Math.Clamp(0.5f - sdf(DX(px), y) / aa, 0f, 1f);
+                        if (cov <= 0f) continue;
+                        Blend(px, py, c, cov, false);
+                    }
+                }
             }
-        }
     }
 
     private void RasterGlow(float cx, float cy, float rx, float ry, Rgba c, float power)

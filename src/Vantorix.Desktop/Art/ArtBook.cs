@@ -10,10 +10,50 @@ namespace Vantorix.Desktop;
 /// </summary>
 public static class ArtBook
 {
+    // The first picture is asked for while the loading screen shows: a good moment to start the music
+    // loops on their background threads, so the menu's music is ready when it starts.
+    static ArtBook()
+    {
+        Synth.Prewarm();
+        PrepaintArenas();
+    }
+
+    // The arena layers are the biggest pictures; they are painted ahead on background threads at the
+    // sizes the sprite cache will ask for, so a match's first frame does not stall on them.
+    private static readonly Dictionary<(string, int, int), Task<byte[]?>> Prepainted = new();
+
+    private static void PrepaintArenas()
+    {
+        var jobs = new List<(string name, int w, int h)>();
+        foreach (var a in Vantorix.Game.ArenaBackgrounds.Arenas)
+            foreach (var l in a.layers)
+            {
+                float ww = l.rotating ? l.height : Vantorix.Game.ArenaBackgrounds.TileWidth;
+                jobs.Add(($"bg/{a.name}/{l.name}", SpriteCache.Quantize(ww * Frame.PixelsPerUnit), SpriteCache.Quantize(l.height * Frame.PixelsPerUnit)));
+            }
+        // A few workers, each taking the next layer: the first arenas are ready first.
+        int next = -1;
+        var tasks = new Task<byte[]?>[jobs.Count];
+        var gates = new TaskCompletionSource<byte[]?>[jobs.Count];
+        for (int i = 0; i < jobs.Count; i++) { gates[i] = new TaskCompletionSource<byte[]?>(); tasks[i] = gates[i].Task; }
+        lock (Prepainted) for (int i = 0; i < jobs.Count; i++) Prepainted[jobs[i]] = tasks[i];
+        for (int wk = 0; wk < Math.Clamp(Environment.ProcessorCount / 2, 1, 4); wk++)
+            Task.Run(() =>
+            {
+                for (int i; (i = Interlocked.Increment(ref next)) < jobs.Count;)
+                {
+                    try { gates[i].SetResult(Render(jobs[i].name, jobs[i].w, jobs[i].h)); }
+                    catch (Exception e) { gates[i].SetException(e); }
+                }
+            });
+    }
+
     public static bool TryDraw(string spriteName, int w, int h)
     {
         if (OpponentArt.TryDraw(spriteName, w, h)) return true;
-        var px = Render(spriteName, w, h);
+        Task<byte[]?>? early;
+        lock (Prepainted) Prepainted.Remove((spriteName, w, h), out early);
+        var px = early != null ? early.Result : Render(spriteName, w, h);
         if (px == null) return false;
         Blit(px, w, h);
         return true;
@@ -23,8 +63,51 @@ public static class ArtBook
     public static byte[]? Render(string spriteName, int w, int h)
     {
         if (w <= 0 || h <= 0 || w > 4096 || h > 4096) return null;
+        // Far arena layers are soft by design: painted at half size and smoothed up, four times faster.
+        if (w * h > 250_000 && IsFarLayer(spriteName))
+        {
+            var half = new Pix((w + 1) / 2, (h + 1) / 2);
+            return Paint(half, spriteName) ? Upscale(half.ToBytes(), half.W, half.H, w, h) : null;
+        }
         var p = new Pix(w, h);
         return Paint(p, spriteName) ? p.ToBytes() : null;
+    }
+
+    private static bool IsFarLayer(string n)
+    {
+        if (!n.StartsWith("bg/", StringComparison.Ordinal)) return false;
+        string layer = n[(n.LastIndexOf('/') + 1)..];
+        return layer is "sky" or "clouds" or "aurora" or "mountains" or "cliffs" or "peaks" or "dunes" or "towers_far" or "vortex" or "moon" or "sun";
+    }
+
+    /// <summary>Bilinear enlargement of straight RGBA (colour weighted by alpha, so edges keep their colour).</summary>
+    internal static byte[] Upscale(byte[] src, int sw, int sh, int w, int h)
+    {
+        var o = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        {
+            float fy = Math.Clamp((y + 0.5f) * sh / h - 0.5f, 0, sh - 1);
+            int y0 = (int)fy, y1 = Math.Min(sh - 1, y0 + 1);
+            float ty = fy - y0;
+            for (int x = 0; x < w; x++)
+            {
+                float fx = Math.Clamp((x + 0.5f) * sw / w - 0.5f, 0, sw - 1);
+                int x0 = (int)fx, x1 = Math.Min(sw - 1, x0 + 1);
+                float tx = fx - x0;
+                float a = 0, r = 0, g = 0, b = 0;
+                void Take(int px, int py, float k)
+                {
+                    int i = (py * sw + px) * 4;
+                    float al = src[i + 3] * k;
+                    a += al; r += src[i] * al; g += src[i + 1] * al; b += src[i + 2] * al;
+                }
+                Take(x0, y0, (1 - tx) * (1 - ty)); Take(x1, y0, tx * (1 - ty)); Take(x0, y1, (1 - tx) * ty); Take(x1, y1, tx * ty);
+                int d = (y * w + x) * 4;
+                if (a > 0.01f) { o[d] = (byte)(r / a + 0.5f); o[d + 1] = (byte)(g / a + 0.5f); o[d + 2] = (byte)(b / a + 0.5f); }
+                o[d + 3] = (byte)Math.Min(255f, a + 0.5f);
+            }
+        }
+        return o;
     }
 
     internal static bool Paint(Pix p, string name)

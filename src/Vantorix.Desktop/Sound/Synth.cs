@@ -22,6 +22,9 @@ public static class Synth
         }
     }
 
+    /// <summary>Touching the class starts the loops; this names that intent at the call site.</summary>
+    public static void Prewarm() { }
+
     public static float[]? Make(string clipName, out int sampleRate)
     {
         sampleRate = Rate;

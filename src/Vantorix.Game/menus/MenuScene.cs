@@ -144,7 +144,7 @@ public static partial class MenuScene
         gear.hotkey = KeyCode.Tab;
         gear.keyHint = "Tab";
 
-        var menu = UIKit.Panel(top, "animSetting", new Vector2(-240, -300), new Vector2(440, 520), anchor: new Vector2(1f, 0.5f));
+        var menu = UIKit.Panel(top, "animSetting", new Vector2(-240, -300), new Vector2(440, 600), anchor: new Vector2(1f, 0.5f));
         ui.animSetting = menu;
         sc.menu = menu;
         sc.anim = menu.AddComponent<Animator>().AddState("open", 0.18f).AddState("close", 0.18f);
@@ -156,6 +156,11 @@ public static partial class MenuScene
         volumeRow(menu, "Master", -104, AudioSettings.getMaster, AudioSettings.setMaster);
         volumeRow(menu, "Music", -160, AudioSettings.getMusic, AudioSettings.setMusic);
         volumeRow(menu, "Effects", -216, AudioSettings.getEffects, AudioSettings.setEffects);
+        var shake = UIKit.Button(menu, "btnShake", "Screen shake", new Vector2(0, -270), new Vector2(380, 48), null, new Color(1, 1, 1, 0.08f), 24);
+        void showShake() => UIKit.Label(shake)!.text = "Screen shake: " + (AudioSettings.isShakeOn() ? "ON" : "OFF");
+        shake.onClick.Add(() => { AudioSettings.setShake(!AudioSettings.isShakeOn()); showShake(); });
+        MenuUI.Click(shake);
+        showShake();
         UIKit.Scope(menu, sc.clickSetting, menu.transform.Find("btnMusic")!.gameObject.GetComponent<UIButton>());
         menu.transform.localScale = new Vector3(1.1f, 0, 1);
         menu.SetActive(false);

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Vantorix.Engine;
+using Vantorix.Game.Tests.Menus;
+
+namespace Vantorix.Game.Tests.Presentation;
+
+[Collection("GameState")]
+public class ShakeSettingTests
+{
+    [Fact]
+    public void TheSettingsRowTurnsScreenShakeOffAndOnAgain()
+    {
+        using var m = new MenuFixture();
+        m.Seconds(0.5f);
+        m.CloseDialogs();
+        m.Press("objTop/btnSetting");
+        Assert.Equal("Screen shake: ON", m.Find("btnShake/Text")!.GetComponent<UIText>()!.text);
+        m.Press("btnShake");
+        Assert.Equal("OFF", GameSave.ReadPlayerPrefebsString(AudioSettings.SCREEN_SHAKE));
+        Assert.Equal("Screen shake: OFF", m.Find("btnShake/Text")!.GetComponent<UIText>()!.text);
+
+        var target = new GameObject("Fighter");
+        target.CreateChild("Body").AddComponent<SpriteRenderer>().sprite = new Sprite("hero/MAVEDRIK/0/idle", 2, 2);
+        HitFeel.OnHit(target, 5000, 10000);
+        m.Seconds(0.05f);
+        Assert.Equal(Vector2.Zero, m.host.Camera.shake);
+
+        m.Press("btnShake");
+        HitFeel.OnHit(target, 5000, 10000);
+        m.Seconds(0.05f);
+        Assert.NotEqual(Vector2.Zero, m.host.Camera.shake);
+        ScreenShake.Stop();
+    }
+}
