@@ -60,6 +60,12 @@ public static partial class MenuScene
         var p = new EndParts();
         parts = p;
         var go = MenuUI.Screen(root, name, title, out var body, new Vector2(1000, 560));
+        // The mode's backdrop behind the dimmer, so the screen sits in the game's world.
+        var bg = UIKit.Image(go, "Background", Vector2.Zero, new Vector2(1280, 720), MenuUI.BgNormal);
+        UIKit.RectOf(bg.gameObject).fill = true;
+        bg.preserveAspect = false;
+        bg.transform.SetAsFirstSibling();
+        go.AddComponent<ModeBackground>().image = bg;
         body.AddComponent<PopIn>();
         var ribbon = body.transform.Find("TitleBar")!.gameObject.GetComponent<UIImage>()!;
         ribbon.color = titleColor;
@@ -89,6 +95,7 @@ public static partial class MenuScene
     }
 
     // ---- profile and name ----
+
 
     private static void buildProfile(GameObject root, UIController ui)
     {
@@ -150,3 +157,10 @@ public static partial class MenuScene
     }
 }
 
+
+/// <summary>Shows the current mode's background on a screen each time it opens.</summary>
+public class ModeBackground : Behaviour
+{
+    public UIImage image = null!;
+    protected override void OnEnable() => image.sprite = UIController.ins?.getSpritesBackground() ?? MenuUI.BgNormal;
+}

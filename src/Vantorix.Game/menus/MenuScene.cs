@@ -11,6 +11,16 @@ public static partial class MenuScene
 {
     public const string SceneName = "menu";
 
+    /// <summary>
+    /// Screens that other parts of the game add to the menu, by their navigation key ("SHOP" hero screen,
+    /// "MISSION", "LUCKYWHEEL", "DAILYGIFT", "FREECOIN", "COIN" coin shop). The builder fills the screen's
+    /// hidden panel (e.g. ui.objMission) when the menu is built; until a key is registered, its home
+    /// button is shown greyed with a "Soon" badge.
+    /// </summary>
+    public static readonly Dictionary<string, Action<GameObject, UIController>> screens = new();
+
+    public static bool hasScreen(string key) => key is "HOME" or "PLAY" or "PROFILE" || screens.ContainsKey(key);
+
     /// <summary>Builds everything into the current scene; returns the navigation controller.</summary>
     public static UIController Build()
     {
@@ -116,7 +126,7 @@ public static partial class MenuScene
         foreach (var t in tiles)
         {
             var b = MenuUI.Click(MenuUI.Tile(child, t.name, t.label, t.icon, new Vector2(x, -285), t.open, t.color, new Vector2(148, 120)));
-            if (!UIController.builtScreens.Contains(t.key)) MenuUI.MarkSoon(b);
+            if (!hasScreen(t.key)) MenuUI.MarkSoon(b);
             x += 160;
         }
         UIKit.Scope(root, null, normal);
@@ -204,6 +214,7 @@ public static partial class MenuScene
         ui.ocjCharacter1 = hidden("ocjCharacter1");
         ui.objCharacter2 = hidden("objCharacter2");
         ui.objSelected = hidden("objSelected");
+        foreach (var build in screens.Values) build(root, ui);
     }
 }
 

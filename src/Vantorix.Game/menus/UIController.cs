@@ -23,8 +23,6 @@ public class UIController : Behaviour
     public string[] listBg = { MenuUI.BgNormal, MenuUI.BgAdvance };
     public string val_DONE_TUT_HERO = "", val_DONE_TUT_UPGRADE = "";
 
-    /// <summary>Screens the game has today; the rest keep their navigation but their buttons are "Soon".</summary>
-    public static readonly HashSet<string> builtScreens = new() { "HOME", "PLAY", "PROFILE" };
 
     protected override void Awake() => ins = this;
     protected override void OnDestroy() { if (ins == this) ins = null; }
