@@ -112,10 +112,12 @@ internal static class HeroArt
         var boots = tolvan ? Rgba.Hex(0xf0f0f8) : Rgba.Hex(0x2448b0);
         if (level >= 13) { top = top.Darker(0.18f); pants = pants.Darker(0.12f); }
         var vc = VariantColors[Variant(level)];
-        float sy = p.Height / 100f; // taller pictures keep the figure's proportions
-        Vector2 S(Vector2 v) => new(v.X, v.Y * sy);
-        // Room above the head for the tallest hair and the aura: the figure stands at 86 % scale.
-        p.SetView(0.86f, 50f, 96f * sy);
+        const float sy = 1f;
+        static Vector2 S(Vector2 v) => v;
+        // The figure keeps its proportions in any picture: feet on the bottom edge, a taller picture
+        // makes it a little bigger, and there is room above the head for the tallest hair and the aura.
+        float fit = Math.Clamp(p.Height / 100f, 0.6f, 1.15f);
+        p.SetView(0.86f * fit, 50f, 96f, 50f, p.Height - 4f * fit);
 
         // Aura behind everything: layered glows and flame tongues, stronger with the form.
         if (withAura && f.aura.a > 0f && pose != "die")

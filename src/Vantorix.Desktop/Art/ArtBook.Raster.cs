@@ -47,9 +47,12 @@ internal sealed class Pix
     private float _s = 1f, _ox, _oy;
 
     /// <summary>Scales what follows about a point (figures that must fit their picture).</summary>
-    public void SetView(float scale, float aboutX, float aboutY)
+    public void SetView(float scale, float aboutX, float aboutY) => SetView(scale, aboutX, aboutY, aboutX, aboutY);
+
+    /// <summary>Scales what follows about a point and moves that point to (toX, toY).</summary>
+    public void SetView(float scale, float aboutX, float aboutY, float toX, float toY)
     {
-        _s = scale; _ox = aboutX - aboutX * scale; _oy = aboutY - aboutY * scale;
+        _s = scale; _ox = toX - aboutX * scale; _oy = toY - aboutY * scale;
     }
 
     public void ResetView() { _s = 1f; _ox = 0f; _oy = 0f; }

@@ -18,34 +18,45 @@ public static class ArtBook
         PrepaintArenas();
     }
 
-    // The arena layers are the biggest pictures; they are painted ahead on background threads at the
-    // sizes the sprite cache will ask for, so a match's first frame does not stall on them.
+    // The arena layers are the biggest pictures; the next match's arena is painted ahead on worker threads
+    // at the sizes the sprite cache will ask for, so a match's first frame does not stall on them. When an
+    // arena is shown, the one after it is prepared.
     private static readonly Dictionary<(string, int, int), Task<byte[]?>> Prepainted = new();
+    private static readonly HashSet<int> PrepaintedArenas = new();
 
     private static void PrepaintArenas()
     {
+        int n = Vantorix.Game.GameSave.HasStore ? Vantorix.Game.GameSave.returnNumMap() : 0;
+        PrepaintArena(n);
+    }
+
+    private static void PrepaintArena(int index)
+    {
+        var arenas = Vantorix.Game.ArenaBackgrounds.Arenas;
+        index = ((index % arenas.Length) + arenas.Length) % arenas.Length;
         var jobs = new List<(string name, int w, int h)>();
-        foreach (var a in Vantorix.Game.ArenaBackgrounds.Arenas)
+        lock (Prepainted)
+        {
+            if (!PrepaintedArenas.Add(index)) return;
+            var a = arenas[index];
             foreach (var l in a.layers)
             {
                 float ww = l.rotating ? l.height : Vantorix.Game.ArenaBackgrounds.TileWidth;
                 jobs.Add(($"bg/{a.name}/{l.name}", SpriteCache.Quantize(ww * Frame.PixelsPerUnit), SpriteCache.Quantize(l.height * Frame.PixelsPerUnit)));
             }
-        // A few workers, each taking the next layer: the first arenas are ready first.
-        int next = -1;
-        var tasks = new Task<byte[]?>[jobs.Count];
-        var gates = new TaskCompletionSource<byte[]?>[jobs.Count];
-        for (int i = 0; i < jobs.Count; i++) { gates[i] = new TaskCompletionSource<byte[]?>(); tasks[i] = gates[i].Task; }
-        lock (Prepainted) for (int i = 0; i < jobs.Count; i++) Prepainted[jobs[i]] = tasks[i];
-        for (int wk = 0; wk < Math.Clamp(Environment.ProcessorCount / 2, 1, 4); wk++)
-            Task.Run(() =>
+            foreach (var j in jobs)
             {
-                for (int i; (i = Interlocked.Increment(ref next)) < jobs.Count;)
-                {
-                    try { gates[i].SetResult(Render(jobs[i].name, jobs[i].w, jobs[i].h)); }
-                    catch (Exception e) { gates[i].SetException(e); }
-                }
-            });
+                var job = j;
+                Prepainted[job] = Task.Run(() => Render(job.name, job.w, job.h));
+            }
+        }
+    }
+
+    private static void PrepareNextArena(string drawn)
+    {
+        var arenas = Vantorix.Game.ArenaBackgrounds.Arenas;
+        for (int i = 0; i < arenas.Length; i++)
+            if (drawn.StartsWith("bg/" + arenas[i].name + "/", StringComparison.Ordinal)) { PrepaintArena(i + 1); return; }
     }
 
     public static bool TryDraw(string spriteName, int w, int h)
@@ -54,6 +65,7 @@ public static class ArtBook
         Task<byte[]?>? early;
         lock (Prepainted) Prepainted.Remove((spriteName, w, h), out early);
         var px = early != null ? early.Result : Render(spriteName, w, h);
+        if (spriteName.StartsWith("bg/", StringComparison.Ordinal)) PrepareNextArena(spriteName);
         if (px == null) return false;
         Blit(px, w, h);
         return true;
