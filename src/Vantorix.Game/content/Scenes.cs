@@ -13,7 +13,6 @@ public static class Scenes
     public const string Menu = "menu";
 
     public static readonly Color Backdrop = Color.FromBytes(18, 20, 40);
-    public static readonly Color BackdropGlow = Color.FromBytes(90, 60, 170, 46);
 
     public static void RegisterAll()
     {
@@ -60,20 +59,18 @@ public static class Scenes
         new GameObject("ScreenCapture").AddComponent<ScreenCaptureHelper>();
     }
 
-    /// <summary>A deep night-blue backdrop with a soft glow behind the title.</summary>
+    /// <summary>The home screen's own backdrop picture, so loading flows straight into the menu.</summary>
     public static void Backdrop_(GameObject canvas)
     {
         var bg = UIKit.Fill(canvas, "Backdrop").AddComponent<UIImage>();
         bg.color = Backdrop;
         bg.raycastTarget = false;
-        for (int i = 0; i < 3; i++)
-        {
-            float w = 1500 - i * 360, h = 520 - i * 130;
-            var glow = UIKit.Image(canvas, "Glow" + i, new Vector2(0, 120), new Vector2(w, h), null, BackdropGlow);
-            glow.cornerRadius = h / 2;
-        }
-        var floor = UIKit.Image(canvas, "Floor", new Vector2(0, 60), new Vector2(1280, 120), null, Color.FromBytes(10, 12, 26, 230), new Vector2(0.5f, 0f));
-        floor.cornerRadius = 0;
+        var pic = UIKit.Image(canvas, "Background", Vector2.Zero, new Vector2(1280, 720), MenuUI.BgHome, Color.white);
+        UIKit.RectOf(pic.gameObject).fill = true;
+        pic.preserveAspect = false;
+        var shade = UIKit.Fill(canvas, "Shade").AddComponent<UIImage>();
+        shade.color = new Color(0, 0, 0, 0.25f);
+        shade.raycastTarget = false;
     }
 
     /// <summary>The game's name as a bold gold title with a sub-line.</summary>
