@@ -18,7 +18,7 @@ public static partial class MatchContent
         var skills = gui.objSkill ?? UIKit.Fill(root, "Skills");
         gui.objSkill = skills;
         skills.AddComponent<CanvasGroup>();
-        skills.AddComponent<ControlsLock>();
+        var controlsLock = skills.AddComponent<ControlsLock>();
         var br = new Vector2(1, 0);
 
         // Attack buttons: the bolt is the big one in the corner, the others in an arc around it.
@@ -62,6 +62,8 @@ public static partial class MatchContent
         (gui.imgMaskWatchVideo, gui.fillVideosArmor) = videoCooldown(armor, "armor");
         (gui.animGoldUse, gui.txtShowAnimPeace) = goldSpent(bean);
         (gui.animGoldArmor, gui.txtShowAnimArmor) = goldSpent(armor);
+        foreach (var b in new[] { bolt, volley, ravok, beam, dragon, zyr, bean, armor })
+            controlsLock.buttons.Add((UIKit.RectOf(b.gameObject), b.gameObject.AddComponent<CanvasGroup>()));
 
         // The transformation flash over everything but the dialogs.
         var flash = UIKit.Fill(root, "FlashZYR");
@@ -219,10 +221,15 @@ public static partial class MatchContent
 
 /// <summary>
 /// The controls take no presses while the match stands still (pause panel, dialogs, hints, a video):
-/// those hold the time scale at 0, and their own buttons share keys with the attacks.
+/// those hold the time scale at 0, and their own buttons share keys with the attacks. A button with an
+/// opponent behind it fades, so the buttons never hide who the player is fighting.
 /// </summary>
 public class ControlsLock : Behaviour
 {
+    public readonly List<(UIRect rect, CanvasGroup group)> buttons = new();
+    public float fadedAlpha = 0.35f;
+    /// <summary>Half the size of an opponent on screen, design pixels.</summary>
+    public Vector2 opponentHalf = new(70, 95);
     private CanvasGroup? _group;
 
     protected override void Awake() => _group = GetComponent<CanvasGroup>();
@@ -230,7 +237,26 @@ public class ControlsLock : Behaviour
     protected override void LateUpdate()
     {
         if (_group != null) _group.interactable = Time.timeScale > 0f;
+        var gc = GameController.instance;
+        Vector2? a = screenOf(gc?.enemy), b = screenOf(gc?.enemy1);
+        float k = Math.Min(1f, Time.unscaledDeltaTime * 10f);
+        foreach (var (rect, group) in buttons)
+        {
+            var r = rect.GetScreenRect();
+            bool hidden = covers(r, a) || covers(r, b);
+            group.alpha = Mathf.Lerp(group.alpha, hidden ? fadedAlpha : 1f, k);
+        }
     }
+
+    private static Vector2? screenOf(GameObject? go)
+    {
+        if (go == null || go.isDestroyed || !go.activeInHierarchy) return null;
+        var p = Camera.main.WorldToScreenPoint(go.transform.position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private bool covers(Rect r, Vector2? at) =>
+        at is Vector2 p && p.X + opponentHalf.X > r.x && p.X - opponentHalf.X < r.xMax && p.Y + opponentHalf.Y > r.y && p.Y - opponentHalf.Y < r.yMax;
 }
 
 /// <summary>A label that rises and fades while its animator's "run" state plays, then hides.</summary>

@@ -92,4 +92,23 @@ public sealed class AttackTests : IDisposable
         a.m.StepSeconds(0.3f);
         Assert.Equal(normal, p.list_skill_default[1].damage);
     }
+
+    [Fact]
+    public void A_button_with_the_opponent_behind_it_fades_and_comes_back()
+    {
+        a.Fight();
+        var enemy = a.m.Enemy!;
+        enemy.gameObject.SetActive(true);
+        GameSave.pauseGame = true; // the opponent stands where it is put
+        var bolt = a.Button("BtnBolt").GetComponent<CanvasGroup>()!;
+        var bean = a.Button("BtnBean").GetComponent<CanvasGroup>()!;
+        var at = a.Button("BtnBolt").GetComponent<UIRect>()!.GetScreenRect().center;
+        enemy.transform.position = Camera.main.ScreenToWorldPoint(new System.Numerics.Vector3(at.X, at.Y, 0));
+        a.m.StepSeconds(0.5f);
+        Assert.True(bolt.alpha < 0.5f);
+        Assert.Equal(1f, bean.alpha, 2);
+        enemy.transform.position = new Vector3(0, 2, 0);
+        a.m.StepSeconds(0.5f);
+        Assert.Equal(1f, bolt.alpha, 2);
+    }
 }
