@@ -9,6 +9,8 @@ switch (mode)
     case "sim": SimBench.Run(); break;
     case "headless": HeadlessBench.Run(); break;
     case "profile": ProfileBench.Run(); break;
+    case "draw": DrawBench.Fight(); break;
+    case "startup": DrawBench.Startup(); break;
     case "alloc": AllocTrace.Run(Arg(1, 20)); break;
     case "leak": LeakProbe.Run(Arg(1, 3)); break;
     case "stuck": StuckProbe.Run(args[1] == "advance", Arg(2, 1), args[3], Arg(4, 0), Arg(5, 1)); break;
@@ -19,6 +21,8 @@ switch (mode)
         SimBench.Run();
         HeadlessBench.Run();
         ProfileBench.Run();
+        DrawBench.Startup();
+        DrawBench.Fight();
         break;
 }
 return 0;
