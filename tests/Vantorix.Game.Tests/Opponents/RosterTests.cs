@@ -81,7 +81,7 @@ public sealed class RosterTests : IDisposable
 
         // Hold the opponent's decisions and let everything in flight finish.
         GameSave.pauseGame = true;
-        m.StepSeconds(14f);
+        m.StepSeconds(9f); // the longest skill and its last shots are home within this
         assertPooled(m.Host, e.gameObject, at);
     }
 

@@ -38,6 +38,7 @@ public static class OpponentSkills
     {
         string where = $"data/{FighterData.OpponentFolder}/{t.name}.json: attacks[{n - 1}]";
         ensureMarkers(enemy);
+        colourCue(n == 1 ? e.objReadySkill1 : n == 2 ? e.objReadySkill2 : e.objReadySkill3, a.settings);
         return BuildKind(enemy, a.kind, n, a.count, a.settings, where, list);
     }
 
@@ -69,6 +70,17 @@ public static class OpponentSkills
             case "embrin1": list.Add(lineSkill<Skill1_Embrin>(enemy, n, s, where, (c, go) => c.listChild = go)); return true;
             default: return false;
         }
+    }
+
+    /// <summary>The wind-up cue is a ring in the colour of what is coming, so the player can read it before it flies.</summary>
+    private static void colourCue(GameObject? cue, JObject s)
+    {
+        var fx = cue?.GetComponent<Effect>();
+        if (fx == null) return;
+        var c = s["color"] is JArray ? s : s["shot"] as JObject ?? (s["shots"] as JArray)?.FirstOrDefault() as JObject ?? (s["feed"] as JObject)?["shot"] as JObject ?? s;
+        fx.kind = "ring_cue";
+        fx.color = color(c, Color.FromBytes(255, 240, 200));
+        fx.duration = Math.Max(fx.duration, 0.6f);
     }
 
     /// <summary>The opponent's aim points get small colliders, so homing shots and beams can arrive at them.</summary>
@@ -322,8 +334,9 @@ public static class OpponentSkills
         float len = num(s, "bladeLength", 5f), gap = num(s, "bladeGap", 1.5f);
         for (int k = 0; k < 2; k++)
         {
-            var blade = go.CreateChild("Laser", new Vector3(0, k == 0 ? gap : -gap, 0));
-            blade.tag = "Laser";
+            // A touch costs the hero the second damage once; standing clear inside the cage is safe.
+            var blade = go.CreateChild("Blade", new Vector3(0, k == 0 ? gap : -gap, 0));
+            blade.tag = "Laser_yellow";
             blade.AddComponent(new BoxCollider2D { size = new Vector2(len, 0.35f) });
             var sr = blade.AddComponent<SpriteRenderer>();
             sr.sprite = new Sprite("skill/" + (str(s, "sprite") ?? "blade_wall"), len, 0.5f);
