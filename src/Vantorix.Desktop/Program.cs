@@ -21,6 +21,13 @@ public static class Program
         }
         try
         {
+            // A data folder that cannot be made fails here, before any window opens.
+            try { DataFolder.Resolve(options.DataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Vantorix: cannot use the data folder '{options.DataDir ?? Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) ?? "(default)"}': {e.Message}");
+                return 1;
+            }
             return options.Headless ? HeadlessRun.Run(options) : new DesktopApp(options).Run();
         }
         catch (InvalidDataException e)

@@ -82,6 +82,19 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_made_is_one_clear_line()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("plain-file"), "not a folder");
+        string bad = Path.Combine(dir.File("plain-file"), "profile");
+        var r = GameProcess.Run(new[] { "--data-dir", bad, "--exit-after", "1" }, TimeSpan.FromSeconds(60));
+        Assert.Equal(1, r.exitCode);
+        var lines = r.stderr.Trim().Split('\n');
+        Assert.Single(lines);
+        Assert.StartsWith($"Vantorix: cannot use the data folder '{bad}'", lines[0]);
+    }
+
+    [Fact]
     public void Headless_run_needs_no_display_and_keeps_its_log_in_the_data_folder()
     {
         using var dir = new TempDir();
