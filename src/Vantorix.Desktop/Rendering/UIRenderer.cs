@@ -135,7 +135,11 @@ public sealed class UIRenderer
             int w = SpriteCache.Quantize(fr.Width / s * SpriteCache.Bucket(s));
             int h = SpriteCache.Quantize(fr.Height / s * SpriteCache.Bucket(s));
             var tex = SpriteCache.Get(img.sprite, w, h);
+            // Spinning pictures (a wheel, a loader) turn about their centre.
+            float rot = img.transform.rotation;
             if (img.fillMethod == FillMethod.Radial360 && img.fillAmount < 0.9999f) Draw2D.RadialFill(fr, img.fillAmount, tex.Id, tint);
+            else if (MathF.Abs(rot) > 0.01f)
+                Draw2D.Texture(tex, new Rectangle(fr.X + fr.Width / 2, fr.Y + fr.Height / 2, fr.Width, fr.Height), new Vector2(fr.Width / 2, fr.Height / 2), -rot, tint);
             else Draw2D.Texture(tex, fr, Vector2.Zero, 0, tint);
         }
         else
