@@ -65,6 +65,24 @@ public partial class PlayerNPC
 
     private bool CanLaunch => !GameSave.pauseGame && hp > 0;
 
+    // Projectiles in flight have left the hero; they go when the hero goes, or they would fly on over
+    // the end screen and stay in the scene for good.
+    protected override void OnDestroy()
+    {
+        foreach (var b in list_skill_default) destroyLoose(b.gameObject);
+        foreach (var b in list_skill_ravok) destroyLoose(b.gameObject);
+        foreach (var b in list_skill_dragon) destroyLoose(b.gameObject);
+        foreach (var g in _list_many_skill) destroyLoose(g);
+        foreach (var v in lstManySkillTolvan) destroyLoose(v.gameObject);
+        foreach (var c in _list_lumbra_1) destroyLoose(c);
+        destroyLoose(_skill_lumbra_2?.gameObject);
+    }
+
+    private static void destroyLoose(GameObject? go)
+    {
+        if (go != null && !go.isDestroyed) GameObject.Destroy(go);
+    }
+
     /// <summary>Steps a rotating pool index: the next one, back to 0 past the last.</summary>
     internal static int step(int index, int count) => count <= 0 ? 0 : (index + 1 > count - 1 ? 0 : index + 1);
 

@@ -111,4 +111,18 @@ public sealed class AttackTests : IDisposable
         a.m.StepSeconds(0.5f);
         Assert.Equal(1f, bolt.alpha, 2);
     }
+
+    [Fact]
+    public void Projectiles_in_flight_go_with_the_hero()
+    {
+        var p = a.Fight();
+        a.RichInMana();
+        a.gui.handler_Skill_Default();
+        a.m.StepSeconds(0.3f);
+        var bolt = p.list_skill_default[0];
+        Assert.Null(bolt.transform.parent);
+        GameObject.Destroy(p.gameObject);
+        a.m.Step(2);
+        Assert.True(bolt.gameObject.isDestroyed);
+    }
 }
