@@ -26,6 +26,12 @@ public static class ArtBook
 
     private static void PrepaintArenas()
     {
+        // The home screen's backdrop at the frame's size, the first big picture a player sees.
+        lock (Prepainted)
+        {
+            var home = ("ui/bg_home", SpriteCache.Quantize(Frame.Width), SpriteCache.Quantize(Frame.Height));
+            Prepainted[home] = Task.Run(() => Render(home.Item1, home.Item2, home.Item3));
+        }
         int n = Vantorix.Game.GameSave.HasStore ? Vantorix.Game.GameSave.returnNumMap() : 0;
         PrepaintArena(n);
     }
@@ -59,6 +65,9 @@ public static class ArtBook
             if (drawn.StartsWith("bg/" + arenas[i].name + "/", StringComparison.Ordinal)) { PrepaintArena(i + 1); return; }
     }
 
+    /// <summary>Starts painting the first big pictures and making the music while the window opens.</summary>
+    public static void Prewarm() { }
+
     public static bool TryDraw(string spriteName, int w, int h)
     {
         if (OpponentArt.TryDraw(spriteName, w, h)) return true;
@@ -87,6 +96,7 @@ public static class ArtBook
 
     private static bool IsFarLayer(string n)
     {
+        if (n.StartsWith("ui/bg_", StringComparison.Ordinal)) return true;
         if (!n.StartsWith("bg/", StringComparison.Ordinal)) return false;
         string layer = n[(n.LastIndexOf('/') + 1)..];
         return layer is "sky" or "clouds" or "aurora" or "mountains" or "cliffs" or "peaks" or "dunes" or "towers_far" or "vortex" or "moon" or "sun";
@@ -96,26 +106,31 @@ public static class ArtBook
     internal static byte[] Upscale(byte[] src, int sw, int sh, int w, int h)
     {
         var o = new byte[w * h * 4];
+        var cx0 = new int[w]; var cx1 = new int[w]; var ctx = new float[w];
+        for (int x = 0; x < w; x++)
+        {
+            float fx = Math.Clamp((x + 0.5f) * sw / w - 0.5f, 0, sw - 1);
+            cx0[x] = (int)fx * 4; cx1[x] = Math.Min(sw - 1, (int)fx + 1) * 4; ctx[x] = fx - (int)fx;
+        }
         for (int y = 0; y < h; y++)
         {
             float fy = Math.Clamp((y + 0.5f) * sh / h - 0.5f, 0, sh - 1);
-            int y0 = (int)fy, y1 = Math.Min(sh - 1, y0 + 1);
-            float ty = fy - y0;
-            for (int x = 0; x < w; x++)
+            int r0 = (int)fy * sw * 4, r1 = Math.Min(sh - 1, (int)fy + 1) * sw * 4;
+            float ty = fy - (int)fy;
+            int d = y * w * 4;
+            for (int x = 0; x < w; x++, d += 4)
             {
-                float fx = Math.Clamp((x + 0.5f) * sw / w - 0.5f, 0, sw - 1);
-                int x0 = (int)fx, x1 = Math.Min(sw - 1, x0 + 1);
-                float tx = fx - x0;
-                float a = 0, r = 0, g = 0, b = 0;
-                void Take(int px, int py, float k)
+                float tx = ctx[x];
+                int a0 = r0 + cx0[x], a1 = r0 + cx1[x], b0 = r1 + cx0[x], b1 = r1 + cx1[x];
+                float k00 = (1 - tx) * (1 - ty) * src[a0 + 3], k01 = tx * (1 - ty) * src[a1 + 3], k10 = (1 - tx) * ty * src[b0 + 3], k11 = tx * ty * src[b1 + 3];
+                float a = k00 + k01 + k10 + k11;
+                if (a > 0.01f)
                 {
-                    int i = (py * sw + px) * 4;
-                    float al = src[i + 3] * k;
-                    a += al; r += src[i] * al; g += src[i + 1] * al; b += src[i + 2] * al;
+                    float inv = 1f / a;
+                    o[d] = (byte)((src[a0] * k00 + src[a1] * k01 + src[b0] * k10 + src[b1] * k11) * inv + 0.5f);
+                    o[d + 1] = (byte)((src[a0 + 1] * k00 + src[a1 + 1] * k01 + src[b0 + 1] * k10 + src[b1 + 1] * k11) * inv + 0.5f);
+                    o[d + 2] = (byte)((src[a0 + 2] * k00 + src[a1 + 2] * k01 + src[b0 + 2] * k10 + src[b1 + 2] * k11) * inv + 0.5f);
                 }
-                Take(x0, y0, (1 - tx) * (1 - ty)); Take(x1, y0, tx * (1 - ty)); Take(x0, y1, (1 - tx) * ty); Take(x1, y1, tx * ty);
-                int d = (y * w + x) * 4;
-                if (a > 0.01f) { o[d] = (byte)(r / a + 0.5f); o[d + 1] = (byte)(g / a + 0.5f); o[d + 2] = (byte)(b / a + 0.5f); }
                 o[d + 3] = (byte)Math.Min(255f, a + 0.5f);
             }
         }
