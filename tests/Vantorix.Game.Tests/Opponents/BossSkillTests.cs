@@ -155,4 +155,24 @@ public sealed class BossSkillTests : IDisposable
         Assert.Same(a.Opponent.transform, beamGo.transform.parent);
         Assert.NotNull(aim);
     }
+
+    [Fact]
+    public void The_gates_open_on_every_use_and_the_second_lets_a_strike_out_beside_the_hero()
+    {
+        var go = build("ostrane", new { timeAlive = 3.0, shot = new { speed = 9, timeAlive = 1.4 } }, n: 1);
+        var g = go.GetComponent<SkillOsTraNe>()!;
+        var strike = g.listCong[1].GetComponentInChildren<SkillEnemy>(includeInactive: true)!;
+        for (int use = 0; use < 2; use++)
+        {
+            go.SetActive(true);
+            Assert.True(g.listCong[0].activeSelf);
+            Assert.Equal(a.Opponent.transform.position.X - 4f, g.listCong[0].transform.position.X, 3);
+            a.Host.StepUntil(() => g.listCong[1].activeSelf, 180, "the second gate");
+            Assert.Equal(hero.transform.position.X + 4f, g.listCong[1].transform.position.X, 3);
+            Assert.True(strike.isActive);
+            a.Host.StepSeconds(3.2f);
+            Assert.False(go.activeSelf);
+            Assert.All(g.listCong, c => Assert.Same(go.transform, c.transform.parent));
+        }
+    }
 }

@@ -31,8 +31,11 @@ public class SkillOsTraNe : Behaviour
             listCong[1].SetActive(false);
             listCong[0].SetActive(true);
         }
-        // The skill's projectile is fired with it, toward the first gate.
+        // The skill's projectile is fired with it, toward the first gate; its animation (which calls
+        // control) starts over with each use.
         objControll?.gameObject.SetActive(true);
+        var anim = GetComponent<Animator>();
+        if (anim != null && anim.HasState("run")) anim.Play("run");
         StartCoroutine(end());
     }
 

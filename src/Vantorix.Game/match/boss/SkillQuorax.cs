@@ -20,6 +20,8 @@ public class SkillQuorax : Behaviour
     {
         dame = GameSave.damae3Enemy;
         fired.Clear();
+        var ring = (parent ?? gameObject).GetComponent<Animator>();
+        if (ring != null && ring.HasState("open")) ring.Play("open");
         StartCoroutine(script());
     }
 
