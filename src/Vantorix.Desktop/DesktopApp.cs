@@ -100,7 +100,10 @@ public sealed class DesktopApp
 
                 while (device.TryTakeRequest(out var path, out int scale))
                     if (scale > 1) SaveLarge(host, path, scale); else Save(path);
-                while (shots.Count > 0 && shots.Peek().atSeconds <= now) Save(shots.Dequeue().path);
+                // Timed screenshots and the exit go by game time: a stall (a slow first picture on a busy
+                // machine) delays them instead of catching the game mid-load.
+                double gameTime = host.FrameIndex * Step;
+                while (shots.Count > 0 && shots.Peek().atSeconds <= gameTime) Save(shots.Dequeue().path);
 
                 PaceCheck(now);
                 if (!_menuSeen && host.Scene.name == Scenes.Menu)
@@ -109,7 +112,7 @@ public sealed class DesktopApp
                     double ms = (DateTime.Now - launched).TotalMilliseconds;
                     Debug.Log($"startup: menu interactive {ms:F0} ms after launch ({_clock.Elapsed.TotalMilliseconds:F0} ms after the window opened)");
                 }
-                if (_options.ExitAfter is float exitAt && now >= exitAt) break;
+                if (_options.ExitAfter is float exitAt && gameTime >= exitAt) break;
             }
         }
         catch (Exception e)

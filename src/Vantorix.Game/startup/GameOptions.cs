@@ -35,8 +35,8 @@ public sealed class GameOptions
         "  --data-dir DIR                 keep the profile, settings and logs in DIR\n" +
         "  --dev                          developer mode: developer keys on, log to the console\n" +
         "  --seed N                       seed the random numbers (repeatable fights)\n" +
-        "  --exit-after SECONDS           quit after this many seconds\n" +
-        "  --screenshot SECONDS:PATH      write a PNG of the game frame at that time (repeatable)\n" +
+        "  --exit-after SECONDS           quit after this many seconds of game time\n" +
+        "  --screenshot SECONDS:PATH      write a PNG of the game frame at that game time (repeatable)\n" +
         "  --quick-match normal:N|advance:N   go straight into level N of a mode\n" +
         "  --autoplay                     a simple bot plays the hero\n" +
         "  --headless                     no window: simulate and print the result\n" +
