@@ -107,4 +107,33 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(0, p.numZYR);
         Assert.False(a.gui.IsInvoking(nameof(GUIINGAME.halder_Skill_ZYRJ_Auto)));
     }
+
+    [Theory]
+    // hero, owned level reached in one sequence; level 6 is variant 4, level 3 variant 2
+    [InlineData(DEFINE.MAVEDRIK, 6)]
+    [InlineData(DEFINE.TOLVAN, 3)]
+    public void A_new_level_restyles_bolts_trails_beam_and_aura_by_level_and_variant(string heroType, int level)
+    {
+        var p = a.Fight(heroType, owned: level);
+        for (int i = 0; i < level; i++) { a.gui.hanlder_Skill_ZYRJ(); a.m.Step(2); }
+        a.m.StepSeconds(1.5f);
+        Assert.Equal(level, GameSave.numZYR);
+        int v = GameSave.returnChildEnd();
+        Assert.Equal(level == 6 ? 4 : 2, v);
+        // Bolts and beam 0.5 s after the level, the second hero's pieces and power-up 0.25 s and 0.5 s later.
+        a.m.StepSeconds(0.8f);
+        Assert.All(p.list_skill_default, b => Assert.Equal(ColorController.BoltSprite(level), b._sp!.sprite!.name));
+        Assert.Equal(ColorController.BeamMaterial(v), p.lineLumbra!.material);
+        if (heroType == DEFINE.MAVEDRIK)
+        {
+            Assert.All(p.lstManySkill.SelectMany(g => g.lstTrail), t => Assert.Equal(ColorController.VolleyTrail(v), t.material));
+            Assert.All(p.aura, r => Assert.Equal(p.colorAura_2, r.color));
+        }
+        else
+        {
+            Assert.All(p.lstManySkillTolvan, piece => Assert.Equal(ColorController.VolleyTrail(v), piece._trail!.material));
+            Assert.All(p.lstManySkillTolvan, piece => Assert.Equal(ColorController.BoltSprite(v), piece._ren!.sprite!.name));
+            Assert.All(p.listSpriteRavok, r => Assert.Equal(ColorController.RavokSprite(v), r.sprite!.name));
+        }
+    }
 }
