@@ -154,23 +154,27 @@ public static partial class MenuScene
         gear.hotkey = KeyCode.Tab;
         gear.keyHint = "Tab";
 
-        var menu = UIKit.Panel(top, "animSetting", new Vector2(-240, -300), new Vector2(440, 600), anchor: new Vector2(1f, 0.5f));
+        var menu = UIKit.Panel(top, "animSetting", new Vector2(-240, -334), new Vector2(440, 590), anchor: new Vector2(1f, 0.5f));
         ui.animSetting = menu;
         sc.menu = menu;
         sc.anim = menu.AddComponent<Animator>().AddState("open", 0.18f).AddState("close", 0.18f);
-        UIKit.Text(menu, "Title", "SETTINGS", new Vector2(0, 222), new Vector2(400, 50), 34, UIKit.Gold);
-        (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, 150, sc.clickMuci);
-        (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, 76, sc.clickSound);
-        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Vibration", MenuUI.IconVibrate, 2, sc.clickVibrate);
-        UIKit.Text(menu, "VolumeTitle", "VOLUME", new Vector2(0, -56), new Vector2(400, 36), 26, UIKit.Gold);
-        volumeRow(menu, "Master", -104, AudioSettings.getMaster, AudioSettings.setMaster);
-        volumeRow(menu, "Music", -160, AudioSettings.getMusic, AudioSettings.setMusic);
-        volumeRow(menu, "Effects", -216, AudioSettings.getEffects, AudioSettings.setEffects);
-        var shake = UIKit.Button(menu, "btnShake", "Screen shake", new Vector2(0, -270), new Vector2(380, 48), null, new Color(1, 1, 1, 0.08f), 24);
-        void showShake() => UIKit.Label(shake)!.text = "Screen shake: " + (AudioSettings.isShakeOn() ? "ON" : "OFF");
-        shake.onClick.Add(() => { AudioSettings.setShake(!AudioSettings.isShakeOn()); showShake(); });
-        MenuUI.Click(shake);
-        showShake();
+        UIKit.Text(menu, "Title", "SETTINGS", new Vector2(0, 252), new Vector2(400, 50), 34, UIKit.Gold);
+        (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, 186, sc.clickMuci);
+        (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, 114, sc.clickSound);
+        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Vibration", MenuUI.IconVibrate, 42, sc.clickVibrate);
+        UIImage shakePill = null!; UIText shakeText = null!;
+        void showShake()
+        {
+            bool on = AudioSettings.isShakeOn();
+            shakePill.color = on ? UIKit.ButtonGreen : UIKit.ButtonGray;
+            shakeText.text = on ? "ON" : "OFF";
+        }
+        (shakePill, shakeText) = settingRow(menu, "btnShake", "Screen shake", MenuUI.IconStar, -30, () => { AudioSettings.setShake(!AudioSettings.isShakeOn()); showShake(); });
+        menu.AddComponent<VolumeLabel>().refresh = showShake;
+        UIKit.Text(menu, "VolumeTitle", "VOLUME", new Vector2(0, -86), new Vector2(400, 36), 26, UIKit.Gold);
+        volumeRow(menu, "Master", -132, AudioSettings.getMaster, AudioSettings.setMaster);
+        volumeRow(menu, "Music", -186, AudioSettings.getMusic, AudioSettings.setMusic);
+        volumeRow(menu, "Effects", -240, AudioSettings.getEffects, AudioSettings.setEffects);
         UIKit.Scope(menu, sc.clickSetting, menu.transform.Find("btnMusic")!.gameObject.GetComponent<UIButton>());
         menu.transform.localScale = new Vector3(1.1f, 0, 1);
         menu.SetActive(false);
@@ -191,7 +195,7 @@ public static partial class MenuScene
     {
         var b = MenuUI.Click(UIKit.Button(menu, name, "", new Vector2(0, y), new Vector2(380, 66), click, new Color(1, 1, 1, 0.08f)));
         UIKit.Image(b.gameObject, "Icon", new Vector2(-150, 0), new Vector2(44, 44), icon);
-        UIKit.Text(b.gameObject, "Label", label, new Vector2(-20, 0), new Vector2(200, 50), 30, align: TextAnchor.MiddleLeft);
+        UIKit.Text(b.gameObject, "Label", label, new Vector2(-10, 0), new Vector2(220, 50), label.Length > 10 ? 26 : 30, align: TextAnchor.MiddleLeft);
         var pill = UIKit.Image(b.gameObject, "Pill", new Vector2(130, 0), new Vector2(96, 44), null, UIKit.ButtonGreen);
         pill.cornerRadius = 22;
         var t = UIKit.Text(pill.gameObject, "State", "ON", Vector2.Zero, new Vector2(90, 40), 24);

@@ -118,9 +118,10 @@ public sealed class UIScript
                     break;
                 }
                 case "shot":
-                    Platform.Device.CaptureScreenshot(w[1]);
-                    Debug.Log("script: shot " + w[1]);
-                    next();
+                    // The picture is taken after the next drawing; a window that is behind runs several
+                    // frames per drawing, so hold still long enough that the drawing shows this moment.
+                    if (_frame == 1) { Platform.Device.CaptureScreenshot(w[1]); Debug.Log("script: shot " + w[1]); }
+                    else if (_frame > 8) next();
                     break;
                 case "win":
                     // Developer shortcut: every opponent in the ring falls as soon as the fight allows.

@@ -14,10 +14,10 @@ public class ShakeSettingTests
         m.Seconds(0.5f);
         m.CloseDialogs();
         m.Press("objTop/btnSetting");
-        Assert.Equal("Screen shake: ON", m.Find("btnShake/Text")!.GetComponent<UIText>()!.text);
+        Assert.Equal("ON", m.Find("btnShake/Pill/State")!.GetComponent<UIText>()!.text);
         m.Press("btnShake");
         Assert.Equal("OFF", GameSave.ReadPlayerPrefebsString(AudioSettings.SCREEN_SHAKE));
-        Assert.Equal("Screen shake: OFF", m.Find("btnShake/Text")!.GetComponent<UIText>()!.text);
+        Assert.Equal("OFF", m.Find("btnShake/Pill/State")!.GetComponent<UIText>()!.text);
 
         var target = new GameObject("Fighter");
         target.CreateChild("Body").AddComponent<SpriteRenderer>().sprite = new Sprite("hero/MAVEDRIK/0/idle", 2, 2);
