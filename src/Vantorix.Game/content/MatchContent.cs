@@ -66,6 +66,7 @@ public static partial class MatchContent
         pose.prefix = "hero/" + t.type;
         pose.followLevel = true;
         pose.animator = anim;
+        body.AddComponent<PoseMotion>().animator = anim;
         npc.objChild = body;
         npc._ren = body;
 
@@ -146,6 +147,9 @@ public static partial class MatchContent
         var pose = body.AddComponent<FighterPose>();
         pose.prefix = "enemy/" + t.name;
         pose.animator = anim;
+        var motion = body.AddComponent<PoseMotion>();
+        motion.animator = anim;
+        motion.facing = -1f;
         e.objChild = body;
         e._ren = body;
 

@@ -46,6 +46,32 @@ public sealed class LookAndSoundTests : IDisposable
     }
 
     [Fact]
+    public void PoseMotionMovesTheBodyAroundItsOwnPlaceAndKeepsAFlip()
+    {
+        var fighter = new GameObject("Fighter");
+        var anim = fighter.AddComponent<Animator>();
+        anim.AddState("idle", 1f, loop: true).AddState("attack", 0.4f, next: "idle").AddState("run", 1f, loop: true);
+        var body = fighter.CreateChild("Body", new Vector3(0.2f, 0.5f, 0));
+        body.transform.localScale = new Vector3(-1f, 1f, 1f); // a mirrored opponent
+        var motion = body.AddComponent<PoseMotion>();
+        motion.animator = anim;
+        motion.facing = -1f;
+        _host.StepFrames(20);
+        Assert.True(body.transform.localScale.X < 0, "the flip survives");
+        Assert.InRange(body.transform.localPosition.Y, 0.45f, 0.55f); // idle: breathing only
+        anim.Play("attack");
+        _host.Step();
+        Assert.True(body.transform.localPosition.X > 0.25f, "the recoil goes away from the way it faces");
+        anim.Play("run");
+        _host.StepFrames(10);
+        Assert.NotEqual(0f, body.transform.localRotation);
+        body.SetActive(false);
+        Assert.Equal(new Vector3(0.2f, 0.5f, 0), body.transform.localPosition);
+        Assert.Equal(new Vector3(-1f, 1f, 1f), body.transform.localScale);
+        Assert.Equal(0f, body.transform.localRotation);
+    }
+
+    [Fact]
     public void ScrollingLayersWrapByOneTileAndHoldWhileTheMapIsPaused()
     {
         var root = new GameObject("Arena");
