@@ -17,15 +17,16 @@ public static class MatchBench
 
     public static void Run(IEnumerable<(bool advance, int level)> levels, int seed = 5)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "vantorix-bench-" + Guid.NewGuid().ToString("N"));
-        using var store = new SqliteKeyValueStore(dir);
-        GameSave.Store = store;
         Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
         double simSeconds = 0, realSeconds = 0;
         long fightBytes = 0, fightFrames = 0;
         int wins = 0, played = 0;
         foreach (var (advance, level) in levels)
         {
+            // A fresh profile each time: the first-run bean and armor, nothing carried over.
+            string dir = Path.Combine(Path.GetTempPath(), "vantorix-bench-" + Guid.NewGuid().ToString("N"));
+            using var store = new SqliteKeyValueStore(dir);
+            GameSave.Store = store;
             GameSave.ResetGlobalState();
             GameSave.Rng = new SeededRandom(seed + level);
             using var m = MatchHarness.Start(advance, level, DEFINE.MAVEDRIK, OwnedFor(advance, level), new HeadlessHost(rethrow: false));
@@ -47,10 +48,11 @@ public static class MatchBench
             simSeconds += frames / 60.0;
             realSeconds += sw.Elapsed.TotalSeconds;
             Console.WriteLine($"match_{(advance ? "advance" : "normal")}_{level}: {m.Result ?? "UNFINISHED"} in {frames / 60.0:F1} s (owned level {OwnedFor(advance, level)})");
+            store.Dispose();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
         Console.WriteLine($"match_won: {wins}/{played}");
         Console.WriteLine($"match_sim_speed: {simSeconds / Math.Max(1e-9, realSeconds):F0} match seconds per real second");
         Console.WriteLine($"match_fight_bytes_per_frame: {(fightFrames == 0 ? 0 : fightBytes / (double)fightFrames):F0} B");
-        try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }

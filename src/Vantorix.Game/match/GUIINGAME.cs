@@ -46,6 +46,8 @@ public partial class GUIINGAME : Behaviour
 
     private readonly Dictionary<UIImage, Tween> _barTweens = new();
     private bool _pausedByFocus;
+    // The panel's own back action may already have closed it on this Escape press.
+    private int _closedFrame = -1;
 
     protected override void Awake() => ins = this;
 
@@ -342,12 +344,14 @@ public partial class GUIINGAME : Behaviour
     {
         Time.timeScale = 1f;
         objPauseGame?.SetActive(false);
+        _closedFrame = Time.frameCount;
     }
 
     public void returnPlay()
     {
         Time.timeScale = 1f;
         objPauseGame?.SetActive(false);
+        _closedFrame = Time.frameCount;
     }
 
     public void btnHome()
@@ -366,22 +370,32 @@ public partial class GUIINGAME : Behaviour
         else if (SceneManager.Exists("menu")) SceneManager.LoadScene("menu");
     }
 
-    // Escape toggles the pause panel; losing the window's focus pauses.
+    // Escape toggles the pause panel; losing the window's focus pauses. The arrow keys move the hero
+    // during the fight and move the button focus only while a panel, dialog or hint holds the match.
     protected override void Update()
     {
         bool panelUp = objPauseGame != null && objPauseGame.activeSelf;
+        bool held = Time.timeScale == 0f;
         if (Input.GetActionDown("pause"))
         {
             if (panelUp) playGame();
-            else if (!GameSave.endGame) pauseGame();
+            else if (!GameSave.endGame && !held && _closedFrame != Time.frameCount) pauseGame();
         }
         bool focus = Input.State.hasFocus;
-        if (!focus && !_pausedByFocus && !panelUp && !GameSave.endGame && GameController.isStartGame)
+        if (!focus && !_pausedByFocus && !panelUp && !held && !GameSave.endGame && GameController.isStartGame)
         {
             _pausedByFocus = true;
             pauseGame();
         }
         if (focus) _pausedByFocus = false;
+        var ui = GameHost.Current?.UI;
+        if (ui != null) ui.keyboardNavigation = panelUp || held;
+    }
+
+    protected override void OnDisable()
+    {
+        var ui = GameHost.Current?.UI;
+        if (ui != null) ui.keyboardNavigation = true;
     }
 
     // ---- where the other halves plug in ----

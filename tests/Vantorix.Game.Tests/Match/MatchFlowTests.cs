@@ -169,4 +169,29 @@ public sealed class MatchFlowTests : IDisposable
         m.StepSeconds(0.4f);
         Assert.Equal(1f, bar.fillAmount);
     }
+
+    [Fact]
+    public void Escape_pauses_and_resumes_and_the_arrows_move_the_focus_only_while_paused()
+    {
+        var m = f.Start("PARVO:1-TESKAR:1");
+        m.StepToFight();
+        m.Step();
+        Assert.False(m.Host.UI.keyboardNavigation);
+        m.Host.PressKey(KeyCode.Escape);
+        Assert.True(m.Gui.objPauseGame!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        m.Step();
+        Assert.True(m.Host.UI.keyboardNavigation);
+        m.Host.PressKey(KeyCode.Escape);
+        Assert.False(m.Gui.objPauseGame.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+
+        m.Host.Input.hasFocus = false;
+        m.Step();
+        Assert.True(m.Gui.objPauseGame.activeSelf);
+        m.Host.Input.hasFocus = true;
+        m.Gui.returnPlay();
+        m.Step();
+        Assert.False(m.Gui.objPauseGame.activeSelf);
+    }
 }
