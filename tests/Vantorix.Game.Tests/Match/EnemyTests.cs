@@ -267,4 +267,26 @@ public sealed class EnemyTests : IDisposable
         f.m.Host.PressKey(KeyCode.H);
         Assert.False(e.isAlive());
     }
+
+    [Fact]
+    public void The_target_dummy_loses_two_hundred_per_dragon_and_never_drops_below_zero()
+    {
+        f.Start("PARVO:1");
+        var dummy = new GameObject("Dummy", active: false);
+        dummy.AddComponent<CircleCollider2D>();
+        var t = dummy.AddComponent<TestEnemy>();
+        t.hp = 300;
+        t.objSliderHP = dummy.CreateChild("Bar");
+        dummy.SetActive(true);
+        for (int i = 0; i < 2; i++)
+        {
+            var dragon = new GameObject("dragon");
+            dragon.AddComponent<CircleCollider2D>();
+            f.m.Step(2);
+            GameObject.Destroy(dragon);
+            f.m.Step();
+        }
+        Assert.Equal((0, 300), (t.hp, t.hpMax));
+        Assert.Equal(0f, t.objSliderHP.transform.localScale.X);
+    }
 }

@@ -291,4 +291,23 @@ public sealed class HeroTests : IDisposable
         f.m.StepSeconds(p.timeArmor + 0.1f);
         Assert.False(p.isProtect);
     }
+
+    [Fact]
+    public void Standing_in_a_fire_beam_hurts_each_time_its_hit_effect_has_finished()
+    {
+        var p = Fight();
+        p.useArmor(); // the staying rules ignore protection
+        var beam = f.Touch("Untagged", "BeamFire", 100, keep: true);
+        // Touching shows the burn; the damage comes from staying once it has played out.
+        Assert.Equal(p.hp_Start, p.hp);
+        Assert.True(p.fxHitFire!.activeSelf);
+        float fx = p.fxHitFire.GetComponent<Effect>()!.duration;
+        f.m.StepSeconds(fx + 0.05f);
+        Assert.Equal(p.hp_Start - 100, p.hp);
+        f.m.StepSeconds(fx + 0.05f);
+        Assert.Equal(p.hp_Start - 200, p.hp);
+        GameObject.Destroy(beam);
+        f.m.StepSeconds(1f);
+        Assert.Equal(p.hp_Start - 200, p.hp);
+    }
 }
