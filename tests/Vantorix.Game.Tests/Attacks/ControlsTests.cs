@@ -156,4 +156,26 @@ public sealed class ControlsTests : IDisposable
         a.m.Step(2);
         Assert.False(a.gui.step_ravok.activeSelf);
     }
+
+    [Fact]
+    public void At_half_mana_the_transformation_hint_freezes_the_match_and_its_button_transforms()
+    {
+        var p = a.Fight(owned: 1, hints: true);
+        p.mana = p.mana_Start / 2 + p.LIST_INFO_SKILL[0].mana;
+        a.gui.handler_Skill_Default();
+        a.m.StepSeconds(0.3f);
+        Assert.False(a.gui.step_ZYR!.activeSelf);
+        a.m.StepSeconds(0.4f);
+        Assert.True(a.gui.step_ZYR.activeSelf && a.gui.maskTutorial!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+
+        var hintButton = a.gui.step_ZYR.GetComponentsInChildren<UIButton>().First(b => b.name == "Transform");
+        hintButton.Click();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(a.gui.step_ZYR.activeSelf);
+        Assert.True(p.isProtect);
+        a.m.StepSeconds(1.5f);
+        Assert.Equal(1, p.numZYR);
+        Assert.Equal("YES", GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_ZYR));
+    }
 }
