@@ -102,7 +102,7 @@ public partial class DialogController
             new Btn("Later", () => rate.notRate(), gray),
             new Btn("No thanks", calcelRate, gray)).dialog;
         dialogThankyouRate = make("dialogThankyouRate", "THANK YOU!", "Thanks for rating Vantorix!", MenuUI.IconStar, Ok()).dialog;
-        dialogBuyDownLevel = make("dialogBuyDownLevel", "KEEP YOUR LEVEL", "Tough day? Buy a level shield:\nlosses today will not lower your level.", MenuUI.IconShield,
+        dialogBuyDownLevel = make("dialogBuyDownLevel", "KEEP YOUR LEVEL", "Tough day? A level shield keeps\nyour level through today's losses.", MenuUI.IconShield,
             new Btn("Buy shield", () => KeepLevelOffer.buy(), orange, closes: false),
             new Btn("No thanks", null, gray)).dialog;
         dialogNotNetworkTopDownLevel = make("dialogNotNetworkTopDownLevel", "NO CONNECTION", "The store cannot be reached right now.", MenuUI.IconAlert, Ok()).dialog;
