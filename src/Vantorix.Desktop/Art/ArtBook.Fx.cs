@@ -77,15 +77,17 @@ internal static class FxArt
             case "fx/dragon": Dragon(p, VariantOf(name, Rgba.Hex(0xffd040))); return true;
             case "fx/shield":
             {
+                // A light bubble: clear in the middle, bright at the rim, a glint on top.
                 var c = VariantOf(name, Rgba.Hex(0x7ae0ff));
-                p.Glow(50, cy, 50, c.A(0.35f), 0.8f);
-                p.Ring(50, cy, 44, 4, c.Lighter(0.4f).A(0.9f));
+                p.Glow(50, cy, 50, c.Lighter(0.4f).A(0.25f), 0.7f);
+                p.Ring(50, cy, 44, 5, c.Lighter(0.5f).A(0.9f));
+                p.Ring(50, cy, 38, 2, Rgba.White.A(0.35f));
                 for (int i = 0; i < 6; i++)
                 {
-                    float a = i * MathF.PI / 3;
-                    p.Poly(c.A(0.18f), 50, cy, 50 + MathF.Cos(a) * 40, cy + MathF.Sin(a) * 40, 50 + MathF.Cos(a + MathF.PI / 3) * 40, cy + MathF.Sin(a + MathF.PI / 3) * 40);
+                    float a = i * MathF.PI / 3, b = a + MathF.PI / 3;
+                    p.Line(50 + MathF.Cos(a) * 42, cy + MathF.Sin(a) * 42, 50 + MathF.Cos(b) * 42, cy + MathF.Sin(b) * 42, 1.2f, c.Lighter(0.6f).A(0.45f));
                 }
-                p.Ellipse(36, cy - 22, 12, 6, Rgba.White.A(0.6f), -30);
+                p.Ellipse(36, cy - 24, 12, 6, Rgba.White.A(0.7f), -30);
                 return true;
             }
             case "fx/hitspark":
@@ -111,11 +113,15 @@ internal static class FxArt
             case "fx/aura":
             {
                 var c = VariantOf(name, Rgba.Hex(0xffe04a));
-                p.GlowEllipse(50, H * 0.58f, 40, H * 0.42f, c.A(0.7f), 1.5f);
-                for (int i = 0; i < 7; i++)
+                p.GlowEllipse(50, H * 0.58f, 40, H * 0.42f, c.A(0.6f), 1.5f);
+                for (int i = 0; i < 8; i++)
                 {
-                    float x = 20 + i * 10;
-                    p.GlowLine(x, H * 0.92f, x + (Pix.Hash(9, i) - 0.5f) * 10, H * (0.12f + Pix.Hash(11, i) * 0.2f), 8, c.A(0.5f));
+                    float x = 18 + i * 9, h = H * (0.5f + Pix.Hash(9, i) * 0.35f), bend = (Pix.Hash(11, i) - 0.5f) * 14f;
+                    for (int j = 0; j < 16; j++)
+                    {
+                        float t = j / 15f;
+                        p.Glow(x + bend * t * t, H * 0.95f - h * t, 9f - 7f * t, c.A(0.22f), 1.3f);
+                    }
                 }
                 return true;
             }
