@@ -17,7 +17,7 @@ if [ ${#missing[@]} -gt 0 ]; then
 fi
 
 dotnet build Vantorix.sln -v q --nologo
-run=(dotnet test Vantorix.sln --no-build -v q --nologo)
+run=(dotnet test Vantorix.sln --no-build -v q --nologo --logger "console;verbosity=minimal")
 if [ -z "${DISPLAY:-}" ] && [ "$(uname)" = "Linux" ] && command -v xvfb-run >/dev/null; then
   exec xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}" "$@"
 fi

@@ -13,7 +13,7 @@ public class WindowTests
         Assert.True(r.exitCode == 0, $"exit code {r.exitCode}\n{r.stdout}\n{r.stderr}");
         Assert.True(File.Exists(shot), "no screenshot was written\n" + r.stderr);
         var log = File.ReadAllText(dir.File("debug.log"));
-        Assert.Contains("startup: menu interactive", log);
+        Assert.True(log.Contains("startup: menu interactive"), "the menu never came up:\n" + log);
 
         var png = Png.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
@@ -28,11 +28,12 @@ public class WindowTests
                 counts[key] = counts.GetValueOrDefault(key) + 1;
             }
         int total = counts.Values.Sum();
-        Assert.True(counts.Count >= 150, $"only {counts.Count} distinct colours: the frame looks blank");
-        Assert.True(counts.Values.Max() < total * 0.6, "one colour covers most of the frame");
+        Assert.True(counts.Count >= 150, $"only {counts.Count} distinct colours: the frame looks blank\n{log}");
+        Assert.True(counts.Values.Max() < total * 0.6, "one colour covers most of the frame\n" + log);
 
         // The home screen's gold title sits across the top (the loading screen's is lower down).
-        Assert.True(GoldShare(png, 400, 880, 88, 168) > 0.08, "no gold title at the top of the home screen");
+        double gold = GoldShare(png, 400, 880, 88, 168);
+        Assert.True(gold > 0.08, $"no gold title at the top of the home screen ({gold:P1} gold)\n{log}");
     }
 
     /// <summary>Share of pixels in the box whose hue is the title's gold (dimming behind a dialog keeps the hue).</summary>
