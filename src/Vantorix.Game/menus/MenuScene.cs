@@ -152,6 +152,7 @@ public static partial class MenuScene
         var gear = MenuUI.Click(UIKit.Button(top, "btnSetting", "", new Vector2(585, 0), new Vector2(70, 64), sc.clickSetting, UIKit.ButtonGray));
         UIKit.Image(gear.gameObject, "Icon", Vector2.Zero, new Vector2(46, 46), MenuUI.IconSettings);
         gear.hotkey = KeyCode.Tab;
+        gear.padButton = PadButton.Select;
         gear.keyHint = "Tab";
 
         var menu = UIKit.Panel(top, "animSetting", new Vector2(-240, -334), new Vector2(440, 590), anchor: new Vector2(1f, 0.5f));

@@ -123,6 +123,11 @@ public sealed class UIScript
                     if (_frame == 1) { Platform.Device.CaptureScreenshot(w[1]); Debug.Log("script: shot " + w[1]); }
                     else if (_frame > 8) next();
                     break;
+                case "fight":
+                    // Waits out the countdown and any round banner.
+                    if (GameController.isStartGame && !GameSave.pauseGame) next();
+                    else if (secs > 30f) fail("the fight never started");
+                    break;
                 case "win":
                     // Developer shortcut: every opponent in the ring falls as soon as the fight allows.
                     if (GameSave.endGame) { next(); break; }
