@@ -128,6 +128,9 @@ public static class ArtGallery
 
     private static MatchHarness BusyFight(string type, int level, bool advance)
     {
+        // Each form in its own arena, so the shots show them all.
+        if (!GameSave.isFirstRunDone()) GameSave.initFirstRun();
+        GameSave.WritePlayerPrefebsInt(DEFINE.NUM_MAP, level / 4 + (type == DEFINE.TOLVAN ? 2 : 0));
         var m = MatchHarness.Start(advance, level: 3, heroType: type, ownedLevel: level, host: new HeadlessHost(rethrow: false));
         m.StepUntil(() => GameController.isStartGame, 20f);
         var hero = m.Hero!;
