@@ -52,7 +52,9 @@ public class GameController : Behaviour
         isStartGame = false;
         GameSave.pauseGame = false;
         GameSave.endGame = false;
+        // A match that ended mid power-up or mid slow motion must not hand on a frozen hero or clock.
         GameSave.isMove = true;
+        Time.timeScale = 1f;
         MatchLinks.Clear();
         arena?.SetActive(true);
 

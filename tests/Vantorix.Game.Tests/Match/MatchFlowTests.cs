@@ -194,4 +194,18 @@ public sealed class MatchFlowTests : IDisposable
         m.Step();
         Assert.False(m.Gui.objPauseGame.activeSelf);
     }
+
+    [Fact]
+    public void A_new_match_starts_with_a_hero_free_to_move_and_the_clock_at_full_speed()
+    {
+        GameSave.isMove = false;
+        Time.timeScale = 0.4f;
+        var m = f.Start("PARVO:1");
+        Assert.True(GameSave.isMove);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(GameController.isStartGame);
+        Assert.False(GameSave.pauseGame || GameSave.endGame);
+        Assert.Equal(0, GameSave.totalGoldEarn);
+        m.Step();
+    }
 }
