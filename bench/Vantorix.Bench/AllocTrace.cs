@@ -27,7 +27,7 @@ public sealed class AllocTrace : EventListener
         lock (_types) _types[type] = _types.GetValueOrDefault(type) + 1;
     }
 
-    public static void Run(int minutes)
+    public static void Run(int minutes, bool spyOnProfile = false)
     {
         string folder = Path.Combine(Path.GetTempPath(), "vantorix-alloc-" + Guid.NewGuid().ToString("N"));
         using var store = new SqliteKeyValueStore(folder);
@@ -37,7 +37,7 @@ public sealed class AllocTrace : EventListener
         using var trace = new AllocTrace();
         SoakRunner.Play(host, new SoakMatch(true, SimBench.Level, DEFINE.MAVEDRIK, 20, 3));
         var spy = new StoreSpy(store);
-        GameSave.Store = spy;
+        if (spyOnProfile) GameSave.Store = spy;
         trace._on = true;
         var f = SimBench.Fight(host, new SoakMatch(true, SimBench.Level, DEFINE.MAVEDRIK, 20, 5), minutes * 3600);
         trace._on = false;

@@ -25,8 +25,11 @@ public static class SimBench
             Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
             using var host = new HeadlessHost(rethrow: false);
 
-            // Warm-up: a whole match through the JIT first.
+            // Warm-up: a whole match and a whole fight through the JIT first; the first fight's worst
+            // frame is reported apart (code run for the first time).
             SoakRunner.Play(host, new SoakMatch(true, Level, DEFINE.MAVEDRIK, 20, 7));
+            var first = Fight(host, new SoakMatch(true, Level, DEFINE.TOLVAN, 20, 9));
+            Console.WriteLine($"sim_first_fight_max_frame_us: {first.frameUs.Max():F0} us");
 
             var fight = Fight(host, new SoakMatch(true, Level, DEFINE.MAVEDRIK, 20, 11));
             Print(fight);
@@ -46,6 +49,7 @@ public static class SimBench
         public int gen0, gen1, gen2;
         public int fightsEndedEarly;
         public List<(long bytes, long frame)> worst = new();
+        public List<int> activeSamples = new();
     }
 
     /// <summary>
@@ -77,12 +81,21 @@ public static class SimBench
             if (a1 - a0 > 0) Note(f.worst, a1 - a0, i);
             if (h.Result != null) { f.fightsEndedEarly++; break; }
             f.frames++;
+            if ((i % 30) == 0) f.activeSamples.Add(ActiveBehaviours(h.Host));
         }
         f.gen0 = GC.CollectionCount(0) - g0;
         f.gen1 = GC.CollectionCount(1) - g1;
         f.gen2 = GC.CollectionCount(2) - g2;
         SoakSession.Destroy(h);
         return f;
+    }
+
+    private static int ActiveBehaviours(GameHost host)
+    {
+        int n = 0;
+        var all = host.AllBehaviours;
+        for (int i = 0; i < all.Count; i++) if (all[i].isActiveAndEnabled) n++;
+        return n;
     }
 
     private static void Note(List<(long bytes, long frame)> worst, long bytes, long frame)
@@ -106,14 +119,22 @@ public static class SimBench
 
     public static void Print(FightFigures f)
     {
+        if (Environment.GetEnvironmentVariable("VANTORIX_BENCH_SLOW") == "1")
+        {
+            var idx = Enumerable.Range(0, f.frames).OrderByDescending(i => f.frameUs[i]).Take(8);
+            foreach (int i in idx) Console.WriteLine($"  slow frame {i}: {f.frameUs[i]:F0} us");
+        }
         var sorted = f.frameUs[..f.frames];
         Array.Sort(sorted);
         Console.WriteLine($"sim_us_per_frame_p50: {Pct(sorted, 0.50):F1} us");
         Console.WriteLine($"sim_us_per_frame_p99: {Pct(sorted, 0.99):F1} us");
+        Console.WriteLine($"sim_us_per_frame_p999: {Pct(sorted, 0.999):F1} us");
         Console.WriteLine($"sim_us_per_frame_max: {sorted[^1]:F1} us");
         Console.WriteLine("sim_frame_budget_us: 16667 us");
         Console.WriteLine($"sim_p99_share_of_frame: {Pct(sorted, 0.99) / 16667.0 * 100:F2} %");
         Console.WriteLine($"sim_fight_frames: {f.frames} frames");
+        if (f.activeSamples.Count > 0)
+            Console.WriteLine($"sim_active_behaviours_mean: {f.activeSamples.Average():F0} (peak {f.activeSamples.Max()})");
         Console.WriteLine($"alloc_bytes_per_fight_frame: {(f.frames > 0 ? f.allocatedBytes / (double)f.frames : 0):F0} B");
         Console.WriteLine($"alloc_bytes_per_fight_frame_budget: 512 B");
         Console.WriteLine($"gc_gen0_in_3min_fight: {f.gen0} collections");

@@ -56,7 +56,10 @@ public sealed class WaitForTask : YieldInstruction
 /// <summary>A running timed routine; stop it through its behaviour.</summary>
 public sealed class Coroutine : YieldInstruction
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The running routine, and the routines it was nested in (made only when one nests): a fight starts
+    // many short routines, and each should cost as little as possible.
+    private IEnumerator? _top;
+    private List<IEnumerator>? _outer;
     private YieldInstruction? _wait;
     internal bool done;
     internal int startFrame;
@@ -64,13 +67,21 @@ public sealed class Coroutine : YieldInstruction
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         Owner = owner;
-        _stack.Push(routine);
+        _top = routine;
     }
 
     public Behaviour Owner { get; }
     public bool IsDone => done;
 
-    internal void Stop() { done = true; _stack.Clear(); _wait = null; }
+    internal void Stop() { done = true; _top = null; _outer?.Clear(); _wait = null; }
+
+    private IEnumerator? PopOuter()
+    {
+        if (_outer == null || _outer.Count == 0) return null;
+        var e = _outer[^1];
+        _outer.RemoveAt(_outer.Count - 1);
+        return e;
+    }
 
     internal override bool Tick() => done;
 
@@ -83,9 +94,9 @@ public sealed class Coroutine : YieldInstruction
             if (!_wait.Tick()) return true;
             _wait = null;
         }
-        while (_stack.Count > 0)
+        while (_top != null)
         {
-            var top = _stack.Peek();
+            var top = _top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch
@@ -94,14 +105,15 @@ public sealed class Coroutine : YieldInstruction
                 throw;
             }
             if (done) return false; // stopped from inside
-            if (!moved) { _stack.Pop(); continue; }
+            if (!moved) { _top = PopOuter(); continue; }
             switch (top.Current)
             {
                 case null:
                     _wait = NextFrame.Instance;
                     return true;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_outer ??= new List<IEnumerator>(2)).Add(top);
+                    _top = nested;
                     continue;
                 case YieldInstruction y:
                     y.Begin();

@@ -77,7 +77,7 @@ public class GameHost : IDisposable
         Scheduler.CancelInvokes(b, null);
         Tweens.CancelFor(b.gameObject);
         _behaviours.Remove(b);
-        Guard(b, () => b.CallOnDestroy());
+        Guard(b, Lifecycle.OnDestroy);
     }
 
     internal void Activate(Behaviour b)
@@ -87,13 +87,13 @@ public class GameHost : IDisposable
         if (!b.awoken)
         {
             b.awoken = true;
-            Guard(b, b.CallAwake);
+            Guard(b, Lifecycle.Awake);
             if (!b.gameObject.activeInHierarchy) return;
         }
         if (b.enabled && !b.enableNotified)
         {
             b.enableNotified = true;
-            Guard(b, b.CallOnEnable);
+            Guard(b, Lifecycle.OnEnable);
         }
     }
 
@@ -103,7 +103,7 @@ public class GameHost : IDisposable
         if (b.enableNotified)
         {
             b.enableNotified = false;
-            Guard(b, b.CallOnDisable);
+            Guard(b, Lifecycle.OnDisable);
         }
     }
 
@@ -133,9 +133,21 @@ public class GameHost : IDisposable
         }
     }
 
-    private void Guard(Behaviour b, Action a)
+    private enum Lifecycle { Awake, OnEnable, OnDisable, OnDestroy }
+
+    // An enum, not a delegate: pooled objects are switched on and off all through a fight.
+    private void Guard(Behaviour b, Lifecycle h)
     {
-        try { a(); }
+        try
+        {
+            switch (h)
+            {
+                case Lifecycle.Awake: b.CallAwake(); break;
+                case Lifecycle.OnEnable: b.CallOnEnable(); break;
+                case Lifecycle.OnDisable: b.CallOnDisable(); break;
+                case Lifecycle.OnDestroy: b.CallOnDestroy(); break;
+            }
+        }
         catch (Exception e) when (!RethrowExceptions)
         {
             Debug.Log($"Exception in {b.GetType().Name} on '{b.gameObject.name}': {e}");

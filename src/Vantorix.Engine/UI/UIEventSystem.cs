@@ -36,8 +36,11 @@ public sealed class UIEventSystem
     {
         _drawList.Clear();
         _canvases.Clear();
-        foreach (var r in host.Scene.Roots)
+        // Index loops: a foreach over the read-only list view would box its enumerator every frame.
+        var roots = host.Scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
+            var r = roots[i];
             if (!r.activeInHierarchy) continue;
             var c = r.GetComponent<Canvas>();
             if (c != null) _canvases.Add(c);
@@ -49,7 +52,7 @@ public sealed class UIEventSystem
             while (j >= 0 && _canvases[j].sortingOrder > c.sortingOrder) { _canvases[j + 1] = _canvases[j]; j--; }
             _canvases[j + 1] = c;
         }
-        foreach (var c in _canvases) Walk(c.gameObject);
+        for (int i = 0; i < _canvases.Count; i++) Walk(_canvases[i].gameObject);
         return _drawList;
     }
 
@@ -260,8 +263,10 @@ public sealed class UIEventSystem
     private void CollectCandidates(GameHost host, UIScope? scope)
     {
         _candidates.Clear();
-        foreach (var go in CollectDrawList(host))
+        var list = CollectDrawList(host);
+        for (int i = 0; i < list.Count; i++)
         {
+            var go = list[i];
             var b = go.GetComponent<UIButton>();
             if (b == null || !b.interactable || !b.navigable || go.GetComponent<UIRect>() == null) continue;
             if (scope != null && !go.transform.IsChildOf(scope.transform)) continue;

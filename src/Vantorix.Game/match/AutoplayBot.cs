@@ -85,15 +85,20 @@ public class AutoplayBot : Behaviour
         return false;
     }
 
-    private static void press(GUIINGAME gui, PlayerNPC hero)
+    private PlayerNPC? _heroSeen;
+    private int _owned;
+
+    private void press(GUIINGAME gui, PlayerNPC hero)
     {
         if (GameSave.pauseGame || hero.hp <= 0) return;
+        // The owned level cannot change during a match: read it from the profile once per hero.
+        if (hero != _heroSeen) { _heroSeen = hero; _owned = GameSave.getCurrentZRJ(); }
         if (hero.hp < hero.hp_Start * 3 / 10 && GameSave.getPeaceGreen() > 0)
         {
             gui.use_peace_green();
             return;
         }
-        if (GameSave.numZYR < GameSave.getCurrentZRJ())
+        if (GameSave.numZYR < _owned)
         {
             gui.hanlder_Skill_ZYRJ();
             return;

@@ -197,6 +197,8 @@ public sealed class SoakSession
     private MatchHarness? _panel;
     private string? _result;
 
+    public const float SettleSeconds = 5f;
+
     public SoakSession(HeadlessHost host) => _host = host;
 
     public SoakOutcome Play(SoakMatch m, SoakSummary? summary = null)
@@ -242,7 +244,8 @@ public sealed class SoakSession
         }
         GameSave.pauseGame = false;
         Time.timeScale = 1f;
-        _host.StepFrames(30);
+        // The end screen's few seconds: shots still in flight land or expire.
+        _host.StepSeconds(SettleSeconds);
         return new SoakOutcome(m, result, frames / 60f, gold, 0);
     }
 
