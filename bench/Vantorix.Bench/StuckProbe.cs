@@ -17,7 +17,21 @@ public static class StuckProbe
         GameSave.Rng = new SeededRandom(seed);
         var h = MatchHarness.Start(advance, level, hero, owned, host);
         h.Root.AddComponent<AutoplayBot>();
-        for (int s = 0; s < 400 && h.Result == null; s += 20)
+        var list = new List<GameObject>();
+        int seen = 0;
+        for (int f = 0; f < 60 * 60 && h.Result == null; f++)
+        {
+            h.Step();
+            GameObject.FindGameObjectsWithTag("Bonus", list);
+            if (list.Count > 0 && (f % 20) == 0)
+            {
+                seen++;
+                var hp = h.Hero?.transform.position;
+                Console.WriteLine($"f {f}: hero {hp} gold {GameSave.totalGoldEarn} bonus " + string.Join(" ", list.Select(b => $"{b.name}@{b.transform.position} id {b.GetComponentInParent<Bonus>()?.id} col {b.GetComponent<Collider2D>()?.enabled}")));
+            }
+            if (seen > 30) break;
+        }
+        for (int s = 0; s < 0 && h.Result == null; s += 20)
         {
             h.StepSeconds(20);
             var gc = h.Controller;

@@ -49,6 +49,7 @@ public class AutoplayBot : Behaviour
         float wantX = -5.5f;
         // Dodge the nearest shot coming along the hero's line.
         GameObject.FindGameObjectsWithTag("skill_enemy", _shots);
+        bool dodging = false;
         foreach (var s in _shots)
         {
             var sp = s.transform.position;
@@ -56,7 +57,24 @@ public class AutoplayBot : Behaviour
             wantY = sp.Y > p.Y ? sp.Y - 2.4f : sp.Y + 2.4f;
             if (wantY < -4f) wantY = sp.Y + 2.4f;
             if (wantY > 4f) wantY = sp.Y - 2.4f;
+            dodging = true;
             break;
+        }
+        // Otherwise meet a pickup drifting in, as a player would: gold first, then the nearest.
+        if (!dodging)
+        {
+            GameObject.FindGameObjectsWithTag("Bonus", _shots);
+            GameObject? best = null;
+            float bestScore = float.MaxValue;
+            foreach (var b in _shots)
+            {
+                var bp = b.transform.position;
+                if (bp.X < p.X - 0.3f || bp.X > 6.5f) continue;
+                float score = MathF.Abs(bp.Y - p.Y) + (bp.X - p.X) * 0.2f - (b.GetComponentInParent<Bonus>()?.id == 5 ? 3f : 0f);
+                if (score < bestScore) { bestScore = score; best = b; }
+            }
+            // Pickups fade before they cross the ring, so step forward to the front of the hero's side.
+            if (best != null) { wantY = Math.Clamp(best.transform.position.Y, -4f, 4f); wantX = 1f; }
         }
         var d = new Vector2(wantX - p.X, wantY - p.Y);
         hero.botMove = d.LengthSquared() < 0.04f ? Vector2.Zero : Vector2.Clamp(d, new Vector2(-1, -1), new Vector2(1, 1));
