@@ -19,6 +19,9 @@ public class ReadyController : Behaviour
     public UIImage? imgBackgroundLoading;
     public UIText txtTitle = null!, txtLevel = null!, txtNoOpponents = null!;
     public Animator? animatorPlay;
+    /// <summary>Why the chosen level cannot be played (its file or an opponent's file is broken), else null.</summary>
+    public string? levelError;
+    public const string NoOpponents = "This level has no opponents to show.";
 
     protected override void OnEnable()
     {
@@ -46,6 +49,21 @@ public class ReadyController : Behaviour
             }
         else Debug.Log("ready: no level file for level " + numLevel);
 
+        // A level or opponent file that does not read would stop the match as it starts: say what is
+        // wrong here instead, and keep the menu going.
+        levelError = null;
+        if (text != null)
+        {
+            try { LevelFile.Parse(LevelFile.PathFor(GameSave.gameMode, numLevel), text, GameSave.gameMode); }
+            catch (InvalidDataException e)
+            {
+                levelError = e.Message;
+                Debug.Log("ready: level " + numLevel + " cannot be played: " + e.Message);
+                listEnemy.Clear();
+            }
+        }
+        txtNoOpponents.text = levelError != null ? "This level cannot be played: " + levelError : NoOpponents;
+
         int n = listEnemy.Count;
         txtNoOpponents.gameObject.SetActive(n == 0);
         for (int i = 0; i < listGO.Length; i++) listGO[i].SetActive(i == n - 1);
@@ -61,6 +79,7 @@ public class ReadyController : Behaviour
 
     public void play()
     {
+        if (levelError != null || listEnemy.Count == 0) return;
         GameSave.addPlayMatch(1);
         listEnemy.Clear();
         gameObject.SetActive(false);
