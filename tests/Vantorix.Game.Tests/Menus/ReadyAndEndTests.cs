@@ -18,7 +18,7 @@ public class ReadyScreenTests
     [InlineData("PARVO:1", 1)]
     [InlineData("PARVO:1-TESKAR:1", 2)]
     [InlineData("PARVO:1-TESKAR:1-MOLRIC:2", 3)]
-    [InlineData("-PARVO:1--TESKAR:1-MOLRIC:2-KRAVEN:3-", 4)]
+    [InlineData("-PARVO:1--TESKAR:1-MOLRIC:2-SELKAN:3-", 4)]
     public void The_layout_matches_the_number_of_opponents(string file, int n)
     {
         using var m = new MenuFixture();
@@ -26,7 +26,7 @@ public class ReadyScreenTests
         var rc = openReady(m, 9);
         for (int i = 0; i < 4; i++) Assert.Equal(i == n - 1, rc.listGO[i].activeSelf);
         var images = new[] { rc.list1, rc.list2, rc.list3, rc.list4 }[n - 1];
-        var expected = new[] { "PARVO", "TESKAR", "MOLRIC", "KRAVEN" }.Take(n).ToList();
+        var expected = new[] { "PARVO", "TESKAR", "MOLRIC", "SELKAN" }.Take(n).ToList();
         Assert.Equal(expected, rc.listEnemy);
         Assert.Equal(expected.Select(e => "AvatarEnemy/" + e), images.Select(i => i.sprite));
         Assert.Equal("NORMAL", rc.txtTitle.text);
@@ -37,7 +37,7 @@ public class ReadyScreenTests
     public void Advance_mode_reads_the_advance_file_and_a_missing_file_shows_no_opponents()
     {
         using var m = new MenuFixture();
-        m.levels.texts["Level2/2"] = "PARVO:1-TESKAR:1-MOLRIC:2-KRAVEN:2";
+        m.levels.texts["Level2/2"] = "PARVO:1-TESKAR:1-MOLRIC:2-SELKAN:2";
         var rc = openReady(m, 2, advance: true);
         Assert.Equal("ADVANCE", rc.txtTitle.text);
         Assert.Equal(4, rc.listEnemy.Count);
