@@ -31,6 +31,8 @@ public sealed class DesktopApp
     public int Run()
     {
         var launched = Process.GetCurrentProcess().StartTime;
+        // Glyphs rasterise while the window opens.
+        Fonts.Prepare();
         Raylib.SetTraceLogLevel(_options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Frame.Width, Frame.Height, "Vantorix");

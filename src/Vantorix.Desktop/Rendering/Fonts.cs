@@ -8,7 +8,7 @@ namespace Vantorix.Desktop;
 /// A real TrueType face found on this system, loaded at a few pixel sizes; text is drawn from the
 /// nearest size at or above the one asked for, so it stays crisp. Falls back to Raylib's own font.
 /// </summary>
-public static class Fonts
+public static unsafe class Fonts
 {
     private static readonly int[] Sizes = { 24, 48, 96 };
     private static Raylib_cs.Font[] _bold = Array.Empty<Raylib_cs.Font>();
@@ -73,12 +73,72 @@ public static class Fonts
         return list.ToArray();
     }
 
-    public static void Load()
+    /// <summary>Glyphs rasterised off the main thread, waiting for their atlas to go to the GPU.</summary>
+    private sealed class Prepared
+    {
+        public int size;
+        public GlyphInfo* glyphs;
+        public Rectangle* recs;
+        public Image atlas;
+    }
+
+    private static Task<Prepared?>[]? _pending;
+
+    /// <summary>Finds the faces and starts rasterising the bold one in the background (no window needed yet).</summary>
+    public static void Prepare()
     {
         _codepoints = Codepoints();
         BoldPath = Find(BoldCandidates);
         RegularPath = Find(RegularCandidates) ?? BoldPath;
-        _bold = LoadSizes(BoldPath, _codepoints);
+        if (BoldPath == null) return;
+        byte[] data;
+        try { data = File.ReadAllBytes(BoldPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        var cps = _codepoints;
+        _pending = Sizes.Select(size => Task.Run(() => Rasterize(data, size, cps))).ToArray();
+    }
+
+    private static Prepared? Rasterize(byte[] data, int size, int[] cps)
+    {
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+        {
+            var glyphs = Raylib.LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, GlyphPadding, 0);
+            return new Prepared { size = size, glyphs = glyphs, recs = recs, atlas = atlas };
+        }
+    }
+
+    private const int GlyphPadding = 4;
+
+    /// <summary>Loads the faces (finishing what <see cref="Prepare"/> started); needs the window.</summary>
+    public static void Load()
+    {
+        if (_pending == null && BoldPath == null) Prepare();
+        _bold = Array.Empty<Raylib_cs.Font>();
+        if (_pending != null)
+        {
+            var fonts = new List<Raylib_cs.Font>();
+            foreach (var t in _pending)
+            {
+                var p = t.Result;
+                if (p == null || p.atlas.Width == 0) { fonts.Clear(); break; }
+                var f = new Raylib_cs.Font
+                {
+                    BaseSize = p.size, GlyphCount = _codepoints.Length, GlyphPadding = GlyphPadding,
+                    Glyphs = p.glyphs, Recs = p.recs, Texture = Raylib.LoadTextureFromImage(p.atlas),
+                };
+                Raylib.UnloadImage(p.atlas);
+                Raylib.GenTextureMipmaps(ref f.Texture);
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+                fonts.Add(f);
+            }
+            _pending = null;
+            _bold = fonts.ToArray();
+        }
+        if (_bold.Length == 0) _bold = LoadSizes(BoldPath, _codepoints);
         _regular = RegularPath == BoldPath ? _bold : null;
         Debug.Log(BoldPath != null ? $"font: {BoldPath}" : "font: no TrueType font found, using the built-in one");
     }
