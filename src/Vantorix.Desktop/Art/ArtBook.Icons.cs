@@ -103,6 +103,15 @@ internal static class IconArt
                 p.RoundRect(46, cy - 16, 8, 26, 3, Rgba.Ink); p.Circle(50, cy + 20, 4.5f, Rgba.Ink);
                 return true;
             case "ui/logo": Logo(p); return true;
+            case "ui/sponsor":
+                // The stand-in sponsor's badge: a bright star seal.
+                p.Glow(50, cy, 50, Rgba.Hex(0xffd84a, 0.6f), 1.4f);
+                p.Begin();
+                p.Star(50, cy, 12, 44, 36, 0, Fill.V(Rgba.Hex(0xfff08a), Rgba.Hex(0xe08a10), cy - 44, cy + 44));
+                p.End(2.5f);
+                p.Circle(50, cy, 28, Fill.V(Rgba.Hex(0x3a7aff), Rgba.Hex(0x1a3a9a), cy - 28, cy + 28));
+                p.Star(50, cy, 5, 18, 8, 0, Rgba.White);
+                return true;
             case "ui/bg_home": Backdrop(p, Rgba.Hex(0x1a2a6a), Rgba.Hex(0x7a3ad8), Rgba.Hex(0xffd84a)); return true;
             case "ui/bg_mode_normal": Backdrop(p, Rgba.Hex(0x104a8a), Rgba.Hex(0x30c0ff), Rgba.Hex(0xffffff)); return true;
             case "ui/bg_mode_advance": Backdrop(p, Rgba.Hex(0x5a0a1a), Rgba.Hex(0xff4a2a), Rgba.Hex(0xffd84a)); return true;

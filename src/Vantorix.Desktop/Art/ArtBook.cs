@@ -224,7 +224,7 @@ public static class ArtBook
         foreach (var t in HeroTypes)
             for (int lv = 0; lv <= 20; lv++) yield return $"ChangeZYR/Sprites_{t}/zyr{lv}/aura";
         for (int v = 0; v < 5; v++) yield return "fx/charge/" + v;
-        foreach (var n in new[] { "fx/charge_swirl", "shot/blade", "shot/rain", "ui/skill_bean", "ui/skill_armor", "ui/icon_video", "ui/icon_vibrate", "ui/icon_trophy", "ui/icon_star", "ui/icon_sound", "ui/icon_music", "ui/icon_shield", "ui/icon_settings", "ui/icon_lock", "ui/icon_gift", "ui/icon_check", "ui/icon_alert", "ui/logo", "ui/bg_home", "ui/bg_mode_normal", "ui/bg_mode_advance" })
+        foreach (var n in new[] { "fx/charge_swirl", "shot/blade", "shot/rain", "ui/skill_bean", "ui/skill_armor", "ui/icon_video", "ui/icon_vibrate", "ui/icon_trophy", "ui/icon_star", "ui/icon_sound", "ui/icon_music", "ui/icon_shield", "ui/icon_settings", "ui/icon_lock", "ui/icon_gift", "ui/icon_check", "ui/icon_alert", "ui/logo", "ui/sponsor", "ui/bg_home", "ui/bg_mode_normal", "ui/bg_mode_advance" })
             yield return n;
         foreach (var bg in Vantorix.Game.ArenaBackgrounds.SpriteNames()) yield return bg;
     }

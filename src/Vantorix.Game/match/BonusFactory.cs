@@ -28,7 +28,7 @@ public static class BonusFactory
             var item = Item(root, "Bonus" + (i + 1), out var b);
             b.isRandom = true;
             b._controller = bc;
-            b.speed = 3.4f;
+            b.speed = 5f; // 3 s at this speed carries it right across the hero's half
             b.sp_peace_green = SpriteCache.Get(PeaGreen, 0.8f, 0.8f);
             b.sp_peace_blue = SpriteCache.Get(PeaBlue, 0.8f, 0.8f);
             b.sp_peace_red = SpriteCache.Get(PeaRed, 0.8f, 0.8f);
@@ -53,7 +53,7 @@ public static class BonusFactory
         gb.id = GameSave.BonusDefine.bonusGold();
         gb.isRandom = false;
         gb._controller = bc;
-        gb.speed = 3f;
+        gb.speed = 4.6f;
         var goldPic = goldItem.CreateChild("gold");
         var gr = goldPic.AddComponent<SpriteRenderer>();
         gr.sprite = SpriteCache.Get(Gold, 0.8f, 0.8f);

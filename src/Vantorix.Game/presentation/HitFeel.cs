@@ -13,6 +13,9 @@ public static class HitFeel
     /// <summary>A hit taking at least this share of the maximum hit points counts as heavy.</summary>
     public const float HeavyShare = 0.08f;
 
+    /// <summary>Makes the spark pool now, so the first hit of a fight creates nothing.</summary>
+    public static void Prepare() => HitFxPool.Get();
+
     public static void OnHit(GameObject target, int damage, int maxHp)
     {
         if (target == null || target.isDestroyed) return;

@@ -9,6 +9,7 @@ public static partial class MatchContent
     static partial void buildMatchExtras(GameObject root, GameObject arena, GUIINGAME gui)
     {
         buildGoldDisplay(root, gui);
+        HitFeel.Prepare();
     }
 
     // A coin flies into the gold counter with a clink when gold is picked up.

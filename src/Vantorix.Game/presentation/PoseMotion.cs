@@ -5,8 +5,9 @@ namespace Vantorix.Game;
 
 /// <summary>
 /// Life on a fighter's body on top of its pose pictures: breathing when idle, a bounce and a lean when
-/// running, a recoil on attacks, a rise and shiver while transforming, a swell on the big attacks.
-/// Offsets are applied around the body's own place, scale and turn, so flips and layouts stay as they are.
+/// running, a recoil on attacks, a rise and shiver while transforming, a jolt on the big attacks.
+/// Only the place and the turn move, around the body's own; its scale (and so the size the screen clamp
+/// reads from its bounds) never changes.
 /// </summary>
 public class PoseMotion : Behaviour
 {
@@ -14,7 +15,7 @@ public class PoseMotion : Behaviour
     /// <summary>+1 when the fighter faces right, -1 when it faces left (the recoil goes backwards).</summary>
     public float facing = 1f;
 
-    private Vector3 _pos, _scale;
+    private Vector3 _pos;
     private float _rot;
     private bool _based;
     private float _phase;
@@ -24,7 +25,6 @@ public class PoseMotion : Behaviour
         if (!_based)
         {
             _pos = transform.localPosition;
-            _scale = transform.localScale;
             _rot = transform.localRotation;
             _based = true;
         }
@@ -35,33 +35,31 @@ public class PoseMotion : Behaviour
     {
         if (!_based) return;
         transform.localPosition = _pos;
-        transform.localScale = _scale;
         transform.localRotation = _rot;
     }
 
-    /// <summary>Offsets for a state at a time into it: (dx, dy, turn in degrees, scale x, scale y).</summary>
-    public static (float dx, float dy, float rot, float sx, float sy) Offsets(string state, float t, float clock)
+    /// <summary>Offsets for a state at a time into it: (dx, dy, turn in degrees).</summary>
+    public static (float dx, float dy, float rot) Offsets(string state, float t, float clock)
     {
         switch (state)
         {
             case "" or "idle":
-                float b = MathF.Sin(clock * 3.2f);
-                return (0f, b * 0.035f, 0f, 1f - b * 0.01f, 1f + b * 0.018f);
+                return (0f, MathF.Sin(clock * 3.2f) * 0.04f, MathF.Sin(clock * 1.6f) * 1.2f);
             case "run":
-                return (0f, MathF.Abs(MathF.Sin(clock * 12f)) * 0.07f, -6f, 1f, 1f);
+                return (0f, MathF.Abs(MathF.Sin(clock * 12f)) * 0.07f, -6f);
             case "attack" or "attack_1" or "attack_2" or "attack_3":
                 float k = MathF.Max(0f, 1f - t / 0.2f);
-                return (-0.16f * k, 0f, 3f * k, 1f + 0.06f * k, 1f - 0.04f * k);
+                return (-0.16f * k, 0f, 4f * k);
             case "many_skill":
-                return (MathF.Sin(t * 45f) * 0.035f, 0f, 0f, 1f, 1f);
+                return (MathF.Sin(t * 45f) * 0.035f, 0f, 0f);
             case "zyr":
                 float r = MathF.Min(t, 0.6f) / 0.6f;
-                return (MathF.Sin(t * 70f) * 0.02f * r, 0.25f * r, 0f, 1f + 0.04f * r, 1f + 0.04f * r);
+                return (MathF.Sin(t * 70f) * 0.025f * r, 0.25f * r, 0f);
             case "ravok" or "zolthar" or "dragon":
-                float s = MathF.Max(0f, 0.3f - t) / 0.3f;
-                return (0f, 0f, 0f, 1f + 0.12f * s, 1f + 0.12f * s);
+                float s = MathF.Max(0f, 0.25f - t) / 0.25f;
+                return (-0.1f * s, MathF.Sin(t * 60f) * 0.03f * s, -3f * s);
             default:
-                return (0f, 0f, 0f, 1f, 1f);
+                return (0f, 0f, 0f);
         }
     }
 
@@ -70,9 +68,8 @@ public class PoseMotion : Behaviour
         if (!_based) return;
         string state = animator != null ? animator.currentStateName : "idle";
         float t = animator != null ? animator.stateTime : 0f;
-        var (dx, dy, rot, sx, sy) = Offsets(state, t, Time.time + _phase);
+        var (dx, dy, rot) = Offsets(state, t, Time.time + _phase);
         transform.localPosition = new Vector3(_pos.X + dx * facing, _pos.Y + dy, _pos.Z);
         transform.localRotation = _rot + rot * facing;
-        transform.localScale = new Vector3(_scale.X * sx, _scale.Y * sy, _scale.Z);
     }
 }

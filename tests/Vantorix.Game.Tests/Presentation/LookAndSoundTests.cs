@@ -57,7 +57,7 @@ public sealed class LookAndSoundTests : IDisposable
         motion.animator = anim;
         motion.facing = -1f;
         _host.StepFrames(20);
-        Assert.True(body.transform.localScale.X < 0, "the flip survives");
+        Assert.Equal(new Vector3(-1f, 1f, 1f), body.transform.localScale); // the flip and the size never change
         Assert.InRange(body.transform.localPosition.Y, 0.45f, 0.55f); // idle: breathing only
         anim.Play("attack");
         _host.Step();
@@ -67,7 +67,6 @@ public sealed class LookAndSoundTests : IDisposable
         Assert.NotEqual(0f, body.transform.localRotation);
         body.SetActive(false);
         Assert.Equal(new Vector3(0.2f, 0.5f, 0), body.transform.localPosition);
-        Assert.Equal(new Vector3(-1f, 1f, 1f), body.transform.localScale);
         Assert.Equal(0f, body.transform.localRotation);
     }
 
