@@ -13,6 +13,10 @@ public class SkillHalvex : Behaviour
     public string nameTarget = "Hero";
     public float stepPerFrame = 0.25f;
 
+    private System.Numerics.Vector3 _home;
+
+    protected override void Awake() => _home = transform.localPosition;
+
     protected override void OnEnable()
     {
         damage = GameSave.dame1Enemy;
@@ -20,7 +24,12 @@ public class SkillHalvex : Behaviour
         StartCoroutine(run(0.75f * BossKit.c));
     }
 
-    protected override void OnDisable() => isRun = false;
+    // Each use starts from the opponent's hand, not where the last chase ended.
+    protected override void OnDisable()
+    {
+        isRun = false;
+        transform.localPosition = _home;
+    }
 
     private IEnumerator run(float t)
     {

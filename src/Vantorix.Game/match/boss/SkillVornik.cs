@@ -20,7 +20,13 @@ public class SkillVornik : Behaviour
     public AudioSource? _souce;
     public AudioClip? clip;
 
-    protected override void Awake() => ins = this;
+    private Vector3 _home;
+
+    protected override void Awake()
+    {
+        ins = this;
+        _home = transform.localPosition;
+    }
     protected override void OnDestroy() { if (ins == this) ins = null; }
 
     protected override void OnEnable()
@@ -33,7 +39,12 @@ public class SkillVornik : Behaviour
         StartCoroutine(end());
     }
 
-    protected override void OnDisable() => isRun = false;
+    // Each use starts from the opponent, not where the last hover ended.
+    protected override void OnDisable()
+    {
+        isRun = false;
+        transform.localPosition = _home;
+    }
 
     private IEnumerator script()
     {
