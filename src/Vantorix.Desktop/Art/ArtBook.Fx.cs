@@ -194,26 +194,47 @@ internal static class FxArt
     private static void Dragon(Pix p, Rgba c)
     {
         float H = p.Height, cy = H / 2;
-        // A serpent body in a wave behind a horned head facing right.
-        for (int i = 0; i < 14; i++)
-        {
-            float x = 6 + i * 5, y = cy + MathF.Sin(i * 0.7f) * H * 0.18f;
-            p.Glow(x, y, 10, c.A(0.5f), 1.5f);
-        }
+        float amp = H * 0.16f;
+        Vector2 At(float t) => new(2 + t * 62, cy + MathF.Sin(t * 5.2f + 0.6f) * amp * (0.4f + 0.6f * t));
+        float R(float t) => 2.5f + 7.5f * MathF.Sqrt(t);
+        // A glow of power along the body.
+        for (int i = 0; i <= 20; i++) { var q = At(i / 20f); p.Glow(q.X, q.Y, R(i / 20f) * 2.2f, c.A(0.35f), 1.5f); }
         p.Begin();
-        for (int i = 0; i < 13; i++)
+        // Spines along the back, then the coiling body from tail to neck.
+        for (int i = 2; i < 18; i += 2)
         {
-            float x0 = 6 + i * 5, y0 = cy + MathF.Sin(i * 0.7f) * H * 0.18f, x1 = 11 + i * 5, y1 = cy + MathF.Sin((i + 1) * 0.7f) * H * 0.18f;
-            p.Capsule(x0, y0, x1, y1, 3 + i * 0.45f, 3 + (i + 1) * 0.45f, Fill.V(c.Lighter(0.3f), c.Darker(0.3f), cy - 12, cy + 12));
+            float t = i / 20f;
+            var q = At(t); var n = At(t + 0.02f) - At(t - 0.02f);
+            var up = Vector2.Normalize(new Vector2(n.Y, -n.X));
+            if (up.Y > 0) up = -up;
+            var b0 = q + up * R(t) * 0.7f - Vector2.Normalize(n) * 2.5f;
+            var b1 = q + up * R(t) * 0.7f + Vector2.Normalize(n) * 2.5f;
+            p.Poly(c.Darker(0.35f), b0, q + up * (R(t) + 4.5f) - Vector2.Normalize(n) * 1.5f, b1);
         }
-        float hx = 78, hy = cy + MathF.Sin(13 * 0.7f) * H * 0.18f;
-        p.Poly(c.Darker(0.2f), hx - 4, hy - 6, hx - 14, hy - 20, hx + 2, hy - 10);
-        p.Ellipse(hx, hy, 12, 9, Fill.V(c.Lighter(0.35f), c.Darker(0.25f), hy - 9, hy + 9));
-        p.Poly(Fill.V(c.Lighter(0.2f), c.Darker(0.3f), hy - 6, hy + 8), hx + 6, hy - 6, hx + 22, hy - 2, hx + 20, hy + 3, hx + 6, hy + 8);
-        p.End(1.4f);
-        p.Circle(hx + 4, hy - 3, 2.2f, Rgba.Hex(0xff2020));
-        p.Glow(hx + 4, hy - 3, 6, Rgba.Hex(0xff4020, 0.8f), 1.4f);
-        p.Glow(hx + 22, hy, 12, Rgba.White.A(0.8f), 1.6f);
+        for (int i = 0; i < 20; i++)
+        {
+            float t0 = i / 20f, t1 = (i + 1) / 20f;
+            var a = At(t0); var b = At(t1);
+            p.Capsule(a.X, a.Y, b.X, b.Y, R(t0), R(t1), Fill.V(c.Lighter(0.35f), c.Darker(0.35f), cy - amp - 10, cy + amp + 10));
+        }
+        // The head: skull, open jaw, horns and a mane.
+        var h = At(1f) + new Vector2(6, -2);
+        p.Poly(Fill.V(c.Lighter(0.2f), c.Darker(0.3f), h.Y - 14, h.Y), h.X - 6, h.Y - 6, h.X - 18, h.Y - 19, h.X - 4, h.Y - 11);
+        p.Poly(Fill.V(c.Lighter(0.2f), c.Darker(0.3f), h.Y - 14, h.Y), h.X - 1, h.Y - 8, h.X - 8, h.Y - 22, h.X + 3, h.Y - 10);
+        p.Ellipse(h.X - 7, h.Y + 3, 6, 8, c.Darker(0.2f), 20);
+        p.Ellipse(h.X, h.Y - 1, 11, 8, Fill.V(c.Lighter(0.4f), c.Darker(0.2f), h.Y - 8, h.Y + 8));
+        p.Poly(Fill.V(c.Lighter(0.3f), c.Darker(0.1f), h.Y - 7, h.Y), h.X + 4, h.Y - 7, h.X + 22, h.Y - 3, h.X + 21, h.Y + 1, h.X + 5, h.Y + 1);
+        p.Poly(Fill.V(c.Darker(0.1f), c.Darker(0.4f), h.Y + 2, h.Y + 10), h.X + 3, h.Y + 3, h.X + 19, h.Y + 6, h.X + 16, h.Y + 10, h.X + 1, h.Y + 8);
+        p.End(1.5f);
+        // Teeth, eye, whiskers and the fire in its mouth.
+        for (int k = 0; k < 3; k++) p.Poly(Rgba.White, h.X + 8 + k * 4, h.Y + 1, h.X + 10 + k * 4, h.Y + 1, h.X + 9 + k * 4, h.Y + 4);
+        p.Circle(h.X + 3, h.Y - 3.5f, 2.4f, Rgba.Hex(0xff2020));
+        p.Circle(h.X + 3.6f, h.Y - 3.8f, 0.9f, Rgba.White);
+        p.Glow(h.X + 3, h.Y - 3.5f, 6, Rgba.Hex(0xff4020, 0.8f), 1.4f);
+        p.Line(h.X + 18, h.Y - 2, h.X + 26, h.Y - 9, 0.9f, c.Lighter(0.5f));
+        p.Line(h.X + 18, h.Y + 1, h.X + 27, h.Y + 6, 0.9f, c.Lighter(0.5f));
+        p.Glow(h.X + 23, h.Y + 4, 6, Rgba.White.A(0.85f), 1.5f);
+        p.Glow(h.X + 23, h.Y + 4, 9, c.Lighter(0.3f).A(0.6f), 1.5f);
     }
 }
 
