@@ -21,8 +21,6 @@ public class PearStar : Behaviour
     public Rigidbody2D? rigid2D;
     public Animator? animator;
     public CircleCollider2D? circle2D;
-    /// <summary>Stars collected out of seven, as passed to the dragon mask.</summary>
-    public static float PearlStarFraction;
 
     protected override void Awake()
     {
@@ -65,8 +63,7 @@ public class PearStar : Behaviour
         transform.position = VectorExt.MoveTowards(transform.position, goal, 1.75f);
         if (Vector3.Distance(transform.position, goal) > 0f) return;
         isMove = false;
-        // The dragon mask reads the star fraction; it changes nothing in play.
-        PearlStarFraction = GameSave.getPercentBall();
+        GUIINGAME.ins?.update_mask_dragon(GameSave.getPercentBall());
         if (circle2D != null) circle2D.enabled = true;
         reset();
     }
