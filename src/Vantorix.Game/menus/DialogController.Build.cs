@@ -46,11 +46,11 @@ public partial class DialogController
         UIButton? first = null;
         for (int i = 0; i < buttons.Length; i++)
         {
-            var spec = buttons[i];
-            var b = UIKit.Button(panel, "Button" + i, spec.label, new Vector2(x0 + i * gap, -120), new Vector2(w, 68), null, spec.color, 28);
+            var btn = buttons[i];
+            var b = UIKit.Button(panel, "Button" + i, btn.label, new Vector2(x0 + i * gap, -120), new Vector2(w, 68), null, btn.color, 28);
             MenuUI.Click(b);
-            if (spec.act != null) b.AddListener(spec.act);
-            if (spec.closes) b.AddListener(() => close(d));
+            if (btn.act != null) b.AddListener(btn.act);
+            if (btn.closes) b.AddListener(() => close(d));
             first ??= b;
         }
         UIKit.Scope(d, () => close(d), first);
