@@ -1,0 +1,14 @@
+#!/usr/bin/env bash
+# Installs the few system libraries a fresh Debian machine lacks for the window, sound and text.
+# Sourced by run.sh and test.sh; uses sudo when not root.
+packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libasound2 fonts-dejavu-core)
+missing=()
+if command -v dpkg >/dev/null; then
+  for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
+fi
+if [ ${#missing[@]} -gt 0 ]; then
+  echo "Installing: ${missing[*]}"
+  sudo=""; [ "$(id -u)" -ne 0 ] && sudo="sudo"
+  $sudo apt-get update -q
+  DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -q "${missing[@]}"
+fi
