@@ -16,6 +16,8 @@ public sealed class UIScript
     private int _frame;          // frames spent in the current step
     private Vector2 _clickAt;
     public bool done { get; private set; }
+    /// <summary>Ends the program when the script ends (set when the program runs it).</summary>
+    public bool exitWhenDone;
     public string? failure { get; private set; }
 
     public static UIScript? Current { get; private set; }
@@ -34,7 +36,7 @@ public sealed class UIScript
 
     public static UIScript Attach(GameHost host, string path)
     {
-        var s = new UIScript(File.ReadAllLines(path));
+        var s = new UIScript(File.ReadAllLines(path)) { exitWhenDone = true };
         Current = s;
         host.beforeFrame += s.Tick;
         Debug.Log($"script: {path}, {s._steps.Count} steps");
@@ -55,7 +57,7 @@ public sealed class UIScript
     {
         done = true;
         Debug.Log(failure == null ? "script: done" : "script: stopped");
-        GameOptions.Current.ExitAfter = 0;
+        if (exitWhenDone) GameOptions.Current.ExitAfter = 0;
     }
 
     public void Tick(GameHost host)
