@@ -23,8 +23,8 @@ public static partial class MenuScene
         var side = UIKit.Panel(play, "Side", new Vector2(-430, -50), new Vector2(330, 480));
         MenuUI.Title(side, "LEVEL MAP");
         pc.imgHero = UIKit.Image(side, "imgHero", new Vector2(0, 80), new Vector2(200, 220), "ZYR_MAVEDRIK/ZYR1");
-        pc.txtMode = UIKit.Text(side, "txtMode", "NORMAL", new Vector2(0, -56), new Vector2(300, 56), 44, UIKit.Gold);
-        pc.txtHint = UIKit.Text(side, "txtHint", "", new Vector2(0, -120), new Vector2(300, 70), 22, MenuUI.Soft);
+        pc.txtMode = UIKit.Text(side, "txtMode", "NORMAL", new Vector2(0, -48), new Vector2(300, 56), 44, UIKit.Gold);
+        pc.txtHint = UIKit.Text(side, "txtHint", "", new Vector2(0, -106), new Vector2(300, 64), 21, MenuUI.Soft);
 
         var frame = UIKit.Panel(play, "MapFrame", new Vector2(170, -40), new Vector2(620, MapViewHeight + 30), new Color(0, 0, 0, 0.35f));
         pc.scrollNormal = buildLevelList(frame, "scrollNormal", DEFINE.LEVELMAX, pc, pc.listSelectNormal, UIKit.ButtonColor);
