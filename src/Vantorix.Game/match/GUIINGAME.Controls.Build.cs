@@ -12,6 +12,8 @@ namespace Vantorix.Game;
 public static partial class MatchContent
 {
     public static readonly Color MaskColor = new(0.02f, 0.03f, 0.08f, 0.72f);
+    /// <summary>The four attack buttons around the bolt, design pixels across.</summary>
+    public const float AttackButtonSize = 84;
 
     static partial void buildControlsHud(GameObject root, GUIINGAME gui)
     {
@@ -21,22 +23,24 @@ public static partial class MatchContent
         var controlsLock = skills.AddComponent<ControlsLock>();
         var br = new Vector2(1, 0);
 
-        // Attack buttons: the bolt is the big one in the corner, the others in an arc around it.
+        // Attack buttons: the bolt is the big one in the corner, the others in an arc around it, spaced
+        // so no label or key badge runs into a neighbour.
         var c = new Vector2(-108, 104);
-        Vector2 arc(float deg) => c + 168f * new Vector2(MathF.Cos(deg * Mathf.Deg2Rad), MathF.Sin(deg * Mathf.Deg2Rad));
+        const float small = AttackButtonSize;
+        Vector2 arc(float deg) => c + 180f * new Vector2(MathF.Cos(deg * Mathf.Deg2Rad), MathF.Sin(deg * Mathf.Deg2Rad));
         var bolt = skillButton(skills, "BtnBolt", "BOLT", c, 144, br, "ui/skill_bolt", gui.handler_Skill_Default, KeyCode.J, PadButton.South);
-        var volley = skillButton(skills, "BtnVolley", "VOLLEY", arc(180), 90, br, "ui/skill_volley", gui.halder_Skill_NhieuChuong, KeyCode.K, PadButton.West);
-        var ravok = skillButton(skills, "BtnRavok", "POWER-UP", arc(143), 90, br, "ui/skill_power", gui.hanlder_Skill_RavOk, KeyCode.L, PadButton.North);
-        var beam = skillButton(skills, "BtnBeam", "BEAM", arc(107), 90, br, "ui/skill_beam", gui.hanlder_Skill_Lumbra, KeyCode.U, PadButton.RightShoulder);
-        var dragon = skillButton(skills, "BtnDragon", "DRAGON", arc(72), 90, br, "ui/skill_dragon", gui.hanlder_Skill_Dragon, KeyCode.I, PadButton.RightTrigger);
+        var volley = skillButton(skills, "BtnVolley", "VOLLEY", arc(180), small, br, "ui/skill_volley", gui.halder_Skill_NhieuChuong, KeyCode.K, PadButton.West);
+        var ravok = skillButton(skills, "BtnRavok", "POWER-UP", arc(142), small, br, "ui/skill_power", gui.hanlder_Skill_RavOk, KeyCode.L, PadButton.North);
+        var beam = skillButton(skills, "BtnBeam", "BEAM", arc(104), small, br, "ui/skill_beam", gui.hanlder_Skill_Lumbra, KeyCode.U, PadButton.RightShoulder);
+        var dragon = skillButton(skills, "BtnDragon", "DRAGON", arc(74), small, br, "ui/skill_dragon", gui.hanlder_Skill_Dragon, KeyCode.I, PadButton.RightTrigger);
         gui.listImg.Clear();
         foreach (var b in new[] { bolt, volley, ravok, beam, dragon }) gui.listImg.Add(b.targetGraphic!);
-        gui.imgMaskRavOk = levelMask(ravok, 90, 4);
-        gui.imgMaskDragon = levelMask(dragon, 90, 6);
+        gui.imgMaskRavOk = levelMask(ravok, small, 4);
+        gui.imgMaskDragon = levelMask(dragon, small, 6);
 
         // Transformation: the button, its "Lv" text and the small level badge.
-        var zyr = skillButton(skills, "BtnZYR", "TRANSFORM", new Vector2(-410, 84), 112, br, "ui/skill_zyr", gui.hanlder_Skill_ZYRJ, KeyCode.O, PadButton.LeftShoulder);
-        var lvPlate = UIKit.Image(zyr.gameObject, "LvPlate", new Vector2(0, 80), new Vector2(120, 34), null, UIKit.PanelColor);
+        var zyr = skillButton(skills, "BtnZYR", "TRANSFORM", new Vector2(-420, 84), 112, br, "ui/skill_zyr", gui.hanlder_Skill_ZYRJ, KeyCode.O, PadButton.LeftShoulder);
+        var lvPlate = UIKit.Image(zyr.gameObject, "LvPlate", new Vector2(0, 84), new Vector2(120, 34), null, UIKit.PanelColor);
         lvPlate.cornerRadius = 12;
         gui.txtZYR = UIKit.Text(lvPlate.gameObject, "TxtZYR", "Lv 0", Vector2.Zero, new Vector2(116, 32), 24, UIKit.Gold);
         var badge = UIKit.Image(zyr.gameObject, "Badge", new Vector2(-42, 42), new Vector2(54, 36), null, UIKit.ButtonRed);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantorix.Engine;
 
 namespace Vantorix.Game.Tests.Attacks;
@@ -177,5 +178,48 @@ public sealed class ControlsTests : IDisposable
         a.m.StepSeconds(1.5f);
         Assert.Equal(1, p.numZYR);
         Assert.Equal("YES", GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_ZYR));
+    }
+
+    [Fact]
+    public void No_control_of_the_match_runs_into_another_buttons_circle_label_or_key_badge()
+    {
+        a.Fight(owned: 6);
+        var names = new[] { "BtnBolt", "BtnVolley", "BtnRavok", "BtnBeam", "BtnDragon", "BtnZYR", "BtnBean", "BtnArmor" };
+        var parts = new List<(string owner, string what, Rect r, bool round)>();
+        foreach (var n in names)
+        {
+            var b = a.Button(n);
+            var r = b.GetComponent<UIRect>()!.GetScreenRect();
+            parts.Add((n, "button", r, true));
+            // The key badge sits on the button's top right corner (as the window draws it).
+            parts.Add((n, "key", new Rect(r.xMax - 19, r.yMax - 17, 26, 24), false));
+            var label = b.transform.Find("Label")!.gameObject.GetComponent<UIText>()!;
+            var lr = label.GetComponent<UIRect>()!.GetScreenRect();
+            float w = label.text.Length * label.fontSize * 0.65f, h = label.fontSize;
+            parts.Add((n, "label", new Rect(lr.center.X - w / 2, lr.center.Y - h / 2, w, h), false));
+            foreach (var extra in new[] { "LvPlate", "Badge" })
+                if (b.transform.Find(extra) is { } t) parts.Add((n, extra, t.gameObject.GetComponent<UIRect>()!.GetScreenRect(), false));
+            Assert.True(r.xMax + 7 <= 1280 && r.x >= 0 && r.y >= 0, n + " leaves the screen");
+        }
+        foreach (var p in parts)
+            foreach (var q in parts)
+            {
+                if (string.CompareOrdinal(p.owner, q.owner) >= 0) continue;
+                Assert.False(touch(p, q), $"{p.owner} {p.what} runs into {q.owner} {q.what}");
+            }
+
+        static bool touch((string, string, Rect r, bool round) p, (string, string, Rect r, bool round) q)
+        {
+            if (p.round && q.round)
+                return Vector2.Distance(p.r.center, q.r.center) < (p.r.width + q.r.width) / 2 + 2;
+            if (q.round) (p, q) = (q, p);
+            if (p.round)
+            {
+                var c = p.r.center;
+                var nearest = new Vector2(Math.Clamp(c.X, q.r.x, q.r.xMax), Math.Clamp(c.Y, q.r.y, q.r.yMax));
+                return Vector2.Distance(nearest, c) < p.r.width / 2 + 2;
+            }
+            return p.r.x < q.r.xMax && q.r.x < p.r.xMax && p.r.y < q.r.yMax && q.r.y < p.r.yMax;
+        }
     }
 }
