@@ -292,10 +292,10 @@ internal static class HeroArt
         {
             // The crest flares upward like a flame.
             float reach = f.reach * (f.reach > 24 ? 1.6f : 1f) * glow;
-            for (int j = 0; j < 10; j++)
+            for (int j = 0; j < 16; j++)
             {
-                float t = j / 9f;
-                p.Glow(h.X - 1 + MathF.Sin(t * 5f + level) * 1.5f, h.Y - 8 - reach * t, (5f - 3.5f * t) * (0.8f + glow * 0.4f), c.A(0.35f * glow), 1.3f);
+                float t = j / 15f;
+                p.Glow(h.X - 1 + MathF.Sin(t * 5f + level) * 1.5f, h.Y - 8 - reach * t, (6f - 4f * t) * (0.8f + glow * 0.4f), c.A(0.3f * glow), 1.3f);
             }
         }
         // Marks light up along the arms in the stronger forms.
