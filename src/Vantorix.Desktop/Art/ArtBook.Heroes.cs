@@ -269,7 +269,7 @@ internal static class HeroArt
         if (!tolvan)
         {
             // Light running back along the swept hair, and the braid's tie.
-            for (int i = 0; i < Math.Min(f.locks, 5); i++)
+            for (int i = 0; i < f.locks; i += 2)
             {
                 var (root, _, tip) = Lock(h, po.headTilt, f, level, i);
                 p.GlowLine(root.X, root.Y, tip.X, tip.Y, 2.2f + glow * 1.6f, c.A(0.45f * glow));
@@ -379,21 +379,12 @@ internal static class HeroArt
 
     private static Vector2 BraidEnd(Vector2 h, Form f) => h + new Vector2(-8.5f - f.locks * 0.6f, 8f + f.locks * 2.6f);
 
-    /// <summary>A tapered stroke along a curve, as a polygon.</summary>
-    private static Vector2[] Strand(Vector2 a, Vector2 c, Vector2 b, float w)
+    /// <summary>A tapered lock along a bent path: two capsules, thick at the root and fine at the tip.</summary>
+    private static void Strand(Pix p, Fill fill, Vector2 a, Vector2 c, Vector2 b, float w)
     {
-        const int m = 6;
-        var pts = new Vector2[m * 2 + 1];
-        for (int i = 0; i <= m; i++)
-        {
-            float t = i / (float)m, u = 1 - t;
-            var q = a * u * u + c * 2 * u * t + b * t * t;
-            var d = Vector2.Normalize((c - a) * 2 * u + (b - c) * 2 * t + new Vector2(1e-4f, 0));
-            var nrm = new Vector2(-d.Y, d.X) * w * (1 - t * 0.92f);
-            pts[i] = q + nrm;
-            if (i < m) pts[m * 2 - i] = q - nrm;
-        }
-        return pts[..(m * 2)];
+        var m = (a + c * 2 + b) * 0.25f;
+        p.Capsule(a.X, a.Y, m.X, m.Y, w, w * 0.62f, fill);
+        p.Capsule(m.X, m.Y, b.X, b.Y, w * 0.62f, w * 0.12f, fill);
     }
 
     private static (Vector2, Vector2)[] CrestMarks(Vector2 h, float tilt, Form f)
@@ -422,7 +413,7 @@ internal static class HeroArt
             for (int i = 0; i < f.locks; i++)
             {
                 var (root, ctrl, tip) = Lock(h, tilt, f, level, i);
-                p.Poly(hairFill, Strand(root, ctrl, tip, 3.2f));
+                Strand(p, hairFill, root, ctrl, tip, 2.8f);
             }
             var end = BraidEnd(h, f);
             int beads = 3 + f.locks / 2;
@@ -530,7 +521,7 @@ internal static class HeroArt
                 var root = h + new Vector2(sx * 10, -14 + row * 8);
                 var tip = h + new Vector2(sx * (16 + len * 0.8f), row * 11 - MathF.Min(1f, f.reach / 22f) * 7);
                 var ctrl = h + new Vector2(sx * (18 + len * 0.3f), -20 + row * 6);
-                p.Poly(hairFill, Strand(root, ctrl, tip, 7f));
+                Strand(p, hairFill, root, ctrl, tip, 6.5f);
             }
             p.Ellipse(h.X, h.Y - 6, 21, 19, hairFill);
             p.Capsule(50, H - 14, 50, H * 0.55f, 8, 8, skin.Darker(0.08f));
