@@ -412,7 +412,7 @@ internal static class HeroArt
             // Swept-back locks behind the head, and the braid down the back.
             for (int i = 0; i < f.locks; i++)
             {
-                var (root, ctrl, tip) = Lock(h, tilt, f, level, i);
+                var (root, ctrl, tip) = Lock(h, pose == "die" ? 0f : tilt, f, level, i); // lying down the hair spreads on the ground
                 Strand(p, hairFill, root, ctrl, tip, 2.8f);
             }
             var end = BraidEnd(h, f);
