@@ -44,8 +44,9 @@ public static class Draw2D
     /// <summary>
     /// Fills the part of a rectangle swept clockwise from the top by <paramref name="amount"/> of a turn,
     /// with a texture (render texture orientation) or plain colour when <paramref name="texture"/> is 0.
+    /// A <paramref name="round"/> fill sweeps the ellipse inside the rectangle (a cool-down over a round button).
     /// </summary>
-    public static void RadialFill(Rectangle r, float amount, uint texture, Color tint)
+    public static void RadialFill(Rectangle r, float amount, uint texture, Color tint, bool round = false)
     {
         amount = Math.Clamp(amount, 0f, 1f);
         if (amount <= 0f) return;
@@ -55,12 +56,13 @@ public static class Draw2D
         if (texture != 0) Rlgl.SetTexture(texture);
         Rlgl.Begin(Triangles);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        var prev = EdgePoint(r, 0);
+        Vector2 at(float a) => round ? c + new Vector2(MathF.Sin(a) * r.Width / 2, -MathF.Cos(a) * r.Height / 2) : EdgePoint(r, a);
+        var prev = at(0);
         for (int i = 1; i <= segments; i++)
         {
             // Land exactly on the corners so the square stays square.
             float a = end * i / segments;
-            var p = EdgePoint(r, a);
+            var p = at(a);
             Tex(r, c); Rlgl.Vertex2f(c.X, c.Y);
             Tex(r, p); Rlgl.Vertex2f(p.X, p.Y);
             Tex(r, prev); Rlgl.Vertex2f(prev.X, prev.Y);

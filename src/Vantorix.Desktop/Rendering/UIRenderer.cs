@@ -145,7 +145,8 @@ public sealed class UIRenderer
         else
         {
             float radius = img.cornerRadius * scale;
-            if (img.fillMethod == FillMethod.Radial360 && img.fillAmount < 0.9999f) Draw2D.RadialFill(fr, img.fillAmount, 0, tint);
+            bool round = radius * 2 >= MathF.Min(fr.Width, fr.Height) - 1;
+            if (img.fillMethod == FillMethod.Radial360 && img.fillAmount < 0.9999f) Draw2D.RadialFill(fr, img.fillAmount, 0, tint, round);
             else if (tint.A > 0) Draw2D.RoundedRect(fr, radius, tint);
             if (img.outlineWidth > 0 && img.outlineColor.a > 0)
                 Draw2D.RoundedOutline(fr, radius, MathF.Max(1f, img.outlineWidth * scale), Frame.ToRay(img.outlineColor, alpha));

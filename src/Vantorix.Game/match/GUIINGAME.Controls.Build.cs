@@ -157,9 +157,8 @@ public static partial class MatchContent
         // Offer: a video for a bean or an armor.
         var ask = dialog(root, "AskVideo", "OUT OF STOCK", "Watch a short video to get one free?");
         var pic = UIKit.Image(ask.panel, "Item", new Vector2(-60, 10), new Vector2(96, 96), gui.imgAskPeaceGreen);
-        var video = UIKit.Image(ask.panel, "Video", new Vector2(60, 10), new Vector2(96, 64), null, UIKit.ButtonRed);
-        video.cornerRadius = 14;
-        UIKit.Text(video.gameObject, "Play", "VIDEO", Vector2.Zero, new Vector2(90, 40), 24);
+        // The item, and the same play badge the end screens use for a video.
+        UIKit.Image(ask.panel, "Video", new Vector2(60, 10), new Vector2(84, 84), MenuUI.IconVideo);
         gui.imgAskVideo = pic;
         dialogButton(ask.panel, "Watch", "WATCH", new Vector2(-100, -110), UIKit.ButtonGreen, gui.accpetWatchVideo, KeyCode.Return, PadButton.South, "Enter");
         dialogButton(ask.panel, "NoThanks", "NO THANKS", new Vector2(100, -110), UIKit.ButtonGray, gui.closeAskDialog, KeyCode.Backspace, PadButton.East, "Bksp");
