@@ -5,7 +5,7 @@ namespace Vantorix.Bench;
 
 /// <summary>
 /// Win rates of the autoplay bot over a grid of levels and owned transformation levels, one CSV line a
-/// cell: mode,level,owned,wins,played,gold_mean,seconds_mean. Several of these run side by side as
+/// cell: mode,level,hero,owned,wins,played,gold_mean,seconds_mean. Several of these run side by side as
 /// separate processes (the game's state is process-wide), each on its own slice of levels.
 /// </summary>
 public static class BalanceGrid
@@ -26,8 +26,8 @@ public static class BalanceGrid
                     plan.Add(new SoakMatch(advance, level, k % 2 == 0 ? DEFINE.MAVEDRIK : DEFINE.TOLVAN, o, rng.Next()));
         var summary = SoakRunner.Run(plan);
         var ci = CultureInfo.InvariantCulture;
-        foreach (var g in summary.outcomes.GroupBy(o => (o.match.level, o.match.owned)).OrderBy(g => g.Key.level).ThenBy(g => g.Key.owned))
-            Console.WriteLine(string.Create(ci, $"{(advance ? "advance" : "normal")},{g.Key.level},{g.Key.owned},{g.Count(o => o.result == "WIN")},{g.Count()},{g.Average(o => o.goldEarned):F0},{g.Average(o => o.seconds):F1}"));
+        foreach (var g in summary.outcomes.GroupBy(o => (o.match.level, o.match.hero, o.match.owned)).OrderBy(g => g.Key.level).ThenBy(g => g.Key.hero).ThenBy(g => g.Key.owned))
+            Console.WriteLine(string.Create(ci, $"{(advance ? "advance" : "normal")},{g.Key.level},{g.Key.hero},{g.Key.owned},{g.Count(o => o.result == "WIN")},{g.Count()},{g.Average(o => o.goldEarned):F0},{g.Average(o => o.seconds):F1}"));
         if (summary.Exceptions > 0 || summary.Stuck > 0)
             Console.Error.WriteLine($"exceptions {summary.Exceptions}, stuck {summary.Stuck}");
         return 0;

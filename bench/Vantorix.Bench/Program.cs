@@ -15,6 +15,7 @@ switch (mode)
     case "leak": LeakProbe.Run(Arg(1, 3)); break;
     case "stuck": StuckProbe.Run(args[1] == "advance", Arg(2, 1), args[3], Arg(4, 0), Arg(5, 1)); break;
     case "grid": return BalanceGrid.Run(args);
+    case "balance": return BalanceReport.Run(args);
     case "soak": return SoakCommand.Run(Arg(1, 1000), Arg(2, 1), args.Contains("-v"));
     // Every shipped level with the autoplay bot at the owned level a progressing player has.
     case "levels": MatchBench.Run(Enumerable.Range(1, 40).Select(n => (false, n)).Concat(Enumerable.Range(1, 36).Select(n => (true, n)))); break;
