@@ -28,6 +28,8 @@ public static class BalanceGrid
         var ci = CultureInfo.InvariantCulture;
         foreach (var g in summary.outcomes.GroupBy(o => (o.match.level, o.match.hero, o.match.owned)).OrderBy(g => g.Key.level).ThenBy(g => g.Key.hero).ThenBy(g => g.Key.owned))
             Console.WriteLine(string.Create(ci, $"{(advance ? "advance" : "normal")},{g.Key.level},{g.Key.hero},{g.Key.owned},{g.Count(o => o.result == "WIN")},{g.Count()},{g.Average(o => o.goldEarned):F0},{g.Average(o => o.seconds):F1}"));
+        foreach (var o in summary.outcomes.Where(o => o.result == "STUCK" || o.exceptions > 0))
+            Console.Error.WriteLine($"{o.result} {o.match} exceptions {o.exceptions}");
         if (summary.Exceptions > 0 || summary.Stuck > 0)
             Console.Error.WriteLine($"exceptions {summary.Exceptions}, stuck {summary.Stuck}");
         return 0;

@@ -82,6 +82,13 @@ public class SkillOsTraNe : Behaviour
         }
     }
 
+    // The gates stand in the world while open; if the opponent goes with them out, they go too.
+    protected override void OnDestroy()
+    {
+        foreach (var g in listCong)
+            if (!g.isDestroyed && !g.transform.IsChildOf(transform)) GameObject.Destroy(g);
+    }
+
     private void closeGates()
     {
         for (int i = 0; i < listCong.Count && i < 2; i++) listCong[i].SetActive(false);
