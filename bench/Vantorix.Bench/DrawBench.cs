@@ -39,7 +39,18 @@ public static class DrawBench
         string dir = TempDir();
         try
         {
-            var output = RunGame(game, dir, "--quick-match", "advance:4", "--autoplay", "--exit-after", seconds.ToString(CultureInfo.InvariantCulture));
+            // The last advance level with a hero strong enough to keep the fight going for the whole run.
+            using (var store = new Vantorix.Engine.SqliteKeyValueStore(dir))
+            {
+                var old = Vantorix.Game.GameSave.HasStore ? Vantorix.Game.GameSave.Store : null;
+                Vantorix.Game.GameSave.Store = store;
+                Vantorix.Game.GameSave.initFirstRun();
+                store.SetString(Vantorix.Game.DEFINE.TYPEHERO, Vantorix.Game.DEFINE.MAVEDRIK);
+                store.SetInt(Vantorix.Game.DEFINE.NUMBER_ZYR_MAVEDRIK, 8);
+                if (old != null) Vantorix.Game.GameSave.Store = old;
+            }
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            var output = RunGame(game, dir, "--quick-match", "advance:" + Vantorix.Game.SoakRunner.AdvanceLevels, "--autoplay", "--exit-after", seconds.ToString(CultureInfo.InvariantCulture));
             var rows = Regex.Matches(output,
                 @"frames: (\d+) drawn/s, ([\d.]+) steps/s, sim ([\d.]+) ms/step, frame ([\d.]+) ms \(max ([\d.]+); building ([\d.]+) ms, rasterising ([\d.]+) ms\)")
                 .Select(m => m.Groups.Values.Skip(1).Select(g => double.Parse(g.Value, CultureInfo.InvariantCulture)).ToArray())
@@ -59,11 +70,18 @@ public static class DrawBench
 
     private static string? FindGame()
     {
+        // No display of our own: the virtual one, when xvfb-run is there.
+        _wrap = false;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Console.WriteLine("draw: skipped (no display; run the bench under xvfb-run -a)");
-            return null;
+            if (!OnPath("xvfb-run"))
+            {
+                Console.WriteLine("draw_ms_per_frame_p50: n/a (no display)");
+                return null;
+            }
+            _wrap = true;
         }
+        BuildDesktop();
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
         {
             var found = new[] { "Release", "Debug" }
@@ -77,7 +95,8 @@ public static class DrawBench
 
     private static string RunGame(string game, string dataDir, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(_wrap ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (_wrap) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(game);
         foreach (var a in new[] { "--dev", "--data-dir", dataDir }.Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment.Remove("VANTORIX_DATA_DIR");
@@ -86,6 +105,26 @@ public static class DrawBench
         string output = p.StandardOutput.ReadToEnd();
         if (!p.WaitForExit(120_000)) p.Kill(true);
         return output + err.Result;
+    }
+
+    private static bool _wrap;
+
+    private static bool OnPath(string exe) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, exe)));
+
+    /// <summary>Builds the desktop program in Release, so the one bench command measures the current code.</summary>
+    private static void BuildDesktop()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            string project = Path.Combine(d.FullName, "src", "Vantorix.Desktop", "Vantorix.Desktop.csproj");
+            if (!File.Exists(project)) continue;
+            var psi = new ProcessStartInfo("dotnet", $"build \"{project}\" -c Release -v q -nologo") { RedirectStandardOutput = true, UseShellExecute = false };
+            using var p = Process.Start(psi)!;
+            p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            return;
+        }
     }
 
     private static string TempDir()

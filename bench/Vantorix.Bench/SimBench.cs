@@ -11,6 +11,15 @@ namespace Vantorix.Bench;
 public static class SimBench
 {
     public const int Level = 36;
+    public const string FightText = "HALVIR:22-DERVATH:22";
+
+    private sealed class BenchLevel : IResources
+    {
+        private readonly IResources _inner;
+        public BenchLevel(IResources inner) => _inner = inner;
+        public string? LoadText(string path) => path == "Level2/" + Level ? FightText : _inner.LoadText(path);
+        public IReadOnlyList<string> ListText(string folder) => _inner.ListText(folder);
+    }
     public const int FightFrames = 3 * 60 * 60;
 
     public static void Run()
@@ -22,7 +31,9 @@ public static class SimBench
             using var store = new SqliteKeyValueStore(folder);
             GameSave.Store = store;
             GameSave.ResetGlobalState();
-            Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
+            // The fight is the bench's own, not a shipped level, so balance changes do not move the figure:
+            // two bosses with their special skills.
+            Platform.Resources = new BenchLevel(new FolderResources(FolderResources.FindDataFolder()));
             using var host = new HeadlessHost(rethrow: false);
 
             // Warm-up: a whole match and a whole fight through the JIT first; the first fight's worst
@@ -114,7 +125,10 @@ public static class SimBench
 
     private static void TopUp(Enemy? e)
     {
-        if (e != null && e.hp > 0 && e.hp < e.hp_Start / 2) e.hp = e.hp_Start;
+        if (e == null || e.hp <= 0) return;
+        // Far more hit points than any attack takes, topped up: the pair never falls.
+        if (e.hp_Start < 1_000_000_000) e.hp_Start = 1_000_000_000;
+        if (e.hp < e.hp_Start / 2) e.hp = e.hp_Start;
     }
 
     public static void Print(FightFigures f)
