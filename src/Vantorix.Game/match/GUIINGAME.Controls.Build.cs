@@ -180,14 +180,14 @@ public static partial class MatchContent
         UIKit.Blocker(mask, "Dim", new Color(0, 0, 0, 0.55f));
         mask.SetActive(false);
         gui.maskTutorial = mask;
-        var zyr = hint(root, "StepZYR", "MANA RUNNING LOW", "Transform to refill it and hit harder!\nPress TRANSFORM (O) again and again to climb several levels.");
+        var zyr = hint(root, "StepZYR", "MANA RUNNING LOW", "Transform to refill it and hit harder!\nPress TRANSFORM (O) again and again\nto climb several levels at once.");
         dialogButton(zyr, "Transform", "TRANSFORM", new Vector2(-100, -100), UIKit.ButtonColor, gui.transformFromHint, KeyCode.O, PadButton.South, "O");
         dialogButton(zyr, "Later", "LATER", new Vector2(100, -100), UIKit.ButtonGray, () => gui.closeHint(gui.step_ZYR, DEFINE.DONE_TUT_ZYR), KeyCode.Backspace, PadButton.East, "Bksp");
         gui.step_ZYR = zyr.transform.parent!.gameObject;
         var rv = hint(root, "StepRavok", "NEW: POWER-UP", "Level 4 unlocks the POWER-UP (L):\na homing blast that seeks out your opponent.");
         dialogButton(rv, "Ok", "GOT IT", new Vector2(0, -100), UIKit.ButtonGreen, () => gui.closeHint(gui.step_ravok, DEFINE.DONE_TUT_RAVOK), KeyCode.Return, PadButton.South, "Enter");
         gui.step_ravok = rv.transform.parent!.gameObject;
-        var dr = hint(root, "StepDragon", "NEW: DRAGON", "Level 6 unlocks the DRAGON (I):\nyour strongest attack. You can keep moving while it flies.");
+        var dr = hint(root, "StepDragon", "NEW: DRAGON", "Level 6 unlocks the DRAGON (I),\nyour strongest attack.\nYou can keep moving while it flies.");
         dialogButton(dr, "Ok", "GOT IT", new Vector2(0, -100), UIKit.ButtonGreen, () => gui.closeHint(gui.step_dragon, DEFINE.DONE_TUT_DRAGON), KeyCode.Return, PadButton.South, "Enter");
         gui.step_dragon = dr.transform.parent!.gameObject;
     }
@@ -208,7 +208,7 @@ public static partial class MatchContent
         var holder = UIKit.Fill(parent, name);
         var panel = UIKit.Panel(holder, "Panel", new Vector2(0, 60), new Vector2(640, 300));
         UIKit.Text(panel, "Title", title, new Vector2(0, 104), new Vector2(600, 52), 38, UIKit.Gold);
-        UIKit.Text(panel, "Text", text, new Vector2(0, 24), new Vector2(600, 100), 24);
+        UIKit.Text(panel, "Text", text, new Vector2(0, 20), new Vector2(580, 108), 24);
         holder.SetActive(false);
         return panel;
     }
