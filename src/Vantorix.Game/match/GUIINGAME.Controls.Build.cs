@@ -254,6 +254,8 @@ public class ControlsLock : Behaviour
     private static Vector2? screenOf(GameObject? go)
     {
         if (go == null || go.isDestroyed || !go.activeInHierarchy) return null;
+        // A fallen opponent stays in the scene a while after it is gone from view.
+        if (go.GetComponent<Enemy>() is { } e && !e.isAlive()) return null;
         var p = Camera.main.WorldToScreenPoint(go.transform.position);
         return new Vector2(p.X, p.Y);
     }

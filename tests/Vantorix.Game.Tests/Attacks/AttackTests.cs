@@ -110,6 +110,12 @@ public sealed class AttackTests : IDisposable
         enemy.transform.position = new Vector3(0, 2, 0);
         a.m.StepSeconds(0.5f);
         Assert.Equal(1f, bolt.alpha, 2);
+
+        // A fallen opponent lingers in the scene, out of view: it no longer dims the button.
+        enemy.transform.position = Camera.main.ScreenToWorldPoint(new System.Numerics.Vector3(at.X, at.Y, 0));
+        enemy.hp = 0;
+        a.m.StepSeconds(0.5f);
+        Assert.Equal(1f, bolt.alpha, 2);
     }
 
     [Fact]
