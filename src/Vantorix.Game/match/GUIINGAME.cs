@@ -367,7 +367,13 @@ public partial class GUIINGAME : Behaviour
         Time.timeScale = 1f;
         Time.timeScale = 1f;
         if (MatchHooks.reloadMenu != null) MatchHooks.reloadMenu();
-        else if (SceneManager.Exists("menu")) SceneManager.LoadScene("menu");
+        else if (SceneManager.Exists("menu"))
+        {
+            // A fresh menu scene, then straight back into the same level: the button says replay.
+            bool bot = gameObject.GetComponent<AutoplayBot>() != null;
+            SceneManager.LoadScene("menu");
+            QuickMatch.Reopen(new QuickMatchRequest(GameSave.gameMode, GameSave.levelSelect), bot);
+        }
     }
 
     // Escape toggles the pause panel; losing the window's focus pauses. The arrow keys move the hero

@@ -33,10 +33,17 @@ public static class QuickMatch
         // A new profile is set up here, so no welcome dialog waits on top of the fight.
         if (!GameSave.isFirstRunDone()) GameSave.initFirstRun();
         SceneManager.LoadScene(Scenes.Menu);
+        Reopen(q, GameOptions.Current.Autoplay);
+    }
+
+    /// <summary>Opens the match panel on that level once the menu scene that is loading is up.</summary>
+    public static void Reopen(QuickMatchRequest q, bool autoplay)
+    {
         var go = new GameObject("QuickMatch") { persistent = true };
         var s = go.AddComponent<QuickMatchOpener>();
         s.request = q;
-        s.autoplay = GameOptions.Current.Autoplay;
+        s.autoplay = autoplay;
+        s.outgoing = UIController.ins;
     }
 
     /// <summary>The headless run: returns the exit code (0 finished, 1 unfinished, 2 bad level).</summary>
@@ -86,11 +93,13 @@ public class QuickMatchOpener : Behaviour
 {
     public QuickMatchRequest request;
     public bool autoplay;
+    /// <summary>The menu being replaced, if any: wait for the new one.</summary>
+    public UIController? outgoing;
 
     protected override void Update()
     {
         var ui = UIController.ins;
-        if (ui == null || ui.objMainPlay == null) return;
+        if (ui == null || ui == outgoing || ui.objMainPlay == null) return;
         GameConfig.configDefault();
         GameSave.gameMode = request.advance;
         GameSave.levelSelect = request.level;
