@@ -29,11 +29,11 @@ public static class StuckProbe
                 var hp = h.Hero?.transform.position;
                 Console.WriteLine($"f {f}: hero {hp} gold {GameSave.totalGoldEarn} bonus " + string.Join(" ", list.Select(b => $"{b.name}@{b.transform.position} id {b.GetComponentInParent<Bonus>()?.id} col {b.GetComponent<Collider2D>()?.enabled}")));
             }
-            if (seen > 30) break;
+            if (seen > 0) break;
         }
-        for (int s = 0; s < 0 && h.Result == null; s += 20)
+        for (int s = 0; s < 900 && h.Result == null; s += 60)
         {
-            h.StepSeconds(20);
+            h.StepSeconds(60);
             var gc = h.Controller;
             string E(GameObject? g) { if (g == null) return "-"; var e = g.GetComponent<Enemy>(); return $"{g.name} act {g.activeInHierarchy} destroyed {g.isDestroyed} hp {e?.hp}/{e?.hp_Start} alive {e?.isAlive()}"; }
             var hr = h.Hero;
