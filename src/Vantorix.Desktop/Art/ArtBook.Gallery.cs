@@ -159,9 +159,9 @@ public static class ArtGallery
             if (e != null) e.hp = e.hp_Start * 100; // the fight goes on: nobody falls
     }
 
-    private static int FightShot(string spec)
+    private static int FightShot(string request)
     {
-        var parts = spec.Split(':', 3);
+        var parts = request.Split(':', 3);
         if (parts.Length != 3 || !int.TryParse(parts[1], out int level)) { Console.Error.WriteLine("--fight-shot TYPE:LEVEL:PNG"); return 2; }
         using var m = BusyFight(parts[0], Math.Clamp(level, 0, 20), advance: false);
         var world = new WorldRenderer();

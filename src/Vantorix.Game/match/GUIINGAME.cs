@@ -303,21 +303,12 @@ public partial class GUIINGAME : Behaviour
         StartCoroutine(delayLose(1.5f, losePopup));
     }
 
-    private IEnumerator delayWin(float seconds, GameObject? popup)
-    {
-        yield return new WaitForSeconds(seconds);
-        if (MatchHooks.showAds != null) MatchHooks.showAds();
-        else GameSave.ShowAds();
-        reset();
-        popup?.SetActive(false);
-        yield return new WaitForSeconds(0.5f);
-        MatchHooks.matchEnded?.Invoke("WIN");
-        if (MatchHooks.openWin != null) MatchHooks.openWin();
-        else if (UIController.ins != null) UIController.ins.openWin();
-        else gameObject.SetActive(false);
-    }
+    private IEnumerator delayWin(float seconds, GameObject? popup) => delayEnd("WIN", seconds, popup);
 
-    private IEnumerator delayLose(float seconds, GameObject? popup)
+    private IEnumerator delayLose(float seconds, GameObject? popup) => delayEnd("LOSE", seconds, popup);
+
+    // Both endings: interstitial, bars reset, banner away, then the victory or defeat screen.
+    private IEnumerator delayEnd(string result, float seconds, GameObject? popup)
     {
         yield return new WaitForSeconds(seconds);
         if (MatchHooks.showAds != null) MatchHooks.showAds();
@@ -325,9 +316,13 @@ public partial class GUIINGAME : Behaviour
         reset();
         popup?.SetActive(false);
         yield return new WaitForSeconds(0.5f);
-        MatchHooks.matchEnded?.Invoke("LOSE");
-        if (MatchHooks.openLose != null) MatchHooks.openLose();
-        else if (UIController.ins != null) UIController.ins.openLose();
+        MatchHooks.matchEnded?.Invoke(result);
+        var open = result == "WIN" ? MatchHooks.openWin : MatchHooks.openLose;
+        if (open != null) open();
+        else if (UIController.ins != null)
+        {
+            if (result == "WIN") UIController.ins.openWin(); else UIController.ins.openLose();
+        }
         else gameObject.SetActive(false);
     }
 
