@@ -199,6 +199,8 @@ public static class FighterData
             };
             if (ao.ContainsKey("settings") && ao["settings"] is not JObject) ar.Fail("settings", "must be an object");
             if (i == 0 && a.standStill) ar.Fail("standStill", "attack 1 never stops the opponent");
+            // The kind and its settings are checked here rather than when the match builds the opponent.
+            OpponentSkills.Check(a, $"{file}: attacks[{i}]");
             t.attacks[i] = a;
         }
         if (o.ContainsKey("waypoints"))

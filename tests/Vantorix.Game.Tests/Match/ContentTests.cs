@@ -69,7 +69,8 @@ public sealed class ContentTests
         { "name": "ZED", "boss": false, "percent_Skill2": 0.3, "percent_Skill3": 0.6,
           "timeDelaySkill": [0.8, 1, 1.2], "timeCallAction": [1.5, 1.5, 2], "timeMove": 2, "speedMove": 2,
           "width": 1.6, "height": 2.2, "radius": 0.7,
-          "attacks": [ { "kind": "ball", "count": 2 }, { "kind": "beam", "normal": false, "standStill": true }, { "kind": "rain", "allAtOnce": true, "count": 3, "cue": true } ] }
+          "attacks": [ { "kind": "shot", "count": 2 }, { "kind": "beam", "normal": false, "standStill": true },
+                       { "kind": "dervane", "normal": false, "cue": true, "settings": { "shot": { "speed": 5 } } } ] }
         """;
 
     [Theory]
@@ -77,9 +78,11 @@ public sealed class ContentTests
     [InlineData("\"percent_Skill3\": 0.6", "\"percent_Skill3\": 0.2", "percent_Skill3: must not be below percent_Skill2")]
     [InlineData("\"timeDelaySkill\": [0.8, 1, 1.2]", "\"timeDelaySkill\": [0.8, 1]", "timeDelaySkill: must list 3 numbers")]
     [InlineData("\"timeMove\": 2, ", "", "timeMove: missing")]
-    [InlineData("{ \"kind\": \"ball\", \"count\": 2 }", "{ \"kind\": \"ball\", \"count\": 0 }", "attacks[0].count: 0 is outside 1..16")]
-    [InlineData("{ \"kind\": \"ball\", \"count\": 2 }", "{ \"kind\": \"ball\", \"standStill\": true }", "attacks[0].standStill: attack 1 never stops")]
-    [InlineData("{ \"kind\": \"ball\", \"count\": 2 }", "{ \"count\": 2 }", "attacks[0].kind: missing")]
+    [InlineData("{ \"kind\": \"shot\", \"count\": 2 }", "{ \"kind\": \"shot\", \"count\": 0 }", "attacks[0].count: 0 is outside 1..16")]
+    [InlineData("{ \"kind\": \"shot\", \"count\": 2 }", "{ \"kind\": \"shot\", \"standStill\": true }", "attacks[0].standStill: attack 1 never stops")]
+    [InlineData("{ \"kind\": \"shot\", \"count\": 2 }", "{ \"count\": 2 }", "attacks[0].kind: missing")]
+    [InlineData("{ \"speed\": 5 }", "{ \"speed\": \"fast\" }", "attacks[2].settings.shot.speed: must be a Single (fast)")]
+    [InlineData("\"kind\": \"beam\"", "\"kind\": \"beam\", \"settings\": { \"width\": 0.3, \"sped\": 3 }", "attacks[1].settings.sped: SkillLumbraEnemy has no such setting")]
     [InlineData("\"name\": \"ZED\"", "\"name\": \"ZOD\"", "name: \"ZOD\" does not match the file name \"ZED\"")]
     [InlineData("\"speedMove\": 2,", "\"speedMove\": 2,,", "line 2: not valid JSON")]
     public void A_broken_opponent_template_names_the_file_and_the_field(string from, string to, string error)

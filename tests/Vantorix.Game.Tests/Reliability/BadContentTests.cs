@@ -47,24 +47,32 @@ public class BadContentTests
         Assert.True(m.ui.objMainPlay.activeSelf);
     }
 
-    [Fact]
-    public void A_bad_opponent_template_is_named_with_its_field_and_the_menus_keep_working()
+    [Theory]
+    // replaced in PARVO.json, replacement, what the message must say after the file name
+    [InlineData("\"timeMove\": 2.4", "\"timeMove\": \"slow\"", "timeMove: must be a number")]
+    [InlineData("\"speed\": 6.5,", "\"sped\": 6.5,", "attacks[1].settings.sped: SkillEnemy has no such setting")]
+    [InlineData("\"timeAlive\": 3.2,", "\"timeAlive\": [3.2],", "attacks[2].settings.timeAlive: must be a Single")]
+    [InlineData("\"kind\": \"shot\",\n      \"normal\": true,\n      \"count\": 3", "\"kind\": \"laser\",\n      \"normal\": true,\n      \"count\": 3", "attacks[1].kind: \"laser\" is no attack kind")]
+    public void A_bad_opponent_template_is_named_with_its_field_and_the_match_does_not_start(string from, string to, string what)
     {
         using var m = new MenuFixture();
         m.CloseDialogs();
         string path = FighterData.OpponentFolder + "/PARVO";
-        m.levels.texts[path] = m.levels.LoadText(path)!.Replace("\"timeMove\": 2.4", "\"timeMove\": \"slow\"");
+        string good = m.levels.LoadText(path)!.Replace("\r\n", "\n");
+        string bad = good.Replace(from, to);
+        Assert.NotEqual(good, bad);
+        m.levels.texts[path] = bad;
         FighterData.Reload();
         try
         {
             var rc = openReady(m, 1);
             Assert.NotNull(rc.levelError);
-            Assert.Contains("data/fighters/opponents/PARVO.json", rc.levelError);
-            Assert.Contains("timeMove", rc.levelError);
+            Assert.Contains("data/fighters/opponents/PARVO.json: " + what, rc.levelError);
             Assert.Contains(rc.levelError!, rc.txtNoOpponents.text);
             m.Press("btnPlay");
             m.Seconds(1f);
             Assert.False(m.ui.objMainPlay.activeSelf);
+            Assert.Equal(0, GameSave.ReadPlayerPrefebsInt(TASKDEFINE.PLAY_MATCH));
             m.ui.objReady.SetActive(false);
             m.host.Step();
             Assert.True(m.ui.objHome.activeSelf || m.ui.objPlay.activeSelf);

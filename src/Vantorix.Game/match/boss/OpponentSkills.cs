@@ -36,39 +36,96 @@ public static class OpponentSkills
 
     public static bool Build(GameObject enemy, Enemy e, OpponentTemplate t, int n, AttackTemplate a, List<GameObject> list)
     {
-        string where = $"data/{FighterData.OpponentFolder}/{t.name}.json: attacks[{n - 1}]";
+        string where = $"data/{FighterData.OpponentFolder}/{t.name}.json: attacks[{n - 1}].settings";
         ensureMarkers(enemy);
         colourCue(n == 1 ? e.objReadySkill1 : n == 2 ? e.objReadySkill2 : e.objReadySkill3, a.settings);
         return BuildKind(enemy, a.kind, n, a.count, a.settings, where, list);
     }
 
+    private delegate void Builder(GameObject enemy, int n, int shotCount, JObject s, string where, List<GameObject> list);
+
+    /// <summary>
+    /// Every attack kind: what builds it, the behaviour whose public fields its settings set, the builder's
+    /// own keys beyond those fields, and which keys hold nested settings of another kind. The builders and
+    /// the load-time check both read it, so a template is refused on load for what its build would refuse.
+    /// </summary>
+    private sealed record SkillKind(Type skill, Builder build, string[]? own = null, (string key, string kind)[]? nested = null);
+
+    private static readonly (string, string)[] Shots = { ("shot", "shot"), ("shots", "shot") };
+
+    private static readonly Dictionary<string, SkillKind> Kinds = new()
+    {
+        ["shot"] = new(typeof(SkillEnemy), (e, n, c, s, w, l) =>
+        {
+            for (int k = 0; k < Math.Max(1, c); k++) l.Add(shot(e, $"Skill{n}_{k}", perShot(s, k), n, w).gameObject);
+        }, nested: new[] { ("stage2", "shot") }),
+        ["beam"] = new(typeof(SkillLumbraEnemy), (e, n, _, s, w, l) => l.Add(beam(e, n, s, w)), own: new[] { "width" }),
+        ["halvex"] = new(typeof(SkillHalvex), (e, n, _, s, w, l) => l.Add(halvex(e, n, s, w)), nested: Shots),
+        ["halvex2"] = new(typeof(Skill2Halvex), (e, n, _, s, w, l) => l.Add(lineSkill<Skill2Halvex>(e, n, s, w, (c, go) => c.listGO = go)), nested: Shots),
+        ["quorax1"] = new(typeof(Skill1Quorax), (e, n, _, s, w, l) => l.Add(lineSkill<Skill1Quorax>(e, n, s, w, (c, go) => c.listGO = go)), nested: Shots),
+        ["quellmor3"] = new(typeof(Skill3Quellmor), (e, n, _, s, w, l) => l.Add(quellmor3(e, n, s, w)), nested: Shots),
+        ["quellmor2"] = new(typeof(Skill2Quellmor), (e, n, _, s, w, l) => l.Add(quellmor2(e, n, s, w)), nested: Shots),
+        ["calvyr3"] = new(typeof(Skill3Calvyr), (e, n, _, s, w, l) => l.Add(calvyr3(e, n, s, w)), own: new[] { "bladeLength", "bladeGap" }),
+        ["vornik"] = new(typeof(SkillVornik), (e, n, _, s, w, l) => l.Add(vornik(e, n, s, w)), own: new[] { "ballSpeed" }),
+        ["quorax"] = new(typeof(SkillQuorax), (e, n, _, s, w, l) => l.Add(quorax(e, n, s, w)), nested: Shots),
+        ["dervane"] = new(typeof(SkillDervane), (e, n, _, s, w, l) => l.Add(dervane(e, e, n, s, w).gameObject), nested: Shots),
+        ["sevrin"] = new(typeof(SkillSevrin), (e, n, _, s, w, l) => l.Add(sevrin(e, e, n, s, w).gameObject), nested: Shots),
+        ["brunhalt"] = new(typeof(SkillBrunhalt), (e, n, _, s, w, l) => l.Add(brunhalt(e, n, s, w)), nested: Shots),
+        ["ostrane"] = new(typeof(SkillOsTraNe), (e, n, _, s, w, l) => l.Add(ostrane(e, n, s, w)), nested: new[] { ("shot", "shot"), ("out", "shot") }),
+        ["ostranex3"] = new(typeof(Skill3Ostranex), (e, n, _, s, w, l) => l.Add(ostranex3(e, n, s, w)), own: new[] { "portalRadius" }, nested: new[] { ("feed", "dervane") }),
+        ["murrel"] = new(typeof(Skill2Murrel), (e, n, _, s, w, l) => l.Add(murrel(e, n, s, w)), own: new[] { "portal" }, nested: new[] { ("feed", "sevrin") }),
+        ["embrin1"] = new(typeof(Skill1_Embrin), (e, n, _, s, w, l) => l.Add(lineSkill<Skill1_Embrin>(e, n, s, w, (c, go) => c.listChild = go)), nested: Shots),
+    };
+
+    private static readonly Dictionary<Type, HashSet<string>> OwnKeys =
+        Kinds.Values.ToDictionary(k => k.skill, k => new HashSet<string>(k.own ?? Array.Empty<string>()));
+
     /// <summary>Builds the objects of one attack of the given kind under the opponent; false for a kind it does not know.</summary>
     public static bool BuildKind(GameObject enemy, string kind, int n, int shotCount, JObject s, string where, List<GameObject> list)
     {
-        switch (kind)
+        if (!Kinds.TryGetValue(kind, out var k)) return false;
+        k.build(enemy, n, shotCount, s, where, list);
+        return true;
+    }
+
+    /// <summary>
+    /// Checks an attack's kind and every setting its builder would read (nested shots included) without
+    /// building anything, so a broken template fails when it is loaded. <paramref name="where"/> is
+    /// "FILE: attacks[i]".
+    /// </summary>
+    public static void Check(AttackTemplate a, string where)
+    {
+        if (!Kinds.ContainsKey(a.kind))
+            throw new InvalidDataException($"{where}.kind: \"{a.kind}\" is no attack kind (one of {string.Join(", ", Kinds.Keys.Order(StringComparer.Ordinal))})");
+        checkSettings(a.kind, a.settings, where + ".settings");
+    }
+
+    private static void checkSettings(string kind, JObject s, string where)
+    {
+        var k = Kinds[kind];
+        // Every shot of a volley gets its own angle and offset; each one must fit.
+        int copies = Math.Max(1, Math.Max((s["angles"] as JArray)?.Count ?? 0, (s["offsets"] as JArray)?.Count ?? 0));
+        for (int c = 0; c < copies; c++)
         {
-            case "shot":
-                int count = Math.Max(1, shotCount);
-                for (int k = 0; k < count; k++)
-                    list.Add(shot(enemy, $"Skill{n}_{k}", perShot(s, k), n, where + ".settings").gameObject);
-                return true;
-            case "beam": list.Add(beam(enemy, n, s, where)); return true;
-            case "halvex": list.Add(halvex(enemy, n, s, where)); return true;
-            case "halvex2": list.Add(lineSkill<Skill2Halvex>(enemy, n, s, where, (c, go) => c.listGO = go)); return true;
-            case "quorax1": list.Add(lineSkill<Skill1Quorax>(enemy, n, s, where, (c, go) => c.listGO = go)); return true;
-            case "quellmor3": list.Add(quellmor3(enemy, n, s, where)); return true;
-            case "quellmor2": list.Add(quellmor2(enemy, n, s, where)); return true;
-            case "calvyr3": list.Add(calvyr3(enemy, n, s, where)); return true;
-            case "vornik": list.Add(vornik(enemy, n, s, where)); return true;
-            case "quorax": list.Add(quorax(enemy, n, s, where)); return true;
-            case "dervane": list.Add(dervane(enemy, enemy, n, s, where).gameObject); return true;
-            case "sevrin": list.Add(sevrin(enemy, enemy, n, s, where).gameObject); return true;
-            case "brunhalt": list.Add(brunhalt(enemy, n, s, where)); return true;
-            case "ostrane": list.Add(ostrane(enemy, n, s, where)); return true;
-            case "ostranex3": list.Add(ostranex3(enemy, n, s, where)); return true;
-            case "murrel": list.Add(murrel(enemy, n, s, where)); return true;
-            case "embrin1": list.Add(lineSkill<Skill1_Embrin>(enemy, n, s, where, (c, go) => c.listChild = go)); return true;
-            default: return false;
+            var one = kind == "shot" ? perShot(s, c) : s;
+            foreach (var (key, _) in one)
+                if (settingField(k.skill, key, where) is FieldInfo f) settingValue(f, one, key, where);
+            if (kind != "shot") break;
+        }
+        foreach (var (key, sub) in k.nested ?? Array.Empty<(string, string)>())
+        {
+            var v = s[key];
+            if (v == null || v.Type == JTokenType.Null) continue;
+            if (key == "shots" && v is JArray arr)
+            {
+                for (int i = 0; i < arr.Count; i++)
+                {
+                    if (arr[i] is not JObject o) throw new InvalidDataException($"{where}.shots[{i}]: must be an object");
+                    checkSettings(sub, o, $"{where}.shots[{i}]");
+                }
+            }
+            else if (v is JObject o) checkSettings(sub, o, $"{where}.{key}");
+            else throw new InvalidDataException($"{where}.{key}: must be an object");
         }
     }
 
@@ -160,7 +217,7 @@ public static class OpponentSkills
             circle2D = col,
         };
         apply(se, s, where);
-        if (se.isDelay && se.timeDelay <= 0f) throw new InvalidDataException($"{where}: isDelay needs a timeDelay above 0");
+        if (se.isDelay && se.timeDelay <= 0f) throw new InvalidDataException($"{where}.isDelay: needs a timeDelay above 0");
         if (se.timeDisable > 0f)
         {
             var wind = MatchContent.sprite(go, "objDisable", spriteName + "_charge", size, size, 41);
@@ -263,7 +320,7 @@ public static class OpponentSkills
             magicBeam = draw,
             listScaler = new List<GameObject> { charge, swirl },
         };
-        apply(b, s, where, new HashSet<string> { "width" });
+        apply(b, s, where);
         mp.lvSkill = (int?)s["lvSkill"] ?? b.levelSkill;
         mp.beamScripts = draw;
         draw.beam = b;
@@ -330,7 +387,7 @@ public static class OpponentSkills
         var go = holder(enemy, "Skill3Calvyr", s, where);
         if (s["local"] == null) go.transform.localPosition = new Vector3(0, 5, 0);
         var c = new Skill3Calvyr();
-        apply(c, s, where, new HashSet<string> { "bladeLength", "bladeGap" });
+        apply(c, s, where);
         float len = num(s, "bladeLength", 5f), gap = num(s, "bladeGap", 1.5f);
         for (int k = 0; k < 2; k++)
         {
@@ -354,7 +411,7 @@ public static class OpponentSkills
         MatchContent.sprite(go, "core", "skill/" + (str(s, "sprite") ?? "vortex"), 1.6f, 1.6f, 38);
         var c = new SkillVornik { _souce = go.AddComponent<AudioSource>(), clip = AudioClip.Get("enemy_balls") };
         if (s["perch"] != null) c.nameTarget = perch(enemy, "SkillVornik", s, where).name;
-        apply(c, s, where, new HashSet<string> { "ballSpeed" });
+        apply(c, s, where);
         var ends = s["balls"] as JArray ?? new JArray(new JArray(-8, 3, -8, -3), new JArray(-8, 0, -8, 0), new JArray(-8, -3, -8, 3));
         float speed = num(s, "ballSpeed", 0.12f);
         for (int k = 0; k < ends.Count; k++)
@@ -482,7 +539,7 @@ public static class OpponentSkills
         portal.tag = "Port3";
         portal.AddComponent<CircleCollider2D>().radius = num(s, "portalRadius", 4f);
         var c = new Skill3Ostranex();
-        apply(c, s, where, new HashSet<string> { "portalRadius" });
+        apply(c, s, where);
         var ring = MatchContent.sprite(portal, "objPortParent", "skill/" + (str(s, "sprite") ?? "portal_violet"), 8f, 8f, 36, active: false);
         c.objPortParent = ring;
         var exits = s["exits"] as JArray ?? new JArray(new JArray(6, 9), new JArray(9, 0), new JArray(6, -9));
@@ -511,7 +568,7 @@ public static class OpponentSkills
         portalGo.AddComponent<CircleCollider2D>().radius = 0.8f;
         MatchContent.sprite(portalGo, "ring", "skill/" + (str(s, "sprite") ?? "portal_gold"), 1.8f, 1.8f, 36);
         var m = new Skill2Murrel();
-        apply(m, s, where, new HashSet<string> { "portal" });
+        apply(m, s, where);
         var exits = s["exits"] as JArray ?? new JArray(new JArray(-2, 3), new JArray(-2, 0), new JArray(-2, -3));
         for (int k = 0; k < exits.Count; k++)
         {
@@ -532,23 +589,31 @@ public static class OpponentSkills
     // ---- reading settings ----
 
     /// <summary>Sets the target's public fields from the settings; builder keys are skipped, anything else unknown fails.</summary>
-    private static void apply(object target, JObject s, string where, HashSet<string>? extra = null)
+    private static void apply(object target, JObject s, string where)
     {
-        var type = target.GetType();
-        foreach (var (key, value) in s)
+        foreach (var (key, _) in s)
+            if (settingField(target.GetType(), key, where) is FieldInfo f) f.SetValue(target, settingValue(f, s, key, where));
+    }
+
+    /// <summary>The field a setting sets on the skill, null for a key the builder reads itself; fails for anything else.</summary>
+    private static FieldInfo? settingField(Type type, string key, string where)
+    {
+        if (BuilderKeys.Contains(key) || (OwnKeys.TryGetValue(type, out var own) && own.Contains(key))
+            || key.StartsWith("ball") || key == "out" || key == "lvSkill" || key == "groundY") return null;
+        return type.GetField(key, BindingFlags.Public | BindingFlags.Instance)
+               ?? throw new InvalidDataException($"{where}.{key}: {type.Name} has no such setting");
+    }
+
+    private static object? settingValue(FieldInfo f, JObject s, string key, string where)
+    {
+        var value = s[key];
+        try
         {
-            if (BuilderKeys.Contains(key) || (extra?.Contains(key) ?? false) || key.StartsWith("ball") || key == "out" || key == "lvSkill" || key == "groundY") continue;
-            var f = type.GetField(key, BindingFlags.Public | BindingFlags.Instance);
-            if (f == null) throw new InvalidDataException($"{where}: settings.{key}: {type.Name} has no such setting");
-            try
-            {
-                object? v = f.FieldType == typeof(Vector2) ? vec(s, key, where) : value!.ToObject(f.FieldType);
-                f.SetValue(target, v);
-            }
-            catch (Exception ex) when (ex is not InvalidDataException)
-            {
-                throw new InvalidDataException($"{where}: settings.{key}: must be a {f.FieldType.Name} ({value})");
-            }
+            return f.FieldType == typeof(Vector2) ? vec(s, key, where) : value!.ToObject(f.FieldType);
+        }
+        catch (Exception ex) when (ex is not InvalidDataException)
+        {
+            throw new InvalidDataException($"{where}.{key}: must be a {f.FieldType.Name} ({value})");
         }
     }
 
@@ -561,7 +626,7 @@ public static class OpponentSkills
     {
         var v = s[key];
         if (v == null) return fallback;
-        if (v is not JArray a || a.Count != 2) throw new InvalidDataException($"{where}: settings.{key}: must be [x, y]");
+        if (v is not JArray a || a.Count != 2) throw new InvalidDataException($"{where}.{key}: must be [x, y]");
         return new Vector2((float)a[0], (float)a[1]);
     }
 
