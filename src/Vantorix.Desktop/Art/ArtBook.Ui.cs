@@ -38,7 +38,7 @@ internal static class UiArt
             case "ui/skill_volley": Face(p, Rgba.Hex(0x1aa0c0), null, () => { for (int i = 0; i < 3; i++) { p.Glow(34 + i * 16, cy - 10 + i * 10, 12, Rgba.Hex(0x7affff, 0.9f)); p.Circle(34 + i * 16, cy - 10 + i * 10, 6, Rgba.White); } }); return true;
             case "ui/skill_power": Face(p, Rgba.Hex(0xc02ad0), null, () => { p.Star(50, cy, 6, 30, 12, 0, Rgba.Hex(0xff9aff)); p.Circle(50, cy, 9, Rgba.White); }); return true;
             case "ui/skill_beam": Face(p, Rgba.Hex(0x2a4ad0), null, () => { p.Band(cy, 12, Rgba.Hex(0x7ad8ff, 0.9f)); p.Rect(14, cy - 5, 72, 10, Rgba.White); p.Circle(24, cy, 12, Rgba.Hex(0xd8f4ff)); }); return true;
-            case "ui/skill_dragon": Face(p, Rgba.Hex(0xd07a10), null, () => { p.Star(50, cy, 3, 30, 14, 90, Rgba.Hex(0xffe070)); p.Circle(58, cy - 6, 4, Rgba.Hex(0xff2020)); }); return true;
+            case "ui/skill_dragon": Face(p, Rgba.Hex(0xd07a10), null, () => DragonHead(p, cy)); return true;
             case "ui/skill_zyr": Face(p, Rgba.Hex(0xe0b010), null, () => { p.Star(50, cy + 4, 9, 32, 16, 0, Rgba.Hex(0xfff07a)); p.Glow(50, cy, 20, Rgba.White.A(0.9f)); }); return true;
             case "ui/button": Button(p, Rgba.Hex(0xffa824)); return true;
             case "ui/button_blue": Button(p, Rgba.Hex(0x388cff)); return true;
@@ -68,6 +68,23 @@ internal static class UiArt
                 return true;
         }
         return false;
+    }
+
+    /// <summary>A dragon's head in profile, snout to the right, horns swept back: the dragon skill, not a play button.</summary>
+    private static void DragonHead(Pix p, float cy)
+    {
+        var gold = Fill.V(Rgba.Hex(0xfff0a0), Rgba.Hex(0xe09a20), cy - 24, cy + 22);
+        p.Begin();
+        p.Poly(Rgba.Hex(0xfff6d0), 40, cy - 10, 14, cy - 30, 30, cy - 12);
+        p.Poly(Rgba.Hex(0xf0e0b0), 32, cy - 4, 10, cy - 14, 26, cy + 2);
+        p.Poly(gold, 22, cy + 4, 30, cy - 12, 46, cy - 16, 66, cy - 10, 80, cy - 8, 86, cy - 2, 84, cy + 3, 66, cy + 4, 80, cy + 10, 74, cy + 15, 54, cy + 16, 40, cy + 24, 26, cy + 20);
+        p.End(2.4f, Rgba.Hex(0x5a2a08));
+        p.Poly(Rgba.Hex(0xfff8e8), 68, cy + 4, 72, cy + 4, 70, cy + 9);
+        p.Poly(Rgba.Hex(0xfff8e8), 60, cy + 4, 64, cy + 4, 62, cy + 9);
+        p.Ellipse(56, cy - 6, 5, 3.2f, Rgba.Hex(0xff3a1a));
+        p.Circle(57, cy - 6, 1.5f, Rgba.Hex(0x201008));
+        p.Circle(80, cy - 4, 1.6f, Rgba.Hex(0x5a2a08));
+        p.Poly(Rgba.Hex(0xc06a10), 30, cy + 10, 40, cy + 6, 36, cy + 16);
     }
 
     private static void Face(Pix p, Rgba c, Action? back, Action front)

@@ -87,31 +87,32 @@ internal sealed record OpponentLook(
     float bulk = 1f, float head = 1f, int horns = 0, float hornLen = 10f, bool ears = false, bool crest = false,
     bool antennae = false, bool visor = false, bool beard = false, bool hat = false, bool crown = false,
     bool petals = false, bool mane = false, bool wings = false, bool tail = false, bool cape = false,
-    bool spikes = false, bool orb = false, int eyes = 2, bool tusks = false, bool weapon = false, string mark = "")
+    bool spikes = false, bool orb = false, int eyes = 2, bool tusks = false, bool weapon = false, string mark = "",
+    bool shell = false, bool hood = false, bool lantern = false)
 {
     private static Rgba H(uint c) => Rgba.Hex(c);
 
     public static readonly Dictionary<string, OpponentLook> All = new[]
     {
-        new OpponentLook("PARVO", Build.Slim, H(0x7ccf4a), H(0x6a4a2a), H(0x9aff6a), H(0xffe040), bulk: 0.8f, head: 1.35f, ears: true, tusks: true),
+        new OpponentLook("PARVO", Build.Slim, H(0xd89a5a), H(0x7a3a1e), H(0x9aff6a), H(0xffe040), bulk: 0.85f, head: 1.2f, hood: true, tusks: true),
         new OpponentLook("TESKAR", Build.Slim, H(0x3ab8b0), H(0x1f5a70), H(0x6affff), H(0xfff060), bulk: 0.85f, crest: true, tail: true, weapon: true),
         new OpponentLook("MOLRIC", Build.Brute, H(0x8a8a92), H(0x5a5a64), H(0xff9a3a), H(0xffb040), bulk: 1.35f, head: 0.85f, spikes: true),
         new OpponentLook("SELKAN", Build.Slim, H(0xc8d8ff), H(0x2a4ab8), H(0x6aa8ff), H(0x9ae0ff), bulk: 0.9f, hat: true, ears: true, orb: true, cape: true),
-        new OpponentLook("OBBO", Build.Blob, H(0xff9a4a), H(0xb0541a), H(0xffd27a), H(0x301010), bulk: 1.6f, head: 0.8f, horns: 2, hornLen: 6),
+        new OpponentLook("OBBO", Build.Brute, H(0x8a9a6a), H(0x6a5e50), H(0x9ad04a), H(0xffa020), bulk: 1.35f, head: 0.75f, shell: true, tusks: true),
         new OpponentLook("BALMUDRA", Build.Humanoid, H(0x7a2a2a), H(0x9a1a1a), H(0xff5a2a), H(0xffd040), bulk: 1.15f, horns: 2, hornLen: 14, spikes: true, mark: "furnace"),
         new OpponentLook("VORNIK", Build.Slim, H(0xa070e0), H(0x4a2a8a), H(0xd08aff), H(0x40ff90), head: 1.4f, antennae: true, eyes: 4),
         new OpponentLook("CALVYR", Build.Humanoid, H(0xe8c890), H(0xc89a1a), H(0xfff07a), H(0xff4030), crest: true, cape: true, weapon: true, mark: "crescent"),
-        new OpponentLook("QUELLMOR", Build.Brute, H(0xd8eeff), H(0x5a8ad0), H(0x9ae0ff), H(0x3a9aff), bulk: 1.3f, beard: true, spikes: true, crown: true),
+        new OpponentLook("QUELLMOR", Build.Brute, H(0xc0a890), H(0x2a4a8a), H(0x9ae0ff), H(0x3a9aff), bulk: 1.3f, beard: true, spikes: true, crown: true),
         new OpponentLook("EMBRIN", Build.Humanoid, H(0xd84a2a), H(0x5a1a10), H(0xffa020), H(0xfff0a0), bulk: 1.1f, horns: 2, hornLen: 16, mane: true, tail: true),
         new OpponentLook("NEXLA", Build.Wraith, H(0x4ae0c8), H(0x1a5a6a), H(0x7affe8), H(0xffffff), bulk: 0.9f, mane: true, antennae: false, orb: true, mark: "gem"),
         new OpponentLook("RUVANDI", Build.Slim, H(0x7ad07a), H(0xd04a9a), H(0xff8ad0), H(0xfff07a), petals: true, tail: false, mark: "leaf"),
         new OpponentLook("PIRRA", Build.Beast, H(0xe8e4dc), H(0x6a5a4a), H(0xffffff), H(0xff3a3a), bulk: 1.15f, mane: true, tusks: true, tail: true, ears: true),
         new OpponentLook("DASKO", Build.Robot, H(0xd8b040), H(0x6a5a2a), H(0xffe870), H(0x40e0ff), bulk: 1.1f, visor: true, antennae: true),
-        new OpponentLook("VEX17", Build.Robot, H(0x4a9a5a), H(0x2a3a34), H(0x7aff8a), H(0xff4040), bulk: 0.95f, head: 1.1f, eyes: 1, mark: "17"),
+        new OpponentLook("VEX17", Build.Robot, H(0xb86a3a), H(0x3a2a36), H(0xffb040), H(0xfff0a0), bulk: 0.95f, head: 1.1f, eyes: 1, lantern: true, mark: "rune"),
         new OpponentLook("MIRALDO", Build.Humanoid, H(0xf0d0b0), H(0x7a1a5a), H(0xffd84a), H(0x2a1a10), hat: true, cape: true, mark: "coin"),
         new OpponentLook("PELMORAX", Build.Wraith, H(0x3a2a5a), H(0x1a1030), H(0xb070ff), H(0xff70ff), bulk: 1.1f, cape: true, horns: 2, hornLen: 9),
         new OpponentLook("TIBRAN", Build.Brute, H(0xd89a70), H(0x8a2a1a), H(0xff6a3a), H(0x3a2010), bulk: 1.3f, beard: true, horns: 2, hornLen: 12, weapon: true),
-        new OpponentLook("HALVIR", Build.Humanoid, H(0x3a9a8a), H(0x1a4a4a), H(0x7affd8), H(0xffd040), bulk: 1.1f, wings: true, tail: true, horns: 4, hornLen: 8),
+        new OpponentLook("HALVIR", Build.Humanoid, H(0xa8703a), H(0x4a2a1a), H(0x7affd8), H(0xffd040), bulk: 1.1f, wings: true, tail: true, horns: 4, hornLen: 8),
         new OpponentLook("DERVATH", Build.Humanoid, H(0x4a3a6a), H(0x140c24), H(0xc040ff), H(0xff3a6a), bulk: 1.3f, head: 1.05f, crown: true, cape: true, horns: 2, hornLen: 18, spikes: true, eyes: 3),
     }.ToDictionary(l => l.name);
 }
@@ -160,7 +161,29 @@ internal static class OpponentFigure
             p.Capsule(t1.X, t1.Y, t2.X, t2.Y, 3f * k, 1.2f, l.skin.Darker(0.2f));
             p.Poly(l.accent, t2.X - 3, t2.Y + 2, t2.X + 5, t2.Y - 6, t2.X + 3, t2.Y + 4);
         }
+        if (l.shell)
+        {
+            // A humped slab of stone on the back and shoulders, moss on its crown.
+            float cx = chest.X + 7 * k, cy = chest.Y + 4 * sy, rx = 22 * k, ry = 27 * sy;
+            var rim = new Vector2[11];
+            for (int i = 0; i < rim.Length; i++)
+            {
+                float a = MathF.PI * (0.95f + 1.1f * i / (rim.Length - 1)), rr = 0.86f + 0.14f * Pix.Hash(5, i);
+                rim[i] = new Vector2(cx + MathF.Cos(a) * rx * rr, cy + MathF.Sin(a) * ry * rr);
+            }
+            var pts = rim.Append(new Vector2(cx + rx * 0.9f, cy + ry * 0.55f)).Append(new Vector2(cx - rx * 0.5f, cy + ry * 0.5f)).ToArray();
+            p.Poly(Fill.V(l.armor.Lighter(0.3f), l.armor.Darker(0.35f), cy - ry, cy + ry), pts);
+        }
         p.End();
+        if (l.shell)
+        {
+            float cx = chest.X + 7 * k, cy = chest.Y + 4 * sy, rx = 22 * k, ry = 27 * sy;
+            p.Line(cx - rx * 0.2f, cy - ry * 0.8f, cx + rx * 0.1f, cy - ry * 0.3f, 1.4f, l.armor.Darker(0.5f));
+            p.Line(cx + rx * 0.1f, cy - ry * 0.3f, cx + rx * 0.6f, cy - ry * 0.2f, 1.4f, l.armor.Darker(0.5f));
+            p.Line(cx + rx * 0.1f, cy - ry * 0.3f, cx + rx * 0.2f, cy + ry * 0.2f, 1.4f, l.armor.Darker(0.5f));
+            for (int i = 0; i < 4; i++)
+                p.Ellipse(cx - rx * 0.5f + i * rx * 0.38f, cy - ry * (0.86f - 0.08f * MathF.Abs(i - 1.5f)), rx * 0.24f, ry * 0.09f, l.accent.Darker(0.15f * (i % 2)));
+        }
 
         // Back arm and leg.
         p.Begin();
@@ -280,8 +303,22 @@ internal static class OpponentFigure
         if (l.crest)
             p.Poly(Fill.V(l.accent.Lighter(0.2f), l.armor, h.Y - r - 14, h.Y), h.X + 4, h.Y - r + 2, h.X + 14, h.Y - r - 12, h.X + 2, h.Y - r - 4, h.X - 4, h.Y - r - 14, h.X - 4, h.Y - r + 3);
 
+        if (l.hood)
+            p.Poly(Fill.V(l.armor.Lighter(0.25f), l.armor.Darker(0.2f), h.Y - r * 1.4f, h.Y + r),
+                h.X - r * 0.9f, h.Y - r * 0.5f, h.X - r * 0.2f, h.Y - r * 1.35f, h.X + r * 0.9f, h.Y - r * 1.1f, h.X + r * 2.0f, h.Y - r * 0.2f,
+                h.X + r * 1.2f, h.Y + r * 0.3f, h.X + r * 1.2f, h.Y + r * 1.1f, h.X - r * 0.2f, h.Y + r * 1.15f);
+
         // The head itself.
-        if (l.build == Build.Robot)
+        if (l.lantern)
+        {
+            // A caged lantern on the shoulders: a lid with a ring, glass, bars, and the flame that is its eye.
+            p.Ring(h.X, h.Y - r * 1.55f, r * 0.32f, 1.4f * s, l.armor.Lighter(0.3f));
+            p.Poly(Fill.V(l.armor.Lighter(0.35f), l.armor, h.Y - r * 1.3f, h.Y - r * 0.8f), h.X - r * 0.4f, h.Y - r * 1.3f, h.X + r * 0.4f, h.Y - r * 1.3f, h.X + r * 1.15f, h.Y - r * 0.75f, h.X - r * 1.15f, h.Y - r * 0.75f);
+            p.RoundRect(h.X - r * 0.85f, h.Y - r * 0.8f, r * 1.7f, r * 1.65f, 1.5f * s, Fill.V(l.accent.Lighter(0.35f).A(0.95f), l.accent.Darker(0.35f).A(0.95f), h.Y - r, h.Y + r));
+            foreach (float bx in new[] { -0.85f, 0f, 0.85f }) p.Rect(h.X + r * bx - 0.9f * s, h.Y - r * 0.8f, 1.8f * s, r * 1.65f, l.armor.Lighter(0.1f));
+            p.RoundRect(h.X - r * 1.05f, h.Y + r * 0.8f, r * 2.1f, r * 0.35f, 1f * s, l.armor.Lighter(0.2f));
+        }
+        else if (l.build == Build.Robot)
         {
             p.RoundRect(h.X - r, h.Y - r, r * 2, r * 1.9f, 2.5f * s, Fill.V(l.skin.Lighter(0.25f), l.skin.Darker(0.2f), h.Y - r, h.Y + r));
         }
@@ -298,6 +335,10 @@ internal static class OpponentFigure
         }
         else p.Ellipse(h.X, h.Y, r * 0.95f, r * 1.05f, skinFill);
 
+        if (l.hood)
+            p.Poly(Fill.V(l.armor.Lighter(0.3f), l.armor, h.Y - r * 1.35f, h.Y),
+                h.X - r * 1.0f, h.Y - r * 0.4f, h.X - r * 0.2f, h.Y - r * 1.35f, h.X + r * 0.9f, h.Y - r * 1.1f, h.X + r * 1.15f, h.Y + r * 0.2f,
+                h.X + r * 0.5f, h.Y + r * 0.6f, h.X + r * 0.25f, h.Y - r * 0.45f, h.X - r * 0.4f, h.Y - r * 0.65f);
         if (l.ears)
             p.Poly(l.skin.Darker(0.1f), h.X + r * 0.5f, h.Y - 2, h.X + r * 1.7f, h.Y - r * 1.1f, h.X + r * 0.7f, h.Y + 3);
         for (int i = 0; i < l.horns; i++)
@@ -334,6 +375,12 @@ internal static class OpponentFigure
             p.Line(h.X - 5, h.Y + 2, h.X - 1, h.Y - 2, 1.2f, Rgba.Ink);
             return;
         }
+        if (l.lantern)
+        {
+            p.Glow(h.X - r * 0.3f, h.Y + r * 0.05f, r * 1.1f, l.eye.A(0.9f), 1.5f);
+            p.Poly(Fill.V(Rgba.White, l.eye, h.Y - r * 0.6f, h.Y + r * 0.5f), h.X - r * 0.55f, h.Y + r * 0.45f, h.X - r * 0.25f, h.Y - r * 0.6f, h.X + r * 0.05f, h.Y + r * 0.45f);
+            return;
+        }
         if (l.visor)
         {
             p.RoundRect(h.X - r * 1.05f, h.Y - r * 0.3f, r * 1.5f, r * 0.5f, 1.5f, l.eye);
@@ -360,7 +407,6 @@ internal static class OpponentFigure
             p.Line(h.X - r * 0.95f, h.Y - r * 0.45f, h.X - r * 0.05f, h.Y - r * 0.2f, 1.3f, l.skin.Darker(0.5f));
             p.Line(h.X - r * 0.75f, h.Y + r * 0.55f, h.X - r * 0.2f, h.Y + r * 0.5f, 1f, l.skin.Darker(0.55f));
         }
-        if (l.mark == "17") { p.Rect(h.X - r * 0.2f, h.Y + r * 0.35f, r * 0.9f, r * 0.4f, l.accent.Darker(0.3f)); }
         if (pose == "attack_2") p.Glow(h.X - r, h.Y, r * 0.9f, l.accent.A(0.4f), 1.5f);
     }
 
