@@ -102,8 +102,8 @@ public partial class DialogController
             new Btn("Later", () => rate.notRate(), gray),
             new Btn("No thanks", calcelRate, gray)).dialog;
         dialogThankyouRate = make("dialogThankyouRate", "THANK YOU!", "Thanks for rating Vantorix!", MenuUI.IconStar, Ok()).dialog;
-        dialogBuyDownLevel = make("dialogBuyDownLevel", "KEEP YOUR LEVEL", "Tough day? A level shield keeps\nyour level through today's losses.", MenuUI.IconShield,
-            new Btn("Buy shield", () => KeepLevelOffer.buy(), orange, closes: false),
+        dialogBuyDownLevel = make("dialogBuyDownLevel", "KEEP YOUR LEVEL", "Tough day? A level shield\nkeeps your level through\ntoday's losses.", MenuUI.IconShield,
+            new Btn("Buy " + KeepLevelOffer.Price, () => KeepLevelOffer.buy(), orange, closes: false),
             new Btn("No thanks", null, gray)).dialog;
         dialogNotNetworkTopDownLevel = make("dialogNotNetworkTopDownLevel", "NO CONNECTION", "The store cannot be reached right now.", MenuUI.IconAlert, Ok()).dialog;
         dialogMustLoginFB = make("dialogMustLoginFB", "SIGN IN FIRST", "Sign in to back up your progress.", MenuUI.IconAlert, Ok()).dialog;

@@ -21,6 +21,8 @@ public class RateController : Behaviour
 public static class KeepLevelOffer
 {
     public const string Product = "vantorgold099";
+    /// <summary>The store price of the shield, shown on the offer's buy button.</summary>
+    public const string Price = "$0.99";
 
     public static void buy()
     {
