@@ -35,7 +35,8 @@ public static partial class MenuScene
         Action goBack = () => { pc.back(); ui.btnBackHome(play); };
         back.AddListener(goBack);
         pc.objBack = back.gameObject;
-        var fight = MenuUI.Click(UIKit.Button(play, "objConfirm", "FIGHT!", new Vector2(-78, 80), new Vector2(140, 80), pc.confirmFree, UIKit.ButtonRed, 30, anchor: new Vector2(1, 0)));
+        // On the free map FIGHT! sits beside Back at the foot of the card (see PlayController.OnEnable).
+        var fight = MenuUI.Click(UIKit.Button(side, "objConfirm", "FIGHT!", new Vector2(PlayController.FreeButtonX, -190), new Vector2(PlayController.FreeButtonWidth, 64), pc.confirmFree, UIKit.ButtonRed, 28));
         pc.objConfirm = fight.gameObject;
         UIKit.Scope(play, () => { if (pc.objBack.activeSelf) goBack(); }, back);
         play.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -34,6 +35,9 @@ public class PlayController : Behaviour
     public bool freeMap { get; private set; }
 
     /// <summary>The last level of the current mode: 40 normal, 36 advance.</summary>
+    /// <summary>Where FIGHT! and Back stand side by side at the foot of the free map's card.</summary>
+    public const float FreeButtonX = 78f, FreeButtonWidth = 140f;
+
     public static int maxLevelOfMode => GameSave.gameMode ? DEFINE.LEVELMAX2 : DEFINE.LEVELMAX;
 
     public static float levelY(int level) => level * 400f - 110f;
@@ -89,6 +93,13 @@ public class PlayController : Behaviour
         freeMap = GameSave.isMaxLevel();
         scrollRect.vertical = freeMap;
         objConfirm?.SetActive(freeMap);
+        // Back shares the card's foot with FIGHT! on the free map, and has it alone otherwise.
+        var backRect = objBack.GetComponent<UIRect>();
+        if (backRect != null)
+        {
+            backRect.anchoredPosition = new Vector2(freeMap ? -FreeButtonX : 0f, backRect.anchoredPosition.Y);
+            backRect.size = new Vector2(freeMap ? FreeButtonWidth : 180f, backRect.size.Y);
+        }
         txtHint.text = freeMap ? "Scroll the map and pick any level: tap it twice to fight" : "Finding your next fight...";
 
         foreach (var b in list)

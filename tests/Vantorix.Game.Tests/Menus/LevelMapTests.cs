@@ -148,6 +148,42 @@ public class LevelMapTests
         Assert.Equal(PlayController.levelY(11), pc.contentY, 1);
     }
 
+    private static bool inside(Rect inner, Rect outer) =>
+        inner.x >= outer.x && inner.xMax <= outer.xMax && inner.y >= outer.y && inner.yMax <= outer.yMax;
+
+    private static bool apart(Rect a, Rect b) => a.xMax <= b.x || b.xMax <= a.x || a.yMax <= b.y || b.yMax <= a.y;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_cards_buttons_stay_inside_the_card_and_clear_of_each_other(bool freeMap)
+    {
+        // The guided visit after the free one puts Back back in the middle of the card.
+        var (m, pc) = mapAfter("WIN", 40, maxLevel: true, lvSelectMax: 7);
+        using var _ = m;
+        if (!freeMap)
+        {
+            m.ui.btnBackHome(m.ui.objPlay);
+            GameSave.WritePlayerPrefebsString(DEFINE.MAX_LEVEL, "NO");
+            m.Press("btnNormal");
+        }
+        var card = UIKit.RectOf(m.Find("objPlay/Side")!).GetScreenRect();
+        var back = UIKit.RectOf(pc.objBack).GetScreenRect();
+        var fight = UIKit.RectOf(pc.objConfirm!).GetScreenRect();
+        var hint = UIKit.RectOf(pc.txtHint.gameObject).GetScreenRect();
+
+        Assert.Equal(freeMap, pc.objConfirm!.activeSelf);
+        Assert.True(inside(back, card), $"Back {back} leaves the card {card}");
+        Assert.True(apart(back, hint), $"Back {back} covers the hint {hint}");
+        if (freeMap)
+        {
+            Assert.True(inside(fight, card), $"FIGHT! {fight} leaves the card {card}");
+            Assert.True(apart(fight, back), $"FIGHT! {fight} covers Back {back}");
+            Assert.True(apart(fight, hint), $"FIGHT! {fight} covers the hint {hint}");
+        }
+        else Assert.Equal(card.center.X, back.center.X, 1);
+    }
+
     [Fact]
     public void Taps_slower_than_a_quarter_second_are_two_single_taps()
     {
