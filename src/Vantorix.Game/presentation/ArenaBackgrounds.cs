@@ -16,13 +16,16 @@ public static class ArenaBackgrounds
 
     public const float TileWidth = 17.8f;
 
+    // The sky and the ground reach past the top and bottom of the screen (half-height 5) by more than
+    // the strongest screen shake, so a shake never shows the clear colour under or over them.
+
     public static readonly Arena[] Arenas =
     {
-        new("sky_temple", new Layer[] { new("sky", 0.05f, 0f, 10f), new("clouds", 0.35f, 1.6f, 3f), new("mountains", 0.7f, 0f, 6f), new("temple", 1.2f, -0.8f, 5f), new("ground", 2.4f, -4.2f, 1.8f) }),
-        new("lava_canyon", new Layer[] { new("sky", 0.05f, 0f, 10f), new("vortex", 0f, 1.8f, 9f, rotating: true), new("cliffs", 0.6f, 0.3f, 7f), new("rocks", 1.3f, -1.3f, 4f), new("ground", 2.4f, -4.2f, 1.8f) }),
-        new("ice_field", new Layer[] { new("sky", 0.05f, 0f, 10f), new("aurora", 0.2f, 2.4f, 3.2f), new("peaks", 0.6f, 0.3f, 7f), new("crystals", 1.3f, -1.3f, 4f), new("ground", 2.4f, -4.2f, 1.8f) }),
-        new("night_city", new Layer[] { new("sky", 0.05f, 0f, 10f), new("moon", 0f, 2.6f, 3.2f, rotating: true), new("towers_far", 0.45f, 0.3f, 7f), new("towers", 1.0f, -0.3f, 6f), new("ground", 2.4f, -4.2f, 1.8f) }),
-        new("desert_ruins", new Layer[] { new("sky", 0.05f, 0f, 10f), new("sun", 0f, 2.2f, 4f, rotating: true), new("dunes", 0.55f, -0.6f, 5f), new("pillars", 1.2f, -0.8f, 5f), new("ground", 2.4f, -4.2f, 1.8f) }),
+        new("sky_temple", new Layer[] { new("sky", 0.05f, 0f, 11f), new("clouds", 0.35f, 1.6f, 3f), new("mountains", 0.7f, 0f, 6f), new("temple", 1.2f, -0.8f, 5f), new("ground", 2.4f, -4.4f, 2.2f) }),
+        new("lava_canyon", new Layer[] { new("sky", 0.05f, 0f, 11f), new("vortex", 0f, 1.8f, 9f, rotating: true), new("cliffs", 0.6f, 0.3f, 7f), new("rocks", 1.3f, -1.3f, 4f), new("ground", 2.4f, -4.4f, 2.2f) }),
+        new("ice_field", new Layer[] { new("sky", 0.05f, 0f, 11f), new("aurora", 0.2f, 2.4f, 3.2f), new("peaks", 0.6f, 0.3f, 7f), new("crystals", 1.3f, -1.3f, 4f), new("ground", 2.4f, -4.4f, 2.2f) }),
+        new("night_city", new Layer[] { new("sky", 0.05f, 0f, 11f), new("moon", 0f, 2.6f, 3.2f, rotating: true), new("towers_far", 0.45f, 0.3f, 7f), new("towers", 1.0f, -0.3f, 6f), new("ground", 2.4f, -4.4f, 2.2f) }),
+        new("desert_ruins", new Layer[] { new("sky", 0.05f, 0f, 11f), new("sun", 0f, 2.2f, 4f, rotating: true), new("dunes", 0.55f, -0.6f, 5f), new("pillars", 1.2f, -0.8f, 5f), new("ground", 2.4f, -4.4f, 2.2f) }),
     };
 
     /// <summary>Every sprite name the arenas use (for the art gallery).</summary>

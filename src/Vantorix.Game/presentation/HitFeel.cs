@@ -35,7 +35,7 @@ public static class HitFeel
     public static void Explosion(Vector3 at, float size = 2.5f)
     {
         HitFxPool.Get().Play("fx/explosion", at, size, Color.white, 0.5f);
-        ScreenShake.Kick(0.3f, 0.45f);
+        ScreenShake.Kick(ScreenShake.MaxStrength, 0.45f);
     }
 }
 
@@ -94,10 +94,14 @@ public static class ScreenShake
 
     public static bool IsShaking => _left > 0f;
 
+    /// <summary>The farthest a shake moves the camera; the arenas' sky and ground reach past the screen by more.</summary>
+    public const float MaxStrength = 0.3f;
+
     public static void Kick(float strength, float seconds)
     {
         if (!AudioSettings.isShakeOn()) return;
         HitFxPool.Get();
+        strength = MathF.Min(strength, MaxStrength);
         if (strength < _strength * (_left / MathF.Max(_total, 1e-3f))) return;
         _strength = strength; _left = _total = seconds;
     }

@@ -71,6 +71,37 @@ public sealed class LookAndSoundTests : IDisposable
     }
 
     [Fact]
+    public void NoShakeUncoversTheEdgeOfAnyArena()
+    {
+        // Even a kick far stronger than any hit moves the camera no farther than the arenas reach.
+        ScreenShake.Kick(1f, 0.5f);
+        float most = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            _host.Step();
+            most = MathF.Max(most, MathF.Max(MathF.Abs(_host.Camera.shake.X), MathF.Abs(_host.Camera.shake.Y)));
+        }
+        ScreenShake.Stop();
+        Assert.InRange(most, 0.01f, ScreenShake.MaxStrength);
+
+        float half = _host.Camera.orthographicSize;
+        foreach (var arena in ArenaBackgrounds.Arenas)
+        {
+            var flat = arena.layers.Where(l => !l.rotating).ToList();
+            float bottom = flat.Min(l => l.y - l.height / 2), top = flat.Max(l => l.y + l.height / 2);
+            Assert.True(bottom <= -half - ScreenShake.MaxStrength, $"{arena.name}: the layers end at {bottom}");
+            Assert.True(top >= half + ScreenShake.MaxStrength, $"{arena.name}: the layers end at {top}");
+            // No gap between the layers from the bottom edge to the top one.
+            float reach = bottom;
+            foreach (var l in flat.OrderBy(l => l.y - l.height / 2))
+            {
+                Assert.True(l.y - l.height / 2 <= reach + 1e-3f, $"{arena.name}: a gap under {l.name}");
+                reach = MathF.Max(reach, l.y + l.height / 2);
+            }
+        }
+    }
+
+    [Fact]
     public void ScrollingLayersWrapByOneTileAndHoldWhileTheMapIsPaused()
     {
         var root = new GameObject("Arena");
