@@ -148,6 +148,25 @@ public class LevelMapTests
         Assert.Equal(PlayController.levelY(11), pc.contentY, 1);
     }
 
+    [Fact]
+    public void Each_visit_shows_the_backdrop_of_its_mode_and_the_card_of_the_form_owned()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        GameSave.WritePlayerPrefebsInt(DEFINE.NUMBER_ZYR_MAVEDRIK, 2);
+        var pc = m.ui.objPlay.GetComponent<PlayController>()!;
+        foreach (var (button, advance) in new[] { ("btnNormal", false), ("btnAdvance", true), ("btnNormal", false), ("btnAdvance", true) })
+        {
+            m.Press(button);
+            Assert.True(m.ui.objPlay.activeSelf, button);
+            Assert.Equal(advance ? MenuUI.BgAdvance : MenuUI.BgNormal, pc.imgBackgroundMode.sprite);
+            Assert.Equal(advance ? "ADVANCE" : "NORMAL", pc.txtMode.text);
+            Assert.Equal("ZYR_MAVEDRIK/ZYR2", pc.imgHero.sprite);
+            m.ui.btnBackHome(m.ui.objPlay);
+            m.host.Step();
+        }
+    }
+
     private static bool inside(Rect inner, Rect outer) =>
         inner.x >= outer.x && inner.xMax <= outer.xMax && inner.y >= outer.y && inner.yMax <= outer.yMax;
 
