@@ -269,11 +269,13 @@ internal static class ItemArt
         if (name.StartsWith("item/pearl_star/", StringComparison.Ordinal) && int.TryParse(name["item/pearl_star/".Length..], out int n))
         {
             n = Math.Clamp(n, 1, 7);
-            p.Glow(50, cy, 50, Rgba.Hex(0xffa020, 0.6f), 1.5f);
+            // A cut sky-crystal: a hexagonal gem with a bright facet, its number in pips.
+            p.Glow(50, cy, 50, Rgba.Hex(0x6ad8ff, 0.55f), 1.5f);
             p.Begin();
-            p.Circle(50, cy, 40, Fill.V(Rgba.Hex(0xffe08a), Rgba.Hex(0xff8a10), cy - 40, cy + 40));
+            p.Poly(Fill.V(Rgba.Hex(0xb8f4ff), Rgba.Hex(0x3446c8), cy - 42, cy + 42),
+                50, cy - 42, 86, cy - 20, 86, cy + 20, 50, cy + 42, 14, cy + 20, 14, cy - 20);
             p.End(3f);
-            // Its number in stars, laid out like the pips of a die.
+            p.Poly(Fill.V(Rgba.White.A(0.45f), Rgba.White.A(0.05f), cy - 42, cy), 50, cy - 42, 86, cy - 20, 50, cy - 6, 14, cy - 20);
             var spots = n switch
             {
                 1 => new[] { (0f, 0f) },
@@ -284,9 +286,12 @@ internal static class ItemArt
                 6 => new[] { (-13f, -15f), (13f, -15f), (-13f, 0f), (13f, 0f), (-13f, 15f), (13f, 15f) },
                 _ => new[] { (0f, -18f), (-16f, -8f), (16f, -8f), (0f, 0f), (-16f, 10f), (16f, 10f), (0f, 18f) },
             };
-            float r = n == 1 ? 16 : n <= 3 ? 10 : 8;
-            foreach (var (dx, dy) in spots) p.Star(50 + dx, cy + dy, 5, r, r * 0.45f, 0, Rgba.Hex(0xe8202a));
-            p.Ellipse(34, cy - 22, 11, 6, Rgba.White.A(0.75f), -35);
+            float r = n == 1 ? 10 : n <= 3 ? 7 : 5.5f;
+            foreach (var (dx, dy) in spots)
+            {
+                p.Circle(50 + dx, cy + dy, r + 2, Rgba.Hex(0x1a2470, 0.8f));
+                p.Circle(50 + dx, cy + dy, r, Rgba.Hex(0xfff6d0));
+            }
             return true;
         }
         return false;

@@ -29,7 +29,8 @@ public class GameController : Behaviour
     public int levelEntryCount { get; private set; }
 
     public static readonly Vector3 HeroStart = new(-7f, -0.5f, 0f);
-    public static readonly Vector3 EnemyStart = new(4f, -2f, 0f);
+    // Clear of the attack buttons in the lower right.
+    public static readonly Vector3 EnemyStart = new(3.4f, -0.2f, 0f);
     public static readonly Vector3 Enemy1Start = new(6f, 2f, 0f);
 
     protected override void Awake() => instance = this;

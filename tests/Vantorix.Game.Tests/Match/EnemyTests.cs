@@ -123,6 +123,9 @@ public sealed class EnemyTests : IDisposable
     {
         var e = Fight("VORNIK:1");
         Assert.True(e.isBoss);
+        // The hero only stands there; it must outlive the 25 s this takes.
+        var hero = GameObject.FindWithTag("Hero")!.GetComponent<PlayerNPC>()!;
+        hero.hp = hero.hp_Start = 100_000_000;
         e.hp = e.hp_Start = 100000;
         e.hit(80000);
         Assert.Equal(20000, e.hp);
