@@ -251,7 +251,8 @@ public static class ArtBook
         ("spin", "ui/icon_spin"), ("button", "ui/button"), ("panel", "ui/panel"), ("glow", "fx/glow_white"), ("portal", "fx/portal"),
     };
 
-    private static unsafe void Blit(byte[] px, int w, int h)
+    /// <summary>Copies painted pixels into the bound render texture as they are.</summary>
+    internal static unsafe void Blit(byte[] px, int w, int h)
     {
         fixed (byte* data = px)
         {

@@ -16,7 +16,7 @@ public static class OpponentArt
     {
         var px = Render(spriteName, w, h);
         if (px == null) return false;
-        Blit(px, w, h);
+        ArtBook.Blit(px, w, h);
         return true;
     }
 
@@ -60,22 +60,6 @@ public static class OpponentArt
         }
         foreach (var s in ShotArt.KnownShots) yield return "shot/" + s;
         foreach (var s in ShotArt.KnownParts) yield return "skill/" + s;
-    }
-
-    private static unsafe void Blit(byte[] px, int w, int h)
-    {
-        fixed (byte* data = px)
-        {
-            var img = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
-            Raylib.BeginBlendMode(BlendMode.Custom);
-            Raylib.DrawTexture(tex, 0, 0, Color.White);
-            Raylib.EndBlendMode();
-            Rlgl.DrawRenderBatchActive();
-            Raylib.UnloadTexture(tex);
-        }
     }
 }
 
