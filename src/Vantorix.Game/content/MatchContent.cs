@@ -57,16 +57,7 @@ public static partial class MatchContent
         };
         for (int i = 0; i < 5; i++) npc.LIST_INFO_SKILL[i].nameSkill = t.slots[i];
 
-        var body = go.CreateChild("Body");
-        var sr = body.AddComponent<SpriteRenderer>();
-        sr.sprite = new Sprite("hero/" + t.type + "/0/idle", t.width, t.height);
-        sr.sortingLayerName = "Fighters";
-        sr.sortingOrder = 10;
-        var pose = body.AddComponent<FighterPose>();
-        pose.prefix = "hero/" + t.type;
-        pose.followLevel = true;
-        pose.animator = anim;
-        body.AddComponent<PoseMotion>().animator = anim;
+        var body = fighterBody(go, "hero/" + t.type, "/0/idle", t.width, t.height, 10, anim, followLevel: true, facing: 1f);
         npc.objChild = body;
         npc._ren = body;
 
@@ -139,17 +130,7 @@ public static partial class MatchContent
         };
         for (int i = 0; i < 3; i++) e.LIST_INFO_SKILL[i].nameSkill = t.attacks[i].kind;
 
-        var body = go.CreateChild("Body");
-        var sr = body.AddComponent<SpriteRenderer>();
-        sr.sprite = new Sprite("enemy/" + t.name + "/idle", t.width, t.height);
-        sr.sortingLayerName = "Fighters";
-        sr.sortingOrder = 5;
-        var pose = body.AddComponent<FighterPose>();
-        pose.prefix = "enemy/" + t.name;
-        pose.animator = anim;
-        var motion = body.AddComponent<PoseMotion>();
-        motion.animator = anim;
-        motion.facing = -1f;
+        var body = fighterBody(go, "enemy/" + t.name, "/idle", t.width, t.height, 5, anim, followLevel: false, facing: -1f);
         e.objChild = body;
         e._ren = body;
 
@@ -230,6 +211,24 @@ public static partial class MatchContent
     }
 
     // ---- small builders ----
+
+    /// <summary>A fighter's visible body: its pose pictures follow the animator, and it breathes and recoils.</summary>
+    private static GameObject fighterBody(GameObject go, string prefix, string firstPose, float w, float h, int order, Animator anim, bool followLevel, float facing)
+    {
+        var body = go.CreateChild("Body");
+        var sr = body.AddComponent<SpriteRenderer>();
+        sr.sprite = new Sprite(prefix + firstPose, w, h);
+        sr.sortingLayerName = "Fighters";
+        sr.sortingOrder = order;
+        var pose = body.AddComponent<FighterPose>();
+        pose.prefix = prefix;
+        pose.followLevel = followLevel;
+        pose.animator = anim;
+        var motion = body.AddComponent<PoseMotion>();
+        motion.animator = anim;
+        motion.facing = facing;
+        return body;
+    }
 
     internal static GameObject sprite(GameObject parent, string name, string spriteName, float w, float h, int order, bool active = true)
     {
