@@ -19,7 +19,7 @@ public static partial class MenuScene
     /// </summary>
     public static readonly Dictionary<string, Action<GameObject, UIController>> screens = new();
 
-    public static bool hasScreen(string key) => key is "HOME" or "PLAY" or "PROFILE" || screens.ContainsKey(key);
+    public static bool hasScreen(string key) => key is "HOME" or "PLAY" or "PROFILE" or "COIN" or "FREECOIN" || screens.ContainsKey(key);
 
     /// <summary>Builds everything into the current scene; returns the navigation controller.</summary>
     public static UIController Build()
@@ -27,9 +27,11 @@ public static partial class MenuScene
         var host = GameHost.Current ?? throw new InvalidOperationException("no GameHost is running");
         using (host.SuspendLifecycle())
         {
-            DialogController.Build();
+            var dialogs = DialogController.Build();
             var root = UIKit.Canvas("Menu", 0);
             var ui = root.AddComponent<UIController>();
+            // After the first-run set-up: purchases paid and not granted when the game last stopped.
+            root.AddComponent<PurchaseLeftovers>();
             ui.canvas = root.GetComponent<Canvas>()!;
             root.AddComponent<GameConfig>();
             root.CreateChild("AdsManager").AddComponent<AdsManager>();
@@ -38,6 +40,8 @@ public static partial class MenuScene
             buildHome(root, ui);
             buildTop(root, ui);
             buildPlaceholders(root, ui);
+            FreeCoinController.Build(ui, ShopScreen.Build(ui));
+            VipPackage.Build(dialogs.gameObject);
             buildMap(root, ui);
             buildReady(root, ui);
             buildMatch(root, ui);

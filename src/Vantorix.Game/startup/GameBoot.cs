@@ -61,6 +61,8 @@ public sealed class GameBoot : IDisposable
         Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
         Platform.Device = device ?? new HeadlessDevice(DataFolderPath);
         Platform.Ads ??= new RewardedVideoCard();
+        Platform.Purchases ??= new TestStore();
+        PurchaseLedger.attach(Platform.Purchases);
         Input.DeveloperMode = options.Dev;
 
         Scenes.RegisterAll();

@@ -34,9 +34,13 @@ public sealed class MenuFixture : IDisposable
     public readonly LevelFiles levels = new();
     public readonly TestAds ads = new();
     public readonly HeadlessDevice device = new(Path.GetTempPath());
+    /// <summary>The game's own test store over the shipped listings, as the game boots with it.</summary>
+    public readonly TestStore store;
     private readonly IResources _oldResources;
     private readonly IDevice _oldDevice;
     private readonly IAdvertising? _oldAds;
+    private readonly IPurchases? _oldPurchases;
+    private readonly GameSettings _oldSettings;
     public UIController ui = null!;
 
     /// <param name="build">false: the test prepares the profile first and calls <see cref="Start"/>.</param>
@@ -45,9 +49,13 @@ public sealed class MenuFixture : IDisposable
         profile = new TestProfile(now);
         host = new HeadlessHost();
         _oldResources = Platform.Resources; _oldDevice = Platform.Device; _oldAds = Platform.Ads;
+        _oldPurchases = Platform.Purchases; _oldSettings = GameSettings.Current;
+        GameSettings.Current = new GameSettings();
         Platform.Resources = levels;
         Platform.Device = device;
         Platform.Ads = ads;
+        Platform.Purchases = store = new TestStore();
+        PurchaseLedger.attach(store);
         GameSave.numMapSelect = 0;
         AdsManager.ClearListeners();
         if (build) Start();
@@ -143,7 +151,9 @@ public sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         host.Dispose();
+        PurchaseLedger.detach();
         Platform.Resources = _oldResources; Platform.Device = _oldDevice; Platform.Ads = _oldAds;
+        Platform.Purchases = _oldPurchases; GameSettings.Current = _oldSettings;
         GameSave.DialogNewGameHook = null;
         profile.Dispose();
     }
