@@ -19,13 +19,14 @@ public class MenuTourTests
         return null;
     }
 
-    [Fact]
-    public async Task The_menus_play_through_in_the_window_and_every_screen_is_drawn()
+    // Each row is one profile: its scripts run one after the other as successive starts of the game.
+    [Theory]
+    [InlineData("menu-tour.txt")]
+    [InlineData("shop-tour.txt", "shop-later-start.txt")]
+    public async Task The_menus_play_through_in_the_window_and_every_screen_is_drawn(params string[] scripts)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Vantorix.dll");
-        string? script = findUp(Path.Combine("tests", "Vantorix.Desktop.Tests", "menu-tour.txt"));
         Assert.True(File.Exists(game), "the game is not next to the tests: " + game);
-        Assert.NotNull(script);
 
         bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         bool haveXvfb = File.Exists("/usr/bin/xvfb-run");
@@ -39,39 +40,48 @@ public class MenuTourTests
         Directory.CreateDirectory(dir);
         try
         {
-            var args = new List<string>();
-            string exe = "dotnet";
-            if (!haveDisplay) { exe = "xvfb-run"; args.AddRange(new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }); }
-            args.AddRange(new[] { game, "--data-dir", dir, "--script", script!, "--exit-after", "170" });
-            var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dir };
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            psi.Environment.Remove("VANTORIX_DATA_DIR");
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            using (var cts = new CancellationTokenSource(TimeSpan.FromSeconds(200)))
-                await p.WaitForExitAsync(cts.Token);
-            string err = await stderr;
-            await stdout;
-            string log = File.ReadAllText(Path.Combine(dir, "debug.log"));
-            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{err}\n{log}");
-            Assert.Contains("script: done", log);
-
-            var shots = File.ReadAllLines(script!).Select(l => l.Trim()).Where(l => l.StartsWith("shot ")).Select(l => l[5..]).ToList();
-            Assert.NotEmpty(shots);
-            foreach (var name in shots)
-            {
-                string path = Path.Combine(dir, name);
-                Assert.True(File.Exists(path), "missing screenshot " + name);
-                var (w, h, colours) = measure(path);
-                Assert.Equal((1280, 720), (w, h));
-                // A drawn screen has panels, text and icons: many distinct colours, not a flat fill.
-                Assert.True(colours > 40, $"{name} looks blank ({colours} colours)");
-            }
+            foreach (var name in scripts) await play(game, dir, name, haveDisplay);
         }
         finally
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static async Task play(string game, string dir, string scriptName, bool haveDisplay)
+    {
+        string? script = findUp(Path.Combine("tests", "Vantorix.Desktop.Tests", scriptName));
+        Assert.NotNull(script);
+        var args = new List<string>();
+        string exe = "dotnet";
+        if (!haveDisplay) { exe = "xvfb-run"; args.AddRange(new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }); }
+        args.AddRange(new[] { game, "--data-dir", dir, "--script", script!, "--exit-after", "170" });
+        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dir };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("VANTORIX_DATA_DIR");
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using (var cts = new CancellationTokenSource(TimeSpan.FromSeconds(200)))
+            await p.WaitForExitAsync(cts.Token);
+        string err = await stderr;
+        await stdout;
+        // The log of this start only: an earlier start of the same profile wrote above it.
+        string log = File.ReadAllText(Path.Combine(dir, "debug.log"));
+        log = log[log.LastIndexOf("--- Vantorix start", StringComparison.Ordinal)..];
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{err}\n{log}");
+        Assert.Contains("script: done", log);
+
+        var shots = File.ReadAllLines(script!).Select(l => l.Trim()).Where(l => l.StartsWith("shot ")).Select(l => l[5..]).ToList();
+        Assert.NotEmpty(shots);
+        foreach (var name in shots)
+        {
+            string path = Path.Combine(dir, name);
+            Assert.True(File.Exists(path), "missing screenshot " + name);
+            var (w, h, colours) = measure(path);
+            Assert.Equal((1280, 720), (w, h));
+            // A drawn screen has panels, text and icons: many distinct colours, not a flat fill.
+            Assert.True(colours > 40, $"{name} looks blank ({colours} colours)");
         }
     }
 

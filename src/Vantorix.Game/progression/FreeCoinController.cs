@@ -22,7 +22,7 @@ public class FreeCoinController : Behaviour
         int watched = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WATCHVIDEO);
         txtWatched.text = "Sponsor videos watched: " + watched.ToString("N0", CultureInfo.InvariantCulture);
         bool vip = GameSave.isVipUser();
-        txtVip.text = vip ? "You are VIP: no ads between matches.\nThank you for your support!" : "80,000 gold and no more ads\nbetween matches, for good.";
+        txtVip.text = vip ? "You are VIP: no more ads.\nThank you for your support!" : "80,000 gold and no more ads\nbetween matches, for good.";
         UIKit.Label(btnVip)!.text = vip ? "Open the shop" : "See the offer";
     }
 
@@ -44,8 +44,8 @@ public class FreeCoinController : Behaviour
         var glow = UIKit.Image(video, "Glow", new Vector2(0, 44), new Vector2(150, 150), null, new Color(1, 1, 1, 0.07f));
         glow.cornerRadius = 75;
         UIKit.Image(video, "Picture", new Vector2(0, 44), new Vector2(120, 120), MenuUI.IconVideo);
-        UIKit.Image(video, "GoldIcon", new Vector2(-62, -44), new Vector2(46, 46), MenuUI.IconGold);
-        UIKit.Text(video, "Reward", "+500", new Vector2(22, -44), new Vector2(180, 56), 50, UIKit.Gold, TextAnchor.MiddleLeft);
+        UIKit.Image(video, "GoldIcon", new Vector2(-74, -44), new Vector2(46, 46), MenuUI.IconGold);
+        UIKit.Text(video, "Reward", "+500", new Vector2(32, -44), new Vector2(150, 56), 50, UIKit.Gold, TextAnchor.MiddleLeft);
         UIKit.Text(video, "Hint", "Watch a short video: as often as you like.", new Vector2(0, -90), new Vector2(400, 30), 20, MenuUI.Soft);
         fc.btnWatch = MenuUI.Click(UIKit.Button(video, "btnWatch", "Watch", new Vector2(0, -140), new Vector2(240, 64), fc.watch, UIKit.ButtonGreen));
 

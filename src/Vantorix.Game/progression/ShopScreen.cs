@@ -69,7 +69,7 @@ public class ShopScreen : Behaviour
             c.price.text = price ?? "Store offline";
             c.pill.color = price != null ? UIKit.ButtonGreen : PillOff;
             if (c.product.kind == ShopKind.Pass) showShield(c, price);
-            if (c.product.kind == ShopKind.Vip && vip && price != null) c.price.text = "Buy again " + price;
+            if (c.product.kind == ShopKind.Vip && price != null) c.price.text = (vip ? "Buy again " : "Buy ") + price;
         }
         vipBadge.SetActive(vip);
         vipNote.text = vip ? "You are VIP: buying again adds another 80,000 gold." : "One purchase, no more ads, for good.";
@@ -81,7 +81,7 @@ public class ShopScreen : Behaviour
         {
             c.picture.sprite = ShopCatalogue.SpriteGoldHandful;
             c.amount.text = ShopCatalogue.ShieldGoldInstead.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
-            c.caption.text = "gold";
+            c.caption.text = "";
             return;
         }
         c.picture.sprite = ShopCatalogue.SpriteShield;
@@ -144,8 +144,8 @@ public class ShopScreen : Behaviour
         glow.cornerRadius = picSize.Y * 0.55f;
         var c = new Card { product = p, button = b };
         c.picture = UIKit.Image(b.gameObject, "Picture", picPos, picSize, p.sprite);
-        var pill = UIKit.Image(b.gameObject, "Pill", new Vector2(0, -size.Y / 2 + 30), new Vector2(size.X - 40, 42), null, UIKit.ButtonGreen);
-        pill.cornerRadius = 21;
+        var pill = UIKit.Image(b.gameObject, "Pill", new Vector2(0, -size.Y / 2 + 27), new Vector2(size.X - 40, 38), null, UIKit.ButtonGreen);
+        pill.cornerRadius = 19;
         pill.outlineColor = new Color(0, 0, 0, 0.3f);
         pill.outlineWidth = 2;
         c.pill = pill;
@@ -155,10 +155,11 @@ public class ShopScreen : Behaviour
 
     private static Card goldCard(GameObject page, ShopProduct p, Vector2 pos)
     {
-        var c = cardBase(page, p, pos, new Vector2(250, 170), new Vector2(0, 38), new Vector2(110, 78));
+        var c = cardBase(page, p, pos, new Vector2(250, 170), new Vector2(0, 44), new Vector2(104, 70));
+        // The shield needs a line saying what it does; a gold pack's number says it all.
         bool shield = p.kind == ShopKind.Pass;
-        c.amount = UIKit.Text(c.button.gameObject, "Amount", shield ? "Level Shield" : p.AmountText, new Vector2(0, -16), new Vector2(236, 34), shield ? 26 : 30, UIKit.Gold);
-        c.caption = UIKit.Text(c.button.gameObject, "Caption", shield ? "" : "gold", new Vector2(0, -40), new Vector2(236, 22), shield ? 16 : 18, MenuUI.Soft);
+        c.amount = UIKit.Text(c.button.gameObject, "Amount", shield ? "Level Shield" : p.AmountText, new Vector2(0, shield ? 0 : -10), new Vector2(236, 34), shield ? 26 : 32, UIKit.Gold);
+        c.caption = UIKit.Text(c.button.gameObject, "Caption", "", new Vector2(0, -22), new Vector2(236, 20), 16, MenuUI.Soft);
         if (p.productId == "vantorgold999") ribbon(c.button.gameObject, "POPULAR", UIKit.ButtonBlue);
         if (p.productId == "vantorgold9999") ribbon(c.button.gameObject, "BEST VALUE", UIKit.ButtonRed);
         return c;
@@ -174,19 +175,19 @@ public class ShopScreen : Behaviour
 
     private static Card vipCard(ShopScreen shop, GameObject page, ShopProduct p)
     {
-        var panel = UIKit.Image(page, "VipOffer", new Vector2(0, -10), new Vector2(980, 360), null, Color.FromBytes(58, 36, 96));
+        var panel = UIKit.Image(page, "VipOffer", new Vector2(0, 0), new Vector2(980, 340), null, Color.FromBytes(58, 36, 96));
         panel.cornerRadius = 24;
         panel.outlineColor = UIKit.Gold;
         panel.outlineWidth = 3;
         var glow = UIKit.Image(panel.gameObject, "Glow", new Vector2(-290, 0), new Vector2(320, 320), null, new Color(1, 0.8f, 0.3f, 0.1f));
         glow.cornerRadius = 160;
         var pic = UIKit.Image(panel.gameObject, "Picture", new Vector2(-290, 6), new Vector2(270, 250), p.sprite);
-        UIKit.Text(panel.gameObject, "Title", "VIP PACK", new Vector2(150, 130), new Vector2(560, 60), 50, UIKit.Gold);
-        VipPackage.perkRows(panel.gameObject, new Vector2(150, 60));
-        shop.vipNote = UIKit.Text(panel.gameObject, "Note", "", new Vector2(150, -78), new Vector2(560, 30), 20, MenuUI.Soft);
-        var b = MenuUI.Click(UIKit.Button(panel.gameObject, "card_" + p.productId, "", new Vector2(150, -130), new Vector2(340, 66), Purchaser.BuyVipPackage, UIKit.ButtonGreen));
+        UIKit.Text(panel.gameObject, "Title", "VIP PACK", new Vector2(150, 122), new Vector2(560, 60), 50, UIKit.Gold);
+        VipPackage.perkRows(panel.gameObject, new Vector2(150, 56));
+        shop.vipNote = UIKit.Text(panel.gameObject, "Note", "", new Vector2(150, -72), new Vector2(560, 30), 20, MenuUI.Soft);
+        var b = MenuUI.Click(UIKit.Button(panel.gameObject, "card_" + p.productId, "", new Vector2(150, -122), new Vector2(340, 62), Purchaser.BuyVipPackage, UIKit.ButtonGreen));
         var price = UIKit.Text(b.gameObject, "Price", "", Vector2.Zero, new Vector2(320, 60), 30);
-        shop.vipBadge = ribbon(panel.gameObject, "YOU ARE VIP", UIKit.ButtonGreen, new Vector2(-290, -150)).gameObject;
+        shop.vipBadge = ribbon(panel.gameObject, "YOU ARE VIP", UIKit.ButtonGreen, new Vector2(-290, -140)).gameObject;
         var amount = UIKit.Text(panel.gameObject, "Amount", p.AmountText, Vector2.Zero, Vector2.One, 1);
         amount.enabled = false;
         return new Card { product = p, button = b, picture = pic, pill = b.targetGraphic!, amount = amount, caption = shop.vipNote, price = price };

@@ -66,7 +66,7 @@ public class VipPackage : Behaviour
         {
             (MenuUI.IconGold, ShopCatalogue.VipGold.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " gold at once"),
             (MenuUI.IconVideo, "No more ads between matches"),
-            (MenuUI.IconStar, "Yours for good; reward videos still pay"),
+            (MenuUI.IconStar, "Reward videos still pay"),
         };
         for (int i = 0; i < rows.Length; i++)
         {
