@@ -20,7 +20,9 @@ public class ShopScreen : Behaviour
         public ShopProduct product = null!;
         public UIButton button = null!;
         public UIImage picture = null!, pill = null!;
-        public UIText amount = null!, caption = null!, price = null!;
+        public UIText price = null!;
+        /// <summary>What the pack gives and a line under it (the VIP page lists its perks instead).</summary>
+        public UIText? amount, caption;
     }
 
     public readonly List<Card> cards = new();
@@ -57,8 +59,6 @@ public class ShopScreen : Behaviour
         }
     }
 
-    public Card card(string productId) => cards.First(c => c.product.productId == productId);
-
     public void refresh()
     {
         bool vip = GameSave.isVipUser();
@@ -80,14 +80,14 @@ public class ShopScreen : Behaviour
         if (ShopCatalogue.shieldSellsGold())
         {
             c.picture.sprite = ShopCatalogue.SpriteGoldHandful;
-            c.amount.text = ShopCatalogue.ShieldGoldInstead.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
-            c.caption.text = "";
+            c.amount!.text = ShopCatalogue.ShieldGoldInstead.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            c.caption!.text = "";
             return;
         }
         c.picture.sprite = ShopCatalogue.SpriteShield;
-        c.amount.text = "Level Shield";
+        c.amount!.text = "Level Shield";
         bool active = GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL) == 1;
-        c.caption.text = active ? "On: today's losses keep your level" : "Today's losses keep your level";
+        c.caption!.text = active ? "On: today's losses keep your level" : "Today's losses keep your level";
         if (!active) return;
         // Already on today: a second one would buy nothing.
         c.button.interactable = false;
@@ -188,9 +188,7 @@ public class ShopScreen : Behaviour
         var b = MenuUI.Click(UIKit.Button(panel.gameObject, "card_" + p.productId, "", new Vector2(150, -122), new Vector2(340, 62), Purchaser.BuyVipPackage, UIKit.ButtonGreen));
         var price = UIKit.Text(b.gameObject, "Price", "", Vector2.Zero, new Vector2(320, 60), 30);
         shop.vipBadge = ribbon(panel.gameObject, "YOU ARE VIP", UIKit.ButtonGreen, new Vector2(-290, -140)).gameObject;
-        var amount = UIKit.Text(panel.gameObject, "Amount", p.AmountText, Vector2.Zero, Vector2.One, 1);
-        amount.enabled = false;
-        return new Card { product = p, button = b, picture = pic, pill = b.targetGraphic!, amount = amount, caption = shop.vipNote, price = price };
+        return new Card { product = p, button = b, picture = pic, pill = b.targetGraphic!, price = price };
     }
 
     private static UIImage ribbon(GameObject card, string text, Color color, Vector2? pos = null)
