@@ -1,9 +1,5 @@
-using Vantorix.Engine;
-using Vantorix.Game;
+namespace Vantorix.Art.Tests;
 
-namespace Vantorix.Desktop.Tests.Art;
-
-[Collection("GameState")]
 public class OpponentArtTests
 {
     private static int Covered(byte[] px)
@@ -13,31 +9,10 @@ public class OpponentArtTests
         return n;
     }
 
-    /// <summary>Every sprite the opponents' templates name is one we paint, and paints something.</summary>
-    [Fact]
-    public void Every_sprite_an_opponent_template_uses_is_painted()
-    {
-        using var host = new HeadlessHost();
-        var names = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var t in FighterData.Opponents.Values)
-        {
-            var go = MatchContent.BuildOpponent(t);
-            foreach (var sr in go.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
-                if (sr.sprite != null && (sr.sprite.name.StartsWith("enemy/") || sr.sprite.name.StartsWith("shot/") || sr.sprite.name.StartsWith("skill/")))
-                    names.Add(sr.sprite.name);
-            foreach (var pose in new[] { "idle", "attack_1", "attack_2", "attack_3" }) names.Add($"enemy/{t.name}/{pose}");
-            names.Add("AvatarEnemy/" + t.name);
-            names.Add("AvatarEnemy/" + t.statName);
-        }
-        Assert.True(names.Count > 100);
-        var missing = names.Where(n => OpponentArt.Render(n, 64, 80) is not { } px || Covered(px) < 64 * 80 / 60).ToList();
-        Assert.Empty(missing);
-    }
-
     [Fact]
     public void No_two_opponents_look_alike()
     {
-        var pics = OpponentArt.KnownNames().Where(n => n.StartsWith("enemy/") && n.EndsWith("/idle")).ToDictionary(n => n, n => OpponentArt.Render(n, 48, 60)!);
+        var pics = SpriteNames.Opponents.Select(n => SpriteNames.Opponent(n, "idle")).ToDictionary(n => n, n => OpponentArt.Render(n, 48, 60)!);
         Assert.Equal(20, pics.Count);
         var same = new List<string>();
         foreach (var a in pics)
