@@ -54,8 +54,16 @@ public static class SpriteNames
     /// <summary>"shot/SPRITE": something an opponent throws.</summary>
     public static string Shot(string sprite) => "shot/" + sprite;
 
+    /// <summary>"shot/SPRITE_charge": a shot gathering before it flies.</summary>
+    public static string ShotCharge(string sprite) => Shot(sprite + "_charge");
+
     /// <summary>"skill/PART": a part of an opponent's big skill.</summary>
     public static string SkillPart(string part) => "skill/" + part;
+
+    /// <summary>An opponent's beam in one of the <see cref="BeamLooks"/>: its head, its charge and the swirl it draws in.</summary>
+    public static string BeamHead(string look) => Shot(look + "_head");
+    public static string BeamCharge(string look) => SkillPart(look + "_charge");
+    public static string BeamSwirl(string look) => SkillPart(look + "_swirl");
 
     /// <summary>"bg/ARENA/LAYER": one parallax layer of an arena.</summary>
     public static string ArenaLayer(string arena, string layer) => $"bg/{arena}/{layer}";
@@ -99,10 +107,14 @@ public static class SpriteNames
     /// <summary>Names that say what a picture is for, drawn as an existing picture.</summary>
     public static readonly IReadOnlyDictionary<string, string> Aliases = new Dictionary<string, string>
     {
-        ["icon/bean"] = "ui/icon_bean", ["icon/gold"] = "ui/icon_gold",
+        ["icon/bean"] = "ui/icon_bean", ["icon/gold"] = "ui/icon_gold", ["icon/armor"] = "ui/icon_armor",
         ["fx/enemy_shield"] = "fx/shield/4", ["fx/zyr_shield"] = "fx/shield/2", ["fx/boss_armor"] = "fx/shield/3",
         ["ui/enemy_hp_bg"] = "ui/bar_frame", ["ui/enemy_hp_fill"] = "ui/bar_enemy",
     };
+
+    /// <summary>The colours of opponents' beams, as the opponent files name them.</summary>
+    public static readonly IReadOnlyList<string> BeamLooks = new[]
+        { "beam_violet", "beam_gold", "beam_fire", "beam_teal", "beam_white", "beam_red", "beam_void" };
 
     /// <summary>What opponents throw ("shot/NAME"), as the opponent files name them.</summary>
     public static readonly IReadOnlyList<string> Shots = new[]
@@ -110,19 +122,15 @@ public static class SpriteNames
         "ball_green", "orb_green", "blade_cyan", "bolt_cyan", "blade_cyan_big", "rock", "boulder", "needle", "orb_blue", "lance_blue",
         "ball_orange", "blast_orange", "ember", "laser_red", "burst_red", "ember_homing", "ball_violet", "sickle", "shard_ice",
         "pillar_ice", "flame", "flame_homing", "wisp", "mine", "petal", "seed", "bloom", "fang", "spark", "bit", "laser_green",
-        "bit_big", "coin", "coin_homing", "shade", "shade_big", "axe", "axe_big", "scale", "void",
-        "beam_violet_head", "beam_gold_head", "beam_fire_head", "beam_teal_head", "beam_white_head", "beam_red_head", "beam_void_head",
-        "seed_charge", "blade", "rain",
-    };
+        "bit_big", "coin", "coin_homing", "shade", "shade_big", "axe", "axe_big", "scale", "void", "seed_charge", "blade", "rain",
+    }.Concat(BeamLooks.Select(l => l + "_head")).ToArray();
 
     /// <summary>Parts of opponents' big skills ("skill/NAME").</summary>
     public static readonly IReadOnlyList<string> SkillParts = new[]
     {
         "rockcloud", "swarm", "turret", "nest", "star_fire", "gate_teal", "portal_violet", "portal_exit", "portal_gold", "mouth", "maw",
         "fangcloud", "cloud_ice", "rune_ice", "blade_wall", "vortex", "furnace", "port",
-        "beam_violet_charge", "beam_gold_swirl", "beam_fire_charge", "beam_teal_swirl", "beam_white_charge", "beam_red_swirl", "beam_void_charge",
-        "beam_violet_swirl", "beam_gold_charge", "beam_fire_swirl", "beam_teal_charge", "beam_white_swirl", "beam_red_charge", "beam_void_swirl",
-    };
+    }.Concat(BeamLooks.SelectMany(l => new[] { l + "_charge", l + "_swirl" })).ToArray();
 
     /// <summary>The arenas and their layers, far to near.</summary>
     public static readonly IReadOnlyList<(string arena, string[] layers)> Arenas = new[]

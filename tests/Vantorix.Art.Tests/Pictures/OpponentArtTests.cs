@@ -2,13 +2,6 @@ namespace Vantorix.Art.Tests;
 
 public class OpponentArtTests
 {
-    private static int Covered(byte[] px)
-    {
-        int n = 0;
-        for (int i = 3; i < px.Length; i += 4) if (px[i] > 24) n++;
-        return n;
-    }
-
     [Fact]
     public void No_two_opponents_look_alike()
     {
