@@ -49,12 +49,4 @@ public static class ShopCatalogue
 
     /// <summary>The cheapest product sells gold instead of the shield when the profile says "IAP".</summary>
     public static bool shieldSellsGold() => GameSave.ReadPlayerPrefebsString(DEFINE.DEFINE_099USD) == "IAP";
-
-    /// <summary>Every picture the shop and its popups show (the art book paints each).</summary>
-    public static IEnumerable<string> SpriteNames()
-    {
-        foreach (var p in Products) yield return p.sprite;
-        yield return SpriteGoldHandful;
-        yield return StoreDialogView.StoreIcon;
-    }
 }
