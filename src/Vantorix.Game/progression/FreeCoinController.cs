@@ -15,7 +15,16 @@ public class FreeCoinController : Behaviour
     public UIText txtWatched = null!, txtVip = null!;
     public UIButton btnWatch = null!, btnVip = null!;
 
-    protected override void OnEnable() => refresh();
+    protected override void OnEnable()
+    {
+        refresh();
+        AdsManager.rewardedAdCompleted += videoCompleted;
+    }
+
+    // After the reward was dispatched (the facade listens first), so the count includes this video.
+    protected override void OnDisable() => AdsManager.rewardedAdCompleted -= videoCompleted;
+
+    private void videoCompleted(string network, string placement) => refresh();
 
     public void refresh()
     {

@@ -105,6 +105,7 @@ public class VipAndFreeGoldTests
             m.CloseDialogs();
         }
         Assert.Equal(3, GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WATCHVIDEO));
+        Assert.Equal("Sponsor videos watched: 3", m.Find("FreeGold/Body/txtWatched")!.GetComponent<UIText>()!.text);
 
         m.ads.completeVideos = false;
         m.Press("btnWatch");
