@@ -5,7 +5,8 @@ namespace Vantorix.Desktop;
 
 /// <summary>
 /// --icon DIR: paints the application icon with the game's own art and writes it for the packages:
-/// vantorix.png (256 px, for Linux desktops) and vantorix.ico (16 to 256 px, for the Windows program).
+/// vantorix.png (256 px, for Linux desktops), vantorix.ico (16 to 256 px, for the Windows program) and
+/// vantorix.icns (16 to 512 px, for the macOS app).
 /// Painting is on the CPU, so no window or display is needed.
 /// </summary>
 public static class IconTool
@@ -13,6 +14,8 @@ public static class IconTool
     /// <summary>The hero portrait at a form with a visible aura: readable at 16 px, the game's face at 256.</summary>
     public const string Sprite = "AvatarPlay_MAVEDRIK/6";
     public static readonly int[] IcoSizes = { 16, 24, 32, 48, 64, 128, 256 };
+    // The icns entry types that hold PNG data, by size.
+    private static readonly (string type, int size)[] IcnsTypes = { ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512) };
 
     public static bool TryRun(string[] args, out int code)
     {
@@ -31,7 +34,8 @@ public static class IconTool
             Directory.CreateDirectory(dir);
             File.WriteAllBytes(Path.Combine(dir, "vantorix.png"), PngOf(256));
             File.WriteAllBytes(Path.Combine(dir, "vantorix.ico"), Ico(IcoSizes.Select(s => (s, PngOf(s)))));
-            Console.WriteLine($"icon: vantorix.png and vantorix.ico in {Path.GetFullPath(dir)}");
+            File.WriteAllBytes(Path.Combine(dir, "vantorix.icns"), Icns(IcnsTypes.Select(t => (t.type, PngOf(t.size)))));
+            Console.WriteLine($"icon: vantorix.png, vantorix.ico and vantorix.icns in {Path.GetFullPath(dir)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -63,6 +67,25 @@ public static class IconTool
         }
         foreach (var (_, png) in list) w.Write(png);
         w.Flush();
+        return ms.ToArray();
+    }
+
+    /// <summary>An Apple icon file: "icns", the total length, then each entry as type, length and PNG.</summary>
+    public static byte[] Icns(IEnumerable<(string type, byte[] png)> images)
+    {
+        using var ms = new MemoryStream();
+        Span<byte> word = stackalloc byte[4];
+        var list = images.ToList();
+        ms.Write("icns"u8);
+        BinaryPrimitives.WriteInt32BigEndian(word, 8 + list.Sum(e => 8 + e.png.Length));
+        ms.Write(word);
+        foreach (var (type, png) in list)
+        {
+            ms.Write(System.Text.Encoding.ASCII.GetBytes(type));
+            BinaryPrimitives.WriteInt32BigEndian(word, 8 + png.Length);
+            ms.Write(word);
+            ms.Write(png);
+        }
         return ms.ToArray();
     }
 
