@@ -44,7 +44,7 @@ publish() { # PROJECT RID FOLDER [MSBUILD OPTIONS...]
   local project="$1" rid="$2" dest="$3"; shift 3
   echo "publishing $(basename "$project" .csproj) for $rid"
   dotnet publish "$project" -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true \
-    -p:DebugType=none -p:DebugSymbols=false --artifacts-path "$build" -o "$dest" -v q --nologo "$@" >"$work/publish.log" 2>&1 \
+    -p:DebugType=none -p:DebugSymbols=false -p:DisableTransitiveFrameworkReferenceDownloads=true --artifacts-path "$build" -o "$dest" -v q --nologo "$@" >"$work/publish.log" 2>&1 \
     || { cat "$work/publish.log" >&2; echo "package.sh: publishing $project for $rid failed" >&2; exit 1; }
 }
 
