@@ -31,9 +31,9 @@ while read -r name version; do
   echo
   note="$root/packaging/notices/${name,,}.txt"
   if [ -f "$note" ]; then cat "$note"; echo; fi
-  files=$(find "$dir" -maxdepth 1 -type f \( -iname 'license*' -o -iname 'third-party-notices*' -o -iname 'notice*' \) | sort)
-  if [ -n "$files" ]; then
-    for f in $files; do echo "--- $(basename "$f") ---"; cat "$f"; echo; done
+  mapfile -t files < <(find "$dir" -maxdepth 1 -type f \( -iname 'license*' -o -iname 'third-party-notices*' -o -iname 'notice*' \) | sort)
+  if [ ${#files[@]} -gt 0 ]; then
+    for f in "${files[@]}"; do echo "--- $(basename "$f") ---"; cat "$f"; echo; done
   elif [ -n "$licence" ]; then
     expressions+=("$licence")
     echo "The $licence licence text is at the end of this file."
