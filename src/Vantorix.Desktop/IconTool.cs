@@ -12,8 +12,8 @@ namespace Vantorix.Desktop;
 public static class IconTool
 {
     /// <summary>The hero portrait at a form with a visible aura: readable at 16 px, the game's face at 256.</summary>
-    public const string Sprite = "AvatarPlay_MAVEDRIK/6";
-    public static readonly int[] IcoSizes = { 16, 24, 32, 48, 64, 128, 256 };
+    private const string Sprite = "AvatarPlay_MAVEDRIK/6";
+    private static readonly int[] IcoSizes = { 16, 24, 32, 48, 64, 128, 256 };
     // The icns entry types that hold PNG data, by size.
     private static readonly (string type, int size)[] IcnsTypes = { ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512) };
 
