@@ -25,6 +25,7 @@ public static partial class MenuScene
     public static UIController Build()
     {
         var host = GameHost.Current ?? throw new InvalidOperationException("no GameHost is running");
+        PlayerBindings.Apply(host.Input);
         using (host.SuspendLifecycle())
         {
             DialogController.Build();
@@ -151,9 +152,7 @@ public static partial class MenuScene
         ui.setController = sc;
         var gear = MenuUI.Click(UIKit.Button(top, "btnSetting", "", new Vector2(585, 0), new Vector2(70, 64), sc.clickSetting, UIKit.ButtonGray));
         UIKit.Image(gear.gameObject, "Icon", Vector2.Zero, new Vector2(46, 46), MenuUI.IconSettings);
-        gear.hotkey = KeyCode.Tab;
-        gear.padButton = PadButton.Select;
-        gear.keyHint = "Tab";
+        gear.action = Actions.Settings;
 
         var menu = UIKit.Panel(top, "animSetting", new Vector2(-240, -334), new Vector2(440, 590), anchor: new Vector2(1f, 0.5f));
         ui.animSetting = menu;
