@@ -38,6 +38,14 @@ public sealed class UIEventSystem
         old?.Cancel();
     }
 
+    /// <summary>Drops a capture still waiting (its owner closed); it reports itself cancelled.</summary>
+    public void EndCapture()
+    {
+        var c = _capture;
+        _capture = null;
+        c?.Cancel();
+    }
+
     private void FeedCapture(InputState input)
     {
         // The press that started it (a click, Enter) belongs to the frame it started in.
