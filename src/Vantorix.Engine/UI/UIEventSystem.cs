@@ -27,14 +27,14 @@ public sealed class UIEventSystem
     /// <summary>A key is being captured for rebinding: keys are not commands until it is done.</summary>
     public bool isCapturingKey => _capture != null;
     private KeyCapture? _capture;
-    private bool _captureFresh;
+    private int _captureFrame;
 
     /// <summary>Hands the next key or pad press to <paramref name="capture"/> (replacing one still waiting).</summary>
     public void BeginCapture(KeyCapture capture)
     {
         var old = _capture;
         _capture = capture;
-        _captureFresh = true;
+        _captureFrame = Time.frameCount;
         old?.Cancel();
     }
 
@@ -49,7 +49,7 @@ public sealed class UIEventSystem
     private void FeedCapture(InputState input)
     {
         // The press that started it (a click, Enter) belongs to the frame it started in.
-        if (_captureFresh) { _captureFresh = false; return; }
+        if (_captureFrame == Time.frameCount) return;
         var c = _capture!;
         c.Feed(input);
         if (c.outcome == KeyCapture.Outcome.Waiting) return;

@@ -89,7 +89,7 @@ public static class BindingsFile
         if (o["keys"] is JArray ka)
             for (int i = 0; i < ka.Count; i++)
             {
-                if (ka[i].Type != JTokenType.String || !KeyChord.TryParse((string)ka[i]!, out var k)) fail($"keys[{i}]", $"{ka[i]} is not a key");
+                if (ka[i].Type != JTokenType.String || !KeyChord.TryParse((string)ka[i]!, out var k)) fail($"keys[{i}]", $"{ka[i].ToString(Newtonsoft.Json.Formatting.None)} is not a key");
                 else if (keys.Contains(k)) fail($"keys[{i}]", $"{k} is listed twice");
                 else keys.Add(k);
             }
@@ -99,7 +99,7 @@ public static class BindingsFile
             {
                 if (pa[i].Type != JTokenType.String || !Enum.TryParse<PadButton>((string)pa[i]!, false, out var p) || p == PadButton.None
                     || ((string)pa[i]!).All(char.IsDigit))
-                    fail($"pad[{i}]", $"{pa[i]} is not a pad button");
+                    fail($"pad[{i}]", $"{pa[i].ToString(Newtonsoft.Json.Formatting.None)} is not a pad button");
                 else if (pads.Contains(p)) fail($"pad[{i}]", $"{p} is listed twice");
                 else pads.Add(p);
             }
