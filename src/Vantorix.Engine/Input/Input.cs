@@ -137,6 +137,7 @@ public sealed class InputState
     // Raw keys, for the engine's own text fields and key capture only: game code asks for actions.
     internal bool GetKey(KeyCode k) => _held.Contains(k);
     internal bool GetKeyDown(KeyCode k) => _down.Contains(k);
+    internal bool AnyPressed => _down.Count > 0 || _padDown.Count > 0;
     internal HashSet<KeyCode> KeysDown => _down;
     internal HashSet<KeyCode> KeysUp => _up;
     internal HashSet<PadButton> PadsDown => _padDown;

@@ -236,6 +236,8 @@ public sealed class UIEventSystem
 
     private void HandleHotkeys(GameHost host, InputState input)
     {
+        // Most frames nothing went down: skip collecting the draw list for nothing.
+        if (!input.AnyPressed) return;
         var list = CollectDrawList(host);
         for (int i = list.Count - 1; i >= 0; i--)
         {
