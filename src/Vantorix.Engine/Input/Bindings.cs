@@ -151,7 +151,11 @@ public sealed class BindingTable
     public string Label(InputAction a) => _labels.TryGetValue(a, out var s) ? s : "";
     public InputAction? Find(string id) => _order.FirstOrDefault(a => a.Id == id);
 
-    public BindingTable With(InputAction a, Binding b) => new(_order.Select(x => (x, x == a ? b : this[x])).Append((a, b)));
+    public BindingTable With(InputAction a, Binding b)
+    {
+        var entries = _order.Select(x => (x, x == a ? b : _map[x]));
+        return new(Contains(a) ? entries : entries.Append((a, b)));
+    }
 
     /// <summary>The other action that already uses this key where <paramref name="a"/> is read, if any.</summary>
     public InputAction? Clash(InputAction a, KeyChord key)

@@ -27,7 +27,6 @@ public enum KeyCode
 /// <summary>Gamepad buttons, named by position (south = A on most pads).</summary>
 public enum PadButton { None, South, East, West, North, LeftShoulder, RightShoulder, Start, Select, DpadUp, DpadDown, DpadLeft, DpadRight, LeftTrigger, RightTrigger }
 
-
 /// <summary>
 /// What the player is doing this frame. The desktop backend (or a test) fills it before each frame.
 /// Game code asks for actions (<see cref="Pressed"/>, <see cref="Held"/>), never for keys: which keys
