@@ -117,6 +117,13 @@ public class ShopScreen : Behaviour
             shop.tabs[i] = t;
             shop.pages[i] = UIKit.Node(body, "page" + tabDefs[i].label, new Vector2(0, -30), new Vector2(1180, 400));
         }
+        // The tab before / after by its own keys and the pad's shoulders (their badges name the keys).
+        var prev = MenuUI.Click(UIKit.Button(body, "btnPrevTab", "<", new Vector2(-430, 200), new Vector2(56, 50), () => shop.showTab((shop.tab + tabDefs.Length - 1) % tabDefs.Length), UIKit.ButtonBlue, 30));
+        prev.action = Actions.PrevTab;
+        prev.navigable = false;
+        var next = MenuUI.Click(UIKit.Button(body, "btnNextTab", ">", new Vector2(430, 200), new Vector2(56, 50), () => shop.showTab((shop.tab + 1) % tabDefs.Length), UIKit.ButtonBlue, 30));
+        next.action = Actions.NextTab;
+        next.navigable = false;
 
         var gold = ShopCatalogue.Products.Where(p => p.kind is ShopKind.Gold or ShopKind.Pass).ToList();
         for (int i = 0; i < gold.Count; i++)

@@ -98,7 +98,9 @@ public class VipPackage : Behaviour
         vp.txtPrice = UIKit.Text(buy.gameObject, "Text", "", Vector2.Zero, new Vector2(320, 60), 30);
         // onClose plays the click itself.
         var close = UIKit.Button(panel, "btnCloseVip", "X", new Vector2(372, 192), new Vector2(60, 60), vp.onClose, UIKit.ButtonGray, 30);
-        close.keyHint = "Esc";
+        // The badge names the back key; the popup's back action closes it.
+        close.action = Actions.Back;
+        close.pressedByAction = false;
         UIKit.Scope(sale, vp.onClose, buy);
         sale.SetActive(false);
         return vp;

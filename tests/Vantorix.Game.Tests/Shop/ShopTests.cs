@@ -197,6 +197,15 @@ public class ShopTests
         m.host.PressKey(KeyCode.Return);
         m.Seconds(1f);
         Assert.Equal(beans0 + ShopCatalogue.Find(card["card_".Length..])!.amount, GameSave.getPeaceGreen());
+        // The tab keys turn the pages both ways, round the end.
+        var shop = m.ui.objCoin.GetComponent<ShopScreen>()!;
+        m.host.PressKey(KeyCode.E);
+        Assert.Equal(ShopScreen.TabVip, shop.tab);
+        m.host.PressKey(KeyCode.E);
+        Assert.Equal(ShopScreen.TabGold, shop.tab);
+        m.host.PressKey(KeyCode.Q);
+        Assert.Equal(ShopScreen.TabVip, shop.tab);
+        Assert.True(m.Find("card_vip499")!.activeInHierarchy);
         m.host.PressKey(KeyCode.Escape);
         m.host.Step();
         Assert.False(m.ui.objCoin.activeSelf);
