@@ -57,6 +57,8 @@ public sealed class DesktopInput
         list.Add((KeyCode.Delete, KeyboardKey.Delete));
         list.Add((KeyCode.Home, KeyboardKey.Home));
         list.Add((KeyCode.End, KeyboardKey.End));
+        list.Add((KeyCode.PageUp, KeyboardKey.PageUp));
+        list.Add((KeyCode.PageDown, KeyboardKey.PageDown));
         return list.ToArray();
     }
 
