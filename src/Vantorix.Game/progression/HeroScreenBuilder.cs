@@ -240,9 +240,14 @@ public static class HeroScreenBuilder
         DialogController.amount((tc.confirmDialog, tc.txtRequiredGold), "gold to unlock this level");
 
         (tc.unlockSuccessDialog, tc.textUnlockSuccess) = dc.make("unlockSuccessDialog", "LEVEL UNLOCKED", "", "ZYR_MAVEDRIK/ZYR2", closeBack("OK", () => tc.unlockSuccessDialog));
+        // One line for the usual names, beside the new level's picture.
+        tc.textUnlockSuccess.fontSize = 26;
+        UIKit.RectOf(tc.textUnlockSuccess.gameObject).size = new Vector2(440, 200);
+        UIKit.RectOf(tc.textUnlockSuccess.gameObject).anchoredPosition = new Vector2(95, 30);
         tc.notEnoughtGoldDialog = dc.make("notEnoughtGoldDialogHero", "NOT ENOUGH GOLD", "You need more gold for this level.\nWin matches or visit the shop.", MenuUI.IconGold,
             closeBack("OK", () => tc.notEnoughtGoldDialog)).dialog;
-        (tc.pleaseDialog, tc.txtPleaseDialog) = dc.make("pleaseDialog", "ONE STEP AT A TIME", "", MenuUI.IconLock, closeBack("OK", () => tc.pleaseDialog));
+        (tc.pleaseDialog, tc.txtPleaseDialog) = dc.make("pleaseDialog", "ONE STEP AT A TIME", "", null, closeBack("OK", () => tc.pleaseDialog));
+        tc.txtPleaseDialog.fontSize = 28;
         foreach (var d in new[] { tc.unlockSuccessDialog, tc.notEnoughtGoldDialog, tc.pleaseDialog })
         {
             var panel = d.transform.Find("Panel")!.gameObject;

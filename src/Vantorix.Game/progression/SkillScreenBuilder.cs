@@ -90,12 +90,12 @@ public static class SkillScreenBuilder
         ui.objMax = max.gameObject;
 
         var face = UIKit.Image(row, "Icon", new Vector2(-375, 0), new Vector2(80, 80), icon);
-        var badge = UIKit.Image(face.gameObject, "Badge", new Vector2(32, 30), new Vector2(36, 36), null, Color.FromBytes(16, 18, 36, 235));
+        var badge = UIKit.Image(face.gameObject, "Badge", new Vector2(27, 29), new Vector2(34, 34), null, Color.FromBytes(16, 18, 36, 235));
         badge.cornerRadius = 18;
         badge.outlineColor = UIKit.Gold;
         badge.outlineWidth = 2;
         ui.objLevelBadge = badge.gameObject;
-        ui.txtLvSkillUpgraded = UIKit.Text(badge.gameObject, "txtLvSkillUpgraded", "", Vector2.Zero, new Vector2(36, 32), 20, UIKit.Gold);
+        ui.txtLvSkillUpgraded = UIKit.Text(badge.gameObject, "txtLvSkillUpgraded", "", Vector2.Zero, new Vector2(34, 30), 19, UIKit.Gold);
 
         UIKit.Text(row, "Title", title, new Vector2(-190, 24), new Vector2(260, 36), 30, Color.white, TextAnchor.MiddleLeft);
         UIKit.Text(row, "Caption", name, new Vector2(-30, 26), new Vector2(120, 28), 18, MenuUI.Soft, TextAnchor.MiddleLeft).outlineColor = Color.clear;

@@ -27,7 +27,7 @@ public class UIScriptTests
 
     [Theory]
     [InlineData("click btnNowhere", "line 1 'click btnNowhere': no button or field btnNowhere on screen")]
-    [InlineData("click btnHero", "line 1 'click btnHero': btnHero is disabled")]
+    [InlineData("click btnMission", "line 1 'click btnMission': btnMission is disabled")]
     [InlineData("until objVictory 0.5", "line 1 'until objVictory 0.5': objVictory never appeared")]
     [InlineData("dance", "line 1 'dance': unknown step")]
     [InlineData("wait soon", "line 1 'wait soon': ")]
