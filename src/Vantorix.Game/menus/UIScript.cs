@@ -114,6 +114,7 @@ public sealed class UIScript
                     input.mouseDown[0] = true; input.mouseHeld[0] = true;
                     input.SetTouch(new Touch { phase = TouchPhase.Began, position = _clickAt });
                     _holding = true;
+                    Debug.Log("script: press " + w[1]);
                     next();
                     break;
                 }
@@ -129,6 +130,7 @@ public sealed class UIScript
                     break;
                 }
                 case "release":
+                    Debug.Log("script: release");
                     _holding = false;
                     input.mousePosition = _clickAt;
                     input.mouseHeld[0] = false; input.mouseUp[0] = true;

@@ -14,17 +14,10 @@ public static class HeroScreenBuilder
 
     public static TransformController Build(UIController ui, DialogController dialogs)
     {
-        var back = ui.objTransform2;
-        var bg = UIKit.Image(back, "Background", Vector2.Zero, new Vector2(1280, 720), MenuUI.BgHome);
-        UIKit.RectOf(bg.gameObject).fill = true;
-        bg.preserveAspect = false;
-        // The backdrop draws behind the screen.
-        back.transform.SetSiblingIndex(ui.objTransform.transform.GetSiblingIndex());
-
         var screen = ui.objTransform;
-        UIKit.Blocker(screen, "Backdrop", new Color(0.03f, 0.04f, 0.1f, 0.6f));
-        var body = UIKit.Panel(screen, "Body", new Vector2(0, -52), new Vector2(1220, 590));
-        MenuUI.Title(body, "HEROES");
+        var body = Frame(ui.objTransform2, screen, "HEROES", 1220);
+        // The backdrop draws behind the screen.
+        ui.objTransform2.transform.SetSiblingIndex(screen.transform.GetSiblingIndex());
         var tc = screen.AddComponent<TransformController>();
         tc.objChild = body;
         var pos = body.AddComponent<ListPositionCtrl>();
@@ -41,6 +34,21 @@ public static class HeroScreenBuilder
         scope.horizontalNavigation = false;
         pos.scope = scope;
         return tc;
+    }
+
+    /// <summary>
+    /// The look both progression screens share: the home backdrop (on <paramref name="backdrop"/>), a dimmer
+    /// over it and a titled body under the top bar. Returns the body.
+    /// </summary>
+    public static GameObject Frame(GameObject backdrop, GameObject screen, string title, float width)
+    {
+        var bg = UIKit.Image(backdrop, "Background", Vector2.Zero, new Vector2(1280, 720), MenuUI.BgHome);
+        UIKit.RectOf(bg.gameObject).fill = true;
+        bg.preserveAspect = false;
+        UIKit.Blocker(screen, "Backdrop", new Color(0.03f, 0.04f, 0.1f, 0.6f));
+        var body = UIKit.Panel(screen, "Body", new Vector2(0, -52), new Vector2(width, 590));
+        MenuUI.Title(body, title);
+        return body;
     }
 
     // ---- the hero on the left, with the two hero tabs ----
@@ -236,7 +244,7 @@ public static class HeroScreenBuilder
 
         (tc.confirmDialog, tc.txtRequiredGold) = dc.make("confirmUnlockDialog", "UNLOCK LEVEL", "", "ZYR_MAVEDRIK/ZYR2",
             new DialogController.Btn("Unlock", tc.confirmUnlock, green),
-            new DialogController.Btn("Cancel", null, UIKit.ButtonGray));
+            closeBack("Cancel", () => tc.confirmDialog) with { color = UIKit.ButtonGray });
         DialogController.amount((tc.confirmDialog, tc.txtRequiredGold), "gold to unlock this level");
 
         (tc.unlockSuccessDialog, tc.textUnlockSuccess) = dc.make("unlockSuccessDialog", "LEVEL UNLOCKED", "", "ZYR_MAVEDRIK/ZYR2", closeBack("OK", () => tc.unlockSuccessDialog));
@@ -248,7 +256,7 @@ public static class HeroScreenBuilder
             closeBack("OK", () => tc.notEnoughtGoldDialog)).dialog;
         (tc.pleaseDialog, tc.txtPleaseDialog) = dc.make("pleaseDialog", "ONE STEP AT A TIME", "", null, closeBack("OK", () => tc.pleaseDialog));
         tc.txtPleaseDialog.fontSize = 28;
-        foreach (var d in new[] { tc.unlockSuccessDialog, tc.notEnoughtGoldDialog, tc.pleaseDialog })
+        foreach (var d in new[] { tc.confirmDialog, tc.unlockSuccessDialog, tc.notEnoughtGoldDialog, tc.pleaseDialog })
         {
             var panel = d.transform.Find("Panel")!.gameObject;
             var scope = d.GetComponent<UIScope>()!;

@@ -41,6 +41,7 @@ public class ListPositionCtrl : Behaviour
     private int _anchor;
     private readonly int[] _u = new int[5];
     private int _centreU = int.MinValue;
+    private float _laidOut = float.NaN;
     private bool _dragging, _moved;
     private float _stickWait;
 
@@ -178,6 +179,8 @@ public class ListPositionCtrl : Behaviour
     /// <summary>Places the boxes, wraps the one that slid off an end, and selects the centre box when it changes.</summary>
     private void relayout()
     {
+        if (_scroll == _laidOut && _centreU != int.MinValue) return;
+        _laidOut = _scroll;
         int c = (int)MathF.Round(_scroll);
         for (int u = c - 2; u <= c + 2; u++)
         {

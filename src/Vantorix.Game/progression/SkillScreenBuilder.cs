@@ -28,12 +28,7 @@ public static class SkillScreenBuilder
     public static UpgradeSkillController Build(UIController ui, DialogController dialogs)
     {
         var screen = ui.objSkill;
-        var bg = UIKit.Image(screen, "Background", Vector2.Zero, new Vector2(1280, 720), MenuUI.BgHome);
-        UIKit.RectOf(bg.gameObject).fill = true;
-        bg.preserveAspect = false;
-        UIKit.Blocker(screen, "Backdrop", new Color(0.03f, 0.04f, 0.1f, 0.6f));
-        var body = UIKit.Panel(screen, "Body", new Vector2(0, -52), new Vector2(1000, 590));
-        MenuUI.Title(body, "SKILLS");
+        var body = HeroScreenBuilder.Frame(screen, screen, "SKILLS", 1000);
         var usc = screen.AddComponent<UpgradeSkillController>();
 
         var note = UIKit.Text(body, "Shared", "Upgrades count for both heroes. Each level adds 5 % damage.", new Vector2(-150, 228), new Vector2(620, 34), 21, MenuUI.Soft, TextAnchor.MiddleLeft);

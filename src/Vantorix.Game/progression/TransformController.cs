@@ -179,6 +179,8 @@ public class TransformController : Behaviour
         if (id - currentZYR > 1) { confirmUnlock(); return; }
         unlockHero();
         picture(confirmDialog, pictureOf(id));
+        // The body waits hidden (and its keys with it) until the purchase is decided.
+        objChild.SetActive(false);
         dialogs?.bringUp(confirmDialog);
         dialogs?.runAdudioAlert(dialogs._clipAlert);
     }

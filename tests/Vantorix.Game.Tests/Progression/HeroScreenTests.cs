@@ -160,6 +160,16 @@ public class HeroScreenTests
     {
         using var m = Heroes.Menu(ownedFirst: 1, gold: 1999);
         var tc = Heroes.Open(m);
+        // Cancel puts the screen back as it was; while the question is up, the screen's keys wait.
+        m.Press("btnUnlock");
+        Assert.False(tc.objChild.activeSelf);
+        m.host.PressKey(KeyCode.Alpha2);
+        m.Press("confirmUnlockDialog/Panel/Button1");
+        m.Seconds(0.3f);
+        Assert.Empty(m.OpenDialogs());
+        Assert.True(tc.objChild.activeSelf);
+        Assert.Equal(DEFINE.MAVEDRIK, GameSave.getTypeHero());
+
         Heroes.Sounds(m);
         m.Press("btnUnlock");
         m.Press("confirmUnlockDialog/Panel/Button0");
