@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -66,8 +67,8 @@ public static class HeroScreenBuilder
 
         var halo = UIKit.Image(s, "Halo", new Vector2(0, 22), new Vector2(260, 260), null, new Color(1, 0.85f, 0.3f, 0.08f));
         halo.cornerRadius = 130;
-        tc.imgMavedrik = UIKit.Image(s, "imgMavedrik", new Vector2(0, 22), new Vector2(290, 290), "ZYR_MAVEDRIK/ZYR1");
-        tc.imgTolvna = UIKit.Image(s, "imgTolvna", new Vector2(0, 22), new Vector2(290, 290), "ZYR_TOLVAN/ZYR1");
+        tc.imgMavedrik = UIKit.Image(s, "imgMavedrik", new Vector2(0, 22), new Vector2(290, 290), SpriteNames.HeroCard(DEFINE.MAVEDRIK, 1));
+        tc.imgTolvna = UIKit.Image(s, "imgTolvna", new Vector2(0, 22), new Vector2(290, 290), SpriteNames.HeroCard(DEFINE.TOLVAN, 1));
         tc.imgTolvna.gameObject.SetActive(false);
         tc.imgHero = tc.imgMavedrik;
         tc.listNameText.Add(UIKit.Text(s, "txtName", "", new Vector2(0, -150), new Vector2(330, 46), 36, UIKit.Gold));
@@ -110,8 +111,8 @@ public static class HeroScreenBuilder
 
         for (int level = 1; level <= GameSave.MaxZYR; level++)
         {
-            pos.listSprite.Add("ZYR_" + DEFINE.MAVEDRIK + "/ZYR" + level);
-            pos.listSpriteTolvan.Add("ZYR_" + DEFINE.TOLVAN + "/ZYR" + level);
+            pos.listSprite.Add(SpriteNames.HeroCard(DEFINE.MAVEDRIK, level));
+            pos.listSpriteTolvan.Add(SpriteNames.HeroCard(DEFINE.TOLVAN, level));
         }
 
         tc.listBoxes = new ListBox[5];
@@ -160,7 +161,7 @@ public static class HeroScreenBuilder
         var glow = UIKit.Image(go, "objMask", new Vector2(0, 18), new Vector2(140, 140), null, new Color(1, 0.84f, 0.25f, 0.22f));
         glow.cornerRadius = 70;
         box.objMask = glow.gameObject;
-        box.imgAvatar = UIKit.Image(go, "imgAvatar", new Vector2(0, 18), new Vector2(136, 136), "ZYR_MAVEDRIK/ZYR1");
+        box.imgAvatar = UIKit.Image(go, "imgAvatar", new Vector2(0, 18), new Vector2(136, 136), SpriteNames.HeroCard(DEFINE.MAVEDRIK, 1));
         box.txtLv = UIKit.Text(go, "txtLv", "Lv 1", new Vector2(0, -62), new Vector2(140, 34), 28);
         box.txtName = UIKit.Text(go, "txtName", "", new Vector2(0, -87), new Vector2(146, 22), 17, MenuUI.Soft);
         var badge = UIKit.Image(go, "Badge", new Vector2(-54, 78), new Vector2(38, 38), null, Color.FromBytes(16, 18, 36, 230));
@@ -242,12 +243,12 @@ public static class HeroScreenBuilder
         DialogController.Btn closeBack(string label, Func<GameObject> dialog) =>
             new(label, () => tc.closePopUp_2(dialog().transform.Find("Panel")!.gameObject), green, closes: false);
 
-        (tc.confirmDialog, tc.txtRequiredGold) = dc.make("confirmUnlockDialog", "UNLOCK LEVEL", "", "ZYR_MAVEDRIK/ZYR2",
+        (tc.confirmDialog, tc.txtRequiredGold) = dc.make("confirmUnlockDialog", "UNLOCK LEVEL", "", SpriteNames.HeroCard(DEFINE.MAVEDRIK, 2),
             new DialogController.Btn("Unlock", tc.confirmUnlock, green),
             closeBack("Cancel", () => tc.confirmDialog) with { color = UIKit.ButtonGray });
         DialogController.amount((tc.confirmDialog, tc.txtRequiredGold), "gold to unlock this level");
 
-        (tc.unlockSuccessDialog, tc.textUnlockSuccess) = dc.make("unlockSuccessDialog", "LEVEL UNLOCKED", "", "ZYR_MAVEDRIK/ZYR2", closeBack("OK", () => tc.unlockSuccessDialog));
+        (tc.unlockSuccessDialog, tc.textUnlockSuccess) = dc.make("unlockSuccessDialog", "LEVEL UNLOCKED", "", SpriteNames.HeroCard(DEFINE.MAVEDRIK, 2), closeBack("OK", () => tc.unlockSuccessDialog));
         // One line for the usual names, beside the new level's picture.
         tc.textUnlockSuccess.fontSize = 26;
         UIKit.RectOf(tc.textUnlockSuccess.gameObject).size = new Vector2(440, 200);

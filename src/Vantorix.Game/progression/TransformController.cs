@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -99,7 +100,7 @@ public class TransformController : Behaviour
         getNameCharacter();
     }
 
-    private static string pictureOf(int level) => "ZYR_" + GameSave.getTypeHero() + "/ZYR" + level;
+    private static string pictureOf(int level) => SpriteNames.HeroCard(GameSave.getTypeHero(), level);
 
     /// <summary>
     /// The centre box shows the next level to buy (level 20 once all are owned), its neighbours the levels
