@@ -92,13 +92,13 @@ public class NavigationTests
     public void Screens_not_in_the_game_yet_are_disabled_buttons_marked_soon()
     {
         using var m = new MenuFixture();
-        foreach (var name in new[] { "btnHero", "btnMission", "btnLuckyWheel", "btnDailyGift" })
+        foreach (var name in new[] { "btnMission", "btnLuckyWheel", "btnDailyGift" })
         {
             var b = m.Button(name);
             Assert.False(b.interactable, name);
             Assert.NotNull(b.transform.Find("Soon"));
         }
-        foreach (var name in new[] { "btnProfile", "btnFreeCoin", "btnShop" }) Assert.True(m.Button(name).interactable, name);
+        foreach (var name in new[] { "btnProfile", "btnHero", "btnFreeCoin", "btnShop" }) Assert.True(m.Button(name).interactable, name);
     }
 
     [Fact]
