@@ -92,8 +92,9 @@ public class LoopTests
         m.host.PressKey(KeyCode.DownArrow);
         Assert.Equal("btnShop", m.host.UI.focused?.name);
         m.host.PressKey(KeyCode.LeftArrow);
-        m.host.PressKey(KeyCode.LeftArrow);
         Assert.Equal("btnFreeCoin", m.host.UI.focused?.name);
+        m.host.PressKey(KeyCode.LeftArrow);
+        Assert.Equal("btnHero", m.host.UI.focused?.name);
     }
 
     [Fact]
