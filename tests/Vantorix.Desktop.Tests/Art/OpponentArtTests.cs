@@ -21,7 +21,7 @@ public class OpponentArtTests
         var names = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var t in FighterData.Opponents.Values)
         {
-            var go = MatchContent.BuildOpponent(t);
+            var go = FighterTemplates.BuildOpponent(t);
             foreach (var sr in go.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
                 if (sr.sprite != null && (sr.sprite.name.StartsWith("enemy/") || sr.sprite.name.StartsWith("shot/") || sr.sprite.name.StartsWith("skill/")))
                     names.Add(sr.sprite.name);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Vantorix.Engine;
+using static Vantorix.Game.FighterTemplates;
 
 namespace Vantorix.Game;
 
@@ -14,11 +15,12 @@ namespace Vantorix.Game;
 /// charge "fx/charge/N" with swirl "fx/hitspark", aura "ChangeZYR/Sprites_TYPE/zyrLEVEL/aura";
 /// trail and line materials as <see cref="ColorController"/> names them.
 /// </summary>
-public static partial class MatchContent
+public static class HeroAttacks
 {
     public const string BoltRoot = "Bolts";
 
-    static partial void buildHeroAttacks(GameObject hero, PlayerNPC npc, HeroTemplate t)
+    /// <summary>Builds every attack pool, effect and sound into the hero's template.</summary>
+    public static void Build(GameObject hero, PlayerNPC npc, HeroTemplate t)
     {
         var cc = hero.AddComponent<ColorController>();
         cc.fillDefaults();

@@ -9,13 +9,14 @@ namespace Vantorix.Game;
 /// offer, reward and not-available dialogs, the transformation flash and the three hints.
 /// Sprite names: "ui/skill_bolt|volley|power|beam|dragon|zyr", "ui/icon_bean", "ui/icon_armor".
 /// </summary>
-public static partial class MatchContent
+public static class MatchControls
 {
     public static readonly Color MaskColor = new(0.02f, 0.03f, 0.08f, 0.72f);
     /// <summary>The four attack buttons around the bolt, design pixels across.</summary>
     public const float AttackButtonSize = 84;
 
-    static partial void buildControlsHud(GameObject root, GUIINGAME gui)
+    /// <summary>Builds the controls into the HUD's "Skills" node (made here if the HUD has none).</summary>
+    public static void Build(GameObject root, GUIINGAME gui)
     {
         var skills = gui.objSkill ?? UIKit.Fill(root, "Skills");
         gui.objSkill = skills;
