@@ -73,16 +73,7 @@ public static class MatchHud
         gui.winPopup = Banner(hud, "WinPopup", "VICTORY!", UIKit.ButtonGreen);
         gui.losePopup = Banner(hud, "LosePopup", "DEFEAT", UIKit.ButtonGray);
 
-        var splash = UIKit.Fill(hud, "Splash");
-        var flash = splash.AddComponent<UIImage>();
-        flash.color = new Color(1, 1, 1, 0);
-        flash.raycastTarget = false;
-        var anim = splash.AddComponent<Animator>();
-        anim.AddState("run", 0.6f, next: "done");
-        anim.AddState("done", 0f);
-        splash.AddComponent<SplashFlash>();
-        splash.SetActive(false);
-        gui.animSplash = anim;
+        gui.animSplash = Flash(hud, "Splash", 0.6f);
 
         gui.objPauseGame = PausePanel(hud, gui);
         gui._source = root.CreateChild("Announcer").AddComponent<AudioSource>();
@@ -110,6 +101,21 @@ public static class MatchHud
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillOrigin = fromRight ? 1 : 0;
         return fill;
+    }
+
+    /// <summary>A hidden white cover that fades out while its animator's "run" state plays; returns the animator.</summary>
+    public static Animator Flash(GameObject parent, string name, float seconds)
+    {
+        var cover = UIKit.Fill(parent, name);
+        var img = cover.AddComponent<UIImage>();
+        img.color = new Color(1, 1, 1, 0);
+        img.raycastTarget = false;
+        var anim = cover.AddComponent<Animator>();
+        anim.AddState("run", seconds, next: "done");
+        anim.AddState("done", 0f);
+        cover.AddComponent<SplashFlash>();
+        cover.SetActive(false);
+        return anim;
     }
 
     private static GameObject Banner(GameObject parent, string name, string text, Color color)

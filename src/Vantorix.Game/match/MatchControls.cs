@@ -71,16 +71,7 @@ public static class MatchControls
             controlsLock.buttons.Add((UIKit.RectOf(b.gameObject), b.gameObject.AddComponent<CanvasGroup>()));
 
         // The transformation flash over everything but the dialogs.
-        var flash = UIKit.Fill(root, "FlashZYR");
-        var fi = flash.AddComponent<UIImage>();
-        fi.color = new Color(1, 1, 1, 0);
-        fi.raycastTarget = false;
-        var fa = flash.AddComponent<Animator>();
-        fa.AddState("run", 0.5f, next: "done");
-        fa.AddState("done", 0f);
-        flash.AddComponent<SplashFlash>();
-        flash.SetActive(false);
-        gui.animMaskZYR = fa;
+        gui.animMaskZYR = MatchHud.Flash(root, "FlashZYR", 0.5f);
 
         buildControlDialogs(root, gui);
     }
