@@ -17,7 +17,7 @@ public sealed class MatchHarness : IMatchHost, IDisposable
     public GameController Controller => Session.controller;
     public GUIINGAME Gui => Session.gui;
     /// <summary>"WIN" or "LOSE" once the match has ended and its end screen would open; cleared for the next match.</summary>
-    public string? Result { get; set; }
+    public string? Result { get; internal set; }
     private readonly bool _ownsHost;
 
     private MatchHarness(HeadlessHost host, bool ownsHost, bool advance, int level)
