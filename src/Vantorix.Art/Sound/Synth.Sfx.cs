@@ -1,4 +1,4 @@
-namespace Vantorix.Desktop;
+namespace Vantorix.Art;
 
 /// <summary>The effects: each a few lines of tones, noise and envelopes; the seed varies details.</summary>
 internal static class Sfx

@@ -1,29 +1,26 @@
-namespace Vantorix.Desktop;
+namespace Vantorix.Art;
 
 /// <summary>
 /// Every sound of the game, synthesised from code: announcer words by formant synthesis, hits, deaths,
 /// pickups, attacks and the transformation from tones, noise and envelopes, and the music loops from a
-/// small sequencer. Each clip is made once and kept; the loops are started on a background thread at
-/// first use of the class so the first menu frame does not wait for them.
+/// small sequencer. Each clip is made once and kept; <see cref="Prewarm"/> starts the long ones (the music
+/// loops) on worker threads so the first menu frame does not wait for them.
 /// </summary>
 public static class Synth
 {
     public const int Rate = 22050;
     private static readonly Dictionary<string, float[]?> Cache = new();
     private static readonly object Gate = new();
-    private static readonly Dictionary<string, Task<float[]>> Warm = new();
+    private static readonly Dictionary<string, Task<float[]?>> Warm = new();
 
-    static Synth()
+    /// <summary>Starts making these clips on worker threads; <see cref="Make"/> waits for them when they are asked for.</summary>
+    public static void Prewarm(params string[] clipNames)
     {
-        foreach (var m in new[] { "music/menu", "music/fight", "music/ready" })
-        {
-            var name = m;
-            Warm[name] = Task.Run(() => Music.Make(name));
-        }
+        lock (Gate)
+            foreach (var name in clipNames)
+                if (!Warm.ContainsKey(name) && !Cache.ContainsKey(name))
+                    Warm[name] = Task.Run(() => Build(name));
     }
-
-    /// <summary>Touching the class starts the loops; this names that intent at the call site.</summary>
-    public static void Prewarm() { }
 
     public static float[]? Make(string clipName, out int sampleRate)
     {
@@ -31,8 +28,9 @@ public static class Synth
         lock (Gate)
             if (Cache.TryGetValue(clipName, out var hit)) return hit;
         float[]? made;
-        if (Warm.TryGetValue(clipName, out var task)) made = task.Result;
-        else made = Build(clipName);
+        Task<float[]?>? task;
+        lock (Gate) Warm.Remove(clipName, out task);
+        made = task != null ? task.Result : Build(clipName);
         if (made != null) Dsp.Normalize(made, clipName.StartsWith("music", StringComparison.Ordinal) ? 0.55f : 0.8f);
         lock (Gate) Cache[clipName] = made;
         return made;
@@ -48,7 +46,8 @@ public static class Synth
         "sfx/click", "sfx/alert", "sfx/success", "sfx/failed", "music/menu", "music/fight", "music/ready",
     };
 
-    internal static float[]? Build(string name)
+    /// <summary>Makes a clip from scratch, without keeping it (tests and the draw figures).</summary>
+    public static float[]? Build(string name)
     {
         switch (name)
         {

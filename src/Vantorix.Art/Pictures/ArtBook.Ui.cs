@@ -1,4 +1,4 @@
-namespace Vantorix.Desktop;
+namespace Vantorix.Art;
 
 /// <summary>HUD icons, attack-button faces, buttons, panels and bars.</summary>
 internal static class UiArt

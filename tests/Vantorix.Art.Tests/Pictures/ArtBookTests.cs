@@ -1,4 +1,4 @@
-namespace Vantorix.Desktop.Tests.Art;
+namespace Vantorix.Art.Tests;
 
 public class ArtBookTests
 {
@@ -10,7 +10,7 @@ public class ArtBookTests
     {
         var blank = new List<string>();
         var tiles = new List<(byte[], int, int)>();
-        foreach (var name in ArtBook.KnownNames())
+        foreach (var name in SpriteNames.All())
         {
             var (w, h) = SizeFor(name);
             var px = ArtBook.Render(name, w, h);
@@ -35,7 +35,7 @@ public class ArtBookTests
             if (!string.IsNullOrEmpty(zoom))
             {
                 var keys = zoom.Split(',');
-                var big = ArtBook.KnownNames().Where(n => keys.Any(k => n.StartsWith(k))).Take(24)
+                var big = SpriteNames.All().Where(n => keys.Any(k => n.StartsWith(k))).Take(24)
                     .Select(n => { var (w, h) = SizeFor(n); int k = 256 / Math.Max(w, h) + 1; return (ArtBook.Render(n, w * k, h * k)!, w * k, h * k); }).ToList();
                 var (z, zw, zh) = PngFile.Sheet(big, 300, 6);
                 PngFile.Write(Path.Combine(dir, "zoom.png"), z, zw, zh);
@@ -50,6 +50,12 @@ public class ArtBookTests
     [InlineData("AvatarPlay_NOBODY/1")]
     [InlineData("bg/nowhere/sky")]
     [InlineData("something entirely unknown")]
+    // Near misses of real names: no picture is guessed from the words.
+    [InlineData("fx/hitsprak")]
+    [InlineData("shot/fireballz")]
+    [InlineData("skill/portal_violett")]
+    [InlineData("ui/icon_gols")]
+    [InlineData("item/pearl_star")]
     public void UnknownOrMalformedNamesAreLeftToTheFallback(string name) => Assert.Null(ArtBook.Render(name, 32, 32));
 
     [Theory]
@@ -62,7 +68,7 @@ public class ArtBookTests
     [Fact]
     public void FormsDifferVisiblyFromLevelToLevel()
     {
-        foreach (var t in ArtBook.HeroTypes)
+        foreach (var t in SpriteNames.HeroTypes)
         {
             byte[]? prev = null;
             for (int lv = 0; lv <= 20; lv++)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Art;
 
 /// <summary>Projectiles, beams, dragons, shields, sparks, explosions and glows.</summary>
 internal static class FxArt

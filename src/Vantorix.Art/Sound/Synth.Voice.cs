@@ -1,4 +1,4 @@
-namespace Vantorix.Desktop;
+namespace Vantorix.Art;
 
 /// <summary>
 /// A small formant voice for the announcer: a glottal buzz with a falling pitch through three formant

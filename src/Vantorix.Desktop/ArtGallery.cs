@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Vantorix.Art;
 using Vantorix.Engine;
 using Vantorix.Game;
 using RColor = Raylib_cs.Color;
@@ -67,7 +68,7 @@ public static class ArtGallery
 
     private static int Gallery(string? outDir)
     {
-        var names = new List<string>(ArtBook.KnownNames());
+        var names = new List<string>(SpriteNames.All());
         // Whatever a real match shows, whoever named it.
         using (var m = MatchHarness.Start(advance: true, level: 1, host: new HeadlessHost(rethrow: false)))
         {
@@ -194,7 +195,7 @@ public static class ArtGallery
         // Art: painting every sprite this book knows at a typical size.
         var art = Stopwatch.StartNew();
         int painted = 0;
-        foreach (var n in ArtBook.KnownNames()) if (ArtBook.Render(n, 96, 96) != null) painted++;
+        foreach (var n in SpriteNames.All()) if (ArtBook.Render(n, 96, 96) != null) painted++;
         Console.WriteLine($"art_ms_per_sprite_96px: {art.Elapsed.TotalMilliseconds / Math.Max(1, painted):0.00} ms ({painted} sprites)");
 
         using var m = BusyFight("MAVEDRIK", 20, advance: true);

@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Vantorix.Desktop.Tests.Art;
+namespace Vantorix.Art.Tests;
 
 /// <summary>Writes RGBA pixels as a PNG, so painted sprites can be looked at without a window.</summary>
 internal static class PngFile

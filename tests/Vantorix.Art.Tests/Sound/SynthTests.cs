@@ -1,4 +1,4 @@
-namespace Vantorix.Desktop.Tests.Sound;
+namespace Vantorix.Art.Tests;
 
 public class SynthTests
 {

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Art;
 
 /// <summary>
 /// The twenty opponents, their portraits, and everything they throw. Each opponent has its own build,
@@ -10,57 +9,43 @@ namespace Vantorix.Desktop;
 /// the colour of their opponent; skill parts (portals, gates, clouds, rings) glow in theirs.
 /// Names: "enemy/NAME/POSE", "AvatarEnemy/NAME", "shot/SPRITE" (and "_charge", "_head"), "skill/PART".
 /// </summary>
-public static class OpponentArt
+internal static class OpponentArt
 {
-    public static bool TryDraw(string spriteName, int w, int h)
-    {
-        var px = Render(spriteName, w, h);
-        if (px == null) return false;
-        ArtBook.Blit(px, w, h);
-        return true;
-    }
-
     /// <summary>Straight RGBA pixels of one of our pictures (row 0 at the top), or null for a name that is not ours.</summary>
     public static byte[]? Render(string name, int w, int h)
     {
         if (w <= 0 || h <= 0 || w > 4096 || h > 4096) return null;
-        var p = new Pix(w, h);
-        bool ok;
+        Pix p;
         if (name.StartsWith("enemy/", StringComparison.Ordinal))
         {
             var parts = name.Split('/');
             var look = parts.Length > 1 ? LookOf(parts[1]) : null;
             if (look == null) return null;
+            p = new Pix(w, h);
             OpponentFigure.Draw(p, look, parts.Length > 2 ? parts[2] : "idle");
-            ok = true;
         }
         else if (name.StartsWith("AvatarEnemy/", StringComparison.Ordinal))
         {
             var look = LookOf(name["AvatarEnemy/".Length..]);
             if (look == null) return null;
+            p = new Pix(w, h);
             OpponentFigure.Portrait(p, look);
-            ok = true;
         }
-        else if (name.StartsWith("shot/", StringComparison.Ordinal)) ok = ShotArt.Shot(p, name[5..]);
-        else if (name.StartsWith("skill/", StringComparison.Ordinal)) ok = ShotArt.Skill(p, name[6..]);
+        // Shots and skill parts are painted from the words of their names, so only listed ones are taken.
+        else if (name.StartsWith("shot/", StringComparison.Ordinal))
+        {
+            if (!SpriteNames.Shots.Contains(name[5..]) || !ShotArt.Shot(p = new Pix(w, h), name[5..])) return null;
+        }
+        else if (name.StartsWith("skill/", StringComparison.Ordinal))
+        {
+            if (!SpriteNames.SkillParts.Contains(name[6..]) || !ShotArt.Skill(p = new Pix(w, h), name[6..])) return null;
+        }
         else return null;
-        return ok ? p.ToBytes() : null;
+        return p.ToBytes();
     }
 
     internal static OpponentLook? LookOf(string name) =>
         OpponentLook.All.TryGetValue(name == "BALMUD" ? "BALMUDRA" : name, out var l) ? l : null;
-
-    /// <summary>Every name we paint, for the gallery and the art checks.</summary>
-    public static IEnumerable<string> KnownNames()
-    {
-        foreach (var n in OpponentLook.All.Keys)
-        {
-            foreach (var pose in new[] { "idle", "attack_1", "attack_2", "attack_3", "die" }) yield return $"enemy/{n}/{pose}";
-            yield return "AvatarEnemy/" + n;
-        }
-        foreach (var s in ShotArt.KnownShots) yield return "shot/" + s;
-        foreach (var s in ShotArt.KnownParts) yield return "skill/" + s;
-    }
 }
 
 internal enum Build { Humanoid, Brute, Slim, Blob, Wraith, Robot, Beast }
@@ -425,23 +410,6 @@ internal static class ShotArt
         ("mouth", 0xf4f0e8), ("maw", 0xb040ff), ("swarm", 0x6affd8), ("nest", 0x4affd8), ("turret", 0x8aff8a), ("cloud", 0xaee8ff),
         ("rune", 0xaee8ff), ("blade", 0xfff07a), ("vortex", 0xc07aff), ("furnace", 0xff5a2a), ("port", 0xff8a3a), ("portal", 0xc07aff),
         ("gate", 0x4affd8), ("star", 0xff9a20),
-    };
-
-    public static readonly string[] KnownShots =
-    {
-        "ball_green", "orb_green", "blade_cyan", "bolt_cyan", "blade_cyan_big", "rock", "boulder", "needle", "orb_blue", "lance_blue",
-        "ball_orange", "blast_orange", "ember", "laser_red", "burst_red", "ember_homing", "ball_violet", "sickle", "shard_ice",
-        "pillar_ice", "flame", "flame_homing", "wisp", "mine", "petal", "seed", "bloom", "fang", "spark", "bit", "laser_green",
-        "bit_big", "coin", "coin_homing", "shade", "shade_big", "axe", "axe_big", "scale", "void",
-        "beam_violet_head", "beam_gold_head", "beam_fire_head", "beam_teal_head", "beam_white_head", "beam_red_head", "beam_void_head",
-        "seed_charge",
-    };
-
-    public static readonly string[] KnownParts =
-    {
-        "rockcloud", "swarm", "turret", "nest", "star_fire", "gate_teal", "portal_violet", "portal_exit", "portal_gold", "mouth", "maw",
-        "fangcloud", "cloud_ice", "rune_ice", "blade_wall", "vortex", "furnace", "port",
-        "beam_violet_charge", "beam_gold_swirl", "beam_fire_charge", "beam_teal_swirl", "beam_white_charge", "beam_red_swirl", "beam_void_charge",
     };
 
     public static Rgba ColourOf(string name)

@@ -1,30 +1,10 @@
 using System.Numerics;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Art;
 
-/// <summary>Menu icons, the logo and the menu backdrops; and the names other parts of the game use for our pictures.</summary>
+/// <summary>Menu icons, the logo and the menu backdrops.</summary>
 internal static class IconArt
 {
-    /// <summary>Names that mean one of our pictures under another name.</summary>
-    public static string? Alias(string n)
-    {
-        if (n.StartsWith("skill/bolt/", StringComparison.Ordinal)) return "fx/bolt/" + n["skill/bolt/".Length..];
-        if (n.StartsWith("skill/ravok/", StringComparison.Ordinal)) return "fx/ravok/" + n["skill/ravok/".Length..];
-        if (n.StartsWith("icon/", StringComparison.Ordinal)) return "ui/icon_" + n["icon/".Length..];
-        if (n.StartsWith("ui/skill/", StringComparison.Ordinal))
-            return n["ui/skill/".Length..] switch { "ravok" => "ui/skill_power", "bean" => "ui/skill_bean", "armor" => "ui/skill_armor", var s => "ui/skill_" + s };
-        return n switch
-        {
-            "skill/dragon" => "fx/dragon/2", "skill/volley" => "fx/volley", "skill/beam_head" => "fx/beam_head",
-            "fx/enemy_shield" => "fx/shield/4", "fx/zyr_shield" => "fx/shield/2", "fx/boss_armor" => "fx/shield/3",
-            "ui/enemy_hp_bg" => "ui/bar_frame", "ui/enemy_hp_fill" => "ui/bar_enemy",
-            "shot/ball" => "fx/ball_enemy", "shot/bolt" => "fx/fireball", "shot/blast" => "fx/fireball", "shot/burst" => "fx/explosion",
-            "shot/laser" => "fx/laser", "shot/beam" => "fx/laser/4",
-            "bg/arena" => "bg/sky_temple/sky", "bg/floor" => "bg/sky_temple/ground", "ui/bg_arena" => "bg/lava_canyon/sky",
-            _ => null,
-        };
-    }
-
     public static bool Paint(Pix p, string name)
     {
         float H = p.Height, cy = H / 2;

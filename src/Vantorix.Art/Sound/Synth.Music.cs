@@ -1,4 +1,4 @@
-namespace Vantorix.Desktop;
+namespace Vantorix.Art;
 
 /// <summary>
 /// The music loops, written as patterns for a tiny sequencer: drums, bass, chords and a lead. Notes that
