@@ -177,6 +177,7 @@ public static partial class MenuScene
         volumeRow(menu, "Master", -132, AudioSettings.getMaster, AudioSettings.setMaster);
         volumeRow(menu, "Music", -186, AudioSettings.getMusic, AudioSettings.setMusic);
         volumeRow(menu, "Effects", -240, AudioSettings.getEffects, AudioSettings.setEffects);
+        UIKit.Text(menu, "txtVersion", "Vantorix " + GameVersion.Text, new Vector2(0, -278), new Vector2(400, 22), 17, MenuUI.Soft);
         UIKit.Scope(menu, sc.clickSetting, menu.transform.Find("btnMusic")!.gameObject.GetComponent<UIButton>());
         menu.transform.localScale = new Vector3(1.1f, 0, 1);
         menu.SetActive(false);
