@@ -25,6 +25,7 @@ public sealed class MatchHarness : IMatchHost, IDisposable
         Host = host;
         _ownsHost = ownsHost;
         host.MakeCurrent();
+        PlayerBindings.Apply(host.Input);
         GameConfig.configDefault();
         GameSave.gameMode = advance;
         GameSave.levelSelect = level;

@@ -66,6 +66,8 @@ public sealed class GameBoot : IDisposable
     {
         host.MakeCurrent();
         var boot = new GameBoot(options, device, consoleLog);
+        try { PlayerBindings.Apply(host.Input); }
+        catch (InvalidDataException) { boot.Dispose(); throw; }
         if (options.Script != null) UIScript.Attach(host, options.Script);
         if (options.QuickMatch is QuickMatchRequest q) QuickMatch.Start(q);
         else SceneManager.LoadScene(Scenes.First);
