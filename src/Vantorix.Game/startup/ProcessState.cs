@@ -17,7 +17,8 @@ public static class ProcessState
     /// Start-of-process values everywhere: GameSave's global state and wiring (no profile store, the
     /// system clock, a fresh random source), the options and installation settings, the platform
     /// services, the scene and template registries, the log sinks, the developer mode, the ad listeners,
-    /// the loaded fighter data and every single instance. Tests call it before each test.
+    /// the loaded fighter data and key-binding defaults, and every single instance. Tests call it before and
+    /// after each test.
     /// </summary>
     public static void ResetAll()
     {
@@ -37,6 +38,7 @@ public static class ProcessState
         Debug.ClearSinks();
         Input.DeveloperMode = false;
         FighterData.Reload();
+        PlayerBindings.Reload();
         AdsManager.ClearListeners();
 
         // Single instances: normally cleared by their objects' destruction, which a disposed host skips.
