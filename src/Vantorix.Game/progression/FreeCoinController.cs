@@ -41,7 +41,7 @@ public class FreeCoinController : Behaviour
     public void FeedBack() { }
 
     /// <summary>Builds the panel into the menu's hidden objFreeCoin.</summary>
-    public static FreeCoinController Build(UIController ui, ShopScreen shop)
+    public static FreeCoinController Build(UIController ui)
     {
         var screen = MenuUI.Screen(ui.objFreeCoin, "FreeGold", "FREE GOLD", out var body, new Vector2(1000, 520), active: true);
         UIKit.RectOf(body).anchoredPosition = new Vector2(0, -36);
@@ -64,7 +64,9 @@ public class FreeCoinController : Behaviour
         fc.txtVip = UIKit.Text(vip, "Text", "", new Vector2(0, -64), new Vector2(400, 64), 22, MenuUI.Soft);
         fc.btnVip = MenuUI.Click(UIKit.Button(vip, "btnVipOffer", "See the offer", new Vector2(0, -140), new Vector2(240, 64), () =>
         {
-            shop.openOnTab = GameSave.isVipUser() ? ShopScreen.TabGold : ShopScreen.TabVip;
+            // The shop is built beside this panel: found when pressed, so neither needs the other first.
+            var shop = ui.objCoin.GetComponent<ShopScreen>();
+            if (shop != null) shop.openOnTab = GameSave.isVipUser() ? ShopScreen.TabGold : ShopScreen.TabVip;
             ui.openCoin_Hanlder();
         }, UIKit.ButtonColor));
 
