@@ -143,6 +143,7 @@ public static class ArtBook
         {
             if (IconArt.Alias(name) is string alias && alias != name) return Paint(p, alias);
             if (IconArt.Paint(p, name)) return true;
+            if (RewardArt.Paint(p, name)) return true;
             if (name.StartsWith("hero/", StringComparison.Ordinal)) return PaintHero(p, name);
             if (name.StartsWith("AvatarPlay_", StringComparison.Ordinal)) return PaintPortrait(p, name);
             if (name.StartsWith("ZYR_", StringComparison.Ordinal)) return PaintCard(p, name);
@@ -227,6 +228,7 @@ public static class ArtBook
         foreach (var n in new[] { "fx/charge_swirl", "shot/blade", "shot/rain", "ui/skill_bean", "ui/skill_armor", "ui/icon_video", "ui/icon_vibrate", "ui/icon_trophy", "ui/icon_star", "ui/icon_sound", "ui/icon_music", "ui/icon_shield", "ui/icon_settings", "ui/icon_lock", "ui/icon_gift", "ui/icon_check", "ui/icon_alert", "ui/logo", "ui/sponsor", "ui/bg_home", "ui/bg_mode_normal", "ui/bg_mode_advance" })
             yield return n;
         foreach (var bg in Vantorix.Game.ArenaBackgrounds.SpriteNames()) yield return bg;
+        foreach (var n in RewardArt.KnownNames()) yield return n;
     }
 
     private static bool IsHero(string t) => t is "MAVEDRIK" or "TOLVAN";

@@ -255,7 +255,7 @@ public sealed class UIEventSystem
                 float score = along + across * 2f;
                 if (score < bestScore) { bestScore = score; best = c; }
             }
-            if (best != null) SetFocus(best);
+            if (best != null) { SetFocus(best); Reveal(best); }
         }
         else if (input.GetActionDown("confirm") && focused != null) focused.Click();
     }
@@ -273,6 +273,19 @@ public sealed class UIEventSystem
             if (!GroupState(go).interactable) continue;
             _candidates.Add(b);
         }
+    }
+
+    /// <summary>Scrolls a scroll view holding the button so the button shows whole (keys and pad reach every row).</summary>
+    public static void Reveal(UIButton b)
+    {
+        var sv = b.gameObject.GetComponentInParent<UIScrollView>();
+        var view = sv?.GetComponent<UIRect>();
+        var own = b.GetComponent<UIRect>();
+        if (sv == null || view == null || own == null) return;
+        const float margin = 12f;
+        Rect v = view.GetScreenRect(), r = own.GetScreenRect();
+        if (r.y < v.y + margin) sv.ScrollBy(v.y + margin - r.y);
+        else if (r.yMax > v.yMax - margin) sv.ScrollBy(-(r.yMax - (v.yMax - margin)));
     }
 
     public void SetFocus(UIButton? b)

@@ -19,7 +19,7 @@ public static partial class MenuScene
     /// </summary>
     public static readonly Dictionary<string, Action<GameObject, UIController>> screens = new();
 
-    public static bool hasScreen(string key) => key is "HOME" or "PLAY" or "PROFILE" || screens.ContainsKey(key);
+    public static bool hasScreen(string key) => key is "HOME" or "PLAY" or "PROFILE" or "MISSION" or "LUCKYWHEEL" or "DAILYGIFT" || screens.ContainsKey(key);
 
     /// <summary>Builds everything into the current scene; returns the navigation controller.</summary>
     public static UIController Build()
@@ -27,7 +27,7 @@ public static partial class MenuScene
         var host = GameHost.Current ?? throw new InvalidOperationException("no GameHost is running");
         using (host.SuspendLifecycle())
         {
-            DialogController.Build();
+            var dialogs = DialogController.Build();
             var root = UIKit.Canvas("Menu", 0);
             var ui = root.AddComponent<UIController>();
             ui.canvas = root.GetComponent<Canvas>()!;
@@ -37,7 +37,7 @@ public static partial class MenuScene
 
             buildHome(root, ui);
             buildTop(root, ui);
-            buildPlaceholders(root, ui);
+            buildPlaceholders(root, ui, dialogs);
             buildMap(root, ui);
             buildReady(root, ui);
             buildMatch(root, ui);
@@ -205,7 +205,7 @@ public static partial class MenuScene
 
     // ---- screens of later issues: hidden objects, reached only once their screens exist ----
 
-    private static void buildPlaceholders(GameObject root, UIController ui)
+    private static void buildPlaceholders(GameObject root, UIController ui, DialogController dialogs)
     {
         GameObject hidden(string n) { var g = UIKit.Fill(root, n); g.SetActive(false); return g; }
         ui.objTransform = hidden("objTransform");
@@ -213,9 +213,9 @@ public static partial class MenuScene
         ui.objSkill = hidden("objSkill");
         ui.objCoin = hidden("objCoin");
         ui.objFreeCoin = hidden("objFreeCoin");
-        ui.objDailyGift = hidden("objDailyGift");
-        ui.objMission = hidden("objMission");
-        ui.objLuckyWheel = hidden("objLuckyWheel");
+        ui.objDailyGift = DailyGiftScreen.Build(root, ui, dialogs);
+        ui.objMission = MissionScreen.Build(root, ui);
+        ui.objLuckyWheel = LuckyWheelScreen.Build(root, ui, dialogs);
         ui.ocjCharacter1 = hidden("ocjCharacter1");
         ui.objCharacter2 = hidden("objCharacter2");
         ui.objSelected = hidden("objSelected");

@@ -61,6 +61,7 @@ public sealed class GameBoot : IDisposable
         Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
         Platform.Device = device ?? new HeadlessDevice(DataFolderPath);
         Platform.Ads ??= new RewardedVideoCard();
+        Platform.Http = new HttpService(Settings);
         Input.DeveloperMode = options.Dev;
 
         Scenes.RegisterAll();
