@@ -61,6 +61,7 @@ public class DailyGiftController : Behaviour
     private IEnumerator loading()
     {
         loadDone = false;
+        rewardSuccessDialog.SetActive(false);
         if (!HttpService.isReachable())
         {
             objLoading.SetActive(true);

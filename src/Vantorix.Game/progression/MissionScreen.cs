@@ -17,7 +17,7 @@ public static class MissionScreen
         mc.tabDaily = tab(body, "btnTabDaily", "DAILY", new Vector2(-405, 214), () => mc.select(0), out mc.dailyHigh, out mc.txtDaily);
         mc.tabTrophy = tab(body, "btnTabTrophy", "ACHIEVEMENTS", new Vector2(-125, 214), () => mc.select(1), out mc.trophyHigh, out mc.txtTropy);
 
-        var err = UIKit.Image(body, "objError", new Vector2(250, 214), new Vector2(380, 50), null, new Color(0.6f, 0.1f, 0.1f, 0.55f));
+        var err = UIKit.Image(body, "objMissionError", new Vector2(250, 214), new Vector2(380, 50), null, new Color(0.6f, 0.1f, 0.1f, 0.55f));
         err.cornerRadius = 16;
         UIKit.Image(err.gameObject, "Icon", new Vector2(-165, 0), new Vector2(34, 34), MenuUI.IconAlert);
         UIKit.Text(err.gameObject, "Text", "No internet connection", new Vector2(18, 0), new Vector2(320, 44), 24, align: TextAnchor.MiddleLeft);

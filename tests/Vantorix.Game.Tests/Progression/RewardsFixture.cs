@@ -104,6 +104,8 @@ public sealed class RewardsFixture : IDisposable
         ui.objReady.SetActive(true);
         host.Step();
         Press("objReady/Body/btnPlay");
+        // The match panel opens a moment later and starts its own countdown.
+        host.StepUntil(() => ui.objMainPlay.activeSelf, 60, "the match to open");
         host.StepUntil(() => GameController.isStartGame && !GameSave.pauseGame, 20 * 60, "the fight to start");
         duringFight?.Invoke();
         m.WinMatch();
