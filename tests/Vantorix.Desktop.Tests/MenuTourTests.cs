@@ -19,11 +19,13 @@ public class MenuTourTests
         return null;
     }
 
-    [Fact]
-    public async Task The_menus_play_through_in_the_window_and_every_screen_is_drawn()
+    [Theory]
+    [InlineData("menu-tour.txt", 170)]
+    [InlineData("rewards-tour.txt", 60)]
+    public async Task The_menus_play_through_in_the_window_and_every_screen_is_drawn(string tour, int seconds)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Vantorix.dll");
-        string? script = findUp(Path.Combine("tests", "Vantorix.Desktop.Tests", "menu-tour.txt"));
+        string? script = findUp(Path.Combine("tests", "Vantorix.Desktop.Tests", tour));
         Assert.True(File.Exists(game), "the game is not next to the tests: " + game);
         Assert.NotNull(script);
 
@@ -42,14 +44,14 @@ public class MenuTourTests
             var args = new List<string>();
             string exe = "dotnet";
             if (!haveDisplay) { exe = "xvfb-run"; args.AddRange(new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }); }
-            args.AddRange(new[] { game, "--data-dir", dir, "--script", script!, "--exit-after", "170" });
+            args.AddRange(new[] { game, "--data-dir", dir, "--script", script!, "--exit-after", seconds.ToString() });
             var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dir };
             foreach (var a in args) psi.ArgumentList.Add(a);
             psi.Environment.Remove("VANTORIX_DATA_DIR");
             using var p = Process.Start(psi)!;
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
-            using (var cts = new CancellationTokenSource(TimeSpan.FromSeconds(200)))
+            using (var cts = new CancellationTokenSource(TimeSpan.FromSeconds(seconds + 30)))
                 await p.WaitForExitAsync(cts.Token);
             string err = await stderr;
             await stdout;

@@ -242,7 +242,13 @@ public sealed class UIEventSystem
         {
             CollectCandidates(host, scope);
             if (_candidates.Count == 0) return;
-            if (focused == null) { SetFocus(scope?.defaultButton ?? _candidates[0]); return; }
+            if (focused == null)
+            {
+                // A default that is hidden or off now gives way to the first button that can be pressed.
+                var d = scope?.defaultButton;
+                SetFocus(d != null && _candidates.Contains(d) ? d : _candidates[0]);
+                return;
+            }
             var from = focused.GetComponent<UIRect>()!.GetScreenRect().center;
             UIButton? best = null; float bestScore = float.MaxValue;
             foreach (var c in _candidates)

@@ -81,7 +81,6 @@ public class DailyGiftController : Behaviour
         for (int i = 0; i < listGift.Count; i++) listGift[i].show(i < infoGift.Count ? infoGift[i] : null);
         onSelected(dayInWeek - 1);
         foreach (var g in listGift) g.getSprites();
-        if (scope != null) scope.defaultButton = btnGet.activeSelf ? btnGet.GetComponent<UIButton>() : listGift[dayInWeek - 1].button;
         yield return null;
     }
 
@@ -118,6 +117,9 @@ public class DailyGiftController : Behaviour
             setState("Opens on " + DayNames[id] + ".");
         }
         getAmountChild(id);
+        // Keys and pad start on what the selected day offers, else on its tile.
+        if (scope != null)
+            scope.defaultButton = (btnGet.activeSelf ? btnGet : btnWatchVideo.activeSelf ? btnWatchVideo : null)?.GetComponent<UIButton>() ?? listGift[id].button;
     }
 
     private void setState(string text) { if (txtState != null) txtState.text = text; }

@@ -48,9 +48,9 @@ public static class LuckyWheelScreen
         var spin = MenuUI.Click(UIKit.Button(s, "btnSpin", "SPIN!", new Vector2(0, 30), new Vector2(340, 92), fw.turn, UIKit.ButtonRed, 48));
         spin.keyHint = "Enter";
         var buy = MenuUI.Click(UIKit.Button(s, "btnBuySpin", "", new Vector2(0, -70), new Vector2(340, 72), fw.btnBuySpin, UIKit.ButtonColor));
-        UIKit.Text(buy.gameObject, "Text", "Buy a spin", new Vector2(-30, 0), new Vector2(200, 56), 28);
-        UIKit.Image(buy.gameObject, "Icon", new Vector2(92, 0), new Vector2(38, 38), MenuUI.IconGold);
-        UIKit.Text(buy.gameObject, "Price", FortuneWheelManager.SpinPrice.ToString(), new Vector2(138, 0), new Vector2(70, 50), 26, UIKit.Gold, TextAnchor.MiddleLeft);
+        UIKit.Text(buy.gameObject, "Text", "Buy a spin", new Vector2(-40, 0), new Vector2(200, 56), 28);
+        UIKit.Image(buy.gameObject, "Icon", new Vector2(84, 0), new Vector2(36, 36), MenuUI.IconGold);
+        UIKit.Text(buy.gameObject, "Price", FortuneWheelManager.SpinPrice.ToString(), new Vector2(140, 0), new Vector2(70, 50), 26, UIKit.Gold, TextAnchor.MiddleLeft);
         var video = MenuUI.Click(UIKit.Button(s, "btnVideoSpin", "", new Vector2(0, -158), new Vector2(340, 72), fw.watchVideo, UIKit.ButtonGreen));
         UIKit.Image(video.gameObject, "Icon", new Vector2(-100, 0), new Vector2(46, 46), MenuUI.IconVideo);
         UIKit.Text(video.gameObject, "Text", "Free spin", new Vector2(20, 0), new Vector2(200, 56), 28);

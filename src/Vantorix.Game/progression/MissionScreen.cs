@@ -17,12 +17,12 @@ public static class MissionScreen
         mc.tabDaily = tab(body, "btnTabDaily", "DAILY", new Vector2(-405, 214), () => mc.select(0), out mc.dailyHigh, out mc.txtDaily);
         mc.tabTrophy = tab(body, "btnTabTrophy", "ACHIEVEMENTS", new Vector2(-125, 214), () => mc.select(1), out mc.trophyHigh, out mc.txtTropy);
 
-        var err = UIKit.Image(body, "objMissionError", new Vector2(250, 214), new Vector2(380, 50), null, new Color(0.6f, 0.1f, 0.1f, 0.55f));
+        var err = UIKit.Image(body, "objMissionError", new Vector2(228, 214), new Vector2(364, 50), null, new Color(0.6f, 0.1f, 0.1f, 0.55f));
         err.cornerRadius = 16;
         UIKit.Image(err.gameObject, "Icon", new Vector2(-165, 0), new Vector2(34, 34), MenuUI.IconAlert);
         UIKit.Text(err.gameObject, "Text", "No internet connection", new Vector2(18, 0), new Vector2(320, 44), 24, align: TextAnchor.MiddleLeft);
         mc.objError = err.gameObject;
-        var refresh = MenuUI.Click(UIKit.Button(body, "btnRefresh", "Retry", new Vector2(490, 214), new Vector2(120, 50), mc.btnReset, UIKit.ButtonBlue, 24));
+        var refresh = MenuUI.Click(UIKit.Button(body, "btnRefresh", "Retry", new Vector2(486, 214), new Vector2(120, 50), mc.btnReset, UIKit.ButtonBlue, 24));
         mc.btnRefresh = refresh.gameObject;
 
         // Daily tab: four slots.
@@ -100,8 +100,8 @@ public static class MissionScreen
         done.cornerRadius = 28;
         done.outlineColor = UIKit.ButtonGreen;
         done.outlineWidth = 2;
-        UIKit.Image(done.gameObject, "Icon", new Vector2(-60, 0), new Vector2(38, 38), MenuUI.IconCheck);
-        UIKit.Text(done.gameObject, "Text", "Claimed", new Vector2(18, 0), new Vector2(130, 44), 24, align: TextAnchor.MiddleLeft);
+        UIKit.Image(done.gameObject, "Icon", new Vector2(-64, 0), new Vector2(36, 36), MenuUI.IconCheck);
+        UIKit.Text(done.gameObject, "Text", "Claimed", new Vector2(26, 0), new Vector2(124, 44), 24, align: TextAnchor.MiddleLeft);
         s.btnDone = done.gameObject;
         done.gameObject.SetActive(false);
         return s;
