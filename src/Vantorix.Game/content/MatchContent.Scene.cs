@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -74,7 +75,7 @@ public static partial class MatchContent
         // Hero: portrait, name, bars (top left).
         var heroFrame = UIKit.Image(top, "HeroFrame", new Vector2(78, -78), new Vector2(118, 118), null, UIKit.PanelEdge, new Vector2(0, 1));
         heroFrame.cornerRadius = 59;
-        gui.avatarHero = UIKit.Image(heroFrame.gameObject, "Avatar", Vector2.Zero, new Vector2(106, 106), "AvatarPlay_MAVEDRIK/0");
+        gui.avatarHero = UIKit.Image(heroFrame.gameObject, "Avatar", Vector2.Zero, new Vector2(106, 106), SpriteNames.HeroPortrait(DEFINE.MAVEDRIK, 0));
         gui.avatarHero.cornerRadius = 53;
         gui.txtNameHero = UIKit.Text(top, "NameHero", "", new Vector2(300, -30), new Vector2(320, 34), 26, align: TextAnchor.MiddleLeft, anchor: new Vector2(0, 1));
         gui.img_hp_player = Bar(top, "HpHero", new Vector2(360, -64), new Vector2(440, 28), HpHero, fromRight: false);

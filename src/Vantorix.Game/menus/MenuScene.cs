@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -96,7 +97,7 @@ public static partial class MenuScene
         stage.cornerRadius = 28;
         stage.outlineColor = new Color(1, 1, 1, 0.12f);
         stage.outlineWidth = 2;
-        hs.imgHero = UIKit.Image(stage.gameObject, "imgHero", new Vector2(0, 40), new Vector2(270, 270), "ZYR_MAVEDRIK/ZYR1");
+        hs.imgHero = UIKit.Image(stage.gameObject, "imgHero", new Vector2(0, 40), new Vector2(270, 270), SpriteNames.HeroCard(DEFINE.MAVEDRIK, 1));
         hs.txtName = UIKit.Text(stage.gameObject, "txtName", "VEDRO", new Vector2(0, -125), new Vector2(320, 44), 34, UIKit.Gold);
         hs.txtZYR = UIKit.Text(stage.gameObject, "txtZYR", "", new Vector2(0, -162), new Vector2(320, 30), 22, MenuUI.Soft);
 
@@ -176,6 +177,7 @@ public static partial class MenuScene
         volumeRow(menu, "Master", -132, AudioSettings.getMaster, AudioSettings.setMaster);
         volumeRow(menu, "Music", -186, AudioSettings.getMusic, AudioSettings.setMusic);
         volumeRow(menu, "Effects", -240, AudioSettings.getEffects, AudioSettings.setEffects);
+        UIKit.Text(menu, "txtVersion", "Vantorix " + GameVersion.Text, new Vector2(0, -278), new Vector2(400, 22), 17, MenuUI.Soft);
         UIKit.Scope(menu, sc.clickSetting, menu.transform.Find("btnMusic")!.gameObject.GetComponent<UIButton>());
         menu.transform.localScale = new Vector3(1.1f, 0, 1);
         menu.SetActive(false);
@@ -244,7 +246,7 @@ public class HomeScreen : Behaviour
     {
         if (!GameSave.isFirstRunDone()) return;
         int owned = GameSave.getCurrentZRJ();
-        imgHero.sprite = "ZYR_" + GameSave.getTypeHero() + "/ZYR" + (owned == 0 ? 1 : owned);
+        imgHero.sprite = SpriteNames.HeroCard(GameSave.getTypeHero(), owned == 0 ? 1 : owned);
         txtName.text = GameSave.getNameCharacter();
         txtZYR.text = "Transformation level " + owned;
         txtNormal.text = GameSave.isMaxLevel() ? "All levels open" : "Level " + GameSave.getLevelPlayNormal() + " / " + DEFINE.LEVELMAX;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -8,10 +9,6 @@ public static class LuckyWheelScreen
 {
     public const float WheelSize = 470, PrizeRadius = 150, PrizeSize = 100;
     public const string WheelSprite = "ui/wheel", PointerSprite = "ui/wheel_pointer", HubSprite = "ui/wheel_hub";
-    public const string PrizeSpritePrefix = "ui/wheel_prize/";
-
-    /// <summary>Every prize picture the wheel shows: one per entry of the prize table.</summary>
-    public static IEnumerable<string> PrizeSprites() => FortuneWheelManager.PrizeByRestAngle.Values.Select(p => PrizeSpritePrefix + p);
 
     public static GameObject Build(GameObject root, UIController ui, DialogController dialogs)
     {
@@ -30,7 +27,7 @@ public static class LuckyWheelScreen
         foreach (int angle in FortuneWheelManager.SectorAngles)
         {
             string prize = FortuneWheelManager.prizeOf(FortuneWheelManager.restAngle(-angle));
-            var img = UIKit.Image(stage, "Prize" + angle % 360, Vector2.Zero, new Vector2(PrizeSize, PrizeSize), PrizeSpritePrefix + prize);
+            var img = UIKit.Image(stage, "Prize" + angle % 360, Vector2.Zero, new Vector2(PrizeSize, PrizeSize), SpriteNames.WheelPrize(prize));
             face.prizes.Add(img.GetComponent<UIRect>()!);
             face.angles.Add(angle % 360);
             face.texts.Add(prize);

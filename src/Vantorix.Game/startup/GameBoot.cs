@@ -51,7 +51,7 @@ public sealed class GameBoot : IDisposable
             _consoleSink = Console.WriteLine;
             Debug.AddSink(_consoleSink);
         }
-        Debug.Log($"--- Vantorix start {DateTime.Now:yyyy-MM-dd HH:mm:ss} data folder {DataFolderPath}");
+        Debug.Log($"--- Vantorix start {DateTime.Now:yyyy-MM-dd HH:mm:ss} version {GameVersion.Text} data folder {DataFolderPath}");
 
         Store = new SqliteKeyValueStore(DataFolderPath);
         GameSave.Store = Store;

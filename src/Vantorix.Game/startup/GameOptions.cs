@@ -29,7 +29,8 @@ public sealed class GameOptions
     /// <summary>The options of this run; plain defaults until the program sets them.</summary>
     public static GameOptions Current { get; set; } = new();
 
-    public const string Usage =
+    public static string Usage =>
+        $"Vantorix {GameVersion.Text}\n" +
         "Usage: Vantorix [options]\n" +
         "  --help                         show this help and exit\n" +
         "  --data-dir DIR                 keep the profile, settings and logs in DIR\n" +
