@@ -26,8 +26,6 @@ public class ArchieUI : Behaviour
     public bool isgetRewarded;
     public bool isMax;
     public int rewardGold;
-    public int valStart;
-    public int valEnd;
 
     /// <summary>The goal bound last; null until the first binding.</summary>
     public GameArchie? goal { get; private set; }
@@ -49,13 +47,11 @@ public class ArchieUI : Behaviour
     {
         rewardCode = g.rewardKey;
         isgetRewarded = GameSave.ReadPlayerPrefebsString(rewardCode) == GameArchie.CLAIMED;
-        valStart = isgetRewarded ? 1 : 0;
     }
 
     public void getDescriptions(string text) => txtDescriptions.text = text;
     public void getimgFIll(float fill) => imgFill.fillAmount = fill;
     public void getPercent(string text) => txtPercent.text = text;
-    public void resetPercent(string text) => txtPercent.text = text;
 
     public void getTextReward(int gold)
     {
@@ -101,7 +97,6 @@ public class ArchieUI : Behaviour
         GameSave.WritePlayerPrefebsString(rewardCode, GameArchie.CLAIMED);
         isgetRewarded = true;
         isMax = false;
-        valStart = 1;
         if (!isMissionDaily) GameSave.addArchivement(1);
         return true;
     }
@@ -122,10 +117,6 @@ public class ArchieUI : Behaviour
     /// <summary>"name-1" when the bound goal is claimed, "name-0" otherwise (and before any binding).</summary>
     public string getValueBackupMission() =>
         name + "-" + (rewardCode.Length > 0 && GameSave.ReadPlayerPrefebsString(rewardCode) == GameArchie.CLAIMED ? 1 : 0);
-
-    public void getDataFromServer(int flag) => valEnd = flag;
-
-    public bool isClearAndReset() => valEnd != valStart;
 }
 
 /// <summary>The picture beside each goal, by what it counts.</summary>

@@ -29,7 +29,6 @@ public class DailyGiftController : Behaviour
         public string amount { get; set; } = "";
     }
 
-    public static IReadOnlyDictionary<string, int> dicDAYINWEEK => getDateTime.dicDAYINWEEK;
     public static readonly string[] DayNames = { "Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday", "Sunday" };
 
     public int dayInWeek;
@@ -52,7 +51,8 @@ public class DailyGiftController : Behaviour
     public UIText? txtState;
     public GameObject rewardSuccessDialog = null!, dialog_objGold = null!, dialog_objPeaceGreen = null!;
     public UIText txtObjGold = null!, txtObjPeaceGreen = null!;
-    public GameObject? objActive, notNetworkDialog;
+    /// <summary>Shown again when the reward popup closes (may be unset).</summary>
+    public GameObject? objActive;
     public UIScope? scope;
     public ClosePopup closer = null!;
 

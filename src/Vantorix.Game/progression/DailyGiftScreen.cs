@@ -44,13 +44,7 @@ public static class DailyGiftScreen
 
         var get = MenuUI.Click(UIKit.Button(d, "btnGet", "Claim", new Vector2(270, 0), new Vector2(250, 76), dgc.claimToday, UIKit.ButtonGreen, 34));
         dgc.btnGet = get.gameObject;
-        var taken = UIKit.Image(d, "btnRecivec", new Vector2(270, 0), new Vector2(250, 70), null, new Color(0.1f, 0.45f, 0.2f, 0.6f));
-        taken.cornerRadius = 22;
-        taken.outlineColor = UIKit.ButtonGreen;
-        taken.outlineWidth = 2;
-        UIKit.Image(taken.gameObject, "Icon", new Vector2(-76, 0), new Vector2(40, 40), MenuUI.IconCheck);
-        UIKit.Text(taken.gameObject, "Text", "Taken", new Vector2(20, 0), new Vector2(150, 50), 30, align: TextAnchor.MiddleLeft);
-        dgc.btnRecivec = taken.gameObject;
+        dgc.btnRecivec = RewardScreenUI.TakenMark(d, "btnRecivec", "Taken", new Vector2(270, 0), new Vector2(250, 70), 30);
         var video = MenuUI.Click(UIKit.Button(d, "btnWatchVideo", "", new Vector2(270, 0), new Vector2(250, 76), () => dgc.watchVideo(DailyGiftController.VideoKey), UIKit.ButtonBlue));
         UIKit.Image(video.gameObject, "Icon", new Vector2(-86, 0), new Vector2(48, 48), MenuUI.IconVideo);
         UIKit.Text(video.gameObject, "Text", "Watch video", new Vector2(24, 0), new Vector2(180, 60), 28);

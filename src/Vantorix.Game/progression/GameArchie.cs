@@ -74,14 +74,6 @@ public class GameArchie
 
     public bool isClaimed() => GameSave.ReadPlayerPrefebsString(rewardKey) == CLAIMED;
 
-    /// <summary>Puts the counter back to 0, here and in the profile.</summary>
-    public string resetPercent()
-    {
-        done = 0;
-        GameSave.WritePlayerPrefebsInt(code, 0);
-        return "0/" + amountMustDone;
-    }
-
     /// <summary>The reward as the slots show it: thousands separated, no decimals ("10,000").</summary>
     public static string formatGold(int gold) => gold.ToString("#,##0", CultureInfo.InvariantCulture);
 }

@@ -96,14 +96,8 @@ public static class MissionScreen
         s.btnGet = MenuUI.Click(UIKit.Button(row.gameObject, "btnGet", "Claim", new Vector2(425, 0), new Vector2(190, 62), null, Color.white, 26, sprite: DialogController.ClaimNotYet));
         s.imgBtnGet = s.btnGet.targetGraphic!;
 
-        var done = UIKit.Image(row.gameObject, "btnDone", new Vector2(425, 0), new Vector2(190, 56), null, new Color(0.1f, 0.45f, 0.2f, 0.6f));
-        done.cornerRadius = 28;
-        done.outlineColor = UIKit.ButtonGreen;
-        done.outlineWidth = 2;
-        UIKit.Image(done.gameObject, "Icon", new Vector2(-64, 0), new Vector2(36, 36), MenuUI.IconCheck);
-        UIKit.Text(done.gameObject, "Text", "Claimed", new Vector2(26, 0), new Vector2(124, 44), 24, align: TextAnchor.MiddleLeft);
-        s.btnDone = done.gameObject;
-        done.gameObject.SetActive(false);
+        s.btnDone = RewardScreenUI.TakenMark(row.gameObject, "btnDone", "Claimed", new Vector2(425, 0), new Vector2(190, 56), 24);
+        s.btnDone.SetActive(false);
         return s;
     }
 }

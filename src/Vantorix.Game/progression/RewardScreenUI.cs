@@ -64,4 +64,17 @@ public static class RewardScreenUI
         UIKit.Text(b.gameObject, "Text", text, Vector2.Zero, size - new Vector2(6, 2), font);
         return b.gameObject;
     }
+
+    /// <summary>The "done" mark shown where a claim button was: a green pill with a tick and a word.</summary>
+    public static GameObject TakenMark(GameObject parent, string name, string text, Vector2 pos, Vector2 size, float font)
+    {
+        var mark = UIKit.Image(parent, name, pos, size, null, new Color(0.1f, 0.45f, 0.2f, 0.6f));
+        mark.cornerRadius = size.Y / 2;
+        mark.outlineColor = UIKit.ButtonGreen;
+        mark.outlineWidth = 2;
+        float icon = font * 1.4f;
+        UIKit.Image(mark.gameObject, "Icon", new Vector2(-size.X / 2 + icon / 2 + 14, 0), new Vector2(icon, icon), MenuUI.IconCheck);
+        UIKit.Text(mark.gameObject, "Text", text, new Vector2(icon / 2 + 4, 0), new Vector2(size.X - icon - 36, size.Y - 10), font, align: TextAnchor.MiddleLeft);
+        return mark.gameObject;
+    }
 }
