@@ -108,7 +108,9 @@ public static partial class MatchContent
         gui.txtLevel = UIKit.Text(lvPlate.gameObject, "Level", "Lv 1", Vector2.Zero, new Vector2(140, 40), 28, UIKit.Gold);
         gui.txtCountEnemy = UIKit.Text(top, "CountEnemy", "", new Vector2(0, -74), new Vector2(140, 32), 24, anchor: new Vector2(0.5f, 1));
         var pause = UIKit.Button(top, "Pause", "II", new Vector2(0, -122), new Vector2(64, 52), gui.pauseGame, UIKit.ButtonBlue, 26, new Vector2(0.5f, 1));
-        pause.keyHint = "Esc";
+        // The match answers the pause action itself (it also closes the panel); the button shows the key.
+        pause.action = Actions.Pause;
+        pause.pressedByAction = false;
         pause.navigable = false;
 
         // The attack buttons go in here.

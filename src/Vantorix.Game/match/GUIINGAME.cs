@@ -376,7 +376,7 @@ public partial class GUIINGAME : Behaviour
     {
         bool panelUp = objPauseGame != null && objPauseGame.activeSelf;
         bool held = Time.timeScale == 0f;
-        if (Input.GetActionDown("pause"))
+        if (Input.Pressed(Actions.Pause))
         {
             if (panelUp) playGame();
             else if (!GameSave.endGame && !held && _closedFrame != Time.frameCount) pauseGame();

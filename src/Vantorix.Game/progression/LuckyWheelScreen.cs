@@ -43,7 +43,9 @@ public static class LuckyWheelScreen
         UIKit.Image(s, "IconSpin", new Vector2(-70, 120), new Vector2(70, 70), MenuUI.IconSpin);
         fw.txtSpin = UIKit.Text(s, "txtSpin", "0", new Vector2(40, 120), new Vector2(160, 80), 68, UIKit.Gold, TextAnchor.MiddleLeft);
         var spin = MenuUI.Click(UIKit.Button(s, "btnSpin", "SPIN!", new Vector2(0, 30), new Vector2(340, 92), fw.turn, UIKit.ButtonRed, 48));
-        spin.keyHint = "Enter";
+        // Keys and pad start on the spin button, so confirming spins; the badge names the key.
+        spin.action = Actions.Confirm;
+        spin.pressedByAction = false;
         var buy = MenuUI.Click(UIKit.Button(s, "btnBuySpin", "", new Vector2(0, -70), new Vector2(340, 72), fw.btnBuySpin, UIKit.ButtonColor));
         UIKit.Text(buy.gameObject, "Text", "Buy a spin", new Vector2(-40, 0), new Vector2(200, 56), 28);
         UIKit.Image(buy.gameObject, "Icon", new Vector2(84, 0), new Vector2(36, 36), MenuUI.IconGold);

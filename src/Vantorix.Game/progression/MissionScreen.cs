@@ -16,6 +16,9 @@ public static class MissionScreen
 
         mc.tabDaily = tab(body, "btnTabDaily", "DAILY", new Vector2(-405, 214), () => mc.select(0), out mc.dailyHigh, out mc.txtDaily);
         mc.tabTrophy = tab(body, "btnTabTrophy", "ACHIEVEMENTS", new Vector2(-125, 214), () => mc.select(1), out mc.trophyHigh, out mc.txtTropy);
+        // The tab actions (Q / E, the shoulder buttons) switch the tabs from anywhere on the screen.
+        mc.tabDaily.action = Actions.PrevTab;
+        mc.tabTrophy.action = Actions.NextTab;
 
         var err = UIKit.Image(body, "objMissionError", new Vector2(228, 214), new Vector2(364, 50), null, new Color(0.6f, 0.1f, 0.1f, 0.55f));
         err.cornerRadius = 16;

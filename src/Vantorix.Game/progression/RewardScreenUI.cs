@@ -27,7 +27,9 @@ public static class RewardScreenUI
     public static UIButton Back(GameObject body, GameObject screen, UIController ui)
     {
         var b = MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(-470, -240), new Vector2(160, 56), () => ui.btnBackHome(screen), UIKit.ButtonGray));
-        b.keyHint = "Esc";
+        // The screen's back answers the key; the badge names it.
+        b.action = Actions.Back;
+        b.pressedByAction = false;
         return b;
     }
 

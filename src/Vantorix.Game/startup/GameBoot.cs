@@ -72,6 +72,8 @@ public sealed class GameBoot : IDisposable
     {
         host.MakeCurrent();
         var boot = new GameBoot(options, device, consoleLog);
+        try { PlayerBindings.Apply(host.Input); }
+        catch (InvalidDataException) { boot.Dispose(); throw; }
         if (options.Script != null) UIScript.Attach(host, options.Script);
         if (options.QuickMatch is QuickMatchRequest q && QuickMatchStarter != null) QuickMatchStarter(q);
         else

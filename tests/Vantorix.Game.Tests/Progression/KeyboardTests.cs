@@ -55,6 +55,12 @@ public class KeyboardTests
         Assert.Equal(gold + 5000, f.Gold);
         f.host.PressKey(KeyCode.Escape);
         f.host.StepSeconds(0.3f);
+
+        // The tab keys and the shoulder buttons switch the tabs wherever the focus is.
+        f.host.PressKey(KeyCode.Q);
+        Assert.Equal(0, mc.tab);
+        pad(f, PadButton.RightShoulder);
+        Assert.Equal(1, mc.tab);
         f.host.PressKey(KeyCode.Escape);
         Assert.False(mc.gameObject.activeSelf);
         Assert.True(f.ui.objChild.activeInHierarchy);
