@@ -6,26 +6,28 @@ namespace Vantorix.Game;
 /// <summary>Builds the missions screen: the daily and achievements tabs, their slots, the offline notice.</summary>
 public static class MissionScreen
 {
-    public const float RowWidth = 1080, DailyRowHeight = 92, TrophyRowHeight = 84, RowGap = 8;
-    public const float TrophyViewHeight = 388;
+    public const float RowWidth = 1080, DailyRowHeight = 88, TrophyRowHeight = 84, RowGap = 8, DailyGap = 6;
+    public const float TrophyViewHeight = 374;
+    // Low enough that the tabs' key badges stand clear of the title ribbon.
+    public const float TabY = 200;
 
     public static GameObject Build(GameObject root, UIController ui)
     {
         var go = RewardScreenUI.Screen(root, "objMission", "MISSIONS", out var body);
         var mc = go.AddComponent<MissionController>();
 
-        mc.tabDaily = tab(body, "btnTabDaily", "DAILY", new Vector2(-405, 214), () => mc.select(0), out mc.dailyHigh, out mc.txtDaily);
-        mc.tabTrophy = tab(body, "btnTabTrophy", "ACHIEVEMENTS", new Vector2(-125, 214), () => mc.select(1), out mc.trophyHigh, out mc.txtTropy);
+        mc.tabDaily = tab(body, "btnTabDaily", "DAILY", new Vector2(-405, TabY), () => mc.select(0), out mc.dailyHigh, out mc.txtDaily);
+        mc.tabTrophy = tab(body, "btnTabTrophy", "ACHIEVEMENTS", new Vector2(-125, TabY), () => mc.select(1), out mc.trophyHigh, out mc.txtTropy);
         // The tab actions (Q / E, the shoulder buttons) switch the tabs from anywhere on the screen.
         mc.tabDaily.action = Actions.PrevTab;
         mc.tabTrophy.action = Actions.NextTab;
 
-        var err = UIKit.Image(body, "objMissionError", new Vector2(228, 214), new Vector2(364, 50), null, new Color(0.6f, 0.1f, 0.1f, 0.55f));
+        var err = UIKit.Image(body, "objMissionError", new Vector2(228, TabY), new Vector2(364, 50), null, new Color(0.6f, 0.1f, 0.1f, 0.55f));
         err.cornerRadius = 16;
         UIKit.Image(err.gameObject, "Icon", new Vector2(-165, 0), new Vector2(34, 34), MenuUI.IconAlert);
         UIKit.Text(err.gameObject, "Text", "No internet connection", new Vector2(18, 0), new Vector2(320, 44), 24, align: TextAnchor.MiddleLeft);
         mc.objError = err.gameObject;
-        var refresh = MenuUI.Click(UIKit.Button(body, "btnRefresh", "Retry", new Vector2(486, 214), new Vector2(120, 50), mc.btnReset, UIKit.ButtonBlue, 24));
+        var refresh = MenuUI.Click(UIKit.Button(body, "btnRefresh", "Retry", new Vector2(486, TabY), new Vector2(120, 50), mc.btnReset, UIKit.ButtonBlue, 24));
         mc.btnRefresh = refresh.gameObject;
 
         // Daily tab: four slots.
@@ -35,14 +37,14 @@ public static class MissionScreen
         mc.dailyMission = dm;
         for (int i = 0; i < TASKDEFINE.DailyCount; i++)
         {
-            float y = 150 - i * (DailyRowHeight + RowGap);
+            float y = 133 - i * (DailyRowHeight + DailyGap);
             var slot = slotRow(daily, (i + 1).ToString(), new Vector2(0, y), DailyRowHeight, daily: true);
             slot.btnGet.AddListener(() => dm.claim(slot));
             dm.listUI.Add(slot);
         }
 
         // Achievements tab: forty-two slots in a scrolling list.
-        var trophy = UIKit.Node(body, "objGame", new Vector2(0, -10), new Vector2(RowWidth + 20, TrophyViewHeight));
+        var trophy = UIKit.Node(body, "objGame", new Vector2(0, -20), new Vector2(RowWidth + 20, TrophyViewHeight));
         mc.objGame = trophy;
         var tm = trophy.AddComponent<TrophyMissionController>();
         mc.trophyMission = tm;
@@ -66,12 +68,13 @@ public static class MissionScreen
 
     private static UIButton tab(GameObject body, string name, string label, Vector2 pos, Action onClick, out GameObject high, out UIText text)
     {
-        var b = MenuUI.Click(UIKit.Button(body, name, "", pos, new Vector2(260, 54), onClick, new Color(1, 1, 1, 0.08f)));
-        var h = UIKit.Image(b.gameObject, "High", Vector2.Zero, new Vector2(260, 54), null, UIKit.ButtonColor);
+        // The highlight sits behind the tab, so the tab's key badge draws over it.
+        var h = UIKit.Image(body, name + "High", pos, new Vector2(260, 54), null, UIKit.ButtonColor);
         h.cornerRadius = 16;
         h.outlineColor = Color.white.WithAlpha(0.7f);
         h.outlineWidth = 2;
         high = h.gameObject;
+        var b = MenuUI.Click(UIKit.Button(body, name, "", pos, new Vector2(260, 54), onClick, new Color(1, 1, 1, 0.08f)));
         text = UIKit.Text(b.gameObject, "Text", label, Vector2.Zero, new Vector2(250, 48), 28);
         return b;
     }
