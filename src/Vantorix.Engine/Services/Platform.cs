@@ -144,4 +144,12 @@ public static class Platform
     public static IAdvertising? Ads { get; set; }
     public static IPurchases? Purchases { get; set; }
     public static ISignIn? SignIn { get; set; }
+
+    /// <summary>Back to the shipped data, a headless device and no network, ads, store or sign-in.</summary>
+    public static void Reset()
+    {
+        Resources = new FolderResources(FolderResources.FindDataFolder());
+        Device = new HeadlessDevice(Path.GetTempPath());
+        Http = null; Ads = null; Purchases = null; SignIn = null;
+    }
 }

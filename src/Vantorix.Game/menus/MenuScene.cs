@@ -12,18 +12,20 @@ public static partial class MenuScene
 {
     public const string SceneName = "menu";
 
-    /// <summary>
-    /// Screens that other parts of the game add to the menu, by their navigation key ("SHOP" hero screen,
-    /// "MISSION", "LUCKYWHEEL", "DAILYGIFT", "FREECOIN", "COIN" coin shop). The builder fills the screen's
-    /// hidden panel (e.g. ui.objMission) when the menu is built; until a key is registered, its home
-    /// button is shown greyed with a "Soon" badge.
-    /// </summary>
-    public static readonly Dictionary<string, Action<GameObject, UIController>> screens = new();
-
-    public static bool hasScreen(string key) => key is "HOME" or "PLAY" or "PROFILE" or "MISSION" or "LUCKYWHEEL" or "DAILYGIFT" || screens.ContainsKey(key);
-
     /// <summary>Builds everything into the current scene; returns the navigation controller.</summary>
-    public static UIController Build()
+    public static UIController Build() => Build(new MenuScreen[]
+    {
+        // The screens behind the home doors, one line each: navigation key ("SHOP" hero screen, "MISSION",
+        // "LUCKYWHEEL", "DAILYGIFT", "FREECOIN", "COIN" coin shop) and the builder that fills the screen's
+        // hidden panel (e.g. ui.objMission). A door whose screen is not listed here is greyed with "Soon".
+        new("SHOP", (_, ui, dialogs) => { HeroScreenBuilder.Build(ui, dialogs); SkillScreenBuilder.Build(ui, dialogs); }),
+        new("MISSION", (_, ui, dialogs) => MissionScreen.Build(ui)),
+        new("DAILYGIFT", (_, ui, dialogs) => DailyGiftScreen.Build(ui, dialogs)),
+        new("LUCKYWHEEL", (_, ui, dialogs) => LuckyWheelScreen.Build(ui, dialogs)),
+    });
+
+    /// <summary>The menu with exactly these screens behind the home doors.</summary>
+    public static UIController Build(IReadOnlyList<MenuScreen> screens)
     {
         var host = GameHost.Current ?? throw new InvalidOperationException("no GameHost is running");
         PlayerBindings.Apply(host.Input);
@@ -37,9 +39,10 @@ public static partial class MenuScene
             root.CreateChild("AdsManager").AddComponent<AdsManager>();
             buildAudio(root);
 
-            buildHome(root, ui);
+            buildHome(root, ui, screens);
             buildTop(root, ui);
-            buildPlaceholders(root, ui, dialogs);
+            buildPlaceholders(root, ui);
+            foreach (var screen in screens) screen.build(root, ui, dialogs);
             buildMap(root, ui);
             buildReady(root, ui);
             buildMatch(root, ui);
@@ -77,12 +80,11 @@ public static partial class MenuScene
 
     // ---- home ----
 
-    private static void buildHome(GameObject root, UIController ui)
+    private static void buildHome(GameObject root, UIController ui, IReadOnlyList<MenuScreen> screens)
     {
         var home = UIKit.Fill(root, "objHome");
         ui.objHome = home;
         home.AddComponent<getDateTime>();
-        var hs = home.AddComponent<HomeScreen>();
         var bg = UIKit.Image(home, "Background", Vector2.Zero, new Vector2(1280, 720), MenuUI.BgHome, Color.white);
         UIKit.RectOf(bg.gameObject).fill = true;
         bg.preserveAspect = false;
@@ -93,6 +95,8 @@ public static partial class MenuScene
 
         var child = UIKit.Fill(home, "objChild");
         ui.objChild = child;
+        // On the home buttons' layer, so coming back from any screen shows what changed there.
+        var hs = child.AddComponent<HomeScreen>();
 
         // Hero showcase.
         var stage = UIKit.Image(child, "HeroStage", new Vector2(-330, -22), new Vector2(360, 370), null, new Color(0, 0, 0, 0.35f));
@@ -129,7 +133,8 @@ public static partial class MenuScene
         foreach (var t in tiles)
         {
             var b = MenuUI.Click(MenuUI.Tile(child, t.name, t.label, t.icon, new Vector2(x, -285), t.open, t.color, new Vector2(148, 120)));
-            if (!hasScreen(t.key)) MenuUI.MarkSoon(b);
+            // The profile screen is the menu's own; the others come from the screens list.
+            if (t.key != "PROFILE" && !screens.Any(s => s.key == t.key)) MenuUI.MarkSoon(b);
             x += 160;
         }
         UIKit.Scope(root, null, normal);
@@ -217,7 +222,7 @@ public static partial class MenuScene
 
     // ---- screens of later issues: hidden objects, reached only once their screens exist ----
 
-    private static void buildPlaceholders(GameObject root, UIController ui, DialogController dialogs)
+    private static void buildPlaceholders(GameObject root, UIController ui)
     {
         GameObject hidden(string n) { var g = UIKit.Fill(root, n); g.SetActive(false); return g; }
         ui.objTransform = hidden("objTransform");
@@ -225,15 +230,17 @@ public static partial class MenuScene
         ui.objSkill = hidden("objSkill");
         ui.objCoin = hidden("objCoin");
         ui.objFreeCoin = hidden("objFreeCoin");
-        ui.objDailyGift = DailyGiftScreen.Build(root, ui, dialogs);
-        ui.objMission = MissionScreen.Build(root, ui);
-        ui.objLuckyWheel = LuckyWheelScreen.Build(root, ui, dialogs);
+        ui.objDailyGift = hidden("objDailyGift");
+        ui.objMission = hidden("objMission");
+        ui.objLuckyWheel = hidden("objLuckyWheel");
         ui.ocjCharacter1 = hidden("ocjCharacter1");
         ui.objCharacter2 = hidden("objCharacter2");
         ui.objSelected = hidden("objSelected");
-        foreach (var build in screens.Values) build(root, ui);
     }
 }
+
+/// <summary>A screen behind a home door: its navigation key and the builder that fills its panel.</summary>
+public readonly record struct MenuScreen(string key, Action<GameObject, UIController, DialogController> build);
 
 /// <summary>Shows the stored volume each time the settings open.</summary>
 public class VolumeLabel : Behaviour
@@ -242,7 +249,7 @@ public class VolumeLabel : Behaviour
     protected override void OnEnable() => refresh();
 }
 
-/// <summary>Keeps the home screen's hero and level labels current each time home is shown.</summary>
+/// <summary>Keeps the home screen's hero and level labels current each time its buttons are shown.</summary>
 public class HomeScreen : Behaviour
 {
     public UIImage imgHero = null!;

@@ -8,9 +8,10 @@ public static class DailyGiftScreen
 {
     public const float TileWidth = 140, TileHeight = 196, TileStep = 152;
 
-    public static GameObject Build(GameObject root, UIController ui, DialogController dialogs)
+    /// <summary>Fills the seven-day gift's panel (ui.objDailyGift).</summary>
+    public static void Build(UIController ui, DialogController dialogs)
     {
-        var go = RewardScreenUI.Screen(root, "objDailyGift", "DAILY GIFT", out var body);
+        var go = RewardScreenUI.Screen(ui.objDailyGift, "DAILY GIFT", out var body);
         var dgc = go.AddComponent<DailyGiftController>();
         dgc.closer = go.AddComponent<ClosePopup>();
         dialogs.DGC = dgc.getRewardVideo;
@@ -55,7 +56,6 @@ public static class DailyGiftScreen
         RewardScreenUI.Back(body, go, ui);
         dgc.scope = UIKit.Scope(go, () => ui.btnBackHome(go));
         buildSuccess(go, dgc);
-        return go;
     }
 
     private static GiftUI tile(GameObject parent, DailyGiftController dgc, int id, Vector2 pos)

@@ -10,9 +10,10 @@ public static class LuckyWheelScreen
     public const float WheelSize = 470, PrizeRadius = 150, PrizeSize = 100;
     public const string WheelSprite = "ui/wheel", PointerSprite = "ui/wheel_pointer", HubSprite = "ui/wheel_hub";
 
-    public static GameObject Build(GameObject root, UIController ui, DialogController dialogs)
+    /// <summary>Fills the lucky wheel's panel (ui.objLuckyWheel).</summary>
+    public static void Build(UIController ui, DialogController dialogs)
     {
-        var go = RewardScreenUI.Screen(root, "objLuckyWheel", "LUCKY WHEEL", out var body);
+        var go = RewardScreenUI.Screen(ui.objLuckyWheel, "LUCKY WHEEL", out var body);
         var fw = go.AddComponent<FortuneWheelManager>();
 
         var stage = UIKit.Node(body, "Wheel", new Vector2(-250, -14), new Vector2(WheelSize, WheelSize));
@@ -57,7 +58,6 @@ public static class LuckyWheelScreen
         RewardScreenUI.Back(body, go, ui);
         UIKit.Scope(go, () => ui.btnBackHome(go), spin);
         buildResultFaces(dialogs, fw);
-        return go;
     }
 
     /// <summary>The two faces of the prize dialog: the prize won, or nothing this time.</summary>

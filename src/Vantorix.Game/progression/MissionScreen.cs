@@ -11,9 +11,10 @@ public static class MissionScreen
     // Low enough that the tabs' key badges stand clear of the title ribbon.
     public const float TabY = 200;
 
-    public static GameObject Build(GameObject root, UIController ui)
+    /// <summary>Fills the missions panel (ui.objMission).</summary>
+    public static void Build(UIController ui)
     {
-        var go = RewardScreenUI.Screen(root, "objMission", "MISSIONS", out var body);
+        var go = RewardScreenUI.Screen(ui.objMission, "MISSIONS", out var body);
         var mc = go.AddComponent<MissionController>();
 
         mc.tabDaily = tab(body, "btnTabDaily", "DAILY", new Vector2(-405, TabY), () => mc.select(0), out mc.dailyHigh, out mc.txtDaily);
@@ -63,7 +64,6 @@ public static class MissionScreen
         RewardScreenUI.Back(body, go, ui);
         UIKit.Text(body, "Hint", "Daily missions change every day. Achievements last the whole game.", new Vector2(150, -240), new Vector2(760, 40), 21, MenuUI.Soft);
         mc.scope = UIKit.Scope(go, () => ui.btnBackHome(go), mc.tabDaily);
-        return go;
     }
 
     private static UIButton tab(GameObject body, string name, string label, Vector2 pos, Action onClick, out GameObject high, out UIText text)

@@ -9,18 +9,17 @@ public static class RewardScreenUI
     /// <summary>Body size of a reward screen: as wide as the menus allow, clear of the top bar.</summary>
     public static readonly Vector2 BodySize = new(1140, 560);
 
-    /// <summary>A full-screen reward screen with a dimmed backdrop and a framed body under the top bar; hidden.</summary>
-    public static GameObject Screen(GameObject root, string name, string title, out GameObject body)
+    /// <summary>Fills a screen's hidden panel: a dimmed backdrop and a framed body under the top bar.</summary>
+    public static GameObject Screen(GameObject screen, string title, out GameObject body)
     {
-        var go = MenuUI.Screen(root, name, title, out body, BodySize);
-        UIKit.RectOf(body).anchoredPosition = new Vector2(0, -46);
+        body = MenuUI.Frame(screen, title, BodySize, new Vector2(0, -46));
         // Opaque, so the home screen's lettering does not show through the lists.
         var panel = body.GetComponent<UIImage>()!;
         panel.color = panel.color.WithAlpha(1f);
         body.AddComponent<PopIn>();
         // The day check runs whenever one of these screens opens, so a game left open overnight renews them.
-        go.AddComponent<getDateTime>();
-        return go;
+        screen.AddComponent<getDateTime>();
+        return screen;
     }
 
     /// <summary>The Back button at the body's lower left, wired with the screen's back action.</summary>

@@ -92,33 +92,30 @@ public class NavigationTests
     public void Screens_not_in_the_game_yet_are_disabled_buttons_marked_soon()
     {
         using var m = new MenuFixture();
-        foreach (var name in new[] { "btnHero", "btnFreeCoin", "btnShop" })
+        foreach (var name in new[] { "btnFreeCoin", "btnShop" })
         {
             var b = m.Button(name);
             Assert.False(b.interactable, name);
             Assert.NotNull(b.transform.Find("Soon"));
         }
-        foreach (var name in new[] { "btnProfile", "btnMission", "btnLuckyWheel", "btnDailyGift" })
+        foreach (var name in new[] { "btnProfile", "btnHero", "btnMission", "btnLuckyWheel", "btnDailyGift" })
             Assert.True(m.Button(name).interactable, name);
     }
 
     [Fact]
-    public void A_screen_added_by_its_own_part_gets_a_live_button_and_its_navigation()
+    public void A_screen_in_the_menu_list_gets_a_live_button_and_its_navigation()
     {
-        MenuScene.screens["FREECOIN"] = (root, ui) =>
-            UIKit.Button(ui.objFreeCoin, "btnFreeCoinBack", "Back", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 60), () => ui.btnBackHome(ui.objFreeCoin));
-        try
-        {
-            using var m = new MenuFixture();
-            m.CloseDialogs();
-            Assert.Null(m.Button("btnFreeCoin").transform.Find("Soon"));
-            m.Press("btnFreeCoin");
-            Assert.True(m.ui.objFreeCoin.activeSelf);
-            Assert.Equal("FREECOIN", GameSave.ReadPlayerPrefebsString(DEFINE.NAVIGATE_UI));
-            m.Press("btnFreeCoinBack");
-            Assert.True(m.ui.objChild.activeInHierarchy);
-        }
-        finally { MenuScene.screens.Remove("FREECOIN"); }
+        var missions = new MenuScreen("MISSION", (root, ui, _) =>
+            UIKit.Button(ui.objMission, "btnMissionBack", "Back", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 60), () => ui.btnBackHome(ui.objMission)));
+        using var m = new MenuFixture(screens: new[] { missions });
+        m.CloseDialogs();
+        Assert.Null(m.Button("btnMission").transform.Find("Soon"));
+        Assert.NotNull(m.Button("btnLuckyWheel").transform.Find("Soon"));
+        m.Press("btnMission");
+        Assert.True(m.ui.objMission.activeSelf);
+        Assert.Equal("MISSION", GameSave.ReadPlayerPrefebsString(DEFINE.NAVIGATE_UI));
+        m.Press("btnMissionBack");
+        Assert.True(m.ui.objChild.activeInHierarchy);
     }
 
     [Fact]

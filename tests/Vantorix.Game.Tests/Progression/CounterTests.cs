@@ -82,4 +82,33 @@ public class CounterTests
         Assert.True(opponents > 0);
         Assert.Equal(expected.OrderBy(kv => kv.Key), delta.OrderBy(kv => kv.Key));
     }
+
+    [Fact]
+    public void A_level_bought_on_the_hero_screen_and_a_skill_upgraded_to_its_top_open_their_achievements()
+    {
+        using var f = new RewardsFixture();
+        f.Set(DEFINE.GOLD, 2000 + 5000);
+        GameSave.getSkill("SKILL 1").addLevelUpgradeConstant(9);
+        Heroes.Open(f.m);
+        f.Press("btnUnlock");
+        f.Press("confirmUnlockDialog/Panel/Button0");
+        f.host.StepSeconds(0.3f);
+        f.Press("unlockSuccessDialog/Panel/Button0");
+        f.host.StepSeconds(0.3f);
+        f.Press("btnSkills");
+        f.host.StepSeconds(0.3f);
+        f.Press("SKILL 1/btnUpgrade");
+        Assert.Equal((1, 1), (f.Int("COLLECT_ZYR2"), f.Int("UPGRADE_KILLMAX_1")));
+        f.ui.btnBackHome(f.ui.objSkill);
+
+        var mc = f.OpenMissions();
+        f.Press("btnTabTrophy");
+        var slots = mc.trophyMission.listUI;
+        var open = slots.Where(s => s.isMax).Select(s => s.txtDescriptions.text);
+        Assert.Equal(new[] { "Collect ZYR2", "Upgrade Skill 1 Max Level " }, open);
+        int gold = f.Gold;
+        f.Claim(slots[1]);
+        f.Claim(slots[26]);
+        Assert.Equal(gold + 200 + 10000, f.Gold);
+    }
 }

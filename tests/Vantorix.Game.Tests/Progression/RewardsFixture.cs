@@ -15,10 +15,11 @@ public sealed class RewardsFixture : IDisposable
 
     public RewardsFixture(DateTime? today = null)
     {
-        _oldHttp = Platform.Http;
-        Platform.Http = new HttpService(settings);
         var day = today ?? new DateTime(2026, 3, 5, 12, 0, 0);
         m = new MenuFixture(now: day.AddDays(-1));
+        // After the fixture: a fresh profile puts the process back to its start, network service included.
+        _oldHttp = Platform.Http;
+        Platform.Http = new HttpService(settings);
         m.CloseDialogs();
         NewDay();
     }
