@@ -157,6 +157,9 @@ public sealed class UIInputField : Component
     public readonly List<Action<string>> onValueChanged = new();
     public bool isFocused { get; internal set; }
     public float fontSize = 28;
+    /// <summary>Shown as dots (a password); the text itself is unchanged.</summary>
+    public bool masked;
+    public string shownText => masked ? new string('\u2022', _text.Length) : _text;
 
     public string text
     {

@@ -177,7 +177,7 @@ public class NavigationTests
         m.Press("rateDialog/Panel/Button0");
         Assert.Equal("YES", GameSave.ReadPlayerPrefebsString(DEFINE.CLICK_RATE));
         Assert.Equal(2, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_DONE_RATE));
-        Assert.Equal(new[] { "market://details?id=com.vantorix.game" }, m.device.OpenedUrls);
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.vantorix.game" }, m.device.OpenedUrls);
         Assert.Contains("dialogThankyouRate", m.OpenDialogs());
     }
 

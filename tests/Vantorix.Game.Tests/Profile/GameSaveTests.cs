@@ -236,7 +236,7 @@ public class GameSaveTests
         Platform.Device = device;
         try { GameSave.navigateURL(); }
         finally { Platform.Device = saved; }
-        Assert.Equal(new[] { "market://details?id=com.example.fight" }, device.OpenedUrls);
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.example.fight" }, device.OpenedUrls);
         Assert.Equal("ZYR_MAVEDRIK/ZYR1", GameSave.getImgHero().name);
 
         GameSave.numPearlStar = 7;
