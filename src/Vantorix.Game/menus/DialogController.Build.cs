@@ -5,7 +5,8 @@ namespace Vantorix.Game;
 
 public partial class DialogController
 {
-    private readonly record struct Btn(string label, Action? act, Color color, bool closes = true);
+    /// <summary>A dialog button: its label, what it does, its colour, and whether pressing it closes the dialog.</summary>
+    public readonly record struct Btn(string label, Action? act, Color color, bool closes = true);
 
     /// <summary>Builds the dialog canvas with every dialog hidden; returns the service.</summary>
     public static DialogController Build(int canvasOrder = 50)
@@ -21,7 +22,8 @@ public partial class DialogController
 
     private GameObject _root = null!;
 
-    private (GameObject dialog, UIText message) make(string name, string title, string message, string? picture, params Btn[] buttons)
+    /// <summary>A hidden dialog in the house look, registered under its name; other screens build theirs with it too.</summary>
+    public (GameObject dialog, UIText message) make(string name, string title, string message, string? picture, params Btn[] buttons)
     {
         var d = UIKit.Fill(_root, name);
         UIKit.Blocker(d);

@@ -99,7 +99,8 @@ public static partial class MenuScene
 
     private static void buildProfile(GameObject root, UIController ui)
     {
-        var go = MenuUI.Screen(root, "objProfile", "PROFILE", out var body, new Vector2(1000, 520));
+        var go = MenuUI.Screen(root, "objProfile", "PROFILE", out var body, new Vector2(1000, 580));
+        UIKit.RectOf(body).anchoredPosition = new Vector2(0, -40);
         var pc = go.AddComponent<ProfileController>();
         ui.objProfile = go;
         var stage = UIKit.Image(body, "HeroStage", new Vector2(-300, 0), new Vector2(300, 400), null, new Color(0, 0, 0, 0.35f));
@@ -122,7 +123,7 @@ public static partial class MenuScene
         pc.txtKi = MenuUI.StatRow(body, "rowKi", "Ki", new Vector2(175, y - 5 * dy), 190);
         pc.txtDamage = MenuUI.StatRow(body, "rowDamage", "Damage", new Vector2(380, y - 5 * dy), 190);
 
-        var back = MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(175, -215), new Vector2(200, 64), () => ui.btnBackHome(go), UIKit.ButtonGray));
+        var back = MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(375, -250), new Vector2(190, 60), () => ui.btnBackHome(go), UIKit.ButtonGray));
         UIKit.Scope(go, () => ui.btnBackHome(go), back);
     }
 

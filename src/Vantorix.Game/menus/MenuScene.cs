@@ -27,7 +27,7 @@ public static partial class MenuScene
         var host = GameHost.Current ?? throw new InvalidOperationException("no GameHost is running");
         using (host.SuspendLifecycle())
         {
-            DialogController.Build();
+            var dialogs = DialogController.Build();
             var root = UIKit.Canvas("Menu", 0);
             var ui = root.AddComponent<UIController>();
             ui.canvas = root.GetComponent<Canvas>()!;
@@ -43,6 +43,7 @@ public static partial class MenuScene
             buildMatch(root, ui);
             buildEndScreens(root, ui);
             buildProfile(root, ui);
+            CloudScreens.Build(root, dialogs, ui.objProfile);
             buildSetName(root, ui);
             buildLoading(root, ui);
             // The top bar draws over every panel (the profile screen shows it).

@@ -61,6 +61,9 @@ public sealed class GameBoot : IDisposable
         Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
         Platform.Device = device ?? new HeadlessDevice(DataFolderPath);
         Platform.Ads ??= new RewardedVideoCard();
+        Platform.Http ??= new NetHttp();
+        Platform.SignIn = new AccountFile(DataFolderPath);
+        CloudAccount.Sync();
         Input.DeveloperMode = options.Dev;
 
         Scenes.RegisterAll();
