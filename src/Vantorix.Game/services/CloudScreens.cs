@@ -67,7 +67,7 @@ public static class CloudScreens
         MenuUI.Title(panel, "YOUR ACCOUNT");
         var s = d.AddComponent<SignInController>();
         s.dialog = d;
-        UIKit.Text(panel, "Prompt", "Sign in to keep a copy of your progress on the server.", new Vector2(0, 165), new Vector2(620, 40), 22, MenuUI.Soft);
+        UIKit.Text(panel, "Message", "Sign in to keep a copy of your progress on the server.", new Vector2(0, 165), new Vector2(620, 40), 22, MenuUI.Soft);
         s.ipfAccountName = field(panel, "ipfAccountName", "Name", new Vector2(0, 95), "Your account name", false);
         s.ipfPassword = field(panel, "ipfPassword", "Password", new Vector2(0, 15), "At least 8 characters", true);
         s.txtAccountError = UIKit.Text(panel, "txtAccountError", "", new Vector2(0, -50), new Vector2(620, 40), 22, Color.FromBytes(255, 120, 120));

@@ -79,17 +79,17 @@ public class DataHelper : YMonobehaviour
     public void onBackupFail(string text)
     {
         Debug.Log("backup: failed" + Why(text));
+        signInEnded(text);
         dataController.backupSuccess(false);
         timeoutHandler(false);
-        signInEnded(text);
     }
 
     public void onRestoreFailed(string text)
     {
         Debug.Log("restore: failed" + Why(text));
+        signInEnded(text);
         dataController.restoreSuccess(false);
         timeoutHandler(false);
-        signInEnded(text);
     }
 
     private static string Why(string text) => text.Length == 0 ? " (no answer from the server)" : " (server answered " + text + ")";

@@ -189,7 +189,8 @@ public class NavigationTests
         foreach (var (name, d) in m.dialogs.all)
         {
             Assert.NotNull(d.transform.Find("Panel/TitleBar/Title"));
-            Assert.NotNull(d.transform.Find("Panel/Message"));
+            // A dialog that waits on the server keeps its message with its buttons in "Content".
+            Assert.True(d.transform.Find("Panel/Message") != null || d.transform.Find("Panel/Content/Message") != null, name + " has no message");
             d.SetActive(true);
             m.host.Step();
             m.host.PressKey(KeyCode.Escape);
