@@ -91,6 +91,8 @@ public class DataController : Behaviour
 
     private void outcome(bool ok)
     {
+        var picture = dialogSuccess.transform.Find("Panel/Picture")?.gameObject.GetComponent<UIImage>();
+        if (picture != null) picture.sprite = ok ? MenuUI.IconCheck : MenuUI.IconAlert;
         show(dialogSuccess);
         if (ok) DialogController.ins?.runAudioAlert_Success(); else DialogController.ins?.runAudioAlert_Failed();
         panel?.refresh();
