@@ -71,6 +71,9 @@ public abstract class ServerDatabase : IAsyncDisposable
         await cmd.ExecuteNonQueryAsync(ct);
     }
 
+    /// <summary>Held around each writing transaction; by default nothing to hold.</summary>
+    public virtual ValueTask<IDisposable?> WriteTurn() => ValueTask.FromResult<IDisposable?>(null);
+
     public abstract ValueTask DisposeAsync();
 }
 
@@ -91,6 +94,22 @@ public sealed class SqliteDatabase : ServerDatabase
     }
 
     public override string Kind => "sqlite";
+
+    // SQLite takes one writer at a time; writers queue here instead of retrying on a busy file, which
+    // keeps the slowest backup close to the typical one under load.
+    private readonly SemaphoreSlim _writer = new(1, 1);
+
+    public override async ValueTask<IDisposable?> WriteTurn()
+    {
+        await _writer.WaitAsync();
+        return new Turn(_writer);
+    }
+
+    private sealed class Turn(SemaphoreSlim s) : IDisposable
+    {
+        private SemaphoreSlim? _s = s;
+        public void Dispose() { _s?.Release(); _s = null; }
+    }
     protected override string IdColumn => "INTEGER PRIMARY KEY AUTOINCREMENT";
 
     public override async ValueTask<DbConnection> OpenAsync(CancellationToken ct = default)

@@ -21,6 +21,7 @@ public sealed class ServerStore
     /// <summary>False when the name (compared by its key) is taken.</summary>
     public async Task<bool> CreateAccount(Account a, string nameKey, long now)
     {
+        using var turn = await _db.WriteTurn();
         await using var c = await _db.OpenAsync();
         await using var cmd = ServerDatabase.Command(c, null,
             "INSERT INTO accounts (id, name, name_key, password_hash, created_at) VALUES (@id, @name, @key, @hash, @now) ON CONFLICT (name_key) DO NOTHING",
@@ -39,6 +40,7 @@ public sealed class ServerStore
     /// <summary>Stores a new token's hash and drops the account's expired ones.</summary>
     public async Task AddToken(string tokenHash, string accountId, long expiresAt, long now)
     {
+        using var turn = await _db.WriteTurn();
         await using var c = await _db.OpenAsync();
         await using var tx = await c.BeginTransactionAsync();
         await using (var del = ServerDatabase.Command(c, tx, "DELETE FROM tokens WHERE account_id = @a AND expires_at <= @now", ("@a", accountId), ("@now", now)))
@@ -58,6 +60,7 @@ public sealed class ServerStore
 
     public async Task DeleteToken(string tokenHash)
     {
+        using var turn = await _db.WriteTurn();
         await using var c = await _db.OpenAsync();
         await using var cmd = ServerDatabase.Command(c, null, "DELETE FROM tokens WHERE token_hash = @h", ("@h", tokenHash));
         await cmd.ExecuteNonQueryAsync();
@@ -66,6 +69,7 @@ public sealed class ServerStore
     /// <summary>Adds a copy and keeps only the newest few of that account and game.</summary>
     public async Task SaveBackup(string accountId, string gameId, string data, long now)
     {
+        using var turn = await _db.WriteTurn();
         await using var c = await _db.OpenAsync();
         await using var tx = await c.BeginTransactionAsync();
         await using (var ins = ServerDatabase.Command(c, tx, "INSERT INTO backups (account_id, game_id, data, created_at) VALUES (@a, @g, @d, @now)",
