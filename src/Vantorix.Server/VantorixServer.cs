@@ -72,6 +72,7 @@ public sealed class VantorixServer : IAsyncDisposable
         builder.Services.AddSingleton(new PasswordHasher(o.PasswordIterations));
         builder.Services.AddSingleton<Limits>();
         builder.Services.AddSingleton<Refusals>();
+        builder.Services.AddSingleton<Promotions>();
         builder.Services.AddSingleton(o.Clock);
         builder.Services.AddRateLimiter(r =>
         {
@@ -89,6 +90,7 @@ public sealed class VantorixServer : IAsyncDisposable
         app.UseRateLimiter();
         AccountEndpoints.Map(app);
         BackupEndpoints.Map(app);
+        PromotionEndpoints.Map(app);
         return app;
     }
 

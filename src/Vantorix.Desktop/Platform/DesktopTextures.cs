@@ -1,0 +1,40 @@
+using Raylib_cs;
+using Vantorix.Engine;
+
+namespace Vantorix.Desktop;
+
+/// <summary>
+/// Downloaded pictures as textures. The header is read first, so a picture too large in pixels is
+/// refused before anything decodes it; one that does not decode is refused too.
+/// </summary>
+public sealed class DesktopTextures : ITextures
+{
+    private int _count;
+
+    public unsafe string? Load(byte[] bytes, int maxWidth, int maxHeight, out string error)
+    {
+        if (!ImageHeader.TryRead(bytes, out var format, out int w, out int h)) { error = "not a PNG or JPEG picture"; return null; }
+        if (w > maxWidth || h > maxHeight) { error = $"{w}x{h} is larger than {maxWidth}x{maxHeight}"; return null; }
+        Image img;
+        fixed (byte* p = bytes)
+        {
+            sbyte* ext = stackalloc sbyte[8];
+            for (int i = 0; i < format.Length; i++) ext[i] = (sbyte)format[i];
+            ext[format.Length] = 0;
+            img = Raylib.LoadImageFromMemory(ext, p, bytes.Length);
+        }
+        if (img.Width <= 0 || img.Height <= 0 || img.Width != w || img.Height != h)
+        {
+            if (img.Width > 0) Raylib.UnloadImage(img);
+            error = "the picture does not decode";
+            return null;
+        }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        string name = "net/picture" + ++_count;
+        SpriteCache.AddPicture(name, tex);
+        error = "";
+        return name;
+    }
+}
