@@ -29,6 +29,8 @@ public sealed class DesktopTextures : ITextures
             error = "the picture does not decode";
             return null;
         }
+        // The renderer draws every sprite as a render texture, which lies upside down.
+        Raylib.ImageFlipVertical(ref img);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);

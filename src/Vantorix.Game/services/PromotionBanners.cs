@@ -8,23 +8,23 @@ public static class PromotionBanners
 {
     public const string IconName = "imgQIXIcon";
 
-    /// <summary>The home screen's icon drifts inside a box in the free corner above the play buttons.</summary>
+    /// <summary>The home screen's icon drifts inside the free space between the hero and the play buttons.</summary>
     public static QIXAds BuildHome(GameObject homeChild)
     {
-        var box = UIKit.Node(homeChild, "QIXBox", new Vector2(520, 205), new Vector2(240, 170));
-        var q = node(box, "objQIXAds", Vector2.Zero, new Vector2(132, 150));
+        var box = UIKit.Node(homeChild, "QIXBox", new Vector2(-38, -22), new Vector2(200, 330));
+        var q = node(box, "objQIXAds", Vector2.Zero, new Vector2(124, 140));
         var ads = q.AddComponent<QIXAds>();
         ads.NH = q.GetComponent<NetWorkHelper>()!;
-        ads.maxX = -50;
-        ads.maxY = 22;
-        ads.speed = 22;
+        ads.maxX = -36;
+        ads.maxY = 92;
+        ads.speed = 26;
         var holder = ads.holder = UIKit.Fill(q, "holder");
-        var glow = UIKit.Image(holder, "Glow", new Vector2(0, 14), new Vector2(136, 136), null, new Color(1, 0.85f, 0.3f, 0.18f));
-        glow.cornerRadius = 68;
+        var glow = UIKit.Image(holder, "Glow", new Vector2(0, 12), new Vector2(124, 124), null, new Color(1, 0.85f, 0.3f, 0.18f));
+        glow.cornerRadius = 62;
         ads.effect = glow.gameObject;
         glow.gameObject.AddComponent<Pulse>();
-        ads.icon = iconButton(holder, ads, new Vector2(0, 14), 104);
-        var tag = UIKit.Image(holder, "Tag", new Vector2(0, -58), new Vector2(124, 30), null, UIKit.ButtonRed);
+        ads.icon = iconButton(holder, ads, new Vector2(0, 12), 96);
+        var tag = UIKit.Image(holder, "Tag", new Vector2(0, -52), new Vector2(120, 30), null, UIKit.ButtonRed);
         tag.cornerRadius = 15;
         UIKit.Text(tag.gameObject, "Text", "NEW GAME", Vector2.Zero, new Vector2(120, 28), 18);
         holder.SetActive(false);

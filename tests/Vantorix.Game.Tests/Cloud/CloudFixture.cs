@@ -31,14 +31,18 @@ public sealed class CloudFixture : IAsyncDisposable
     }
 
     /// <summary>With <paramref name="serverHost"/> null, a fresh server is started and the game pointed at it.</summary>
-    public static async Task<CloudFixture> Start(string? serverHost = null)
+    /// <param name="serverFiles">Fills the server's data folder (promotions, icons) before it starts.</param>
+    public static async Task<CloudFixture> Start(string? serverHost = null, Action<string>? serverFiles = null)
     {
         var f = new CloudFixture(serverHost);
         if (serverHost == null)
         {
+            var dir = Path.Combine(f.m.profile.Folder, "server");
+            Directory.CreateDirectory(Path.Combine(dir, "icons"));
+            serverFiles?.Invoke(dir);
             f.server = await VantorixServer.StartAsync(new ServerOptions
             {
-                Urls = "http://127.0.0.1:0", DataDir = Path.Combine(f.m.profile.Folder, "server"), PasswordIterations = 1000,
+                Urls = "http://127.0.0.1:0", DataDir = dir, PasswordIterations = 1000, PromotionRequestsPerAddress = 10_000,
                 AccountRequestsPerAddress = 10_000, AccountRequestsPerName = 10_000, BackupsPerAccount = 10_000,
             }, l => l.ClearProviders());
             GameSettings.Current.serverHost = f.server.Url;
