@@ -11,7 +11,7 @@ switch (mode)
     case "profile": ProfileBench.Run(); break;
     case "server": ServerBench.Run(Arg(1, 30)); break;
     case "draw": DrawBench.Fight(); break;
-    case "startup": DrawBench.Startup(); break;
+    case "startup": DrawBench.Startup(); DrawBench.StartupPackaged(); break;
     case "alloc": AllocTrace.Run(Arg(1, 20), args.Contains("--profile-calls")); break;
     case "leak": LeakProbe.Run(Arg(1, 3)); break;
     case "stuck": StuckProbe.Run(args[1] == "advance", Arg(2, 1), args[3], Arg(4, 0), Arg(5, 1)); break;
@@ -26,6 +26,7 @@ switch (mode)
         ProfileBench.Run();
         ServerBench.Run();
         DrawBench.Startup();
+        DrawBench.StartupPackaged();
         DrawBench.Fight();
         break;
 }

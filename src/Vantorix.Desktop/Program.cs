@@ -7,8 +7,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (IconTool.TryRun(args, out int iconCode)) return iconCode;
         if (ArtGallery.TryRun(args, out int artCode)) return artCode;
-        ArtBook.Prewarm(); // the home backdrop, the next arena and the music loops start on worker threads
+        ArtPrewarm.Start(); // the home backdrop, the first arena and the music loops start on worker threads
         var options = GameOptions.Parse(args, out var error);
         if (options == null)
         {

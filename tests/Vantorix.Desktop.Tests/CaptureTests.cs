@@ -16,6 +16,7 @@ public class CaptureTests
         try
         {
             using var host = new HeadlessHost();
+            host.Input.Bindings = PlayerBindings.Defaults.Table;
             new GameObject("Capture").AddComponent<ScreenCaptureHelper>();
             var field = UIKit.Node(UIKit.Canvas("Canvas"), "Name", Vector2.Zero, new Vector2(300, 60)).AddComponent<UIInputField>();
             host.Step();

@@ -16,8 +16,7 @@ public class CloudWindowTests
         });
         var run = await WindowScript.Run("cloud-backup.txt", dir.Path, 90, new Dictionary<string, string?> { ["VANTORIX_SERVER"] = server.Url });
         if (run == null) return;
-        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stderr}\n{run.log}");
-        Assert.Contains("script: done", run.log);
+        WindowScript.AssertRanToEnd(run);
         Assert.Contains("account: signed in", run.log);
         Assert.Contains("restore: applied the server's copy", run.log);
         WindowScript.AssertShotsDrawn(run);

@@ -1,16 +1,7 @@
 namespace Vantorix.Desktop.Tests;
 
-public class DrawOrderTests
+public class FontSearchTests
 {
-    [Fact]
-    public void Sorting_layers_draw_back_to_front_with_unknown_layers_after_default()
-    {
-        string[] expected = { "Background", "Default", "", "Shadows", "Fighter", "Skill", "Effect", "Foreground" };
-        var idx = expected.Select(WorldRenderer.LayerIndex).ToArray();
-        Assert.Equal(idx[1], idx[2]);
-        Assert.True(idx[0] < idx[1] && idx[1] < idx[3] && idx[3] < idx[4] && idx[4] < idx[5] && idx[5] < idx[6] && idx[6] < idx[7], string.Join(",", idx));
-    }
-
     [Fact]
     public void Font_search_takes_the_first_face_that_exists()
     {

@@ -12,8 +12,22 @@ public class MenuTourTests
         using var dir = new TempDir();
         var run = await WindowScript.Run("menu-tour.txt", dir.Path, 170);
         if (run == null) return;
-        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stderr}\n{run.log}");
-        Assert.Contains("script: done", run.log);
+        WindowScript.AssertRanToEnd(run);
         WindowScript.AssertShotsDrawn(run);
+    }
+
+    [Fact]
+    public async Task An_attack_rebound_on_the_controls_page_fires_with_its_new_key_in_the_fight()
+    {
+        using var dir = new TempDir();
+        var run = await WindowScript.Run("rebind-attack.txt", dir.Path, 60);
+        if (run == null) return;
+        WindowScript.AssertRanToEnd(run);
+        Assert.Contains("script: BtnBolt shows P", run.log);
+        Assert.Contains("script: SkillDefault_0 is shown", run.log);
+        // The player's key is in the profile the program left behind.
+        using (var store = new Vantorix.Engine.SqliteKeyValueStore(dir.Path))
+            Assert.Contains("\"bolt\":{\"keys\":[\"P\"]", store.GetString(Vantorix.Game.PlayerBindings.StoreKey));
+        foreach (var name in run.shots) Assert.True(WindowScript.measure(dir.File(name)).colours > 40, name + " looks blank");
     }
 }

@@ -9,12 +9,11 @@ namespace Vantorix.Desktop;
 /// </summary>
 public sealed class DesktopTextures : ITextures
 {
-    private int _count;
-
-    public unsafe string? Load(byte[] bytes, int maxWidth, int maxHeight, out string error)
+    public unsafe bool Load(string name, byte[] bytes, int maxWidth, int maxHeight, out string error)
     {
-        if (!ImageHeader.TryRead(bytes, out var format, out int w, out int h)) { error = "not a PNG or JPEG picture"; return null; }
-        if (w > maxWidth || h > maxHeight) { error = $"{w}x{h} is larger than {maxWidth}x{maxHeight}"; return null; }
+        if (!ImageHeader.Fits(bytes, maxWidth, maxHeight, out var format, out error)) return false;
+        if (SpriteCache.HasPicture(name)) return true;
+        ImageHeader.TryRead(bytes, out _, out int w, out int h);
         Image img;
         fixed (byte* p = bytes)
         {
@@ -27,16 +26,14 @@ public sealed class DesktopTextures : ITextures
         {
             if (img.Width > 0) Raylib.UnloadImage(img);
             error = "the picture does not decode";
-            return null;
+            return false;
         }
         // The renderer draws every sprite as a render texture, which lies upside down.
         Raylib.ImageFlipVertical(ref img);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        string name = "net/picture" + ++_count;
         SpriteCache.AddPicture(name, tex);
-        error = "";
-        return name;
+        return true;
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Desktop;

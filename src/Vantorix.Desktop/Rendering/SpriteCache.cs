@@ -1,12 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Desktop;
 
 /// <summary>
-/// Turns a sprite name at a pixel size into a texture, once: the art book draws it into a render
-/// texture, or, for a name it does not know, a clean fallback shape tinted by the name.
+/// Turns a sprite name at a pixel size into a texture, once: the art book paints its pixels, which are
+/// copied into a render texture, or, for a name it does not know, a clean fallback shape tinted by the name.
 /// </summary>
 public static class SpriteCache
 {
@@ -49,6 +50,7 @@ public static class SpriteCache
     private static readonly Dictionary<string, Texture2D> Loaded = new();
 
     public static void AddPicture(string name, Texture2D texture) => Loaded[name] = texture;
+    public static bool HasPicture(string name) => Loaded.ContainsKey(name);
 
     public static Texture2D Get(string name, int w, int h)
     {
@@ -141,7 +143,12 @@ public static class SpriteCache
         // Colour blends normally but alpha adds up, so soft edges stay soft on a transparent texture.
         Frame.Apply(BlendMode.Alpha);
         bool drawn;
-        try { drawn = ArtBook.TryDraw(name, w, h); }
+        try
+        {
+            var px = ArtBook.Render(name, w, h);
+            drawn = px != null;
+            if (px != null) Blit(px, w, h);
+        }
         catch (Exception e)
         {
             drawn = false;
@@ -158,11 +165,30 @@ public static class SpriteCache
         // Clamp, so a picture's opaque bottom row does not bleed a line along its top edge.
         Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
         Frame.Resume();
+        ArtPrewarm.Drawn(name);
         double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         MakeMs += ms;
         if (ms > SlowMs) Debug.Log($"art: '{name}' at {w}x{h} took {ms:F0} ms to draw");
         if (ms > KeepOnDiskMs && drawn) Keep(name, rt);
         return new Entry(rt.Texture, rt);
+    }
+
+    /// <summary>Copies painted pixels into the bound render texture as they are.</summary>
+    private static unsafe void Blit(byte[] px, int w, int h)
+    {
+        fixed (byte* data = px)
+        {
+            var img = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            // Replace, not blend: the picture's own alpha is what the cache should keep.
+            Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
+            Raylib.BeginBlendMode(BlendMode.Custom);
+            Raylib.DrawTexture(tex, 0, 0, Raylib_cs.Color.White);
+            Raylib.EndBlendMode();
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadTexture(tex);
+        }
     }
 
     public static uint Hash(string s)

@@ -6,40 +6,15 @@ using RColor = Raylib_cs.Color;
 namespace Vantorix.Desktop;
 
 /// <summary>
-/// Draws the world behind the UI: sprites, lines, trails and effects, sorted by sorting layer, then
-/// order, then the order they were found in. Camera shake moves everything drawn here.
+/// Draws the world behind the UI: the engine's <see cref="WorldDrawList"/>, item by item, in its order.
+/// Camera shake moves everything drawn here.
 /// </summary>
 public sealed class WorldRenderer
 {
-    /// <summary>Known sorting layers, back to front; unknown layer names go right after "Default".</summary>
-    public static readonly string[] Layers = { "Background", "Default", "Fighter", "Skill", "Effect", "Foreground" };
-
-    private struct Item
-    {
-        public int layer, order, seq;
-        public Component c;
-    }
-
-    private readonly List<Item> _items = new();
-    private static readonly Comparison<Item> ByDepth = (a, b) =>
-        a.layer != b.layer ? a.layer.CompareTo(b.layer) : a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq);
+    private readonly WorldDrawList _list = new();
     private Vector2 _origin;
 
-    public static int LayerIndex(string? name)
-    {
-        switch (name)
-        {
-            case "Background": return 0;
-            case null: case "": case "Default": return 1;
-            case "Fighter": return 3;
-            case "Skill": return 4;
-            case "Effect": return 5;
-            case "Foreground": return 6;
-            default: return 2;
-        }
-    }
-
-    public int LastItemCount => _items.Count;
+    public int LastItemCount => _list.Count;
 
     /// <summary>World point to frame pixels (y down), with the camera's position and shake.</summary>
     public Vector2 ToFrame(Vector3 p) => new(_origin.X + p.X * Frame.PixelsPerUnit, _origin.Y - p.Y * Frame.PixelsPerUnit);
@@ -49,13 +24,10 @@ public sealed class WorldRenderer
         var cam = host.Camera;
         _origin = new Vector2(Frame.Width / 2f - (cam.position.X - cam.shake.X) * Frame.PixelsPerUnit,
                               Frame.Height / 2f + (cam.position.Y - cam.shake.Y) * Frame.PixelsPerUnit);
-        _items.Clear();
-        var roots = host.Scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
-        _items.Sort(ByDepth);
-        foreach (var it in _items)
+        var items = _list.Collect(host);
+        for (int i = 0; i < items.Count; i++)
         {
-            switch (it.c)
+            switch (items[i].component)
             {
                 case SpriteRenderer s: DrawSprite(s); break;
                 case LineRenderer l: DrawLine(l); break;
@@ -65,32 +37,6 @@ public sealed class WorldRenderer
         }
         Frame.SetBlend(BlendMode.Alpha);
     }
-
-    private void Collect(GameObject go)
-    {
-        if (!go.activeInHierarchy || go.isDestroyed) return;
-        if (go.GetComponent<Canvas>() != null) return;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            switch (c)
-            {
-                case SpriteRenderer s when s.isVisible:
-                    Add(LayerIndex(s.sortingLayerName), s.sortingOrder, c); break;
-                case LineRenderer l when l.enabled && l.positionCount > 1:
-                    Add(LayerIndex(l.sortingLayerName), l.sortingOrder, c); break;
-                case TrailRenderer t when t.isActiveAndEnabled && t.PointCount > 0:
-                    Add(LayerIndex("Skill"), t.sortingOrder, c); break;
-                case Effect e when e.isActiveAndEnabled && e.isPlaying:
-                    Add(LayerIndex("Effect"), 0, c); break;
-            }
-        }
-        var t2 = go.transform;
-        for (int i = 0; i < t2.childCount; i++) Collect(t2.GetChild(i).gameObject);
-    }
-
-    private void Add(int layer, int order, Component c) => _items.Add(new Item { layer = layer, order = order, seq = _items.Count, c = c });
 
     private void DrawSprite(SpriteRenderer s)
     {

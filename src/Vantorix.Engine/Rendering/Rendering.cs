@@ -159,6 +159,7 @@ public sealed class Animator : Behaviour, IFrameTicker
     public Animator AddState(AnimState s) { _states[s.name] = s; return this; }
     public Animator AddState(string name, float length, bool loop = false, string? next = null) => AddState(new AnimState(name, length, loop, next));
     public bool HasState(string name) => _states.ContainsKey(name);
+    public IEnumerable<string> StateNames => _states.Keys;
     public string currentStateName => _current?.name ?? "";
     /// <summary>Seconds into the current state.</summary>
     public float stateTime => _t;

@@ -128,19 +128,20 @@ public static class ImageHeader
         return false;
     }
 
+    /// <summary>A PNG or JPEG no larger than the limits; otherwise false and why.</summary>
+    public static bool Fits(ReadOnlySpan<byte> b, int maxWidth, int maxHeight, out string format, out string error)
+    {
+        if (!TryRead(b, out format, out int w, out int h)) { error = "not a PNG or JPEG picture"; return false; }
+        if (w > maxWidth || h > maxHeight) { error = $"{w}x{h} is larger than {maxWidth}x{maxHeight}"; return false; }
+        error = "";
+        return true;
+    }
+
     private static int BigEndian(ReadOnlySpan<byte> b) => (int)Math.Min(int.MaxValue, (uint)(b[0] << 24 | b[1] << 16 | b[2] << 8 | b[3]));
 }
 
 /// <summary>Headless pictures: checked by their header only; the sprite is just a name.</summary>
 public sealed class HeaderTextures : ITextures
 {
-    private int _count;
-
-    public string? Load(byte[] bytes, int maxWidth, int maxHeight, out string error)
-    {
-        if (!ImageHeader.TryRead(bytes, out _, out int w, out int h)) { error = "not a PNG or JPEG picture"; return null; }
-        if (w > maxWidth || h > maxHeight) { error = $"{w}x{h} is larger than {maxWidth}x{maxHeight}"; return null; }
-        error = "";
-        return "net/picture" + Interlocked.Increment(ref _count);
-    }
+    public bool Load(string name, byte[] bytes, int maxWidth, int maxHeight, out string error) => ImageHeader.Fits(bytes, maxWidth, maxHeight, out _, out error);
 }

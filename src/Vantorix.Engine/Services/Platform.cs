@@ -97,8 +97,8 @@ public interface IHttp
 /// <summary>Turns downloaded picture bytes into a sprite the renderer can draw.</summary>
 public interface ITextures
 {
-    /// <summary>A new sprite name for the picture; null and the reason when it is no picture or too large.</summary>
-    string? Load(byte[] bytes, int maxWidth, int maxHeight, out string error);
+    /// <summary>Makes the picture the sprite <paramref name="name"/>; false and the reason when it is no picture or too large.</summary>
+    bool Load(string name, byte[] bytes, int maxWidth, int maxHeight, out string error);
 }
 
 public interface IDevice

@@ -24,6 +24,38 @@ public sealed class UIEventSystem
     public bool PointerOverUI => _pointerBeganOverUI;
     /// <summary>An input field has the keyboard: keys are text, not commands.</summary>
     public bool isTyping => _textFocus != null;
+    /// <summary>A key is being captured for rebinding: keys are not commands until it is done.</summary>
+    public bool isCapturingKey => _capture != null;
+    private KeyCapture? _capture;
+    private int _captureFrame;
+
+    /// <summary>Hands the next key or pad press to <paramref name="capture"/> (replacing one still waiting).</summary>
+    public void BeginCapture(KeyCapture capture)
+    {
+        var old = _capture;
+        _capture = capture;
+        _captureFrame = Time.frameCount;
+        old?.Cancel();
+    }
+
+    /// <summary>Drops a capture still waiting (its owner closed); it reports itself cancelled.</summary>
+    public void EndCapture()
+    {
+        var c = _capture;
+        _capture = null;
+        c?.Cancel();
+    }
+
+    private void FeedCapture(InputState input)
+    {
+        // The press that started it (a click, Enter) belongs to the frame it started in.
+        if (_captureFrame == Time.frameCount) return;
+        var c = _capture!;
+        c.Feed(input);
+        if (c.outcome == KeyCapture.Outcome.Waiting) return;
+        if (_capture == c) _capture = null;
+        input.ConsumeAll();
+    }
 
     internal void SetTextFocus(UIInputField? f)
     {
@@ -183,6 +215,11 @@ public sealed class UIEventSystem
         }
 
         if (_textFocus != null) { TypeInto(_textFocus, input); return; }
+        if (_capture != null)
+        {
+            if (_capture.outcome != KeyCapture.Outcome.Waiting) _capture = null;
+            else { FeedCapture(input); return; }
+        }
 
         HandleHotkeys(host, input);
         if (keyboardNavigation) Navigate(host, input);
@@ -199,14 +236,17 @@ public sealed class UIEventSystem
 
     private void HandleHotkeys(GameHost host, InputState input)
     {
+        // Most frames nothing went down: skip collecting the draw list for nothing.
+        if (!input.AnyPressed) return;
         var list = CollectDrawList(host);
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var b = list[i].GetComponent<UIButton>();
-            if (b == null || !b.interactable) continue;
-            bool key = b.hotkey != KeyCode.None && input.GetKeyDown(b.hotkey);
-            bool pad = b.padButton != PadButton.None && input.GetPadDown(b.padButton);
-            if ((key || pad) && GroupState(b.gameObject).interactable) b.Click();
+            if (b == null || !b.interactable || b.action == null || !b.pressedByAction) continue;
+            if (!input.Pressed(b.action) || !GroupState(b.gameObject).interactable) continue;
+            // The front-most button answering a press takes it: a dialog's Enter does not also reach the fight.
+            input.Consume(b.action);
+            b.Click();
         }
     }
 
@@ -228,13 +268,13 @@ public sealed class UIEventSystem
     {
         var scope = TopScope(host);
         if (scope != _lastScope) { SetFocus(scope?.defaultButton); _lastScope = scope; }
-        if (input.GetActionDown("back") && scope?.onBack != null) { scope.onBack(); return; }
+        if (input.Pressed(UIActions.Back) && scope?.onBack != null) { input.Consume(UIActions.Back); scope.onBack(); return; }
 
         Vector2 dir = Vector2.Zero;
-        if (input.GetActionDown("up")) dir = new(0, 1);
-        else if (input.GetActionDown("down")) dir = new(0, -1);
-        else if (input.GetActionDown("left")) dir = new(-1, 0);
-        else if (input.GetActionDown("right")) dir = new(1, 0);
+        if (input.Pressed(UIActions.Up)) dir = new(0, 1);
+        else if (input.Pressed(UIActions.Down)) dir = new(0, -1);
+        else if (input.Pressed(UIActions.Left)) dir = new(-1, 0);
+        else if (input.Pressed(UIActions.Right)) dir = new(1, 0);
 
         if (focused != null && (!focused.gameObject.activeInHierarchy || !focused.interactable)) SetFocus(null);
 
@@ -257,7 +297,7 @@ public sealed class UIEventSystem
             }
             if (best != null) SetFocus(best);
         }
-        else if (input.GetActionDown("confirm") && focused != null) focused.Click();
+        else if (input.Pressed(UIActions.Confirm) && focused != null) { input.Consume(UIActions.Confirm); focused.Click(); }
     }
 
     private void CollectCandidates(GameHost host, UIScope? scope)

@@ -108,11 +108,10 @@ public sealed class UIButton : Component
 {
     public readonly List<Action> onClick = new();
     public bool interactable = true;
-    /// <summary>Key that presses it from the keyboard; shown on the button by the desktop.</summary>
-    public KeyCode hotkey = KeyCode.None;
-    public PadButton padButton = PadButton.None;
-    /// <summary>Shown on the button, e.g. "J" or "Space".</summary>
-    public string? keyHint;
+    /// <summary>The action that presses it; the desktop shows the action's bound key in a badge on it.</summary>
+    public InputAction? action;
+    /// <summary>False: the badge shows the action's key, but something else answers it (a panel's back, the pause).</summary>
+    public bool pressedByAction = true;
     public bool navigable = true;
     /// <summary>Tinted while pressed or disabled; usually the button's own image.</summary>
     public UIImage? targetGraphic;

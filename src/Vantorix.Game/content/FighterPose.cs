@@ -1,15 +1,17 @@
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
 
 /// <summary>
-/// Shows the body sprite for the fighter's current animation state: PREFIX/POSE, and for the hero
-/// PREFIX/LEVEL/POSE so every transformation level has its own look. Changes the sprite only when
-/// the state or the level changes.
+/// Shows the body sprite for the fighter's current animation state (<see cref="SpriteNames.Opponent"/>),
+/// and for the hero at the current level too (<see cref="SpriteNames.Hero"/>), so every transformation
+/// level has its own look. Changes the sprite only when the state or the level changes.
 /// </summary>
 public class FighterPose : Behaviour
 {
-    public string prefix = "";
+    /// <summary>The hero type or the opponent's name.</summary>
+    public string fighter = "";
     public bool followLevel;
     public Animator? animator;
 
@@ -29,7 +31,7 @@ public class FighterPose : Behaviour
         _state = state;
         _level = level;
         var old = _sr.sprite;
-        string n = followLevel ? prefix + "/" + level + "/" + state : prefix + "/" + state;
+        string n = followLevel ? SpriteNames.Hero(fighter, level, state) : SpriteNames.Opponent(fighter, state);
         _sr.sprite = new Sprite(n, old.size.X, old.size.Y, old.pivot.X, old.pivot.Y);
     }
 }

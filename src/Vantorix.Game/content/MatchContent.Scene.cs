@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -74,7 +75,7 @@ public static partial class MatchContent
         // Hero: portrait, name, bars (top left).
         var heroFrame = UIKit.Image(top, "HeroFrame", new Vector2(78, -78), new Vector2(118, 118), null, UIKit.PanelEdge, new Vector2(0, 1));
         heroFrame.cornerRadius = 59;
-        gui.avatarHero = UIKit.Image(heroFrame.gameObject, "Avatar", Vector2.Zero, new Vector2(106, 106), "AvatarPlay_MAVEDRIK/0");
+        gui.avatarHero = UIKit.Image(heroFrame.gameObject, "Avatar", Vector2.Zero, new Vector2(106, 106), SpriteNames.HeroPortrait(DEFINE.MAVEDRIK, 0));
         gui.avatarHero.cornerRadius = 53;
         gui.txtNameHero = UIKit.Text(top, "NameHero", "", new Vector2(300, -30), new Vector2(320, 34), 26, align: TextAnchor.MiddleLeft, anchor: new Vector2(0, 1));
         gui.img_hp_player = Bar(top, "HpHero", new Vector2(360, -64), new Vector2(440, 28), HpHero, fromRight: false);
@@ -107,7 +108,9 @@ public static partial class MatchContent
         gui.txtLevel = UIKit.Text(lvPlate.gameObject, "Level", "Lv 1", Vector2.Zero, new Vector2(140, 40), 28, UIKit.Gold);
         gui.txtCountEnemy = UIKit.Text(top, "CountEnemy", "", new Vector2(0, -74), new Vector2(140, 32), 24, anchor: new Vector2(0.5f, 1));
         var pause = UIKit.Button(top, "Pause", "II", new Vector2(0, -122), new Vector2(64, 52), gui.pauseGame, UIKit.ButtonBlue, 26, new Vector2(0.5f, 1));
-        pause.keyHint = "Esc";
+        // The match answers the pause action itself (it also closes the panel); the button shows the key.
+        pause.action = Actions.Pause;
+        pause.pressedByAction = false;
         pause.navigable = false;
 
         // The attack buttons go in here.

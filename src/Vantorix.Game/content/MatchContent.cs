@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -8,8 +9,8 @@ namespace Vantorix.Game;
 /// of data/fighters. Each builds an inactive object tree (body, collider, effects, sounds, pools) so the
 /// match can place it before it starts.
 ///
-/// Sprite names: hero bodies "hero/TYPE/LEVEL/POSE", opponent bodies "enemy/NAME/POSE" (the pose is the
-/// animator's state), effects "fx/KIND".
+/// Sprite names come from <see cref="Vantorix.Art.SpriteNames"/>: fighter bodies follow the animator's
+/// state as their pose.
 ///
 /// The attacks and skills plug into the templates through the partial hooks at the bottom: the hero's
 /// pools (<see cref="buildHeroAttacks"/>) and each opponent attack's objects (<see cref="buildOpponentAttack"/>);
@@ -57,7 +58,7 @@ public static partial class MatchContent
         };
         for (int i = 0; i < 5; i++) npc.LIST_INFO_SKILL[i].nameSkill = t.slots[i];
 
-        var body = fighterBody(go, "hero/" + t.type, "/0/idle", t.width, t.height, 10, anim, followLevel: true, facing: 1f);
+        var body = fighterBody(go, t.type, SpriteNames.Hero(t.type, 0, "idle"), t.width, t.height, 10, anim, followLevel: true, facing: 1f);
         npc.objChild = body;
         npc._ren = body;
 
@@ -130,7 +131,7 @@ public static partial class MatchContent
         };
         for (int i = 0; i < 3; i++) e.LIST_INFO_SKILL[i].nameSkill = t.attacks[i].kind;
 
-        var body = fighterBody(go, "enemy/" + t.name, "/idle", t.width, t.height, 5, anim, followLevel: false, facing: -1f);
+        var body = fighterBody(go, t.name, SpriteNames.Opponent(t.name, "idle"), t.width, t.height, 5, anim, followLevel: false, facing: -1f);
         e.objChild = body;
         e._ren = body;
 
@@ -198,7 +199,7 @@ public static partial class MatchContent
             var c = shot.AddComponent<CircleCollider2D>();
             c.radius = 0.3f;
             var sr = shot.AddComponent<SpriteRenderer>();
-            sr.sprite = new Sprite("shot/" + a.kind, 0.7f, 0.7f);
+            sr.sprite = new Sprite(SpriteNames.Shot(a.kind), 0.7f, 0.7f);
             sr.sortingLayerName = "Fighters";
             sr.sortingOrder = 40;
             var ps = shot.AddComponent<PlainShot>();
@@ -213,15 +214,15 @@ public static partial class MatchContent
     // ---- small builders ----
 
     /// <summary>A fighter's visible body: its pose pictures follow the animator, and it breathes and recoils.</summary>
-    private static GameObject fighterBody(GameObject go, string prefix, string firstPose, float w, float h, int order, Animator anim, bool followLevel, float facing)
+    private static GameObject fighterBody(GameObject go, string fighter, string firstPose, float w, float h, int order, Animator anim, bool followLevel, float facing)
     {
         var body = go.CreateChild("Body");
         var sr = body.AddComponent<SpriteRenderer>();
-        sr.sprite = new Sprite(prefix + firstPose, w, h);
+        sr.sprite = new Sprite(firstPose, w, h);
         sr.sortingLayerName = "Fighters";
         sr.sortingOrder = order;
         var pose = body.AddComponent<FighterPose>();
-        pose.prefix = prefix;
+        pose.fighter = fighter;
         pose.followLevel = followLevel;
         pose.animator = anim;
         var motion = body.AddComponent<PoseMotion>();

@@ -1,3 +1,4 @@
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -96,7 +97,7 @@ public static partial class GameSave
     }
 
     /// <summary>Resource path of the owned transformation's picture, e.g. "ZYR_MAVEDRIK/ZYR3".</summary>
-    public static string getImgHeroPath() => "ZYR_" + getTypeHero() + "/ZYR" + getCurrentZRJ();
+    public static string getImgHeroPath() => SpriteNames.HeroCard(getTypeHero(), getCurrentZRJ());
 
     public static Sprite getImgHero() => new(getImgHeroPath());
 

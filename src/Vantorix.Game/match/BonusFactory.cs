@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -10,7 +11,7 @@ namespace Vantorix.Game;
 public static class BonusFactory
 {
     public const string PeaGreen = "item/pea_green", PeaBlue = "item/pea_blue", PeaRed = "item/pea_red";
-    public const string Armor = "item/armor", Gold = "item/gold", PearlStar = "item/pearl_star/";
+    public const string Armor = "item/armor", Gold = "item/gold";
     public static readonly string[] Glows = { "fx/glow_green", "fx/glow_blue", "fx/glow_red", "fx/glow_armor" };
 
     public static BonusController Build(Transform parent, int randomItems = 3)
@@ -29,18 +30,18 @@ public static class BonusFactory
             b.isRandom = true;
             b._controller = bc;
             b.speed = 5f; // 3 s at this speed carries it right across the hero's half
-            b.sp_peace_green = SpriteCache.Get(PeaGreen, 0.8f, 0.8f);
-            b.sp_peace_blue = SpriteCache.Get(PeaBlue, 0.8f, 0.8f);
-            b.sp_peace_red = SpriteCache.Get(PeaRed, 0.8f, 0.8f);
-            b.sp_armor = SpriteCache.Get(Armor, 0.9f, 0.9f);
-            b.sp_gold = SpriteCache.Get(Gold, 0.8f, 0.8f);
+            b.sp_peace_green = SharedSprites.Get(PeaGreen, 0.8f, 0.8f);
+            b.sp_peace_blue = SharedSprites.Get(PeaBlue, 0.8f, 0.8f);
+            b.sp_peace_red = SharedSprites.Get(PeaRed, 0.8f, 0.8f);
+            b.sp_armor = SharedSprites.Get(Armor, 0.9f, 0.9f);
+            b.sp_gold = SharedSprites.Get(Gold, 0.8f, 0.8f);
             b._ren = item.AddComponent<SpriteRenderer>();
             b._ren.sortingOrder = 20;
             for (int k = 1; k <= 4; k++)
             {
                 var glow = item.CreateChild(k.ToString(System.Globalization.CultureInfo.InvariantCulture), false);
                 var r = glow.AddComponent<SpriteRenderer>();
-                r.sprite = SpriteCache.Get(Glows[k - 1], 1.5f, 1.5f);
+                r.sprite = SharedSprites.Get(Glows[k - 1], 1.5f, 1.5f);
                 r.additive = true;
                 r.sortingOrder = 19;
                 glow.AddComponent<Rotator>().speed = 90f;
@@ -56,11 +57,11 @@ public static class BonusFactory
         gb.speed = 4.6f;
         var goldPic = goldItem.CreateChild("gold");
         var gr = goldPic.AddComponent<SpriteRenderer>();
-        gr.sprite = SpriteCache.Get(Gold, 0.8f, 0.8f);
+        gr.sprite = SharedSprites.Get(Gold, 0.8f, 0.8f);
         gr.sortingOrder = 20;
         var shine = goldPic.CreateChild("shine");
         var sr = shine.AddComponent<SpriteRenderer>();
-        sr.sprite = SpriteCache.Get("fx/glow_gold", 1.4f, 1.4f);
+        sr.sprite = SharedSprites.Get("fx/glow_gold", 1.4f, 1.4f);
         sr.additive = true;
         sr.sortingOrder = 19;
         shine.AddComponent<Rotator>().speed = -70f;
@@ -100,7 +101,7 @@ public static class BonusFactory
         ps._ren = ren;
         ps.target = target;
         ps.speed = 2.2f;
-        for (int i = 1; i <= 7; i++) ps.listSpites.Add(SpriteCache.Get(PearlStar + i, 0.8f, 0.8f));
+        for (int i = 1; i <= 7; i++) ps.listSpites.Add(SharedSprites.Get(SpriteNames.PearlStar(i), 0.8f, 0.8f));
         return ps;
     }
 }

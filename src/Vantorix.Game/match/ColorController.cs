@@ -1,3 +1,4 @@
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -29,11 +30,9 @@ public class ColorController : Behaviour
         Color.FromBytes(255, 42, 42),    // 4 red
     };
 
-    public static string BoltSprite(int level) => "fx/bolt/" + level;
     public static string BoltTrail(int variant) => "glow/bolt/" + variant;
     public static string VolleyTrail(int variant) => "glow/volley/" + variant;
     public static string BeamMaterial(int variant) => "glow/beam/" + variant;
-    public static string RavokSprite(int variant) => "fx/ravok/" + variant;
 
     /// <summary>The colour a material name stands for: its variant's (the number at its end).</summary>
     public static Color MaterialColor(string material)
@@ -74,14 +73,14 @@ public class ColorController : Behaviour
     public void fillDefaults()
     {
         listSpriteSkillNormal.Clear();
-        for (int lv = 0; lv <= GameSave.MaxZYR; lv++) listSpriteSkillNormal.Add(new Sprite(BoltSprite(lv), 0.9f, 0.9f));
+        for (int lv = 0; lv <= GameSave.MaxZYR; lv++) listSpriteSkillNormal.Add(new Sprite(SpriteNames.Bolt(lv), 0.9f, 0.9f));
         listMaterial.Clear(); listMaterialTrailRenderer.Clear(); listMaterialLumbra.Clear(); listSpriteRavOk.Clear();
         for (int v = 0; v < Variants; v++)
         {
             listMaterial.Add(BoltTrail(v));
             listMaterialTrailRenderer.Add(VolleyTrail(v));
             listMaterialLumbra.Add(BeamMaterial(v));
-            listSpriteRavOk.Add(new Sprite(RavokSprite(v), 1.6f, 1.6f));
+            listSpriteRavOk.Add(new Sprite(SpriteNames.Variant("fx/ravok", v), 1.6f, 1.6f));
         }
     }
 }

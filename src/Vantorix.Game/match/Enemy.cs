@@ -321,10 +321,10 @@ public class Enemy : PlayerNPC
         if (isMove && hp > 0 && targettt != null)
             transform.position = VectorExt.MoveTowards(transform.position, targettt.position, speedMove * Time.deltaTime);
         if (!Input.DeveloperMode) return;
-        if (Input.GetKeyDown(KeyCode.H)) hit(20000000);
-        if (Input.GetKeyDown(KeyCode.Alpha7)) startAttack(1);
-        if (Input.GetKeyDown(KeyCode.Alpha8)) startAttack(2);
-        if (Input.GetKeyDown(KeyCode.Alpha9)) startAttack(3);
+        if (Input.Pressed(Actions.DevOpponentFalls)) hit(20000000);
+        if (Input.Pressed(Actions.DevOpponentAttack1)) startAttack(1);
+        if (Input.Pressed(Actions.DevOpponentAttack2)) startAttack(2);
+        if (Input.Pressed(Actions.DevOpponentAttack3)) startAttack(3);
     }
 
     // ---- shields ----

@@ -1,4 +1,5 @@
 using System.Collections;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -144,7 +145,7 @@ public partial class GUIINGAME
     public void resetFirstGame()
     {
         if (txtZYR != null) txtZYR.text = "Lv 0";
-        if (avatarHero != null) avatarHero.sprite = pathLoadHEro + GameSave.getTypeHero() + "/0";
+        if (avatarHero != null) avatarHero.sprite = SpriteNames.HeroPortrait(GameSave.getTypeHero(), 0);
         countEnemy = 0;
         mask_ZYR?.SetActive(GameSave.getCurrentZRJ() == 0);
         showBadge(false);
@@ -179,7 +180,7 @@ public partial class GUIINGAME
         }
         imgMaskRavOk?.gameObject.SetActive(n < 4);
         imgMaskDragon?.gameObject.SetActive(n < 6);
-        if (avatarHero != null) avatarHero.sprite = pathLoadHEro + GameSave.getTypeHero() + "/" + n;
+        if (avatarHero != null) avatarHero.sprite = SpriteNames.HeroPortrait(GameSave.getTypeHero(), n);
     }
 
     /// <summary>A transformation starts: the flash, and the arena holds still and zooms for 1.5 s.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -32,8 +33,6 @@ public partial class GUIINGAME : Behaviour
     public AudioSource? _source;
     public AudioClip? clip_3, clip_2, clip_1, clip_fight, clip_round1, clip_round2, clip_round3, clip_round4, clip_final_round;
     public UIImage? avatarEnemy, avatarHero;
-    public string pathLoad = "AvatarEnemy/";
-    public string pathLoadHEro = "AvatarPlay_";
     public UIText? txtNameEnemy, txtNameHero;
     public UIText? txtCountEnemy;
     public int countEnemy, countTotalEnemy;
@@ -64,7 +63,7 @@ public partial class GUIINGAME : Behaviour
         controlsOnEnable();
         if (!GameSave.Store.HasKey(DEFINE.ISFIRST)) GameSave.WritePlayerPrefebsString(DEFINE.ISFIRST, "TRUE");
         if (txtGold != null) txtGold.text = GameSave.getGold().ToString();
-        if (avatarHero != null) avatarHero.sprite = pathLoadHEro + GameSave.getTypeHero() + "/0";
+        if (avatarHero != null) avatarHero.sprite = SpriteNames.HeroPortrait(GameSave.getTypeHero(), 0);
         winPopup?.SetActive(false);
         losePopup?.SetActive(false);
         objPauseGame?.SetActive(false);
@@ -212,7 +211,7 @@ public partial class GUIINGAME : Behaviour
     public void getInfoEnemy(string name)
     {
         var gc = GameController.instance;
-        if (avatarEnemy != null && gc != null && gc.listEnemy.Count > 0) avatarEnemy.sprite = pathLoad + gc.listEnemy[0];
+        if (avatarEnemy != null && gc != null && gc.listEnemy.Count > 0) avatarEnemy.sprite = SpriteNames.OpponentPortrait(gc.listEnemy[0]);
         if (txtNameEnemy != null) txtNameEnemy.text = name;
         if (txtNameHero != null) txtNameHero.text = GameSave.getNameCharacter();
         countEnemy += 1;
@@ -377,7 +376,7 @@ public partial class GUIINGAME : Behaviour
     {
         bool panelUp = objPauseGame != null && objPauseGame.activeSelf;
         bool held = Time.timeScale == 0f;
-        if (Input.GetActionDown("pause"))
+        if (Input.Pressed(Actions.Pause))
         {
             if (panelUp) playGame();
             else if (!GameSave.endGame && !held && _closedFrame != Time.frameCount) pauseGame();

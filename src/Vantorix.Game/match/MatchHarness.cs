@@ -22,6 +22,7 @@ public sealed class MatchHarness : IDisposable
         Host = host;
         _ownsHost = ownsHost;
         host.MakeCurrent();
+        PlayerBindings.Apply(host.Input);
         GameConfig.configDefault();
         GameSave.gameMode = advance;
         GameSave.levelSelect = level;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -407,13 +408,12 @@ public partial class PlayerNPC
     public void changeSprites()
     {
         string type = GameSave.getTypeHero();
-        string folder = "ChangeZYR/Sprites_" + type + "/zyr" + GameSave.numZYR;
         foreach (var e in listChangeSpites)
         {
             if (e._ren == null) continue;
             var old = e._ren.sprite;
             e._ren.sprite = e.nameEquals.Length == 0 ? null
-                : new Sprite(folder + "/" + e.nameEquals, old?.size.X ?? 1f, old?.size.Y ?? 1f, old?.pivot.X ?? 0.5f, old?.pivot.Y ?? 0.5f);
+                : new Sprite(SpriteNames.HeroPart(type, GameSave.numZYR, e.nameEquals), old?.size.X ?? 1f, old?.size.Y ?? 1f, old?.pivot.X ?? 0.5f, old?.pivot.Y ?? 0.5f);
         }
         if (name == DEFINE.TOLVAN) changeSorting?.changeLayer(GameSave.numZYR);
     }

@@ -334,7 +334,7 @@ public partial class PlayerNPC : Behaviour
     {
         if (!IsHero) return;
         if (GameSave.isMove && GameController.isStartGame) playerMovement();
-        if (Input.DeveloperMode && Input.GetKeyDown(KeyCode.S)) hit(2000000);
+        if (Input.Pressed(Actions.DevHeroFalls)) hit(2000000);
     }
 
     /// <summary>Touch (the mouse drag on the desktop) moves toward the finger; keys and the stick move directly.</summary>
@@ -360,10 +360,10 @@ public partial class PlayerNPC : Behaviour
         if (!moved)
         {
             var dir = Vector2.Zero;
-            if (Input.GetAction("left")) dir.X -= 1;
-            if (Input.GetAction("right")) dir.X += 1;
-            if (Input.GetAction("up")) dir.Y += 1;
-            if (Input.GetAction("down")) dir.Y -= 1;
+            if (Input.Held(Actions.MoveLeft)) dir.X -= 1;
+            if (Input.Held(Actions.MoveRight)) dir.X += 1;
+            if (Input.Held(Actions.MoveUp)) dir.Y += 1;
+            if (Input.Held(Actions.MoveDown)) dir.Y -= 1;
             var stick = Input.State.stick;
             if (stick.LengthSquared() > 0.04f) dir += stick;
             if (dir == Vector2.Zero && botMove == Vector2.Zero) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Newtonsoft.Json.Linq;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -9,9 +10,7 @@ namespace Vantorix.Game;
 /// beam with its two charge effects, the dragons, the transformation effects, the aura and the sounds.
 /// Projectile numbers can be tuned in the hero's data file under "attacks" (e.g. "bolt": {"speed": 15}).
 ///
-/// Sprite names: bolts "skill/bolt/LEVEL" (restyled per level), power-up "skill/ravok/VARIANT",
-/// dragon "fx/dragon", first hero's volley "fx/volley", beam head "fx/beam_head",
-/// charge "fx/charge/N" with swirl "fx/hitspark", aura "ChangeZYR/Sprites_TYPE/zyrLEVEL/aura";
+/// Sprite names come from <see cref="SpriteNames"/> (bolts restyled per level, power-up per variant);
 /// trail and line materials as <see cref="ColorController"/> names them.
 /// </summary>
 public static partial class MatchContent
@@ -30,7 +29,7 @@ public static partial class MatchContent
         var bolts = hero.CreateChild(BoltRoot, hand);
         for (int i = 0; i < Math.Max(1, t.Pool("default")); i++)
         {
-            var b = bolt(bolts, "SkillDefault_" + i, cfg["bolt"], level: 1, speed: 15f, alive: 1.5f, radius: 0.32f, size: 0.9f, ColorController.BoltSprite(0));
+            var b = bolt(bolts, "SkillDefault_" + i, cfg["bolt"], level: 1, speed: 15f, alive: 1.5f, radius: 0.32f, size: 0.9f, SpriteNames.Bolt(0));
             b.roThis = b.child!.AddComponent<RotationThis>();
             b.roThis.speed = 14f;
             b.clipWind = AudioClip.Get("bolt_wind");
@@ -43,7 +42,7 @@ public static partial class MatchContent
         var ravoks = hero.CreateChild("Ravoks", hand + new Vector3(0.3f, 0.6f, 0));
         for (int i = 0; i < Math.Max(1, t.Pool("ravok")); i++)
         {
-            var b = bolt(ravoks, "_skill_ravok", cfg["ravok"], level: 3, speed: 11f, alive: 5f, radius: 0.65f, size: 1.6f, ColorController.RavokSprite(0));
+            var b = bolt(ravoks, "_skill_ravok", cfg["ravok"], level: 3, speed: 11f, alive: 5f, radius: 0.65f, size: 1.6f, SpriteNames.Variant("fx/ravok", 0));
             b.isRavOk = true;
             b.isDelay = true;
             b.timeDelay = num(cfg["ravok"], "timeDelay", 1.8f);
@@ -80,7 +79,7 @@ public static partial class MatchContent
         {
             var charge = point.CreateChild("LumbraCharge_" + n, active: false);
             var cr = charge.AddComponent<SpriteRenderer>();
-            cr.sprite = new Sprite("fx/beam_head/" + n, 1.6f, 1.6f);
+            cr.sprite = new Sprite(SpriteNames.Variant("fx/beam_head", n), 1.6f, 1.6f);
             cr.sortingLayerName = "Skill";
             cr.sortingOrder = 45;
             cr.additive = true;
@@ -272,7 +271,7 @@ public static partial class MatchContent
             var p = go.CreateChild("Piece_" + k, new Vector3(3, 0, 0));
             p.tag = "multilskill";
             p.AddComponent<CircleCollider2D>().radius = 0.3f;
-            var body = sprite(p, "Body", ColorController.BoltSprite(0), 0.6f, 0.6f, 42);
+            var body = sprite(p, "Body", SpriteNames.Bolt(0), 0.6f, 0.6f, 42);
             var v = new Vantorix
             {
                 _parent = go.transform,

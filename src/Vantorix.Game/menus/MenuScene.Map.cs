@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -22,7 +23,7 @@ public static partial class MenuScene
         // Hero and mode on the left.
         var side = UIKit.Panel(play, "Side", new Vector2(-430, -50), new Vector2(330, 480));
         MenuUI.Title(side, "LEVEL MAP");
-        pc.imgHero = UIKit.Image(side, "imgHero", new Vector2(0, 80), new Vector2(200, 220), "ZYR_MAVEDRIK/ZYR1");
+        pc.imgHero = UIKit.Image(side, "imgHero", new Vector2(0, 80), new Vector2(200, 220), SpriteNames.HeroCard(DEFINE.MAVEDRIK, 1));
         pc.txtMode = UIKit.Text(side, "txtMode", "NORMAL", new Vector2(0, -48), new Vector2(300, 56), 44, UIKit.Gold);
         pc.txtHint = UIKit.Text(side, "txtHint", "", new Vector2(0, -106), new Vector2(300, 64), 21, MenuUI.Soft);
 
@@ -129,7 +130,7 @@ public static partial class MenuScene
                 var card = UIKit.Panel(layout, "Card" + i, new Vector2(x0 + i * gap, 0), new Vector2(210, 260), new Color(0, 0, 0, 0.4f));
                 var halo = UIKit.Image(card, "Halo", new Vector2(0, 24), new Vector2(180, 180), null, new Color(0.9f, 0.2f, 0.2f, 0.18f));
                 halo.cornerRadius = 90;
-                lists[n - 1].Item1.Add(UIKit.Image(card, "Avatar", new Vector2(0, 24), new Vector2(170, 170), "AvatarEnemy/UNKNOWN"));
+                lists[n - 1].Item1.Add(UIKit.Image(card, "Avatar", new Vector2(0, 24), new Vector2(170, 170), null));
                 lists[n - 1].Item2.Add(UIKit.Text(card, "Name", "", new Vector2(0, -100), new Vector2(200, 40), 26, UIKit.Gold));
             }
             layout.SetActive(false);

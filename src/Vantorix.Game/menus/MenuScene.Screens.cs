@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -72,7 +73,7 @@ public static partial class MenuScene
 
         var stage = UIKit.Image(body, "HeroStage", new Vector2(-290, 10), new Vector2(300, 380), null, new Color(0, 0, 0, 0.35f));
         stage.cornerRadius = 24;
-        p.hero = UIKit.Image(stage.gameObject, "imgHero", new Vector2(0, 30), new Vector2(260, 290), "ZYR_MAVEDRIK/ZYR1");
+        p.hero = UIKit.Image(stage.gameObject, "imgHero", new Vector2(0, 30), new Vector2(260, 290), SpriteNames.HeroCard(DEFINE.MAVEDRIK, 1));
         p.name = UIKit.Text(stage.gameObject, "txtNameHero", "", new Vector2(0, -160), new Vector2(280, 44), 32, UIKit.Gold);
 
         p.level = UIKit.Text(body, "txtLevelResult", "", new Vector2(190, 205), new Vector2(460, 40), 28, UIKit.Gold);
@@ -105,7 +106,7 @@ public static partial class MenuScene
         ui.objProfile = go;
         var stage = UIKit.Image(body, "HeroStage", new Vector2(-300, 0), new Vector2(300, 400), null, new Color(0, 0, 0, 0.35f));
         stage.cornerRadius = 24;
-        pc.imgHero = UIKit.Image(stage.gameObject, "imgHero", new Vector2(0, 40), new Vector2(250, 280), "ZYR_MAVEDRIK/ZYR1");
+        pc.imgHero = UIKit.Image(stage.gameObject, "imgHero", new Vector2(0, 40), new Vector2(250, 280), SpriteNames.HeroCard(DEFINE.MAVEDRIK, 1));
         pc.txtName = UIKit.Text(stage.gameObject, "txtName", "", new Vector2(0, -130), new Vector2(280, 44), 32, UIKit.Gold);
         MenuUI.Click(UIKit.Button(stage.gameObject, "btnRename", "Change name", new Vector2(0, -176), new Vector2(220, 50), ui.openSetName, UIKit.ButtonColor, 22));
 

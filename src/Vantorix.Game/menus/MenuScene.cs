@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -25,6 +26,7 @@ public static partial class MenuScene
     public static UIController Build()
     {
         var host = GameHost.Current ?? throw new InvalidOperationException("no GameHost is running");
+        PlayerBindings.Apply(host.Input);
         using (host.SuspendLifecycle())
         {
             var dialogs = DialogController.Build();
@@ -48,8 +50,9 @@ public static partial class MenuScene
             PromotionBanners.BuildNewGame(dialogs.gameObject, dialogs.newGameBanner);
             buildSetName(root, ui);
             buildLoading(root, ui);
-            // The top bar draws over every panel (the profile screen shows it).
+            // The top bar draws over every panel (the profile screen shows it); the Controls page covers it.
             ui.objTop.transform.SetAsLastSibling();
+            root.transform.Find("objControls")!.SetAsLastSibling();
             return ui;
         }
     }
@@ -99,7 +102,7 @@ public static partial class MenuScene
         stage.cornerRadius = 28;
         stage.outlineColor = new Color(1, 1, 1, 0.12f);
         stage.outlineWidth = 2;
-        hs.imgHero = UIKit.Image(stage.gameObject, "imgHero", new Vector2(0, 40), new Vector2(270, 270), "ZYR_MAVEDRIK/ZYR1");
+        hs.imgHero = UIKit.Image(stage.gameObject, "imgHero", new Vector2(0, 40), new Vector2(270, 270), SpriteNames.HeroCard(DEFINE.MAVEDRIK, 1));
         hs.txtName = UIKit.Text(stage.gameObject, "txtName", "VEDRO", new Vector2(0, -125), new Vector2(320, 44), 34, UIKit.Gold);
         hs.txtZYR = UIKit.Text(stage.gameObject, "txtZYR", "", new Vector2(0, -162), new Vector2(320, 30), 22, MenuUI.Soft);
 
@@ -154,18 +157,16 @@ public static partial class MenuScene
         ui.setController = sc;
         var gear = MenuUI.Click(UIKit.Button(top, "btnSetting", "", new Vector2(585, 0), new Vector2(70, 64), sc.clickSetting, UIKit.ButtonGray));
         UIKit.Image(gear.gameObject, "Icon", Vector2.Zero, new Vector2(46, 46), MenuUI.IconSettings);
-        gear.hotkey = KeyCode.Tab;
-        gear.padButton = PadButton.Select;
-        gear.keyHint = "Tab";
+        gear.action = Actions.Settings;
 
-        var menu = UIKit.Panel(top, "animSetting", new Vector2(-240, -334), new Vector2(440, 590), anchor: new Vector2(1f, 0.5f));
+        var menu = UIKit.Panel(top, "animSetting", new Vector2(-240, -354), new Vector2(440, 630), anchor: new Vector2(1f, 0.5f));
         ui.animSetting = menu;
         sc.menu = menu;
         sc.anim = menu.AddComponent<Animator>().AddState("open", 0.18f).AddState("close", 0.18f);
-        UIKit.Text(menu, "Title", "SETTINGS", new Vector2(0, 252), new Vector2(400, 50), 34, UIKit.Gold);
-        (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, 186, sc.clickMuci);
-        (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, 114, sc.clickSound);
-        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Vibration", MenuUI.IconVibrate, 42, sc.clickVibrate);
+        UIKit.Text(menu, "Title", "SETTINGS", new Vector2(0, 272), new Vector2(400, 50), 34, UIKit.Gold);
+        (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, 206, sc.clickMuci);
+        (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, 138, sc.clickSound);
+        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Vibration", MenuUI.IconVibrate, 70, sc.clickVibrate);
         UIImage shakePill = null!; UIText shakeText = null!;
         void showShake()
         {
@@ -173,12 +174,23 @@ public static partial class MenuScene
             shakePill.color = on ? UIKit.ButtonGreen : UIKit.ButtonGray;
             shakeText.text = on ? "ON" : "OFF";
         }
-        (shakePill, shakeText) = settingRow(menu, "btnShake", "Screen shake", MenuUI.IconStar, -30, () => { AudioSettings.setShake(!AudioSettings.isShakeOn()); showShake(); });
+        (shakePill, shakeText) = settingRow(menu, "btnShake", "Screen shake", MenuUI.IconStar, 2, () => { AudioSettings.setShake(!AudioSettings.isShakeOn()); showShake(); });
         menu.AddComponent<VolumeLabel>().refresh = showShake;
-        UIKit.Text(menu, "VolumeTitle", "VOLUME", new Vector2(0, -86), new Vector2(400, 36), 26, UIKit.Gold);
-        volumeRow(menu, "Master", -132, AudioSettings.getMaster, AudioSettings.setMaster);
-        volumeRow(menu, "Music", -186, AudioSettings.getMusic, AudioSettings.setMusic);
-        volumeRow(menu, "Effects", -240, AudioSettings.getEffects, AudioSettings.setEffects);
+        // Controls: the settings close and the Controls page takes the screen; closing it comes back here.
+        var controls = ControlsPage.Build(root);
+        controls.onClose = () => { if (!sc.isClick) sc.clickSetting(); };
+        var (keysPill, keysText) = settingRow(menu, "btnControls", "Controls", MenuUI.IconSettings, -66, () =>
+        {
+            if (sc.isClick) sc.clickSetting();
+            controls.gameObject.SetActive(true);
+        });
+        keysPill.color = UIKit.ButtonBlue;
+        keysText.text = "EDIT";
+        UIKit.Text(menu, "VolumeTitle", "VOLUME", new Vector2(0, -118), new Vector2(400, 36), 26, UIKit.Gold);
+        volumeRow(menu, "Master", -162, AudioSettings.getMaster, AudioSettings.setMaster);
+        volumeRow(menu, "Music", -212, AudioSettings.getMusic, AudioSettings.setMusic);
+        volumeRow(menu, "Effects", -262, AudioSettings.getEffects, AudioSettings.setEffects);
+        UIKit.Text(menu, "txtVersion", "Vantorix " + GameVersion.Text, new Vector2(0, -300), new Vector2(400, 22), 17, MenuUI.Soft);
         UIKit.Scope(menu, sc.clickSetting, menu.transform.Find("btnMusic")!.gameObject.GetComponent<UIButton>());
         menu.transform.localScale = new Vector3(1.1f, 0, 1);
         menu.SetActive(false);
@@ -197,7 +209,7 @@ public static partial class MenuScene
 
     private static (UIImage pill, UIText label) settingRow(GameObject menu, string name, string label, string icon, float y, Action click)
     {
-        var b = MenuUI.Click(UIKit.Button(menu, name, "", new Vector2(0, y), new Vector2(380, 66), click, new Color(1, 1, 1, 0.08f)));
+        var b = MenuUI.Click(UIKit.Button(menu, name, "", new Vector2(0, y), new Vector2(380, 62), click, new Color(1, 1, 1, 0.08f)));
         UIKit.Image(b.gameObject, "Icon", new Vector2(-150, 0), new Vector2(44, 44), icon);
         UIKit.Text(b.gameObject, "Label", label, new Vector2(-10, 0), new Vector2(220, 50), label.Length > 10 ? 26 : 30, align: TextAnchor.MiddleLeft);
         var pill = UIKit.Image(b.gameObject, "Pill", new Vector2(130, 0), new Vector2(96, 44), null, UIKit.ButtonGreen);
@@ -247,7 +259,7 @@ public class HomeScreen : Behaviour
     {
         if (!GameSave.isFirstRunDone()) return;
         int owned = GameSave.getCurrentZRJ();
-        imgHero.sprite = "ZYR_" + GameSave.getTypeHero() + "/ZYR" + (owned == 0 ? 1 : owned);
+        imgHero.sprite = SpriteNames.HeroCard(GameSave.getTypeHero(), owned == 0 ? 1 : owned);
         txtName.text = GameSave.getNameCharacter();
         txtZYR.text = "Transformation level " + owned;
         txtNormal.text = GameSave.isMaxLevel() ? "All levels open" : "Level " + GameSave.getLevelPlayNormal() + " / " + DEFINE.LEVELMAX;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -64,7 +65,7 @@ public class PlayController : Behaviour
         objBack.SetActive(GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_PLAY) == "YES");
 
         int owned = GameSave.getCurrentZRJ();
-        string pic = "ZYR_" + GameSave.getTypeHero() + "/ZYR" + (owned == 0 ? 1 : owned);
+        string pic = SpriteNames.HeroCard(GameSave.getTypeHero(), owned == 0 ? 1 : owned);
         imgHero.sprite = pic;
         if (imgHeroReady != null) imgHeroReady.sprite = pic;
         isClick = false;

@@ -1,3 +1,4 @@
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -14,7 +15,7 @@ public class ProfileController : Behaviour
     public void refresh()
     {
         int owned = GameSave.getCurrentZRJ();
-        imgHero.sprite = "ZYR_" + GameSave.getTypeHero() + "/ZYR" + (owned == 0 ? 1 : owned);
+        imgHero.sprite = SpriteNames.HeroCard(GameSave.getTypeHero(), owned == 0 ? 1 : owned);
         txtName.text = GameSave.getNameCharacter();
         txtZYR.text = owned.ToString();
         txtGold.text = GameSave.getGold().ToString();

@@ -1,3 +1,4 @@
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -9,7 +10,6 @@ public class ReadyController : Behaviour
     public List<string> listEnemy = new();
     public string path = "Level/";
     /// <summary>Input: the folder of the opponents' portraits.</summary>
-    public string namePath = "AvatarEnemy";
     /// <summary>Layouts for 1, 2, 3 and 4 opponents.</summary>
     public GameObject[] listGO = new GameObject[4];
     public List<UIImage> list1 = new(), list2 = new(), list3 = new(), list4 = new();
@@ -72,7 +72,7 @@ public class ReadyController : Behaviour
         var names = n switch { 1 => names1, 2 => names2, 3 => names3, _ => names4 };
         for (int i = 0; i < n; i++)
         {
-            images[i].sprite = namePath + "/" + listEnemy[i];
+            images[i].sprite = SpriteNames.OpponentPortrait(listEnemy[i]);
             if (i < names.Count) names[i].text = listEnemy[i];
         }
     }

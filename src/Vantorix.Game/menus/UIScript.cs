@@ -6,7 +6,8 @@ namespace Vantorix.Game;
 
 /// <summary>
 /// Plays the game from a file of steps, through the same input a player gives: clicks on buttons by
-/// object name, keys, the mouse wheel, waits and screenshots. Used to walk through every screen in a
+/// object name, keys (a chord as "LeftControl+S"), the mouse wheel, waits and screenshots, and checks
+/// of what is shown ("see" a label's text, "badge" a button's key badge, "absent" an object). Used to walk through every screen in a
 /// real window. Each step is logged; a step that cannot be done stops the run with a line saying why.
 /// </summary>
 public sealed class UIScript
@@ -76,7 +77,8 @@ public sealed class UIScript
                     if (secs + 1e-4f >= number(w, 1)) next();
                     break;
                 case "until":
-                    if (find(host, w[1]) != null) { Debug.Log("script: " + w[1] + " is shown"); next(); }
+                    // A UI object, or else an object of the world (a shot in flight).
+                    if ((find(host, w[1]) ?? GameObject.Find(w[1])) != null) { Debug.Log("script: " + w[1] + " is shown"); next(); }
                     else if (secs > (w.Length > 2 ? number(w, 2) : 20f)) fail(w[1] + " never appeared");
                     break;
                 case "gone":
@@ -106,9 +108,31 @@ public sealed class UIScript
                     }
                     break;
                 case "key":
-                    if (!Enum.TryParse<KeyCode>(w[1], out var k)) { fail("no key " + w[1]); break; }
-                    if (_frame == 1) { input.SetKey(k, true); Debug.Log("script: key " + w[1]); }
-                    else { input.SetKey(k, false); next(); }
+                {
+                    if (!KeyChord.TryParse(w[1], out var k)) { fail("no key " + w[1]); break; }
+                    bool down = _frame == 1;
+                    if (k.Modifier != KeyCode.None) input.SetKey(k.Modifier, down);
+                    input.SetKey(k.Key, down);
+                    if (down) Debug.Log("script: key " + w[1]);
+                    else next();
+                    break;
+                }
+                case "see":
+                case "badge":
+                {
+                    // The label of the object (a button's own "Text"), or the key badge a button shows.
+                    var go = find(host, w[1]);
+                    string want = string.Join(' ', w.Skip(2));
+                    var b = go?.GetComponent<UIButton>();
+                    string? shown = w[0] == "badge" ? (b?.action != null ? input.Bindings.Label(b.action) : null)
+                        : (go?.GetComponent<UIText>() ?? go?.transform.Find("Text")?.gameObject.GetComponent<UIText>())?.text;
+                    if (shown == want) { Debug.Log($"script: {w[1]} shows {want}"); next(); }
+                    else if (secs > 2f) fail(go == null ? "no " + w[1] + " on screen" : $"{w[1]} shows \"{shown}\"");
+                    break;
+                }
+                case "absent":
+                    if ((find(host, w[1]) ?? GameObject.Find(w[1])) != null) fail(w[1] + " is shown");
+                    else next();
                     break;
                 case "type":
                     foreach (var c in string.Join(' ', w.Skip(1))) input.Type(c);

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
 
 /// <summary>
-/// The arenas: each a stack of parallax layers ("bg/&lt;arena&gt;/&lt;layer&gt;") on the "Background" sorting layer.
+/// The arenas: each a stack of parallax layers (<see cref="SpriteNames.ArenaLayer"/>) on the "Background" sorting layer.
 /// Far layers scroll slowly, near ones faster; a few arenas add a slowly turning piece behind everything
 /// and drifting motes in front. <see cref="Build"/> makes all of them under a <see cref="BgGameController"/>,
 /// which shows one per match by the "NUM_MAP" count.
@@ -28,13 +29,6 @@ public static class ArenaBackgrounds
         new("desert_ruins", new Layer[] { new("sky", 0.05f, 0f, 11f), new("sun", 0f, 2.2f, 4f, rotating: true), new("dunes", 0.55f, -0.6f, 5f), new("pillars", 1.2f, -0.8f, 5f), new("ground", 2.4f, -4.4f, 2.2f) }),
     };
 
-    /// <summary>Every sprite name the arenas use (for the art gallery).</summary>
-    public static IEnumerable<string> SpriteNames()
-    {
-        foreach (var a in Arenas) foreach (var l in a.layers) yield return $"bg/{a.name}/{l.name}";
-        yield return "fx/mote";
-    }
-
     public static BgGameController Build(Transform parent)
     {
         var root = new GameObject("BgGame", active: false);
@@ -47,7 +41,7 @@ public static class ArenaBackgrounds
             {
                 var l = arena.layers[li];
                 var layer = set.CreateChild(l.name, new Vector3(0, l.y, 0));
-                var sprite = SpriteCache.Get($"bg/{arena.name}/{l.name}", l.rotating ? l.height : TileWidth, l.height);
+                var sprite = SharedSprites.Get(SpriteNames.ArenaLayer(arena.name, l.name), l.rotating ? l.height : TileWidth, l.height);
                 if (l.rotating)
                 {
                     var r = layer.AddComponent<SpriteRenderer>();
@@ -75,7 +69,7 @@ public static class ArenaBackgrounds
             {
                 var mote = set.CreateChild("mote" + m, new Vector3(-9f + m * 3.2f, -3f + (m * 37 % 7), 0));
                 var r = mote.AddComponent<SpriteRenderer>();
-                r.sprite = SpriteCache.Get("fx/mote", 0.25f, 0.25f);
+                r.sprite = SharedSprites.Get("fx/mote", 0.25f, 0.25f);
                 r.sortingLayerName = "Background"; r.sortingOrder = 35; r.additive = true;
                 r.color = MoteColor(arena.name);
                 var mv = mote.AddComponent<Mover>();

@@ -74,7 +74,7 @@ public class HitFxPool : Behaviour
         _next = (_next + 1) % _pool.Count;
         var go = fx.gameObject;
         if (go.activeSelf) go.SetActive(false);
-        fx._ren!.sprite = SpriteCache.Get(sprite, 1.2f, 1.2f);
+        fx._ren!.sprite = SharedSprites.Get(sprite, 1.2f, 1.2f);
         fx.color = color;
         fx.duration = duration;
         fx.startScale = 0.35f * size;
@@ -183,20 +183,4 @@ public class HitFlash : Behaviour
     }
 
     public bool isFlashing => _left > 0f;
-}
-
-/// <summary>One Sprite object per name and size, so renderers that swap pictures allocate nothing.</summary>
-public static class SpriteCache
-{
-    private static readonly Dictionary<(string, float, float, float), Sprite> Cache = new();
-
-    public static Sprite Get(string name, float w = 1f, float h = 1f, float pivotY = 0.5f)
-    {
-        lock (Cache)
-        {
-            if (!Cache.TryGetValue((name, w, h, pivotY), out var s))
-                Cache[(name, w, h, pivotY)] = s = new Sprite(name, w, h, 0.5f, pivotY);
-            return s;
-        }
-    }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -99,8 +100,8 @@ public class QIXAds : Behaviour
         yield return new WaitForTask(task);
         var got = task.IsCompletedSuccessfully ? task.Result : new HttpDownload(null, "the download failed");
         if (got.bytes == null) { Debug.Log("promotion: the icon was not downloaded (" + got.error + ")"); yield break; }
-        var sprite = Platform.Textures.Load(got.bytes, MaxIconSide, MaxIconSide, out var why);
-        if (sprite == null) { Debug.Log("promotion: the icon is refused (" + why + "); nothing shown"); yield break; }
+        var sprite = SpriteNames.Downloaded(got.bytes);
+        if (!Platform.Textures.Load(sprite, got.bytes, MaxIconSide, MaxIconSide, out var why)) { Debug.Log("promotion: the icon is refused (" + why + "); nothing shown"); yield break; }
         icon.sprite = sprite;
         holder.SetActive(true);
         if (objParent != null && isNewGameDialog && txtNameGame != null) txtNameGame.text = name;

@@ -86,10 +86,9 @@ public sealed class SponsorCardView : Behaviour
         var count = UIKit.Text(panel, "Count", "", new Vector2(0, -190), new Vector2(800, 44), 30);
         var hint = UIKit.Text(root, "Hint", rewarded ? "Closing now gives no reward" : "", new Vector2(0, -300), new Vector2(800, 36), 22, new Color(1, 1, 1, 0.6f));
         var close = UIKit.Button(panel, "Close", "X", new Vector2(378, 188), new Vector2(64, 64), null, UIKit.ButtonGray, 30);
-        close.hotkey = KeyCode.X;
-        close.padButton = PadButton.East;
-        // The label already says X; the badge tells the key that closes every panel.
-        close.keyHint = "Esc";
+        // The label is a close mark; the badge tells the key that closes every panel (the card's back).
+        close.action = Actions.Back;
+        close.pressedByAction = false;
         var view = root.AddComponent<SponsorCardView>();
         view.rewarded = rewarded;
         view.seconds = view.left = seconds;

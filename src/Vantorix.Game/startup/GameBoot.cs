@@ -51,7 +51,7 @@ public sealed class GameBoot : IDisposable
             _consoleSink = Console.WriteLine;
             Debug.AddSink(_consoleSink);
         }
-        Debug.Log($"--- Vantorix start {DateTime.Now:yyyy-MM-dd HH:mm:ss} data folder {DataFolderPath}");
+        Debug.Log($"--- Vantorix start {DateTime.Now:yyyy-MM-dd HH:mm:ss} version {GameVersion.Text} data folder {DataFolderPath}");
 
         Store = new SqliteKeyValueStore(DataFolderPath);
         GameSave.Store = Store;
@@ -74,6 +74,8 @@ public sealed class GameBoot : IDisposable
     {
         host.MakeCurrent();
         var boot = new GameBoot(options, device, consoleLog);
+        try { PlayerBindings.Apply(host.Input); }
+        catch (InvalidDataException) { boot.Dispose(); throw; }
         if (options.Script != null) UIScript.Attach(host, options.Script);
         if (options.QuickMatch is QuickMatchRequest q && QuickMatchStarter != null) QuickMatchStarter(q);
         else

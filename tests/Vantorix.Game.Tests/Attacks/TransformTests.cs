@@ -1,3 +1,4 @@
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game.Tests.Attacks;
@@ -122,7 +123,7 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(level == 6 ? 4 : 2, v);
         // Bolts and beam 0.5 s after the level, the second hero's pieces and power-up 0.25 s and 0.5 s later.
         a.m.StepSeconds(0.8f);
-        Assert.All(p.list_skill_default, b => Assert.Equal(ColorController.BoltSprite(level), b._sp!.sprite!.name));
+        Assert.All(p.list_skill_default, b => Assert.Equal(SpriteNames.Bolt(level), b._sp!.sprite!.name));
         Assert.Equal(ColorController.BeamMaterial(v), p.lineLumbra!.material);
         if (heroType == DEFINE.MAVEDRIK)
         {
@@ -132,8 +133,8 @@ public sealed class TransformTests : IDisposable
         else
         {
             Assert.All(p.lstManySkillTolvan, piece => Assert.Equal(ColorController.VolleyTrail(v), piece._trail!.material));
-            Assert.All(p.lstManySkillTolvan, piece => Assert.Equal(ColorController.BoltSprite(v), piece._ren!.sprite!.name));
-            Assert.All(p.listSpriteRavok, r => Assert.Equal(ColorController.RavokSprite(v), r.sprite!.name));
+            Assert.All(p.lstManySkillTolvan, piece => Assert.Equal(SpriteNames.Bolt(v), piece._ren!.sprite!.name));
+            Assert.All(p.listSpriteRavok, r => Assert.Equal(SpriteNames.Variant("fx/ravok", v), r.sprite!.name));
         }
     }
 }

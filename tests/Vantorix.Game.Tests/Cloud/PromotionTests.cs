@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vantorix.Desktop.Tests.Art;
+using Vantorix.Art.Tests;
 using Vantorix.Engine;
 
 namespace Vantorix.Game.Tests.Cloud;
@@ -38,6 +38,7 @@ public class PromotionTests
         await using var f = await CloudFixture.Start(serverFiles: Promote());
         var home = Home(f);
         f.Until(() => home.holder.activeSelf && NewGame(f).holder.activeSelf, "the promotion icons");
+        Assert.True(global::Vantorix.Art.SpriteNames.IsKnown(home.icon.sprite!), home.icon.sprite + " is a downloaded picture's name");
         Assert.StartsWith("net/", home.icon.sprite);
         Assert.True(home.move);
         Assert.Equal("Sky Forge", home.name);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Newtonsoft.Json.Linq;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -23,7 +24,7 @@ public static partial class MatchContent
 ///   projectiles under "shot" (shared) or "shots" (one settings object each).
 /// Builder keys beside the fields: "sprite", "size", "radius", "tag", "objectName", "end", "trail",
 /// "local" (start offset), "scale", "count", "perch" (a point the skill chases, relative to the opponent).
-/// Sprite names: projectiles "shot/SPRITE", skill parts "skill/PART". A setting the builder does not know
+/// Sprite names: projectiles "shot/SPRITE", skill parts "skill/PART", each listed in <see cref="SpriteNames"/>. A setting the builder does not know
 /// fails with the file, the attack and the field.
 /// </summary>
 public static class OpponentSkills
@@ -186,7 +187,8 @@ public static class OpponentSkills
         float size = num(s, "size", 0.8f);
         var body = go.CreateChild("child");
         var sr = body.AddComponent<SpriteRenderer>();
-        var spriteName = "shot/" + (str(s, "sprite") ?? "ball");
+        var shotSprite = str(s, "sprite") ?? "ball";
+        var spriteName = SpriteNames.Shot(shotSprite);
         sr.sprite = s["box"] is JArray ? new Sprite(spriteName, vec(s, "box", where).X, vec(s, "box", where).Y) : new Sprite(spriteName, size, size);
         sr.sortingLayerName = "Fighters";
         sr.sortingOrder = 40;
@@ -220,7 +222,7 @@ public static class OpponentSkills
         if (se.isDelay && se.timeDelay <= 0f) throw new InvalidDataException($"{where}.isDelay: needs a timeDelay above 0");
         if (se.timeDisable > 0f)
         {
-            var wind = MatchContent.sprite(go, "objDisable", spriteName + "_charge", size, size, 41);
+            var wind = MatchContent.sprite(go, "objDisable", SpriteNames.ShotCharge(shotSprite), size, size, 41);
             se.objDisable = wind;
             body.SetActive(se.isHaveChildStart);
         }
@@ -293,13 +295,13 @@ public static class OpponentSkills
         head.tag = "skillEnemy";
         head.AddComponent<CircleCollider2D>().radius = num(s, "radius", 0.45f);
         var hs = head.AddComponent<SpriteRenderer>();
-        hs.sprite = new Sprite("shot/" + look + "_head", 1.1f, 1.1f);
+        hs.sprite = new Sprite(SpriteNames.BeamHead(look), 1.1f, 1.1f);
         hs.sortingLayerName = "Fighters";
         hs.sortingOrder = 42;
         var mp = head.AddComponent<MovePosition>();
 
-        var charge = MatchContent.sprite(go, "child2", "skill/" + look + "_charge", 1.4f, 1.4f, 43, active: false);
-        var swirl = MatchContent.sprite(go, "vongXoayHut", "skill/" + look + "_swirl", 1.8f, 1.8f, 37);
+        var charge = MatchContent.sprite(go, "child2", SpriteNames.BeamCharge(look), 1.4f, 1.4f, 43, active: false);
+        var swirl = MatchContent.sprite(go, "vongXoayHut", SpriteNames.BeamSwirl(look), 1.8f, 1.8f, 37);
         var end = MatchContent.effect(head, "effectEnd", "beam_end", 0.6f, 2.2f, autoOff: false);
         end.GetComponent<Effect>()!.color = c;
 
@@ -331,7 +333,7 @@ public static class OpponentSkills
     private static GameObject halvex(GameObject enemy, int n, JObject s, string where)
     {
         var go = holder(enemy, "SkillHalvex", s, where);
-        MatchContent.sprite(go, "swarm", "skill/" + (str(s, "sprite") ?? "swarm"), 1.8f, 1.8f, 39);
+        MatchContent.sprite(go, "swarm", SpriteNames.SkillPart(str(s, "sprite") ?? "swarm"), 1.8f, 1.8f, 39);
         var c = new SkillHalvex();
         apply(c, s, where);
         var waves = new[] { c.listObj1, c.listObj2, c.listObj3, c.listObj4 };
@@ -344,7 +346,7 @@ public static class OpponentSkills
     private static GameObject lineSkill<T>(GameObject enemy, int n, JObject s, string where, Action<T, List<GameObject>> setList) where T : Behaviour, new()
     {
         var go = holder(enemy, typeof(T).Name, s, where);
-        if (str(s, "sprite") is string look) MatchContent.sprite(go, "mark", "skill/" + look, 1.6f, 1.6f, 36);
+        if (str(s, "sprite") is string look) MatchContent.sprite(go, "mark", SpriteNames.SkillPart(look), 1.6f, 1.6f, 36);
         var c = new T();
         apply(c, s, where);
         setList(c, shots(go, s, n, where, 5));
@@ -356,7 +358,7 @@ public static class OpponentSkills
     {
         var go = holder(enemy, "Skill3Quellmor", s, where);
         if (s["local"] == null) go.transform.localPosition = new Vector3(0, 9, 0);
-        MatchContent.sprite(go, "cloud", "skill/" + (str(s, "sprite") ?? "cloud"), 2.6f, 1.4f, 39);
+        MatchContent.sprite(go, "cloud", SpriteNames.SkillPart(str(s, "sprite") ?? "cloud"), 2.6f, 1.4f, 39);
         var c = new Skill3Quellmor();
         apply(c, s, where);
         var all = shots(go, s, n, where, 6);
@@ -376,7 +378,7 @@ public static class OpponentSkills
         ground.transform.position = new Vector3(0, gy, 0);
         ground.transform.SetParent(enemy.transform, true);
         c.targetPos = ground.transform;
-        c.effect = MatchContent.sprite(go, "effect", "skill/" + (str(s, "sprite") ?? "rune"), 1.8f, 0.6f, 35, active: false);
+        c.effect = MatchContent.sprite(go, "effect", SpriteNames.SkillPart(str(s, "sprite") ?? "rune"), 1.8f, 0.6f, 35, active: false);
         c.listGO = shots(go, s, n, where, 3);
         go.AddComponent(c);
         return go;
@@ -396,7 +398,7 @@ public static class OpponentSkills
             blade.tag = "Laser_yellow";
             blade.AddComponent(new BoxCollider2D { size = new Vector2(len, 0.35f) });
             var sr = blade.AddComponent<SpriteRenderer>();
-            sr.sprite = new Sprite("skill/" + (str(s, "sprite") ?? "blade_wall"), len, 0.5f);
+            sr.sprite = new Sprite(SpriteNames.SkillPart(str(s, "sprite") ?? "blade_wall"), len, 0.5f);
             sr.sortingLayerName = "Fighters";
             sr.sortingOrder = 39;
             c.listChild.Add(blade);
@@ -408,7 +410,7 @@ public static class OpponentSkills
     private static GameObject vornik(GameObject enemy, int n, JObject s, string where)
     {
         var go = holder(enemy, "SkillVornik", s, where);
-        MatchContent.sprite(go, "core", "skill/" + (str(s, "sprite") ?? "vortex"), 1.6f, 1.6f, 38);
+        MatchContent.sprite(go, "core", SpriteNames.SkillPart(str(s, "sprite") ?? "vortex"), 1.6f, 1.6f, 38);
         var c = new SkillVornik { _souce = go.AddComponent<AudioSource>(), clip = AudioClip.Get("enemy_balls") };
         if (s["perch"] != null) c.nameTarget = perch(enemy, "SkillVornik", s, where).name;
         apply(c, s, where);
@@ -421,7 +423,7 @@ public static class OpponentSkills
             ball.tag = "Ball";
             ball.AddComponent<CircleCollider2D>().radius = 0.3f;
             var sr = ball.AddComponent<SpriteRenderer>();
-            sr.sprite = new Sprite("shot/" + (str(s, "ballSprite") ?? "ball_violet"), 0.7f, 0.7f);
+            sr.sprite = new Sprite(SpriteNames.Shot(str(s, "ballSprite") ?? "ball_violet"), 0.7f, 0.7f);
             sr.sortingLayerName = "Fighters";
             sr.sortingOrder = 40;
             var mv = ball.AddComponent(new MovwWithObject { speed = speed, _parent = go.transform });
@@ -447,7 +449,7 @@ public static class OpponentSkills
         {
             var mouth = ring.CreateChild("mouth_" + g.name, g.transform.localPosition);
             var sr = mouth.AddComponent<SpriteRenderer>();
-            sr.sprite = new Sprite("skill/" + (str(s, "sprite") ?? "mouth"), 0.9f, 0.9f);
+            sr.sprite = new Sprite(SpriteNames.SkillPart(str(s, "sprite") ?? "mouth"), 0.9f, 0.9f);
             sr.sortingLayerName = "Fighters";
             sr.sortingOrder = 36;
             var ma = mouth.AddComponent<Animator>();
@@ -482,7 +484,7 @@ public static class OpponentSkills
     private static GameObject brunhalt(GameObject enemy, int n, JObject s, string where)
     {
         var go = holder(enemy, "SkillBrunhalt", s, where);
-        MatchContent.sprite(go, "gate", "skill/" + (str(s, "sprite") ?? "furnace"), 1.8f, 3.2f, 36);
+        MatchContent.sprite(go, "gate", SpriteNames.SkillPart(str(s, "sprite") ?? "furnace"), 1.8f, 3.2f, 36);
         var c = new SkillBrunhalt();
         apply(c, s, where);
         var ports = s["ports"] as JArray ?? new JArray(new JArray(-5, 1.6), new JArray(-5, -1.6));
@@ -493,7 +495,7 @@ public static class OpponentSkills
             port.tag = "Port";
             port.AddComponent<CircleCollider2D>().radius = 0.6f;
             var sr = port.AddComponent<SpriteRenderer>();
-            sr.sprite = new Sprite("skill/port", 1.3f, 1.3f);
+            sr.sprite = new Sprite(SpriteNames.SkillPart("port"), 1.3f, 1.3f);
             sr.sortingLayerName = "Fighters";
             sr.sortingOrder = 37;
             c.listPort.Add(port);
@@ -515,7 +517,7 @@ public static class OpponentSkills
         {
             var gate = go.CreateChild("Cong_" + k, active: false);
             var sr = gate.AddComponent<SpriteRenderer>();
-            sr.sprite = new Sprite("skill/" + (str(s, "sprite") ?? "gate_teal"), 1.2f, 2.4f);
+            sr.sprite = new Sprite(SpriteNames.SkillPart(str(s, "sprite") ?? "gate_teal"), 1.2f, 2.4f);
             sr.sortingLayerName = "Fighters";
             sr.sortingOrder = 36;
             c.listCong.Add(gate);
@@ -540,7 +542,7 @@ public static class OpponentSkills
         portal.AddComponent<CircleCollider2D>().radius = num(s, "portalRadius", 4f);
         var c = new Skill3Ostranex();
         apply(c, s, where);
-        var ring = MatchContent.sprite(portal, "objPortParent", "skill/" + (str(s, "sprite") ?? "portal_violet"), 8f, 8f, 36, active: false);
+        var ring = MatchContent.sprite(portal, "objPortParent", SpriteNames.SkillPart(str(s, "sprite") ?? "portal_violet"), 8f, 8f, 36, active: false);
         c.objPortParent = ring;
         var exits = s["exits"] as JArray ?? new JArray(new JArray(6, 9), new JArray(9, 0), new JArray(6, -9));
         for (int k = 0; k < exits.Count; k++)
@@ -548,7 +550,7 @@ public static class OpponentSkills
             var e = (JArray)exits[k];
             var ex = portal.CreateChild("exit_" + k, new Vector3((float)e[0], (float)e[1], 0));
             c.listGO.Add(ex.transform);
-            c.listReady.Add(MatchContent.sprite(ex, "ready", "skill/portal_exit", 4f, 4f, 37, active: false));
+            c.listReady.Add(MatchContent.sprite(ex, "ready", SpriteNames.SkillPart("portal_exit"), 4f, 4f, 37, active: false));
         }
         portal.AddComponent(c);
         var feed = s["feed"] as JObject ?? new JObject();
@@ -566,7 +568,7 @@ public static class OpponentSkills
         var pl = vec(s, "portal", where, new Vector2(-4.5f, 0));
         portalGo.transform.localPosition = new Vector3(pl.X, pl.Y, 0);
         portalGo.AddComponent<CircleCollider2D>().radius = 0.8f;
-        MatchContent.sprite(portalGo, "ring", "skill/" + (str(s, "sprite") ?? "portal_gold"), 1.8f, 1.8f, 36);
+        MatchContent.sprite(portalGo, "ring", SpriteNames.SkillPart(str(s, "sprite") ?? "portal_gold"), 1.8f, 1.8f, 36);
         var m = new Skill2Murrel();
         apply(m, s, where);
         var exits = s["exits"] as JArray ?? new JArray(new JArray(-2, 3), new JArray(-2, 0), new JArray(-2, -3));
@@ -574,7 +576,7 @@ public static class OpponentSkills
         {
             var e = (JArray)exits[k];
             var ex = portalGo.CreateChild("exit_" + k, new Vector3((float)e[0], (float)e[1], 0));
-            MatchContent.sprite(ex, "mark", "skill/portal_exit", 0.9f, 0.9f, 37);
+            MatchContent.sprite(ex, "mark", SpriteNames.SkillPart("portal_exit"), 0.9f, 0.9f, 37);
             m.listGO.Add(ex.transform);
         }
         portalGo.AddComponent(m);

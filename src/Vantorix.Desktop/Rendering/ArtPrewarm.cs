@@ -1,0 +1,48 @@
+using Vantorix.Art;
+using Vantorix.Game;
+
+namespace Vantorix.Desktop;
+
+/// <summary>
+/// Starts the slow pictures and sounds on worker threads before they are needed: the home backdrop and
+/// the music loops while the window opens, an arena's layers at the sizes the sprite cache will ask for,
+/// and, once an arena is drawn, the one after it, so a match's first frame does not stall on them.
+/// </summary>
+public static class ArtPrewarm
+{
+    private static readonly HashSet<int> Started = new();
+
+    /// <summary>Called once at launch, before the window opens (the profile is not open yet, so the first arena).</summary>
+    public static void Start(int arena = 0)
+    {
+        Synth.Prewarm("music/menu", "music/fight", "music/ready");
+        ArtBook.PaintAhead(new[] { (MenuUI.BgHome, SpriteCache.Quantize(Frame.Width), SpriteCache.Quantize(Frame.Height)) });
+        Arena(arena);
+    }
+
+    /// <summary>Paints an arena's layers ahead (the index wraps round the arenas).</summary>
+    public static void Arena(int index)
+    {
+        var arenas = ArenaBackgrounds.Arenas;
+        index = ((index % arenas.Length) + arenas.Length) % arenas.Length;
+        lock (Started)
+            if (!Started.Add(index)) return;
+        var jobs = new List<(string, int, int)>();
+        var a = arenas[index];
+        foreach (var l in a.layers)
+        {
+            float w = l.rotating ? l.height : ArenaBackgrounds.TileWidth;
+            jobs.Add((SpriteNames.ArenaLayer(a.name, l.name), SpriteCache.Quantize(w * Frame.PixelsPerUnit), SpriteCache.Quantize(l.height * Frame.PixelsPerUnit)));
+        }
+        ArtBook.PaintAhead(jobs);
+    }
+
+    /// <summary>The sprite cache drew a picture: when it is an arena's, the next arena is prepared.</summary>
+    public static void Drawn(string name)
+    {
+        if (!name.StartsWith("bg/", StringComparison.Ordinal)) return;
+        var arenas = ArenaBackgrounds.Arenas;
+        for (int i = 0; i < arenas.Length; i++)
+            if (name.StartsWith("bg/" + arenas[i].name + "/", StringComparison.Ordinal)) { Arena(i + 1); return; }
+    }
+}

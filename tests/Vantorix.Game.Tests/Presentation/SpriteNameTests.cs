@@ -1,0 +1,164 @@
+using System.Collections;
+using System.Reflection;
+using Vantorix.Art;
+using Vantorix.Engine;
+using Vantorix.Game.Tests.Menus;
+
+namespace Vantorix.Game.Tests.Presentation;
+
+/// <summary>
+/// Every sprite name the built scenes use is one the catalogue lists: a typo or a name glued together
+/// wrongly fails here instead of showing a placeholder (or a guessed picture) to a player.
+/// </summary>
+[Collection("GameState")]
+public class SpriteNameTests
+{
+    /// <summary>Names found so far, each with where it was first seen.</summary>
+    private readonly Dictionary<string, string> _seen = new(StringComparer.Ordinal);
+
+    private void Walk(GameHost host, string where)
+    {
+        host.Scene.Walk(go =>
+        {
+            foreach (var c in go.Components)
+            {
+                if (c is SpriteRenderer { sprite: { } s }) See(s.name, go, where);
+                if (c is UIImage { sprite: { } ui }) See(ui, go, where);
+                // Pictures a behaviour keeps to swap in later: single sprites, lists of them, and sprite names.
+                for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+                    foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                        switch (f.GetValue(c))
+                        {
+                            case Sprite sp: See(sp.name, go, where); break;
+                            case string str when f.FieldType == typeof(string) && f.Name.StartsWith("img", StringComparison.Ordinal): See(str, go, where); break;
+                            case IEnumerable list and not string:
+                                foreach (var x in list) if (x is Sprite ls) See(ls.name, go, where);
+                                break;
+                        }
+            }
+        });
+    }
+
+    private void See(string name, GameObject go, string where)
+    {
+        if (name.Length > 0) _seen.TryAdd(name, $"{where}: {go.name}");
+    }
+
+    private void AssertAllListed()
+    {
+        var unlisted = _seen.Where(kv => !SpriteNames.IsKnown(kv.Key)).Select(kv => $"'{kv.Key}' ({kv.Value})").ToList();
+        Assert.True(unlisted.Count == 0, "not in SpriteNames: " + string.Join(", ", unlisted));
+    }
+
+    [Fact]
+    public void The_menu_with_every_panel_uses_only_listed_names()
+    {
+        using var m = new MenuFixture();
+        Walk(m.host, "menu");
+        var ui = m.ui;
+        var panels = new (string name, Action open)[]
+        {
+            ("shop", ui.openShop), ("skills", ui.openSkill), ("lucky wheel", ui.openLuckyWheel), ("missions", ui.openMission),
+            ("free coins", ui.openFreeCoin), ("daily gift", ui.openDailGift), ("profile", ui.openProfile),
+            ("character", ui.openCharacter), ("coin shop", ui.openCoin), ("level map", ui.openPlay), ("normal", ui.playNormal),
+            ("advance", ui.playAdvance), ("ready", m.StartMatchPanel), ("victory", ui.openWin), ("defeat", ui.openLose),
+            ("set name", ui.openSetName),
+        };
+        foreach (var (name, open) in panels)
+        {
+            open();
+            m.Seconds(0.3f);
+            Walk(m.host, name);
+        }
+        foreach (var d in m.dialogs.all)
+        {
+            d.Value.SetActive(true);
+            m.host.Step();
+            Walk(m.host, "dialog " + d.Key);
+        }
+        Assert.True(_seen.Count > 40, $"only {_seen.Count} names seen: is the menu built?");
+        AssertAllListed();
+    }
+
+    [Theory]
+    [InlineData(false, 3, DEFINE.MAVEDRIK)]
+    [InlineData(true, 2, DEFINE.TOLVAN)]
+    public void A_match_played_by_the_bot_uses_only_listed_names(bool advance, int level, string hero)
+    {
+        using var profile = new TestProfile();
+        // A form high enough for every attack, so the bot throws all of them.
+        using var m = MatchHarness.Start(advance, level, hero, ownedLevel: 8);
+        m.Root.AddComponent<AutoplayBot>();
+        for (int i = 0; i < 60 && m.Result == null; i++)
+        {
+            m.StepSeconds(0.5f);
+            Walk(m.Host, advance ? "advance match" : "normal match");
+        }
+        var gui = GUIINGAME.ins!;
+        foreach (var offer in new[] { "pea", "armor" })
+        {
+            gui.controlDialog(offer);
+            m.Step();
+            Walk(m.Host, "video offer " + offer);
+        }
+        Assert.Contains(_seen.Keys, n => n.StartsWith("hero/", StringComparison.Ordinal));
+        Assert.Contains(_seen.Keys, n => n.StartsWith("enemy/", StringComparison.Ordinal));
+        AssertAllListed();
+    }
+
+    [Fact]
+    public void Every_fighter_in_every_pose_uses_only_listed_names()
+    {
+        using var profile = new TestProfile();
+        using var host = new HeadlessHost();
+        // A body's picture follows its animator, so every state is a pose it can show (the hero's at every level).
+        foreach (var t in FighterData.Heroes.Values)
+        {
+            var go = MatchContent.BuildHero(t);
+            foreach (var state in go.GetComponent<Animator>()!.StateNames)
+                for (int lv = 0; lv <= GameSave.MaxZYR; lv++) See(SpriteNames.Hero(t.type, lv, state), go, "hero " + t.type);
+            for (int lv = 0; lv <= GameSave.MaxZYR; lv++)
+            {
+                See(SpriteNames.HeroPortrait(t.type, lv), go, "hero " + t.type);
+                See(SpriteNames.HeroCard(t.type, lv), go, "hero " + t.type);
+            }
+        }
+        foreach (var t in FighterData.Opponents.Values)
+        {
+            var go = MatchContent.BuildOpponent(t);
+            foreach (var state in go.GetComponent<Animator>()!.StateNames)
+                See(SpriteNames.Opponent(t.name, state), go, "opponent " + t.name);
+            See(SpriteNames.OpponentPortrait(t.name), go, "opponent " + t.name);
+        }
+        Walk(host, "opponents");
+        AssertAllListed();
+    }
+
+    private static int Covered(byte[] px)
+    {
+        int n = 0;
+        for (int i = 3; i < px.Length; i += 4) if (px[i] > 24) n++;
+        return n;
+    }
+
+    /// <summary>Every sprite the opponents' templates name is one we paint, and paints something.</summary>
+    [Fact]
+    public void Every_sprite_an_opponent_template_uses_is_painted()
+    {
+        using var host = new HeadlessHost();
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var t in FighterData.Opponents.Values)
+        {
+            var go = MatchContent.BuildOpponent(t);
+            foreach (var sr in go.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+                if (sr.sprite != null && (sr.sprite.name.StartsWith("enemy/") || sr.sprite.name.StartsWith("shot/") || sr.sprite.name.StartsWith("skill/")))
+                    names.Add(sr.sprite.name);
+            foreach (var pose in new[] { "idle", "attack_1", "attack_2", "attack_3" }) names.Add($"enemy/{t.name}/{pose}");
+            names.Add("AvatarEnemy/" + t.name);
+            names.Add("AvatarEnemy/" + t.statName);
+        }
+        Assert.True(names.Count > 100);
+        var missing = names.Where(n => ArtBook.Render(n, 64, 80) is not { } px || Covered(px) < 64 * 80 / 60).ToList();
+        Assert.Empty(missing);
+    }
+}
