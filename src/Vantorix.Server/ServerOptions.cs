@@ -20,6 +20,8 @@ public sealed class ServerOptions
     public string? DataDir;
     public string? Postgres;
     public int PasswordIterations = DefaultPasswordIterations;
+    /// <summary>Proxies (load balancers) whose X-Forwarded-For names the player's address; no one else's is believed.</summary>
+    public List<System.Net.IPAddress> TrustedProxies = new();
     public TimeSpan TokenLifetime = TimeSpan.FromDays(30);
     /// <summary>Copies kept per account; older ones are removed as new ones arrive.</summary>
     public int KeptBackups = 10;
@@ -41,7 +43,9 @@ public sealed class ServerOptions
         "                                (default $VANTORIX_SERVER_DATA_DIR, else the per-user Vantorix.Server folder)\n" +
         "  --postgres CONNECTION         store in PostgreSQL instead of SQLite (also $VANTORIX_SERVER_POSTGRES)\n" +
         "  --password-iterations N       PBKDF2-SHA256 cost of new password hashes (default 600000;\n" +
-        "                                also $VANTORIX_SERVER_PASSWORD_ITERATIONS)\n";
+        "                                also $VANTORIX_SERVER_PASSWORD_ITERATIONS)\n" +
+        "  --trusted-proxy ADDRESS       a load balancer or TLS proxy in front of this server whose\n" +
+        "                                X-Forwarded-For and X-Forwarded-Proto are believed (repeatable)\n";
 
     /// <summary>Default data folder: beside the game's own per-user folder.</summary>
     public static string DefaultDataDir()
@@ -96,6 +100,11 @@ public sealed class ServerOptions
                 case "--password-iterations":
                     var n = Value();
                     if (!TryIterations(n, out o.PasswordIterations)) { error = $"option --password-iterations needs a whole number from 1000, got '{n}'"; return null; }
+                    break;
+                case "--trusted-proxy":
+                    var ip = Value();
+                    if (!System.Net.IPAddress.TryParse(ip, out var address)) { error = $"option --trusted-proxy needs an IP address, got '{ip}'"; return null; }
+                    o.TrustedProxies.Add(address);
                     break;
                 default:
                     error = $"unknown option '{args[i]}' (try --help)";

@@ -1,4 +1,5 @@
 using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Http.Features;
 
 namespace Vantorix.Server;
@@ -87,6 +88,14 @@ public sealed class VantorixServer : IAsyncDisposable
         });
 
         var app = builder.Build();
+        if (o.TrustedProxies.Count > 0)
+        {
+            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto };
+            forwarded.KnownProxies.Clear();
+            forwarded.KnownIPNetworks.Clear();
+            foreach (var p in o.TrustedProxies) forwarded.KnownProxies.Add(p);
+            app.UseForwardedHeaders(forwarded);
+        }
         app.UseRateLimiter();
         AccountEndpoints.Map(app);
         BackupEndpoints.Map(app);

@@ -26,6 +26,31 @@ public class AbuseTests
         if (flood != "one address") Assert.Equal(401, (await s.Login("ren", "correct horse")).code);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Behind_a_trusted_proxy_each_player_address_has_its_own_limit_and_nobody_else_can_claim_one(bool trusted)
+    {
+        await using var s = await TestServer.Start(configure: o =>
+        {
+            o.AccountRequestsPerAddress = 3;
+            if (trusted) o.TrustedProxies.Add(System.Net.IPAddress.Loopback);
+        });
+        async Task<int> LoginFrom(string address)
+        {
+            using var req = new HttpRequestMessage(HttpMethod.Post, s.Url + "/vantorix/account/login")
+            {
+                Content = new FormUrlEncodedContent(TestServer.Form(("name", "kaya"), ("password", "wrong password"))),
+            };
+            req.Headers.TryAddWithoutValidation("X-Forwarded-For", address);
+            return (await s.Send(req)).code;
+        }
+        for (int i = 0; i < 3; i++) Assert.Equal(401, await LoginFrom("203.0.113.5"));
+        Assert.Equal(429, await LoginFrom("203.0.113.5"));
+        // Another player behind the same proxy; untrusted, the header is just a claim and changes nothing.
+        Assert.Equal(trusted ? 401 : 429, await LoginFrom("203.0.113.6"));
+    }
+
     [Fact]
     public async Task Backups_are_limited_per_account()
     {

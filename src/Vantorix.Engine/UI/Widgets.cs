@@ -158,7 +158,16 @@ public sealed class UIInputField : Component
     public float fontSize = 28;
     /// <summary>Shown as dots (a password); the text itself is unchanged.</summary>
     public bool masked;
-    public string shownText => masked ? new string('\u2022', _text.Length) : _text;
+    public string shownText
+    {
+        get
+        {
+            if (!masked) return _text;
+            if (_dots.Length != _text.Length) _dots = new string('\u2022', _text.Length);
+            return _dots;
+        }
+    }
+    private string _dots = "";
 
     public string text
     {

@@ -90,17 +90,8 @@ public static class CloudScreens
     private static UIInputField field(GameObject panel, string name, string label, Vector2 pos, string placeholder, bool masked)
     {
         UIKit.Text(panel, name + "Label", label, pos + new Vector2(-230, 0), new Vector2(150, 60), 24, MenuUI.Soft, TextAnchor.MiddleLeft);
-        var go = UIKit.Node(panel, name, pos + new Vector2(70, 0), new Vector2(420, 62));
-        var img = go.AddComponent<UIImage>();
-        img.color = Color.FromBytes(12, 14, 30);
-        img.cornerRadius = 14;
-        img.outlineColor = Color.white.WithAlpha(0.5f);
-        img.outlineWidth = 2;
-        img.raycastTarget = true;
-        var f = go.AddComponent<UIInputField>();
-        f.placeholder = placeholder;
+        var f = UIKit.InputField(panel, name, pos + new Vector2(70, 0), new Vector2(420, 62), placeholder);
         f.characterLimit = masked ? 64 : 24;
-        f.fontSize = 28;
         f.masked = masked;
         return f;
     }
