@@ -14,6 +14,8 @@ public sealed class UIEventSystem
     private UIToggle? _pressedToggle;
     private UIScrollView? _dragScroll;
     private float _dragLastY;
+    private UIDragArea? _dragArea;
+    private Vector2 _dragStart, _dragLast;
     private bool _pointerBeganOverUI;
     private UIInputField? _textFocus;
     private UIScope? _lastScope;
@@ -121,7 +123,7 @@ public sealed class UIEventSystem
         return true;
     }
 
-    /// <summary>The front-most object under the point that takes input (button, toggle, field, scroll view or a blocking image).</summary>
+    /// <summary>The front-most object under the point that takes input (button, toggle, field, scroll view, drag area or a blocking image).</summary>
     public GameObject? HitTest(GameHost host, Vector2 p)
     {
         var list = CollectDrawList(host);
@@ -131,7 +133,7 @@ public sealed class UIEventSystem
             var rect = go.GetComponent<UIRect>();
             if (rect == null) continue;
             bool takes = go.GetComponent<UIButton>() != null || go.GetComponent<UIToggle>() != null || go.GetComponent<UIInputField>() != null
-                         || go.GetComponent<UIScrollView>() != null;
+                         || go.GetComponent<UIScrollView>() != null || go.GetComponent<UIDragArea>() != null;
             var img = go.GetComponent<UIImage>();
             if (!takes && !(img != null && img.enabled && img.raycastTarget)) continue;
             if (!rect.GetScreenRect().Contains(p) || !InsideClips(go, p)) continue;
@@ -150,7 +152,7 @@ public sealed class UIEventSystem
         {
             var hit = HitTest(host, p);
             _pointerBeganOverUI = hit != null;
-            _pressed = null; _dragScroll = null;
+            _pressed = null; _dragScroll = null; _dragArea = null;
             if (hit != null)
             {
                 var b = hit.GetComponent<UIButton>();
@@ -162,6 +164,8 @@ public sealed class UIEventSystem
                 _dragScroll = hit.GetComponentInParent<UIScrollView>();
                 if (_dragScroll != null && !_dragScroll.vertical) _dragScroll = null;
                 if (_dragScroll != null) { _dragScroll.dragging = true; _dragScroll.velocity = 0; _dragLastY = p.Y; }
+                _dragArea = hit.GetComponentInParent<UIDragArea>();
+                _dragStart = _dragLast = p;
             }
             else if (_textFocus != null) _textFocus.EndEdit();
         }
@@ -179,8 +183,27 @@ public sealed class UIEventSystem
             _dragLastY = p.Y;
         }
 
+        if (_dragArea != null && input.mouseHeld[0])
+        {
+            // Past a few pixels the press becomes a drag and is no longer a click on what it began on.
+            if (!_dragArea.dragging && Vector2.Distance(p, _dragStart) > UIDragArea.Threshold)
+            {
+                _dragArea.dragging = true;
+                if (_pressed != null) { _pressed.isPressed = false; _pressed = null; }
+                _dragArea.onBeginDrag?.Invoke();
+                _dragArea.onDrag?.Invoke(p - _dragStart);
+            }
+            else if (_dragArea.dragging && p != _dragLast) _dragArea.onDrag?.Invoke(p - _dragLast);
+            _dragLast = p;
+        }
+
         if (input.mouseUp[0])
         {
+            if (_dragArea != null)
+            {
+                if (_dragArea.dragging) { _dragArea.dragging = false; _dragArea.onEndDrag?.Invoke(); }
+                _dragArea = null;
+            }
             if (_pressed != null)
             {
                 var b = _pressed;
@@ -212,6 +235,7 @@ public sealed class UIEventSystem
             var hit = HitTest(host, p);
             var sv = hit?.GetComponentInParent<UIScrollView>();
             if (sv != null && sv.vertical) sv.ScrollBy(-input.mouseWheel * 80f);
+            else hit?.GetComponentInParent<UIDragArea>()?.onWheel?.Invoke(input.mouseWheel);
         }
 
         if (_textFocus != null) { TypeInto(_textFocus, input); return; }
@@ -271,10 +295,11 @@ public sealed class UIEventSystem
         if (input.Pressed(UIActions.Back) && scope?.onBack != null) { input.Consume(UIActions.Back); scope.onBack(); return; }
 
         Vector2 dir = Vector2.Zero;
+        bool sideways = scope == null || scope.horizontalNavigation;
         if (input.Pressed(UIActions.Up)) dir = new(0, 1);
         else if (input.Pressed(UIActions.Down)) dir = new(0, -1);
-        else if (input.Pressed(UIActions.Left)) dir = new(-1, 0);
-        else if (input.Pressed(UIActions.Right)) dir = new(1, 0);
+        else if (sideways && input.Pressed(UIActions.Left)) dir = new(-1, 0);
+        else if (sideways && input.Pressed(UIActions.Right)) dir = new(1, 0);
 
         if (focused != null && (!focused.gameObject.activeInHierarchy || !focused.interactable)) SetFocus(null);
 

@@ -250,4 +250,23 @@ public sealed class UIScope : Component
 {
     public Action? onBack;
     public UIButton? defaultButton;
+    /// <summary>Off: Left and Right do not move the focus, the screen uses them itself (a carousel).</summary>
+    public bool horizontalNavigation = true;
+}
+
+/// <summary>
+/// A region the pointer can drag sideways or up and down (a carousel): a press that moves more than
+/// <see cref="Threshold"/> pixels becomes a drag, reported in design pixels, and is not a click on the
+/// button it began on. The wheel over the region is reported too.
+/// </summary>
+public sealed class UIDragArea : Component
+{
+    public const float Threshold = 6f;
+    public Action? onBeginDrag;
+    /// <summary>Movement since the last report, design pixels (y up).</summary>
+    public Action<Vector2>? onDrag;
+    public Action? onEndDrag;
+    /// <summary>Wheel notches: positive away from the player.</summary>
+    public Action<float>? onWheel;
+    public bool dragging { get; internal set; }
 }

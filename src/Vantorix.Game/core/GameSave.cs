@@ -56,12 +56,45 @@ public static partial class GameSave
 
     private static bool isFirstHero() => getTypeHero() == DEFINE.MAVEDRIK;
 
-    public static int getCurrentZRJ() =>
-        ReadPlayerPrefebsInt(isFirstHero() ? DEFINE.NUMBER_ZYR_MAVEDRIK : DEFINE.NUMBER_ZYR_TOLVAN);
+    /// <summary>The current hero's owned transformation level, read as 0..20 whatever the profile holds.</summary>
+    public static int getCurrentZRJ() => getOwnedZYR(isFirstHero() ? DEFINE.MAVEDRIK : DEFINE.TOLVAN);
+
+    /// <summary>The owned transformation level of one hero type, read as 0..20.</summary>
+    public static int getOwnedZYR(string heroType)
+    {
+        string key = heroType == DEFINE.MAVEDRIK ? DEFINE.NUMBER_ZYR_MAVEDRIK : DEFINE.NUMBER_ZYR_TOLVAN;
+        return clampStored(key, ReadPlayerPrefebsInt(key), 0, MaxZYR);
+    }
 
     public static string getVal() => isFirstHero() ? "_MVD" : "_TLQ";
 
     public const int MaxZYR = 20;
+    public const int MaxSkillLevel = 10;
+
+    // Stored values already reported out of range, so a value read every frame is logged once.
+    private static readonly Dictionary<string, int> _reportedOutOfRange = new();
+
+    /// <summary>
+    /// A stored number brought into its range. A value outside it (an edited or damaged profile, an old
+    /// backup) is logged once, naming the key; the store keeps what it holds.
+    /// </summary>
+    public static int clampStored(string key, int value, int min, int max, string? field = null)
+    {
+        if (value >= min && value <= max) return value;
+        int c = Math.Clamp(value, min, max);
+        if (!_reportedOutOfRange.TryGetValue(key, out int seen) || seen != value)
+        {
+            _reportedOutOfRange[key] = value;
+            Debug.Log($"profile: '{key}'{(field == null ? "" : " " + field)} holds {value}, outside {min}..{max}; read as {c}");
+        }
+        return c;
+    }
+
+    /// <summary>Transformation level <paramref name="level"/> has been bought (either hero): "COLLECT_ZYR" + level.</summary>
+    public static void setCollectZYR(int level) => WritePlayerPrefebsInt("COLLECT_ZYR" + level, 1);
+
+    /// <summary>Skill <paramref name="skill"/> (1..5) has reached its top level: "UPGRADE_KILLMAX_" + skill.</summary>
+    public static void setUpgradeKillMax(int skill) => WritePlayerPrefebsInt("UPGRADE_KILLMAX_" + skill, 1);
 
     /// <summary>
     /// Stats of the level after the owned one. At the top level (20) there is no next row, so the top

@@ -20,6 +20,9 @@ public static class Actions
     public static readonly InputAction PrevTab = new("prevTab", InputContext.Menu);
     public static readonly InputAction NextTab = new("nextTab", InputContext.Menu);
     public static readonly InputAction Settings = new("settings", InputContext.Menu);
+    /// <summary>The hero screen's two hero tabs.</summary>
+    public static readonly InputAction HeroFirst = new("heroFirst", InputContext.Menu);
+    public static readonly InputAction HeroSecond = new("heroSecond", InputContext.Menu);
 
     // The fight.
     public static readonly InputAction MoveUp = new("moveUp", InputContext.Match);
@@ -52,7 +55,7 @@ public static class Actions
 
     public static readonly IReadOnlyList<InputAction> All = new[]
     {
-        Up, Down, Left, Right, Confirm, Back, PrevTab, NextTab, Settings,
+        Up, Down, Left, Right, Confirm, Back, PrevTab, NextTab, Settings, HeroFirst, HeroSecond,
         MoveUp, MoveDown, MoveLeft, MoveRight, Bolt, Volley, PowerUp, Beam, Dragon, Transform, Bean, Armor, Pause,
         Screenshot, ScreenshotToFolder, Fullscreen,
         DevHeroFalls, DevOpponentFalls, DevOpponentAttack1, DevOpponentAttack2, DevOpponentAttack3,

@@ -5,7 +5,7 @@ namespace Vantorix.Game;
 
 public partial class DialogController
 {
-    /// <summary>A dialog button: its label, what it does, its colour, and whether pressing it closes the dialog.</summary>
+    /// <summary>A dialog button: its label, what it does, its colour, and whether it closes the dialog.</summary>
     public readonly record struct Btn(string label, Action? act, Color color, bool closes = true);
 
     /// <summary>Builds the dialog canvas with every dialog hidden; returns the service.</summary>
@@ -22,7 +22,7 @@ public partial class DialogController
 
     private GameObject _root = null!;
 
-    /// <summary>A hidden dialog in the house look, registered under its name; other screens build theirs with it too.</summary>
+    /// <summary>A hidden dialog on the dialog canvas in the shared look, listed in <see cref="all"/>.</summary>
     public (GameObject dialog, UIText message) make(string name, string title, string message, string? picture, params Btn[] buttons)
     {
         var d = UIKit.Fill(_root, name);
@@ -134,7 +134,7 @@ public partial class DialogController
     }
 
     /// <summary>A dialog whose message is a sum of gold: the number big and gold, a caption under it.</summary>
-    private static (GameObject dialog, UIText message) amount((GameObject dialog, UIText message) d, string caption)
+    public static (GameObject dialog, UIText message) amount((GameObject dialog, UIText message) d, string caption)
     {
         d.message.fontSize = 64;
         d.message.color = UIKit.Gold;

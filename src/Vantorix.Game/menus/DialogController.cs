@@ -66,10 +66,15 @@ public partial class DialogController : Behaviour
 
     private void show(GameObject dialog, AudioClip clip)
     {
-        // The newest dialog draws on top of any already open.
+        bringUp(dialog);
+        runAdudioAlert(clip);
+    }
+
+    /// <summary>Shows a dialog on top of any already open (screens with dialogs of their own use it).</summary>
+    public void bringUp(GameObject dialog)
+    {
         dialog.transform.SetAsLastSibling();
         dialog.SetActive(true);
-        runAdudioAlert(clip);
     }
 
     public void runAdudioAlert(AudioClip clip)

@@ -20,7 +20,7 @@ public static partial class MenuScene
     /// </summary>
     public static readonly Dictionary<string, Action<GameObject, UIController>> screens = new();
 
-    public static bool hasScreen(string key) => key is "HOME" or "PLAY" or "PROFILE" || screens.ContainsKey(key);
+    public static bool hasScreen(string key) => key is "HOME" or "PLAY" or "PROFILE" or "SHOP" || screens.ContainsKey(key);
 
     /// <summary>Builds everything into the current scene; returns the navigation controller.</summary>
     public static UIController Build()
@@ -40,6 +40,8 @@ public static partial class MenuScene
             buildHome(root, ui);
             buildTop(root, ui);
             buildPlaceholders(root, ui);
+            HeroScreenBuilder.Build(ui, dialogs);
+            SkillScreenBuilder.Build(ui, dialogs);
             buildMap(root, ui);
             buildReady(root, ui);
             buildMatch(root, ui);
@@ -85,7 +87,6 @@ public static partial class MenuScene
         var home = UIKit.Fill(root, "objHome");
         ui.objHome = home;
         home.AddComponent<getDateTime>();
-        var hs = home.AddComponent<HomeScreen>();
         var bg = UIKit.Image(home, "Background", Vector2.Zero, new Vector2(1280, 720), MenuUI.BgHome, Color.white);
         UIKit.RectOf(bg.gameObject).fill = true;
         bg.preserveAspect = false;
@@ -96,6 +97,8 @@ public static partial class MenuScene
 
         var child = UIKit.Fill(home, "objChild");
         ui.objChild = child;
+        // On the home buttons' layer, so coming back from any screen shows what changed there.
+        var hs = child.AddComponent<HomeScreen>();
 
         // Hero showcase.
         var stage = UIKit.Image(child, "HeroStage", new Vector2(-330, -22), new Vector2(360, 370), null, new Color(0, 0, 0, 0.35f));
@@ -245,7 +248,7 @@ public class VolumeLabel : Behaviour
     protected override void OnEnable() => refresh();
 }
 
-/// <summary>Keeps the home screen's hero and level labels current each time home is shown.</summary>
+/// <summary>Keeps the home screen's hero and level labels current each time its buttons are shown.</summary>
 public class HomeScreen : Behaviour
 {
     public UIImage imgHero = null!;

@@ -15,7 +15,8 @@ public sealed class UIScript
     private readonly List<(int line, string[] words)> _steps = new();
     private int _index;
     private int _frame;          // frames spent in the current step
-    private Vector2 _clickAt;
+    private Vector2 _clickAt, _dragFrom;
+    private bool _holding;
     public bool done { get; private set; }
     /// <summary>Ends the program when the script ends (set when the program runs it).</summary>
     public bool exitWhenDone;
@@ -67,6 +68,8 @@ public sealed class UIScript
         if (_index >= _steps.Count) { finish(); return; }
         var (_, w) = _steps[_index];
         var input = host.Input;
+        // A pressed button stays down, where the script put it, until "release" (the window's own mouse is elsewhere).
+        if (_holding) { input.mousePosition = _clickAt; input.mouseHeld[0] = true; }
         float secs = _frame / 60f;
         _frame++;
         try
@@ -106,6 +109,39 @@ public sealed class UIScript
                         input.SetTouch(new Touch { phase = TouchPhase.Ended, position = _clickAt });
                         next();
                     }
+                    break;
+                case "press":
+                {
+                    // Holds the button down on an object, for a drag: "press NAME", "move DX DY SECONDS", "release".
+                    var go = find(host, w[1]);
+                    if (go == null) { fail("no " + w[1] + " on screen"); break; }
+                    _clickAt = go.GetComponent<UIRect>()!.GetScreenRect().center;
+                    input.mousePosition = _clickAt;
+                    input.mouseDown[0] = true; input.mouseHeld[0] = true;
+                    input.SetTouch(new Touch { phase = TouchPhase.Began, position = _clickAt });
+                    _holding = true;
+                    Debug.Log("script: press " + w[1]);
+                    next();
+                    break;
+                }
+                case "move":
+                {
+                    var by = new Vector2(number(w, 1), number(w, 2));
+                    int frames = Math.Max(1, (int)MathF.Round(number(w, 3) * 60f));
+                    if (_frame == 1) _dragFrom = _clickAt;
+                    _clickAt = _dragFrom + by * MathF.Min(1f, _frame / (float)frames);
+                    input.mousePosition = _clickAt;
+                    input.SetTouch(new Touch { phase = TouchPhase.Moved, position = _clickAt });
+                    if (_frame >= frames) next();
+                    break;
+                }
+                case "release":
+                    Debug.Log("script: release");
+                    _holding = false;
+                    input.mousePosition = _clickAt;
+                    input.mouseHeld[0] = false; input.mouseUp[0] = true;
+                    input.SetTouch(new Touch { phase = TouchPhase.Ended, position = _clickAt });
+                    next();
                     break;
                 case "key":
                 {

@@ -92,13 +92,14 @@ public class NavigationTests
     public void Screens_not_in_the_game_yet_are_disabled_buttons_marked_soon()
     {
         using var m = new MenuFixture();
-        foreach (var name in new[] { "btnHero", "btnMission", "btnLuckyWheel", "btnDailyGift", "btnFreeCoin", "btnShop" })
+        foreach (var name in new[] { "btnMission", "btnLuckyWheel", "btnDailyGift", "btnFreeCoin", "btnShop" })
         {
             var b = m.Button(name);
             Assert.False(b.interactable, name);
             Assert.NotNull(b.transform.Find("Soon"));
         }
         Assert.True(m.Button("btnProfile").interactable);
+        Assert.True(m.Button("btnHero").interactable);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class GameSaveTests
     [InlineData("MAVEDRIK", 19, 20, 140000, 70000, 2000000)]
     [InlineData("MAVEDRIK", 20, 20, 140000, 70000, 2000000)] // top level: its own row, there is no level 21
     [InlineData("TOLVAN", 20, 20, 168000, 84000, 2400000)]
-    [InlineData("MAVEDRIK", -3, 0, 333, 2250, 0)]            // a corrupt level still shows a real row
+    [InlineData("MAVEDRIK", -3, 1, 667, 3750, 0)]            // a corrupt level is read as 0: the next row is level 1
     [InlineData("MAVEDRIK", int.MaxValue, 20, 140000, 70000, 2000000)]
     public void GetPlayerIsTheLevelAfterTheOwnedOne(string hero, int owned, int level, int damage, int hp, int price)
     {
