@@ -30,29 +30,12 @@ public static class Program
                 Console.Error.WriteLine($"Vantorix: cannot use the data folder '{options.DataDir ?? Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) ?? "(default)"}': {e.Message}");
                 return 1;
             }
-            return options.Headless ? HeadlessRun.Run(options) : new DesktopApp(options).Run();
+            return options.Headless ? QuickMatch.RunHeadless(options) : new DesktopApp(options).Run();
         }
         catch (InvalidDataException e)
         {
             Console.Error.WriteLine("Vantorix: " + e.Message);
             return 1;
         }
-    }
-}
-
-/// <summary>--headless: the game with no window. The match code supplies the real runner; until then the menu boots and idles.</summary>
-public static class HeadlessRun
-{
-    public static int Run(GameOptions options)
-    {
-        if (GameBoot.HeadlessRunner != null) return GameBoot.HeadlessRunner(options);
-        var host = new HeadlessHost(rethrow: false);
-        using var boot = GameBoot.Start(host, options, consoleLog: options.Dev);
-        // The scene goes before the profile it reads from.
-        using var scene = host;
-        float seconds = options.ExitAfter ?? 5f;
-        host.StepSeconds(seconds);
-        Console.WriteLine($"headless: scene '{host.Scene.name}' after {host.FrameIndex} frames ({seconds:0.##} s)");
-        return 0;
     }
 }

@@ -10,7 +10,7 @@ public class CaptureTests
     [Fact]
     public void C_writes_a_file_per_press_even_while_paused_but_not_while_typing()
     {
-        var saved = Platform.Device;
+        ProcessState.ResetAll();
         var device = new HeadlessDevice("/data");
         Platform.Device = device;
         try
@@ -35,6 +35,6 @@ public class CaptureTests
             host.StepFrames(3);
             Assert.Equal(2, device.Screenshots.Count);
         }
-        finally { Platform.Device = saved; }
+        finally { ProcessState.ResetAll(); }
     }
 }

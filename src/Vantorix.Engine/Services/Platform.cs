@@ -165,4 +165,13 @@ public static class Platform
     public static IPurchases? Purchases { get; set; }
     public static ISignIn? SignIn { get; set; }
     public static ITextures Textures { get; set; } = new HeaderTextures();
+
+    /// <summary>Back to the shipped data, a headless device and no network, ads, store or sign-in; pictures checked by header only.</summary>
+    public static void Reset()
+    {
+        Resources = new FolderResources(FolderResources.FindDataFolder());
+        Device = new HeadlessDevice(Path.GetTempPath());
+        Http = null; Ads = null; Purchases = null; SignIn = null;
+        Textures = new HeaderTextures();
+    }
 }

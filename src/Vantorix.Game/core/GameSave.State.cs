@@ -81,6 +81,7 @@ public static partial class GameSave
         isPauseTouch = false; isSelectLevelOk = false; daySelected = 0; isClickRestore = false;
         strDaily = ""; strTrophy = ""; facebookID = null; isLoginFacebook = false;
         _reportedOutOfRange.Clear();
+        numMapSelect = 0;
     }
 
     public static bool isFirstRunDone() => Store.HasKey(DEFINE.ISFIRST);

@@ -20,6 +20,9 @@ public static partial class GameSave
 
     public static bool HasStore => _store != null;
 
+    /// <summary>Drops the store (it is the caller's to dispose): reads and writes fail until a new one is set.</summary>
+    public static void ForgetStore() => _store = null;
+
     /// <summary>
     /// Opens profile.db in the data folder ($VANTORIX_DATA_DIR, else --data-dir, else the per-user folder)
     /// and makes it the store. The caller disposes it when the game exits.

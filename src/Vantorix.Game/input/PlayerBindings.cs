@@ -34,6 +34,12 @@ public static class PlayerBindings
         }
     }
 
+    /// <summary>Forgets the defaults read (the process starts over).</summary>
+    public static void Reload()
+    {
+        lock (Gate) { _defaults = null; _loadedFrom = null; }
+    }
+
     public static string Label(InputAction a) => Defaults.Label(a);
 
     /// <summary>Gives <paramref name="input"/> the player's bindings as the profile holds them now.</summary>

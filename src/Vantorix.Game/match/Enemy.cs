@@ -366,15 +366,15 @@ public class Enemy : PlayerNPC
         var other = c.gameObject;
         if (other.CompareTag("skill_hero"))
         {
-            var src = MatchLinks.Find(c);
+            var src = MatchSession.Find(c);
             if (!isProtect && src != null) hit(src.hitDamage);
             src?.endHit();
         }
         if (other.name == "circle_lumbra" && !isProtect)
-            StartCoroutine(beamHit(MatchLinks.heroBeam ?? MatchLinks.Find(c)));
+            StartCoroutine(beamHit(MatchSession.Current?.heroBeam ?? MatchSession.Find(c)));
         if (other.CompareTag("skill_many") && !isProtect)
         {
-            var src = MatchLinks.Find(c);
+            var src = MatchSession.Find(c);
             if (src != null) hit(src.hitDamage);
         }
         if (other.CompareTag("multilskill") && !isProtect) hit(GameSave.dameManySkill);

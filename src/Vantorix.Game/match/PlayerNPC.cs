@@ -171,7 +171,7 @@ public partial class PlayerNPC : Behaviour
         if (checkIs20Ki() && !checkTut)
         {
             checkTut = true;
-            GUIINGAME.ins?.callTutTapHeareFromHero();
+            GUIINGAME.ins?.callTutTapHeare();
         }
         getManaSkill();
     }
@@ -414,7 +414,7 @@ public partial class PlayerNPC : Behaviour
         if (other.name == "SkillEnemy2_Balmud")
         {
             showHit(0);
-            var burst = MatchLinks.groundBurst ?? MatchLinks.Find(c);
+            var burst = MatchSession.Current?.groundBurst ?? MatchSession.Find(c);
             if (burst != null)
             {
                 hit(burst.hitDamage);
@@ -430,7 +430,7 @@ public partial class PlayerNPC : Behaviour
         if (other.CompareTag("Bonus")) pickup(c);
         if (other.CompareTag("skill_enemy") && !isProtect)
         {
-            var shot = MatchLinks.Find(c);
+            var shot = MatchSession.Find(c);
             if (shot != null) hit(shot.hitDamage);
         }
         if (other.CompareTag("PearlStar"))
@@ -442,14 +442,14 @@ public partial class PlayerNPC : Behaviour
         }
         if (other.name == "circle_lumbra_enemy")
         {
-            var beam = MatchLinks.enemyBeam ?? MatchLinks.Find(c);
+            var beam = MatchSession.Current?.enemyBeam ?? MatchSession.Find(c);
             if (isProtect) play(sourceHero, clip_hit_armor);
             else if (beam != null) hit(beam.hitDamage);
             beam?.endHit();
         }
         if (other.CompareTag("skill_return"))
         {
-            var bolt = MatchLinks.Find(c);
+            var bolt = MatchSession.Find(c);
             if (bolt != null)
             {
                 hit(bolt.hitDamage);
@@ -506,7 +506,7 @@ public partial class PlayerNPC : Behaviour
         if (c.gameObject.name == "BeamFire" && fxHitFire != null && !fxHitFire.activeSelf)
         {
             show(fxHitFire);
-            var src = MatchLinks.Find(c);
+            var src = MatchSession.Find(c);
             if (src != null) hit(src.hitDamage);
         }
         if (c.gameObject.name == "Laser" && _listHit.Count > 2 && !_listHit[2].activeSelf)

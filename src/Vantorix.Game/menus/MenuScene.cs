@@ -12,18 +12,17 @@ public static partial class MenuScene
 {
     public const string SceneName = "menu";
 
-    /// <summary>
-    /// Screens that other parts of the game add to the menu, by their navigation key ("SHOP" hero screen,
-    /// "MISSION", "LUCKYWHEEL", "DAILYGIFT", "FREECOIN", "COIN" coin shop). The builder fills the screen's
-    /// hidden panel (e.g. ui.objMission) when the menu is built; until a key is registered, its home
-    /// button is shown greyed with a "Soon" badge.
-    /// </summary>
-    public static readonly Dictionary<string, Action<GameObject, UIController>> screens = new();
-
-    public static bool hasScreen(string key) => key is "HOME" or "PLAY" or "PROFILE" or "SHOP" || screens.ContainsKey(key);
-
     /// <summary>Builds everything into the current scene; returns the navigation controller.</summary>
-    public static UIController Build()
+    public static UIController Build() => Build(new MenuScreen[]
+    {
+        // The screens behind the home doors, one line each: navigation key ("SHOP" hero screen, "MISSION",
+        // "LUCKYWHEEL", "DAILYGIFT", "FREECOIN", "COIN" coin shop) and the builder that fills the screen's
+        // hidden panel (e.g. ui.objMission). A door whose screen is not listed here is greyed with "Soon".
+        new("SHOP", (_, ui, dialogs) => { HeroScreenBuilder.Build(ui, dialogs); SkillScreenBuilder.Build(ui, dialogs); }),
+    });
+
+    /// <summary>The menu with exactly these screens behind the home doors.</summary>
+    public static UIController Build(IReadOnlyList<MenuScreen> screens)
     {
         var host = GameHost.Current ?? throw new InvalidOperationException("no GameHost is running");
         PlayerBindings.Apply(host.Input);
@@ -37,11 +36,10 @@ public static partial class MenuScene
             root.CreateChild("AdsManager").AddComponent<AdsManager>();
             buildAudio(root);
 
-            buildHome(root, ui);
+            buildHome(root, ui, screens);
             buildTop(root, ui);
             buildPlaceholders(root, ui);
-            HeroScreenBuilder.Build(ui, dialogs);
-            SkillScreenBuilder.Build(ui, dialogs);
+            foreach (var screen in screens) screen.build(root, ui, dialogs);
             buildMap(root, ui);
             buildReady(root, ui);
             buildMatch(root, ui);
@@ -82,7 +80,7 @@ public static partial class MenuScene
 
     // ---- home ----
 
-    private static void buildHome(GameObject root, UIController ui)
+    private static void buildHome(GameObject root, UIController ui, IReadOnlyList<MenuScreen> screens)
     {
         var home = UIKit.Fill(root, "objHome");
         ui.objHome = home;
@@ -135,7 +133,8 @@ public static partial class MenuScene
         foreach (var t in tiles)
         {
             var b = MenuUI.Click(MenuUI.Tile(child, t.name, t.label, t.icon, new Vector2(x, -285), t.open, t.color, new Vector2(148, 120)));
-            if (!hasScreen(t.key)) MenuUI.MarkSoon(b);
+            // The profile screen is the menu's own; the others come from the screens list.
+            if (t.key != "PROFILE" && !screens.Any(s => s.key == t.key)) MenuUI.MarkSoon(b);
             x += 160;
         }
         UIKit.Scope(root, null, normal);
@@ -237,9 +236,11 @@ public static partial class MenuScene
         ui.ocjCharacter1 = hidden("ocjCharacter1");
         ui.objCharacter2 = hidden("objCharacter2");
         ui.objSelected = hidden("objSelected");
-        foreach (var build in screens.Values) build(root, ui);
     }
 }
+
+/// <summary>A screen behind a home door: its navigation key and the builder that fills its panel.</summary>
+public readonly record struct MenuScreen(string key, Action<GameObject, UIController, DialogController> build);
 
 /// <summary>Shows the stored volume each time the settings open.</summary>
 public class VolumeLabel : Behaviour

@@ -24,6 +24,9 @@ public sealed class UIScript
 
     public static UIScript? Current { get; private set; }
 
+    /// <summary>Forgets the running script (the process starts over).</summary>
+    public static void Forget() => Current = null;
+
     public UIScript(IEnumerable<string> lines)
     {
         int n = 0;

@@ -12,11 +12,6 @@ public sealed class GameBoot : IDisposable
     public const string LogFileName = "debug.log";
     private const long LogRotateBytes = 2 * 1024 * 1024;
 
-    /// <summary>Starts a match straight away instead of the menu (set by the quick-match code).</summary>
-    public static Action<QuickMatchRequest>? QuickMatchStarter { get; set; }
-    /// <summary>Runs the game with no window and returns the exit code (set by the headless runner).</summary>
-    public static Func<GameOptions, int>? HeadlessRunner { get; set; }
-
     private readonly StreamWriter? _log;
     private readonly Action<string>? _fileSink, _consoleSink;
     private bool _disposed;
@@ -77,12 +72,8 @@ public sealed class GameBoot : IDisposable
         try { PlayerBindings.Apply(host.Input); }
         catch (InvalidDataException) { boot.Dispose(); throw; }
         if (options.Script != null) UIScript.Attach(host, options.Script);
-        if (options.QuickMatch is QuickMatchRequest q && QuickMatchStarter != null) QuickMatchStarter(q);
-        else
-        {
-            if (options.QuickMatch != null) Debug.Log("quick match is not available in this build; starting the menu");
-            SceneManager.LoadScene(Scenes.First);
-        }
+        if (options.QuickMatch is QuickMatchRequest q) QuickMatch.Start(q);
+        else SceneManager.LoadScene(Scenes.First);
         return boot;
     }
 

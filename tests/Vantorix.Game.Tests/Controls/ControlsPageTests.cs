@@ -18,11 +18,7 @@ public sealed class ControlsPageTests : IDisposable
         m.Seconds(0.2f);
     }
 
-    public void Dispose()
-    {
-        Input.DeveloperMode = false;
-        m.Dispose();
-    }
+    public void Dispose() => m.Dispose();
 
     private ControlsPage page => m.Find("objControls")!.GetComponent<ControlsPage>()!;
     private string slot(string name) => m.Find(name + "/Text")!.GetComponent<UIText>()!.text;

@@ -10,11 +10,7 @@ public sealed class PlayerBindingsTests : IDisposable
     private readonly TestProfile profile = new();
     private readonly InputState input = new();
 
-    public void Dispose()
-    {
-        Input.DeveloperMode = false;
-        profile.Dispose();
-    }
+    public void Dispose() => profile.Dispose();
 
     private static KeyChord key(string k) => KeyChord.TryParse(k, out var c) ? c : throw new ArgumentException(k);
     private string labelOf(string id) => input.Bindings.Label(Actions.ById(id)!);

@@ -19,11 +19,7 @@ public sealed class EnemyTests : IDisposable
 
     public EnemyTests() => GameSave.Rng = rng;
 
-    public void Dispose()
-    {
-        Input.DeveloperMode = false;
-        f.Dispose();
-    }
+    public void Dispose() => f.Dispose();
 
     private Enemy Fight(string level = "PARVO:1-TESKAR:1", bool advance = false)
     {

@@ -8,11 +8,7 @@ public sealed class HeroTests : IDisposable
 {
     private readonly MatchFixture f = new();
 
-    public void Dispose()
-    {
-        Input.DeveloperMode = false;
-        f.Dispose();
-    }
+    public void Dispose() => f.Dispose();
 
     private PlayerNPC Fight(string hero = DEFINE.MAVEDRIK, bool advance = false)
     {

@@ -103,22 +103,19 @@ public class NavigationTests
     }
 
     [Fact]
-    public void A_screen_added_by_its_own_part_gets_a_live_button_and_its_navigation()
+    public void A_screen_in_the_menu_list_gets_a_live_button_and_its_navigation()
     {
-        MenuScene.screens["MISSION"] = (root, ui) =>
-            UIKit.Button(ui.objMission, "btnMissionBack", "Back", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 60), () => ui.btnBackHome(ui.objMission));
-        try
-        {
-            using var m = new MenuFixture();
-            m.CloseDialogs();
-            Assert.Null(m.Button("btnMission").transform.Find("Soon"));
-            m.Press("btnMission");
-            Assert.True(m.ui.objMission.activeSelf);
-            Assert.Equal("MISSION", GameSave.ReadPlayerPrefebsString(DEFINE.NAVIGATE_UI));
-            m.Press("btnMissionBack");
-            Assert.True(m.ui.objChild.activeInHierarchy);
-        }
-        finally { MenuScene.screens.Remove("MISSION"); }
+        var missions = new MenuScreen("MISSION", (root, ui, _) =>
+            UIKit.Button(ui.objMission, "btnMissionBack", "Back", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 60), () => ui.btnBackHome(ui.objMission)));
+        using var m = new MenuFixture(screens: new[] { missions });
+        m.CloseDialogs();
+        Assert.Null(m.Button("btnMission").transform.Find("Soon"));
+        Assert.NotNull(m.Button("btnLuckyWheel").transform.Find("Soon"));
+        m.Press("btnMission");
+        Assert.True(m.ui.objMission.activeSelf);
+        Assert.Equal("MISSION", GameSave.ReadPlayerPrefebsString(DEFINE.NAVIGATE_UI));
+        m.Press("btnMissionBack");
+        Assert.True(m.ui.objChild.activeInHierarchy);
     }
 
     [Fact]

@@ -171,25 +171,21 @@ public class EndScreenTests
         using var m = endOf(false, 0);
         var store = new TestStore();
         Platform.Purchases = store;
-        try
-        {
-            m.dialogs.showDialogBuyDownLevel();
-            m.Press("dialogBuyDownLevel/Panel/Button0");
-            Assert.Equal(1, GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL));
-            Assert.Equal("5/3/2026", GameSave.ReadPlayerPrefebsString(DEFINE.TIME_BUY_DOWN_LEVEL));
-            Assert.False(m.dialogs.dialogBuyDownLevel.activeSelf);
-            Assert.Contains("dialogBuyDownLevelSuccess", m.OpenDialogs());
-            Assert.Equal(new[] { "vantorgold099" }, store.asked);
+        m.dialogs.showDialogBuyDownLevel();
+        m.Press("dialogBuyDownLevel/Panel/Button0");
+        Assert.Equal(1, GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL));
+        Assert.Equal("5/3/2026", GameSave.ReadPlayerPrefebsString(DEFINE.TIME_BUY_DOWN_LEVEL));
+        Assert.False(m.dialogs.dialogBuyDownLevel.activeSelf);
+        Assert.Contains("dialogBuyDownLevelSuccess", m.OpenDialogs());
+        Assert.Equal(new[] { "vantorgold099" }, store.asked);
 
-            m.CloseDialogs();
-            GameSave.WritePlayerPrefebsInt(DEFINE.NOTDOWNLEVEL, 0);
-            store.succeed = false;
-            m.dialogs.showDialogBuyDownLevel();
-            m.Press("dialogBuyDownLevel/Panel/Button0");
-            Assert.Equal(0, GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL));
-            Assert.Contains("dialogNotNetworkTopDownLevel", m.OpenDialogs());
-        }
-        finally { Platform.Purchases = null; }
+        m.CloseDialogs();
+        GameSave.WritePlayerPrefebsInt(DEFINE.NOTDOWNLEVEL, 0);
+        store.succeed = false;
+        m.dialogs.showDialogBuyDownLevel();
+        m.Press("dialogBuyDownLevel/Panel/Button0");
+        Assert.Equal(0, GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL));
+        Assert.Contains("dialogNotNetworkTopDownLevel", m.OpenDialogs());
     }
 
     private sealed class TestStore : IPurchases

@@ -183,35 +183,31 @@ public class GameSaveTests
         using var p = NewProfile();
         var shownAt = new List<int>();
         GameSave.DialogNewGameHook = () => shownAt.Add(p.Store.GetInt(DEFINE.NUM_NEWGAME));
-        try
+        for (int i = 0; i <= 11; i++)
         {
-            for (int i = 0; i <= 11; i++)
-            {
-                Assert.Equal(i % 5 == 0, GameSave.isShowNewGame());
-                GameSave.checkShowNewGame();
-                GameSave.addNewGame(1);
-            }
-            Assert.Equal(new[] { 0, 5, 10 }, shownAt);
-
-            // Both dialogs due: the new-game one waits for an end screen where nothing else is pending.
-            shownAt.Clear();
-            GameSave.isShowNewGameDialog = GameSave.isShowRateDialog = true;
-            GameSave.checkWaitDialog();
-            Assert.Equal("TRUE", p.Store.GetString(DEFINE.WAIT_DIALOG));
-            Assert.False(GameSave.isShowNewGameDialog || GameSave.isShowRateDialog);
-            GameSave.checkShowWaitDialog();
-            Assert.Empty(shownAt); // still in the session that deferred it
-            GameSave.notCallCheckWaitDialog = false;
-            GameSave.checkShowWaitDialog();
-            Assert.Single(shownAt);
-            Assert.Equal("FALSE", p.Store.GetString(DEFINE.WAIT_DIALOG));
-
-            GameSave.DialogNewGameHook = null; // no dialog service yet: nothing happens, nothing throws
-            GameSave.WritePlayerPrefebsString(DEFINE.WAIT_DIALOG, "TRUE");
-            GameSave.checkShowWaitDialog();
+            Assert.Equal(i % 5 == 0, GameSave.isShowNewGame());
             GameSave.checkShowNewGame();
+            GameSave.addNewGame(1);
         }
-        finally { GameSave.DialogNewGameHook = null; }
+        Assert.Equal(new[] { 0, 5, 10 }, shownAt);
+
+        // Both dialogs due: the new-game one waits for an end screen where nothing else is pending.
+        shownAt.Clear();
+        GameSave.isShowNewGameDialog = GameSave.isShowRateDialog = true;
+        GameSave.checkWaitDialog();
+        Assert.Equal("TRUE", p.Store.GetString(DEFINE.WAIT_DIALOG));
+        Assert.False(GameSave.isShowNewGameDialog || GameSave.isShowRateDialog);
+        GameSave.checkShowWaitDialog();
+        Assert.Empty(shownAt); // still in the session that deferred it
+        GameSave.notCallCheckWaitDialog = false;
+        GameSave.checkShowWaitDialog();
+        Assert.Single(shownAt);
+        Assert.Equal("FALSE", p.Store.GetString(DEFINE.WAIT_DIALOG));
+
+        GameSave.DialogNewGameHook = null; // no dialog service yet: nothing happens, nothing throws
+        GameSave.WritePlayerPrefebsString(DEFINE.WAIT_DIALOG, "TRUE");
+        GameSave.checkShowWaitDialog();
+        GameSave.checkShowNewGame();
     }
 
     [Fact]
@@ -231,11 +227,9 @@ public class GameSaveTests
         GameSave.checkTutorialZYRFirstly();
         Assert.Equal("YES", p.Store.GetString(DEFINE.DONE_TUT_ZYR));
 
-        var saved = Platform.Device;
         var device = new HeadlessDevice(p.Folder) { PackageIdentifier = "com.example.fight" };
         Platform.Device = device;
-        try { GameSave.navigateURL(); }
-        finally { Platform.Device = saved; }
+        GameSave.navigateURL();
         Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.example.fight" }, device.OpenedUrls);
         Assert.Equal("ZYR_MAVEDRIK/ZYR1", GameSave.getImgHero().name);
 

@@ -9,13 +9,14 @@ namespace Vantorix.Game;
 /// offer, reward and not-available dialogs, the transformation flash and the three hints.
 /// Sprite names: "ui/skill_bolt|volley|power|beam|dragon|zyr", "ui/icon_bean", "ui/icon_armor".
 /// </summary>
-public static partial class MatchContent
+public static class MatchControls
 {
     public static readonly Color MaskColor = new(0.02f, 0.03f, 0.08f, 0.72f);
     /// <summary>The four attack buttons around the bolt, design pixels across.</summary>
     public const float AttackButtonSize = 84;
 
-    static partial void buildControlsHud(GameObject root, GUIINGAME gui)
+    /// <summary>Builds the controls into the HUD's "Skills" node (made here if the HUD has none).</summary>
+    public static void Build(GameObject root, GUIINGAME gui)
     {
         var skills = gui.objSkill ?? UIKit.Fill(root, "Skills");
         gui.objSkill = skills;
@@ -70,16 +71,7 @@ public static partial class MatchContent
             controlsLock.buttons.Add((UIKit.RectOf(b.gameObject), b.gameObject.AddComponent<CanvasGroup>()));
 
         // The transformation flash over everything but the dialogs.
-        var flash = UIKit.Fill(root, "FlashZYR");
-        var fi = flash.AddComponent<UIImage>();
-        fi.color = new Color(1, 1, 1, 0);
-        fi.raycastTarget = false;
-        var fa = flash.AddComponent<Animator>();
-        fa.AddState("run", 0.5f, next: "done");
-        fa.AddState("done", 0f);
-        flash.AddComponent<SplashFlash>();
-        flash.SetActive(false);
-        gui.animMaskZYR = fa;
+        gui.animMaskZYR = MatchHud.Flash(root, "FlashZYR", 0.5f);
 
         buildControlDialogs(root, gui);
     }
