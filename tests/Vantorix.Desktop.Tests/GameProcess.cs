@@ -119,6 +119,9 @@ public static class WindowScript
         await stdout;
         string logPath = System.IO.Path.Combine(dataDir, "debug.log");
         string log = File.Exists(logPath) ? File.ReadAllText(logPath) : "";
+        // This start's part: an earlier start of the same profile wrote above it.
+        int start = log.LastIndexOf("--- Vantorix start", StringComparison.Ordinal);
+        if (start > 0) log = log[start..];
         var shots = File.ReadAllLines(script!).Select(l => l.Trim()).Where(l => l.StartsWith("shot ")).Select(l => l[5..]).ToList();
         return new Result(p.ExitCode, err, log, dataDir, shots);
     }

@@ -30,4 +30,23 @@ public class MenuTourTests
             Assert.Contains("\"bolt\":{\"keys\":[\"P\"]", store.GetString(Vantorix.Game.PlayerBindings.StoreKey));
         foreach (var name in run.shots) Assert.True(WindowScript.measure(dir.File(name)).colours > 40, name + " looks blank");
     }
+
+    [Fact]
+    public async Task The_shop_the_test_store_free_gold_and_the_VIP_offer_play_through_in_the_window()
+    {
+        // Two starts of one profile: the VIP offer only comes on a later start.
+        using var dir = new TempDir();
+        var first = await WindowScript.Run("shop-tour.txt", dir.Path, 170);
+        if (first == null) return;
+        WindowScript.AssertRanToEnd(first);
+        Assert.Contains("script: dialogBuyDownLevelSuccess is shown", first.log);
+        var later = await WindowScript.Run("shop-later-start.txt", dir.Path, 60);
+        WindowScript.AssertRanToEnd(later!);
+        Assert.Contains("script: dialogPurchaser is shown", later!.log);
+        foreach (var name in first.shots.Concat(later.shots))
+        {
+            Assert.True(File.Exists(dir.File(name)), "missing screenshot " + name);
+            Assert.True(WindowScript.measure(dir.File(name)).colours > 40, name + " looks blank");
+        }
+    }
 }

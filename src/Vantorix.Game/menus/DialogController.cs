@@ -158,7 +158,13 @@ public partial class DialogController : Behaviour
     }
 
     public void showDialogThankyouRate() => show(dialogThankyouRate, _clipAlert);
-    public void showDialogBuyDownLevel() => show(dialogBuyDownLevel, _clipAlert);
+    public void showDialogBuyDownLevel()
+    {
+        // The price is the store's, asked for each time the offer opens.
+        var buy = dialogBuyDownLevel.transform.Find("Panel/Button0")?.gameObject.GetComponent<UIButton>();
+        if (buy != null) UIKit.Label(buy)!.text = Purchaser.priceOf(ShopCatalogue.LevelShield) is string price ? "Buy " + price : "Buy";
+        show(dialogBuyDownLevel, _clipAlert);
+    }
     public void showNotNetworkDownLevel() => show(dialogNotNetworkTopDownLevel, _clipAlert);
     public void showDialogMustLoginFB() => show(dialogMustLoginFB, _clipAlert);
     public void showDialogMustLoginFBRestore() => show(dialogMustLoginFBRestore, _clipAlert);

@@ -56,6 +56,8 @@ public sealed class GameBoot : IDisposable
         Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
         Platform.Device = device ?? new HeadlessDevice(DataFolderPath);
         Platform.Ads ??= new RewardedVideoCard();
+        Platform.Purchases ??= new TestStore();
+        PurchaseLedger.attach(Platform.Purchases);
         Platform.Http ??= new NetHttp();
         Platform.SignIn = new AccountFile(DataFolderPath);
         CloudAccount.Sync();

@@ -40,6 +40,8 @@ public static class ProcessState
         FighterData.Reload();
         PlayerBindings.Reload();
         AdsManager.ClearListeners();
+        PurchaseLedger.detach();
+        VipPackage.offeredThisRun = false;
 
         // Single instances: normally cleared by their objects' destruction, which a disposed host skips.
         GameController.instance = null;

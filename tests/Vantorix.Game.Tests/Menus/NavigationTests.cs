@@ -92,14 +92,13 @@ public class NavigationTests
     public void Screens_not_in_the_game_yet_are_disabled_buttons_marked_soon()
     {
         using var m = new MenuFixture();
-        foreach (var name in new[] { "btnMission", "btnLuckyWheel", "btnDailyGift", "btnFreeCoin", "btnShop" })
+        foreach (var name in new[] { "btnMission", "btnLuckyWheel", "btnDailyGift" })
         {
             var b = m.Button(name);
             Assert.False(b.interactable, name);
             Assert.NotNull(b.transform.Find("Soon"));
         }
-        Assert.True(m.Button("btnProfile").interactable);
-        Assert.True(m.Button("btnHero").interactable);
+        foreach (var name in new[] { "btnProfile", "btnHero", "btnFreeCoin", "btnShop" }) Assert.True(m.Button(name).interactable, name);
     }
 
     [Fact]
@@ -194,6 +193,8 @@ public class NavigationTests
             m.host.PressKey(KeyCode.Escape);
             m.Seconds(0.3f);
             Assert.False(d.activeSelf, name + " did not close on Escape");
+            // A reward dialog hands over to the dialog of what it gave.
+            m.CloseDialogs();
         }
     }
 }
