@@ -162,6 +162,16 @@ public static class SpriteNames
         ("desert_ruins", new[] { "sky", "sun", "dunes", "pillars", "ground" }),
     };
 
+    /// <summary>
+    /// "net/HASH": a picture that came over the network (the promotion icon), named by the first 16 hex
+    /// digits of its bytes' SHA-256; drawn from its own pixels, never painted, so not in <see cref="All"/>.
+    /// </summary>
+    public static string Downloaded(ReadOnlySpan<byte> bytes)
+        => "net/" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes))[..16];
+
+    private static bool IsDownloaded(string name)
+        => name.Length == 20 && name.StartsWith("net/", StringComparison.Ordinal) && name.AsSpan(4).IndexOfAnyExcept("0123456789abcdef") < 0;
+
     /// <summary>Every listed name, heroes first (the gallery's order).</summary>
     public static IEnumerable<string> All()
     {
@@ -204,6 +214,6 @@ public static class SpriteNames
     {
         var all = Volatile.Read(ref _all);
         if (all == null) Volatile.Write(ref _all, all = new HashSet<string>(All(), StringComparer.Ordinal));
-        return all.Contains(name);
+        return all.Contains(name) || IsDownloaded(name);
     }
 }

@@ -295,9 +295,10 @@ public static partial class GameSave
         if (ReadPlayerPrefebsString(DEFINE.DONE_TUT_ZYR) == "NO") WritePlayerPrefebsString(DEFINE.DONE_TUT_ZYR, "YES");
     }
 
-    public static string storeURL() => "market://details?id=" + Platform.Device.PackageIdentifier;
+    /// <summary>The game's store page: the installation's store address followed by the package identifier.</summary>
+    public static string storeURL() => GameSettings.Current.storeUrl + Platform.Device.PackageIdentifier;
 
-    public static void navigateURL() => Platform.Device.OpenURL(storeURL());
+    public static void navigateURL() => WebLinks.Open(storeURL(), "store page");
 
     // Match helpers
 

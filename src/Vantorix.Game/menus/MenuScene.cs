@@ -52,6 +52,9 @@ public static partial class MenuScene
             buildMatch(root, ui);
             buildEndScreens(root, ui);
             buildProfile(root, ui);
+            CloudScreens.Build(root, dialogs, ui.objProfile);
+            PromotionBanners.BuildHome(ui.objChild);
+            PromotionBanners.BuildNewGame(dialogs.gameObject, dialogs.newGameBanner);
             buildSetName(root, ui);
             buildLoading(root, ui);
             // The top bar draws over every panel (the profile screen shows it); the Controls page covers it.

@@ -62,7 +62,7 @@ public class DailyGiftController : Behaviour
     {
         loadDone = false;
         rewardSuccessDialog.SetActive(false);
-        if (!HttpService.isReachable())
+        if (!Network.isReachable())
         {
             objLoading.SetActive(true);
             objChild.SetActive(false);

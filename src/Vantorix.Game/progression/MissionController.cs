@@ -5,7 +5,7 @@ using Vantorix.Engine;
 namespace Vantorix.Game;
 
 /// <summary>The daily tab: today's four missions and the count of claims made today.</summary>
-public class DailyMission : Behaviour
+public class DailyMission : Behaviour, IBackupList
 {
     public List<ArchieUI> listUI = new();
     /// <summary>Daily missions claimed today.</summary>
@@ -45,7 +45,7 @@ public class DailyMission : Behaviour
 }
 
 /// <summary>The achievements tab: the forty-two achievements in a scrolling list.</summary>
-public class TrophyMissionController : Behaviour
+public class TrophyMissionController : Behaviour, IBackupList
 {
     public List<ArchieUI> listUI = new();
     public UIScrollView? scroll;
@@ -94,7 +94,7 @@ public class MissionController : Behaviour
     {
         applyRestore();
         select(0);
-        onError(!HttpService.isReachable());
+        onError(!Network.isReachable());
     }
 
     public void select(int id)
@@ -115,7 +115,7 @@ public class MissionController : Behaviour
     /// <summary>The refresh button: with a connection back, hides the notice and shows the lists afresh.</summary>
     public void btnReset()
     {
-        if (!HttpService.isReachable()) return;
+        if (!Network.isReachable()) return;
         onError(false);
         select(tab);
     }

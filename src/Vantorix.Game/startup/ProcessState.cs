@@ -64,6 +64,8 @@ public static class ProcessState
         SkillBrunhalt.ins = null;
         Skill3Calvyr.ins = null;
         SkillVornik.ins = null;
+        DataHelper.ins = null;
+        QIXAds.qixads = null;
         HitFxPool.Forget();
         UIScript.Forget();
     }

@@ -173,7 +173,7 @@ public class NavigationTests
         m.Press("rateDialog/Panel/Button0");
         Assert.Equal("YES", GameSave.ReadPlayerPrefebsString(DEFINE.CLICK_RATE));
         Assert.Equal(2, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_DONE_RATE));
-        Assert.Equal(new[] { "market://details?id=com.vantorix.game" }, m.device.OpenedUrls);
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.vantorix.game" }, m.device.OpenedUrls);
         Assert.Contains("dialogThankyouRate", m.OpenDialogs());
     }
 
@@ -185,7 +185,8 @@ public class NavigationTests
         foreach (var (name, d) in m.dialogs.all)
         {
             Assert.NotNull(d.transform.Find("Panel/TitleBar/Title"));
-            Assert.NotNull(d.transform.Find("Panel/Message"));
+            // A dialog that waits on the server keeps its message with its buttons in "Content".
+            Assert.True(d.transform.Find("Panel/Message") != null || d.transform.Find("Panel/Content/Message") != null, name + " has no message");
             d.SetActive(true);
             m.host.Step();
             m.host.PressKey(KeyCode.Escape);

@@ -233,7 +233,7 @@ public class GameSaveTests
         var device = new HeadlessDevice(p.Folder) { PackageIdentifier = "com.example.fight" };
         Platform.Device = device;
         GameSave.navigateURL();
-        Assert.Equal(new[] { "market://details?id=com.example.fight" }, device.OpenedUrls);
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.example.fight" }, device.OpenedUrls);
         Assert.Equal("ZYR_MAVEDRIK/ZYR1", GameSave.getImgHero().name);
 
         GameSave.numPearlStar = 7;

@@ -127,7 +127,7 @@ public class DailyGiftTests
     public void Without_internet_the_calendar_stays_closed()
     {
         using var f = new RewardsFixture(day(3));
-        f.settings.offline = true;
+        f.offline = true;
         var g = f.OpenGift();
         Assert.True(g.objLoading.activeInHierarchy);
         Assert.False(g.objChild.activeInHierarchy);
@@ -135,7 +135,7 @@ public class DailyGiftTests
         g.claimToday();
         Assert.Equal(1, f.Int(DEFINE.CHECKIN_DAYGIFT));
 
-        f.settings.offline = false;
+        f.offline = false;
         g = f.OpenGift();
         Assert.True(g.objChild.activeInHierarchy && !g.objLoading.activeInHierarchy);
     }

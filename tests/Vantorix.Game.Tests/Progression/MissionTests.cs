@@ -288,7 +288,7 @@ public class MissionTests
         using var f = new RewardsFixture();
         f.Set(DEFINE.NUM_MISSIONDAILY, 1);
         f.Set(TASKDEFINE.PLAY_10_MATCH, 6);
-        f.settings.offline = true;
+        f.offline = true;
         var mc = f.OpenMissions();
         Assert.True(mc.objError.activeInHierarchy && mc.btnRefresh.activeInHierarchy);
         f.Press("btnRefresh");
@@ -296,7 +296,7 @@ public class MissionTests
         f.Press("btnTabTrophy");
         Assert.True(mc.objError.activeInHierarchy);
 
-        f.settings.offline = false;
+        f.offline = false;
         f.Press("btnRefresh");
         Assert.False(mc.objError.activeInHierarchy || mc.btnRefresh.activeInHierarchy);
         Assert.Equal(6, f.Int(TASKDEFINE.PLAY_10_MATCH));

@@ -11,7 +11,9 @@ public sealed class RewardsFixture : IDisposable
 {
     public readonly MenuFixture m;
     private readonly IHttp? _oldHttp;
-    public readonly GameSettings settings = new();
+    private readonly NetHttp _http = new();
+    /// <summary>What the network service reports, as the installation setting "offline" would set it.</summary>
+    public bool offline { set => _http.IsReachable = !value; }
 
     public RewardsFixture(DateTime? today = null)
     {
@@ -19,7 +21,7 @@ public sealed class RewardsFixture : IDisposable
         m = new MenuFixture(now: day.AddDays(-1));
         // After the fixture: a fresh profile puts the process back to its start, network service included.
         _oldHttp = Platform.Http;
-        Platform.Http = new HttpService(settings);
+        Platform.Http = _http;
         m.CloseDialogs();
         NewDay();
     }
@@ -117,6 +119,7 @@ public sealed class RewardsFixture : IDisposable
     {
         m.Dispose();
         Platform.Http = _oldHttp;
+        _http.Dispose();
     }
 }
 
