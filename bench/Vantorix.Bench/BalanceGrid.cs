@@ -12,11 +12,13 @@ public static class BalanceGrid
 {
     public static int Run(string[] args)
     {
-        // grid MODE FIRST LAST OWNED_LIST PER_HERO [seed] [--until-won]
+        // grid MODE FIRST LAST OWNED_LIST PER_HERO [seed] [--until-won] [--hero NAME]
         // PER_HERO matches for each hero in each cell. --until-won: each hero climbs the owned levels of the
         // list and stops at the first that wins at least half its matches (the levels above it are not played).
         bool untilWon = args.Contains("--until-won");
-        var plain = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+        int h = Array.IndexOf(args, "--hero");
+        var heroes = h >= 0 ? new[] { args[h + 1] } : new[] { DEFINE.MAVEDRIK, DEFINE.TOLVAN };
+        var plain = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && !(h >= 0 && i == h + 1)).ToArray();
         bool advance = plain[1] == "advance";
         int first = int.Parse(plain[2], CultureInfo.InvariantCulture), last = int.Parse(plain[3], CultureInfo.InvariantCulture);
         var owned = plain[4].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
@@ -25,7 +27,7 @@ public static class BalanceGrid
         var rng = new Random(seed * 7919 + first);
         int exceptions = 0, stuck = 0;
         for (int level = first; level <= last; level++)
-            foreach (var hero in new[] { DEFINE.MAVEDRIK, DEFINE.TOLVAN })
+            foreach (var hero in heroes)
                 foreach (int o in owned)
                 {
                     var plan = Enumerable.Range(0, perHero).Select(_ => new SoakMatch(advance, level, hero, o, rng.Next())).ToList();

@@ -58,10 +58,11 @@ public static class BalanceReport
             for (int first = 1; first <= count; first += 3)
                 slices.Add(new[] { self, "grid", mode, first.ToString(CultureInfo.InvariantCulture), Math.Min(count, first + 2).ToString(CultureInfo.InvariantCulture),
                     string.Join(',', Owned), perHero.ToString(CultureInfo.InvariantCulture), "1", "--until-won" });
-        // The late levels take longest: start them first.
+        // The late levels take longest: start them first, and hand out slices one at a time.
         slices.Reverse();
         var lines = new List<string>();
-        Parallel.ForEach(slices, new ParallelOptions { MaxDegreeOfParallelism = jobs }, a =>
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(slices, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering),
+            new ParallelOptions { MaxDegreeOfParallelism = jobs }, a =>
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
             foreach (var s in a) psi.ArgumentList.Add(s);

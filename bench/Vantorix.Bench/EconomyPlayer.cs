@@ -42,7 +42,9 @@ public sealed class EconomyPlayer : IDisposable
     public const int StallMatches = 6;
     /// <summary>
     /// A skill upgrade is useful while it costs at most this share of the next transformation level: a level
-    /// adds 20 to 100 % to every attack and to the hit points, an upgrade 5 % to one attack.
+    /// adds 20 to 100 % to every attack and to the hit points, an upgrade 5 % to one attack. (Weighing the
+    /// damage alone, upgrade against level, bought more upgrades and fewer levels and reached the last
+    /// levels later: the hit points of a level count.)
     /// </summary>
     public const double UsefulUpgradeShare = 0.10;
     /// <summary>A match that has not ended after this long is left from the pause panel (a loss).</summary>
