@@ -390,6 +390,8 @@ public partial class GUIINGAME
 
     private void showHint(GameObject? step)
     {
+        // Due a moment ago, but the match has ended since (or the hero has fallen): nothing to teach now.
+        if (GameSave.endGame || Hero is not { hp: > 0 }) return;
         maskTutorial?.SetActive(true);
         step?.SetActive(true);
         Time.timeScale = 0f;

@@ -179,6 +179,12 @@ public partial class PlayerNPC : Behaviour
     /// <summary>The transformation hint is due: level 0, mana at or below half, tutorial not done.</summary>
     public bool checkIs20Ki() => numZYR == 0 && mana <= mana_Start / 2 && doneTutZYRFirstly == "NO";
 
+    /// <summary>
+    /// The same hint for a newcomer who never runs low on mana (one who does not attack fast enough) but
+    /// is down to half their hit points: the first match must teach the transformation either way.
+    /// </summary>
+    public bool isHurtForTut() => numZYR == 0 && hp > 0 && hp <= hp_Start / 2 && doneTutZYRFirstly == "NO";
+
     public void getManaSkill()
     {
         for (int i = 0; i < listImgSkillHero.Count && i < LIST_INFO_SKILL.Length; i++)
@@ -200,6 +206,11 @@ public partial class PlayerNPC : Behaviour
         hp = Math.Max(0, hp - damage);
         GUIINGAME.ins?.update_hp_player(GameSave.getPercent(hp, hp_Start));
         if (IsHero) HitFeel.OnHit(gameObject, damage, hp_Start);
+        if (IsHero && isHurtForTut() && !checkTut)
+        {
+            checkTut = true;
+            GUIINGAME.ins?.callTutTapHeare();
+        }
         if (hp > 0)
         {
             play(sourceHero, clip_hit);
