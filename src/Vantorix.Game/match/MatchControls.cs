@@ -76,7 +76,8 @@ public static class MatchControls
         buildControlDialogs(root, gui);
     }
 
-    private static UIButton skillButton(GameObject parent, string name, string label, Vector2 pos, float size, Vector2 anchor, string spriteName,
+    /// <summary>A round attack button with its label under it; its badge shows the key of <paramref name="action"/>.</summary>
+    internal static UIButton skillButton(GameObject parent, string name, string label, Vector2 pos, float size, Vector2 anchor, string spriteName,
         Action onClick, InputAction action)
     {
         var b = UIKit.Button(parent, name, "", pos, new Vector2(size, size), onClick, Color.white, 24, anchor, spriteName);

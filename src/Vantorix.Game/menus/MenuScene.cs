@@ -40,6 +40,7 @@ public static partial class MenuScene
             buildTop(root, ui);
             buildPlaceholders(root, ui);
             foreach (var screen in screens) screen.build(root, ui, dialogs);
+            TrainingBuilder.Build(root, ui);
             buildMap(root, ui);
             buildReady(root, ui);
             buildMatch(root, ui);
