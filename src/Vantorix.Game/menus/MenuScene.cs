@@ -51,6 +51,8 @@ public static partial class MenuScene
             // The top bar draws over every panel (the profile screen shows it); the Controls page covers it.
             ui.objTop.transform.SetAsLastSibling();
             root.transform.Find("objControls")!.SetAsLastSibling();
+            // The guides dim everything, the top bar too.
+            TutorialBuilder.Build(root, ui);
             return ui;
         }
     }
