@@ -5,7 +5,8 @@ namespace Vantorix.Desktop.Tests;
 
 /// <summary>
 /// Plays the game in the real window (under Xvfb when there is no display) from step scripts that click
-/// and press keys as a player would: every menu screen, and a key rebound on the Controls page.
+/// and press keys as a player would: every menu screen, a new player's guided first minutes, and a key
+/// rebound on the Controls page.
 /// </summary>
 public class MenuTourTests
 {
@@ -49,6 +50,22 @@ public class MenuTourTests
         using (var store = new Vantorix.Engine.SqliteKeyValueStore(dir.Path))
             Assert.Contains("\"bolt\":{\"keys\":[\"P\"]", store.GetString(Vantorix.Game.PlayerBindings.StoreKey));
         foreach (var name in run.Value.shots) Assert.True(measure(dir.File(name)).colours > 40, name + " looks blank");
+    }
+
+    [Fact]
+    public async Task A_new_player_is_guided_from_the_first_match_to_transformation_level_2_and_the_advance_mode()
+    {
+        var run = await Play("first-minutes.txt", exitAfter: 150, TimeSpan.FromSeconds(180));
+        if (run == null) return;
+        using var dir = run.Value.dir;
+        Assert.Contains("script: StepZYR is shown", run.Value.log);
+        Assert.Contains("script: objAdvance1 is shown", run.Value.log);
+        foreach (var name in run.Value.shots) Assert.True(measure(dir.File(name)).colours > 40, name + " looks blank");
+        using var store = new Vantorix.Engine.SqliteKeyValueStore(dir.Path);
+        Assert.Equal(2, store.GetInt("NUMBER_ZYR_MAVEDRIK"));
+        foreach (var flag in new[] { "DONE_TUT_ZYR", "DONE_TUT_HERO", "DONE_TUT_ADVANCE" }) Assert.Equal("YES", store.GetString(flag));
+        // Only the loss's guide is still to come.
+        Assert.Equal("NO", store.GetString("DONE_TUT_UPGRADESKILL"));
     }
 
     /// <summary>

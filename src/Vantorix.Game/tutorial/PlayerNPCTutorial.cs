@@ -41,14 +41,14 @@ public class PlayerNPCTutorial : PlayerNPC
     // ---- stats ----
 
     /// <summary>
-    /// The record named <see cref="PlayerNPC.namePlayer"/> ("ZYR" + level), taken from the current hero's
-    /// table: asked for by its full row key, which refreshes the short-name record from that table (a plain
-    /// short-name lookup would return whichever hero's row was asked for last).
+    /// Stats from the record named <see cref="PlayerNPC.namePlayer"/> ("ZYR" + level) as the current hero's
+    /// table has it, read without writing (a stored short-name record holds whichever hero asked last, and
+    /// the room saves nothing); no hero-strength factor, no skill upgrades.
     /// </summary>
     public new void readData()
     {
         if (namePlayer.Length == 0) namePlayer = "ZYR" + numZYR;
-        var p = GameSave.getPlayerWithName(namePlayer + GameSave.getVal());
+        var p = Player.fromTable(namePlayer + GameSave.getVal());
         hp = hp_Start = p.hp;
         mana = mana_Start = p.mana;
         manaSkill = p.mana / 10;

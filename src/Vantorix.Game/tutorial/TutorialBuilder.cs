@@ -69,7 +69,7 @@ public static class TutorialBuilder
         guide.hand.gameObject.SetActive(false);
         UIKit.Text(caption, "Title", title, new Vector2(0, 96), new Vector2(540, 44), 32, UIKit.Gold);
         UIKit.Image(caption, "Icon", new Vector2(-214, -2), new Vector2(76, 76), "ui/skill_bolt");
-        line = UIKit.Text(caption, "Text", text, new Vector2(40, -2), new Vector2(440, 60), 22);
+        line = UIKit.Text(caption, "Text", text, new Vector2(45, -2), new Vector2(470, 60), 21);
         var b = MenuUI.Click(UIKit.Button(caption, "btnGuide", buttonLabel, new Vector2(0, -82), new Vector2(260, 72), null, color, 28));
         guide.target = b;
         guide.body.GetComponent<UIScope>()!.defaultButton = b;

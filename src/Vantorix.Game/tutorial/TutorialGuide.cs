@@ -34,8 +34,8 @@ public class TutorialGuide : Behaviour
     private Action? _listener;
     private float _t;
 
-    /// <summary>The control is on screen, so the guide can point at it.</summary>
-    public bool targetShown => target != null && !target.gameObject.isDestroyed && target.gameObject.activeInHierarchy;
+    /// <summary>The control is on screen, so the guide can point at it (a card's own button always is).</summary>
+    public bool targetShown => target != null && !target.gameObject.isDestroyed && (fixedCaption || target.gameObject.activeInHierarchy);
 
     protected override void OnEnable()
     {

@@ -21,6 +21,7 @@ public class HeroLoopTests
     public void Gold_won_buys_level_2_and_a_bolt_upgrade_and_the_next_match_has_both()
     {
         using var m = new MenuFixture();
+        m.GuidesDone();
         m.Press("dialogGiftFirstGame/Panel/Button0");
         m.Seconds(0.3f);
         for (int i = 0; i < 6 && m.Gold < 2500; i++) winOnce(m);
