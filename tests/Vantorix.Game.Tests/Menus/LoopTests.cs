@@ -93,6 +93,8 @@ public class LoopTests
         // Arrows move the focus between home buttons; the disabled ones are skipped.
         m.host.PressKey(KeyCode.DownArrow);
         m.host.PressKey(KeyCode.DownArrow);
+        Assert.Equal("btnTraining", m.host.UI.focused?.name);
+        m.host.PressKey(KeyCode.DownArrow);
         Assert.Equal("btnProfile", m.host.UI.focused?.name);
     }
 
