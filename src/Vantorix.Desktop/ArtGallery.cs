@@ -12,6 +12,7 @@ namespace Vantorix.Desktop;
 /// Developer views of the art, in the real window and the real renderer:
 ///   --gallery [DIR]              every sprite name on contact sheets (arrows page, Esc quits; with DIR, writes the pages and exits)
 ///   --fight-shot TYPE:LEVEL:PNG  a fight with the hero at a transformation level, written as a screenshot
+///   --hit-shots DIR              heavy hits frame by frame, 0.1 s apart, one sheet per hit (<see cref="HitShots"/>)
 ///   --bench-draw [SECONDS]       draws a busy fight and prints the draw time per frame (p50, p99)
 /// </summary>
 public static class ArtGallery
@@ -24,8 +25,8 @@ public static class ArtGallery
             int i = Array.IndexOf(args, flag);
             return i >= 0 && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : null;
         }
-        bool gallery = args.Contains("--gallery"), bench = args.Contains("--bench-draw"), shot = args.Contains("--fight-shot");
-        if (!gallery && !bench && !shot) return false;
+        bool gallery = args.Contains("--gallery"), bench = args.Contains("--bench-draw"), shot = args.Contains("--fight-shot"), hits = args.Contains("--hit-shots");
+        if (!gallery && !bench && !shot && !hits) return false;
         if (!OpenWindow()) { code = 1; return true; }
         var folder = Path.Combine(Path.GetTempPath(), "vantorix-art-" + Environment.ProcessId);
         try
@@ -36,6 +37,7 @@ public static class ArtGallery
             GameSave.ResetGlobalState();
             if (gallery) code = Gallery(Arg("--gallery"));
             else if (shot) code = FightShot(Arg("--fight-shot") ?? "MAVEDRIK:0:fight.png");
+            else if (hits) code = HitShots.Run(Arg("--hit-shots") ?? "hits");
             else code = Bench(float.TryParse(Arg("--bench-draw"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 10f);
         }
         finally
@@ -127,7 +129,7 @@ public static class ArtGallery
 
     // ---- a fight at a transformation level ----
 
-    private static MatchHarness BusyFight(string type, int level, bool advance)
+    internal static MatchHarness BusyFight(string type, int level, bool advance)
     {
         // Each form in its own arena, so the shots show them all.
         if (!GameSave.isFirstRunDone()) GameSave.initFirstRun();
@@ -243,7 +245,7 @@ public static class ArtGallery
     private static readonly double[] Split = new double[3];
     private static readonly Stopwatch SplitWatch = new();
 
-    private static void DrawGame(GameHost host, WorldRenderer world, UIRenderer ui)
+    internal static void DrawGame(GameHost host, WorldRenderer world, UIRenderer ui)
     {
         host.MakeCurrent();
         SplitWatch.Restart();
@@ -271,7 +273,7 @@ public static class ArtGallery
         Raylib.EndDrawing();
     }
 
-    private static void Save(string path)
+    internal static void Save(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
