@@ -43,6 +43,7 @@ public static class ArtGallery
         finally
         {
             SpriteCache.Clear();
+            Silhouette.Unload();
             Raylib.CloseWindow();
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }

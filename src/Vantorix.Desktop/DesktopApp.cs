@@ -134,6 +134,7 @@ public sealed class DesktopApp
         {
             host.Dispose();
             SpriteCache.Clear();
+            Silhouette.Unload();
             if (_large.Id != 0) Raylib.UnloadRenderTexture(_large);
             Raylib.CloseWindow();
         }

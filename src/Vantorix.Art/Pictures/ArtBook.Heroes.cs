@@ -103,6 +103,11 @@ internal static class HeroArt
         "attack_2" => new(V(44, 24), V(45, 42), V(48, 60), V(36, 38), V(28, 32), V(56, 40), V(60, 30), V(46, 76), V(44, 93), V(66, 52), V(88, 42)),
         "attack_3" => new(V(56, 16), V(53, 33), V(50, 52), V(44, 40), V(46, 48), V(62, 20), V(66, 4), V(42, 66), V(40, 80), V(62, 58), V(60, 74), -12),
         "die" => new(V(24, 80), V(38, 82), V(56, 85), V(30, 74), V(20, 70), V(40, 90), V(30, 93), V(70, 80), V(84, 90), V(70, 88), V(88, 93), 70),
+        // Struck: snapped back at the waist, head thrown back, the arms up too late.
+        "hit" => new(V(40, 26), V(44, 42), V(50, 61), V(38, 47), V(32, 39), V(57, 44), V(59, 33), V(42, 77), V(31, 93), V(62, 76), V(70, 93), -18, true),
+        // The end screens: a fist in the air, and down on one knee.
+        "win" => new(V(50, 21), V(49, 39), V(48, 60), V(40, 47), V(43, 57), V(60, 26), V(63, 7), V(40, 76), V(32, 93), V(58, 76), V(67, 93), -8),
+        "lose" => new(V(58, 42), V(51, 56), V(44, 73), V(45, 65), V(50, 76), V(58, 66), V(66, 84), V(40, 91), V(22, 93), V(60, 78), V(63, 93), 24),
         _ => new(V(50, 22), V(49, 40), V(48, 60), V(52, 47), V(58, 38), V(62, 45), V(68, 34), V(40, 76), V(33, 93), V(58, 76), V(65, 93)),
     };
 
@@ -445,6 +450,14 @@ internal static class HeroArt
         {
             p.Line(h.X + 1.5f, h.Y - 1, h.X + 4.5f, h.Y + 2, 1.1f, Rgba.Ink);
             p.Line(h.X + 1.5f, h.Y + 2, h.X + 4.5f, h.Y - 1, 1.1f, Rgba.Ink);
+            return;
+        }
+        if (pose is "hit" or "lose")
+        {
+            // Eyes screwed shut from the blow, or closed in defeat.
+            p.Line(h.X + 2.2f, h.Y - 0.6f, h.X + 5.6f, h.Y + 0.6f, 1.1f, Rgba.Ink);
+            if (pose == "hit") p.Line(h.X + 2.2f, h.Y + 1.8f, h.X + 5.6f, h.Y + 0.6f, 1.1f, Rgba.Ink);
+            p.Line(h.X + 1.2f, h.Y - 3.2f, h.X + 6.4f, h.Y - 1.2f, tolvan ? 1.6f : 1.1f, tolvan ? Charcoal : hair.Darker(0.45f));
             return;
         }
         // Eye and brow: a fierce look, glowing in the strong forms.

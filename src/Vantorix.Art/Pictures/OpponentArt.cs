@@ -95,7 +95,7 @@ internal static class OpponentFigure
     public static void Draw(Pix p, OpponentLook l, string pose)
     {
         float sy = p.Height / 100f;
-        var po = HeroArt.PoseOf(pose is "attack_1" or "attack_2" or "attack_3" or "die" ? pose : "idle");
+        var po = HeroArt.PoseOf(pose is "attack_1" or "attack_2" or "attack_3" or "die" or "hit" ? pose : "idle");
         Vector2 S(Vector2 v) => M(new Vector2(v.X, v.Y * sy));
         p.SetView(0.86f, 50f, 97f * sy);
         float k = l.bulk;

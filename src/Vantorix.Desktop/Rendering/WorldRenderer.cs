@@ -54,7 +54,9 @@ public sealed class WorldRenderer
         var origin = new Vector2(sp.pivot.X * w, (1f - sp.pivot.Y) * h);
         bool flipX = s.flipX ^ (scale.X < 0), flipY = s.flipY ^ (scale.Y < 0);
         Frame.SetBlend(s.additive ? BlendMode.Additive : BlendMode.Alpha);
+        if (s.silhouette) Silhouette.Begin();
         Draw2D.Texture(tex, new Rectangle(p.X, p.Y, w, h), origin, -s.transform.rotation, tint, flipX, flipY);
+        if (s.silhouette) Silhouette.End();
     }
 
     private Vector2[] _pts = new Vector2[16];

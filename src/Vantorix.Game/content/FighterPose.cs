@@ -6,7 +6,8 @@ namespace Vantorix.Game;
 /// <summary>
 /// Shows the body sprite for the fighter's current animation state (<see cref="SpriteNames.Opponent"/>),
 /// and for the hero at the current level too (<see cref="SpriteNames.Hero"/>), so every transformation
-/// level has its own look. Changes the sprite only when the state or the level changes.
+/// level has its own look. Changes the sprite only when the state or the level changes. A fighter that
+/// was just hit shows its flinch pose for a moment (the animator's state stays what it is).
 /// </summary>
 public class FighterPose : Behaviour
 {
@@ -16,6 +17,7 @@ public class FighterPose : Behaviour
     public Animator? animator;
 
     private SpriteRenderer? _sr;
+    private PoseMotion? _motion;
     private string _state = "";
     private int _level = -1;
 
@@ -26,6 +28,9 @@ public class FighterPose : Behaviour
         if (_sr?.sprite == null || animator == null) return;
         string state = animator.currentStateName;
         if (state.Length == 0) state = "idle";
+        // A hit shows the flinch pose over standing and running; attacks keep their own.
+        _motion ??= GetComponent<PoseMotion>();
+        if (state is "idle" or "run" && _motion is { isFlinching: true }) state = SpriteNames.FlinchPose;
         int level = followLevel ? GameSave.numZYR : 0;
         if (state == _state && level == _level) return;
         _state = state;

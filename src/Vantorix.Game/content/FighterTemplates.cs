@@ -144,12 +144,21 @@ public static class FighterTemplates
         // The small hit-point bar of the advance mode, over the head.
         var bg = sprite(go, "bg_HP", "ui/enemy_hp_bg", 1.6f, 0.16f, 30, active: false);
         bg.transform.localPosition = new Vector3(0, t.height * 0.5f + 0.25f, 0);
+        var behind = bg.CreateChild("sliderTrail");
+        var tr = behind.AddComponent<SpriteRenderer>();
+        tr.sprite = new Sprite("ui/bar_trail", 1.56f, 0.12f, 0f, 0.5f);
+        tr.sortingLayerName = "Fighters";
+        tr.sortingOrder = 31;
+        behind.transform.localPosition = new Vector3(-0.78f, 0, 0);
         var fill = bg.CreateChild("sliderHP");
         var fr = fill.AddComponent<SpriteRenderer>();
         fr.sprite = new Sprite("ui/enemy_hp_fill", 1.56f, 0.12f, 0f, 0.5f);
         fr.sortingLayerName = "Fighters";
         fr.sortingOrder = 31;
         fill.transform.localPosition = new Vector3(-0.78f, 0, 0);
+        var trail = bg.AddComponent<BarTrail>();
+        trail.fillScale = fill.transform;
+        trail.trailScale = behind.transform;
         e.bg_HP = bg;
         e.sliderHP = fill;
 

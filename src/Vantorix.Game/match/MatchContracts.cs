@@ -54,6 +54,8 @@ public sealed class MatchSession
     public IHitSource? groundBurst;
     public IHitSource? enemyBeam;
     public IHitSource? heroBeam;
+    /// <summary>The damage numbers and the combo counter (presentation only).</summary>
+    public HitHud? hitHud;
 
     public MatchSession(IMatchHost host, GameObject root, GameController controller, GUIINGAME gui)
     {
