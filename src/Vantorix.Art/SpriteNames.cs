@@ -20,6 +20,9 @@ public static class SpriteNames
 {
     public const int TopLevel = 20;
 
+    /// <summary>The six bands of forms (0-2, 3-5, 6-9, 10-14, 15-19, 20): each band is a visible step up.</summary>
+    public static int FormBand(int level) => level < 3 ? 0 : level < 6 ? 1 : level < 10 ? 2 : level < 15 ? 3 : level < 20 ? 4 : 5;
+
     public static readonly IReadOnlyList<string> HeroTypes = new[] { "MAVEDRIK", "TOLVAN" };
 
     /// <summary>The pose a fighter shows for a moment when hit (not an animator state: the hit feel's).</summary>

@@ -86,7 +86,8 @@ public static class ArtGallery
             });
         }
         const int cols = 12, rows = 7, cw = 106, ch = 100;
-        int pages = (names.Count + cols * rows - 1) / (cols * rows);
+        // Two pages come first: the roster side by side, and both heroes' forms in steps.
+        int pages = Special + (names.Count + cols * rows - 1) / (cols * rows);
         Console.WriteLine($"gallery: {names.Count} sprite names on {pages} pages");
         int page = 0;
         var host = new HeadlessHost(rethrow: false);
@@ -94,9 +95,11 @@ public static class ArtGallery
         {
             Frame.Begin();
             Raylib.ClearBackground(new RColor(30, 32, 48, 255));
-            for (int k = 0; k < cols * rows; k++)
+            if (page == 0) Roster();
+            else if (page == 1) Forms();
+            for (int k = 0; k < cols * rows && page >= Special; k++)
             {
-                int idx = page * cols * rows + k;
+                int idx = (page - Special) * cols * rows + k;
                 if (idx >= names.Count) break;
                 string n = names[idx];
                 int x = 8 + (k % cols) * cw, y = 6 + (k / cols) * ch;
@@ -109,7 +112,7 @@ public static class ArtGallery
                 string label = n.Length > 18 ? "…" + n[^17..] : n;
                 Fonts.Draw(label, new Vector2(x + 3, y + ch - 20), 11, false, SpriteCache.UnknownNames.Contains(n) ? new RColor(255, 120, 120, 255) : new RColor(220, 224, 240, 255));
             }
-            Fonts.Draw($"Vantorix art — page {page + 1}/{pages} — {names.Count} names (red: drawn by the fallback)", new Vector2(10, Frame.Height - 16), 12, true, RColor.White);
+            if (page >= Special) Fonts.Draw($"Vantorix art — page {page + 1}/{pages} — {names.Count} names (red: drawn by the fallback)", new Vector2(10, Frame.Height - 16), 12, true, RColor.White);
             Frame.End();
             Present();
             if (outDir != null)
@@ -128,6 +131,51 @@ public static class ArtGallery
         return 0;
     }
 
+    private const int Special = 2;
+
+    /// <summary>The twenty opponents, each portrait beside its body, on a sky strip and a night strip.</summary>
+    private static void Roster()
+    {
+        var all = SpriteNames.Opponents.ToList();
+        for (int i = 0; i < all.Count; i++)
+        {
+            int x = 8 + i % 5 * 254, y = 6 + i / 5 * 172;
+            var night = i % 2 == 1;
+            Draw2D.RoundedRect(new Rectangle(x, y, 248, 166), 8, night ? new RColor(18, 20, 44, 255) : new RColor(120, 170, 220, 255));
+            Picture(SpriteNames.OpponentPortrait(all[i]), x + 4, y + 24, 96, 96);
+            Picture(SpriteNames.Opponent(all[i], "idle"), x + 104, y + 4, 140, 140);
+            Fonts.Draw(all[i], new Vector2(x + 6, y + 4), 15, true, RColor.White);
+            Fonts.Draw(FighterData.Opponent(all[i])?.boss == true ? "boss" : "", new Vector2(x + 6, y + 140), 13, true, new RColor(255, 120, 120, 255));
+        }
+        Fonts.Draw("Vantorix art — the roster: portrait and body (sky and night backdrops alternate)", new Vector2(10, Frame.Height - 16), 12, true, RColor.White);
+    }
+
+    /// <summary>Both heroes at forms 0, 3, 6, 10, 15 and 20, body and portrait.</summary>
+    private static void Forms()
+    {
+        int[] forms = { 0, 3, 6, 10, 15, 20 };
+        for (int r = 0; r < SpriteNames.HeroTypes.Count; r++)
+            for (int c = 0; c < forms.Length; c++)
+            {
+                string t = SpriteNames.HeroTypes[r];
+                int x = 8 + c * 212, y = 6 + r * 350;
+                Draw2D.RoundedRect(new Rectangle(x, y, 206, 344), 8, new RColor(44, 48, 70, 255));
+                Picture(SpriteNames.HeroPart(t, forms[c], "aura"), x + 3, y + 30, 200, 250);
+                Picture(SpriteNames.Hero(t, forms[c], "idle"), x + 3, y + 30, 200, 250);
+                Picture(SpriteNames.HeroPortrait(t, forms[c]), x + 70, y + 280, 62, 62);
+                Fonts.Draw($"{t} {forms[c]}", new Vector2(x + 6, y + 6), 16, true, RColor.White);
+            }
+        Fonts.Draw("Vantorix art — hero forms 0, 3, 6, 10, 15, 20 (aura behind the body as in a fight)", new Vector2(10, Frame.Height - 16), 12, true, RColor.White);
+    }
+
+    private static void Picture(string name, float x, float y, int w, int h)
+    {
+        var tex = SpriteCache.Get(name, w, h);
+        Frame.SetBlend(name.EndsWith("/aura", StringComparison.Ordinal) ? BlendMode.Additive : BlendMode.Alpha);
+        Draw2D.Texture(tex, new Rectangle(x, y, w, h), Vector2.Zero, 0, RColor.White);
+        Frame.SetBlend(BlendMode.Alpha);
+    }
+
     // ---- a fight at a transformation level ----
 
     internal static MatchHarness BusyFight(string type, int level, bool advance)
@@ -142,6 +190,11 @@ public static class ArtGallery
         hero.numZYR = level;
         hero.namePlayer = "ZYR" + level + GameSave.getVal();
         hero.readData();
+        // Restyled and shown in the HUD as a transformation would: portrait, level badge, unlocked attacks.
+        hero.getColorAura();
+        hero.changeSprites();
+        hero.getChangeSpriteForSkill();
+        m.Gui.updateCurrentZYR(level);
         return m;
     }
 

@@ -43,11 +43,11 @@ public sealed class WorldRenderer
         var sp = s.sprite!;
         var scale = s.transform.lossyScale;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
-        float w = sp.size.X * sx * Frame.PixelsPerUnit, h = sp.size.Y * sy * Frame.PixelsPerUnit;
+        float w = sp.size.X * sx * s.drawScale * Frame.PixelsPerUnit, h = sp.size.Y * sy * s.drawScale * Frame.PixelsPerUnit;
         if (w < 0.5f || h < 0.5f) return;
         var tint = Frame.ToRay(s.color);
         if (tint.A == 0) return;
-        float bucket = SpriteCache.Bucket(MathF.Max(sx, sy));
+        float bucket = SpriteCache.Bucket(MathF.Max(sx, sy) * s.drawScale);
         int tw = SpriteCache.Quantize(sp.size.X * Frame.PixelsPerUnit * bucket), th = SpriteCache.Quantize(sp.size.Y * Frame.PixelsPerUnit * bucket);
         var tex = SpriteCache.Get(sp.name, tw, th);
         var p = ToFrame(s.transform.position);

@@ -16,6 +16,9 @@ public class FighterPose : Behaviour
     public bool followLevel;
     public Animator? animator;
 
+    /// <summary>How much larger than its measured size the hero is drawn at a form.</summary>
+    public static float HeroDrawScale(int level) => 1.22f + 0.035f * SpriteNames.FormBand(level);
+
     private SpriteRenderer? _sr;
     private PoseMotion? _motion;
     private string _state = "";
@@ -37,6 +40,8 @@ public class FighterPose : Behaviour
         _level = level;
         var old = _sr.sprite;
         string n = followLevel ? SpriteNames.Hero(fighter, level, state) : SpriteNames.Opponent(fighter, state);
+        // The hero is drawn larger than its measured size so it reads at a glance, a little more each band.
+        if (followLevel) _sr.drawScale = HeroDrawScale(level);
         _sr.sprite = new Sprite(n, old.size.X, old.size.Y, old.pivot.X, old.pivot.Y);
     }
 }

@@ -18,6 +18,7 @@ namespace Vantorix.Game;
 public static class FighterTemplates
 {
     public const string FighterPath = "fighter/";
+    public const float BossDrawScale = 1.22f;
 
     /// <summary>Registers every fighter template (idempotent).</summary>
     public static void Register()
@@ -62,6 +63,8 @@ public static class FighterTemplates
         npc._ren = body;
 
         npc.objProtect = sprite(go, "Shield", "fx/shield", t.width * 1.3f, t.height * 1.1f, 20, active: false);
+        // The shield goes round the body as drawn, which is larger than measured.
+        npc.objProtect.GetComponent<SpriteRenderer>()!.drawScale = FighterPose.HeroDrawScale(0);
         npc.effectDie = effect(go, "DieFx", "death", 1.4f, 2.5f, autoOff: false);
         npc._listHit = new List<GameObject>
         {
@@ -133,6 +136,8 @@ public static class FighterTemplates
         var body = fighterBody(go, t.name, SpriteNames.Opponent(t.name, "idle"), t.width, t.height, 5, anim, followLevel: false, facing: -1f);
         e.objChild = body;
         e._ren = body;
+        // Bosses stand taller than the rest; only the drawing grows (the collider is the template's).
+        if (t.boss) body.transform.localScale = new Vector3(BossDrawScale, BossDrawScale, 1);
 
         if (t.shield) e.objProtect = sprite(go, "Shield", "fx/enemy_shield", t.width * 1.3f, t.height * 1.15f, 20, active: false);
         if (t.boss) e.isArmor20 = sprite(go, "Armor20", "fx/boss_armor", t.width * 1.4f, t.height * 1.2f, 21, active: false);

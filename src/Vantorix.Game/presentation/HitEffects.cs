@@ -155,6 +155,7 @@ public class HitFlash : Behaviour
         if (!on) return;
         _flash.sprite = _body.sprite;
         _flash.flipX = _body.flipX;
+        _flash.drawScale = _body.drawScale;
         _flash.sortingLayerName = _body.sortingLayerName;
         _flash.sortingOrder = _body.sortingOrder + 1;
         // Full white for the first two frames, fading on the third.

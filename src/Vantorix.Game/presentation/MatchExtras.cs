@@ -3,10 +3,10 @@ using Vantorix.Engine;
 
 namespace Vantorix.Game;
 
-/// <summary>The match's presentation extras: the gold pickup display, the hit sparks' pool, the damage numbers and combo.</summary>
+/// <summary>The match's presentation extras: the gold pickup display, the hit sparks' pool, the damage numbers and combo, the boss card.</summary>
 public static class MatchExtras
 {
-    public static HitHud Build(GameObject root, GUIINGAME gui)
+    public static (HitHud, BossIntro) Build(GameObject root, GUIINGAME gui)
     {
         buildGoldDisplay(root, gui);
         HitFeel.Prepare();
@@ -14,7 +14,9 @@ public static class MatchExtras
         // Over the heads-up display, under the controls and the dialogs.
         var hud = root.transform.Find("HUD");
         if (hud != null) hits.transform.SetSiblingIndex(hud.GetSiblingIndex() + 1);
-        return hits;
+        var boss = BossIntro.Build(root);
+        boss.transform.SetSiblingIndex(hits.transform.GetSiblingIndex() + 1);
+        return (hits, boss);
     }
 
     // A coin flies into the gold counter with a clink when gold is picked up.

@@ -61,7 +61,8 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(t.timeMove * 0.8f, e.timeMove, 4);
         Assert.Equal("BALMUD_2".Length > 0 ? "BALMUD" : "", e.namePlayer);
         Assert.Equal("AvatarEnemy/BALMUDRA", f.m.Gui.avatarEnemy!.sprite);
-        Assert.Equal("BALMUD", f.m.Gui.txtNameEnemy!.text);
+        // The label reads the opponent's name, not its stat rows'.
+        Assert.Equal("BALMUDRA", f.m.Gui.txtNameEnemy!.text);
         Assert.False(GameSave.Store.HasKey("BALMUD_2"));
     }
 
