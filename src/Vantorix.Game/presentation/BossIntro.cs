@@ -25,7 +25,7 @@ public class BossIntro : Behaviour
 
     public static BossIntro Build(GameObject root)
     {
-        var band = UIKit.Node(root, "BossIntro", new Vector2(0, -150), new Vector2(1280, 170));
+        var band = UIKit.Node(root, "BossIntro", new Vector2(0, -200), new Vector2(1280, 140));
         var img = band.AddComponent<UIImage>();
         img.color = Band;
         img.raycastTarget = false;
@@ -34,15 +34,15 @@ public class BossIntro : Behaviour
         var b = band.AddComponent<BossIntro>();
         b._group = band.AddComponent<CanvasGroup>();
         b._rect = band.GetComponent<UIRect>();
-        var frame = UIKit.Image(band, "Frame", new Vector2(-380, 0), new Vector2(150, 150), null, Tag);
-        frame.cornerRadius = 75;
-        b._portrait = UIKit.Image(frame.gameObject, "Portrait", Vector2.Zero, new Vector2(138, 138), null);
-        b._portrait.cornerRadius = 69;
-        var tag = UIKit.Image(band, "Tag", new Vector2(-190, 50), new Vector2(120, 40), null, Tag);
+        var frame = UIKit.Image(band, "Frame", new Vector2(-380, 0), new Vector2(128, 128), null, Tag);
+        frame.cornerRadius = 64;
+        b._portrait = UIKit.Image(frame.gameObject, "Portrait", Vector2.Zero, new Vector2(118, 118), null);
+        b._portrait.cornerRadius = 59;
+        var tag = UIKit.Image(band, "Tag", new Vector2(-190, 42), new Vector2(120, 36), null, Tag);
         tag.cornerRadius = 12;
         UIKit.Text(tag.gameObject, "Text", "BOSS", Vector2.Zero, new Vector2(116, 36), 26);
-        b._name = UIKit.Text(band, "Name", "", new Vector2(90, 8), new Vector2(680, 84), 72, Color.white, TextAnchor.MiddleLeft);
-        b._title = UIKit.Text(band, "Title", "", new Vector2(90, -52), new Vector2(680, 40), 32, UIKit.Gold, TextAnchor.MiddleLeft);
+        b._name = UIKit.Text(band, "Name", "", new Vector2(90, 4), new Vector2(680, 72), 62, Color.white, TextAnchor.MiddleLeft);
+        b._title = UIKit.Text(band, "Title", "", new Vector2(90, -46), new Vector2(680, 36), 28, UIKit.Gold, TextAnchor.MiddleLeft);
         band.SetActive(false);
         return b;
     }
@@ -71,7 +71,7 @@ public class BossIntro : Behaviour
         if (_group == null || _rect == null) return;
         float inK = Math.Clamp(_t / 0.25f, 0f, 1f), outK = Math.Clamp((Seconds - _t) / 0.35f, 0f, 1f);
         float slide = 1f - (1f - inK) * (1f - inK);
-        _rect.anchoredPosition = new Vector2((1f - slide) * 700f, -150);
+        _rect.anchoredPosition = new Vector2((1f - slide) * 700f, -200);
         _group.alpha = MathF.Min(inK, outK);
     }
 }
