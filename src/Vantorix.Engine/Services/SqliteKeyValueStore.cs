@@ -5,6 +5,8 @@ namespace Vantorix.Engine;
 /// <summary>
 /// The profile: one SQLite file, one row per key. Every write is its own transaction straight into
 /// the WAL, so a killed process keeps everything whose write call returned; nothing is cached.
+/// Writes that belong together (a purchase granted and marked as granted) go in one
+/// <see cref="InTransaction"/>.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
@@ -24,6 +26,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly SqliteParameter _writeValue;
     private readonly HashSet<string> _reported = new();
     private readonly object _gate = new();
+    private SqliteTransaction? _tx;
     private bool _disposed;
 
     public string Path { get; }
@@ -104,6 +107,33 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return _has.ExecuteScalar() != null;
         }
     }
+
+    public void InTransaction(Action body)
+    {
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            if (_tx != null) { body(); return; }
+            _tx = _db.BeginTransaction();
+            Enlist(_tx);
+            bool done = false;
+            try
+            {
+                body();
+                _tx.Commit();
+                done = true;
+            }
+            finally
+            {
+                if (!done) _tx.Rollback();
+                Enlist(null);
+                _tx.Dispose();
+                _tx = null;
+            }
+        }
+    }
+
+    private void Enlist(SqliteTransaction? tx) => _read.Transaction = _has.Transaction = _write.Transaction = tx;
 
     public void Dispose()
     {

@@ -218,6 +218,8 @@ public partial class PlayerNPC : Behaviour
 
     private static void stepLevelDown()
     {
+        // The level shield bought for today keeps the level through a loss.
+        if (GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL) == 1) return;
         if (GameSave.gameMode)
         {
             int lv = GameSave.getLevelPlayAdvance();

@@ -19,6 +19,11 @@ public static partial class MenuScene
         // "LUCKYWHEEL", "DAILYGIFT", "FREECOIN", "COIN" coin shop) and the builder that fills the screen's
         // hidden panel (e.g. ui.objMission). A door whose screen is not listed here is greyed with "Soon".
         new("SHOP", (_, ui, dialogs) => { HeroScreenBuilder.Build(ui, dialogs); SkillScreenBuilder.Build(ui, dialogs); }),
+        new("COIN", (_, ui, dialogs) => { ShopScreen.Build(ui); VipPackage.Build(dialogs.gameObject); }),
+        new("FREECOIN", (_, ui, _) => FreeCoinController.Build(ui)),
+        new("MISSION", (_, ui, dialogs) => MissionScreen.Build(ui)),
+        new("DAILYGIFT", (_, ui, dialogs) => DailyGiftScreen.Build(ui, dialogs)),
+        new("LUCKYWHEEL", (_, ui, dialogs) => LuckyWheelScreen.Build(ui, dialogs)),
     });
 
     /// <summary>The menu with exactly these screens behind the home doors.</summary>
@@ -31,6 +36,8 @@ public static partial class MenuScene
             var dialogs = DialogController.Build();
             var root = UIKit.Canvas("Menu", 0);
             var ui = root.AddComponent<UIController>();
+            // After the first-run set-up: purchases paid and not granted when the game last stopped.
+            root.AddComponent<PurchaseLeftovers>();
             ui.canvas = root.GetComponent<Canvas>()!;
             root.AddComponent<GameConfig>();
             root.CreateChild("AdsManager").AddComponent<AdsManager>();
@@ -45,6 +52,9 @@ public static partial class MenuScene
             buildMatch(root, ui);
             buildEndScreens(root, ui);
             buildProfile(root, ui);
+            CloudScreens.Build(root, dialogs, ui.objProfile);
+            PromotionBanners.BuildHome(ui.objChild);
+            PromotionBanners.BuildNewGame(dialogs.gameObject, dialogs.newGameBanner);
             buildSetName(root, ui);
             buildLoading(root, ui);
             // The top bar draws over every panel (the profile screen shows it); the Controls page covers it.

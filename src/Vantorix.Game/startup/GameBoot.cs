@@ -56,6 +56,11 @@ public sealed class GameBoot : IDisposable
         Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
         Platform.Device = device ?? new HeadlessDevice(DataFolderPath);
         Platform.Ads ??= new RewardedVideoCard();
+        Platform.Purchases ??= new TestStore();
+        PurchaseLedger.attach(Platform.Purchases);
+        Platform.Http ??= Network.For(Settings);
+        Platform.SignIn = new AccountFile(DataFolderPath);
+        CloudAccount.Sync();
         Input.DeveloperMode = options.Dev;
 
         Scenes.RegisterAll();
