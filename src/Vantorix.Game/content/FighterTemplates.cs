@@ -149,18 +149,19 @@ public static class FighterTemplates
         // The small hit-point bar of the advance mode, over the head.
         var bg = sprite(go, "bg_HP", "ui/enemy_hp_bg", 1.6f, 0.16f, 30, active: false);
         bg.transform.localPosition = new Vector3(0, t.height * 0.5f + 0.25f, 0);
-        var behind = bg.CreateChild("sliderTrail");
-        var tr = behind.AddComponent<SpriteRenderer>();
-        tr.sprite = new Sprite("ui/bar_trail", 1.56f, 0.12f, 0f, 0.5f);
-        tr.sortingLayerName = "Fighters";
-        tr.sortingOrder = 31;
-        behind.transform.localPosition = new Vector3(-0.78f, 0, 0);
-        var fill = bg.CreateChild("sliderHP");
-        var fr = fill.AddComponent<SpriteRenderer>();
-        fr.sprite = new Sprite("ui/enemy_hp_fill", 1.56f, 0.12f, 0f, 0.5f);
-        fr.sortingLayerName = "Fighters";
-        fr.sortingOrder = 31;
-        fill.transform.localPosition = new Vector3(-0.78f, 0, 0);
+        GameObject strip(string name, string spriteName)
+        {
+            var g = bg.CreateChild(name);
+            var r = g.AddComponent<SpriteRenderer>();
+            r.sprite = new Sprite(spriteName, 1.56f, 0.12f, 0f, 0.5f);
+            r.sortingLayerName = "Fighters";
+            r.sortingOrder = 31;
+            g.transform.localPosition = new Vector3(-0.78f, 0, 0);
+            return g;
+        }
+        // The damage just taken shows as a light strip behind the fill, draining after it.
+        var behind = strip("sliderTrail", "ui/bar_trail");
+        var fill = strip("sliderHP", "ui/enemy_hp_fill");
         var trail = bg.AddComponent<BarTrail>();
         trail.fillScale = fill.transform;
         trail.trailScale = behind.transform;
