@@ -59,7 +59,17 @@ public sealed class DesktopApp
         var dataDir = DataFolder.Resolve(_options.DataDir);
         var device = new DesktopDevice(dataDir);
         SpriteCache.UseDiskCache(Path.Combine(dataDir, "cache"));
-        using var boot = GameBoot.Start(host, _options, device, consoleLog: _options.Dev);
+        // A refused profile or data file is told in the window, not only on stderr.
+        GameBoot? boot = null;
+        ProblemScreen? problem = null;
+        try { boot = GameBoot.Start(host, _options, device, consoleLog: _options.Dev); }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine("Vantorix: " + e.Message);
+            host.MakeCurrent();
+            problem = ProblemScreen.Show(e);
+        }
+        using var booted = boot;
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);
         _input.ToDesign = ToDesign;
@@ -115,7 +125,9 @@ public sealed class DesktopApp
                     Debug.Log($"startup: menu interactive {ms:F0} ms after launch ({_clock.Elapsed.TotalMilliseconds:F0} ms after the window opened)");
                 }
                 if (_options.ExitAfter is float exitAt && gameTime >= exitAt) break;
+                if (problem != null && problem.quit) break;
             }
+            if (problem != null) code = 2;
         }
         catch (Exception e)
         {

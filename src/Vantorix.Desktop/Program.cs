@@ -29,12 +29,19 @@ public static class Program
                 Console.Error.WriteLine($"Vantorix: cannot use the data folder '{options.DataDir ?? Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) ?? "(default)"}': {e.Message}");
                 return 1;
             }
-            return options.Headless ? HeadlessRun.Run(options) : new DesktopApp(options).Run();
+            int code = options.Headless ? HeadlessRun.Run(options) : new DesktopApp(options).Run();
+            if (code == 0 && UIScript.Current?.failure is string failed)
+            {
+                Console.Error.WriteLine("Vantorix: script FAILED at " + failed);
+                code = 1;
+            }
+            return code;
         }
         catch (InvalidDataException e)
         {
+            // A refused profile or data file, like a bad option.
             Console.Error.WriteLine("Vantorix: " + e.Message);
-            return 1;
+            return 2;
         }
     }
 }

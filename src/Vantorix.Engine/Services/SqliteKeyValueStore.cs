@@ -5,6 +5,9 @@ namespace Vantorix.Engine;
 /// <summary>
 /// The profile: one SQLite file, one row per key. Every write is its own transaction straight into
 /// the WAL, so a killed process keeps everything whose write call returned; nothing is cached.
+/// A profile that cannot be written (a read-only file or share, a full disk) does not stop the game:
+/// from the first failed write on, writes are kept in memory for this run only, reads see them, the
+/// file keeps what it had, and <see cref="CannotWriteReason"/> says why.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
@@ -24,35 +27,33 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly SqliteParameter _writeValue;
     private readonly HashSet<string> _reported = new();
     private readonly object _gate = new();
+    private Dictionary<string, (string kind, object value)>? _unsaved;
     private bool _disposed;
 
     public string Path { get; }
+
+    /// <summary>Why the file cannot be written ("it is read-only", "the disk is full", ...), or null while it can.</summary>
+    public string? CannotWriteReason { get; private set; }
+
+    /// <summary>Raised once, outside the store's lock, when a write first fails.</summary>
+    public event Action<SqliteKeyValueStore>? WriteFailed;
 
     /// <summary>Opens (or creates) profile.db in <paramref name="dataFolder"/>, creating the folder if needed.</summary>
     public SqliteKeyValueStore(string dataFolder)
     {
         Directory.CreateDirectory(dataFolder);
         Path = System.IO.Path.Combine(dataFolder, FileName);
-        _db = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = Path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
+        // A file that is not our profile is refused before anything could write to it.
+        string source = File.Exists(Path) ? ProfileLayout.Check(Path) : Path;
         try
         {
-            _db.Open();
-            Exec("PRAGMA busy_timeout=2000;");
-            Exec("PRAGMA journal_mode=WAL;");
-            Exec("PRAGMA synchronous=NORMAL;");
-            Exec("CREATE TABLE IF NOT EXISTS entries(key TEXT PRIMARY KEY, kind TEXT NOT NULL, value);");
+            _db = Connect(source);
         }
-        catch (SqliteException e)
+        catch (SqliteException e) when (!ProfileLayout.IsImmutable(source) && File.Exists(Path) && ProfileLayout.IsSideFileTrouble(e))
         {
-            _db.Dispose();
-            throw new InvalidDataException($"The profile {Path} cannot be opened: {e.Message}", e);
+            // The folder cannot take the WAL's side files (a full disk): the profile is still read.
+            _db = Connect(ProfileLayout.Immutable(Path));
         }
-
         _read = Prepare("SELECT kind, value FROM entries WHERE key = $k;", out _readKey);
         _has = Prepare("SELECT 1 FROM entries WHERE key = $k;", out _hasKey);
         _write = _db.CreateCommand();
@@ -65,6 +66,41 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _writeValue.ParameterName = "$v";
         _write.Parameters.Add(_writeValue);
         _write.Prepare();
+    }
+
+    private SqliteConnection Connect(string source)
+    {
+        var db = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = source,
+            Mode = ProfileLayout.IsImmutable(source) ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            db.Open();
+            Exec(db, "PRAGMA busy_timeout=2000;");
+            // SQLite falls back to reading when the file cannot be opened for writing (chattr +i, a read-only share).
+            if (SQLitePCL.raw.sqlite3_db_readonly(db.Handle, "main") == 1)
+            {
+                if (!ProfileLayout.HasEntries(db)) throw ProfileRefused.Create(Path, "it is read-only and holds no profile");
+                StopWriting(ProfileLayout.IsDiskFull(Path) ? "the disk is full" : "it is read-only");
+            }
+            else
+            {
+                Exec(db, "PRAGMA journal_mode=WAL;");
+                Exec(db, "PRAGMA synchronous=NORMAL;");
+                Exec(db, "CREATE TABLE IF NOT EXISTS entries(key TEXT PRIMARY KEY, kind TEXT NOT NULL, value);");
+            }
+            return db;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        {
+            db.Dispose();
+            if (e is SqliteException se && !(File.Exists(Path) && ProfileLayout.IsSideFileTrouble(se)))
+                throw ProfileRefused.Create(Path, se.Message, se);
+            throw;
+        }
     }
 
     public int GetInt(string key)
@@ -91,7 +127,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    public void SetInt(string key, int value) => Write(key, KindInt, value);
+    public void SetInt(string key, int value) => Write(key, KindInt, (long)value);
 
     public void SetString(string key, string value) => Write(key, KindString, value ?? "");
 
@@ -100,6 +136,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
+            if (_unsaved != null && _unsaved.ContainsKey(key)) return true;
             _hasKey.Value = key;
             return _has.ExecuteScalar() != null;
         }
@@ -120,20 +157,52 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private void Write(string key, string kind, object value)
     {
+        bool failedNow = false;
         lock (_gate)
         {
             ThrowIfDisposed();
-            _writeKey.Value = key;
-            _writeKind.Value = kind;
-            _writeValue.Value = value;
-            _write.ExecuteNonQuery();
             _reported.Remove(key);
+            if (_unsaved == null)
+            {
+                _writeKey.Value = key;
+                _writeKind.Value = kind;
+                _writeValue.Value = value;
+                try
+                {
+                    _write.ExecuteNonQuery();
+                    return;
+                }
+                catch (SqliteException e)
+                {
+                    // The failed transaction is rolled back by SQLite; what the file held stays.
+                    StopWriting(Reason(e));
+                    failedNow = true;
+                }
+            }
+            _unsaved![key] = (kind, value);
         }
+        if (failedNow) WriteFailed?.Invoke(this);
     }
+
+    private void StopWriting(string reason)
+    {
+        _unsaved = new Dictionary<string, (string, object)>();
+        CannotWriteReason = reason;
+        Debug.Log($"profile: {Path} cannot be written ({reason}); changes are kept for this run only");
+    }
+
+    private static string Reason(SqliteException e) => e.SqliteErrorCode switch
+    {
+        8 => "it is read-only",          // SQLITE_READONLY
+        13 => "the disk is full",         // SQLITE_FULL
+        5 or 6 => "another program holds it locked", // SQLITE_BUSY, SQLITE_LOCKED
+        _ => e.Message.TrimEnd('.'),
+    };
 
     private (string? kind, object? value) Read(string key)
     {
         ThrowIfDisposed();
+        if (_unsaved != null && _unsaved.TryGetValue(key, out var kept)) return kept;
         _readKey.Value = key;
         using var r = _read.ExecuteReader();
         if (!r.Read()) return (null, null);
@@ -149,9 +218,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             Debug.Log($"profile: entry '{key}' holds kind '{kind}', read as an absent {wanted}");
     }
 
-    private void Exec(string sql)
+    private static void Exec(SqliteConnection db, string sql)
     {
-        using var c = _db.CreateCommand();
+        using var c = db.CreateCommand();
         c.CommandText = sql;
         c.ExecuteNonQuery();
     }
@@ -168,37 +237,26 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 }
 
-/// <summary>Where the profile lives: $VANTORIX_DATA_DIR, else --data-dir, else the per-user data folder.</summary>
-public static class DataFolder
+/// <summary>
+/// The error for a profile file the game will not use (not a database, not laid out as our profile,
+/// not openable). It is an <see cref="InvalidDataException"/> like every refused file; the file's path
+/// rides along so a screen can say what to do with it. The file is left as it was.
+/// </summary>
+public static class ProfileRefused
 {
-    public const string EnvironmentVariable = "VANTORIX_DATA_DIR";
+    private const string PathKey = "profilePath", ReasonKey = "profileReason";
 
-    /// <summary>Resolves the folder and creates it if missing.</summary>
-    public static string Resolve(string? dataDirOption = null)
+    public static InvalidDataException Create(string path, string reason, Exception? inner = null)
     {
-        string? dir = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (string.IsNullOrWhiteSpace(dir)) dir = dataDirOption;
-        if (string.IsNullOrWhiteSpace(dir))
-        {
-            string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
-                Environment.SpecialFolderOption.DoNotVerify);
-            if (string.IsNullOrEmpty(root))
-                root = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            dir = System.IO.Path.Combine(root, "Vantorix");
-        }
-        dir = System.IO.Path.GetFullPath(dir);
-        Directory.CreateDirectory(dir);
-        return dir;
+        var e = new InvalidDataException($"The profile {path} cannot be opened: {reason}", inner);
+        e.Data[PathKey] = path;
+        e.Data[ReasonKey] = reason;
+        return e;
     }
 
-    /// <summary>The value of "--data-dir DIR" or "--data-dir=DIR" in <paramref name="args"/>, or null.</summary>
-    public static string? OptionFromArgs(IReadOnlyList<string> args)
-    {
-        for (int i = 0; i < args.Count; i++)
-        {
-            if (args[i] == "--data-dir") return i + 1 < args.Count ? args[i + 1] : null;
-            if (args[i].StartsWith("--data-dir=", StringComparison.Ordinal)) return args[i]["--data-dir=".Length..];
-        }
-        return null;
-    }
+    /// <summary>The profile's path when <paramref name="e"/> refused one, else null.</summary>
+    public static string? PathOf(Exception e) => e.Data[PathKey] as string;
+
+    /// <summary>Why the profile was refused ("it is not a SQLite database"), or null.</summary>
+    public static string? ReasonOf(Exception e) => e.Data[ReasonKey] as string;
 }
