@@ -70,6 +70,7 @@ public sealed class DesktopApp
             problem = ProblemScreen.Show(e);
         }
         using var booted = boot;
+        foreach (var note in Fonts.Notes) Debug.Log(note);
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);
         _input.ToDesign = ToDesign;

@@ -10,7 +10,8 @@ public static class Program
         if (ArtGallery.TryRun(args, out int artCode)) return artCode;
         ArtPrewarm.Start(); // the home backdrop, the first arena and the music loops start on worker threads
         var options = GameOptions.Parse(args, out var error);
-        if (options == null)
+        if (options != null && !options.Help) error = options.CheckOutputs();
+        if (options == null || error != null)
         {
             Console.Error.WriteLine("Vantorix: " + error);
             return 2;

@@ -49,12 +49,24 @@ public static unsafe class Fonts
         "/Library/Fonts/Arial.ttf",
     };
 
-    /// <summary>The first candidate that exists; VANTORIX_FONT overrides the list.</summary>
-    public static string? Find(IEnumerable<string> candidates, Func<string, bool>? exists = null)
+    /// <summary>
+    /// What the font search found worth telling (a bad VANTORIX_FONT, glyphs a face lacks). The fonts load
+    /// before the debug log is open, so the program logs these once it is.
+    /// </summary>
+    public static readonly List<string> Notes = new();
+
+    private const string FontVariable = "VANTORIX_FONT";
+
+    /// <summary>The first candidate that exists; VANTORIX_FONT overrides the list unless <paramref name="skipVariable"/>.</summary>
+    public static string? Find(IEnumerable<string> candidates, Func<string, bool>? exists = null, bool skipVariable = false)
     {
         exists ??= File.Exists;
-        var env = Environment.GetEnvironmentVariable("VANTORIX_FONT");
-        if (!string.IsNullOrEmpty(env) && exists(env)) return env;
+        var env = skipVariable ? null : Environment.GetEnvironmentVariable(FontVariable);
+        if (!string.IsNullOrEmpty(env))
+        {
+            if (exists(env)) return env;
+            Note($"font: VANTORIX_FONT names '{env}', which does not exist; using the system's font");
+        }
         string win = Environment.GetEnvironmentVariable("WINDIR") ?? "C:/Windows";
         foreach (var c in candidates)
         {
@@ -64,13 +76,9 @@ public static unsafe class Fonts
         return null;
     }
 
-    private static int[] Codepoints()
+    private static void Note(string line)
     {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        foreach (int c in "•×÷…–—‘’“”→←↑↓★☆♥✓✔€") list.Add(c);
-        return list.ToArray();
+        lock (Notes) if (!Notes.Contains(line)) Notes.Add(line);
     }
 
     /// <summary>Glyphs rasterised off the main thread, waiting for their atlas to go to the GPU.</summary>
@@ -87,7 +95,7 @@ public static unsafe class Fonts
     /// <summary>Finds the faces and starts rasterising the bold one in the background (no window needed yet).</summary>
     public static void Prepare()
     {
-        _codepoints = Codepoints();
+        _codepoints = TextGlyphs.Codepoints();
         BoldPath = Find(BoldCandidates);
         RegularPath = Find(RegularCandidates) ?? BoldPath;
         if (BoldPath == null) return;
@@ -105,10 +113,20 @@ public static unsafe class Fonts
         {
             var glyphs = Raylib.LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
             if (glyphs == null) return null;
+            if (size == Sizes[0]) NoteMissing(glyphs, cps);
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, GlyphPadding, 0);
             return new Prepared { size = size, glyphs = glyphs, recs = recs, atlas = atlas };
         }
+    }
+
+    /// <summary>A face without some of the characters the game shows (a VANTORIX_FONT of one script) gets a line.</summary>
+    private static void NoteMissing(GlyphInfo* glyphs, int[] cps)
+    {
+        int missing = 0, first = 0;
+        for (int i = 0; i < cps.Length; i++)
+            if (!char.IsWhiteSpace((char)cps[i]) && glyphs[i].AdvanceX == 0 && glyphs[i].Image.Width == 0 && missing++ == 0) first = cps[i];
+        if (missing > 0) Note($"font: {BoldPath} lacks {missing} of the {cps.Length} characters the game shows (the first is U+{first:X4}); they draw as blanks");
     }
 
     private const int GlyphPadding = 4;
@@ -124,7 +142,11 @@ public static unsafe class Fonts
             foreach (var t in _pending)
             {
                 var p = t.Result;
-                if (p == null || p.atlas.Width == 0) { fonts.Clear(); break; }
+                if (p == null || p.atlas.Width == 0)
+                {
+                    fonts.Clear();
+                    break;
+                }
                 var f = new Raylib_cs.Font
                 {
                     BaseSize = p.size, GlyphCount = _codepoints.Length, GlyphPadding = GlyphPadding,
@@ -139,8 +161,16 @@ public static unsafe class Fonts
             _bold = fonts.ToArray();
         }
         if (_bold.Length == 0) _bold = LoadSizes(BoldPath, _codepoints);
+        if (_bold.Length < Sizes.Length && BoldPath != null && BoldPath == Environment.GetEnvironmentVariable(FontVariable))
+        {
+            // A VANTORIX_FONT that is not a font: the system's own face is better than the built-in one.
+            Note($"font: VANTORIX_FONT names '{BoldPath}', which could not be loaded; using the system's font");
+            BoldPath = Find(BoldCandidates, skipVariable: true);
+            RegularPath = Find(RegularCandidates, skipVariable: true) ?? BoldPath;
+            _bold = LoadSizes(BoldPath, _codepoints);
+        }
         _regular = RegularPath == BoldPath ? _bold : null;
-        Debug.Log(BoldPath != null ? $"font: {BoldPath}" : "font: no TrueType font found, using the built-in one");
+        Note(_bold.Length == Sizes.Length ? $"font: {BoldPath}" : "font: no TrueType font could be loaded, using the built-in one");
     }
 
     private static Raylib_cs.Font[] LoadSizes(string? path, int[] cps)
@@ -150,7 +180,8 @@ public static unsafe class Fonts
         for (int i = 0; i < Sizes.Length; i++)
         {
             var f = Raylib.LoadFontEx(path, Sizes[i], cps, cps.Length);
-            if (f.GlyphCount == 0 || f.Texture.Id == 0) return new[] { Raylib.GetFontDefault() };
+            // A file that is not a font comes back as Raylib's own font.
+            if (f.GlyphCount == 0 || f.Texture.Id == 0 || f.Texture.Id == Raylib.GetFontDefault().Texture.Id) return new[] { Raylib.GetFontDefault() };
             Raylib.GenTextureMipmaps(ref f.Texture);
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             fonts[i] = f;

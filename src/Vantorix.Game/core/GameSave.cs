@@ -48,7 +48,24 @@ public static partial class GameSave
     public static string ReadPlayerPrefebsString(string key) => Store.GetString(key);
     public static int ReadPlayerPrefebsInt(string key) => Store.GetInt(key);
 
-    private static void add(string key, int n) => Store.SetInt(key, unchecked(Store.GetInt(key) + n));
+    /// <summary>
+    /// key += n, held at the largest (or smallest) 32-bit value instead of wrapping round: a player at
+    /// 2,147,483,600 gold who earns 100 more keeps the most gold there is, not a debt.
+    /// </summary>
+    public static void addInt(string key, int n) =>
+        Store.SetInt(key, (int)Math.Clamp((long)Store.GetInt(key) + n, int.MinValue, int.MaxValue));
+
+    private static void add(string key, int n) => addInt(key, n);
+
+    private static readonly HashSet<string> NegativeReported = new();
+
+    /// <summary>A stored value that can never be negative but is (a hand edit, an old fault) is logged once per key.</summary>
+    public static int noteNegative(string key, int value)
+    {
+        if (value < 0 && NegativeReported.Add(key))
+            Debug.Log($"profile: '{key}' holds {value}, which should never be below 0; it is used as it is");
+        return value;
+    }
 
     // Hero and progression
 
@@ -117,7 +134,7 @@ public static partial class GameSave
 
     // Inventory
 
-    public static int getGold() => ReadPlayerPrefebsInt(DEFINE.GOLD);
+    public static int getGold() => noteNegative(DEFINE.GOLD, ReadPlayerPrefebsInt(DEFINE.GOLD));
     public static int getPeaceGreen() => ReadPlayerPrefebsInt(DEFINE.PEACE_GREEN);
     public static int getArmor() => ReadPlayerPrefebsInt(DEFINE.ARMOR);
 

@@ -58,5 +58,7 @@ public class SkillHero
     private void copyFrom(SkillHero s)
     {
         name = s.name ?? ""; levelUpgrade = s.levelUpgrade; price = s.price;
+        if (levelUpgrade < 0) GameSave.noteNegative(name + " levelUpgrade", levelUpgrade);
+        if (price < 0) GameSave.noteNegative(name + " price", price);
     }
 }

@@ -149,8 +149,9 @@ public static partial class MenuScene
         sn.ipfName.placeholder = "Type a name";
         sn.ipfName.characterLimit = 12;
         sn.ipfName.fontSize = 34;
-        var err = UIKit.Text(panel, "objError", "Please type a name first.", new Vector2(0, -30), new Vector2(520, 36), 24, Color.FromBytes(255, 110, 110));
+        var err = UIKit.Text(panel, "objError", SetNameController.EmptyName, new Vector2(0, -38), new Vector2(580, 56), 21, Color.FromBytes(255, 110, 110));
         sn.objError = err.gameObject;
+        sn.txtError = err;
         var ok = MenuUI.Click(UIKit.Button(panel, "btnOk", "Save", new Vector2(120, -115), new Vector2(200, 68), sn.setName, UIKit.ButtonGreen));
         MenuUI.Click(UIKit.Button(panel, "btnCancel", "Cancel", new Vector2(-120, -115), new Vector2(200, 68), () => holder.SetActive(false), UIKit.ButtonGray));
         UIKit.Scope(holder, () => holder.SetActive(false), ok);
