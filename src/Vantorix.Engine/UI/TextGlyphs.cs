@@ -33,7 +33,7 @@ public static class TextGlyphs
         foreach (var (from, to) in Ranges)
             for (int c = from; c <= to; c++)
                 if (CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.OtherNotAssigned) list.Add(c);
-        foreach (char c in Symbols) list.Add(c);
+        foreach (char c in Symbols) if (!list.Contains(c)) list.Add(c);
         return list.ToArray();
     }
 
