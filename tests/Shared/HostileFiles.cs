@@ -35,6 +35,15 @@ public static class HostileFiles
     /// <summary>Why mount cannot be used here, or null.</summary>
     public static string? WhyNoMount => MountMissing.Value;
 
+    public static string? WhySkip(bool chattr, bool mount, bool display)
+    {
+        string? why = (chattr ? WhyNoChattr : null) ?? (mount ? WhyNoMount : null);
+        if (why != null) return "cannot make a hostile file system here: " + why;
+        if (display && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return "no X display ($DISPLAY is not set); run the tests under xvfb-run -a to include the window";
+        return null;
+    }
+
     private static string? Probe(Func<string, string?> attempt)
     {
         if (!OperatingSystem.IsLinux()) return "needs Linux";
@@ -105,21 +114,16 @@ public static class HostileFiles
     }
 }
 
-/// <summary>A fact that needs chattr +i or mount; skipped, with the reason, where the machine does not allow it.</summary>
+/// <summary>
+/// A fact that needs chattr +i, mount, or an X display for the window; skipped, with the reason, where
+/// the machine does not allow it.
+/// </summary>
 public sealed class HostileFactAttribute : FactAttribute
 {
-    public HostileFactAttribute(bool chattr = false, bool mount = false)
-    {
-        string? why = (chattr ? HostileFiles.WhyNoChattr : null) ?? (mount ? HostileFiles.WhyNoMount : null);
-        if (why != null) Skip = "cannot make a hostile file system here: " + why;
-    }
+    public HostileFactAttribute(bool chattr = false, bool mount = false, bool display = false) => Skip = HostileFiles.WhySkip(chattr, mount, display);
 }
 
 public sealed class HostileTheoryAttribute : TheoryAttribute
 {
-    public HostileTheoryAttribute(bool chattr = false, bool mount = false)
-    {
-        string? why = (chattr ? HostileFiles.WhyNoChattr : null) ?? (mount ? HostileFiles.WhyNoMount : null);
-        if (why != null) Skip = "cannot make a hostile file system here: " + why;
-    }
+    public HostileTheoryAttribute(bool chattr = false, bool mount = false, bool display = false) => Skip = HostileFiles.WhySkip(chattr, mount, display);
 }

@@ -99,11 +99,54 @@ public static unsafe class Fonts
         BoldPath = Find(BoldCandidates);
         RegularPath = Find(RegularCandidates) ?? BoldPath;
         if (BoldPath == null) return;
-        byte[] data;
-        try { data = File.ReadAllBytes(BoldPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        byte[]? data = Read(BoldPath);
+        if (data == null && BoldPath == Environment.GetEnvironmentVariable(FontVariable))
+        {
+            // The font parser trusts the file; a VANTORIX_FONT that is no font must not reach it.
+            LeaveVariable();
+            data = BoldPath == null ? null : Read(BoldPath);
+        }
+        if (data == null) return;
         var cps = _codepoints;
         _pending = Sizes.Select(size => Task.Run(() => Rasterize(data, size, cps))).ToArray();
+    }
+
+    private static void LeaveVariable()
+    {
+        Note($"font: VANTORIX_FONT names '{BoldPath}', which could not be loaded; using the system's font");
+        BoldPath = Find(BoldCandidates, skipVariable: true);
+        RegularPath = Find(RegularCandidates, skipVariable: true) ?? BoldPath;
+    }
+
+    /// <summary>The file's bytes when it is laid out as a TrueType or OpenType font (or a collection of them), else null.</summary>
+    public static byte[]? Read(string path)
+    {
+        byte[] d;
+        try { d = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        return LooksLikeFont(d) ? d : null;
+    }
+
+    /// <summary>Checks the font's table directory: a known tag, and every table inside the file.</summary>
+    public static bool LooksLikeFont(byte[] d)
+    {
+        static uint U32(byte[] b, long at) => at + 4 <= b.Length ? (uint)(b[at] << 24 | b[at + 1] << 16 | b[at + 2] << 8 | b[at + 3]) : 0;
+        long start = 0;
+        uint tag = U32(d, 0);
+        if (tag == 0x74746366) start = U32(d, 12); // "ttcf": the first font of the collection
+        uint kind = U32(d, start);
+        if (kind != 0x00010000 && kind != 0x74727565 && kind != 0x4F54544F) return false; // 1.0, "true", "OTTO"
+        if (start + 12 > d.Length) return false;
+        int tables = d[start + 4] << 8 | d[start + 5];
+        if (tables == 0 || start + 12 + 16L * tables > d.Length) return false;
+        bool cmap = false;
+        for (int i = 0; i < tables; i++)
+        {
+            long entry = start + 12 + 16L * i;
+            if (U32(d, entry) == 0x636D6170) cmap = true; // "cmap"
+            if ((long)U32(d, entry + 8) + U32(d, entry + 12) > d.Length) return false;
+        }
+        return cmap;
     }
 
     private static Prepared? Rasterize(byte[] data, int size, int[] cps)
@@ -164,9 +207,7 @@ public static unsafe class Fonts
         if (_bold.Length < Sizes.Length && BoldPath != null && BoldPath == Environment.GetEnvironmentVariable(FontVariable))
         {
             // A VANTORIX_FONT that is not a font: the system's own face is better than the built-in one.
-            Note($"font: VANTORIX_FONT names '{BoldPath}', which could not be loaded; using the system's font");
-            BoldPath = Find(BoldCandidates, skipVariable: true);
-            RegularPath = Find(RegularCandidates, skipVariable: true) ?? BoldPath;
+            LeaveVariable();
             _bold = LoadSizes(BoldPath, _codepoints);
         }
         _regular = RegularPath == BoldPath ? _bold : null;
@@ -175,7 +216,7 @@ public static unsafe class Fonts
 
     private static Raylib_cs.Font[] LoadSizes(string? path, int[] cps)
     {
-        if (path == null) return new[] { Raylib.GetFontDefault() };
+        if (path == null || Read(path) == null) return new[] { Raylib.GetFontDefault() };
         var fonts = new Raylib_cs.Font[Sizes.Length];
         for (int i = 0; i < Sizes.Length; i++)
         {

@@ -50,8 +50,9 @@ public sealed class GameBoot : IDisposable
         {
             Store = new SqliteKeyValueStore(DataFolderPath);
         }
-        catch (InvalidDataException)
+        catch (InvalidDataException e)
         {
+            Debug.Log("profile refused: " + e.Message);
             CloseLog();
             throw;
         }

@@ -47,7 +47,6 @@ public class ProblemScreen : Behaviour
         btn.hotkey = KeyCode.Return;
         btn.keyHint = "Enter";
         UIKit.Scope(root, () => s.quit = true, btn);
-        Debug.Log($"problem screen: {title}: {file}: {reason}");
         return s;
     }
 

@@ -50,13 +50,13 @@ public class UnsavedBanner : Behaviour
 {
     public UIRect pill = null!;
     public CanvasGroup group = null!;
-    private static readonly Vector2 InMenu = new(240, -42), InMatch = new(0, -192);
+    private static readonly Vector2 InMenu = new(240, -38), InMatch = new(0, -192);
 
     public static UnsavedBanner Build(string detail)
     {
         var root = UIKit.Canvas(ProfileWarning.BannerName, RewardedVideoCard.CanvasOrder + 10);
         root.persistent = true;
-        var node = UIKit.Node(root, "Pill", InMenu, new Vector2(560, 54), new Vector2(0.5f, 1f));
+        var node = UIKit.Node(root, "Pill", InMenu, new Vector2(560, 50), new Vector2(0.5f, 1f));
         var bg = node.AddComponent<UIImage>();
         bg.color = Color.FromBytes(96, 20, 26, 235);
         bg.cornerRadius = 16;
@@ -64,9 +64,9 @@ public class UnsavedBanner : Behaviour
         bg.outlineWidth = 2;
         bg.raycastTarget = false;
         UIKit.Image(node, "Icon", new Vector2(-246, 0), new Vector2(38, 38), MenuUI.IconAlert);
-        var title = UIKit.Text(node, "Title", ProfileWarning.Title, new Vector2(24, 11), new Vector2(490, 26), 20, UIKit.Gold, TextAnchor.MiddleLeft);
+        var title = UIKit.Text(node, "Title", ProfileWarning.Title, new Vector2(24, 10), new Vector2(490, 24), 20, UIKit.Gold, TextAnchor.MiddleLeft);
         title.wrap = false;
-        var text = UIKit.Text(node, "Detail", detail, new Vector2(24, -12), new Vector2(490, 22), 15, MenuUI.Soft, TextAnchor.MiddleLeft);
+        var text = UIKit.Text(node, "Detail", detail, new Vector2(24, -12), new Vector2(490, 20), 15, MenuUI.Soft, TextAnchor.MiddleLeft);
         text.wrap = false;
         text.bold = false;
         var b = root.AddComponent<UnsavedBanner>();
@@ -85,6 +85,6 @@ public class UnsavedBanner : Behaviour
         bool match = gc != null && !gc.gameObject.isDestroyed && gc.gameObject.activeInHierarchy;
         pill.anchoredPosition = match ? InMatch : InMenu;
         // Fainter while the fight is on, so it does not pull the eye from the fighters.
-        group.alpha = match && GameController.isStartGame && !GameSave.endGame ? 0.55f : 1f;
+        group.alpha = match && GameController.isStartGame && !GameSave.endGame ? 0.7f : 1f;
     }
 }
