@@ -185,11 +185,7 @@ public static unsafe class Fonts
             foreach (var t in _pending)
             {
                 var p = t.Result;
-                if (p == null || p.atlas.Width == 0)
-                {
-                    fonts.Clear();
-                    break;
-                }
+                if (p == null || p.atlas.Width == 0) { fonts.Clear(); break; }
                 var f = new Raylib_cs.Font
                 {
                     BaseSize = p.size, GlyphCount = _codepoints.Length, GlyphPadding = GlyphPadding,

@@ -59,7 +59,7 @@ internal static class ProfileLayout
     }
 
     public static string Immutable(string path) =>
-        "file:" + path.Replace("%", "%25").Replace("?", "%3f").Replace("#", "%23") + "?immutable=1";
+        "file:" + path.Replace('\\', '/').Replace("%", "%25").Replace("?", "%3f").Replace("#", "%23") + "?immutable=1";
 
     private static void CheckWith(string path, string source)
     {
@@ -102,4 +102,28 @@ internal static class ProfileLayout
         while (r.Read()) list.Add(r.GetString(0));
         return list;
     }
+}
+
+/// <summary>
+/// The error for a profile file the game will not use (not a database, not laid out as our profile,
+/// not openable). It is an <see cref="InvalidDataException"/> like every refused file; the file's path
+/// rides along so a screen can say what to do with it. The file is left as it was.
+/// </summary>
+public static class ProfileRefused
+{
+    private const string PathKey = "profilePath", ReasonKey = "profileReason";
+
+    public static InvalidDataException Create(string path, string reason, Exception? inner = null)
+    {
+        var e = new InvalidDataException($"The profile {path} cannot be opened: {reason}", inner);
+        e.Data[PathKey] = path;
+        e.Data[ReasonKey] = reason;
+        return e;
+    }
+
+    /// <summary>The profile's path when <paramref name="e"/> refused one, else null.</summary>
+    public static string? PathOf(Exception e) => e.Data[PathKey] as string;
+
+    /// <summary>Why the profile was refused ("it is not a SQLite database"), or null.</summary>
+    public static string? ReasonOf(Exception e) => e.Data[ReasonKey] as string;
 }

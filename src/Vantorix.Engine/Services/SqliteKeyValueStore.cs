@@ -97,8 +97,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (Exception e) when (e is SqliteException or InvalidDataException)
         {
             db.Dispose();
-            if (e is SqliteException se && !(File.Exists(Path) && ProfileLayout.IsSideFileTrouble(se)))
-                throw ProfileRefused.Create(Path, se.Message, se);
+            // Trouble with the side files is left to the caller, which reads the file as immutable instead.
+            bool retry = e is SqliteException side && !ProfileLayout.IsImmutable(source) && File.Exists(Path) && ProfileLayout.IsSideFileTrouble(side);
+            if (e is SqliteException se && !retry) throw ProfileRefused.Create(Path, se.Message, se);
             throw;
         }
     }
@@ -235,28 +236,4 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
-}
-
-/// <summary>
-/// The error for a profile file the game will not use (not a database, not laid out as our profile,
-/// not openable). It is an <see cref="InvalidDataException"/> like every refused file; the file's path
-/// rides along so a screen can say what to do with it. The file is left as it was.
-/// </summary>
-public static class ProfileRefused
-{
-    private const string PathKey = "profilePath", ReasonKey = "profileReason";
-
-    public static InvalidDataException Create(string path, string reason, Exception? inner = null)
-    {
-        var e = new InvalidDataException($"The profile {path} cannot be opened: {reason}", inner);
-        e.Data[PathKey] = path;
-        e.Data[ReasonKey] = reason;
-        return e;
-    }
-
-    /// <summary>The profile's path when <paramref name="e"/> refused one, else null.</summary>
-    public static string? PathOf(Exception e) => e.Data[PathKey] as string;
-
-    /// <summary>Why the profile was refused ("it is not a SQLite database"), or null.</summary>
-    public static string? ReasonOf(Exception e) => e.Data[ReasonKey] as string;
 }
