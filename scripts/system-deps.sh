@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Installs the few system libraries a fresh Debian machine lacks for the window, sound and text.
-# Sourced by run.sh and test.sh; uses sudo when not root.
-packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libasound2 fonts-dejavu-core)
+# Installs the few system libraries a fresh Debian machine lacks for the window, sound and text, and the
+# tools scripts/package.sh packs with (its test runs in ./test.sh). Sourced by run.sh and test.sh; uses
+# sudo when not root.
+packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libasound2 fonts-dejavu-core zip jq)
 missing=()
 if command -v dpkg >/dev/null; then
   for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done

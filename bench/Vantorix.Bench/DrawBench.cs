@@ -13,7 +13,34 @@ public static class DrawBench
     public static void Startup(int runs = 4)
     {
         var game = FindGame();
-        if (game == null) return;
+        if (game != null) StartupOf(game, "startup", runs);
+    }
+
+    /// <summary>
+    /// The same figure for the packaged Linux build (the newest dist/ archive, unpacked into a temporary
+    /// folder and started as ./Vantorix), with the size of every archive beside it.
+    /// </summary>
+    public static void StartupPackaged(int runs = 4)
+    {
+        var dist = FindUp("dist");
+        var archives = dist == null ? Array.Empty<string>() : Directory.GetFiles(dist, "Vantorix-*.*").Where(f => f.EndsWith(".tar.gz") || f.EndsWith(".zip")).Order().ToArray();
+        foreach (var a in archives)
+            Console.WriteLine($"package_size_{Path.GetFileName(a)}: {new FileInfo(a).Length / 1048576.0:F1} MB");
+        var linux = archives.Where(a => a.EndsWith("-linux-x64.tar.gz") && !Path.GetFileName(a).StartsWith("Vantorix-Server")).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
+        if (linux == null || !OperatingSystem.IsLinux()) { Console.WriteLine("startup_packaged_ms: n/a (run ./scripts/package.sh first)"); return; }
+        if (!HaveDisplay()) return;
+        string unpacked = TempDir();
+        try
+        {
+            using (var p = Process.Start(new ProcessStartInfo("tar", $"-xzf \"{linux}\" -C \"{unpacked}\"") { UseShellExecute = false })!) p.WaitForExit();
+            string game = Path.Combine(Directory.GetDirectories(unpacked).Single(), "Vantorix");
+            StartupOf(game, "startup_packaged", runs);
+        }
+        finally { Delete(unpacked); }
+    }
+
+    private static void StartupOf(string game, string name, int runs)
+    {
         string dir = TempDir();
         try
         {
@@ -22,12 +49,12 @@ public static class DrawBench
             {
                 var output = RunGame(game, dir, "--exit-after", "2.5");
                 var m = Regex.Match(output, @"startup: menu interactive (\d+) ms after launch");
-                if (!m.Success) { Console.WriteLine("startup_ms: not reached"); return; }
+                if (!m.Success) { Console.WriteLine($"{name}_ms: not reached"); return; }
                 times.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
             }
-            Console.WriteLine($"startup_first_run_ms: {times[0]:F0} ms");
+            Console.WriteLine($"{name}_first_run_ms: {times[0]:F0} ms");
             var warm = times.Skip(1).OrderBy(t => t).ToList();
-            Console.WriteLine($"startup_ms: {warm[warm.Count / 2]:F0} ms");
+            Console.WriteLine($"{name}_ms: {warm[warm.Count / 2]:F0} ms");
         }
         finally { Delete(dir); }
     }
@@ -70,17 +97,7 @@ public static class DrawBench
 
     private static string? FindGame()
     {
-        // No display of our own: the virtual one, when xvfb-run is there.
-        _wrap = false;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            if (!OnPath("xvfb-run"))
-            {
-                Console.WriteLine("draw_ms_per_frame_p50: n/a (no display)");
-                return null;
-            }
-            _wrap = true;
-        }
+        if (!HaveDisplay()) return null;
         BuildDesktop();
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
         {
@@ -93,11 +110,36 @@ public static class DrawBench
         return null;
     }
 
+    /// <summary>A display of our own, or the virtual one when xvfb-run is there.</summary>
+    private static bool HaveDisplay()
+    {
+        _wrap = false;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            if (!OnPath("xvfb-run"))
+            {
+                Console.WriteLine("draw_ms_per_frame_p50: n/a (no display)");
+                return false;
+            }
+            _wrap = true;
+        }
+        return true;
+    }
+
+    private static string? FindUp(string folder)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (Directory.Exists(Path.Combine(d.FullName, folder)) && File.Exists(Path.Combine(d.FullName, "Vantorix.sln"))) return Path.Combine(d.FullName, folder);
+        return null;
+    }
+
     private static string RunGame(string game, string dataDir, params string[] args)
     {
-        var psi = new ProcessStartInfo(_wrap ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (_wrap) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add(game);
+        // The built program runs on the installed dotnet; a packaged one is its own executable.
+        var command = game.EndsWith(".dll", StringComparison.Ordinal) ? new[] { "dotnet", game } : new[] { game };
+        var psi = new ProcessStartInfo(_wrap ? "xvfb-run" : command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (_wrap) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }.Concat(command)) psi.ArgumentList.Add(a);
+        else foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
         foreach (var a in new[] { "--dev", "--data-dir", dataDir }.Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment.Remove("VANTORIX_DATA_DIR");
         using var p = Process.Start(psi)!;

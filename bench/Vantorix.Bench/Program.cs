@@ -10,7 +10,7 @@ switch (mode)
     case "headless": HeadlessBench.Run(); break;
     case "profile": ProfileBench.Run(); break;
     case "draw": DrawBench.Fight(); break;
-    case "startup": DrawBench.Startup(); break;
+    case "startup": DrawBench.Startup(); DrawBench.StartupPackaged(); break;
     case "alloc": AllocTrace.Run(Arg(1, 20), args.Contains("--profile-calls")); break;
     case "leak": LeakProbe.Run(Arg(1, 3)); break;
     case "stuck": StuckProbe.Run(args[1] == "advance", Arg(2, 1), args[3], Arg(4, 0), Arg(5, 1)); break;
@@ -24,6 +24,7 @@ switch (mode)
         HeadlessBench.Run();
         ProfileBench.Run();
         DrawBench.Startup();
+        DrawBench.StartupPackaged();
         DrawBench.Fight();
         break;
 }

@@ -9,6 +9,7 @@ namespace Vantorix.Art;
 ///   1. a fixed name: add it to <see cref="Fx"/>, <see cref="Items"/> or <see cref="Ui"/> (or <see cref="Aliases"/>
 ///      when it is drawn as an existing picture), then paint it in the painter of its prefix:
 ///      ui/ in Pictures/ArtBook.Ui.cs or ArtBook.Icons.cs, fx/ in ArtBook.Fx.cs, item/ in ArtBook.Fx.cs (ItemArt);
+///      a shop product goes in <see cref="Shop"/> and is painted in ArtBook.Shop.cs;
 ///   2. a composed name (one per level, form, opponent...): add a builder below and list every value it
 ///      takes in <see cref="All"/>; the game calls the builder, never glues the string itself;
 ///   3. an opponent: its look in Pictures/OpponentArt.cs names it; a shot or skill part named in an
@@ -102,6 +103,15 @@ public static class SpriteNames
         "ui/switch", "ui/banner", "ui/skill_bean", "ui/skill_armor", "ui/icon_video", "ui/icon_vibrate", "ui/icon_trophy",
         "ui/icon_star", "ui/icon_sound", "ui/icon_music", "ui/icon_shield", "ui/icon_settings", "ui/icon_lock", "ui/icon_gift",
         "ui/icon_check", "ui/icon_alert", "ui/logo", "ui/sponsor", "ui/bg_home", "ui/bg_mode_normal", "ui/bg_mode_advance",
+        "ui/test_store",
+    };
+
+    /// <summary>The coin shop's products, from a handful of gold to the VIP crown (painted in Pictures/ArtBook.Shop.cs).</summary>
+    public static readonly IReadOnlyList<string> Shop = new[]
+    {
+        "shop/level_shield", "shop/gold_handful", "shop/gold_pouch", "shop/gold_stack", "shop/gold_sack", "shop/gold_chest",
+        "shop/gold_treasure", "shop/gold_cart", "shop/gold_hoard", "shop/vip", "shop/beans_handful", "shop/beans_bag",
+        "shop/beans_jar", "shop/beans_crate",
     };
 
     /// <summary>Names that say what a picture is for, drawn as an existing picture.</summary>
@@ -161,6 +171,7 @@ public static class SpriteNames
         foreach (var it in Items) yield return it;
         for (int i = 1; i <= 7; i++) yield return PearlStar(i);
         foreach (var ui in Ui) yield return ui;
+        foreach (var shop in Shop) yield return shop;
         foreach (var t in HeroTypes)
             for (int lv = 0; lv <= TopLevel; lv++) yield return HeroPart(t, lv, "aura");
         foreach (var (arena, layers) in Arenas)

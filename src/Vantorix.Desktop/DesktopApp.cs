@@ -67,7 +67,7 @@ public sealed class DesktopApp
         {
             Console.Error.WriteLine("Vantorix: " + e.Message);
             host.MakeCurrent();
-            problem = ProblemScreen.Show(e);
+            problem = ProblemScreen.Show(e, host.Input);
         }
         using var booted = boot;
         foreach (var note in Fonts.Notes) Debug.Log(note);
@@ -88,16 +88,22 @@ public sealed class DesktopApp
                 acc += Math.Min(now - last, 0.25);
                 last = now;
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) device.CaptureScreenshot(Path.Combine("screenshots", $"vantorix-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), 2);
                 _input.Gather();
                 UpdateView();
 
                 int steps = 0;
+                bool fullscreen = false;
                 long t0 = Stopwatch.GetTimestamp();
                 while (acc >= Step && steps < MaxCatchUp)
                 {
                     _input.Apply(host.Input);
+                    // Read before the frame ends its presses; a key being captured for rebinding is not a command.
+                    if (!host.UI.isCapturingKey)
+                    {
+                        fullscreen |= host.Input.Pressed(Actions.Fullscreen);
+                        if (host.Input.Pressed(Actions.ScreenshotToFolder))
+                            device.CaptureScreenshot(Path.Combine("screenshots", $"vantorix-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), 2);
+                    }
                     host.Step();
                     acc -= Step;
                     steps++;
@@ -105,6 +111,7 @@ public sealed class DesktopApp
                 long t1 = Stopwatch.GetTimestamp();
                 // Far behind (a stall, a debugger): drop the backlog rather than racing to catch up.
                 if (steps == MaxCatchUp && acc > Step) acc = 0;
+                if (fullscreen) ToggleFullscreen();
 
                 if (device.buzz > 0) { device.buzz -= (float)Step * steps; host.Camera.shake += new Vector2(0.02f, 0); }
                 audio.Update();

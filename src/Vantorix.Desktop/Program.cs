@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (IconTool.TryRun(args, out int iconCode)) return iconCode;
         if (ArtGallery.TryRun(args, out int artCode)) return artCode;
         ArtPrewarm.Start(); // the home backdrop, the first arena and the music loops start on worker threads
         var options = GameOptions.Parse(args, out var error);
@@ -30,7 +31,7 @@ public static class Program
                 Console.Error.WriteLine($"Vantorix: cannot use the data folder '{options.DataDir ?? Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) ?? "(default)"}': {e.Message}");
                 return 1;
             }
-            int code = options.Headless ? HeadlessRun.Run(options) : new DesktopApp(options).Run();
+            int code = options.Headless ? QuickMatch.RunHeadless(options) : new DesktopApp(options).Run();
             if (code == 0 && UIScript.Current?.failure is string failed)
             {
                 Console.Error.WriteLine("Vantorix: script FAILED at " + failed);
@@ -44,22 +45,5 @@ public static class Program
             Console.Error.WriteLine("Vantorix: " + e.Message);
             return 2;
         }
-    }
-}
-
-/// <summary>--headless: the game with no window. The match code supplies the real runner; until then the menu boots and idles.</summary>
-public static class HeadlessRun
-{
-    public static int Run(GameOptions options)
-    {
-        if (GameBoot.HeadlessRunner != null) return GameBoot.HeadlessRunner(options);
-        var host = new HeadlessHost(rethrow: false);
-        using var boot = GameBoot.Start(host, options, consoleLog: options.Dev);
-        // The scene goes before the profile it reads from.
-        using var scene = host;
-        float seconds = options.ExitAfter ?? 5f;
-        host.StepSeconds(seconds);
-        Console.WriteLine($"headless: scene '{host.Scene.name}' after {host.FrameIndex} frames ({seconds:0.##} s)");
-        return 0;
     }
 }

@@ -74,6 +74,10 @@ public class CommandLineTests
         var r = GameOptions.Usage.Split('\n').Where(l => l.TrimStart().StartsWith("--")).Select(l => l.Trim().Split(' ')[0]).ToArray();
         var run = GameProcess.Run(new[] { "--help" }, TimeSpan.FromSeconds(60));
         Assert.Equal(0, run.exitCode);
+        // The first line is the build's one version, as Directory.Build.props sets it.
+        string props = File.ReadAllText(Path.Combine(PackagedBuild.RepoRoot, "Directory.Build.props"));
+        string version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+        Assert.Equal("Vantorix " + version, run.stdout.Split('\n')[0]);
         foreach (var opt in new[] { "--help", "--data-dir", "--dev", "--seed", "--exit-after", "--screenshot", "--quick-match", "--autoplay", "--headless" })
         {
             Assert.Contains(opt, r);

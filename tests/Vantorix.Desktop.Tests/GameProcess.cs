@@ -18,19 +18,25 @@ public static class GameProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string?>? env = null)
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string?>? env = null) =>
+        RunProgram("dotnet", args.Prepend(ProgramPath), timeout, AppContext.BaseDirectory, psi =>
+        {
+            psi.Environment.Remove("VANTORIX_DATA_DIR");
+            if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        });
+
+    /// <summary>Runs a program to its end (killed after the timeout) and collects what it printed.</summary>
+    public static Result RunProgram(string program, IEnumerable<string> args, TimeSpan timeout, string workingDirectory, Action<ProcessStartInfo>? setup = null)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingDirectory,
         };
-        psi.ArgumentList.Add(ProgramPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("VANTORIX_DATA_DIR");
-        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        setup?.Invoke(psi);
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -38,7 +44,7 @@ public static class GameProcess
         if (!p.WaitForExit((int)timeout.TotalMilliseconds))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit within {timeout.TotalSeconds} s; output: {stdout.Result}{stderr.Result}");
+            throw new TimeoutException($"{Path.GetFileName(program)} did not exit within {timeout.TotalSeconds} s; output: {stdout.Result}{stderr.Result}");
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result, sw.Elapsed);

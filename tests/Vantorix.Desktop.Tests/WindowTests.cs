@@ -15,6 +15,15 @@ public class WindowTests
         var log = File.ReadAllText(dir.File("debug.log"));
         Assert.True(log.Contains("startup: menu interactive"), "the menu never came up:\n" + log);
 
+        HomeScreenShot.Check(shot, log);
+    }
+}
+
+/// <summary>What a screenshot of the home screen two seconds after start must show.</summary>
+public static class HomeScreenShot
+{
+    public static void Check(string shot, string log)
+    {
         var png = Png.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
 

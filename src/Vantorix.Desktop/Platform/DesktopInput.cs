@@ -57,6 +57,8 @@ public sealed class DesktopInput
         list.Add((KeyCode.Delete, KeyboardKey.Delete));
         list.Add((KeyCode.Home, KeyboardKey.Home));
         list.Add((KeyCode.End, KeyboardKey.End));
+        list.Add((KeyCode.PageUp, KeyboardKey.PageUp));
+        list.Add((KeyCode.PageDown, KeyboardKey.PageDown));
         return list.ToArray();
     }
 
@@ -97,7 +99,7 @@ public sealed class DesktopInput
             bool held = Raylib.IsKeyDown(key);
             if (!held && IsHeldByTwin(i)) { _pressed[i] = false; continue; }
             if (_pressed[i] && !held) { s.SetKey(code, true); s.SetKey(code, false); }
-            else if (_pressed[i] && held && s.GetKey(code) && code == KeyCode.Backspace) { s.SetKey(code, false); s.SetKey(code, true); }
+            else if (_pressed[i] && held && code == KeyCode.Backspace) s.RepeatKey(code);
             else s.SetKey(code, held || _pressed[i]);
             _pressed[i] = false;
         }

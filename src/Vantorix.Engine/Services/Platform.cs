@@ -108,9 +108,26 @@ public interface IAdvertising
     void ShowRewarded(Action<bool> onDone);
 }
 
+/// <summary>A payment the store took: its own order number and the product bought.</summary>
+public readonly record struct PurchaseReceipt(string orderId, string productId);
+
+/// <summary>
+/// An in-app store. A purchase is asked for by product identifier; its outcome arrives through the
+/// events, also later or at the next start (a store keeps a paid order until it is delivered).
+/// A completed purchase counts as delivered once a <see cref="PurchaseCompleted"/> handler returns:
+/// handlers write it down durably before returning, and throw when they cannot.
+/// </summary>
 public interface IPurchases
 {
-    void Purchase(string productId, Action<string> onCompleted, Action<string> onFailed);
+    /// <summary>Whether the store can be reached now.</summary>
+    bool IsReady { get; }
+    /// <summary>The store's price of a product as shown to the player, or null when it is not on sale.</summary>
+    string? PriceOf(string productId);
+    /// <summary>Starts a purchase; the store may ask the player before the outcome is reported.</summary>
+    void Purchase(string productId);
+    event Action<PurchaseReceipt>? PurchaseCompleted;
+    /// <summary>Declined, cancelled or impossible; carries the product.</summary>
+    event Action<string>? PurchaseFailed;
 }
 
 public interface ISignIn
@@ -144,4 +161,12 @@ public static class Platform
     public static IAdvertising? Ads { get; set; }
     public static IPurchases? Purchases { get; set; }
     public static ISignIn? SignIn { get; set; }
+
+    /// <summary>Back to the shipped data, a headless device and no network, ads, store or sign-in.</summary>
+    public static void Reset()
+    {
+        Resources = new FolderResources(FolderResources.FindDataFolder());
+        Device = new HeadlessDevice(Path.GetTempPath());
+        Http = null; Ads = null; Purchases = null; SignIn = null;
+    }
 }

@@ -7,7 +7,8 @@ namespace Vantorix.Engine;
 /// the WAL, so a killed process keeps everything whose write call returned; nothing is cached.
 /// A profile that cannot be written (a read-only file or share, a full disk) does not stop the game:
 /// from the first failed write on, writes are kept in memory for this run only, reads see them, the
-/// file keeps what it had, and <see cref="CannotWriteReason"/> says why.
+/// file keeps what it had, and <see cref="CannotWriteReason"/> says why. Writes that belong together
+/// (a purchase granted and marked as granted) go in one <see cref="InTransaction"/>, on disk and in memory alike.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
@@ -28,6 +29,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly HashSet<string> _reported = new();
     private readonly object _gate = new();
     private Dictionary<string, (string kind, object value)>? _unsaved;
+    private SqliteTransaction? _tx;
+    private bool _inTx;
+    // This transaction's writes, to keep in memory if the file stops taking them halfway.
+    private readonly List<(string key, string kind, object value)> _txWrites = new();
     private bool _disposed;
 
     public string Path { get; }
@@ -143,6 +148,59 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    public void InTransaction(Action body)
+    {
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            if (_inTx) { body(); return; }
+            _inTx = true;
+            var memoryBefore = _unsaved == null ? null : new Dictionary<string, (string, object)>(_unsaved);
+            _txWrites.Clear();
+            if (_unsaved == null) Enlist(_tx = _db.BeginTransaction());
+            bool done = false;
+            try
+            {
+                body();
+                if (_unsaved == null) Commit();
+                done = true;
+            }
+            finally
+            {
+                if (_tx != null)
+                {
+                    // A rolled-back body, or a file that stopped taking writes on the way: the file keeps what it had.
+                    if (!done || _unsaved != null) RollBack();
+                    Enlist(null);
+                    _tx.Dispose();
+                    _tx = null;
+                }
+                if (!done && _unsaved != null) _unsaved = memoryBefore ?? new Dictionary<string, (string, object)>();
+                _txWrites.Clear();
+                _inTx = false;
+            }
+        }
+    }
+
+    private void Commit()
+    {
+        try { _tx!.Commit(); }
+        catch (SqliteException e)
+        {
+            StopWriting(Reason(e));
+            foreach (var (key, kind, value) in _txWrites) _unsaved![key] = (kind, value);
+            WriteFailed?.Invoke(this);
+        }
+    }
+
+    private void RollBack()
+    {
+        try { _tx!.Rollback(); }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException) { } // SQLite may have ended it already
+    }
+
+    private void Enlist(SqliteTransaction? tx) => _read.Transaction = _has.Transaction = _write.Transaction = tx;
+
     public void Dispose()
     {
         lock (_gate)
@@ -171,12 +229,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 try
                 {
                     _write.ExecuteNonQuery();
+                    if (_tx != null) _txWrites.Add((key, kind, value));
                     return;
                 }
                 catch (SqliteException e)
                 {
-                    // The failed transaction is rolled back by SQLite; what the file held stays.
+                    // SQLite rolls the failed write back; what the file held stays. The open transaction's
+                    // earlier writes will not reach the file either, so they move to memory with this one.
                     StopWriting(Reason(e));
+                    foreach (var (k, kd, v) in _txWrites) _unsaved![k] = (kd, v);
                     failedNow = true;
                 }
             }

@@ -108,11 +108,10 @@ public sealed class UIButton : Component
 {
     public readonly List<Action> onClick = new();
     public bool interactable = true;
-    /// <summary>Key that presses it from the keyboard; shown on the button by the desktop.</summary>
-    public KeyCode hotkey = KeyCode.None;
-    public PadButton padButton = PadButton.None;
-    /// <summary>Shown on the button, e.g. "J" or "Space".</summary>
-    public string? keyHint;
+    /// <summary>The action that presses it; the desktop shows the action's bound key in a badge on it.</summary>
+    public InputAction? action;
+    /// <summary>False: the badge shows the action's key, but something else answers it (a panel's back, the pause).</summary>
+    public bool pressedByAction = true;
     public bool navigable = true;
     /// <summary>Tinted while pressed or disabled; usually the button's own image.</summary>
     public UIImage? targetGraphic;
@@ -261,4 +260,23 @@ public sealed class UIScope : Component
 {
     public Action? onBack;
     public UIButton? defaultButton;
+    /// <summary>Off: Left and Right do not move the focus, the screen uses them itself (a carousel).</summary>
+    public bool horizontalNavigation = true;
+}
+
+/// <summary>
+/// A region the pointer can drag sideways or up and down (a carousel): a press that moves more than
+/// <see cref="Threshold"/> pixels becomes a drag, reported in design pixels, and is not a click on the
+/// button it began on. The wheel over the region is reported too.
+/// </summary>
+public sealed class UIDragArea : Component
+{
+    public const float Threshold = 6f;
+    public Action? onBeginDrag;
+    /// <summary>Movement since the last report, design pixels (y up).</summary>
+    public Action<Vector2>? onDrag;
+    public Action? onEndDrag;
+    /// <summary>Wheel notches: positive away from the player.</summary>
+    public Action<float>? onWheel;
+    public bool dragging { get; internal set; }
 }

@@ -152,5 +152,5 @@ public static class DEFINE
     public const int EXP_UPGRADE_SKILL = 500;
 
     /// <summary>The first hero's owned transformation level.</summary>
-    public static int getNumCurrentZYR() => GameSave.ReadPlayerPrefebsInt(NUMBER_ZYR_MAVEDRIK);
+    public static int getNumCurrentZYR() => GameSave.getOwnedZYR(MAVEDRIK);
 }

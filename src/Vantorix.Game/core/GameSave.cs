@@ -20,6 +20,9 @@ public static partial class GameSave
 
     public static bool HasStore => _store != null;
 
+    /// <summary>Drops the store (it is the caller's to dispose): reads and writes fail until a new one is set.</summary>
+    public static void ForgetStore() => _store = null;
+
     /// <summary>
     /// Opens profile.db in the data folder ($VANTORIX_DATA_DIR, else --data-dir, else the per-user folder)
     /// and makes it the store. The caller disposes it when the game exits.
@@ -57,28 +60,51 @@ public static partial class GameSave
 
     private static void add(string key, int n) => addInt(key, n);
 
-    private static readonly HashSet<string> NegativeReported = new();
-
-    /// <summary>A stored value that can never be negative but is (a hand edit, an old fault) is logged once per key.</summary>
-    public static int noteNegative(string key, int value)
-    {
-        if (value < 0 && NegativeReported.Add(key))
-            Debug.Log($"profile: '{key}' holds {value}, which should never be below 0; it is used as it is");
-        return value;
-    }
-
     // Hero and progression
 
     public static string getTypeHero() => ReadPlayerPrefebsString(DEFINE.TYPEHERO);
 
     private static bool isFirstHero() => getTypeHero() == DEFINE.MAVEDRIK;
 
-    public static int getCurrentZRJ() =>
-        ReadPlayerPrefebsInt(isFirstHero() ? DEFINE.NUMBER_ZYR_MAVEDRIK : DEFINE.NUMBER_ZYR_TOLVAN);
+    /// <summary>The current hero's owned transformation level, read as 0..20 whatever the profile holds.</summary>
+    public static int getCurrentZRJ() => getOwnedZYR(isFirstHero() ? DEFINE.MAVEDRIK : DEFINE.TOLVAN);
+
+    /// <summary>The owned transformation level of one hero type, read as 0..20.</summary>
+    public static int getOwnedZYR(string heroType)
+    {
+        string key = heroType == DEFINE.MAVEDRIK ? DEFINE.NUMBER_ZYR_MAVEDRIK : DEFINE.NUMBER_ZYR_TOLVAN;
+        return clampStored(key, ReadPlayerPrefebsInt(key), 0, MaxZYR);
+    }
 
     public static string getVal() => isFirstHero() ? "_MVD" : "_TLQ";
 
     public const int MaxZYR = 20;
+    public const int MaxSkillLevel = 10;
+
+    // Stored values already reported out of range, so a value read every frame is logged once.
+    private static readonly Dictionary<string, int> _reportedOutOfRange = new();
+
+    /// <summary>
+    /// A stored number brought into its range. A value outside it (an edited or damaged profile, an old
+    /// backup) is logged once, naming the key; the store keeps what it holds.
+    /// </summary>
+    public static int clampStored(string key, int value, int min, int max, string? field = null)
+    {
+        if (value >= min && value <= max) return value;
+        int c = Math.Clamp(value, min, max);
+        if (!_reportedOutOfRange.TryGetValue(key, out int seen) || seen != value)
+        {
+            _reportedOutOfRange[key] = value;
+            Debug.Log($"profile: '{key}'{(field == null ? "" : " " + field)} holds {value}, outside {min}..{max}; read as {c}");
+        }
+        return c;
+    }
+
+    /// <summary>Transformation level <paramref name="level"/> has been bought (either hero): "COLLECT_ZYR" + level.</summary>
+    public static void setCollectZYR(int level) => WritePlayerPrefebsInt("COLLECT_ZYR" + level, 1);
+
+    /// <summary>Skill <paramref name="skill"/> (1..5) has reached its top level: "UPGRADE_KILLMAX_" + skill.</summary>
+    public static void setUpgradeKillMax(int skill) => WritePlayerPrefebsInt("UPGRADE_KILLMAX_" + skill, 1);
 
     /// <summary>
     /// Stats of the level after the owned one. At the top level (20) there is no next row, so the top
@@ -134,7 +160,8 @@ public static partial class GameSave
 
     // Inventory
 
-    public static int getGold() => noteNegative(DEFINE.GOLD, ReadPlayerPrefebsInt(DEFINE.GOLD));
+    /// <summary>The balance; a negative one (a hand edit, an old fault) is logged once and read as 0.</summary>
+    public static int getGold() => clampStored(DEFINE.GOLD, ReadPlayerPrefebsInt(DEFINE.GOLD), 0, int.MaxValue);
     public static int getPeaceGreen() => ReadPlayerPrefebsInt(DEFINE.PEACE_GREEN);
     public static int getArmor() => ReadPlayerPrefebsInt(DEFINE.ARMOR);
 

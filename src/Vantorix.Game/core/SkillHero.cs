@@ -55,10 +55,10 @@ public class SkillHero
         saveData();
     }
 
+    // The name is the record's key: it stays as asked for, whatever the stored text calls itself.
     private void copyFrom(SkillHero s)
     {
-        name = s.name ?? ""; levelUpgrade = s.levelUpgrade; price = s.price;
-        if (levelUpgrade < 0) GameSave.noteNegative(name + " levelUpgrade", levelUpgrade);
-        if (price < 0) GameSave.noteNegative(name + " price", price);
+        levelUpgrade = GameSave.clampStored(name, s.levelUpgrade, 0, GameSave.MaxSkillLevel, nameof(levelUpgrade));
+        price = s.price;
     }
 }

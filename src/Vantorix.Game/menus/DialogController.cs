@@ -66,10 +66,15 @@ public partial class DialogController : Behaviour
 
     private void show(GameObject dialog, AudioClip clip)
     {
-        // The newest dialog draws on top of any already open.
+        bringUp(dialog);
+        runAdudioAlert(clip);
+    }
+
+    /// <summary>Shows a dialog on top of any already open (screens with dialogs of their own use it).</summary>
+    public void bringUp(GameObject dialog)
+    {
         dialog.transform.SetAsLastSibling();
         dialog.SetActive(true);
-        runAdudioAlert(clip);
     }
 
     public void runAdudioAlert(AudioClip clip)
@@ -153,7 +158,13 @@ public partial class DialogController : Behaviour
     }
 
     public void showDialogThankyouRate() => show(dialogThankyouRate, _clipAlert);
-    public void showDialogBuyDownLevel() => show(dialogBuyDownLevel, _clipAlert);
+    public void showDialogBuyDownLevel()
+    {
+        // The price is the store's, asked for each time the offer opens.
+        var buy = dialogBuyDownLevel.transform.Find("Panel/Button0")?.gameObject.GetComponent<UIButton>();
+        if (buy != null) UIKit.Label(buy)!.text = Purchaser.priceOf(ShopCatalogue.LevelShield) is string price ? "Buy " + price : "Buy";
+        show(dialogBuyDownLevel, _clipAlert);
+    }
     public void showNotNetworkDownLevel() => show(dialogNotNetworkTopDownLevel, _clipAlert);
     public void showDialogMustLoginFB() => show(dialogMustLoginFB, _clipAlert);
     public void showDialogMustLoginFBRestore() => show(dialogMustLoginFBRestore, _clipAlert);

@@ -13,7 +13,7 @@ public static partial class MenuScene
         var match = UIKit.Fill(root, "objMainPlay");
         ui.objMainPlay = match;
         match.SetActive(false);
-        MatchContent.BuildMatch(match);
+        ui.match = MatchBuilder.Build(match, ui);
     }
 
     // ---- victory and defeat ----

@@ -12,11 +12,6 @@ public sealed class GameBoot : IDisposable
     public const string LogFileName = "debug.log";
     private const long LogRotateBytes = 2 * 1024 * 1024;
 
-    /// <summary>Starts a match straight away instead of the menu (set by the quick-match code).</summary>
-    public static Action<QuickMatchRequest>? QuickMatchStarter { get; set; }
-    /// <summary>Runs the game with no window and returns the exit code (set by the headless runner).</summary>
-    public static Func<GameOptions, int>? HeadlessRunner { get; set; }
-
     private readonly LogFile? _log;
     private readonly Action<string>? _fileSink, _consoleSink;
     private bool _disposed;
@@ -44,7 +39,7 @@ public sealed class GameBoot : IDisposable
             _consoleSink = Console.WriteLine;
             Debug.AddSink(_consoleSink);
         }
-        Debug.Log($"--- Vantorix start {DateTime.Now:yyyy-MM-dd HH:mm:ss} data folder {DataFolderPath}");
+        Debug.Log($"--- Vantorix start {DateTime.Now:yyyy-MM-dd HH:mm:ss} version {GameVersion.Text} data folder {DataFolderPath}");
 
         try
         {
@@ -64,6 +59,8 @@ public sealed class GameBoot : IDisposable
         Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
         Platform.Device = device ?? new HeadlessDevice(DataFolderPath);
         Platform.Ads ??= new RewardedVideoCard();
+        Platform.Purchases ??= new TestStore();
+        PurchaseLedger.attach(Platform.Purchases);
         Input.DeveloperMode = options.Dev;
 
         Scenes.RegisterAll();
@@ -74,19 +71,16 @@ public sealed class GameBoot : IDisposable
     {
         host.MakeCurrent();
         var boot = new GameBoot(options, device, consoleLog);
-        if (options.Script != null) UIScript.Attach(host, options.Script);
         try
         {
-            if (options.QuickMatch is QuickMatchRequest q && QuickMatchStarter != null) QuickMatchStarter(q);
-            else
-            {
-                if (options.QuickMatch != null) Debug.Log("quick match is not available in this build; starting the menu");
-                SceneManager.LoadScene(Scenes.First);
-            }
+            PlayerBindings.Apply(host.Input);
+            if (options.Script != null) UIScript.Attach(host, options.Script);
+            if (options.QuickMatch is QuickMatchRequest q) QuickMatch.Start(q);
+            else SceneManager.LoadScene(Scenes.First);
         }
         catch (InvalidDataException)
         {
-            // A refused level: the caller reports it, and the profile and log are closed first.
+            // A refused bindings or level file: the caller reports it, and the profile and log are closed first.
             boot.Dispose();
             throw;
         }

@@ -29,7 +29,8 @@ public sealed class GameOptions
     /// <summary>The options of this run; plain defaults until the program sets them.</summary>
     public static GameOptions Current { get; set; } = new();
 
-    public const string Usage =
+    public static string Usage =>
+        $"Vantorix {GameVersion.Text}\n" +
         "Usage: Vantorix [options]\n" +
         "  --help                         show this help and exit\n" +
         "  --data-dir DIR                 keep the profile, settings and logs in DIR\n" +
@@ -40,7 +41,7 @@ public sealed class GameOptions
         "  --quick-match normal:N|advance:N   go straight into level N of a mode\n" +
         "  --autoplay                     a simple bot plays the hero\n" +
         "  --headless                     no window: simulate and print the result\n" +
-        "  --script FILE                  play the steps in FILE (click NAME, key K, type T, wheel NAME N, wait S, until NAME, shot PATH, set/seti KEY V, fight, win, quit)\n";
+        "  --script FILE                  play the steps in FILE (click NAME, press NAME, move DX DY S, release, key K, type T, wheel NAME N, wait S, until NAME, see NAME TEXT, badge NAME KEY, absent NAME, shot PATH, set/seti KEY V, fight, win, quit)\n";
 
     /// <summary>Parses the arguments; on a mistake returns null and a one-line message.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)

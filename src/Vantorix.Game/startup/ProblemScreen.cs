@@ -5,16 +5,19 @@ namespace Vantorix.Game;
 
 /// <summary>
 /// Shown in the window when the game cannot start: a profile it refuses or a broken data file. It says
-/// what is wrong, names the file and what to do, and waits for Quit (Enter, Esc, or the window's close).
+/// what is wrong, names the file and what to do, and waits for Quit (confirm, back, or the window's close).
 /// </summary>
 public class ProblemScreen : Behaviour
 {
     public const string RootName = "ProblemScreen";
     public bool quit { get; private set; }
 
-    /// <summary>Builds the screen for the refusal <paramref name="e"/> in the current host.</summary>
-    public static ProblemScreen Show(InvalidDataException e)
+    /// <summary>Builds the screen for the refusal <paramref name="e"/> in the current host, whose keys it sets.</summary>
+    public static ProblemScreen Show(InvalidDataException e, InputState input)
     {
+        // The game did not boot, so the keys are the shipped ones; if those are the broken file, the mouse still works.
+        try { input.Bindings = PlayerBindings.Defaults.Table; }
+        catch (InvalidDataException) { }
         if (ProfileRefused.PathOf(e) is string profile)
             return Build("CANNOT OPEN PROFILE", "Your profile cannot be opened:", profile, ProfileRefused.ReasonOf(e) ?? e.Message,
                 "The file has not been changed. To play with a new profile, move or rename it and start again, " +
@@ -44,8 +47,7 @@ public class ProblemScreen : Behaviour
         todo.outlineColor = Color.clear;
         var s = root.AddComponent<ProblemScreen>();
         var btn = UIKit.Button(panel, "btnQuit", "Quit", new Vector2(0, -175), new Vector2(220, 68), () => s.quit = true, UIKit.ButtonRed);
-        btn.hotkey = KeyCode.Return;
-        btn.keyHint = "Enter";
+        btn.action = Actions.Confirm;
         UIKit.Scope(root, () => s.quit = true, btn);
         return s;
     }

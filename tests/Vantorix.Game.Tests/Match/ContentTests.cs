@@ -8,25 +8,20 @@ public sealed class ContentTests
     [Fact]
     public void Every_shipped_level_loads_through_the_real_loader_and_has_a_row_for_every_entry()
     {
-        var old = Platform.Resources;
-        try
+        ProcessState.ResetAll();
+        for (int n = 1; n <= DEFINE.LEVELMAX; n++)
         {
-            Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
-            for (int n = 1; n <= DEFINE.LEVELMAX; n++)
-            {
-                var l = LevelFile.Load(false, n);
-                Assert.InRange(l.entries.Count, 1, 4);
-            }
-            for (int n = 1; n <= DEFINE.LEVELMAX2; n++)
-            {
-                var l = LevelFile.Load(true, n);
-                Assert.True(l.entries.Count % 2 == 0 && l.entries.All(e => e.tier is 21 or 22), $"advance level {n}");
-            }
-            Assert.Equal(20, FighterData.Opponents.Count);
-            Assert.Equal(ENEMYDEFINE.ENEMY_INFO.Keys.Select(k => k[..k.LastIndexOf('_')]).Distinct().OrderBy(s => s),
-                FighterData.Opponents.Values.Select(o => o.statName).OrderBy(s => s));
+            var l = LevelFile.Load(false, n);
+            Assert.InRange(l.entries.Count, 1, 4);
         }
-        finally { Platform.Resources = old; }
+        for (int n = 1; n <= DEFINE.LEVELMAX2; n++)
+        {
+            var l = LevelFile.Load(true, n);
+            Assert.True(l.entries.Count % 2 == 0 && l.entries.All(e => e.tier is 21 or 22), $"advance level {n}");
+        }
+        Assert.Equal(20, FighterData.Opponents.Count);
+        Assert.Equal(ENEMYDEFINE.ENEMY_INFO.Keys.Select(k => k[..k.LastIndexOf('_')]).Distinct().OrderBy(s => s),
+            FighterData.Opponents.Values.Select(o => o.statName).OrderBy(s => s));
     }
 
     [Theory]

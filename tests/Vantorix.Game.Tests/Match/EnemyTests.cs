@@ -19,11 +19,7 @@ public sealed class EnemyTests : IDisposable
 
     public EnemyTests() => GameSave.Rng = rng;
 
-    public void Dispose()
-    {
-        Input.DeveloperMode = false;
-        f.Dispose();
-    }
+    public void Dispose() => f.Dispose();
 
     private Enemy Fight(string level = "PARVO:1-TESKAR:1", bool advance = false)
     {
@@ -270,14 +266,20 @@ public sealed class EnemyTests : IDisposable
     {
         var e = Fight();
         GameSave.pauseGame = true; f.m.StepSeconds(3); GameSave.pauseGame = false;
+        KeyChord ctrl(KeyCode k) => new(k, KeyCode.LeftControl);
+        f.m.Host.PressKey(ctrl(KeyCode.Alpha8));
+        f.m.Host.PressKey(ctrl(KeyCode.H));
+        Assert.True(e.isAlive());
+        Assert.NotEqual("attack_2", e.animator.currentStateName);
+        Input.DeveloperMode = true;
+        // Without the modifier the keys are play keys (or nothing), never developer keys.
         f.m.Host.PressKey(KeyCode.Alpha8);
         f.m.Host.PressKey(KeyCode.H);
         Assert.True(e.isAlive());
         Assert.NotEqual("attack_2", e.animator.currentStateName);
-        Input.DeveloperMode = true;
-        f.m.Host.PressKey(KeyCode.Alpha8);
+        f.m.Host.PressKey(ctrl(KeyCode.Alpha8));
         Assert.Equal("attack_2", e.animator.currentStateName);
-        f.m.Host.PressKey(KeyCode.H);
+        f.m.Host.PressKey(ctrl(KeyCode.H));
         Assert.False(e.isAlive());
     }
 

@@ -90,7 +90,11 @@ public class LoopTests
         // Arrows move the focus between home buttons; the disabled ones are skipped.
         m.host.PressKey(KeyCode.DownArrow);
         m.host.PressKey(KeyCode.DownArrow);
-        Assert.Equal("btnProfile", m.host.UI.focused?.name);
+        Assert.Equal("btnShop", m.host.UI.focused?.name);
+        m.host.PressKey(KeyCode.LeftArrow);
+        Assert.Equal("btnFreeCoin", m.host.UI.focused?.name);
+        m.host.PressKey(KeyCode.LeftArrow);
+        Assert.Equal("btnHero", m.host.UI.focused?.name);
     }
 
     [Fact]

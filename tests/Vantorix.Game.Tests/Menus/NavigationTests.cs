@@ -92,32 +92,29 @@ public class NavigationTests
     public void Screens_not_in_the_game_yet_are_disabled_buttons_marked_soon()
     {
         using var m = new MenuFixture();
-        foreach (var name in new[] { "btnHero", "btnMission", "btnLuckyWheel", "btnDailyGift", "btnFreeCoin", "btnShop" })
+        foreach (var name in new[] { "btnMission", "btnLuckyWheel", "btnDailyGift" })
         {
             var b = m.Button(name);
             Assert.False(b.interactable, name);
             Assert.NotNull(b.transform.Find("Soon"));
         }
-        Assert.True(m.Button("btnProfile").interactable);
+        foreach (var name in new[] { "btnProfile", "btnHero", "btnFreeCoin", "btnShop" }) Assert.True(m.Button(name).interactable, name);
     }
 
     [Fact]
-    public void A_screen_added_by_its_own_part_gets_a_live_button_and_its_navigation()
+    public void A_screen_in_the_menu_list_gets_a_live_button_and_its_navigation()
     {
-        MenuScene.screens["MISSION"] = (root, ui) =>
-            UIKit.Button(ui.objMission, "btnMissionBack", "Back", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 60), () => ui.btnBackHome(ui.objMission));
-        try
-        {
-            using var m = new MenuFixture();
-            m.CloseDialogs();
-            Assert.Null(m.Button("btnMission").transform.Find("Soon"));
-            m.Press("btnMission");
-            Assert.True(m.ui.objMission.activeSelf);
-            Assert.Equal("MISSION", GameSave.ReadPlayerPrefebsString(DEFINE.NAVIGATE_UI));
-            m.Press("btnMissionBack");
-            Assert.True(m.ui.objChild.activeInHierarchy);
-        }
-        finally { MenuScene.screens.Remove("MISSION"); }
+        var missions = new MenuScreen("MISSION", (root, ui, _) =>
+            UIKit.Button(ui.objMission, "btnMissionBack", "Back", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 60), () => ui.btnBackHome(ui.objMission)));
+        using var m = new MenuFixture(screens: new[] { missions });
+        m.CloseDialogs();
+        Assert.Null(m.Button("btnMission").transform.Find("Soon"));
+        Assert.NotNull(m.Button("btnLuckyWheel").transform.Find("Soon"));
+        m.Press("btnMission");
+        Assert.True(m.ui.objMission.activeSelf);
+        Assert.Equal("MISSION", GameSave.ReadPlayerPrefebsString(DEFINE.NAVIGATE_UI));
+        m.Press("btnMissionBack");
+        Assert.True(m.ui.objChild.activeInHierarchy);
     }
 
     [Fact]
@@ -228,6 +225,8 @@ public class NavigationTests
             m.host.PressKey(KeyCode.Escape);
             m.Seconds(0.3f);
             Assert.False(d.activeSelf, name + " did not close on Escape");
+            // A reward dialog hands over to the dialog of what it gave.
+            m.CloseDialogs();
         }
     }
 }

@@ -20,7 +20,7 @@ public class GameSaveTests
     [InlineData("MAVEDRIK", 19, 20, 140000, 70000, 2000000)]
     [InlineData("MAVEDRIK", 20, 20, 140000, 70000, 2000000)] // top level: its own row, there is no level 21
     [InlineData("TOLVAN", 20, 20, 168000, 84000, 2400000)]
-    [InlineData("MAVEDRIK", -3, 0, 333, 2250, 0)]            // a corrupt level still shows a real row
+    [InlineData("MAVEDRIK", -3, 1, 667, 3750, 0)]            // a corrupt level is read as 0: the next row is level 1
     [InlineData("MAVEDRIK", int.MaxValue, 20, 140000, 70000, 2000000)]
     public void GetPlayerIsTheLevelAfterTheOwnedOne(string hero, int owned, int level, int damage, int hp, int price)
     {
@@ -96,19 +96,13 @@ public class GameSaveTests
     }
 
     [Fact]
-    public void NegativeGoldOrSkillValuesReadFromTheStoreAreLoggedOnceByKey()
+    public void NegativeGoldReadFromTheStoreIsLoggedOnceAndReadAsNone()
     {
         using var p = NewProfile();
         p.Store.SetInt("GOLD", -5);
-        p.Store.SetString("SKILL 2", "{\"name\":\"SKILL 2\",\"levelUpgrade\":-3,\"price\":1250}");
-        for (int i = 0; i < 3; i++)
-        {
-            Assert.Equal(-5, GameSave.getGold());
-            Assert.Equal(-3, GameSave.getLevelSkill("SKILL 2"));
-        }
-        Assert.Equal(1, p.Log.Count(l => l.Contains("'GOLD' holds -5")));
-        Assert.Equal(1, p.Log.Count(l => l.Contains("'SKILL 2 levelUpgrade' holds -3")));
-        Assert.DoesNotContain(p.Log, l => l.Contains("SKILL 2 price"));
+        for (int i = 0; i < 3; i++) Assert.Equal(0, GameSave.getGold());
+        Assert.Single(p.Log, l => l.Contains("'GOLD' holds -5"));
+        Assert.Equal(-5, p.Store.GetInt("GOLD")); // the store keeps what it holds
     }
 
     [Theory]
@@ -214,35 +208,31 @@ public class GameSaveTests
         using var p = NewProfile();
         var shownAt = new List<int>();
         GameSave.DialogNewGameHook = () => shownAt.Add(p.Store.GetInt(DEFINE.NUM_NEWGAME));
-        try
+        for (int i = 0; i <= 11; i++)
         {
-            for (int i = 0; i <= 11; i++)
-            {
-                Assert.Equal(i % 5 == 0, GameSave.isShowNewGame());
-                GameSave.checkShowNewGame();
-                GameSave.addNewGame(1);
-            }
-            Assert.Equal(new[] { 0, 5, 10 }, shownAt);
-
-            // Both dialogs due: the new-game one waits for an end screen where nothing else is pending.
-            shownAt.Clear();
-            GameSave.isShowNewGameDialog = GameSave.isShowRateDialog = true;
-            GameSave.checkWaitDialog();
-            Assert.Equal("TRUE", p.Store.GetString(DEFINE.WAIT_DIALOG));
-            Assert.False(GameSave.isShowNewGameDialog || GameSave.isShowRateDialog);
-            GameSave.checkShowWaitDialog();
-            Assert.Empty(shownAt); // still in the session that deferred it
-            GameSave.notCallCheckWaitDialog = false;
-            GameSave.checkShowWaitDialog();
-            Assert.Single(shownAt);
-            Assert.Equal("FALSE", p.Store.GetString(DEFINE.WAIT_DIALOG));
-
-            GameSave.DialogNewGameHook = null; // no dialog service yet: nothing happens, nothing throws
-            GameSave.WritePlayerPrefebsString(DEFINE.WAIT_DIALOG, "TRUE");
-            GameSave.checkShowWaitDialog();
+            Assert.Equal(i % 5 == 0, GameSave.isShowNewGame());
             GameSave.checkShowNewGame();
+            GameSave.addNewGame(1);
         }
-        finally { GameSave.DialogNewGameHook = null; }
+        Assert.Equal(new[] { 0, 5, 10 }, shownAt);
+
+        // Both dialogs due: the new-game one waits for an end screen where nothing else is pending.
+        shownAt.Clear();
+        GameSave.isShowNewGameDialog = GameSave.isShowRateDialog = true;
+        GameSave.checkWaitDialog();
+        Assert.Equal("TRUE", p.Store.GetString(DEFINE.WAIT_DIALOG));
+        Assert.False(GameSave.isShowNewGameDialog || GameSave.isShowRateDialog);
+        GameSave.checkShowWaitDialog();
+        Assert.Empty(shownAt); // still in the session that deferred it
+        GameSave.notCallCheckWaitDialog = false;
+        GameSave.checkShowWaitDialog();
+        Assert.Single(shownAt);
+        Assert.Equal("FALSE", p.Store.GetString(DEFINE.WAIT_DIALOG));
+
+        GameSave.DialogNewGameHook = null; // no dialog service yet: nothing happens, nothing throws
+        GameSave.WritePlayerPrefebsString(DEFINE.WAIT_DIALOG, "TRUE");
+        GameSave.checkShowWaitDialog();
+        GameSave.checkShowNewGame();
     }
 
     [Fact]
@@ -262,11 +252,9 @@ public class GameSaveTests
         GameSave.checkTutorialZYRFirstly();
         Assert.Equal("YES", p.Store.GetString(DEFINE.DONE_TUT_ZYR));
 
-        var saved = Platform.Device;
         var device = new HeadlessDevice(p.Folder) { PackageIdentifier = "com.example.fight" };
         Platform.Device = device;
-        try { GameSave.navigateURL(); }
-        finally { Platform.Device = saved; }
+        GameSave.navigateURL();
         Assert.Equal(new[] { "market://details?id=com.example.fight" }, device.OpenedUrls);
         Assert.Equal("ZYR_MAVEDRIK/ZYR1", GameSave.getImgHero().name);
 

@@ -55,8 +55,10 @@ public class HostileProfileTests
         finally { Directory.Delete(dir, true); }
     }
 
-    [HostileFact(mount: true)]
-    public void On_a_full_disk_the_first_failed_write_is_told_once_and_the_file_keeps_what_was_written()
+    [HostileTheory(mount: true)]
+    [InlineData(false)] // single writes, each its own transaction
+    [InlineData(true)]  // one transaction of many writes, as a purchase is granted
+    public void On_a_full_disk_the_first_failed_write_is_told_once_and_the_file_keeps_what_was_written(bool together)
     {
         string dir = TempFolder("full");
         try
@@ -70,14 +72,21 @@ public class HostileProfileTests
                 store.SetInt(DEFINE.GOLD, 700);
                 Fill(dir);
                 string big = new('x', 16_000);
-                int n = 0;
-                while (store.CannotWriteReason == null && n < 500) store.SetString("BIG" + n++, big);
+                void Flood()
+                {
+                    store.SetInt(DEFINE.GOLD, 800);
+                    for (int i = 0; i < 80; i++) store.SetString("BIG" + i, big);
+                }
+                if (together) store.InTransaction(Flood); else Flood();
                 Assert.Equal("the disk is full", store.CannotWriteReason);
-                store.SetInt(DEFINE.GOLD, 900);
-                store.SetString("BIG" + n, "after");
                 Assert.Equal(1, told);
-                // This run goes on with what it wrote, failed write included.
-                Assert.Equal((900, big, "after"), (store.GetInt(DEFINE.GOLD), store.GetString("BIG" + (n - 1)), store.GetString("BIG" + n)));
+                // This run goes on with everything it wrote, the writes that failed included.
+                Assert.Equal((800, big), (store.GetInt(DEFINE.GOLD), store.GetString("BIG79")));
+                // In memory too, a transaction cut short leaves nothing behind.
+                Assert.Throws<IOException>(() => store.InTransaction(() => { store.SetInt(DEFINE.GOLD, 900); throw new IOException("cut short"); }));
+                Assert.Equal(800, store.GetInt(DEFINE.GOLD));
+                store.SetInt(DEFINE.GOLD, 901);
+                Assert.Equal((901, 1), (store.GetInt(DEFINE.GOLD), told));
                 store.Dispose();
 
                 File.Delete(Path.Combine(dir, "filler"));
@@ -89,8 +98,10 @@ public class HostileProfileTests
                     Assert.Equal("ok", c.ExecuteScalar());
                 }
                 using var again = new SqliteKeyValueStore(dir);
-                Assert.Equal((700, "Kaya", false), (again.GetInt(DEFINE.GOLD), again.GetString(DEFINE.NAMEPLAYER), again.HasKey("BIG" + n)));
-                for (int i = 0; i < n - 1; i++) Assert.Equal(big, again.GetString("BIG" + i));
+                Assert.Equal("Kaya", again.GetString(DEFINE.NAMEPLAYER));
+                Assert.False(again.HasKey("BIG79"));
+                if (together) Assert.Equal((700, false), (again.GetInt(DEFINE.GOLD), again.HasKey("BIG0")));
+                else Assert.Equal(800, again.GetInt(DEFINE.GOLD)); // written before the disk ran out
             }
         }
         finally { Directory.Delete(dir, true); }
