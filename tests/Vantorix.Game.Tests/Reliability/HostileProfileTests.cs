@@ -72,10 +72,17 @@ public class HostileProfileTests
                 store.SetInt(DEFINE.GOLD, 700);
                 Fill(dir);
                 string big = new('x', 16_000);
+                // What went to the file before it ran out: a write that returned while the store still wrote.
+                int goldSaved = 700, bigsSaved = 0;
                 void Flood()
                 {
                     store.SetInt(DEFINE.GOLD, 800);
-                    for (int i = 0; i < 80; i++) store.SetString("BIG" + i, big);
+                    if (store.CannotWriteReason == null) goldSaved = 800;
+                    for (int i = 0; i < 80; i++)
+                    {
+                        store.SetString("BIG" + i, big);
+                        if (store.CannotWriteReason == null) bigsSaved = i + 1;
+                    }
                 }
                 if (together) store.InTransaction(Flood); else Flood();
                 Assert.Equal("the disk is full", store.CannotWriteReason);
@@ -99,9 +106,9 @@ public class HostileProfileTests
                 }
                 using var again = new SqliteKeyValueStore(dir);
                 Assert.Equal("Kaya", again.GetString(DEFINE.NAMEPLAYER));
-                Assert.False(again.HasKey("BIG79"));
-                if (together) Assert.Equal((700, false), (again.GetInt(DEFINE.GOLD), again.HasKey("BIG0")));
-                else Assert.Equal(800, again.GetInt(DEFINE.GOLD)); // written before the disk ran out
+                if (together) (goldSaved, bigsSaved) = (700, 0); // all or nothing
+                Assert.Equal(goldSaved, again.GetInt(DEFINE.GOLD));
+                for (int i = 0; i < 80; i++) Assert.Equal(i < bigsSaved, again.HasKey("BIG" + i));
             }
         }
         finally { Directory.Delete(dir, true); }
