@@ -19,10 +19,12 @@ public class MenuTourTests
         return null;
     }
 
-    [Fact]
-    public async Task The_menus_play_through_in_the_window_and_every_screen_is_drawn()
+    [Theory]
+    [InlineData("menu-tour.txt", 170)]
+    [InlineData("rewards-tour.txt", 60)]
+    public async Task The_menus_play_through_in_the_window_and_every_screen_is_drawn(string tour, int seconds)
     {
-        var run = await Play("menu-tour.txt", exitAfter: 170, TimeSpan.FromSeconds(200));
+        var run = await Play(tour, exitAfter: seconds, TimeSpan.FromSeconds(seconds + 30));
         if (run == null) return;
         using var dir = run.Value.dir;
         Assert.NotEmpty(run.Value.shots);

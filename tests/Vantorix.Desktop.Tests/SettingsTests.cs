@@ -61,6 +61,19 @@ public class SettingsTests
         Assert.Equal("https://vantorix.example", s.serverHost);
     }
 
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("{ \"offline\": true }", null, true)]
+    [InlineData(null, "1", true)]
+    [InlineData("{ \"offline\": true }", "false", false)]
+    public void Offline_comes_from_the_file_or_the_environment_and_the_network_then_reports_none(string? file, string? env, bool offline)
+    {
+        var s = env == null ? Load(file) : Load(file, ("VANTORIX_OFFLINE", env));
+        Assert.Null(s.LoadError);
+        Assert.Equal(offline, s.offline);
+        Assert.Equal(!offline, new HttpService(s).IsReachable);
+    }
+
     [Fact]
     public void A_bad_environment_value_is_named()
     {

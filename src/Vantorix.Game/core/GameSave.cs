@@ -267,6 +267,9 @@ public static partial class GameSave
     {
         WritePlayerPrefebsString(DEFINE.ISNEWMISSION, "NO");
         foreach (var key in DailyCounters) WritePlayerPrefebsInt(key, 0);
+        // Daily missions pay again each day: without this each one could be claimed once ever, and
+        // the "Complete Task Daily 50/100" achievements could never be reached.
+        foreach (var key in TASKDEFINE.dailyMarkers()) WritePlayerPrefebsString(key, "");
     }
 
     // Dialog pacing

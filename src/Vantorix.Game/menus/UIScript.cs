@@ -214,6 +214,11 @@ public sealed class UIScript
                     GameSave.WritePlayerPrefebsInt(w[1], (int)number(w, 2));
                     next();
                     break;
+                case "today":
+                    // Developer shortcut: the calendar date the game sees from now on, e.g. "today 2026-03-04".
+                    GameSave.Clock = new ManualClock(DateTime.ParseExact(w[1], "yyyy-MM-dd", CultureInfo.InvariantCulture).AddHours(12));
+                    next();
+                    break;
                 case "quit":
                     finish();
                     break;

@@ -61,6 +61,7 @@ public sealed class GameBoot : IDisposable
         Platform.Ads ??= new RewardedVideoCard();
         Platform.Purchases ??= new TestStore();
         PurchaseLedger.attach(Platform.Purchases);
+        Platform.Http = new HttpService(Settings);
         Input.DeveloperMode = options.Dev;
 
         Scenes.RegisterAll();

@@ -19,6 +19,8 @@ public sealed class GameSettings
     public bool adsReady = true;
     public bool interstitialReady = true;
     public bool purchasesReady = true;
+    /// <summary>The network service reports no internet, so the screens' offline states can be seen.</summary>
+    public bool offline;
     /// <summary>The rate button opens this followed by the package identifier.</summary>
     public string storeUrl = "market://details?id=";
 
@@ -36,6 +38,7 @@ public sealed class GameSettings
         ("VANTORIX_ADS_READY", nameof(adsReady)),
         ("VANTORIX_INTERSTITIAL_READY", nameof(interstitialReady)),
         ("VANTORIX_PURCHASES_READY", nameof(purchasesReady)),
+        ("VANTORIX_OFFLINE", nameof(offline)),
         ("VANTORIX_STORE_URL", nameof(storeUrl)),
     };
 
@@ -100,6 +103,7 @@ public sealed class GameSettings
             case nameof(adsReady): return SetBool(ref adsReady, name, value);
             case nameof(interstitialReady): return SetBool(ref interstitialReady, name, value);
             case nameof(purchasesReady): return SetBool(ref purchasesReady, name, value);
+            case nameof(offline): return SetBool(ref offline, name, value);
             default: return $"unknown setting '{name}'";
         }
     }

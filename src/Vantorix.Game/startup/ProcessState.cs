@@ -50,6 +50,7 @@ public static class ProcessState
         UIController.ins = null;
         DialogController.ins = null;
         Top.ins = null;
+        FortuneWheelManager.ins = null;
         GeneralPopup.ins = null;
         AdsManager.adsManager = null;
         BGMController.ins = null;

@@ -89,16 +89,15 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Screens_not_in_the_game_yet_are_disabled_buttons_marked_soon()
+    public void Every_home_door_has_its_screen()
     {
         using var m = new MenuFixture();
-        foreach (var name in new[] { "btnMission", "btnLuckyWheel", "btnDailyGift" })
+        foreach (var name in new[] { "btnProfile", "btnHero", "btnMission", "btnLuckyWheel", "btnDailyGift", "btnFreeCoin", "btnShop" })
         {
             var b = m.Button(name);
-            Assert.False(b.interactable, name);
-            Assert.NotNull(b.transform.Find("Soon"));
+            Assert.True(b.interactable, name);
+            Assert.Null(b.transform.Find("Soon"));
         }
-        foreach (var name in new[] { "btnProfile", "btnHero", "btnFreeCoin", "btnShop" }) Assert.True(m.Button(name).interactable, name);
     }
 
     [Fact]
