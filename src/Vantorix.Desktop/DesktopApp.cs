@@ -60,7 +60,18 @@ public sealed class DesktopApp
         var device = new DesktopDevice(dataDir);
         SpriteCache.UseDiskCache(Path.Combine(dataDir, "cache"));
         Platform.Textures = new DesktopTextures();
-        using var boot = GameBoot.Start(host, _options, device, consoleLog: _options.Dev);
+        // A refused profile or data file is told in the window, not only on stderr.
+        GameBoot? boot = null;
+        ProblemScreen? problem = null;
+        try { boot = GameBoot.Start(host, _options, device, consoleLog: _options.Dev); }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine("Vantorix: " + e.Message);
+            host.MakeCurrent();
+            problem = ProblemScreen.Show(e, host.Input);
+        }
+        using var booted = boot;
+        foreach (var note in Fonts.Notes) Debug.Log(note);
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);
         _input.ToDesign = ToDesign;
@@ -123,7 +134,9 @@ public sealed class DesktopApp
                     Debug.Log($"startup: menu interactive {ms:F0} ms after launch ({_clock.Elapsed.TotalMilliseconds:F0} ms after the window opened)");
                 }
                 if (_options.ExitAfter is float exitAt && gameTime >= exitAt) break;
+                if (problem != null && problem.quit) break;
             }
+            if (problem != null) code = 2;
         }
         catch (Exception e)
         {

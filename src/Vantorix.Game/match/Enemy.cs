@@ -452,7 +452,7 @@ public class Enemy : PlayerNPC
             if (i < 0) i = gc.listEnemyPreLoad.FindIndex(g => g.GetComponent<Enemy>()?.namePlayer == namePlayer);
         }
         gc.removeAt(i);
-        GameSave.WritePlayerPrefebsInt(DEFINE.KILL, GameSave.ReadPlayerPrefebsInt(DEFINE.KILL) + 1);
+        GameSave.addInt(DEFINE.KILL, 1);
 
         int left = gc.listEnemy.Count;
         if (left == 0) { win(); return; }

@@ -145,8 +145,10 @@ public static partial class MenuScene
         UIKit.Text(panel, "Prompt", "What should your fighter be called?", new Vector2(0, 100), new Vector2(560, 40), 26, MenuUI.Soft);
         sn.ipfName = UIKit.InputField(panel, "ipfName", new Vector2(0, 30), new Vector2(440, 70), "Type a name", 34);
         sn.ipfName.characterLimit = 12;
-        var err = UIKit.Text(panel, "objError", "Please type a name first.", new Vector2(0, -30), new Vector2(520, 36), 24, Color.FromBytes(255, 110, 110));
+        sn.ipfName.fontSize = 34;
+        var err = UIKit.Text(panel, "objError", SetNameController.EmptyName, new Vector2(0, -38), new Vector2(580, 56), 21, Color.FromBytes(255, 110, 110));
         sn.objError = err.gameObject;
+        sn.txtError = err;
         var ok = MenuUI.Click(UIKit.Button(panel, "btnOk", "Save", new Vector2(120, -115), new Vector2(200, 68), sn.setName, UIKit.ButtonGreen));
         MenuUI.Click(UIKit.Button(panel, "btnCancel", "Cancel", new Vector2(-120, -115), new Vector2(200, 68), () => holder.SetActive(false), UIKit.ButtonGray));
         UIKit.Scope(holder, () => holder.SetActive(false), ok);

@@ -226,6 +226,16 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
+    public void The_kill_counter_stays_at_its_largest_value_instead_of_wrapping_round()
+    {
+        var e = Fight("PARVO:1");
+        GameSave.WritePlayerPrefebsInt(DEFINE.KILL, int.MaxValue);
+        f.Defeat(e);
+        Assert.Equal("WIN", f.m.StepToEnd(10));
+        Assert.Equal(int.MaxValue, GameSave.ReadPlayerPrefebsInt(DEFINE.KILL));
+    }
+
+    [Fact]
     public void Two_opponents_of_one_name_in_a_pair_each_leave_their_own_place()
     {
         var m = f.Start("PARVO:21-PARVO:22-TESKAR:21-TESKAR:22", advance: true, level: 6);
