@@ -163,7 +163,7 @@ public static class FighterData
     /// <summary>The top-level fields an opponent template may hold; any other is a typo and is refused.</summary>
     public static readonly string[] OpponentFields =
     {
-        "name", "statName", "objectName", "boss", "shield", "percent_Skill2", "percent_Skill3", "timeDelaySkill",
+        "name", "statName", "objectName", "boss", "title", "shield", "percent_Skill2", "percent_Skill3", "timeDelaySkill",
         "timeCallAction", "timeMove", "speedMove", "width", "height", "radius", "attacks", "waypoints", "animations",
     };
 
