@@ -65,9 +65,6 @@ public static class HitTuning
 /// </summary>
 public static class HitFeel
 {
-    /// <summary>A hit taking at least this share of the maximum hit points counts as heavy.</summary>
-    public const float HeavyShare = HitTuning.HeavyShare;
-
     /// <summary>Makes the spark pool now, so the first hit of a fight creates nothing.</summary>
     public static void Prepare() => HitFxPool.Get();
 
