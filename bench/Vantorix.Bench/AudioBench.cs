@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Vantorix.Art;
 
@@ -5,78 +6,169 @@ namespace Vantorix.Bench;
 
 /// <summary>
 /// Every clip and music loop rendered to WAV files (to listen to on a machine with speakers) and
-/// measured: duration, sample peak, loudness (loudest 400 ms, K-weighted) and DC offset; then how the
-/// announcer is understood by an offline recogniser, alone and over the fight music, and how often
-/// effects over the music go past full scale.
+/// measured: duration, sample peak, loudness (loudest 400 ms, K-weighted; loops over their whole pass)
+/// and DC offset against the kind's target. Then the game's own mixer: the menu loop's seam recorded from
+/// the stream, effects over the fight music, and how the announcer is understood by an offline speech
+/// recogniser, alone and over the music.
 /// </summary>
 public static class AudioBench
 {
+    private const int Rate = Synth.Rate;
+
     public static int Run(string[] args)
     {
         string outDir = args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "vantorix-audio");
         Directory.CreateDirectory(outDir);
         Console.WriteLine($"audio_files: {outDir}");
+        Making();
         var clips = new Dictionary<string, float[]>();
-        int rate = 0, clipping = 0, silent = 0;
+        int clipping = 0, silent = 0, offTarget = 0;
+        var spread = new Dictionary<SoundKind, List<float>>();
         foreach (var name in Synth.KnownClips)
         {
-            var s = Synth.Make(name, out rate) ?? Array.Empty<float>();
+            var kind = Synth.KindOf(name);
+            bool music = kind == SoundKind.Music;
+            var s = music ? Synth.Track(name)!.RenderAll().Loop : Synth.Make(name)!;
             clips[name] = s;
-            Wav.Write(Path.Combine(outDir, FileName(name) + ".wav"), s, rate);
-            float peak = Loudness.PeakDb(s), lufs = Loudness.Momentary(s, rate), dc = Loudness.Dc(s);
+            Wav.Write(Path.Combine(outDir, FileName(name) + ".wav"), s, Rate);
+            float peak = Loudness.PeakDb(s), dc = Loudness.Dc(s);
+            float lufs = music ? Loudness.Integrated(s, Rate) : Loudness.Momentary(s, Rate), target = Synth.TargetLoudness(kind);
             if (peak >= -0.1f) clipping++;
             if (lufs <= -50f) silent++;
-            Console.WriteLine(F($"audio_clip {name}: {s.Length / (double)rate:0.000} s, peak {peak:0.0} dBFS, loudness {lufs:0.0} LUFS, dc {dc:0.0000}"));
+            if (MathF.Abs(lufs - target) > 3f) offTarget++;
+            (spread.TryGetValue(kind, out var l) ? l : spread[kind] = new List<float>()).Add(lufs - target);
+            Console.WriteLine(F($"audio_clip {name}: {s.Length / (double)Rate:0.000} s, peak {peak:0.0} dBFS, loudness {lufs:0.0} LUFS ({kind.ToString().ToLowerInvariant()}, target {target:0}), dc {dc:0.0000}"));
         }
-        Console.WriteLine($"audio_sample_rate: {rate} Hz");
+        Console.WriteLine($"audio_sample_rate: {Rate} Hz");
         Console.WriteLine($"audio_clips_clipping: {clipping}");
         Console.WriteLine($"audio_clips_silent: {silent}");
-        var effects = clips.Where(kv => !kv.Key.StartsWith("music", StringComparison.Ordinal) && !kv.Key.StartsWith("announcer", StringComparison.Ordinal)).ToList();
-        var loud = effects.Select(kv => Loudness.Momentary(kv.Value, rate)).ToList();
-        Console.WriteLine(F($"audio_effect_loudness_spread: {loud.Max() - loud.Min():0.0} LU ({loud.Min():0.0} to {loud.Max():0.0} LUFS)"));
-        foreach (var m in clips.Keys.Where(k => k.StartsWith("music", StringComparison.Ordinal)))
-            Console.WriteLine(F($"audio_loop {m}: {clips[m].Length / (double)rate:0.00} s, loudness {Loudness.Integrated(clips[m], rate):0.0} LUFS integrated"));
+        Console.WriteLine($"audio_clips_off_target_by_more_than_3_lu: {offTarget}");
+        float worst = spread.Values.SelectMany(v => v).Max(MathF.Abs);
+        Console.WriteLine(F($"audio_worst_distance_from_kind_target: {worst:0.0} LU"));
 
-        Overs(clips, rate);
-        Announcer(clips, rate, outDir);
+        Seam(outDir);
+        Repeat(clips["music/fight"], "music/fight");
+        Overs();
+        Announcer(clips, outDir);
         return 0;
     }
 
-    /// <summary>Effects at random moments over the fight music, mixed at the game's default volumes.</summary>
-    private static void Overs(Dictionary<string, float[]> clips, int rate)
+    /// <summary>How long the sounds take to make, and how soon a track can start.</summary>
+    private static void Making()
+    {
+        var all = Stopwatch.StartNew();
+        foreach (var name in Synth.KnownClips) if (Synth.KindOf(name) != SoundKind.Music) Synth.Make(name);
+        Console.WriteLine(F($"audio_effects_make_ms: {all.Elapsed.TotalMilliseconds:0} ms (every effect, one thread)"));
+        foreach (var name in new[] { "music/menu", "music/fight" })
+        {
+            var t = Synth.Track(name)!;
+            var clock = Stopwatch.StartNew();
+            t.Start();
+            while (t.Ready == 0) Thread.SpinWait(100);
+            double first = clock.Elapsed.TotalMilliseconds;
+            t.RenderAll();
+            Console.WriteLine(F($"audio_track {name}: first bar ready in {first:0} ms, whole {t.Seconds:0.0} s loop in {clock.Elapsed.TotalMilliseconds:0} ms"));
+        }
+    }
+
+    /// <summary>The menu loop through the mixer across its first two seams: any silence, any jump.</summary>
+    private static void Seam(string outDir)
+    {
+        var track = Synth.Track("music/menu")!.RenderAll();
+        var mixer = new Mixer();
+        mixer.PlayMusic(track, 0.7f);
+        int len = track.Length, around = Rate / 2;
+        var block = new float[1024];
+        var rec = new List<float>();
+        long at = 0;
+        double gapMs = 0, stepAtSeam = 0, stepInside = 0;
+        for (int seam = 1; seam <= 2; seam++)
+        {
+            long from = (long)seam * len - around, to = (long)seam * len + around;
+            while (at < to)
+            {
+                mixer.Render(block);
+                for (int i = 0; i < block.Length; i++, at++)
+                    if (at >= from && at < to) rec.Add(block[i]);
+            }
+            var seg = rec.Skip(rec.Count - 2 * around).ToArray();
+            int run = 0, longest = 0;
+            for (int i = 1; i < seg.Length; i++)
+            {
+                run = MathF.Abs(seg[i]) < 1e-4f ? run + 1 : 0;
+                longest = Math.Max(longest, run);
+                double step = Math.Abs(seg[i] - seg[i - 1]);
+                if (Math.Abs(i - around) <= 2) stepAtSeam = Math.Max(stepAtSeam, step); else stepInside = Math.Max(stepInside, step);
+            }
+            gapMs = Math.Max(gapMs, longest * 1000.0 / Rate);
+        }
+        Wav.Write(Path.Combine(outDir, "music_menu_seams.wav"), rec.ToArray(), Rate);
+        Console.WriteLine(F($"audio_menu_loop: {track.Seconds:0.00} s a pass"));
+        Console.WriteLine(F($"audio_menu_seam_gap_ms: {gapMs:0.0} ms (longest run under -80 dBFS within 0.5 s of two seams)"));
+        Console.WriteLine(F($"audio_menu_seam_step: {stepAtSeam:0.0000} at the seam, {stepInside:0.0000} largest within a second of it"));
+    }
+
+    /// <summary>The shortest shift (in whole bars) after which the track sounds the same again.</summary>
+    private static void Repeat(float[] loop, string name)
+    {
+        var track = Synth.Track(name)!;
+        int bars = 40, bar = track.Length / bars;
+        double shortest = track.Seconds;
+        for (int k = 1; k < bars; k++)
+        {
+            double diff = 0, energy = 0;
+            for (int i = 0; i < loop.Length; i += 7)
+            {
+                float a = loop[i], b = loop[(i + k * bar) % loop.Length];
+                diff += (a - b) * (a - b); energy += a * a;
+            }
+            if (diff < energy * 1e-4) { shortest = k * bar / (double)Rate; break; }
+        }
+        Console.WriteLine(F($"audio_fight_music_repeats_after: {shortest:0.0} s"));
+    }
+
+    /// <summary>Effects at random moments over the fight music, through the mixer at the game's default volumes.</summary>
+    private static void Overs()
     {
         var rng = new Random(23);
-        var music = clips["music/fight"];
-        var effects = clips.Where(kv => !kv.Key.StartsWith("music", StringComparison.Ordinal)).Select(kv => kv.Value).ToArray();
-        int beamHit = 0, four = 0;
+        var effects = Synth.KnownClips.Where(n => Synth.KindOf(n) is not SoundKind.Music and not SoundKind.Voice).ToArray();
+        var mixer = new Mixer();
+        mixer.PlayMusic(Synth.Track("music/fight")!, 0.7f);
+        var block = new float[512];
+        (int over, int limited) Event(IEnumerable<(string clip, int at)> parts, int length)
+        {
+            var owner = new object();
+            var queue = parts.OrderBy(p => p.at).ToList();
+            int over = 0, limited = 0;
+            for (int t = 0; t < length; t += block.Length)
+            {
+                while (queue.Count > 0 && queue[0].at <= t) { mixer.Play(new object(), queue[0].clip, true, 1f); queue.RemoveAt(0); }
+                mixer.Render(block);
+                foreach (var v in block) if (MathF.Abs(v) > 1f) over = 1;
+                if (mixer.TakeLimiterLowest() < Dsp1Db) limited = 1;
+            }
+            return (over, limited);
+        }
+        mixer.Render(new float[Rate * 3]);
+        int beamOver = 0, beamLimited = 0, fourOver = 0, fourLimited = 0;
         for (int k = 0; k < 500; k++)
         {
-            var parts = new List<(float[] s, int at)> { (clips["beam"], 0), (clips["enemy_hit"], rng.Next(rate)) };
-            if (Over(Mix(music, rng.Next(music.Length), parts, rate))) beamHit++;
+            var (o, l) = Event(new[] { ("beam_charge", 0), ("enemy_hit", rng.Next(Rate)) }, Rate * 2);
+            beamOver += o; beamLimited += l;
         }
         for (int k = 0; k < 2000; k++)
         {
-            var parts = new List<(float[] s, int at)>();
-            for (int j = 0; j < 4; j++) parts.Add((effects[rng.Next(effects.Length)], rng.Next(rate / 4)));
-            if (Over(Mix(music, rng.Next(music.Length), parts, rate))) four++;
+            var (o, l) = Event(Enumerable.Range(0, 4).Select(_ => (effects[rng.Next(effects.Length)], rng.Next(Rate / 4))), Rate);
+            fourOver += o; fourLimited += l;
         }
-        Console.WriteLine($"audio_beam_and_hit_over_music_past_full_scale: {beamHit} of 500 mixes");
-        Console.WriteLine($"audio_four_effects_over_music_past_full_scale: {four} of 2000 mixes");
+        Console.WriteLine($"audio_beam_and_hit_over_music_past_full_scale: {beamOver} of 500 mixes (limiter pulled down more than 1 dB in {beamLimited})");
+        Console.WriteLine($"audio_four_effects_over_music_past_full_scale: {fourOver} of 2000 mixes (limiter pulled down more than 1 dB in {fourLimited})");
     }
 
-    private static bool Over(float[] mix) => mix.Any(v => MathF.Abs(v) > 1f);
+    private static readonly float Dsp1Db = MathF.Pow(10f, -1f / 20f);
 
-    private static float[] Mix(float[] music, int musicAt, List<(float[] s, int at)> parts, int rate)
-    {
-        int len = parts.Max(p => p.at + p.s.Length);
-        var o = new float[len];
-        for (int i = 0; i < len; i++) o[i] = music[(musicAt + i) % music.Length] * 0.7f;
-        foreach (var (s, at) in parts) for (int i = 0; i < s.Length; i++) o[at + i] += s[i];
-        return o;
-    }
-
-    /// <summary>The nine announcer phrases, heard alone and over the fight music.</summary>
-    private static void Announcer(Dictionary<string, float[]> clips, int rate, string outDir)
+    /// <summary>The nine announcer phrases, heard alone and over the fight music (ducked, as in a match).</summary>
+    private static void Announcer(Dictionary<string, float[]> clips, string outDir)
     {
         var phrases = new (string clip, string words)[]
         {
@@ -84,6 +176,8 @@ public static class AudioBench
             ("announcer_round1", "round one"), ("announcer_round2", "round two"), ("announcer_round3", "round three"),
             ("announcer_round4", "round four"), ("announcer_final_round", "final round"),
         };
+        var loud = phrases.Select(p => Loudness.Momentary(clips[p.clip], Rate)).ToList();
+        Console.WriteLine(F($"audio_announcer_loudness_spread: {loud.Max() - loud.Min():0.0} LU"));
         if (Recogniser.Missing() is { } install)
         {
             Console.WriteLine($"audio_announcer_understood: n/a (install the recogniser: {install})");
@@ -91,20 +185,24 @@ public static class AudioBench
         }
         string dir = Path.Combine(outDir, "recogniser");
         Directory.CreateDirectory(dir);
-        var music = clips["music/fight"];
         int alone = 0, over = 0;
         var misheard = new List<string>();
+        var mixer = new Mixer();
+        mixer.PlayMusic(Synth.Track("music/fight")!.RenderAll(), 0.7f);
+        mixer.Render(new float[Rate * 7]);
         foreach (var (clip, words) in phrases)
         {
             var voice = clips[clip];
             // A quarter second of room either side, as it would be heard in a match.
-            var dry = new float[voice.Length + rate / 2];
-            Array.Copy(voice, 0, dry, rate / 4, voice.Length);
+            var dry = new float[voice.Length + Rate / 2];
+            Array.Copy(voice, 0, dry, Rate / 4, voice.Length);
             var mixed = new float[dry.Length];
-            int at = rate * 7;
-            for (int i = 0; i < mixed.Length; i++) mixed[i] = dry[i] + music[(at + i) % music.Length] * 0.7f;
-            string a = Heard(dry, rate, Path.Combine(dir, FileName(clip) + ".wav"), dir);
-            string b = Heard(mixed, rate, Path.Combine(dir, FileName(clip) + "_over_music.wav"), dir);
+            mixer.Render(mixed.AsSpan(0, Rate / 4));
+            mixer.Play(new object(), clip, false, 1f);
+            mixer.Render(mixed.AsSpan(Rate / 4));
+            mixer.Render(new float[Rate]);
+            string a = Heard(dry, Path.Combine(dir, FileName(clip) + ".wav"), dir);
+            string b = Heard(mixed, Path.Combine(dir, FileName(clip) + "_over_music.wav"), dir);
             if (a == words) alone++; else misheard.Add($"{words} -> '{a}'");
             if (b == words) over++; else misheard.Add($"{words} over music -> '{b}'");
         }
@@ -113,12 +211,9 @@ public static class AudioBench
         if (misheard.Count > 0) Console.WriteLine("audio_announcer_misheard: " + string.Join("; ", misheard));
     }
 
-    private static string Heard(float[] s, int rate, string path, string dir)
+    private static string Heard(float[] s, string path, string dir)
     {
-        var peak = s.Max(v => MathF.Abs(v));
-        var x = Wav.Resample(s, rate, 16000);
-        if (peak > 1f) for (int i = 0; i < x.Length; i++) x[i] /= peak;
-        Wav.Write(path, x, 16000);
+        Wav.Write(path, Wav.Resample(s, Rate, 16000), 16000);
         return Recogniser.Hear(path, dir);
     }
 
