@@ -64,8 +64,8 @@ public static class Loudness
 
     private static float[] Weighted(ReadOnlySpan<float> x, int rate)
     {
-        var shelf = Biquad.HighShelf(rate, 1681.974f, 3.99984f, 0.70718f);
-        var hp = Biquad.HighPass(rate, 38.13547f, 0.50033f);
+        var shelf = Biquad.KShelf(rate);
+        var hp = Biquad.KHighPass(rate);
         var o = new float[x.Length];
         for (int i = 0; i < x.Length; i++) o[i] = hp.Step(shelf.Step(x[i]));
         return o;
@@ -86,11 +86,18 @@ public static class Loudness
         private static Biquad Of(double b0, double b1, double b2, double a0, double a1, double a2) =>
             new() { _b0 = b0 / a0, _b1 = b1 / a0, _b2 = b2 / a0, _a1 = a1 / a0, _a2 = a2 / a0 };
 
-        public static Biquad HighShelf(int rate, double f, double gainDb, double q)
+        // The two stages of the K-weighting, worked out for any sample rate from their analogue prototypes.
+        public static Biquad KShelf(int rate)
         {
-            double a = Math.Pow(10, gainDb / 40), w = 2 * Math.PI * f / rate, c = Math.Cos(w), al = Math.Sin(w) / (2 * q), sq = 2 * Math.Sqrt(a) * al;
-            return Of(a * ((a + 1) + (a - 1) * c + sq), -2 * a * ((a - 1) + (a + 1) * c), a * ((a + 1) + (a - 1) * c - sq),
-                (a + 1) - (a - 1) * c + sq, 2 * ((a - 1) - (a + 1) * c), (a + 1) - (a - 1) * c - sq);
+            double k = Math.Tan(Math.PI * 1681.974450955533 / rate), q = 0.7071752369554196;
+            double vh = Math.Pow(10, 3.999843853973347 / 20), vb = Math.Pow(vh, 0.4996667741545416), a0 = 1 + k / q + k * k;
+            return Of(vh + vb * k / q + k * k, 2 * (k * k - vh), vh - vb * k / q + k * k, a0, 2 * (k * k - 1), 1 - k / q + k * k);
+        }
+
+        public static Biquad KHighPass(int rate)
+        {
+            double k = Math.Tan(Math.PI * 38.13547087602444 / rate), q = 0.5003270373238773, a0 = 1 + k / q + k * k;
+            return Of(a0, -2 * a0, a0, a0, 2 * (k * k - 1), 1 - k / q + k * k);
         }
 
         public static Biquad HighPass(int rate, double f, double q)

@@ -44,10 +44,10 @@ internal static class Sfx
             float impact = w * Dsp.Env(t, 0.0002f, 0.004f) * 0.9f + crack.Step(w, 2400f * pitch, 1800f) * 2.5f * Dsp.Env(t, 0.0003f, 0.012f);
             float cr = crunch.Step(w, 700f * pitch + 500f * MathF.Exp(-t * 20f), 600f) * 3.5f * Dsp.Env(t, 0.001f, 0.07f);
             float b = body.Step(w, 420f * pitch, 180f) * 4f * Dsp.Env(t, 0.002f, 0.09f);
-            float k = knock.Sine((380f * MathF.Exp(-t * 12f) + 170f) * pitch) * Dsp.Env(t, 0.001f, 0.11f)
+            float k = knock.Sine((380f * MathF.Exp(-t * 12f) + 230f) * pitch) * Dsp.Env(t, 0.001f, 0.11f)
                       + knock2.Sine((610f * MathF.Exp(-t * 15f) + 300f) * pitch) * Dsp.Env(t, 0.001f, 0.07f) * 0.6f;
             float low = boom.Sine(70f * pitch + 50f * MathF.Exp(-t * 25f)) * Dsp.Env(t, 0.003f, 0.12f);
-            o[i] = impact + cr + b + k * 0.9f + low * 0.45f;
+            o[i] = impact + cr + b + k * 0.9f + low * 0.3f;
         }
         return o;
     }

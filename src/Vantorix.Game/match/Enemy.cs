@@ -407,7 +407,7 @@ public class Enemy : PlayerNPC
         HitFeel.OnHit(gameObject, _damage, hp_Start);
         if (hp > 0)
         {
-            playSound(clip_hit);
+            playSound(HitFeel.IsHeavy(_damage, hp_Start) ? clip_hit_heavy ?? clip_hit : clip_hit);
             return;
         }
         defeated();

@@ -6,7 +6,7 @@ namespace Vantorix.Game;
 /// <summary>
 /// What a hit feels like: the struck fighter flashes white for a moment, sparks burst where it was hit,
 /// and a heavy hit shakes the screen a little (unless shake is turned off in the settings).
-/// The sound is the fighter's own hit clip. Sparks come from a small pool made on first use.
+/// The sound is the fighter's own hit clip (its heavy one for a heavy hit). Sparks come from a small pool made on first use.
 /// </summary>
 public static class HitFeel
 {
@@ -16,11 +16,13 @@ public static class HitFeel
     /// <summary>Makes the spark pool now, so the first hit of a fight creates nothing.</summary>
     public static void Prepare() => HitFxPool.Get();
 
+    public static bool IsHeavy(int damage, int maxHp) => maxHp > 0 && damage >= maxHp * HeavyShare;
+
     public static void OnHit(GameObject target, int damage, int maxHp)
     {
         if (target == null || target.isDestroyed) return;
         HitFlash.Flash(target);
-        bool heavy = maxHp > 0 && damage >= maxHp * HeavyShare;
+        bool heavy = IsHeavy(damage, maxHp);
         var p = target.transform.position;
         var rng = HitFxPool.Get().rng;
         var at = new Vector3(p.X + (float)(rng.NextDouble() - 0.5) * 0.6f, p.Y + (float)(rng.NextDouble() - 0.2) * 0.8f, 0);
