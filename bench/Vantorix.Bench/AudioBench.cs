@@ -53,6 +53,31 @@ public static class AudioBench
         return 0;
     }
 
+    /// <summary>
+    /// Silent stretches in a recording of the game (bench/record-menu.sh makes one through a null sound
+    /// sink): every run of digital silence longer than half a millisecond after the sound first starts.
+    /// </summary>
+    public static int Gaps(string path)
+    {
+        var s = Wav.Read(path, out int rate);
+        int start = Array.FindIndex(s, v => MathF.Abs(v) > 100f / 32768f);
+        if (start < 0) { Console.WriteLine("recorded_sound: none (is the game's audio reaching the sink?)"); return 1; }
+        var runs = new List<(double at, double ms)>();
+        int run = 0;
+        for (int i = start; i < s.Length; i++)
+        {
+            if (MathF.Abs(s[i]) < 2f / 32768f) { run++; continue; }
+            if (run > rate / 2000) runs.Add(((i - run) / (double)rate, run * 1000.0 / rate));
+            run = 0;
+        }
+        Console.WriteLine(F($"recorded_seconds: {s.Length / (double)rate:0.0} s, sound from {start / (double)rate:0.00} s"));
+        Console.WriteLine(F($"recorded_menu_loop_seams: {(s.Length - start) / (double)rate / Synth.Track("music/menu")!.Seconds:0.00} passes heard"));
+        Console.WriteLine($"recorded_silent_runs_over_half_a_ms: {runs.Count}");
+        Console.WriteLine(F($"recorded_longest_silent_run_ms: {(runs.Count == 0 ? 0 : runs.Max(r => r.ms)):0.0} ms"));
+        foreach (var (at, ms) in runs.Take(10)) Console.WriteLine(F($"recorded_silence: {ms:0.0} ms at {at:0.000} s"));
+        return 0;
+    }
+
     /// <summary>How long the sounds take to make, and how soon a track can start.</summary>
     private static void Making()
     {

@@ -47,7 +47,7 @@ internal static class Voice
         "one" => new[] { W(0.1f), AH(0.2f), N(0.16f) },
         "four" => new[] { Fric(0.11f, 5000, 6000, 0.1f), AO(0.2f), ER(0.2f) },
         "fight" => new[] { Fric(0.12f, 5000, 6000, 0.1f), AY(0.32f), Gap(0.07f), Burst(0.012f, 4200, 0.8f), Breath(0.045f, 400, 1800, 2600, 0.25f) },
-        "round" => new[] { Glide(0.12f, 350, 850, 1500, 420, 1100, 1650, 0.7f), AW(0.32f), N(0.12f), Gap(0.03f), Burst(0.012f, 3200, 0.3f), Schwa(0.03f) },
+        "round" => new[] { Glide(0.12f, 350, 850, 1500, 420, 1100, 1650, 0.85f), AW(0.34f), N(0.13f), Gap(0.03f), Burst(0.012f, 3200, 0.3f), Schwa(0.03f) },
         "final" => new[] { Fric(0.11f, 5000, 6000, 0.1f), AY(0.24f), N(0.08f), Schwa(0.07f), L(0.16f) },
         _ => new[] { AH(0.2f) },
     };
@@ -63,7 +63,7 @@ internal static class Voice
         var segs = new List<Seg>();
         for (int i = 0; i < words.Length; i++)
         {
-            if (i > 0) segs.Add(Gap(0.12f));
+            if (i > 0) segs.Add(Gap(0.09f));
             segs.AddRange(Word(words[i]));
         }
         return Dsp.Room(Render(segs, p0, p1, seed), 0.12f, 0.3f);

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vantorix.Art;
@@ -7,15 +6,20 @@ using Vantorix.Engine;
 namespace Vantorix.Desktop;
 
 /// <summary>
-/// Plays audio sources through one Raylib audio stream that the game's own mixer fills from the audio
-/// thread: effects, music (streamed, gapless, crossfaded) and the master limiter all happen there.
+/// Plays audio sources through one Raylib audio stream that the game's own mixer fills: effects, music
+/// (streamed, gapless, crossfaded) and the master limiter all happen there. A thread of its own keeps
+/// the stream's two buffers full (46 ms each: shorter ones dropped out on a busy machine while that
+/// thread waited for a core), and the sound card's thread never runs our code, so a garbage
+/// collection cannot stall it.
 /// Each frame the sources' volumes (channel, mute, an inactive object) are passed on, and the voices of
 /// destroyed sources fade away. With no audio device the game runs silent.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
-    private static Mixer? _live;
+    private const int BufferFrames = 2048;
     private readonly Mixer _mixer = new();
+    private Thread? _feeder;
+    private volatile bool _stopping;
     private readonly HashSet<AudioSource> _sources = new();
     private readonly HashSet<AudioSource> _paused = new();
     private readonly List<AudioSource> _gone = new();
@@ -33,11 +37,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Enabled = Raylib.IsAudioDeviceReady();
             if (Enabled)
             {
-                Raylib.SetAudioStreamBufferSizeDefault(1024);
+                Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
                 _stream = Raylib.LoadAudioStream(Mixer.Rate, 32, 1);
-                _live = _mixer;
-                Raylib.SetAudioStreamCallback(_stream, &Fill);
+                Feed();
                 Raylib.PlayAudioStream(_stream);
+                _feeder = new Thread(FeedLoop) { IsBackground = true, Priority = ThreadPriority.Highest, Name = "audio" };
+                _feeder.Start();
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or SEHException)
@@ -47,18 +52,25 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         Debug.Log(Enabled ? "audio: device ready, streaming the mix" : "audio: no audio device, running silent");
     }
 
-    /// <summary>Called by Raylib on its audio thread for the next frames of the stream.</summary>
-    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
-    private static void Fill(void* buffer, uint frames)
+    private readonly float[] _buffer = new float[BufferFrames];
+
+    // Refills every buffer the stream has played out.
+    private void Feed()
     {
-        var dst = new Span<float>(buffer, (int)frames);
-        try
+        while (Raylib.IsAudioStreamProcessed(_stream))
         {
-            if (_live != null) _live.Render(dst); else dst.Clear();
+            _mixer.Render(_buffer);
+            fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, BufferFrames);
         }
-        catch (Exception)
+    }
+
+    private void FeedLoop()
+    {
+        while (!_stopping)
         {
-            dst.Clear(); // never let a fault reach the audio thread: silence instead
+            try { Feed(); }
+            catch (Exception e) { Debug.Log("audio: the mix failed, going silent: " + e.Message); return; }
+            Thread.Sleep(2);
         }
     }
 
@@ -131,8 +143,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Dispose()
     {
         if (!Enabled) return;
+        _stopping = true;
+        _feeder?.Join();
         Raylib.StopAudioStream(_stream);
-        _live = null;
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
     }
