@@ -210,29 +210,41 @@ public static class AudioBench
         }
         string dir = Path.Combine(outDir, "recogniser");
         Directory.CreateDirectory(dir);
-        int alone = 0, over = 0;
+        int alone = 0;
         var misheard = new List<string>();
-        var mixer = new Mixer();
-        mixer.PlayMusic(Synth.Track("music/fight")!.RenderAll(), 0.7f);
-        mixer.Render(new float[Rate * 7]);
         foreach (var (clip, words) in phrases)
         {
-            var voice = clips[clip];
             // A quarter second of room either side, as it would be heard in a match.
+            var voice = clips[clip];
             var dry = new float[voice.Length + Rate / 2];
             Array.Copy(voice, 0, dry, Rate / 4, voice.Length);
-            var mixed = new float[dry.Length];
-            mixer.Render(mixed.AsSpan(0, Rate / 4));
-            mixer.Play(new object(), clip, false, 1f);
-            mixer.Render(mixed.AsSpan(Rate / 4));
-            mixer.Render(new float[Rate]);
             string a = Heard(dry, Path.Combine(dir, FileName(clip) + ".wav"), dir);
-            string b = Heard(mixed, Path.Combine(dir, FileName(clip) + "_over_music.wav"), dir);
             if (a == words) alone++; else misheard.Add($"{words} -> '{a}'");
-            if (b == words) over++; else misheard.Add($"{words} over music -> '{b}'");
         }
         Console.WriteLine($"audio_announcer_understood_alone: {alone} of {phrases.Length}");
-        Console.WriteLine($"audio_announcer_understood_over_music: {over} of {phrases.Length}");
+        // Over the music, through the mixer as in a match (the music ducks under the voice), at three
+        // places in the fight track.
+        int total = 0;
+        foreach (int place in new[] { 7, 23, 41 })
+        {
+            var mixer = new Mixer();
+            mixer.PlayMusic(Synth.Track("music/fight")!.RenderAll(), 0.7f);
+            mixer.Render(new float[Rate * place]);
+            int over = 0;
+            foreach (var (clip, words) in phrases)
+            {
+                var mixed = new float[clips[clip].Length + Rate / 2];
+                mixer.Render(mixed.AsSpan(0, Rate / 4));
+                mixer.Play(new object(), clip, false, 1f);
+                mixer.Render(mixed.AsSpan(Rate / 4));
+                mixer.Render(new float[Rate]);
+                string b = Heard(mixed, Path.Combine(dir, $"{FileName(clip)}_over_music_{place}s.wav"), dir);
+                if (b == words) over++; else misheard.Add($"{words} over music at {place} s -> '{b}'");
+            }
+            Console.WriteLine($"audio_announcer_understood_over_music_at_{place}s: {over} of {phrases.Length}");
+            total += over;
+        }
+        Console.WriteLine($"audio_announcer_understood_over_music: {total} of {3 * phrases.Length}");
         if (misheard.Count > 0) Console.WriteLine("audio_announcer_misheard: " + string.Join("; ", misheard));
     }
 

@@ -11,7 +11,7 @@ public sealed class Mixer
     public const int Rate = Synth.Rate;
     public const int MaxVoices = 32;
     public const float CrossfadeSeconds = 0.75f;
-    public const float DuckDb = -9f;
+    public const float DuckDb = -12f;
     private const int Chunk = 128;
     private const float CutSeconds = 0.008f, CapFadeSeconds = 0.05f;
 
@@ -196,8 +196,8 @@ public sealed class Mixer
                     if (!v.paused) MixVoice(ref v, part);
                 }
                 float duckTo = speaking ? Dsp.Db(DuckDb) : 1f;
-                // Down in about 60 ms, back up in about half a second.
-                float k = 1f - MathF.Exp(-part.Length / ((speaking ? 0.06f : 0.5f) * Rate));
+                // Down in about 30 ms, back up in about half a second.
+                float k = 1f - MathF.Exp(-part.Length / ((speaking ? 0.03f : 0.5f) * Rate));
                 float duckFrom = _duck;
                 _duck += (duckTo - _duck) * k;
                 for (int d = 0; d < _decks.Length; d++) MixDeck(ref _decks[d], part, duckFrom, _duck);

@@ -56,13 +56,16 @@ public sealed class MusicTrack
     }
 
     /// <summary>Renders whatever is left, on the calling thread (or waits for the thread doing it).</summary>
-    public MusicTrack RenderAll()
+    public MusicTrack RenderAll() => RenderBars(_song.bars.Count);
+
+    /// <summary>Renders the first <paramref name="bars"/> bars, if they are not there yet.</summary>
+    public MusicTrack RenderBars(int bars)
     {
-        Interlocked.Exchange(ref _started, 1);
         lock (_render)
         {
+            if (_nextBar >= bars) return this;
             var seq = new Sequencer(_song);
-            while (_nextBar < _song.bars.Count)
+            while (_nextBar < Math.Min(bars, _song.bars.Count))
             {
                 seq.RenderBar(_nextBar, _loop, _wrap, _barStart[_nextBar]);
                 _nextBar++;

@@ -69,7 +69,7 @@ internal static class Music
         Section(s, p1, kickA, snareA, hatA, bassA, theme, last: SnareFill, crash: true);
         Section(s, p1, kickB, snareB, hatB, bassB, answer, last: TomFill);
         Section(s, new[] { Dm, Am, F, G, Dm, Am, E, E }, "x.......x.......", "....X.......X...", "o...o...o...o...", "0--.0--.0-.00-.2", second, arp: true, last: TomFill, crash: true);
-        Section(s, new[] { Am, F, G, E }, "x...............", "", "..x...x...x...x.", "0-------........", null, arp: true, pad: 1.4f, last: Roll);
+        Section(s, new[] { Am, F, G, E }, "x...............", "", "..x...x...x...x.", "0-------........", null, arp: true, pad: 1.1f, last: Roll);
         Section(s, p1, kickB, snareB, hatB, bassB, theme, arp: true, last: SnareFill, crash: true);
         Section(s, new[] { F, G, E, E }, kickA, snareA, hatB, bassA, turn, last: TomFill);
         return s;

@@ -80,7 +80,8 @@ public static class Synth
 
     /// <summary>
     /// Starts making every sound on one background thread, in the order they are first needed: the menu
-    /// music's opening, the menu clicks, then the effects and the other tracks.
+    /// music's opening at once; the rest of it, the effects and the other tracks once start-up is over
+    /// (<see cref="StartupDone"/>, or a few seconds at most), so they take no time from the first frames.
     /// </summary>
     public static void Prewarm()
     {
@@ -89,7 +90,10 @@ public static class Synth
             if (_warm != null) return;
             _warm = new Thread(() =>
             {
-                Track("music/menu")!.RenderAll();
+                var menu = Track("music/menu")!;
+                menu.RenderBars(4);
+                StartupOver.Wait(TimeSpan.FromSeconds(4));
+                menu.RenderAll();
                 foreach (var (name, kind, _) in SoundBook.Entries)
                     if (kind != SoundKind.Music) Make(name);
                 Track("music/ready")!.RenderAll();
@@ -98,6 +102,11 @@ public static class Synth
             _warm.Start();
         }
     }
+
+    private static readonly ManualResetEventSlim StartupOver = new();
+
+    /// <summary>The first screen is up: the sounds still to make may be made now.</summary>
+    public static void StartupDone() => StartupOver.Set();
 
     /// <summary>Makes a clip from scratch, as it is before it is finished (music: the whole loop).</summary>
     public static float[]? Build(string name)
