@@ -37,6 +37,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Enabled = Raylib.IsAudioDeviceReady();
             if (Enabled)
             {
+                Synth.Prewarm();
                 Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
                 _stream = Raylib.LoadAudioStream(Mixer.Rate, 32, 1);
                 Feed();
