@@ -9,6 +9,7 @@ namespace Vantorix.Art;
 ///   1. a fixed name: add it to <see cref="Fx"/>, <see cref="Items"/> or <see cref="Ui"/> (or <see cref="Aliases"/>
 ///      when it is drawn as an existing picture), then paint it in the painter of its prefix:
 ///      ui/ in Pictures/ArtBook.Ui.cs or ArtBook.Icons.cs, fx/ in ArtBook.Fx.cs, item/ in ArtBook.Fx.cs (ItemArt);
+///      a shop product goes in <see cref="Shop"/> and is painted in ArtBook.Shop.cs;
 ///   2. a composed name (one per level, form, opponent...): add a builder below and list every value it
 ///      takes in <see cref="All"/>; the game calls the builder, never glues the string itself;
 ///   3. an opponent: its look in Pictures/OpponentArt.cs names it; a shot or skill part named in an
@@ -79,6 +80,15 @@ public static class SpriteNames
 
     public const int Variants = 5;
 
+    public const string WheelPrizePrefix = "ui/wheel_prize/";
+
+    /// <summary>"ui/wheel_prize/PRIZE": a prize plate on the lucky wheel, PRIZE one of <see cref="WheelPrizes"/> ("500_GOLD").</summary>
+    public static string WheelPrize(string prize) => WheelPrizePrefix + prize;
+
+    /// <summary>The lucky wheel's prizes as its prize table writes them: a count, "_", a kind.</summary>
+    public static readonly IReadOnlyList<string> WheelPrizes = new[]
+        { "100_GOLD", "500_GOLD", "0_NULL", "200_GOLD", "2_ARMOR", "2_PEACEGREEN", "150_GOLD", "1_PEACEGREEN" };
+
     // ---- fixed names ----
 
     /// <summary>Effects that also come in the <see cref="Variants"/> colours ("fx/volley/3").</summary>
@@ -102,6 +112,16 @@ public static class SpriteNames
         "ui/switch", "ui/banner", "ui/skill_bean", "ui/skill_armor", "ui/icon_video", "ui/icon_vibrate", "ui/icon_trophy",
         "ui/icon_star", "ui/icon_sound", "ui/icon_music", "ui/icon_shield", "ui/icon_settings", "ui/icon_lock", "ui/icon_gift",
         "ui/icon_check", "ui/icon_alert", "ui/logo", "ui/sponsor", "ui/bg_home", "ui/bg_mode_normal", "ui/bg_mode_advance",
+        "ui/test_store",
+        "ui/wheel", "ui/wheel_pointer", "ui/wheel_hub", "ui/prize_none", "ui/gift_day", "ui/gift_day_later",
+    };
+
+    /// <summary>The coin shop's products, from a handful of gold to the VIP crown (painted in Pictures/ArtBook.Shop.cs).</summary>
+    public static readonly IReadOnlyList<string> Shop = new[]
+    {
+        "shop/level_shield", "shop/gold_handful", "shop/gold_pouch", "shop/gold_stack", "shop/gold_sack", "shop/gold_chest",
+        "shop/gold_treasure", "shop/gold_cart", "shop/gold_hoard", "shop/vip", "shop/beans_handful", "shop/beans_bag",
+        "shop/beans_jar", "shop/beans_crate",
     };
 
     /// <summary>Names that say what a picture is for, drawn as an existing picture.</summary>
@@ -142,6 +162,16 @@ public static class SpriteNames
         ("desert_ruins", new[] { "sky", "sun", "dunes", "pillars", "ground" }),
     };
 
+    /// <summary>
+    /// "net/HASH": a picture that came over the network (the promotion icon), named by the first 16 hex
+    /// digits of its bytes' SHA-256; drawn from its own pixels, never painted, so not in <see cref="All"/>.
+    /// </summary>
+    public static string Downloaded(ReadOnlySpan<byte> bytes)
+        => "net/" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes))[..16];
+
+    private static bool IsDownloaded(string name)
+        => name.Length == 20 && name.StartsWith("net/", StringComparison.Ordinal) && name.AsSpan(4).IndexOfAnyExcept("0123456789abcdef") < 0;
+
     /// <summary>Every listed name, heroes first (the gallery's order).</summary>
     public static IEnumerable<string> All()
     {
@@ -161,6 +191,8 @@ public static class SpriteNames
         foreach (var it in Items) yield return it;
         for (int i = 1; i <= 7; i++) yield return PearlStar(i);
         foreach (var ui in Ui) yield return ui;
+        foreach (var shop in Shop) yield return shop;
+        foreach (var prize in WheelPrizes) yield return WheelPrize(prize);
         foreach (var t in HeroTypes)
             for (int lv = 0; lv <= TopLevel; lv++) yield return HeroPart(t, lv, "aura");
         foreach (var (arena, layers) in Arenas)
@@ -182,6 +214,6 @@ public static class SpriteNames
     {
         var all = Volatile.Read(ref _all);
         if (all == null) Volatile.Write(ref _all, all = new HashSet<string>(All(), StringComparer.Ordinal));
-        return all.Contains(name);
+        return all.Contains(name) || IsDownloaded(name);
     }
 }

@@ -59,7 +59,19 @@ public sealed class DesktopApp
         var dataDir = DataFolder.Resolve(_options.DataDir);
         var device = new DesktopDevice(dataDir);
         SpriteCache.UseDiskCache(Path.Combine(dataDir, "cache"));
-        using var boot = GameBoot.Start(host, _options, device, consoleLog: _options.Dev);
+        Platform.Textures = new DesktopTextures();
+        // A refused profile or data file is told in the window, not only on stderr.
+        GameBoot? boot = null;
+        ProblemScreen? problem = null;
+        try { boot = GameBoot.Start(host, _options, device, consoleLog: _options.Dev); }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine("Vantorix: " + e.Message);
+            host.MakeCurrent();
+            problem = ProblemScreen.Show(e, host.Input);
+        }
+        using var booted = boot;
+        foreach (var note in Fonts.Notes) Debug.Log(note);
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);
         _input.ToDesign = ToDesign;
@@ -77,16 +89,22 @@ public sealed class DesktopApp
                 acc += Math.Min(now - last, 0.25);
                 last = now;
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) device.CaptureScreenshot(Path.Combine("screenshots", $"vantorix-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), 2);
                 _input.Gather();
                 UpdateView();
 
                 int steps = 0;
+                bool fullscreen = false;
                 long t0 = Stopwatch.GetTimestamp();
                 while (acc >= Step && steps < MaxCatchUp)
                 {
                     _input.Apply(host.Input);
+                    // Read before the frame ends its presses; a key being captured for rebinding is not a command.
+                    if (!host.UI.isCapturingKey)
+                    {
+                        fullscreen |= host.Input.Pressed(Actions.Fullscreen);
+                        if (host.Input.Pressed(Actions.ScreenshotToFolder))
+                            device.CaptureScreenshot(Path.Combine("screenshots", $"vantorix-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), 2);
+                    }
                     host.Step();
                     acc -= Step;
                     steps++;
@@ -94,6 +112,7 @@ public sealed class DesktopApp
                 long t1 = Stopwatch.GetTimestamp();
                 // Far behind (a stall, a debugger): drop the backlog rather than racing to catch up.
                 if (steps == MaxCatchUp && acc > Step) acc = 0;
+                if (fullscreen) ToggleFullscreen();
 
                 if (device.buzz > 0) { device.buzz -= (float)Step * steps; host.Camera.shake += new Vector2(0.02f, 0); }
                 audio.Update();
@@ -116,7 +135,9 @@ public sealed class DesktopApp
                     Debug.Log($"startup: menu interactive {ms:F0} ms after launch ({_clock.Elapsed.TotalMilliseconds:F0} ms after the window opened)");
                 }
                 if (_options.ExitAfter is float exitAt && gameTime >= exitAt) break;
+                if (problem != null && problem.quit) break;
             }
+            if (problem != null) code = 2;
         }
         catch (Exception e)
         {

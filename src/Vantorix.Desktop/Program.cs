@@ -11,7 +11,8 @@ public static class Program
         if (ArtGallery.TryRun(args, out int artCode)) return artCode;
         ArtPrewarm.Start(); // the home backdrop and the first arena start on worker threads
         var options = GameOptions.Parse(args, out var error);
-        if (options == null)
+        if (options != null && !options.Help) error = options.CheckOutputs();
+        if (options == null || error != null)
         {
             Console.Error.WriteLine("Vantorix: " + error);
             return 2;
@@ -30,29 +31,19 @@ public static class Program
                 Console.Error.WriteLine($"Vantorix: cannot use the data folder '{options.DataDir ?? Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) ?? "(default)"}': {e.Message}");
                 return 1;
             }
-            return options.Headless ? HeadlessRun.Run(options) : new DesktopApp(options).Run();
+            int code = options.Headless ? QuickMatch.RunHeadless(options) : new DesktopApp(options).Run();
+            if (code == 0 && UIScript.Current?.failure is string failed)
+            {
+                Console.Error.WriteLine("Vantorix: script FAILED at " + failed);
+                code = 1;
+            }
+            return code;
         }
         catch (InvalidDataException e)
         {
+            // A refused profile or data file, like a bad option.
             Console.Error.WriteLine("Vantorix: " + e.Message);
-            return 1;
+            return 2;
         }
-    }
-}
-
-/// <summary>--headless: the game with no window. The match code supplies the real runner; until then the menu boots and idles.</summary>
-public static class HeadlessRun
-{
-    public static int Run(GameOptions options)
-    {
-        if (GameBoot.HeadlessRunner != null) return GameBoot.HeadlessRunner(options);
-        var host = new HeadlessHost(rethrow: false);
-        using var boot = GameBoot.Start(host, options, consoleLog: options.Dev);
-        // The scene goes before the profile it reads from.
-        using var scene = host;
-        float seconds = options.ExitAfter ?? 5f;
-        host.StepSeconds(seconds);
-        Console.WriteLine($"headless: scene '{host.Scene.name}' after {host.FrameIndex} frames ({seconds:0.##} s)");
-        return 0;
     }
 }

@@ -10,12 +10,13 @@ public class CaptureTests
     [Fact]
     public void C_writes_a_file_per_press_even_while_paused_but_not_while_typing()
     {
-        var saved = Platform.Device;
+        ProcessState.ResetAll();
         var device = new HeadlessDevice("/data");
         Platform.Device = device;
         try
         {
             using var host = new HeadlessHost();
+            host.Input.Bindings = PlayerBindings.Defaults.Table;
             new GameObject("Capture").AddComponent<ScreenCaptureHelper>();
             var field = UIKit.Node(UIKit.Canvas("Canvas"), "Name", Vector2.Zero, new Vector2(300, 60)).AddComponent<UIInputField>();
             host.Step();
@@ -34,6 +35,6 @@ public class CaptureTests
             host.StepFrames(3);
             Assert.Equal(2, device.Screenshots.Count);
         }
-        finally { Platform.Device = saved; }
+        finally { ProcessState.ResetAll(); }
     }
 }

@@ -6,8 +6,12 @@ namespace Vantorix.Desktop.Tests;
 
 /// <summary>The start-up scenes on a headless host: first scene, loading scene with its bar, then the menu.</summary>
 [Collection("GameState")]
-public class StartupTests
+public class StartupTests : IDisposable
 {
+    public StartupTests() => ProcessState.ResetAll();
+
+    public void Dispose() => ProcessState.ResetAll();
+
     [Fact]
     public void First_scene_hands_over_to_loading_which_streams_in_the_menu()
     {
@@ -71,7 +75,6 @@ public class StartupTests
         var log = File.ReadAllText(dir.File(GameBoot.LogFileName));
         Assert.Contains("Vantorix start", log);
         Assert.Contains("Vantorix stop", log);
-        Input.DeveloperMode = false;
     }
 
     private static GameObject FindIn(GameHost host, string name)

@@ -57,6 +57,8 @@ public sealed class DesktopInput
         list.Add((KeyCode.Delete, KeyboardKey.Delete));
         list.Add((KeyCode.Home, KeyboardKey.Home));
         list.Add((KeyCode.End, KeyboardKey.End));
+        list.Add((KeyCode.PageUp, KeyboardKey.PageUp));
+        list.Add((KeyCode.PageDown, KeyboardKey.PageDown));
         return list.ToArray();
     }
 
@@ -72,7 +74,12 @@ public sealed class DesktopInput
         }
         int c;
         while ((c = Raylib.GetCharPressed()) != 0)
-            if (c >= 32 && c <= 0xFFFF) _chars.Add((char)c);
+        {
+            // Characters beyond the first plane (emoji) arrive as one code point and go on as a surrogate pair.
+            if (c < 32 || c > 0x10FFFF || (c >= 0xD800 && c <= 0xDFFF)) continue;
+            if (c <= 0xFFFF) _chars.Add((char)c);
+            else { _chars.Add((char)(0xD7C0 + (c >> 10))); _chars.Add((char)(0xDC00 + (c & 0x3FF))); }
+        }
         _wheel += Raylib.GetMouseWheelMove();
     }
 
@@ -92,7 +99,7 @@ public sealed class DesktopInput
             bool held = Raylib.IsKeyDown(key);
             if (!held && IsHeldByTwin(i)) { _pressed[i] = false; continue; }
             if (_pressed[i] && !held) { s.SetKey(code, true); s.SetKey(code, false); }
-            else if (_pressed[i] && held && s.GetKey(code) && code == KeyCode.Backspace) { s.SetKey(code, false); s.SetKey(code, true); }
+            else if (_pressed[i] && held && code == KeyCode.Backspace) s.RepeatKey(code);
             else s.SetKey(code, held || _pressed[i]);
             _pressed[i] = false;
         }

@@ -18,6 +18,7 @@ public sealed class UIRenderer
 
     public void Draw(GameHost host)
     {
+        _bindings = host.Input.Bindings;
         var list = host.UI.CollectDrawList(host);
         for (int i = 0; i < list.Count; i++)
         {
@@ -57,6 +58,9 @@ public sealed class UIRenderer
         return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
+    // The key badges show what the player bound, read from the table once per drawing.
+    private BindingTable _bindings = BindingTable.Empty;
+
     private void DrawObject(GameObject go, Rectangle fr, float scale, float alpha, Rectangle? clip)
     {
         var button = go.GetComponent<UIButton>();
@@ -82,7 +86,7 @@ public sealed class UIRenderer
                 text.outlineColor.a > 0.01f ? Frame.ToRay(text.outlineColor, a) : (RColor?)null);
         }
 
-        if (button != null) DrawButtonExtras(button, fr, scale, alpha, groupInteractable);
+        if (button != null) DrawButtonExtras(button, button.action != null ? _bindings.Label(button.action) : null, fr, scale, alpha, groupInteractable);
 
         var scroll = go.GetComponent<UIScrollView>();
         if (scroll != null) DrawScrollBar(scroll, fr, alpha);
@@ -154,7 +158,7 @@ public sealed class UIRenderer
         if (cut) Frame.SetClip(clip);
     }
 
-    private void DrawButtonExtras(UIButton b, Rectangle fr, float scale, float alpha, bool groupInteractable)
+    private void DrawButtonExtras(UIButton b, string? keyHint, Rectangle fr, float scale, float alpha, bool groupInteractable)
     {
         float radius = b.targetGraphic != null ? b.targetGraphic.cornerRadius * scale : 12 * scale;
         if (b.isFocused && b.interactable && groupInteractable)
@@ -163,15 +167,15 @@ public sealed class UIRenderer
             var ring = new Rectangle(fr.X - 3, fr.Y - 3, fr.Width + 6, fr.Height + 6);
             Draw2D.RoundedOutline(ring, radius + 3, 3f, new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha * pulse)));
         }
-        if (!string.IsNullOrEmpty(b.keyHint))
+        if (!string.IsNullOrEmpty(keyHint))
         {
             float size = MathF.Max(12f, 17f * scale);
-            var m = Fonts.Measure(b.keyHint, size, true);
+            var m = Fonts.Measure(keyHint, size, true);
             float w = MathF.Max(m.X + size * 0.8f, size * 1.5f), h = size * 1.4f;
             var badge = new Rectangle(fr.X + fr.Width - w * 0.75f, fr.Y - h * 0.3f, w, h);
             Draw2D.RoundedRect(badge, h * 0.3f, new RColor((byte)16, (byte)18, (byte)32, (byte)(230 * alpha)));
             Draw2D.RoundedOutline(badge, h * 0.3f, 1.5f, new RColor((byte)255, (byte)255, (byte)255, (byte)(170 * alpha)));
-            Fonts.Draw(b.keyHint, new Vector2(badge.X + (w - m.X) / 2, badge.Y + (h - m.Y) / 2), size, true, new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+            Fonts.Draw(keyHint, new Vector2(badge.X + (w - m.X) / 2, badge.Y + (h - m.Y) / 2), size, true, new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
         }
     }
 
@@ -215,14 +219,14 @@ public sealed class UIRenderer
         }
         float size = f.fontSize * scale;
         bool empty = f.text.Length == 0;
-        string shown = empty ? f.placeholder : f.text;
+        string shown = empty ? f.placeholder : f.shownText;
         var pad = 14 * scale;
         var inner = new Rectangle(fr.X + pad, fr.Y, fr.Width - 2 * pad, fr.Height);
         var col = empty ? new RColor((byte)200, (byte)204, (byte)220, (byte)(130 * alpha)) : new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha));
         if (shown.Length > 0) _text.Draw(shown, inner, size, !empty, col, TextAnchor.MiddleLeft, false, null);
         if (f.isFocused && ((int)(Raylib.GetTime() * 2) & 1) == 0)
         {
-            float x = inner.X + (empty ? 0 : Fonts.Measure(f.text, size, true).X) + 2;
+            float x = inner.X + (empty ? 0 : Fonts.Measure(shown, size, true).X) + 2;
             x = MathF.Min(x, inner.X + inner.Width);
             Raylib.DrawRectangleRec(new Rectangle(x, fr.Y + fr.Height * 0.2f, MathF.Max(2, 2 * scale), fr.Height * 0.6f), new RColor((byte)255, (byte)214, (byte)64, (byte)(255 * alpha)));
         }

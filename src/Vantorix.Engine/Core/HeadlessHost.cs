@@ -46,10 +46,22 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Clicks the centre of a button as a player would.</summary>
     public void Click(UIButton b) => Click(b.GetComponent<UIRect>()!.GetScreenRect().center);
 
-    public void PressKey(KeyCode k)
+    public void PressKey(KeyCode k) => PressKey(new KeyChord(k));
+
+    /// <summary>Presses a key (with its modifier held) for one frame.</summary>
+    public void PressKey(KeyChord c)
     {
-        Input.SetKey(k, true);
+        if (c.Modifier != KeyCode.None) Input.SetKey(c.Modifier, true);
+        Input.SetKey(c.Key, true);
         Step();
-        Input.SetKey(k, false);
+        Input.SetKey(c.Key, false);
+        if (c.Modifier != KeyCode.None) Input.SetKey(c.Modifier, false);
+    }
+
+    public void PressPad(PadButton b)
+    {
+        Input.SetPad(b, true);
+        Step();
+        Input.SetPad(b, false);
     }
 }

@@ -124,5 +124,6 @@ public static class SceneManager
 
     private static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("no GameHost is running");
 
-    internal static void ClearRegistrations() => Builders.Clear();
+    /// <summary>Forgets every registered scene.</summary>
+    public static void Clear() => Builders.Clear();
 }

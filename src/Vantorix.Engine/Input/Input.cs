@@ -21,34 +21,23 @@ public enum KeyCode
     None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
     Space, Return, Escape, Backspace, Tab, LeftArrow, RightArrow, UpArrow, DownArrow,
-    LeftShift, LeftControl, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, Delete, Home, End,
+    LeftShift, LeftControl, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, Delete, Home, End, PageUp, PageDown,
 }
 
 /// <summary>Gamepad buttons, named by position (south = A on most pads).</summary>
 public enum PadButton { None, South, East, West, North, LeftShoulder, RightShoulder, Start, Select, DpadUp, DpadDown, DpadLeft, DpadRight, LeftTrigger, RightTrigger }
 
 /// <summary>
-/// What the player is doing this frame. The desktop backend (or a test) fills it before each frame;
-/// gameplay reads actions, so bindings can change without touching game code.
+/// What the player is doing this frame. The desktop backend (or a test) fills it before each frame.
+/// Game code asks for actions (<see cref="Pressed"/>, <see cref="Held"/>), never for keys: which keys
+/// an action has is the bindings table's business, so it starts empty and the game hands it its table.
 /// </summary>
 public sealed class InputState
 {
-    private readonly HashSet<KeyCode> _held = new(), _down = new(), _up = new();
-    private readonly HashSet<PadButton> _padHeld = new(), _padDown = new();
+    private readonly HashSet<KeyCode> _held = new(), _down = new(), _up = new(), _usedKeys = new();
+    private readonly HashSet<PadButton> _padHeld = new(), _padDown = new(), _usedPads = new();
     private readonly List<Touch> _touches = new();
-    private readonly Dictionary<string, (KeyCode[] keys, PadButton[] pad)> _actions = new();
     private readonly System.Text.StringBuilder _typed = new();
-
-    public InputState()
-    {
-        Bind("left", new[] { KeyCode.LeftArrow, KeyCode.A }, PadButton.DpadLeft);
-        Bind("right", new[] { KeyCode.RightArrow, KeyCode.D }, PadButton.DpadRight);
-        Bind("up", new[] { KeyCode.UpArrow, KeyCode.W }, PadButton.DpadUp);
-        Bind("down", new[] { KeyCode.DownArrow, KeyCode.S }, PadButton.DpadDown);
-        Bind("confirm", new[] { KeyCode.Return, KeyCode.Space }, PadButton.South);
-        Bind("back", new[] { KeyCode.Escape, KeyCode.Backspace }, PadButton.East);
-        Bind("pause", new[] { KeyCode.Escape }, PadButton.Start);
-    }
 
     /// <summary>Mouse position in design pixels (origin bottom left).</summary>
     public Vector2 mousePosition;
@@ -60,17 +49,22 @@ public sealed class InputState
     public Vector2 stick;
     public bool hasFocus = true;
 
+    /// <summary>The player's bindings. Empty until the game sets them: no key does anything before.</summary>
+    public BindingTable Bindings { get; set; } = BindingTable.Empty;
+
     public IReadOnlyList<Touch> Touches => _touches;
     public string TypedText => _typed.ToString();
-
-    public void Bind(string action, KeyCode[] keys, params PadButton[] pad) => _actions[action] = (keys, pad);
-    public (KeyCode[] keys, PadButton[] pad) GetBinding(string action) => _actions.TryGetValue(action, out var b) ? b : (Array.Empty<KeyCode>(), Array.Empty<PadButton>());
 
     // ---- written by the backend ----
     public void SetKey(KeyCode k, bool held)
     {
         if (held && _held.Add(k)) _down.Add(k);
         else if (!held && _held.Remove(k)) _up.Add(k);
+    }
+    /// <summary>A key held down repeats (the system's key repeat): a fresh press without a release.</summary>
+    public void RepeatKey(KeyCode k)
+    {
+        if (_held.Contains(k)) _down.Add(k); else SetKey(k, true);
     }
     public void SetPad(PadButton b, bool held)
     {
@@ -87,32 +81,65 @@ public sealed class InputState
     public void EndFrame()
     {
         _down.Clear(); _up.Clear(); _padDown.Clear(); _typed.Clear();
+        _usedKeys.Clear(); _usedPads.Clear();
         Array.Clear(mouseDown); Array.Clear(mouseUp);
         mouseWheel = 0;
     }
 
     // ---- read by the game ----
-    public bool GetKey(KeyCode k) => _held.Contains(k);
-    public bool GetKeyDown(KeyCode k) => _down.Contains(k);
-    public bool GetKeyUp(KeyCode k) => _up.Contains(k);
-    public bool GetPad(PadButton b) => _padHeld.Contains(b);
-    public bool GetPadDown(PadButton b) => _padDown.Contains(b);
 
-    public bool GetAction(string action)
+    /// <summary>One of the action's keys or pad buttons went down this frame (and no button took that press).</summary>
+    public bool Pressed(InputAction a)
     {
-        if (!_actions.TryGetValue(action, out var b)) return false;
-        foreach (var k in b.keys) if (_held.Contains(k)) return true;
-        foreach (var p in b.pad) if (_padHeld.Contains(p)) return true;
+        if (!Live(a)) return false;
+        var b = Bindings[a];
+        for (int i = 0; i < b.Keys.Count; i++)
+        {
+            var k = b.Keys[i];
+            if (_down.Contains(k.Key) && !_usedKeys.Contains(k.Key) && ModifierHeld(k)) return true;
+        }
+        for (int i = 0; i < b.Pads.Count; i++)
+            if (_padDown.Contains(b.Pads[i]) && !_usedPads.Contains(b.Pads[i])) return true;
         return false;
     }
 
-    public bool GetActionDown(string action)
+    /// <summary>One of the action's keys or pad buttons is down.</summary>
+    public bool Held(InputAction a)
     {
-        if (!_actions.TryGetValue(action, out var b)) return false;
-        foreach (var k in b.keys) if (_down.Contains(k)) return true;
-        foreach (var p in b.pad) if (_padDown.Contains(p)) return true;
+        if (!Live(a)) return false;
+        var b = Bindings[a];
+        for (int i = 0; i < b.Keys.Count; i++)
+            if (_held.Contains(b.Keys[i].Key) && ModifierHeld(b.Keys[i])) return true;
+        for (int i = 0; i < b.Pads.Count; i++)
+            if (_padHeld.Contains(b.Pads[i])) return true;
         return false;
     }
+
+    /// <summary>This frame's press of the action is taken (a button answered it): nothing else sees it.</summary>
+    public void Consume(InputAction a)
+    {
+        var b = Bindings[a];
+        for (int i = 0; i < b.Keys.Count; i++) if (_down.Contains(b.Keys[i].Key)) _usedKeys.Add(b.Keys[i].Key);
+        for (int i = 0; i < b.Pads.Count; i++) if (_padDown.Contains(b.Pads[i])) _usedPads.Add(b.Pads[i]);
+    }
+
+    /// <summary>Every press of this frame is taken (a key was just captured for rebinding).</summary>
+    internal void ConsumeAll()
+    {
+        _usedKeys.UnionWith(_down);
+        _usedPads.UnionWith(_padDown);
+    }
+
+    private bool ModifierHeld(KeyChord k) => k.Modifier == KeyCode.None || _held.Contains(k.Modifier);
+    private static bool Live(InputAction a) => a.Context != InputContext.Developer || Input.DeveloperMode;
+
+    // Raw keys, for the engine's own text fields and key capture only: game code asks for actions.
+    internal bool GetKey(KeyCode k) => _held.Contains(k);
+    internal bool GetKeyDown(KeyCode k) => _down.Contains(k);
+    internal bool AnyPressed => _down.Count > 0 || _padDown.Count > 0;
+    internal HashSet<KeyCode> KeysDown => _down;
+    internal HashSet<KeyCode> KeysUp => _up;
+    internal HashSet<PadButton> PadsDown => _padDown;
 }
 
 /// <summary>Static access to the current frame's input, as game code reads it.</summary>
@@ -126,11 +153,21 @@ public static class Input
     public static bool GetMouseButton(int b) => State.mouseHeld[b];
     public static bool GetMouseButtonDown(int b) => State.mouseDown[b];
     public static bool GetMouseButtonUp(int b) => State.mouseUp[b];
-    public static bool GetKey(KeyCode k) => State.GetKey(k);
-    public static bool GetKeyDown(KeyCode k) => State.GetKeyDown(k);
-    public static bool GetKeyUp(KeyCode k) => State.GetKeyUp(k);
-    public static bool GetAction(string action) => State.GetAction(action);
-    public static bool GetActionDown(string action) => State.GetActionDown(action);
-    /// <summary>Set by the desktop build with --dev; the developer keys work only then.</summary>
+    /// <summary>The action was pressed this frame.</summary>
+    public static bool Pressed(InputAction a) => State.Pressed(a);
+    /// <summary>The action is held down.</summary>
+    public static bool Held(InputAction a) => State.Held(a);
+    /// <summary>Set by the desktop build with --dev; developer actions answer only then.</summary>
     public static bool DeveloperMode { get; set; }
+}
+
+/// <summary>The menu navigation every screen shares; the UI reads these, screens may too.</summary>
+public static class UIActions
+{
+    public static readonly InputAction Up = new("up", InputContext.Menu);
+    public static readonly InputAction Down = new("down", InputContext.Menu);
+    public static readonly InputAction Left = new("left", InputContext.Menu);
+    public static readonly InputAction Right = new("right", InputContext.Menu);
+    public static readonly InputAction Confirm = new("confirm", InputContext.Menu);
+    public static readonly InputAction Back = new("back", InputContext.Menu);
 }

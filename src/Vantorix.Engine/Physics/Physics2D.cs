@@ -86,7 +86,7 @@ public sealed class BoxCollider2D : Collider2D
 /// </summary>
 public sealed class Physics2D
 {
-    public static Vector2 gravity = new(0, -9.81f);
+    public static readonly Vector2 gravity = new(0, -9.81f);
 
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();

@@ -14,6 +14,8 @@ public sealed class UIEventSystem
     private UIToggle? _pressedToggle;
     private UIScrollView? _dragScroll;
     private float _dragLastY;
+    private UIDragArea? _dragArea;
+    private Vector2 _dragStart, _dragLast;
     private bool _pointerBeganOverUI;
     private UIInputField? _textFocus;
     private UIScope? _lastScope;
@@ -24,6 +26,38 @@ public sealed class UIEventSystem
     public bool PointerOverUI => _pointerBeganOverUI;
     /// <summary>An input field has the keyboard: keys are text, not commands.</summary>
     public bool isTyping => _textFocus != null;
+    /// <summary>A key is being captured for rebinding: keys are not commands until it is done.</summary>
+    public bool isCapturingKey => _capture != null;
+    private KeyCapture? _capture;
+    private int _captureFrame;
+
+    /// <summary>Hands the next key or pad press to <paramref name="capture"/> (replacing one still waiting).</summary>
+    public void BeginCapture(KeyCapture capture)
+    {
+        var old = _capture;
+        _capture = capture;
+        _captureFrame = Time.frameCount;
+        old?.Cancel();
+    }
+
+    /// <summary>Drops a capture still waiting (its owner closed); it reports itself cancelled.</summary>
+    public void EndCapture()
+    {
+        var c = _capture;
+        _capture = null;
+        c?.Cancel();
+    }
+
+    private void FeedCapture(InputState input)
+    {
+        // The press that started it (a click, Enter) belongs to the frame it started in.
+        if (_captureFrame == Time.frameCount) return;
+        var c = _capture!;
+        c.Feed(input);
+        if (c.outcome == KeyCapture.Outcome.Waiting) return;
+        if (_capture == c) _capture = null;
+        input.ConsumeAll();
+    }
 
     internal void SetTextFocus(UIInputField? f)
     {
@@ -89,7 +123,7 @@ public sealed class UIEventSystem
         return true;
     }
 
-    /// <summary>The front-most object under the point that takes input (button, toggle, field, scroll view or a blocking image).</summary>
+    /// <summary>The front-most object under the point that takes input (button, toggle, field, scroll view, drag area or a blocking image).</summary>
     public GameObject? HitTest(GameHost host, Vector2 p)
     {
         var list = CollectDrawList(host);
@@ -99,7 +133,7 @@ public sealed class UIEventSystem
             var rect = go.GetComponent<UIRect>();
             if (rect == null) continue;
             bool takes = go.GetComponent<UIButton>() != null || go.GetComponent<UIToggle>() != null || go.GetComponent<UIInputField>() != null
-                         || go.GetComponent<UIScrollView>() != null;
+                         || go.GetComponent<UIScrollView>() != null || go.GetComponent<UIDragArea>() != null;
             var img = go.GetComponent<UIImage>();
             if (!takes && !(img != null && img.enabled && img.raycastTarget)) continue;
             if (!rect.GetScreenRect().Contains(p) || !InsideClips(go, p)) continue;
@@ -118,7 +152,7 @@ public sealed class UIEventSystem
         {
             var hit = HitTest(host, p);
             _pointerBeganOverUI = hit != null;
-            _pressed = null; _dragScroll = null;
+            _pressed = null; _dragScroll = null; _dragArea = null;
             if (hit != null)
             {
                 var b = hit.GetComponent<UIButton>();
@@ -130,6 +164,8 @@ public sealed class UIEventSystem
                 _dragScroll = hit.GetComponentInParent<UIScrollView>();
                 if (_dragScroll != null && !_dragScroll.vertical) _dragScroll = null;
                 if (_dragScroll != null) { _dragScroll.dragging = true; _dragScroll.velocity = 0; _dragLastY = p.Y; }
+                _dragArea = hit.GetComponentInParent<UIDragArea>();
+                _dragStart = _dragLast = p;
             }
             else if (_textFocus != null) _textFocus.EndEdit();
         }
@@ -147,8 +183,27 @@ public sealed class UIEventSystem
             _dragLastY = p.Y;
         }
 
+        if (_dragArea != null && input.mouseHeld[0])
+        {
+            // Past a few pixels the press becomes a drag and is no longer a click on what it began on.
+            if (!_dragArea.dragging && Vector2.Distance(p, _dragStart) > UIDragArea.Threshold)
+            {
+                _dragArea.dragging = true;
+                if (_pressed != null) { _pressed.isPressed = false; _pressed = null; }
+                _dragArea.onBeginDrag?.Invoke();
+                _dragArea.onDrag?.Invoke(p - _dragStart);
+            }
+            else if (_dragArea.dragging && p != _dragLast) _dragArea.onDrag?.Invoke(p - _dragLast);
+            _dragLast = p;
+        }
+
         if (input.mouseUp[0])
         {
+            if (_dragArea != null)
+            {
+                if (_dragArea.dragging) { _dragArea.dragging = false; _dragArea.onEndDrag?.Invoke(); }
+                _dragArea = null;
+            }
             if (_pressed != null)
             {
                 var b = _pressed;
@@ -180,9 +235,15 @@ public sealed class UIEventSystem
             var hit = HitTest(host, p);
             var sv = hit?.GetComponentInParent<UIScrollView>();
             if (sv != null && sv.vertical) sv.ScrollBy(-input.mouseWheel * 80f);
+            else hit?.GetComponentInParent<UIDragArea>()?.onWheel?.Invoke(input.mouseWheel);
         }
 
         if (_textFocus != null) { TypeInto(_textFocus, input); return; }
+        if (_capture != null)
+        {
+            if (_capture.outcome != KeyCapture.Outcome.Waiting) _capture = null;
+            else { FeedCapture(input); return; }
+        }
 
         HandleHotkeys(host, input);
         if (keyboardNavigation) Navigate(host, input);
@@ -191,22 +252,24 @@ public sealed class UIEventSystem
     private static void TypeInto(UIInputField f, InputState input)
     {
         if (!f.gameObject.activeInHierarchy) { f.EndEdit(); return; }
-        var typed = input.TypedText;
-        if (typed.Length > 0) f.text += typed;
-        if (input.GetKeyDown(KeyCode.Backspace) && f.text.Length > 0) f.text = f.text[..^1];
+        f.Type(input.TypedText);
+        if (input.GetKeyDown(KeyCode.Backspace)) f.Backspace();
         if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape)) f.EndEdit();
     }
 
     private void HandleHotkeys(GameHost host, InputState input)
     {
+        // Most frames nothing went down: skip collecting the draw list for nothing.
+        if (!input.AnyPressed) return;
         var list = CollectDrawList(host);
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var b = list[i].GetComponent<UIButton>();
-            if (b == null || !b.interactable) continue;
-            bool key = b.hotkey != KeyCode.None && input.GetKeyDown(b.hotkey);
-            bool pad = b.padButton != PadButton.None && input.GetPadDown(b.padButton);
-            if ((key || pad) && GroupState(b.gameObject).interactable) b.Click();
+            if (b == null || !b.interactable || b.action == null || !b.pressedByAction) continue;
+            if (!input.Pressed(b.action) || !GroupState(b.gameObject).interactable) continue;
+            // The front-most button answering a press takes it: a dialog's Enter does not also reach the fight.
+            input.Consume(b.action);
+            b.Click();
         }
     }
 
@@ -228,13 +291,14 @@ public sealed class UIEventSystem
     {
         var scope = TopScope(host);
         if (scope != _lastScope) { SetFocus(scope?.defaultButton); _lastScope = scope; }
-        if (input.GetActionDown("back") && scope?.onBack != null) { scope.onBack(); return; }
+        if (input.Pressed(UIActions.Back) && scope?.onBack != null) { input.Consume(UIActions.Back); scope.onBack(); return; }
 
         Vector2 dir = Vector2.Zero;
-        if (input.GetActionDown("up")) dir = new(0, 1);
-        else if (input.GetActionDown("down")) dir = new(0, -1);
-        else if (input.GetActionDown("left")) dir = new(-1, 0);
-        else if (input.GetActionDown("right")) dir = new(1, 0);
+        bool sideways = scope == null || scope.horizontalNavigation;
+        if (input.Pressed(UIActions.Up)) dir = new(0, 1);
+        else if (input.Pressed(UIActions.Down)) dir = new(0, -1);
+        else if (sideways && input.Pressed(UIActions.Left)) dir = new(-1, 0);
+        else if (sideways && input.Pressed(UIActions.Right)) dir = new(1, 0);
 
         if (focused != null && (!focused.gameObject.activeInHierarchy || !focused.interactable)) SetFocus(null);
 
@@ -242,7 +306,13 @@ public sealed class UIEventSystem
         {
             CollectCandidates(host, scope);
             if (_candidates.Count == 0) return;
-            if (focused == null) { SetFocus(scope?.defaultButton ?? _candidates[0]); return; }
+            if (focused == null)
+            {
+                // A default that is hidden or off now gives way to the first button that can be pressed.
+                var d = scope?.defaultButton;
+                SetFocus(d != null && _candidates.Contains(d) ? d : _candidates[0]);
+                return;
+            }
             var from = focused.GetComponent<UIRect>()!.GetScreenRect().center;
             UIButton? best = null; float bestScore = float.MaxValue;
             foreach (var c in _candidates)
@@ -255,9 +325,9 @@ public sealed class UIEventSystem
                 float score = along + across * 2f;
                 if (score < bestScore) { bestScore = score; best = c; }
             }
-            if (best != null) SetFocus(best);
+            if (best != null) { SetFocus(best); Reveal(best); }
         }
-        else if (input.GetActionDown("confirm") && focused != null) focused.Click();
+        else if (input.Pressed(UIActions.Confirm) && focused != null) { input.Consume(UIActions.Confirm); focused.Click(); }
     }
 
     private void CollectCandidates(GameHost host, UIScope? scope)
@@ -273,6 +343,19 @@ public sealed class UIEventSystem
             if (!GroupState(go).interactable) continue;
             _candidates.Add(b);
         }
+    }
+
+    /// <summary>Scrolls a scroll view holding the button so the button shows whole (keys and pad reach every row).</summary>
+    public static void Reveal(UIButton b)
+    {
+        var sv = b.gameObject.GetComponentInParent<UIScrollView>();
+        var view = sv?.GetComponent<UIRect>();
+        var own = b.GetComponent<UIRect>();
+        if (sv == null || view == null || own == null) return;
+        const float margin = 12f;
+        Rect v = view.GetScreenRect(), r = own.GetScreenRect();
+        if (r.y < v.y + margin) sv.ScrollBy(v.y + margin - r.y);
+        else if (r.yMax > v.yMax - margin) sv.ScrollBy(-(r.yMax - (v.yMax - margin)));
     }
 
     public void SetFocus(UIButton? b)

@@ -108,11 +108,10 @@ public sealed class UIButton : Component
 {
     public readonly List<Action> onClick = new();
     public bool interactable = true;
-    /// <summary>Key that presses it from the keyboard; shown on the button by the desktop.</summary>
-    public KeyCode hotkey = KeyCode.None;
-    public PadButton padButton = PadButton.None;
-    /// <summary>Shown on the button, e.g. "J" or "Space".</summary>
-    public string? keyHint;
+    /// <summary>The action that presses it; the desktop shows the action's bound key in a badge on it.</summary>
+    public InputAction? action;
+    /// <summary>False: the badge shows the action's key, but something else answers it (a panel's back, the pause).</summary>
+    public bool pressedByAction = true;
     public bool navigable = true;
     /// <summary>Tinted while pressed or disabled; usually the button's own image.</summary>
     public UIImage? targetGraphic;
@@ -150,26 +149,60 @@ public sealed class UIToggle : Component
 public sealed class UIInputField : Component
 {
     private string _text = "";
+    /// <summary>Most characters, counted as a reader counts them (an emoji is one).</summary>
     public int characterLimit = 16;
+    /// <summary>Which typed code points the field takes; the others are refused and <see cref="onRefused"/> is told.</summary>
+    public Func<int, bool>? accepts;
+    public readonly List<Action> onRefused = new();
     public string placeholder = "";
     public bool interactable = true;
     public readonly List<Action<string>> onEndEdit = new();
     public readonly List<Action<string>> onValueChanged = new();
     public bool isFocused { get; internal set; }
     public float fontSize = 28;
+    /// <summary>Shown as dots (a password); the text itself is unchanged.</summary>
+    public bool masked;
+    public string shownText
+    {
+        get
+        {
+            if (!masked) return _text;
+            if (_dots.Length != _text.Length) _dots = new string('\u2022', _text.Length);
+            return _dots;
+        }
+    }
+    private string _dots = "";
 
     public string text
     {
         get => _text;
         set
         {
-            var v = value ?? "";
-            if (characterLimit > 0 && v.Length > characterLimit) v = v[..characterLimit];
+            var v = TextGlyphs.Cut(TextGlyphs.WithoutInvisible(value ?? ""), characterLimit);
             if (v == _text) return;
             _text = v;
             foreach (var a in onValueChanged.ToArray()) a(v);
         }
     }
+
+    /// <summary>Typed text: invisible characters are dropped, refused ones reported, the limit applied.</summary>
+    public void Type(string typed)
+    {
+        if (typed.Length == 0) return;
+        var kept = new System.Text.StringBuilder(typed.Length);
+        bool refused = false;
+        foreach (var r in typed.EnumerateRunes())
+        {
+            if (TextGlyphs.IsInvisible(r)) continue;
+            if (accepts != null && !accepts(r.Value)) { refused = true; continue; }
+            kept.Append(r.ToString());
+        }
+        if (kept.Length > 0) text = _text + kept;
+        if (refused) foreach (var a in onRefused.ToArray()) a();
+    }
+
+    /// <summary>Removes the last whole character.</summary>
+    public void Backspace() => text = TextGlyphs.DropLast(_text);
 
     public void Focus() { if (interactable) { isFocused = true; GameHost.Current?.UI.SetTextFocus(this); } }
     public void EndEdit()
@@ -239,4 +272,23 @@ public sealed class UIScope : Component
 {
     public Action? onBack;
     public UIButton? defaultButton;
+    /// <summary>Off: Left and Right do not move the focus, the screen uses them itself (a carousel).</summary>
+    public bool horizontalNavigation = true;
+}
+
+/// <summary>
+/// A region the pointer can drag sideways or up and down (a carousel): a press that moves more than
+/// <see cref="Threshold"/> pixels becomes a drag, reported in design pixels, and is not a click on the
+/// button it began on. The wheel over the region is reported too.
+/// </summary>
+public sealed class UIDragArea : Component
+{
+    public const float Threshold = 6f;
+    public Action? onBeginDrag;
+    /// <summary>Movement since the last report, design pixels (y up).</summary>
+    public Action<Vector2>? onDrag;
+    public Action? onEndDrag;
+    /// <summary>Wheel notches: positive away from the player.</summary>
+    public Action<float>? onWheel;
+    public bool dragging { get; internal set; }
 }

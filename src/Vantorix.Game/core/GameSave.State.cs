@@ -80,6 +80,8 @@ public static partial class GameSave
         doneStepHero = true; doneStepSetName = true; doneStepUPgrade = true;
         isPauseTouch = false; isSelectLevelOk = false; daySelected = 0; isClickRestore = false;
         strDaily = ""; strTrophy = ""; facebookID = null; isLoginFacebook = false;
+        _reportedOutOfRange.Clear();
+        numMapSelect = 0;
     }
 
     public static bool isFirstRunDone() => Store.HasKey(DEFINE.ISFIRST);

@@ -20,6 +20,9 @@ public static partial class GameSave
 
     public static bool HasStore => _store != null;
 
+    /// <summary>Drops the store (it is the caller's to dispose): reads and writes fail until a new one is set.</summary>
+    public static void ForgetStore() => _store = null;
+
     /// <summary>
     /// Opens profile.db in the data folder ($VANTORIX_DATA_DIR, else --data-dir, else the per-user folder)
     /// and makes it the store. The caller disposes it when the game exits.
@@ -48,7 +51,14 @@ public static partial class GameSave
     public static string ReadPlayerPrefebsString(string key) => Store.GetString(key);
     public static int ReadPlayerPrefebsInt(string key) => Store.GetInt(key);
 
-    private static void add(string key, int n) => Store.SetInt(key, unchecked(Store.GetInt(key) + n));
+    /// <summary>
+    /// key += n, held at the largest (or smallest) 32-bit value instead of wrapping round: a player at
+    /// 2,147,483,600 gold who earns 100 more keeps the most gold there is, not a debt.
+    /// </summary>
+    public static void addInt(string key, int n) =>
+        Store.SetInt(key, (int)Math.Clamp((long)Store.GetInt(key) + n, int.MinValue, int.MaxValue));
+
+    private static void add(string key, int n) => addInt(key, n);
 
     // Hero and progression
 
@@ -56,12 +66,45 @@ public static partial class GameSave
 
     private static bool isFirstHero() => getTypeHero() == DEFINE.MAVEDRIK;
 
-    public static int getCurrentZRJ() =>
-        ReadPlayerPrefebsInt(isFirstHero() ? DEFINE.NUMBER_ZYR_MAVEDRIK : DEFINE.NUMBER_ZYR_TOLVAN);
+    /// <summary>The current hero's owned transformation level, read as 0..20 whatever the profile holds.</summary>
+    public static int getCurrentZRJ() => getOwnedZYR(isFirstHero() ? DEFINE.MAVEDRIK : DEFINE.TOLVAN);
+
+    /// <summary>The owned transformation level of one hero type, read as 0..20.</summary>
+    public static int getOwnedZYR(string heroType)
+    {
+        string key = heroType == DEFINE.MAVEDRIK ? DEFINE.NUMBER_ZYR_MAVEDRIK : DEFINE.NUMBER_ZYR_TOLVAN;
+        return clampStored(key, ReadPlayerPrefebsInt(key), 0, MaxZYR);
+    }
 
     public static string getVal() => isFirstHero() ? "_MVD" : "_TLQ";
 
     public const int MaxZYR = 20;
+    public const int MaxSkillLevel = 10;
+
+    // Stored values already reported out of range, so a value read every frame is logged once.
+    private static readonly Dictionary<string, int> _reportedOutOfRange = new();
+
+    /// <summary>
+    /// A stored number brought into its range. A value outside it (an edited or damaged profile, an old
+    /// backup) is logged once, naming the key; the store keeps what it holds.
+    /// </summary>
+    public static int clampStored(string key, int value, int min, int max, string? field = null)
+    {
+        if (value >= min && value <= max) return value;
+        int c = Math.Clamp(value, min, max);
+        if (!_reportedOutOfRange.TryGetValue(key, out int seen) || seen != value)
+        {
+            _reportedOutOfRange[key] = value;
+            Debug.Log($"profile: '{key}'{(field == null ? "" : " " + field)} holds {value}, outside {min}..{max}; read as {c}");
+        }
+        return c;
+    }
+
+    /// <summary>Transformation level <paramref name="level"/> has been bought (either hero): "COLLECT_ZYR" + level.</summary>
+    public static void setCollectZYR(int level) => WritePlayerPrefebsInt("COLLECT_ZYR" + level, 1);
+
+    /// <summary>Skill <paramref name="skill"/> (1..5) has reached its top level: "UPGRADE_KILLMAX_" + skill.</summary>
+    public static void setUpgradeKillMax(int skill) => WritePlayerPrefebsInt("UPGRADE_KILLMAX_" + skill, 1);
 
     /// <summary>
     /// Stats of the level after the owned one. At the top level (20) there is no next row, so the top
@@ -117,7 +160,8 @@ public static partial class GameSave
 
     // Inventory
 
-    public static int getGold() => ReadPlayerPrefebsInt(DEFINE.GOLD);
+    /// <summary>The balance; a negative one (a hand edit, an old fault) is logged once and read as 0.</summary>
+    public static int getGold() => clampStored(DEFINE.GOLD, ReadPlayerPrefebsInt(DEFINE.GOLD), 0, int.MaxValue);
     public static int getPeaceGreen() => ReadPlayerPrefebsInt(DEFINE.PEACE_GREEN);
     public static int getArmor() => ReadPlayerPrefebsInt(DEFINE.ARMOR);
 
@@ -223,6 +267,9 @@ public static partial class GameSave
     {
         WritePlayerPrefebsString(DEFINE.ISNEWMISSION, "NO");
         foreach (var key in DailyCounters) WritePlayerPrefebsInt(key, 0);
+        // Daily missions pay again each day: without this each one could be claimed once ever, and
+        // the "Complete Task Daily 50/100" achievements could never be reached.
+        foreach (var key in TASKDEFINE.dailyMarkers()) WritePlayerPrefebsString(key, "");
     }
 
     // Dialog pacing
@@ -256,9 +303,10 @@ public static partial class GameSave
         if (ReadPlayerPrefebsString(DEFINE.DONE_TUT_ZYR) == "NO") WritePlayerPrefebsString(DEFINE.DONE_TUT_ZYR, "YES");
     }
 
-    public static string storeURL() => "market://details?id=" + Platform.Device.PackageIdentifier;
+    /// <summary>The game's store page: the installation's store address followed by the package identifier.</summary>
+    public static string storeURL() => GameSettings.Current.storeUrl + Platform.Device.PackageIdentifier;
 
-    public static void navigateURL() => Platform.Device.OpenURL(storeURL());
+    public static void navigateURL() => WebLinks.Open(storeURL(), "store page");
 
     // Match helpers
 

@@ -55,8 +55,10 @@ public class SkillHero
         saveData();
     }
 
+    // The name is the record's key: it stays as asked for, whatever the stored text calls itself.
     private void copyFrom(SkillHero s)
     {
-        name = s.name ?? ""; levelUpgrade = s.levelUpgrade; price = s.price;
+        levelUpgrade = GameSave.clampStored(name, s.levelUpgrade, 0, GameSave.MaxSkillLevel, nameof(levelUpgrade));
+        price = s.price;
     }
 }

@@ -321,10 +321,10 @@ public class Enemy : PlayerNPC
         if (isMove && hp > 0 && targettt != null)
             transform.position = VectorExt.MoveTowards(transform.position, targettt.position, speedMove * Time.deltaTime);
         if (!Input.DeveloperMode) return;
-        if (Input.GetKeyDown(KeyCode.H)) hit(20000000);
-        if (Input.GetKeyDown(KeyCode.Alpha7)) startAttack(1);
-        if (Input.GetKeyDown(KeyCode.Alpha8)) startAttack(2);
-        if (Input.GetKeyDown(KeyCode.Alpha9)) startAttack(3);
+        if (Input.Pressed(Actions.DevOpponentFalls)) hit(20000000);
+        if (Input.Pressed(Actions.DevOpponentAttack1)) startAttack(1);
+        if (Input.Pressed(Actions.DevOpponentAttack2)) startAttack(2);
+        if (Input.Pressed(Actions.DevOpponentAttack3)) startAttack(3);
     }
 
     // ---- shields ----
@@ -366,15 +366,15 @@ public class Enemy : PlayerNPC
         var other = c.gameObject;
         if (other.CompareTag("skill_hero"))
         {
-            var src = MatchLinks.Find(c);
+            var src = MatchSession.Find(c);
             if (!isProtect && src != null) hit(src.hitDamage);
             src?.endHit();
         }
         if (other.name == "circle_lumbra" && !isProtect)
-            StartCoroutine(beamHit(MatchLinks.heroBeam ?? MatchLinks.Find(c)));
+            StartCoroutine(beamHit(MatchSession.Current?.heroBeam ?? MatchSession.Find(c)));
         if (other.CompareTag("skill_many") && !isProtect)
         {
-            var src = MatchLinks.Find(c);
+            var src = MatchSession.Find(c);
             if (src != null) hit(src.hitDamage);
         }
         if (other.CompareTag("multilskill") && !isProtect) hit(GameSave.dameManySkill);
@@ -440,7 +440,7 @@ public class Enemy : PlayerNPC
             if (i < 0) i = gc.listEnemyPreLoad.FindIndex(g => g.GetComponent<Enemy>()?.namePlayer == namePlayer);
         }
         gc.removeAt(i);
-        GameSave.WritePlayerPrefebsInt(DEFINE.KILL, GameSave.ReadPlayerPrefebsInt(DEFINE.KILL) + 1);
+        GameSave.addInt(DEFINE.KILL, 1);
 
         int left = gc.listEnemy.Count;
         if (left == 0) { win(); return; }

@@ -158,10 +158,20 @@ public static class FighterData
         return h;
     }
 
+    /// <summary>The top-level fields an opponent template may hold; any other is a typo and is refused.</summary>
+    public static readonly string[] OpponentFields =
+    {
+        "name", "statName", "objectName", "boss", "shield", "percent_Skill2", "percent_Skill3", "timeDelaySkill",
+        "timeCallAction", "timeMove", "speedMove", "width", "height", "radius", "attacks", "waypoints", "animations",
+    };
+
     public static OpponentTemplate ParseOpponent(string file, string text)
     {
         var o = Root(file, text);
         var r = new Reader(file, o);
+        foreach (var field in o.Properties())
+            if (Array.IndexOf(OpponentFields, field.Name) < 0) r.Fail(field.Name, "no such field in an opponent template");
+        if (o.ContainsKey("objectName")) r.Str("objectName");
         var t = new OpponentTemplate { raw = o };
         t.name = r.Str("name");
         string stem = Path.GetFileNameWithoutExtension(file);

@@ -42,9 +42,10 @@ public partial class GUIINGAME
     private static bool Started => GameController.isStartGame;
     private PlayerNPC? Hero => hero != null && !hero.gameObject.isDestroyed ? hero : null;
 
-    // ---- hooks of the flow half ----
+    // ---- match start ----
 
-    partial void controlsOnEnable()
+    /// <summary>Purchase counters, tutorial flags, transformation display and stock buttons for a new match.</summary>
+    private void resetControls()
     {
         numUsePeace = -1;
         numUseArmor = -1;
@@ -58,10 +59,6 @@ public partial class GUIINGAME
         peaceController();
         armorController();
     }
-
-    partial void controlsCountdownEnd() => controlAutoZYR();
-
-    partial void tutTapHeareDue() => callTutTapHeare();
 
     // ---- attack buttons ----
 

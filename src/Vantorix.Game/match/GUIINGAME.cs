@@ -7,12 +7,15 @@ namespace Vantorix.Game;
 /// <summary>
 /// The heads-up display and the conductor of a match: countdown, round banners, the four bars,
 /// portraits, names and the opponent counter, the pause panel, and the closing win and loss
-/// sequences. The buttons, in-match dialogs and hints are the other half of this class; it plugs in
-/// through the partial hooks at the bottom of this file.
+/// sequences. The buttons, in-match dialogs and hints are the other half of this class
+/// (GUIINGAME.Controls.cs); the screens around the match are its session's host.
 /// </summary>
 public partial class GUIINGAME : Behaviour
 {
     public static GUIINGAME? ins;
+
+    /// <summary>The panel's own state and its host, set when the match is built.</summary>
+    public MatchSession session = null!;
 
     public UIImage img_hp_player = null!, img_mana_player = null!, img_hp_enemy = null!, img_mana_enemy = null!;
     public GameObject? winPopup, losePopup;
@@ -60,7 +63,7 @@ public partial class GUIINGAME : Behaviour
         ins = this;
         _barTweens.Clear();
         countEnemy = 0;
-        controlsOnEnable();
+        resetControls();
         if (!GameSave.Store.HasKey(DEFINE.ISFIRST)) GameSave.WritePlayerPrefebsString(DEFINE.ISFIRST, "TRUE");
         if (txtGold != null) txtGold.text = GameSave.getGold().ToString();
         if (avatarHero != null) avatarHero.sprite = SpriteNames.HeroPortrait(GameSave.getTypeHero(), 0);
@@ -104,7 +107,7 @@ public partial class GUIINGAME : Behaviour
         setCountdown("FIGHT!");
         runAudio(clip_fight);
         yield return new WaitForSeconds(1.5f);
-        controlsCountdownEnd();
+        controlAutoZYR();
         txtFirstGame?.SetActive(false);
         var gc = GameController.instance;
         int entries = gc?.levelEntryCount ?? 0;
@@ -198,8 +201,7 @@ public partial class GUIINGAME : Behaviour
     /// <summary>Hides the loading cover, shows the attack buttons and plays the opening splash.</summary>
     public void startGame()
     {
-        if (MatchHooks.hideLoadingFake != null) MatchHooks.hideLoadingFake();
-        else UIController.ins?.NavigateLoadingFake(false);
+        session.host.hideLoadingFake();
         objSkill?.SetActive(true);
         if (animSplash != null)
         {
@@ -274,8 +276,6 @@ public partial class GUIINGAME : Behaviour
         _source.Play();
     }
 
-    internal void callTutTapHeareFromHero() => tutTapHeareDue();
-
     // ---- end of the match ----
 
     public void WIN_GAME()
@@ -310,19 +310,11 @@ public partial class GUIINGAME : Behaviour
     private IEnumerator delayEnd(string result, float seconds, GameObject? popup)
     {
         yield return new WaitForSeconds(seconds);
-        if (MatchHooks.showAds != null) MatchHooks.showAds();
-        else GameSave.ShowAds();
+        session.host.showAds();
         reset();
         popup?.SetActive(false);
         yield return new WaitForSeconds(0.5f);
-        MatchHooks.matchEnded?.Invoke(result);
-        var open = result == "WIN" ? MatchHooks.openWin : MatchHooks.openLose;
-        if (open != null) open();
-        else if (UIController.ins != null)
-        {
-            if (result == "WIN") UIController.ins.openWin(); else UIController.ins.openLose();
-        }
-        else gameObject.SetActive(false);
+        session.host.matchEnded(result);
     }
 
     // ---- pause panel ----
@@ -360,14 +352,7 @@ public partial class GUIINGAME : Behaviour
         GameSave.pauseGame = false;
         Time.timeScale = 1f;
         Time.timeScale = 1f;
-        if (MatchHooks.reloadMenu != null) MatchHooks.reloadMenu();
-        else if (SceneManager.Exists("menu"))
-        {
-            // A fresh menu scene, then straight back into the same level: the button says replay.
-            bool bot = gameObject.GetComponent<AutoplayBot>() != null;
-            SceneManager.LoadScene("menu");
-            QuickMatch.Reopen(new QuickMatchRequest(GameSave.gameMode, GameSave.levelSelect), bot);
-        }
+        session.host.replay();
     }
 
     // Escape toggles the pause panel; losing the window's focus pauses. The arrow keys move the hero
@@ -376,7 +361,7 @@ public partial class GUIINGAME : Behaviour
     {
         bool panelUp = objPauseGame != null && objPauseGame.activeSelf;
         bool held = Time.timeScale == 0f;
-        if (Input.GetActionDown("pause"))
+        if (Input.Pressed(Actions.Pause))
         {
             if (panelUp) playGame();
             else if (!GameSave.endGame && !held && _closedFrame != Time.frameCount) pauseGame();
@@ -397,13 +382,4 @@ public partial class GUIINGAME : Behaviour
         var ui = GameHost.Current?.UI;
         if (ui != null) ui.keyboardNavigation = true;
     }
-
-    // ---- where the other halves plug in ----
-
-    /// <summary>Match start in the controls half: purchase counters, tutorial flags, transformation display, stock buttons.</summary>
-    partial void controlsOnEnable();
-    /// <summary>End of the countdown in the controls half: the automatic transformation.</summary>
-    partial void controlsCountdownEnd();
-    /// <summary>The hero reached the transformation hint's condition.</summary>
-    partial void tutTapHeareDue();
 }

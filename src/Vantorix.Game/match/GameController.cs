@@ -13,11 +13,14 @@ public class GameController : Behaviour
     public static GameController? instance;
     public static bool isStartGame;
 
+    /// <summary>The panel's own state, set when the match is built.</summary>
+    public MatchSession? session;
+
     public int numLevel;
     public List<string> listEnemy = new();
     public List<int> listLevel = new();
     public List<GameObject> listEnemyPreLoad = new();
-    public string namePath = MatchContent.FighterPath;
+    public string namePath = FighterTemplates.FighterPath;
     public GameObject? hero;
     public GameObject? enemy, enemy1;
     public GameObject? pintInstanceEnemy;
@@ -56,7 +59,7 @@ public class GameController : Behaviour
         // A match that ended mid power-up or mid slow motion must not hand on a frozen hero or clock.
         GameSave.isMove = true;
         Time.timeScale = 1f;
-        MatchLinks.Clear();
+        session?.clearLinks();
         arena?.SetActive(true);
 
         numLevel = GameSave.levelSelect;

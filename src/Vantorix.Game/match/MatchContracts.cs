@@ -23,45 +23,57 @@ public interface IEnemyShot : IHitSource
 }
 
 /// <summary>
-/// Single skill instances that the fighters reach without touching them directly: the opponent's ground
-/// burst and beam, the hero's beam. Their behaviours register themselves when created.
+/// What the match asks of whoever hosts it: the menu in the game (<see cref="UIController"/>), a bare
+/// <see cref="MatchHarness"/> in tests, benches and the headless runner.
 /// </summary>
-public static class MatchLinks
+public interface IMatchHost
 {
-    public static IHitSource? groundBurst;
-    public static IHitSource? enemyBeam;
-    public static IHitSource? heroBeam;
+    /// <summary>Hides the loading cover once the hero stands in the ring.</summary>
+    void hideLoadingFake();
+    /// <summary>The end-of-match interstitial (skipped for a VIP player by the ad service).</summary>
+    void showAds();
+    /// <summary>The match has ended and its end screen opens now: "WIN" or "LOSE".</summary>
+    void matchEnded(string result);
+    /// <summary>The pause panel's replay button: the same level again from a fresh start.</summary>
+    void replay();
+}
 
-    public static void Clear() { groundBurst = null; enemyBeam = null; heroBeam = null; }
+/// <summary>
+/// One match panel's own state, built with it and owned by its host: the host, the panel's two
+/// conductors, and the single skill instances the fighters reach without touching them (the opponent's
+/// ground burst and beam, the hero's beam), which register themselves when created. The fighters find
+/// it through <see cref="GameController.instance"/>; a panel that starts a new match clears the links.
+/// </summary>
+public sealed class MatchSession
+{
+    public IMatchHost host { get; }
+    public GameObject root { get; }
+    public GameController controller { get; }
+    public GUIINGAME gui { get; }
 
-    /// <summary>The hit source on the touching object or one of its parents, else the registered one.</summary>
+    public IHitSource? groundBurst;
+    public IHitSource? enemyBeam;
+    public IHitSource? heroBeam;
+
+    public MatchSession(IMatchHost host, GameObject root, GameController controller, GUIINGAME gui)
+    {
+        this.host = host;
+        this.root = root;
+        this.controller = controller;
+        this.gui = gui;
+        controller.session = this;
+        gui.session = this;
+    }
+
+    /// <summary>The match now in the ring, if any.</summary>
+    public static MatchSession? Current => GameController.instance?.session;
+
+    public void clearLinks() { groundBurst = null; enemyBeam = null; heroBeam = null; }
+
+    /// <summary>The hit source on the touching object or one of its parents, else <paramref name="fallback"/>.</summary>
     public static IHitSource? Find(Collider2D c, IHitSource? fallback = null)
     {
         var own = c.gameObject.GetComponentInParent<IHitSource>();
         return own ?? fallback;
-    }
-}
-
-/// <summary>
-/// What the match asks of the screens around it (victory and defeat screens, the loading cover, the
-/// interstitial). Unset, the match uses the menu's own (UIController, GameSave.ShowAds); without a menu
-/// it simply hides its root, which is what a bare match in tests or the quick match wants.
-/// </summary>
-public static class MatchHooks
-{
-    public static Action? openWin;
-    public static Action? openLose;
-    /// <summary>Hides the loading cover once the hero stands in the ring (default: the menu's own).</summary>
-    public static Action? hideLoadingFake;
-    /// <summary>The end-of-match interstitial (skipped for a VIP player by the ad service).</summary>
-    public static Action? showAds;
-    /// <summary>Reloads the menu scene (the replay button).</summary>
-    public static Action? reloadMenu;
-    /// <summary>Called once when a match has ended and its end screen would open: "WIN" or "LOSE".</summary>
-    public static Action<string>? matchEnded;
-
-    public static void Clear()
-    {
-        openWin = null; openLose = null; hideLoadingFake = null; showAds = null; reloadMenu = null; matchEnded = null;
     }
 }

@@ -3,18 +3,21 @@ using Vantorix.Engine;
 namespace Vantorix.Game;
 
 /// <summary>
-/// A bare match on a headless host, for tests and the headless runner: the profile's hero type and
-/// owned transformation level, the balancing factors, the mode and level, and the match panel built
-/// and switched on. The profile store must be set up first (GameSave.Store).
+/// A bare match on a headless host, for tests, benches and the headless runner: the profile's hero type
+/// and owned transformation level, the balancing factors, the mode and level, and the match panel built
+/// and switched on. It hosts the match as the menu would, without a menu: no loading cover, no end
+/// screens (the panel switches off when the match ends), no scene to replay in. The profile store must
+/// be set up first (GameSave.Store).
 /// </summary>
-public sealed class MatchHarness : IDisposable
+public sealed class MatchHarness : IMatchHost, IDisposable
 {
     public HeadlessHost Host { get; }
-    public GameObject Root { get; }
-    public GameController Controller { get; }
-    public GUIINGAME Gui { get; }
-    /// <summary>"WIN" or "LOSE" once the match has ended and its end screen would open.</summary>
-    public string? Result { get; private set; }
+    public MatchSession Session { get; }
+    public GameObject Root => Session.root;
+    public GameController Controller => Session.controller;
+    public GUIINGAME Gui => Session.gui;
+    /// <summary>"WIN" or "LOSE" once the match has ended and its end screen would open; cleared for the next match.</summary>
+    public string? Result { get; internal set; }
     private readonly bool _ownsHost;
 
     private MatchHarness(HeadlessHost host, bool ownsHost, bool advance, int level)
@@ -22,13 +25,23 @@ public sealed class MatchHarness : IDisposable
         Host = host;
         _ownsHost = ownsHost;
         host.MakeCurrent();
+        PlayerBindings.Apply(host.Input);
         GameConfig.configDefault();
         GameSave.gameMode = advance;
         GameSave.levelSelect = level;
-        MatchHooks.matchEnded = r => Result = r;
-        Root = new GameObject("MatchRoot", active: false);
-        (Controller, Gui) = MatchContent.BuildMatch(Root);
+        Session = MatchBuilder.Build(new GameObject("MatchRoot", active: false), this);
     }
+
+    void IMatchHost.hideLoadingFake() { }
+    void IMatchHost.showAds() => GameSave.ShowAds();
+
+    void IMatchHost.matchEnded(string result)
+    {
+        Result = result;
+        Root.SetActive(false);
+    }
+
+    void IMatchHost.replay() { }
 
     /// <summary>
     /// Builds and starts a match. <paramref name="heroType"/> and <paramref name="ownedLevel"/>, when given,
@@ -67,7 +80,6 @@ public sealed class MatchHarness : IDisposable
 
     public void Dispose()
     {
-        MatchHooks.matchEnded = null;
         Time.timeScale = 1f;
         if (_ownsHost) Host.Dispose();
     }

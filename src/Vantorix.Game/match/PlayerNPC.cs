@@ -171,7 +171,7 @@ public partial class PlayerNPC : Behaviour
         if (checkIs20Ki() && !checkTut)
         {
             checkTut = true;
-            GUIINGAME.ins?.callTutTapHeareFromHero();
+            GUIINGAME.ins?.callTutTapHeare();
         }
         getManaSkill();
     }
@@ -218,6 +218,8 @@ public partial class PlayerNPC : Behaviour
 
     private static void stepLevelDown()
     {
+        // The level shield bought for today keeps the level through a loss.
+        if (GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL) == 1) return;
         if (GameSave.gameMode)
         {
             int lv = GameSave.getLevelPlayAdvance();
@@ -334,7 +336,7 @@ public partial class PlayerNPC : Behaviour
     {
         if (!IsHero) return;
         if (GameSave.isMove && GameController.isStartGame) playerMovement();
-        if (Input.DeveloperMode && Input.GetKeyDown(KeyCode.S)) hit(2000000);
+        if (Input.Pressed(Actions.DevHeroFalls)) hit(2000000);
     }
 
     /// <summary>Touch (the mouse drag on the desktop) moves toward the finger; keys and the stick move directly.</summary>
@@ -360,10 +362,10 @@ public partial class PlayerNPC : Behaviour
         if (!moved)
         {
             var dir = Vector2.Zero;
-            if (Input.GetAction("left")) dir.X -= 1;
-            if (Input.GetAction("right")) dir.X += 1;
-            if (Input.GetAction("up")) dir.Y += 1;
-            if (Input.GetAction("down")) dir.Y -= 1;
+            if (Input.Held(Actions.MoveLeft)) dir.X -= 1;
+            if (Input.Held(Actions.MoveRight)) dir.X += 1;
+            if (Input.Held(Actions.MoveUp)) dir.Y += 1;
+            if (Input.Held(Actions.MoveDown)) dir.Y -= 1;
             var stick = Input.State.stick;
             if (stick.LengthSquared() > 0.04f) dir += stick;
             if (dir == Vector2.Zero && botMove == Vector2.Zero) return;
@@ -414,7 +416,7 @@ public partial class PlayerNPC : Behaviour
         if (other.name == "SkillEnemy2_Balmud")
         {
             showHit(0);
-            var burst = MatchLinks.groundBurst ?? MatchLinks.Find(c);
+            var burst = MatchSession.Current?.groundBurst ?? MatchSession.Find(c);
             if (burst != null)
             {
                 hit(burst.hitDamage);
@@ -430,7 +432,7 @@ public partial class PlayerNPC : Behaviour
         if (other.CompareTag("Bonus")) pickup(c);
         if (other.CompareTag("skill_enemy") && !isProtect)
         {
-            var shot = MatchLinks.Find(c);
+            var shot = MatchSession.Find(c);
             if (shot != null) hit(shot.hitDamage);
         }
         if (other.CompareTag("PearlStar"))
@@ -442,14 +444,14 @@ public partial class PlayerNPC : Behaviour
         }
         if (other.name == "circle_lumbra_enemy")
         {
-            var beam = MatchLinks.enemyBeam ?? MatchLinks.Find(c);
+            var beam = MatchSession.Current?.enemyBeam ?? MatchSession.Find(c);
             if (isProtect) play(sourceHero, clip_hit_armor);
             else if (beam != null) hit(beam.hitDamage);
             beam?.endHit();
         }
         if (other.CompareTag("skill_return"))
         {
-            var bolt = MatchLinks.Find(c);
+            var bolt = MatchSession.Find(c);
             if (bolt != null)
             {
                 hit(bolt.hitDamage);
@@ -506,7 +508,7 @@ public partial class PlayerNPC : Behaviour
         if (c.gameObject.name == "BeamFire" && fxHitFire != null && !fxHitFire.activeSelf)
         {
             show(fxHitFire);
-            var src = MatchLinks.Find(c);
+            var src = MatchSession.Find(c);
             if (src != null) hit(src.hitDamage);
         }
         if (c.gameObject.name == "Laser" && _listHit.Count > 2 && !_listHit[2].activeSelf)

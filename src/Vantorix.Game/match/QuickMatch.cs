@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
@@ -14,16 +13,7 @@ public static class QuickMatch
     /// <summary>Longest match the headless runner simulates before it gives up.</summary>
     public const float MaxMatchSeconds = 30 * 60f;
 
-#pragma warning disable CA2255 // the game assembly installs its own start-up hooks before the program reads them
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Install()
-    {
-        GameBoot.QuickMatchStarter ??= Start;
-        GameBoot.HeadlessRunner ??= RunHeadless;
-    }
-
-    /// <summary>Checks the level first: a bad one fails before anything is shown.</summary>
+    /// <summary>Called by <see cref="GameBoot.Start"/>. Checks the level first: a bad one fails before anything is shown.</summary>
     public static void Start(QuickMatchRequest q)
     {
         LevelFile.Load(q.advance, q.level);
@@ -46,7 +36,7 @@ public static class QuickMatch
         s.outgoing = UIController.ins;
     }
 
-    /// <summary>The headless run: returns the exit code (0 finished, 1 unfinished, 2 bad level).</summary>
+    /// <summary>The --headless run (the desktop program calls it): returns the exit code (0 finished, 1 unfinished, 2 bad level).</summary>
     public static int RunHeadless(GameOptions options)
     {
         using var host = new HeadlessHost(rethrow: false);

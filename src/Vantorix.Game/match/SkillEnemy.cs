@@ -246,7 +246,7 @@ public class SkillEnemy : Behaviour, IEnemyShot, IClashShot
         else if (go.name == "circle_lumbra" && !beamFire)
         {
             controlEffect();
-            if (levelSkill >= 3) (go.GetComponentInParent<IHitSource>() ?? MatchLinks.heroBeam)?.endHit();
+            if (levelSkill >= 3) (go.GetComponentInParent<IHitSource>() ?? MatchSession.Current?.heroBeam)?.endHit();
         }
         else if (go.name == "_target_skill3" && !beamFire && name != "SkillEnemy2_Balmud")
         {

@@ -42,14 +42,14 @@ public class SkillLumbra : Behaviour, IHitSource
     protected override void Awake()
     {
         ins = this;
-        MatchLinks.heroBeam = this;
+        if (MatchSession.Current is { } m) m.heroBeam = this;
         _parent ??= transform.parent;
     }
 
     protected override void OnDestroy()
     {
         if (ins == this) ins = null;
-        if (MatchLinks.heroBeam == this) MatchLinks.heroBeam = null;
+        if (MatchSession.Current is { } m && m.heroBeam == this) m.heroBeam = null;
     }
 
     private int Variant => Math.Clamp(GameSave.numAttackZYR, 0, Math.Max(0, listChild2.Count - 1));

@@ -195,7 +195,6 @@ public sealed class SoakSession
 {
     private readonly HeadlessHost _host;
     private MatchHarness? _panel;
-    private string? _result;
 
     public const float SettleSeconds = 5f;
 
@@ -205,7 +204,6 @@ public sealed class SoakSession
     {
         _host.MakeCurrent();
         GameSave.Rng = new SeededRandom(m.seed);
-        _result = null;
         if (_panel == null)
         {
             _panel = MatchHarness.Start(m.advance, m.level, m.hero, m.owned, _host);
@@ -218,14 +216,14 @@ public sealed class SoakSession
             GameConfig.configDefault();
             GameSave.gameMode = m.advance;
             GameSave.levelSelect = m.level;
+            _panel.Result = null;
             _panel.Root.SetActive(true);
         }
-        MatchHooks.matchEnded = r => _result = r;
 
         var h = _panel;
         int maxFrames = (int)(SoakRunner.MaxMatchSeconds * 60);
         int frames = 0;
-        for (; frames < maxFrames && _result == null; frames++)
+        for (; frames < maxFrames && h.Result == null; frames++)
         {
             h.Step();
             if (summary != null && (frames & 1023) == 0)
@@ -234,9 +232,9 @@ public sealed class SoakSession
                 if (mem > summary.peakManagedBytes) summary.peakManagedBytes = mem;
             }
         }
-        string result = _result ?? "STUCK";
+        string result = h.Result ?? "STUCK";
         int gold = GameSave.totalGoldEarn + (result == "WIN" ? SoakRunner.WinBonus : result == "LOSE" ? SoakRunner.LoseBonus : 0);
-        if (_result == null)
+        if (h.Result == null)
         {
             // Stuck: leave it as the pause panel's home button would, then give it its end sequence.
             GameController.instance?.destroyNow();

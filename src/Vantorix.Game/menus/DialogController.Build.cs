@@ -5,7 +5,8 @@ namespace Vantorix.Game;
 
 public partial class DialogController
 {
-    private readonly record struct Btn(string label, Action? act, Color color, bool closes = true);
+    /// <summary>A dialog button: its label, what it does, its colour, and whether it closes the dialog.</summary>
+    public readonly record struct Btn(string label, Action? act, Color color, bool closes = true);
 
     /// <summary>Builds the dialog canvas with every dialog hidden; returns the service.</summary>
     public static DialogController Build(int canvasOrder = 50)
@@ -21,7 +22,8 @@ public partial class DialogController
 
     private GameObject _root = null!;
 
-    private (GameObject dialog, UIText message) make(string name, string title, string message, string? picture, params Btn[] buttons)
+    /// <summary>A hidden dialog on the dialog canvas in the shared look, listed in <see cref="all"/>.</summary>
+    public (GameObject dialog, UIText message) make(string name, string title, string message, string? picture, params Btn[] buttons)
     {
         var d = UIKit.Fill(_root, name);
         UIKit.Blocker(d);
@@ -89,13 +91,18 @@ public partial class DialogController
         dialogVideoNotReady = make("dialogVideoNotReady", "VIDEO NOT READY", "No sponsor video is available right now.\nPlease try again later.", MenuUI.IconVideo, Ok()).dialog;
         dialogVideoNotReady_transform = make("dialogVideoNotReady_transform", "VIDEO NOT READY", "No sponsor video is available right now.\nPlease try again later.", MenuUI.IconVideo, Ok()).dialog;
         (dialogRequiredLevel, txtRequiredLevel) = make("dialogRequiredLevel", "LEVEL TOO LOW", "", MenuUI.IconLock, Ok());
-        dialogWatchVideo = make("dialogWatchVideo", "THANKS FOR WATCHING", "Your reward has been added.", MenuUI.IconVideo, Ok()).dialog;
+        // The free-gold video's reward: claimed here, and by Esc too, so it cannot be closed away.
+        dialogWatchVideo = make("dialogWatchVideo", "THANKS FOR WATCHING", "Your free gold is waiting.", MenuUI.IconVideo, new Btn("Claim 500", showDialogFreeCoin, green)).dialog;
+        UIKit.Scope(dialogWatchVideo, () => { showDialogFreeCoin(); close(dialogWatchVideo); }, dialogWatchVideo.transform.Find("Panel/Button0")!.gameObject.GetComponent<UIButton>());
         dialogWatchVideoTransform = make("dialogWatchVideoTransform", "THANKS FOR WATCHING", "Your transformation reward is ready.", MenuUI.IconVideo, Ok()).dialog;
         dialogFreeCoin = make("dialogFreeCoin", "FREE GOLD", "+500 gold for watching!", MenuUI.IconGold, Ok("Collect")).dialog;
         dialogWatchVideoSpin = make("dialogWatchVideoSpin", "FREE SPIN", "+1 spin for the lucky wheel!", MenuUI.IconSpin, Ok()).dialog;
-        dialogRewardLuckyWheel = make("dialogRewardLuckyWheel", "LUCKY PRIZE", "Your prize from the lucky wheel is in your bag.", MenuUI.IconGift, Ok("Collect")).dialog;
-        dialogBuySpin = make("dialogBuySpin", "SPIN BOUGHT", "One more spin for the lucky wheel.", MenuUI.IconSpin, Ok()).dialog;
-        newDayDialog = make("newDayDialog", "A NEW DAY", "A new day has begun!\nYour free spin and daily gifts are back.", MenuUI.IconGift, Ok()).dialog;
+        // The wheel screen puts the prize (or the nothing-won face) into this one.
+        dialogRewardLuckyWheel = make("dialogRewardLuckyWheel", "LUCKY PRIZE", "", null, Ok("Collect")).dialog;
+        dialogBuySpin = make("dialogBuySpin", "BUY A SPIN", "One more spin of the lucky wheel\nfor " + FortuneWheelManager.SpinPrice + " gold?", MenuUI.IconSpin,
+            new Btn("Buy " + FortuneWheelManager.SpinPrice, () => FortuneWheelManager.ins?.confirmBuySpin(), orange),
+            new Btn("Cancel", null, gray)).dialog;
+        newDayDialog = make("newDayDialog", "A NEW DAY", "A new day has begun!\nHere is your free spin of the day.", MenuUI.IconSpin, Ok()).dialog;
 
         rateDialog = make("rateDialog", "ENJOYING VANTORIX?", "If you like the fights, please rate the game.\nIt helps us a lot!", MenuUI.IconStar,
             new Btn("Rate", () => rate.Rate(), orange),
@@ -103,7 +110,7 @@ public partial class DialogController
             new Btn("No thanks", calcelRate, gray)).dialog;
         dialogThankyouRate = make("dialogThankyouRate", "THANK YOU!", "Thanks for rating Vantorix!", MenuUI.IconStar, Ok()).dialog;
         dialogBuyDownLevel = make("dialogBuyDownLevel", "KEEP YOUR LEVEL", "Tough day? A level shield\nkeeps your level through\ntoday's losses.", MenuUI.IconShield,
-            new Btn("Buy " + KeepLevelOffer.Price, () => KeepLevelOffer.buy(), orange, closes: false),
+            new Btn("Buy", Purchaser.BuyConsumable1, orange, closes: false),
             new Btn("No thanks", null, gray)).dialog;
         dialogNotNetworkTopDownLevel = make("dialogNotNetworkTopDownLevel", "NO CONNECTION", "The store cannot be reached right now.", MenuUI.IconAlert, Ok()).dialog;
         dialogMustLoginFB = make("dialogMustLoginFB", "SIGN IN FIRST", "Sign in to back up your progress.", MenuUI.IconAlert, Ok()).dialog;
@@ -132,7 +139,7 @@ public partial class DialogController
     }
 
     /// <summary>A dialog whose message is a sum of gold: the number big and gold, a caption under it.</summary>
-    private static (GameObject dialog, UIText message) amount((GameObject dialog, UIText message) d, string caption)
+    public static (GameObject dialog, UIText message) amount((GameObject dialog, UIText message) d, string caption)
     {
         d.message.fontSize = 64;
         d.message.color = UIKit.Gold;

@@ -12,42 +12,54 @@ public static partial class MenuScene
 {
     public const string SceneName = "menu";
 
-    /// <summary>
-    /// Screens that other parts of the game add to the menu, by their navigation key ("SHOP" hero screen,
-    /// "MISSION", "LUCKYWHEEL", "DAILYGIFT", "FREECOIN", "COIN" coin shop). The builder fills the screen's
-    /// hidden panel (e.g. ui.objMission) when the menu is built; until a key is registered, its home
-    /// button is shown greyed with a "Soon" badge.
-    /// </summary>
-    public static readonly Dictionary<string, Action<GameObject, UIController>> screens = new();
-
-    public static bool hasScreen(string key) => key is "HOME" or "PLAY" or "PROFILE" || screens.ContainsKey(key);
-
     /// <summary>Builds everything into the current scene; returns the navigation controller.</summary>
-    public static UIController Build()
+    public static UIController Build() => Build(new MenuScreen[]
+    {
+        // The screens behind the home doors, one line each: navigation key ("SHOP" hero screen, "MISSION",
+        // "LUCKYWHEEL", "DAILYGIFT", "FREECOIN", "COIN" coin shop) and the builder that fills the screen's
+        // hidden panel (e.g. ui.objMission). A door whose screen is not listed here is greyed with "Soon".
+        new("SHOP", (_, ui, dialogs) => { HeroScreenBuilder.Build(ui, dialogs); SkillScreenBuilder.Build(ui, dialogs); }),
+        new("COIN", (_, ui, dialogs) => { ShopScreen.Build(ui); VipPackage.Build(dialogs.gameObject); }),
+        new("FREECOIN", (_, ui, _) => FreeCoinController.Build(ui)),
+        new("MISSION", (_, ui, dialogs) => MissionScreen.Build(ui)),
+        new("DAILYGIFT", (_, ui, dialogs) => DailyGiftScreen.Build(ui, dialogs)),
+        new("LUCKYWHEEL", (_, ui, dialogs) => LuckyWheelScreen.Build(ui, dialogs)),
+    });
+
+    /// <summary>The menu with exactly these screens behind the home doors.</summary>
+    public static UIController Build(IReadOnlyList<MenuScreen> screens)
     {
         var host = GameHost.Current ?? throw new InvalidOperationException("no GameHost is running");
+        PlayerBindings.Apply(host.Input);
         using (host.SuspendLifecycle())
         {
-            DialogController.Build();
+            var dialogs = DialogController.Build();
             var root = UIKit.Canvas("Menu", 0);
             var ui = root.AddComponent<UIController>();
+            // After the first-run set-up: purchases paid and not granted when the game last stopped.
+            root.AddComponent<PurchaseLeftovers>();
             ui.canvas = root.GetComponent<Canvas>()!;
             root.AddComponent<GameConfig>();
             root.CreateChild("AdsManager").AddComponent<AdsManager>();
             buildAudio(root);
 
-            buildHome(root, ui);
+            buildHome(root, ui, screens);
             buildTop(root, ui);
             buildPlaceholders(root, ui);
+            foreach (var screen in screens) screen.build(root, ui, dialogs);
             buildMap(root, ui);
             buildReady(root, ui);
             buildMatch(root, ui);
             buildEndScreens(root, ui);
             buildProfile(root, ui);
+            CloudScreens.Build(root, dialogs, ui.objProfile);
+            PromotionBanners.BuildHome(ui.objChild);
+            PromotionBanners.BuildNewGame(dialogs.gameObject, dialogs.newGameBanner);
             buildSetName(root, ui);
             buildLoading(root, ui);
-            // The top bar draws over every panel (the profile screen shows it).
+            // The top bar draws over every panel (the profile screen shows it); the Controls page covers it.
             ui.objTop.transform.SetAsLastSibling();
+            root.transform.Find("objControls")!.SetAsLastSibling();
             return ui;
         }
     }
@@ -75,12 +87,11 @@ public static partial class MenuScene
 
     // ---- home ----
 
-    private static void buildHome(GameObject root, UIController ui)
+    private static void buildHome(GameObject root, UIController ui, IReadOnlyList<MenuScreen> screens)
     {
         var home = UIKit.Fill(root, "objHome");
         ui.objHome = home;
         home.AddComponent<getDateTime>();
-        var hs = home.AddComponent<HomeScreen>();
         var bg = UIKit.Image(home, "Background", Vector2.Zero, new Vector2(1280, 720), MenuUI.BgHome, Color.white);
         UIKit.RectOf(bg.gameObject).fill = true;
         bg.preserveAspect = false;
@@ -91,6 +102,8 @@ public static partial class MenuScene
 
         var child = UIKit.Fill(home, "objChild");
         ui.objChild = child;
+        // On the home buttons' layer, so coming back from any screen shows what changed there.
+        var hs = child.AddComponent<HomeScreen>();
 
         // Hero showcase.
         var stage = UIKit.Image(child, "HeroStage", new Vector2(-330, -22), new Vector2(360, 370), null, new Color(0, 0, 0, 0.35f));
@@ -127,7 +140,8 @@ public static partial class MenuScene
         foreach (var t in tiles)
         {
             var b = MenuUI.Click(MenuUI.Tile(child, t.name, t.label, t.icon, new Vector2(x, -285), t.open, t.color, new Vector2(148, 120)));
-            if (!hasScreen(t.key)) MenuUI.MarkSoon(b);
+            // The profile screen is the menu's own; the others come from the screens list.
+            if (t.key != "PROFILE" && !screens.Any(s => s.key == t.key)) MenuUI.MarkSoon(b);
             x += 160;
         }
         UIKit.Scope(root, null, normal);
@@ -152,18 +166,16 @@ public static partial class MenuScene
         ui.setController = sc;
         var gear = MenuUI.Click(UIKit.Button(top, "btnSetting", "", new Vector2(585, 0), new Vector2(70, 64), sc.clickSetting, UIKit.ButtonGray));
         UIKit.Image(gear.gameObject, "Icon", Vector2.Zero, new Vector2(46, 46), MenuUI.IconSettings);
-        gear.hotkey = KeyCode.Tab;
-        gear.padButton = PadButton.Select;
-        gear.keyHint = "Tab";
+        gear.action = Actions.Settings;
 
-        var menu = UIKit.Panel(top, "animSetting", new Vector2(-240, -334), new Vector2(440, 590), anchor: new Vector2(1f, 0.5f));
+        var menu = UIKit.Panel(top, "animSetting", new Vector2(-240, -354), new Vector2(440, 630), anchor: new Vector2(1f, 0.5f));
         ui.animSetting = menu;
         sc.menu = menu;
         sc.anim = menu.AddComponent<Animator>().AddState("open", 0.18f).AddState("close", 0.18f);
-        UIKit.Text(menu, "Title", "SETTINGS", new Vector2(0, 252), new Vector2(400, 50), 34, UIKit.Gold);
-        (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, 186, sc.clickMuci);
-        (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, 114, sc.clickSound);
-        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Vibration", MenuUI.IconVibrate, 42, sc.clickVibrate);
+        UIKit.Text(menu, "Title", "SETTINGS", new Vector2(0, 272), new Vector2(400, 50), 34, UIKit.Gold);
+        (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, 206, sc.clickMuci);
+        (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, 138, sc.clickSound);
+        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Vibration", MenuUI.IconVibrate, 70, sc.clickVibrate);
         UIImage shakePill = null!; UIText shakeText = null!;
         void showShake()
         {
@@ -171,13 +183,23 @@ public static partial class MenuScene
             shakePill.color = on ? UIKit.ButtonGreen : UIKit.ButtonGray;
             shakeText.text = on ? "ON" : "OFF";
         }
-        (shakePill, shakeText) = settingRow(menu, "btnShake", "Screen shake", MenuUI.IconStar, -30, () => { AudioSettings.setShake(!AudioSettings.isShakeOn()); showShake(); });
+        (shakePill, shakeText) = settingRow(menu, "btnShake", "Screen shake", MenuUI.IconStar, 2, () => { AudioSettings.setShake(!AudioSettings.isShakeOn()); showShake(); });
         menu.AddComponent<VolumeLabel>().refresh = showShake;
-        UIKit.Text(menu, "VolumeTitle", "VOLUME", new Vector2(0, -86), new Vector2(400, 36), 26, UIKit.Gold);
-        volumeRow(menu, "Master", -132, AudioSettings.getMaster, AudioSettings.setMaster);
-        volumeRow(menu, "Music", -186, AudioSettings.getMusic, AudioSettings.setMusic);
-        volumeRow(menu, "Effects", -240, AudioSettings.getEffects, AudioSettings.setEffects);
-        UIKit.Text(menu, "txtVersion", "Vantorix " + GameVersion.Text, new Vector2(0, -278), new Vector2(400, 22), 17, MenuUI.Soft);
+        // Controls: the settings close and the Controls page takes the screen; closing it comes back here.
+        var controls = ControlsPage.Build(root);
+        controls.onClose = () => { if (!sc.isClick) sc.clickSetting(); };
+        var (keysPill, keysText) = settingRow(menu, "btnControls", "Controls", MenuUI.IconSettings, -66, () =>
+        {
+            if (sc.isClick) sc.clickSetting();
+            controls.gameObject.SetActive(true);
+        });
+        keysPill.color = UIKit.ButtonBlue;
+        keysText.text = "EDIT";
+        UIKit.Text(menu, "VolumeTitle", "VOLUME", new Vector2(0, -118), new Vector2(400, 36), 26, UIKit.Gold);
+        volumeRow(menu, "Master", -162, AudioSettings.getMaster, AudioSettings.setMaster);
+        volumeRow(menu, "Music", -212, AudioSettings.getMusic, AudioSettings.setMusic);
+        volumeRow(menu, "Effects", -262, AudioSettings.getEffects, AudioSettings.setEffects);
+        UIKit.Text(menu, "txtVersion", "Vantorix " + GameVersion.Text, new Vector2(0, -300), new Vector2(400, 22), 17, MenuUI.Soft);
         UIKit.Scope(menu, sc.clickSetting, menu.transform.Find("btnMusic")!.gameObject.GetComponent<UIButton>());
         menu.transform.localScale = new Vector3(1.1f, 0, 1);
         menu.SetActive(false);
@@ -196,7 +218,7 @@ public static partial class MenuScene
 
     private static (UIImage pill, UIText label) settingRow(GameObject menu, string name, string label, string icon, float y, Action click)
     {
-        var b = MenuUI.Click(UIKit.Button(menu, name, "", new Vector2(0, y), new Vector2(380, 66), click, new Color(1, 1, 1, 0.08f)));
+        var b = MenuUI.Click(UIKit.Button(menu, name, "", new Vector2(0, y), new Vector2(380, 62), click, new Color(1, 1, 1, 0.08f)));
         UIKit.Image(b.gameObject, "Icon", new Vector2(-150, 0), new Vector2(44, 44), icon);
         UIKit.Text(b.gameObject, "Label", label, new Vector2(-10, 0), new Vector2(220, 50), label.Length > 10 ? 26 : 30, align: TextAnchor.MiddleLeft);
         var pill = UIKit.Image(b.gameObject, "Pill", new Vector2(130, 0), new Vector2(96, 44), null, UIKit.ButtonGreen);
@@ -221,9 +243,11 @@ public static partial class MenuScene
         ui.ocjCharacter1 = hidden("ocjCharacter1");
         ui.objCharacter2 = hidden("objCharacter2");
         ui.objSelected = hidden("objSelected");
-        foreach (var build in screens.Values) build(root, ui);
     }
 }
+
+/// <summary>A screen behind a home door: its navigation key and the builder that fills its panel.</summary>
+public readonly record struct MenuScreen(string key, Action<GameObject, UIController, DialogController> build);
 
 /// <summary>Shows the stored volume each time the settings open.</summary>
 public class VolumeLabel : Behaviour
@@ -232,7 +256,7 @@ public class VolumeLabel : Behaviour
     protected override void OnEnable() => refresh();
 }
 
-/// <summary>Keeps the home screen's hero and level labels current each time home is shown.</summary>
+/// <summary>Keeps the home screen's hero and level labels current each time its buttons are shown.</summary>
 public class HomeScreen : Behaviour
 {
     public UIImage imgHero = null!;

@@ -146,20 +146,19 @@ public class PlayController : Behaviour
                 contentY = 640f; yStart = 640f; yEnd = yLowest; lvSave = 1;
                 Invoke(nameof(delayRun2), 1f);
             }
+            else if (GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL) == 1)
+            {
+                // The level shield kept the level: the map stays on it.
+                contentY = levelY(lv);
+                yStart = yEnd = contentY; lvSave = lv;
+                Invoke(nameof(load), 1f);
+            }
             else
             {
                 contentY = lv * 400f + 290f;
                 yStart = contentY; lvSave = lv;
-                if (GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL) == 1)
-                {
-                    yEnd = yStart;
-                    Invoke(nameof(load), 1f);
-                }
-                else
-                {
-                    yEnd = levelY(lv);
-                    Invoke(nameof(delayRun2), 1f);
-                }
+                yEnd = levelY(lv);
+                Invoke(nameof(delayRun2), 1f);
             }
         }
         markSelected();

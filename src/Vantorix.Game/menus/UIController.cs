@@ -8,7 +8,7 @@ namespace Vantorix.Game;
 /// it activates the object, closing it deactivates it. Sits on the menu scene's root, so its
 /// activation is the menu's start.
 /// </summary>
-public class UIController : Behaviour
+public class UIController : Behaviour, IMatchHost
 {
     public static UIController? ins;
 
@@ -176,6 +176,28 @@ public class UIController : Behaviour
     public string getSpritesBackground() => listBg[GameSave.gameMode ? 1 : 0];
 
     public void NavigateLoadingFake(bool check) => objLoadingFake.SetActive(check);
+
+    // ---- host of the match panel ----
+
+    /// <summary>The match panel's session, kept from the menu's build.</summary>
+    public MatchSession? match;
+
+    void IMatchHost.hideLoadingFake() => NavigateLoadingFake(false);
+    void IMatchHost.showAds() => GameSave.ShowAds();
+
+    void IMatchHost.matchEnded(string result)
+    {
+        if (result == "WIN") openWin(); else openLose();
+    }
+
+    // A fresh menu scene, then straight back into the same level: the button says replay.
+    void IMatchHost.replay()
+    {
+        if (!SceneManager.Exists(Scenes.Menu)) return;
+        bool bot = objMainPlay.GetComponent<AutoplayBot>() != null;
+        SceneManager.LoadScene(Scenes.Menu);
+        QuickMatch.Reopen(new QuickMatchRequest(GameSave.gameMode, GameSave.levelSelect), bot);
+    }
 
     public void openSetName() => objSetName.SetActive(true);
 

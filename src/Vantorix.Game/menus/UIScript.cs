@@ -6,7 +6,8 @@ namespace Vantorix.Game;
 
 /// <summary>
 /// Plays the game from a file of steps, through the same input a player gives: clicks on buttons by
-/// object name, keys, the mouse wheel, waits and screenshots. Used to walk through every screen in a
+/// object name, keys (a chord as "LeftControl+S"), the mouse wheel, waits and screenshots, and checks
+/// of what is shown ("see" a label's text, "badge" a button's key badge, "absent" an object). Used to walk through every screen in a
 /// real window. Each step is logged; a step that cannot be done stops the run with a line saying why.
 /// </summary>
 public sealed class UIScript
@@ -14,13 +15,17 @@ public sealed class UIScript
     private readonly List<(int line, string[] words)> _steps = new();
     private int _index;
     private int _frame;          // frames spent in the current step
-    private Vector2 _clickAt;
+    private Vector2 _clickAt, _dragFrom;
+    private bool _holding;
     public bool done { get; private set; }
     /// <summary>Ends the program when the script ends (set when the program runs it).</summary>
     public bool exitWhenDone;
     public string? failure { get; private set; }
 
     public static UIScript? Current { get; private set; }
+
+    /// <summary>Forgets the running script (the process starts over).</summary>
+    public static void Forget() => Current = null;
 
     public UIScript(IEnumerable<string> lines)
     {
@@ -66,6 +71,8 @@ public sealed class UIScript
         if (_index >= _steps.Count) { finish(); return; }
         var (_, w) = _steps[_index];
         var input = host.Input;
+        // A pressed button stays down, where the script put it, until "release" (the window's own mouse is elsewhere).
+        if (_holding) { input.mousePosition = _clickAt; input.mouseHeld[0] = true; }
         float secs = _frame / 60f;
         _frame++;
         try
@@ -76,8 +83,13 @@ public sealed class UIScript
                     if (secs + 1e-4f >= number(w, 1)) next();
                     break;
                 case "until":
-                    if (find(host, w[1]) != null) { Debug.Log("script: " + w[1] + " is shown"); next(); }
+                    // A UI object, or else an object of the world (a shot in flight).
+                    if ((find(host, w[1]) ?? GameObject.Find(w[1])) != null) { Debug.Log("script: " + w[1] + " is shown"); next(); }
                     else if (secs > (w.Length > 2 ? number(w, 2) : 20f)) fail(w[1] + " never appeared");
+                    break;
+                case "gone":
+                    if (find(host, w[1]) == null) { Debug.Log("script: " + w[1] + " is gone"); next(); }
+                    else if (secs > (w.Length > 2 ? number(w, 2) : 20f)) fail(w[1] + " never went away");
                     break;
                 case "click":
                     if (_frame == 1)
@@ -101,10 +113,65 @@ public sealed class UIScript
                         next();
                     }
                     break;
+                case "press":
+                {
+                    // Holds the button down on an object, for a drag: "press NAME", "move DX DY SECONDS", "release".
+                    var go = find(host, w[1]);
+                    if (go == null) { fail("no " + w[1] + " on screen"); break; }
+                    _clickAt = go.GetComponent<UIRect>()!.GetScreenRect().center;
+                    input.mousePosition = _clickAt;
+                    input.mouseDown[0] = true; input.mouseHeld[0] = true;
+                    input.SetTouch(new Touch { phase = TouchPhase.Began, position = _clickAt });
+                    _holding = true;
+                    Debug.Log("script: press " + w[1]);
+                    next();
+                    break;
+                }
+                case "move":
+                {
+                    var by = new Vector2(number(w, 1), number(w, 2));
+                    int frames = Math.Max(1, (int)MathF.Round(number(w, 3) * 60f));
+                    if (_frame == 1) _dragFrom = _clickAt;
+                    _clickAt = _dragFrom + by * MathF.Min(1f, _frame / (float)frames);
+                    input.mousePosition = _clickAt;
+                    input.SetTouch(new Touch { phase = TouchPhase.Moved, position = _clickAt });
+                    if (_frame >= frames) next();
+                    break;
+                }
+                case "release":
+                    Debug.Log("script: release");
+                    _holding = false;
+                    input.mousePosition = _clickAt;
+                    input.mouseHeld[0] = false; input.mouseUp[0] = true;
+                    input.SetTouch(new Touch { phase = TouchPhase.Ended, position = _clickAt });
+                    next();
+                    break;
                 case "key":
-                    if (!Enum.TryParse<KeyCode>(w[1], out var k)) { fail("no key " + w[1]); break; }
-                    if (_frame == 1) { input.SetKey(k, true); Debug.Log("script: key " + w[1]); }
-                    else { input.SetKey(k, false); next(); }
+                {
+                    if (!KeyChord.TryParse(w[1], out var k)) { fail("no key " + w[1]); break; }
+                    bool down = _frame == 1;
+                    if (k.Modifier != KeyCode.None) input.SetKey(k.Modifier, down);
+                    input.SetKey(k.Key, down);
+                    if (down) Debug.Log("script: key " + w[1]);
+                    else next();
+                    break;
+                }
+                case "see":
+                case "badge":
+                {
+                    // The label of the object (a button's own "Text"), or the key badge a button shows.
+                    var go = find(host, w[1]);
+                    string want = string.Join(' ', w.Skip(2));
+                    var b = go?.GetComponent<UIButton>();
+                    string? shown = w[0] == "badge" ? (b?.action != null ? input.Bindings.Label(b.action) : null)
+                        : (go?.GetComponent<UIText>() ?? go?.transform.Find("Text")?.gameObject.GetComponent<UIText>())?.text;
+                    if (shown == want) { Debug.Log($"script: {w[1]} shows {want}"); next(); }
+                    else if (secs > 2f) fail(go == null ? "no " + w[1] + " on screen" : $"{w[1]} shows \"{shown}\"");
+                    break;
+                }
+                case "absent":
+                    if ((find(host, w[1]) ?? GameObject.Find(w[1])) != null) fail(w[1] + " is shown");
+                    else next();
                     break;
                 case "type":
                     foreach (var c in string.Join(' ', w.Skip(1))) input.Type(c);
@@ -149,6 +216,11 @@ public sealed class UIScript
                     break;
                 case "seti":
                     GameSave.WritePlayerPrefebsInt(w[1], (int)number(w, 2));
+                    next();
+                    break;
+                case "today":
+                    // Developer shortcut: the calendar date the game sees from now on, e.g. "today 2026-03-04".
+                    GameSave.Clock = new ManualClock(DateTime.ParseExact(w[1], "yyyy-MM-dd", CultureInfo.InvariantCulture).AddHours(12));
                     next();
                     break;
                 case "quit":

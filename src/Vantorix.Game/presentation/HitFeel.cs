@@ -41,19 +41,26 @@ public static class HitFeel
     }
 }
 
-/// <summary>The shared pool of burst objects and the camera shake's clock.</summary>
+/// <summary>The scene's pool of burst objects and the camera shake's clock (a new scene starts still).</summary>
 public class HitFxPool : Behaviour
 {
     private static HitFxPool? _ins;
     internal readonly Random rng = new(7);
     private readonly List<FxBurst> _pool = new();
     private int _next;
+    internal float shakeLeft, shakeTotal, shakeStrength;
 
     public const int Size = 12;
 
+    /// <summary>Forgets the pool (its scene is gone); the next hit makes a new one.</summary>
+    internal static void Forget() => _ins = null;
+
+    /// <summary>The scene's pool, if one has been made.</summary>
+    internal static HitFxPool? Live => _ins != null && !_ins.gameObject.isDestroyed ? _ins : null;
+
     internal static HitFxPool Get()
     {
-        if (_ins != null && !_ins.gameObject.isDestroyed) return _ins;
+        if (Live is { } live) return live;
         var go = new GameObject("HitFx");
         _ins = go.AddComponent<HitFxPool>();
         for (int i = 0; i < Size; i++)
@@ -86,15 +93,13 @@ public class HitFxPool : Behaviour
         go.SetActive(true);
     }
 
-    protected override void Update() => ScreenShake.Tick(Time.unscaledDeltaTime, rng);
+    protected override void Update() => ScreenShake.Tick(this, Time.unscaledDeltaTime);
 }
 
-/// <summary>Offsets the camera's drawing for a short, decaying shake.</summary>
+/// <summary>Offsets the camera's drawing for a short, decaying shake; the clock is the scene's <see cref="HitFxPool"/>.</summary>
 public static class ScreenShake
 {
-    private static float _left, _total, _strength;
-
-    public static bool IsShaking => _left > 0f;
+    public static bool IsShaking => HitFxPool.Live is { } p && p.shakeLeft > 0f;
 
     /// <summary>The farthest a shake moves the camera; the arenas' sky and ground reach past the screen by more.</summary>
     public const float MaxStrength = 0.3f;
@@ -102,23 +107,28 @@ public static class ScreenShake
     public static void Kick(float strength, float seconds)
     {
         if (!AudioSettings.isShakeOn()) return;
-        HitFxPool.Get();
+        var p = HitFxPool.Get();
         strength = MathF.Min(strength, MaxStrength);
-        if (strength < _strength * (_left / MathF.Max(_total, 1e-3f))) return;
-        _strength = strength; _left = _total = seconds;
+        if (strength < p.shakeStrength * (p.shakeLeft / MathF.Max(p.shakeTotal, 1e-3f))) return;
+        p.shakeStrength = strength; p.shakeLeft = p.shakeTotal = seconds;
     }
 
-    internal static void Tick(float dt, Random rng)
+    internal static void Tick(HitFxPool p, float dt)
     {
         var host = GameHost.Current;
         if (host == null) return;
-        if (_left <= 0f) { host.Camera.shake = Vector2.Zero; return; }
-        _left = MathF.Max(0f, _left - dt);
-        float a = _strength * (_left / _total);
-        host.Camera.shake = new Vector2((float)(rng.NextDouble() * 2 - 1) * a, (float)(rng.NextDouble() * 2 - 1) * a);
+        if (p.shakeLeft <= 0f) { host.Camera.shake = Vector2.Zero; return; }
+        p.shakeLeft = MathF.Max(0f, p.shakeLeft - dt);
+        float a = p.shakeStrength * (p.shakeLeft / p.shakeTotal);
+        host.Camera.shake = new Vector2((float)(p.rng.NextDouble() * 2 - 1) * a, (float)(p.rng.NextDouble() * 2 - 1) * a);
     }
 
-    public static void Stop() { _left = 0f; _strength = 0f; }
+    public static void Stop()
+    {
+        if (HitFxPool.Live is not { } p) return;
+        p.shakeLeft = 0f;
+        p.shakeStrength = 0f;
+    }
 }
 
 /// <summary>

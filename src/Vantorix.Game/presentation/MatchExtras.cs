@@ -3,10 +3,10 @@ using Vantorix.Engine;
 
 namespace Vantorix.Game;
 
-// The arena's look and the pickups, plugged into the match panel.
-public static partial class MatchContent
+/// <summary>The match's presentation extras: the gold pickup display and the hit sparks' pool.</summary>
+public static class MatchExtras
 {
-    static partial void buildMatchExtras(GameObject root, GameObject arena, GUIINGAME gui)
+    public static void Build(GameObject root, GUIINGAME gui)
     {
         buildGoldDisplay(root, gui);
         HitFeel.Prepare();

@@ -3,27 +3,37 @@ using Vantorix.Engine;
 namespace Vantorix.Game;
 
 /// <summary>
-/// Grows a line's width from nothing when shown, then breathes around <see cref="width"/>;
-/// <see cref="shrink"/> narrows it away (a beam ending). Works on the object's line renderer.
+/// Grows a width from nothing when shown, then breathes around <see cref="width"/>;
+/// <see cref="shrink"/> narrows it away (a beam ending). The line and trail kinds below only say
+/// whose width it is.
 /// </summary>
-public class LineWidthEffect : Behaviour
+public abstract class WidthEffect : Behaviour
 {
     public float width = 1f;
-    public float timeGrow = 0.15f;
-    public float pulse = 0.12f;
-    public float pulseSpeed = 18f;
-    public LineRenderer? line;
+    public float timeGrow;
+    public float pulse;
+    public float pulseSpeed;
 
     private float _t;
     private float _shrinkLeft = -1f;
     private float _shrinkTime;
 
+    protected WidthEffect(float timeGrow, float pulse, float pulseSpeed)
+    {
+        this.timeGrow = timeGrow;
+        this.pulse = pulse;
+        this.pulseSpeed = pulseSpeed;
+    }
+
+    /// <summary>Finds the renderer if it is not set; false when the object has none.</summary>
+    protected abstract bool bind();
+    protected abstract void setWidth(float w);
+
     protected override void OnEnable()
     {
-        line ??= GetComponent<LineRenderer>();
         _t = 0f;
         _shrinkLeft = -1f;
-        if (line != null) line.widthMultiplier = timeGrow > 0f ? 0f : width;
+        if (bind()) setWidth(timeGrow > 0f ? 0f : width);
     }
 
     public void shrink(float seconds = 0.2f)
@@ -34,54 +44,37 @@ public class LineWidthEffect : Behaviour
 
     protected override void Update()
     {
-        if (line == null) return;
-        line.widthMultiplier = WidthAt(ref _t, ref _shrinkLeft, _shrinkTime, width, timeGrow, pulse, pulseSpeed);
-    }
-
-    internal static float WidthAt(ref float t, ref float shrinkLeft, float shrinkTime, float width, float timeGrow, float pulse, float pulseSpeed)
-    {
+        if (!bind()) return;
         float dt = Time.deltaTime;
-        t += dt;
-        float w = timeGrow > 0f && t < timeGrow ? width * (t / timeGrow) : width * (1f + pulse * MathF.Sin(t * pulseSpeed));
-        if (shrinkLeft >= 0f)
+        _t += dt;
+        float w = timeGrow > 0f && _t < timeGrow ? width * (_t / timeGrow) : width * (1f + pulse * MathF.Sin(_t * pulseSpeed));
+        if (_shrinkLeft >= 0f)
         {
-            shrinkLeft = MathF.Max(0f, shrinkLeft - dt);
-            w *= shrinkLeft / shrinkTime;
+            _shrinkLeft = MathF.Max(0f, _shrinkLeft - dt);
+            w *= _shrinkLeft / _shrinkTime;
         }
-        return MathF.Max(0f, w);
+        setWidth(MathF.Max(0f, w));
     }
 }
 
-/// <summary>The same growth, breathing and shrinking for a trail.</summary>
-public class TrailWidthEffect : Behaviour
+/// <summary>The width effect on the object's line renderer.</summary>
+public class LineWidthEffect : WidthEffect
 {
-    public float width = 1f;
-    public float timeGrow = 0.1f;
-    public float pulse = 0.15f;
-    public float pulseSpeed = 22f;
+    public LineRenderer? line;
+
+    public LineWidthEffect() : base(timeGrow: 0.15f, pulse: 0.12f, pulseSpeed: 18f) { }
+
+    protected override bool bind() => (line ??= GetComponent<LineRenderer>()) != null;
+    protected override void setWidth(float w) => line!.widthMultiplier = w;
+}
+
+/// <summary>The width effect on the object's trail renderer.</summary>
+public class TrailWidthEffect : WidthEffect
+{
     public TrailRenderer? trail;
 
-    private float _t;
-    private float _shrinkLeft = -1f;
-    private float _shrinkTime;
+    public TrailWidthEffect() : base(timeGrow: 0.1f, pulse: 0.15f, pulseSpeed: 22f) { }
 
-    protected override void OnEnable()
-    {
-        trail ??= GetComponent<TrailRenderer>();
-        _t = 0f;
-        _shrinkLeft = -1f;
-        if (trail != null) trail.widthMultiplier = timeGrow > 0f ? 0f : width;
-    }
-
-    public void shrink(float seconds = 0.2f)
-    {
-        _shrinkTime = MathF.Max(1e-3f, seconds);
-        _shrinkLeft = _shrinkTime;
-    }
-
-    protected override void Update()
-    {
-        if (trail == null) return;
-        trail.widthMultiplier = LineWidthEffect.WidthAt(ref _t, ref _shrinkLeft, _shrinkTime, width, timeGrow, pulse, pulseSpeed);
-    }
+    protected override bool bind() => (trail ??= GetComponent<TrailRenderer>()) != null;
+    protected override void setWidth(float w) => trail!.widthMultiplier = w;
 }

@@ -9,20 +9,22 @@ namespace Vantorix.Game;
 /// early grants nothing. An interstitial is a shorter card. While a card is up the game stands still,
 /// as an app does behind a real video, and the time scale is put back when it closes.
 /// Readiness can be switched off (the settings' adsReady and interstitialReady, VANTORIX_ADS=off, or
-/// <see cref="available"/>) so every not-ready path can be reached.
+/// <see cref="available"/> on the instance) so every not-ready path can be reached.
 /// </summary>
 public sealed class RewardedVideoCard : IAdvertising
 {
     public const string Network = "sponsor-card";
     public const string Placement = "rewarded";
 
-    public static bool available = !string.Equals(Environment.GetEnvironmentVariable("VANTORIX_ADS"), "off", StringComparison.OrdinalIgnoreCase);
-    public static float rewardedSeconds = 5f;
-    public static float interstitialSeconds = 2f;
+    public bool available = !string.Equals(Environment.GetEnvironmentVariable("VANTORIX_ADS"), "off", StringComparison.OrdinalIgnoreCase);
+    public float rewardedSeconds = 5f;
+    public float interstitialSeconds = 2f;
     /// <summary>Above every other canvas.</summary>
     public const int CanvasOrder = 10000;
 
     private SponsorCardView? _showing;
+    // The sponsors take turns, card after card.
+    private int _nextSponsor;
 
     public bool IsShowing => _showing != null && !_showing.gameObject.isDestroyed;
     /// <summary>The card on screen, if any (tests press its close button).</summary>
@@ -34,13 +36,13 @@ public sealed class RewardedVideoCard : IAdvertising
     public void ShowInterstitial()
     {
         if (!IsInterstitialReady()) return;
-        _showing = SponsorCardView.Build(rewarded: false, interstitialSeconds, null);
+        _showing = SponsorCardView.Build(rewarded: false, interstitialSeconds, null, _nextSponsor++);
     }
 
     public void ShowRewarded(Action<bool> onDone)
     {
         if (!IsRewardedReady()) { onDone(false); return; }
-        _showing = SponsorCardView.Build(rewarded: true, rewardedSeconds, onDone);
+        _showing = SponsorCardView.Build(rewarded: true, rewardedSeconds, onDone, _nextSponsor++);
     }
 }
 
@@ -64,14 +66,13 @@ public sealed class SponsorCardView : Behaviour
         "NOVA RUNNERS|Shoes for the final round",
         "STARFORGE GYM|Train like a transformation",
     };
-    private static int _next;
 
-    internal static SponsorCardView Build(bool rewarded, float seconds, Action<bool>? onDone)
+    internal static SponsorCardView Build(bool rewarded, float seconds, Action<bool>? onDone, int sponsor)
     {
         var root = UIKit.Canvas("SponsorCard", RewardedVideoCard.CanvasOrder);
         root.persistent = true;
         UIKit.Blocker(root, "Dim", Color.FromBytes(6, 8, 18, 250));
-        var s = Sponsors[_next++ % Sponsors.Length].Split('|');
+        var s = Sponsors[sponsor % Sponsors.Length].Split('|');
         var panel = UIKit.Panel(root, "Card", Vector2.Zero, new Vector2(860, 480), Color.FromBytes(34, 40, 78, 255));
         UIKit.Text(panel, "Tag", rewarded ? "SPONSORED VIDEO" : "A WORD FROM OUR SPONSOR", new Vector2(0, 190), new Vector2(800, 40), 24, UIKit.Gold);
         UIKit.Image(panel, "Logo", new Vector2(0, 80), new Vector2(150, 150), "ui/sponsor");
@@ -86,10 +87,9 @@ public sealed class SponsorCardView : Behaviour
         var count = UIKit.Text(panel, "Count", "", new Vector2(0, -190), new Vector2(800, 44), 30);
         var hint = UIKit.Text(root, "Hint", rewarded ? "Closing now gives no reward" : "", new Vector2(0, -300), new Vector2(800, 36), 22, new Color(1, 1, 1, 0.6f));
         var close = UIKit.Button(panel, "Close", "X", new Vector2(378, 188), new Vector2(64, 64), null, UIKit.ButtonGray, 30);
-        close.hotkey = KeyCode.X;
-        close.padButton = PadButton.East;
-        // The label already says X; the badge tells the key that closes every panel.
-        close.keyHint = "Esc";
+        // The label is a close mark; the badge tells the key that closes every panel (the card's back).
+        close.action = Actions.Back;
+        close.pressedByAction = false;
         var view = root.AddComponent<SponsorCardView>();
         view.rewarded = rewarded;
         view.seconds = view.left = seconds;

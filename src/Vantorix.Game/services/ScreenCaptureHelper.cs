@@ -5,7 +5,7 @@ using Vantorix.Engine;
 namespace Vantorix.Game;
 
 /// <summary>
-/// The C key writes a screenshot (twice the screen size) into the data folder, named by the time.
+/// The screenshot key (C) writes a screenshot (twice the screen size) into the data folder, named by the time.
 /// Real time names it, so two presses while the game is paused still make two files.
 /// </summary>
 public class ScreenCaptureHelper : Behaviour
@@ -13,7 +13,7 @@ public class ScreenCaptureHelper : Behaviour
     protected override void Update()
     {
         var host = GameHost.Current;
-        if (Input.GetKeyDown(KeyCode.C) && host != null && !host.UI.isTyping) StartCoroutine(capture());
+        if (Input.Pressed(Actions.Screenshot) && host != null && !host.UI.isTyping) StartCoroutine(capture());
     }
 
     private IEnumerator capture()

@@ -41,9 +41,5 @@ public sealed class AttackFixture : IDisposable
     public UIButton Button(string name) =>
         gui.objSkill!.GetComponentsInChildren<UIButton>(includeInactive: true).First(b => b.name == name);
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        f.Dispose();
-    }
+    public void Dispose() => f.Dispose();
 }

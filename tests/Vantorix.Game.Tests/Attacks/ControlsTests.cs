@@ -7,20 +7,13 @@ namespace Vantorix.Game.Tests.Attacks;
 public sealed class ControlsTests : IDisposable
 {
     private readonly AttackFixture a = new();
-    private readonly IAdvertising? _oldAds = Platform.Ads;
-    private readonly RewardedVideoCard _ads = new();
+    private readonly RewardedVideoCard _ads = new() { available = true };
 
-    public ControlsTests()
-    {
-        Platform.Ads = _ads;
-        RewardedVideoCard.available = true;
-    }
+    public ControlsTests() => Platform.Ads = _ads;
 
     public void Dispose()
     {
         _ads.Showing?.finish(false);
-        RewardedVideoCard.available = true;
-        Platform.Ads = _oldAds;
         a.Dispose();
     }
 
@@ -69,7 +62,7 @@ public sealed class ControlsTests : IDisposable
         a.gui.use_peace_green();
         a.gui.accpetWatchVideo();
         Assert.True(_ads.IsShowing);
-        a.m.StepSeconds(RewardedVideoCard.rewardedSeconds + 0.2f);
+        a.m.StepSeconds(_ads.rewardedSeconds + 0.2f);
         Assert.False(_ads.IsShowing);
         Assert.True(a.gui.objRewardDialog!.activeSelf);
         Assert.Equal(0f, Time.timeScale);
@@ -130,7 +123,7 @@ public sealed class ControlsTests : IDisposable
     {
         a.Fight();
         SetStock(0, 0, 0);
-        RewardedVideoCard.available = false;
+        _ads.available = false;
         a.gui.use_peace_green();
         a.gui.accpetWatchVideo();
         Assert.False(_ads.IsShowing);

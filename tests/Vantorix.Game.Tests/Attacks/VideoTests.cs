@@ -7,21 +7,13 @@ public sealed class VideoTests : IDisposable
 {
     private readonly TestProfile profile = new();
     private readonly HeadlessHost host = new();
-    private readonly IAdvertising? _oldAds = Platform.Ads;
-    private readonly RewardedVideoCard ads = new();
+    private readonly RewardedVideoCard ads = new() { available = true };
 
-    public VideoTests()
-    {
-        Platform.Ads = ads;
-        RewardedVideoCard.available = true;
-        AdsManager.ClearListeners();
-    }
+    public VideoTests() => Platform.Ads = ads;
 
     public void Dispose()
     {
         ads.Showing?.finish(false);
-        Platform.Ads = _oldAds;
-        AdsManager.ClearListeners();
         host.Dispose();
         profile.Dispose();
     }
@@ -38,7 +30,7 @@ public sealed class VideoTests : IDisposable
         GameSave.watchVideo("LUCKY_WHEEL");
         Assert.True(ads.IsShowing);
         Assert.Equal(0f, Time.timeScale);
-        host.StepSeconds(RewardedVideoCard.rewardedSeconds + 0.1f);
+        host.StepSeconds(ads.rewardedSeconds + 0.1f);
         Assert.Equal(1, Counter(DEFINE.SPIN));
         Assert.Equal(1f, Time.timeScale);
     }
@@ -48,11 +40,11 @@ public sealed class VideoTests : IDisposable
     {
         GameSave.WritePlayerPrefebsString(DEFINE.WATCH_VIDEO, "LUCKY_WHEEL");
         GameSave.watchVideoPlayNotKey();
-        host.StepSeconds(RewardedVideoCard.rewardedSeconds + 0.1f);
+        host.StepSeconds(ads.rewardedSeconds + 0.1f);
         Assert.Equal(1, Counter(DEFINE.SPIN));
 
         GameSave.watchVideo("SOMETHING_NEW");
-        host.StepSeconds(RewardedVideoCard.rewardedSeconds + 0.1f);
+        host.StepSeconds(ads.rewardedSeconds + 0.1f);
         foreach (var k in new[] { TASKDEFINE.WATCHVIDEO, TASKDEFINE.DAY_WATCH_VIDEO_10, TASKDEFINE.DAY_WATCH_VIDEO_15, TASKDEFINE.DAY_WATCH_VIDEO_20 })
             Assert.Equal(2, Counter(k));
         Assert.Equal(1, Counter(DEFINE.SPIN));
@@ -61,7 +53,7 @@ public sealed class VideoTests : IDisposable
     [Fact]
     public void Switched_off_the_service_is_not_ready_and_shows_nothing()
     {
-        RewardedVideoCard.available = false;
+        ads.available = false;
         Assert.False(GameSave.isReadyVideo());
         GameSave.watchVideo("LUCKY_WHEEL");
         GameSave.ShowAds();

@@ -19,11 +19,7 @@ public sealed class EnemyTests : IDisposable
 
     public EnemyTests() => GameSave.Rng = rng;
 
-    public void Dispose()
-    {
-        Input.DeveloperMode = false;
-        f.Dispose();
-    }
+    public void Dispose() => f.Dispose();
 
     private Enemy Fight(string level = "PARVO:1-TESKAR:1", bool advance = false)
     {
@@ -229,6 +225,16 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
+    public void The_kill_counter_stays_at_its_largest_value_instead_of_wrapping_round()
+    {
+        var e = Fight("PARVO:1");
+        GameSave.WritePlayerPrefebsInt(DEFINE.KILL, int.MaxValue);
+        f.Defeat(e);
+        Assert.Equal("WIN", f.m.StepToEnd(10));
+        Assert.Equal(int.MaxValue, GameSave.ReadPlayerPrefebsInt(DEFINE.KILL));
+    }
+
+    [Fact]
     public void Two_opponents_of_one_name_in_a_pair_each_leave_their_own_place()
     {
         var m = f.Start("PARVO:21-PARVO:22-TESKAR:21-TESKAR:22", advance: true, level: 6);
@@ -260,14 +266,20 @@ public sealed class EnemyTests : IDisposable
     {
         var e = Fight();
         GameSave.pauseGame = true; f.m.StepSeconds(3); GameSave.pauseGame = false;
+        KeyChord ctrl(KeyCode k) => new(k, KeyCode.LeftControl);
+        f.m.Host.PressKey(ctrl(KeyCode.Alpha8));
+        f.m.Host.PressKey(ctrl(KeyCode.H));
+        Assert.True(e.isAlive());
+        Assert.NotEqual("attack_2", e.animator.currentStateName);
+        Input.DeveloperMode = true;
+        // Without the modifier the keys are play keys (or nothing), never developer keys.
         f.m.Host.PressKey(KeyCode.Alpha8);
         f.m.Host.PressKey(KeyCode.H);
         Assert.True(e.isAlive());
         Assert.NotEqual("attack_2", e.animator.currentStateName);
-        Input.DeveloperMode = true;
-        f.m.Host.PressKey(KeyCode.Alpha8);
+        f.m.Host.PressKey(ctrl(KeyCode.Alpha8));
         Assert.Equal("attack_2", e.animator.currentStateName);
-        f.m.Host.PressKey(KeyCode.H);
+        f.m.Host.PressKey(ctrl(KeyCode.H));
         Assert.False(e.isAlive());
     }
 

@@ -8,11 +8,7 @@ public sealed class HeroTests : IDisposable
 {
     private readonly MatchFixture f = new();
 
-    public void Dispose()
-    {
-        Input.DeveloperMode = false;
-        f.Dispose();
-    }
+    public void Dispose() => f.Dispose();
 
     private PlayerNPC Fight(string hero = DEFINE.MAVEDRIK, bool advance = false)
     {
@@ -193,7 +189,7 @@ public sealed class HeroTests : IDisposable
     }
 
     [Fact]
-    public void Keys_move_the_hero_and_the_death_key_works_only_in_developer_mode()
+    public void Keys_move_the_hero_and_the_death_key_works_only_in_developer_mode_and_only_with_its_modifier()
     {
         var p = Fight();
         var input = f.m.Host.Input;
@@ -208,10 +204,18 @@ public sealed class HeroTests : IDisposable
         input.stick = Vector2.Zero;
         Assert.True(p.transform.position.X < before.X);
 
-        f.m.Host.PressKey(KeyCode.S);
+        var ctrlS = new KeyChord(KeyCode.S, KeyCode.LeftControl);
+        f.m.Host.PressKey(ctrlS);
         Assert.True(p.hp > 0);
+        // S alone walks down, developer mode or not: the death key needs Ctrl.
         Input.DeveloperMode = true;
-        f.m.Host.PressKey(KeyCode.S);
+        before = p.transform.position;
+        input.SetKey(KeyCode.S, true);
+        f.m.Step(10);
+        input.SetKey(KeyCode.S, false);
+        Assert.True(p.transform.position.Y < before.Y);
+        Assert.True(p.hp > 0);
+        f.m.Host.PressKey(ctrlS);
         Assert.Equal(0, p.hp);
     }
 

@@ -30,12 +30,10 @@ public sealed class MatchFixture : IDisposable
 {
     public readonly TestProfile profile = new();
     public readonly LevelOverlay resources;
-    private readonly IResources _old;
     public MatchHarness m = null!;
 
     public MatchFixture()
     {
-        _old = Platform.Resources;
         resources = new LevelOverlay(new FolderResources(FolderResources.FindDataFolder()));
         Platform.Resources = resources;
         GameSave.initFirstRun();
@@ -81,7 +79,6 @@ public sealed class MatchFixture : IDisposable
     public void Dispose()
     {
         m?.Dispose();
-        Platform.Resources = _old;
         profile.Dispose();
     }
 }

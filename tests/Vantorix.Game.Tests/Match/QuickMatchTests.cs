@@ -36,8 +36,6 @@ public sealed class QuickMatchTests : IDisposable
     [InlineData(false, 1, 0)]
     public void The_headless_runner_plays_a_level_or_refuses_a_missing_one(bool advance, int level, int code)
     {
-        var store = GameSave.Store;
-        var (res, device, ads) = (Platform.Resources, Platform.Device, Platform.Ads);
         var dir = Path.Combine(f.profile.Folder, "headless");
         var options = new GameOptions { Headless = true, Autoplay = true, Seed = 4, DataDir = dir, QuickMatch = new QuickMatchRequest(advance, level) };
         var output = new StringWriter();
@@ -46,13 +44,7 @@ public sealed class QuickMatchTests : IDisposable
         Console.SetOut(output); Console.SetError(error);
         int exit;
         try { exit = QuickMatch.RunHeadless(options); }
-        finally
-        {
-            Console.SetOut(oldOut); Console.SetError(oldErr);
-            GameSave.Store = store;
-            (Platform.Resources, Platform.Device, Platform.Ads) = (res, device, ads);
-            GameOptions.Current = new GameOptions();
-        }
+        finally { Console.SetOut(oldOut); Console.SetError(oldErr); }
         Assert.Equal(code, exit);
         if (code == 2)
         {

@@ -34,28 +34,29 @@ public sealed class MenuFixture : IDisposable
     public readonly LevelFiles levels = new();
     public readonly TestAds ads = new();
     public readonly HeadlessDevice device = new(Path.GetTempPath());
-    private readonly IResources _oldResources;
-    private readonly IDevice _oldDevice;
-    private readonly IAdvertising? _oldAds;
+    private readonly IReadOnlyList<MenuScreen>? _screens;
+    /// <summary>The game's own test store over the shipped listings, as the game boots with it.</summary>
+    public readonly TestStore store;
     public UIController ui = null!;
 
     /// <param name="build">false: the test prepares the profile first and calls <see cref="Start"/>.</param>
-    public MenuFixture(bool build = true, DateTime? now = null)
+    /// <param name="screens">the screens behind the home doors, instead of the game's own</param>
+    public MenuFixture(bool build = true, DateTime? now = null, IReadOnlyList<MenuScreen>? screens = null)
     {
         profile = new TestProfile(now);
         host = new HeadlessHost();
-        _oldResources = Platform.Resources; _oldDevice = Platform.Device; _oldAds = Platform.Ads;
         Platform.Resources = levels;
         Platform.Device = device;
         Platform.Ads = ads;
-        GameSave.numMapSelect = 0;
-        AdsManager.ClearListeners();
+        _screens = screens;
+        Platform.Purchases = store = new TestStore();
+        PurchaseLedger.attach(store);
         if (build) Start();
     }
 
     public void Start()
     {
-        ui = MenuScene.Build();
+        ui = _screens == null ? MenuScene.Build() : MenuScene.Build(_screens);
         // Long enough for a first start's gift dialog to appear.
         host.StepSeconds(0.3f);
     }
@@ -143,8 +144,6 @@ public sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Platform.Resources = _oldResources; Platform.Device = _oldDevice; Platform.Ads = _oldAds;
-        GameSave.DialogNewGameHook = null;
         profile.Dispose();
     }
 }

@@ -25,9 +25,21 @@ public class UIScriptTests
         Assert.True(m.ui.objReady.activeSelf);
     }
 
+    [Fact]
+    public void A_script_drags_with_the_button_held_until_it_lets_go()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        var s = run(m, "click btnHero", "wait 0.3", "press Carousel", "move -100 0 0.3", "move -70 0 0.2", "wait 0.3", "release", "wait 1", "quit");
+        Assert.Null(s.failure);
+        // 170 pixels held still before letting go: one box along, no fling.
+        Assert.Equal(3, m.ui.objTransform.GetComponent<TransformController>()!.id);
+        Assert.False(m.host.Input.mouseHeld[0]);
+    }
+
     [Theory]
     [InlineData("click btnNowhere", "line 1 'click btnNowhere': no button or field btnNowhere on screen")]
-    [InlineData("click btnHero", "line 1 'click btnHero': btnHero is disabled")]
+    [InlineData("click btnShop", "line 1 'click btnShop': btnShop is disabled")]
     [InlineData("until objVictory 0.5", "line 1 'until objVictory 0.5': objVictory never appeared")]
     [InlineData("dance", "line 1 'dance': unknown step")]
     [InlineData("wait soon", "line 1 'wait soon': ")]
@@ -35,6 +47,7 @@ public class UIScriptTests
     {
         using var m = new MenuFixture();
         m.CloseDialogs();
+        m.Button("btnShop").interactable = false;
         var s = run(m, step, "click btnNormal");
         Assert.StartsWith(failure, s.failure);
         Assert.False(m.ui.objPlay.activeSelf);

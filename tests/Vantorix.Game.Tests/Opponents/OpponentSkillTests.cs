@@ -185,11 +185,7 @@ public sealed class SharedDamageTests : IDisposable
     private readonly TestProfile _profile = new();
     private readonly IResources _resources = Platform.Resources;
 
-    public void Dispose()
-    {
-        Platform.Resources = _resources;
-        _profile.Dispose();
-    }
+    public void Dispose() => _profile.Dispose();
 
     [Fact]
     public void In_the_advance_mode_a_shot_carries_the_damage_of_whichever_opponent_read_its_stats_last()

@@ -13,11 +13,7 @@ public sealed class RosterTests : IDisposable
     private readonly TestProfile _profile = new();
     private readonly IResources _resources = Platform.Resources;
 
-    public void Dispose()
-    {
-        Platform.Resources = _resources;
-        _profile.Dispose();
-    }
+    public void Dispose() => _profile.Dispose();
 
     public static IEnumerable<object[]> Opponents()
     {

@@ -13,7 +13,6 @@ public sealed class LookAndSoundTests : IDisposable
 
     public void Dispose()
     {
-        ScreenShake.Stop();
         _host.Dispose();
         _profile.Dispose();
     }
@@ -207,5 +206,37 @@ public sealed class LookAndSoundTests : IDisposable
         Assert.Equal(expected / 100f, _host.Audio.masterVolume, 3);
         AudioSettings.setMusic(30);
         Assert.Equal(0.3f, _host.Audio.musicVolume, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WidthEffectsGrowBreatheAndShrinkAway(bool trail)
+    {
+        var go = new GameObject("Beam", active: false);
+        Func<float> width;
+        WidthEffect fx;
+        if (trail)
+        {
+            var t = go.AddComponent<TrailRenderer>();
+            width = () => t.widthMultiplier;
+            fx = go.AddComponent<TrailWidthEffect>();
+        }
+        else
+        {
+            var l = go.AddComponent<LineRenderer>();
+            width = () => l.widthMultiplier;
+            fx = go.AddComponent<LineWidthEffect>();
+        }
+        fx.width = 2f;
+        go.SetActive(true);
+        Assert.Equal(0f, width());
+        _host.Step();
+        Assert.InRange(width(), 0.01f, 1.9f);
+        _host.StepSeconds(0.5f);
+        Assert.InRange(width(), 2f * (1 - fx.pulse), 2f * (1 + fx.pulse));
+        fx.shrink(0.2f);
+        _host.StepSeconds(0.25f);
+        Assert.Equal(0f, width());
     }
 }

@@ -29,6 +29,5 @@ public class ShakeSettingTests
         HitFeel.OnHit(target, 5000, 10000);
         m.Seconds(0.05f);
         Assert.NotEqual(Vector2.Zero, m.host.Camera.shake);
-        ScreenShake.Stop();
     }
 }

@@ -114,7 +114,7 @@ public class SpriteNameTests
         // A body's picture follows its animator, so every state is a pose it can show (the hero's at every level).
         foreach (var t in FighterData.Heroes.Values)
         {
-            var go = MatchContent.BuildHero(t);
+            var go = FighterTemplates.BuildHero(t);
             foreach (var state in go.GetComponent<Animator>()!.StateNames)
                 for (int lv = 0; lv <= GameSave.MaxZYR; lv++) See(SpriteNames.Hero(t.type, lv, state), go, "hero " + t.type);
             for (int lv = 0; lv <= GameSave.MaxZYR; lv++)
@@ -125,7 +125,7 @@ public class SpriteNameTests
         }
         foreach (var t in FighterData.Opponents.Values)
         {
-            var go = MatchContent.BuildOpponent(t);
+            var go = FighterTemplates.BuildOpponent(t);
             foreach (var state in go.GetComponent<Animator>()!.StateNames)
                 See(SpriteNames.Opponent(t.name, state), go, "opponent " + t.name);
             See(SpriteNames.OpponentPortrait(t.name), go, "opponent " + t.name);
@@ -149,7 +149,7 @@ public class SpriteNameTests
         var names = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var t in FighterData.Opponents.Values)
         {
-            var go = MatchContent.BuildOpponent(t);
+            var go = FighterTemplates.BuildOpponent(t);
             foreach (var sr in go.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
                 if (sr.sprite != null && (sr.sprite.name.StartsWith("enemy/") || sr.sprite.name.StartsWith("shot/") || sr.sprite.name.StartsWith("skill/")))
                     names.Add(sr.sprite.name);

@@ -20,7 +20,7 @@ public class GameSaveTests
     [InlineData("MAVEDRIK", 19, 20, 140000, 70000, 2000000)]
     [InlineData("MAVEDRIK", 20, 20, 140000, 70000, 2000000)] // top level: its own row, there is no level 21
     [InlineData("TOLVAN", 20, 20, 168000, 84000, 2400000)]
-    [InlineData("MAVEDRIK", -3, 0, 333, 2250, 0)]            // a corrupt level still shows a real row
+    [InlineData("MAVEDRIK", -3, 1, 667, 3750, 0)]            // a corrupt level is read as 0: the next row is level 1
     [InlineData("MAVEDRIK", int.MaxValue, 20, 140000, 70000, 2000000)]
     public void GetPlayerIsTheLevelAfterTheOwnedOne(string hero, int owned, int level, int damage, int hp, int price)
     {
@@ -78,6 +78,31 @@ public class GameSaveTests
         GameSave.addGoldRestore(42);
         Assert.Equal(42, GameSave.getGold());
         Assert.Equal(700, p.Store.GetInt("COLLECT_GOLD"));
+    }
+
+    [Theory]
+    // gold and its all-time counter before, change -> both after
+    [InlineData(2_147_483_600, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(-2_147_483_600, -100, int.MinValue)]
+    [InlineData(50, -80, -30)] // spending past 0 is the shop's check; the sum itself is plain
+    public void GoldStopsAtTheLimitsOfItsNumberInsteadOfWrappingRound(int start, int n, int expected)
+    {
+        using var p = NewProfile();
+        p.Store.SetInt("GOLD", start);
+        p.Store.SetInt("COLLECT_GOLD", start);
+        GameSave.addGold(n);
+        Assert.Equal((expected, expected), (p.Store.GetInt("GOLD"), p.Store.GetInt("COLLECT_GOLD")));
+    }
+
+    [Fact]
+    public void NegativeGoldReadFromTheStoreIsLoggedOnceAndReadAsNone()
+    {
+        using var p = NewProfile();
+        p.Store.SetInt("GOLD", -5);
+        for (int i = 0; i < 3; i++) Assert.Equal(0, GameSave.getGold());
+        Assert.Single(p.Log, l => l.Contains("'GOLD' holds -5"));
+        Assert.Equal(-5, p.Store.GetInt("GOLD")); // the store keeps what it holds
     }
 
     [Theory]
@@ -142,13 +167,14 @@ public class GameSaveTests
     }
 
     [Fact]
-    public void NewDayResetZeroesTodaysCountersOnly()
+    public void NewDayResetZeroesTodaysCountersAndReopensTheDailyMissions()
     {
         using var p = NewProfile();
         GameSave.addPlayMatch(5); GameSave.addWin(2); GameSave.addGold(9000); GameSave.addUsePeaceGreen(1);
         GameSave.addUseArmor(1); GameSave.addSpinLucky(3); GameSave.addWatchVideo(4);
         GameSave.WritePlayerPrefebsInt(TASKDEFINE.DONE_DAILY, 2);
         GameSave.WritePlayerPrefebsString("REWARD_PLAY_10_MATCH", "rewardedddd");
+        GameSave.WritePlayerPrefebsString("REWARD_KILL_100", "rewardedddd");
         GameSave.WritePlayerPrefebsString(DEFINE.ISNEWMISSION, "YES");
 
         GameSave.resetNewMission();
@@ -161,7 +187,9 @@ public class GameSaveTests
         };
         foreach (var key in daily) Assert.True(p.Store.HasKey(key) && p.Store.GetInt(key) == 0, key);
         Assert.Equal("NO", p.Store.GetString(DEFINE.ISNEWMISSION));
-        Assert.Equal("rewardedddd", p.Store.GetString("REWARD_PLAY_10_MATCH"));
+        // A daily mission can be claimed again on the new day; an achievement stays claimed.
+        Assert.Equal("", p.Store.GetString("REWARD_PLAY_10_MATCH"));
+        Assert.Equal("rewardedddd", p.Store.GetString("REWARD_KILL_100"));
         Assert.Equal((5, 2, 9000, 3, 4), (p.Store.GetInt("PLAY_MATCH"), p.Store.GetInt("WIN"),
             p.Store.GetInt("COLLECT_GOLD"), p.Store.GetInt("ROTATE_LUCKY_WHEEL"), p.Store.GetInt("WATCHVIDEO")));
     }
@@ -183,35 +211,31 @@ public class GameSaveTests
         using var p = NewProfile();
         var shownAt = new List<int>();
         GameSave.DialogNewGameHook = () => shownAt.Add(p.Store.GetInt(DEFINE.NUM_NEWGAME));
-        try
+        for (int i = 0; i <= 11; i++)
         {
-            for (int i = 0; i <= 11; i++)
-            {
-                Assert.Equal(i % 5 == 0, GameSave.isShowNewGame());
-                GameSave.checkShowNewGame();
-                GameSave.addNewGame(1);
-            }
-            Assert.Equal(new[] { 0, 5, 10 }, shownAt);
-
-            // Both dialogs due: the new-game one waits for an end screen where nothing else is pending.
-            shownAt.Clear();
-            GameSave.isShowNewGameDialog = GameSave.isShowRateDialog = true;
-            GameSave.checkWaitDialog();
-            Assert.Equal("TRUE", p.Store.GetString(DEFINE.WAIT_DIALOG));
-            Assert.False(GameSave.isShowNewGameDialog || GameSave.isShowRateDialog);
-            GameSave.checkShowWaitDialog();
-            Assert.Empty(shownAt); // still in the session that deferred it
-            GameSave.notCallCheckWaitDialog = false;
-            GameSave.checkShowWaitDialog();
-            Assert.Single(shownAt);
-            Assert.Equal("FALSE", p.Store.GetString(DEFINE.WAIT_DIALOG));
-
-            GameSave.DialogNewGameHook = null; // no dialog service yet: nothing happens, nothing throws
-            GameSave.WritePlayerPrefebsString(DEFINE.WAIT_DIALOG, "TRUE");
-            GameSave.checkShowWaitDialog();
+            Assert.Equal(i % 5 == 0, GameSave.isShowNewGame());
             GameSave.checkShowNewGame();
+            GameSave.addNewGame(1);
         }
-        finally { GameSave.DialogNewGameHook = null; }
+        Assert.Equal(new[] { 0, 5, 10 }, shownAt);
+
+        // Both dialogs due: the new-game one waits for an end screen where nothing else is pending.
+        shownAt.Clear();
+        GameSave.isShowNewGameDialog = GameSave.isShowRateDialog = true;
+        GameSave.checkWaitDialog();
+        Assert.Equal("TRUE", p.Store.GetString(DEFINE.WAIT_DIALOG));
+        Assert.False(GameSave.isShowNewGameDialog || GameSave.isShowRateDialog);
+        GameSave.checkShowWaitDialog();
+        Assert.Empty(shownAt); // still in the session that deferred it
+        GameSave.notCallCheckWaitDialog = false;
+        GameSave.checkShowWaitDialog();
+        Assert.Single(shownAt);
+        Assert.Equal("FALSE", p.Store.GetString(DEFINE.WAIT_DIALOG));
+
+        GameSave.DialogNewGameHook = null; // no dialog service yet: nothing happens, nothing throws
+        GameSave.WritePlayerPrefebsString(DEFINE.WAIT_DIALOG, "TRUE");
+        GameSave.checkShowWaitDialog();
+        GameSave.checkShowNewGame();
     }
 
     [Fact]
@@ -231,12 +255,10 @@ public class GameSaveTests
         GameSave.checkTutorialZYRFirstly();
         Assert.Equal("YES", p.Store.GetString(DEFINE.DONE_TUT_ZYR));
 
-        var saved = Platform.Device;
         var device = new HeadlessDevice(p.Folder) { PackageIdentifier = "com.example.fight" };
         Platform.Device = device;
-        try { GameSave.navigateURL(); }
-        finally { Platform.Device = saved; }
-        Assert.Equal(new[] { "market://details?id=com.example.fight" }, device.OpenedUrls);
+        GameSave.navigateURL();
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.example.fight" }, device.OpenedUrls);
         Assert.Equal("ZYR_MAVEDRIK/ZYR1", GameSave.getImgHero().name);
 
         GameSave.numPearlStar = 7;

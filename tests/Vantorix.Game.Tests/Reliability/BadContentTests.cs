@@ -63,25 +63,17 @@ public class BadContentTests
         Assert.NotEqual(good, bad);
         m.levels.texts[path] = bad;
         FighterData.Reload();
-        try
-        {
-            var rc = openReady(m, 1);
-            Assert.NotNull(rc.levelError);
-            Assert.Contains("data/fighters/opponents/PARVO.json: " + what, rc.levelError);
-            Assert.Contains(rc.levelError!, rc.txtNoOpponents.text);
-            m.Press("btnPlay");
-            m.Seconds(1f);
-            Assert.False(m.ui.objMainPlay.activeSelf);
-            Assert.Equal(0, GameSave.ReadPlayerPrefebsInt(TASKDEFINE.PLAY_MATCH));
-            m.ui.objReady.SetActive(false);
-            m.host.Step();
-            Assert.True(m.ui.objHome.activeSelf || m.ui.objPlay.activeSelf);
-        }
-        finally
-        {
-            m.levels.texts.Remove(path);
-            FighterData.Reload();
-        }
+        var rc = openReady(m, 1);
+        Assert.NotNull(rc.levelError);
+        Assert.Contains("data/fighters/opponents/PARVO.json: " + what, rc.levelError);
+        Assert.Contains(rc.levelError!, rc.txtNoOpponents.text);
+        m.Press("btnPlay");
+        m.Seconds(1f);
+        Assert.False(m.ui.objMainPlay.activeSelf);
+        Assert.Equal(0, GameSave.ReadPlayerPrefebsInt(TASKDEFINE.PLAY_MATCH));
+        m.ui.objReady.SetActive(false);
+        m.host.Step();
+        Assert.True(m.ui.objHome.activeSelf || m.ui.objPlay.activeSelf);
     }
 
     [Fact]

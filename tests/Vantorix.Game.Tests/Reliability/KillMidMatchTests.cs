@@ -62,29 +62,26 @@ public class KillMidMatchTests
                 Assert.Equal("ok", c.ExecuteScalar());
             }
 
-            // Restart: the profile opens, holds at least what the last finished match left, and the menus come up on it.
+            // Restart (a fresh process state): the profile opens, holds at least what the last finished match left,
+            // and the menus come up on it.
+            ProcessState.ResetAll();
             using var store = new SqliteKeyValueStore(folder);
             GameSave.Store = store;
-            GameSave.ResetGlobalState();
             Assert.True(GameSave.getGold() >= last.gold, $"gold {GameSave.getGold()} < {last.gold}");
             Assert.True(GameSave.ReadPlayerPrefebsInt(DEFINE.KILL) >= last.kills);
             Assert.True(GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_MAP) >= last.plays);
             Assert.True(GameSave.isFirstRunDone());
 
             using var host = new HeadlessHost();
-            var oldDevice = Platform.Device;
             Platform.Device = new HeadlessDevice(folder);
-            try
-            {
-                var ui = MenuScene.Build();
-                host.StepSeconds(1f);
-                Assert.True(ui.objHome.activeInHierarchy);
-                Assert.Equal(GameSave.getGold().ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Top.ins!.txtGold.text);
-            }
-            finally { Platform.Device = oldDevice; }
+            var ui = MenuScene.Build();
+            host.StepSeconds(1f);
+            Assert.True(ui.objHome.activeInHierarchy);
+            Assert.Equal(GameSave.getGold().ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Top.ins!.txtGold.text);
         }
         finally
         {
+            ProcessState.ResetAll();
             SqliteConnection.ClearAllPools();
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }

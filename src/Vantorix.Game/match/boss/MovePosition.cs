@@ -17,7 +17,7 @@ public class MovePosition : Behaviour
     private bool heroHead => CompareTag("skillHero");
 
     private IHitSource? ownBeam =>
-        transform.parent?.gameObject.GetComponentInParent<IHitSource>() ?? (heroHead ? MatchLinks.heroBeam : MatchLinks.enemyBeam);
+        transform.parent?.gameObject.GetComponentInParent<IHitSource>() ?? (heroHead ? MatchSession.Current?.heroBeam : MatchSession.Current?.enemyBeam);
 
     protected override void LateUpdate()
     {
@@ -43,7 +43,7 @@ public class MovePosition : Behaviour
         else if (go.name == "circle_lumbra")
         {
             ownBeam?.endHit();
-            (go.GetComponentInParent<IHitSource>() ?? MatchLinks.heroBeam)?.endHit();
+            (go.GetComponentInParent<IHitSource>() ?? MatchSession.Current?.heroBeam)?.endHit();
             beamScripts?.stopFiring();
         }
         else if (go.CompareTag("skill_hero"))

@@ -6,14 +6,6 @@ using Vantorix.Engine;
 
 namespace Vantorix.Game;
 
-public static partial class MatchContent
-{
-    static partial void buildOpponentAttack(GameObject enemy, Enemy e, OpponentTemplate t, int n, AttackTemplate a, List<GameObject> list, ref bool built)
-    {
-        built = OpponentSkills.Build(enemy, e, t, n, a, list);
-    }
-}
-
 /// <summary>
 /// Builds the objects an opponent's attack fires, from the attack's "kind" and "settings" in
 /// data/fighters/opponents/NAME.json:
@@ -35,6 +27,10 @@ public static class OpponentSkills
         "perch", "stage2", "endTime", "angles", "offsets", "exits", "ports", "lasers", "balls", "gates", "feed", "color", "box",
     };
 
+    /// <summary>
+    /// The objects of opponent attack <paramref name="n"/> (1..3) by its kind, added to <paramref name="list"/>
+    /// as inactive children. Returns false for a kind no builder takes (the template fires plain shots).
+    /// </summary>
     public static bool Build(GameObject enemy, Enemy e, OpponentTemplate t, int n, AttackTemplate a, List<GameObject> list)
     {
         string where = $"data/{FighterData.OpponentFolder}/{t.name}.json: attacks[{n - 1}].settings";
@@ -201,7 +197,7 @@ public static class OpponentSkills
             trail.startColor = color(s, Color.white);
             trail.endColor = trail.startColor.WithAlpha(0f);
         }
-        var fx = MatchContent.effect(go, "effectEnd", str(s, "end") ?? "enemy_burst", num(s, "endTime", 0.5f), size * 1.8f, autoOff: false);
+        var fx = FighterTemplates.effect(go, "effectEnd", str(s, "end") ?? "enemy_burst", num(s, "endTime", 0.5f), size * 1.8f, autoOff: false);
         fx.GetComponent<Effect>()!.color = color(s, Color.white);
         float scale = num(s, "scale", 1f);
         go.transform.localScale = new Vector3(scale, scale, 1f);
@@ -222,7 +218,7 @@ public static class OpponentSkills
         if (se.isDelay && se.timeDelay <= 0f) throw new InvalidDataException($"{where}.isDelay: needs a timeDelay above 0");
         if (se.timeDisable > 0f)
         {
-            var wind = MatchContent.sprite(go, "objDisable", SpriteNames.ShotCharge(shotSprite), size, size, 41);
+            var wind = FighterTemplates.sprite(go, "objDisable", SpriteNames.ShotCharge(shotSprite), size, size, 41);
             se.objDisable = wind;
             body.SetActive(se.isHaveChildStart);
         }
@@ -300,9 +296,9 @@ public static class OpponentSkills
         hs.sortingOrder = 42;
         var mp = head.AddComponent<MovePosition>();
 
-        var charge = MatchContent.sprite(go, "child2", SpriteNames.BeamCharge(look), 1.4f, 1.4f, 43, active: false);
-        var swirl = MatchContent.sprite(go, "vongXoayHut", SpriteNames.BeamSwirl(look), 1.8f, 1.8f, 37);
-        var end = MatchContent.effect(head, "effectEnd", "beam_end", 0.6f, 2.2f, autoOff: false);
+        var charge = FighterTemplates.sprite(go, "child2", SpriteNames.BeamCharge(look), 1.4f, 1.4f, 43, active: false);
+        var swirl = FighterTemplates.sprite(go, "vongXoayHut", SpriteNames.BeamSwirl(look), 1.8f, 1.8f, 37);
+        var end = FighterTemplates.effect(head, "effectEnd", "beam_end", 0.6f, 2.2f, autoOff: false);
         end.GetComponent<Effect>()!.color = c;
 
         var draw = go.AddComponent<BeamDraw>();
@@ -333,7 +329,7 @@ public static class OpponentSkills
     private static GameObject halvex(GameObject enemy, int n, JObject s, string where)
     {
         var go = holder(enemy, "SkillHalvex", s, where);
-        MatchContent.sprite(go, "swarm", SpriteNames.SkillPart(str(s, "sprite") ?? "swarm"), 1.8f, 1.8f, 39);
+        FighterTemplates.sprite(go, "swarm", SpriteNames.SkillPart(str(s, "sprite") ?? "swarm"), 1.8f, 1.8f, 39);
         var c = new SkillHalvex();
         apply(c, s, where);
         var waves = new[] { c.listObj1, c.listObj2, c.listObj3, c.listObj4 };
@@ -346,7 +342,7 @@ public static class OpponentSkills
     private static GameObject lineSkill<T>(GameObject enemy, int n, JObject s, string where, Action<T, List<GameObject>> setList) where T : Behaviour, new()
     {
         var go = holder(enemy, typeof(T).Name, s, where);
-        if (str(s, "sprite") is string look) MatchContent.sprite(go, "mark", SpriteNames.SkillPart(look), 1.6f, 1.6f, 36);
+        if (str(s, "sprite") is string look) FighterTemplates.sprite(go, "mark", SpriteNames.SkillPart(look), 1.6f, 1.6f, 36);
         var c = new T();
         apply(c, s, where);
         setList(c, shots(go, s, n, where, 5));
@@ -358,7 +354,7 @@ public static class OpponentSkills
     {
         var go = holder(enemy, "Skill3Quellmor", s, where);
         if (s["local"] == null) go.transform.localPosition = new Vector3(0, 9, 0);
-        MatchContent.sprite(go, "cloud", SpriteNames.SkillPart(str(s, "sprite") ?? "cloud"), 2.6f, 1.4f, 39);
+        FighterTemplates.sprite(go, "cloud", SpriteNames.SkillPart(str(s, "sprite") ?? "cloud"), 2.6f, 1.4f, 39);
         var c = new Skill3Quellmor();
         apply(c, s, where);
         var all = shots(go, s, n, where, 6);
@@ -378,7 +374,7 @@ public static class OpponentSkills
         ground.transform.position = new Vector3(0, gy, 0);
         ground.transform.SetParent(enemy.transform, true);
         c.targetPos = ground.transform;
-        c.effect = MatchContent.sprite(go, "effect", SpriteNames.SkillPart(str(s, "sprite") ?? "rune"), 1.8f, 0.6f, 35, active: false);
+        c.effect = FighterTemplates.sprite(go, "effect", SpriteNames.SkillPart(str(s, "sprite") ?? "rune"), 1.8f, 0.6f, 35, active: false);
         c.listGO = shots(go, s, n, where, 3);
         go.AddComponent(c);
         return go;
@@ -410,7 +406,7 @@ public static class OpponentSkills
     private static GameObject vornik(GameObject enemy, int n, JObject s, string where)
     {
         var go = holder(enemy, "SkillVornik", s, where);
-        MatchContent.sprite(go, "core", SpriteNames.SkillPart(str(s, "sprite") ?? "vortex"), 1.6f, 1.6f, 38);
+        FighterTemplates.sprite(go, "core", SpriteNames.SkillPart(str(s, "sprite") ?? "vortex"), 1.6f, 1.6f, 38);
         var c = new SkillVornik { _souce = go.AddComponent<AudioSource>(), clip = AudioClip.Get("enemy_balls") };
         if (s["perch"] != null) c.nameTarget = perch(enemy, "SkillVornik", s, where).name;
         apply(c, s, where);
@@ -484,7 +480,7 @@ public static class OpponentSkills
     private static GameObject brunhalt(GameObject enemy, int n, JObject s, string where)
     {
         var go = holder(enemy, "SkillBrunhalt", s, where);
-        MatchContent.sprite(go, "gate", SpriteNames.SkillPart(str(s, "sprite") ?? "furnace"), 1.8f, 3.2f, 36);
+        FighterTemplates.sprite(go, "gate", SpriteNames.SkillPart(str(s, "sprite") ?? "furnace"), 1.8f, 3.2f, 36);
         var c = new SkillBrunhalt();
         apply(c, s, where);
         var ports = s["ports"] as JArray ?? new JArray(new JArray(-5, 1.6), new JArray(-5, -1.6));
@@ -542,7 +538,7 @@ public static class OpponentSkills
         portal.AddComponent<CircleCollider2D>().radius = num(s, "portalRadius", 4f);
         var c = new Skill3Ostranex();
         apply(c, s, where);
-        var ring = MatchContent.sprite(portal, "objPortParent", SpriteNames.SkillPart(str(s, "sprite") ?? "portal_violet"), 8f, 8f, 36, active: false);
+        var ring = FighterTemplates.sprite(portal, "objPortParent", SpriteNames.SkillPart(str(s, "sprite") ?? "portal_violet"), 8f, 8f, 36, active: false);
         c.objPortParent = ring;
         var exits = s["exits"] as JArray ?? new JArray(new JArray(6, 9), new JArray(9, 0), new JArray(6, -9));
         for (int k = 0; k < exits.Count; k++)
@@ -550,7 +546,7 @@ public static class OpponentSkills
             var e = (JArray)exits[k];
             var ex = portal.CreateChild("exit_" + k, new Vector3((float)e[0], (float)e[1], 0));
             c.listGO.Add(ex.transform);
-            c.listReady.Add(MatchContent.sprite(ex, "ready", SpriteNames.SkillPart("portal_exit"), 4f, 4f, 37, active: false));
+            c.listReady.Add(FighterTemplates.sprite(ex, "ready", SpriteNames.SkillPart("portal_exit"), 4f, 4f, 37, active: false));
         }
         portal.AddComponent(c);
         var feed = s["feed"] as JObject ?? new JObject();
@@ -568,7 +564,7 @@ public static class OpponentSkills
         var pl = vec(s, "portal", where, new Vector2(-4.5f, 0));
         portalGo.transform.localPosition = new Vector3(pl.X, pl.Y, 0);
         portalGo.AddComponent<CircleCollider2D>().radius = 0.8f;
-        MatchContent.sprite(portalGo, "ring", SpriteNames.SkillPart(str(s, "sprite") ?? "portal_gold"), 1.8f, 1.8f, 36);
+        FighterTemplates.sprite(portalGo, "ring", SpriteNames.SkillPart(str(s, "sprite") ?? "portal_gold"), 1.8f, 1.8f, 36);
         var m = new Skill2Murrel();
         apply(m, s, where);
         var exits = s["exits"] as JArray ?? new JArray(new JArray(-2, 3), new JArray(-2, 0), new JArray(-2, -3));
@@ -576,7 +572,7 @@ public static class OpponentSkills
         {
             var e = (JArray)exits[k];
             var ex = portalGo.CreateChild("exit_" + k, new Vector3((float)e[0], (float)e[1], 0));
-            MatchContent.sprite(ex, "mark", SpriteNames.SkillPart("portal_exit"), 0.9f, 0.9f, 37);
+            FighterTemplates.sprite(ex, "mark", SpriteNames.SkillPart("portal_exit"), 0.9f, 0.9f, 37);
             m.listGO.Add(ex.transform);
         }
         portalGo.AddComponent(m);

@@ -24,20 +24,20 @@ public class SkillBrunhalt : Behaviour, IHitSource
     protected override void Awake()
     {
         ins = this;
-        MatchLinks.groundBurst = this;
+        if (MatchSession.Current is { } m) m.groundBurst = this;
         if (parent == null) parent = transform.parent;
     }
 
     protected override void OnDestroy()
     {
         if (ins == this) ins = null;
-        if (MatchLinks.groundBurst == this) MatchLinks.groundBurst = null;
+        if (MatchSession.Current is { } m && m.groundBurst == this) m.groundBurst = null;
     }
 
     protected override void OnEnable()
     {
         ins = this;
-        MatchLinks.groundBurst = this;
+        if (MatchSession.Current is { } m) m.groundBurst = this;
         BossKit.setAll(listPort, false);
         BossKit.setAll(listLaser, false);
         BossKit.detach(transform);

@@ -35,7 +35,7 @@ public class SkillLumbraEnemy : Behaviour, IHitSource
     protected override void Awake()
     {
         ins = this;
-        MatchLinks.enemyBeam = this;
+        if (MatchSession.Current is { } m) m.enemyBeam = this;
         if (_parent == null) _parent = transform.parent;
         saveX = transform.localPosition.X;
         saveY = transform.localPosition.Y;
@@ -44,13 +44,13 @@ public class SkillLumbraEnemy : Behaviour, IHitSource
     protected override void OnDestroy()
     {
         if (ins == this) ins = null;
-        if (MatchLinks.enemyBeam == this) MatchLinks.enemyBeam = null;
+        if (MatchSession.Current is { } m && m.enemyBeam == this) m.enemyBeam = null;
     }
 
     protected override void OnEnable()
     {
         ins = this;
-        MatchLinks.enemyBeam = this;
+        if (MatchSession.Current is { } m) m.enemyBeam = this;
         BossKit.detach(transform);
         child2?.SetActive(true);
         if (_line != null) _line.gameObject.SetActive(true);

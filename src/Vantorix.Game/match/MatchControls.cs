@@ -4,18 +4,19 @@ using Vantorix.Engine;
 namespace Vantorix.Game;
 
 /// <summary>
-/// The in-match controls on the HUD: five attack buttons in an arc at the bottom right (keys J K L U I),
-/// the transformation button (O), the bean (B) and armor (N) buttons at the bottom centre, the video
+/// The in-match controls on the HUD: five attack buttons in an arc at the bottom right, the transformation
+/// button, the bean and armor buttons at the bottom centre (each shows its bound key), the video
 /// offer, reward and not-available dialogs, the transformation flash and the three hints.
 /// Sprite names: "ui/skill_bolt|volley|power|beam|dragon|zyr", "ui/icon_bean", "ui/icon_armor".
 /// </summary>
-public static partial class MatchContent
+public static class MatchControls
 {
     public static readonly Color MaskColor = new(0.02f, 0.03f, 0.08f, 0.72f);
     /// <summary>The four attack buttons around the bolt, design pixels across.</summary>
     public const float AttackButtonSize = 84;
 
-    static partial void buildControlsHud(GameObject root, GUIINGAME gui)
+    /// <summary>Builds the controls into the HUD's "Skills" node (made here if the HUD has none).</summary>
+    public static void Build(GameObject root, GUIINGAME gui)
     {
         var skills = gui.objSkill ?? UIKit.Fill(root, "Skills");
         gui.objSkill = skills;
@@ -28,18 +29,18 @@ public static partial class MatchContent
         var c = new Vector2(-108, 104);
         const float small = AttackButtonSize;
         Vector2 arc(float deg) => c + 180f * new Vector2(MathF.Cos(deg * Mathf.Deg2Rad), MathF.Sin(deg * Mathf.Deg2Rad));
-        var bolt = skillButton(skills, "BtnBolt", "BOLT", c, 144, br, "ui/skill_bolt", gui.handler_Skill_Default, KeyCode.J, PadButton.South);
-        var volley = skillButton(skills, "BtnVolley", "VOLLEY", arc(180), small, br, "ui/skill_volley", gui.halder_Skill_NhieuChuong, KeyCode.K, PadButton.West);
-        var ravok = skillButton(skills, "BtnRavok", "POWER-UP", arc(142), small, br, "ui/skill_power", gui.hanlder_Skill_RavOk, KeyCode.L, PadButton.North);
-        var beam = skillButton(skills, "BtnBeam", "BEAM", arc(104), small, br, "ui/skill_beam", gui.hanlder_Skill_Lumbra, KeyCode.U, PadButton.RightShoulder);
-        var dragon = skillButton(skills, "BtnDragon", "DRAGON", arc(74), small, br, "ui/skill_dragon", gui.hanlder_Skill_Dragon, KeyCode.I, PadButton.RightTrigger);
+        var bolt = skillButton(skills, "BtnBolt", "BOLT", c, 144, br, "ui/skill_bolt", gui.handler_Skill_Default, Actions.Bolt);
+        var volley = skillButton(skills, "BtnVolley", "VOLLEY", arc(180), small, br, "ui/skill_volley", gui.halder_Skill_NhieuChuong, Actions.Volley);
+        var ravok = skillButton(skills, "BtnRavok", "POWER-UP", arc(142), small, br, "ui/skill_power", gui.hanlder_Skill_RavOk, Actions.PowerUp);
+        var beam = skillButton(skills, "BtnBeam", "BEAM", arc(104), small, br, "ui/skill_beam", gui.hanlder_Skill_Lumbra, Actions.Beam);
+        var dragon = skillButton(skills, "BtnDragon", "DRAGON", arc(74), small, br, "ui/skill_dragon", gui.hanlder_Skill_Dragon, Actions.Dragon);
         gui.listImg.Clear();
         foreach (var b in new[] { bolt, volley, ravok, beam, dragon }) gui.listImg.Add(b.targetGraphic!);
         gui.imgMaskRavOk = levelMask(ravok, small, 4);
         gui.imgMaskDragon = levelMask(dragon, small, 6);
 
         // Transformation: the button, its "Lv" text and the small level badge.
-        var zyr = skillButton(skills, "BtnZYR", "TRANSFORM", new Vector2(-420, 84), 112, br, "ui/skill_zyr", gui.hanlder_Skill_ZYRJ, KeyCode.O, PadButton.LeftShoulder);
+        var zyr = skillButton(skills, "BtnZYR", "TRANSFORM", new Vector2(-420, 84), 112, br, "ui/skill_zyr", gui.hanlder_Skill_ZYRJ, Actions.Transform);
         var lvPlate = UIKit.Image(zyr.gameObject, "LvPlate", new Vector2(0, 84), new Vector2(120, 34), null, UIKit.PanelColor);
         lvPlate.cornerRadius = 12;
         gui.txtZYR = UIKit.Text(lvPlate.gameObject, "TxtZYR", "Lv 0", Vector2.Zero, new Vector2(116, 32), 24, UIKit.Gold);
@@ -58,8 +59,8 @@ public static partial class MatchContent
 
         // Bean and armor, bottom centre: stock badge, video badge with its cool-down, gold spent.
         var bc = new Vector2(0.5f, 0);
-        var bean = skillButton(skills, "BtnBean", "BEAN", new Vector2(-250, 70), 96, bc, "ui/icon_bean", gui.use_peace_green, KeyCode.B, PadButton.LeftTrigger);
-        var armor = skillButton(skills, "BtnArmor", "ARMOR", new Vector2(-120, 70), 96, bc, "ui/icon_armor", gui.use_armor, KeyCode.N, PadButton.Select);
+        var bean = skillButton(skills, "BtnBean", "BEAN", new Vector2(-250, 70), 96, bc, "ui/icon_bean", gui.use_peace_green, Actions.Bean);
+        var armor = skillButton(skills, "BtnArmor", "ARMOR", new Vector2(-120, 70), 96, bc, "ui/icon_armor", gui.use_armor, Actions.Armor);
         (gui.numPeaceGreen, gui.txtNumPeaceGreen) = stockBadge(bean);
         (gui.numArmor, gui.txtNumArmor) = stockBadge(armor);
         (gui.imgMaskWatchVideoPeace, gui.fillVideosPeace) = videoCooldown(bean, "pea");
@@ -70,28 +71,17 @@ public static partial class MatchContent
             controlsLock.buttons.Add((UIKit.RectOf(b.gameObject), b.gameObject.AddComponent<CanvasGroup>()));
 
         // The transformation flash over everything but the dialogs.
-        var flash = UIKit.Fill(root, "FlashZYR");
-        var fi = flash.AddComponent<UIImage>();
-        fi.color = new Color(1, 1, 1, 0);
-        fi.raycastTarget = false;
-        var fa = flash.AddComponent<Animator>();
-        fa.AddState("run", 0.5f, next: "done");
-        fa.AddState("done", 0f);
-        flash.AddComponent<SplashFlash>();
-        flash.SetActive(false);
-        gui.animMaskZYR = fa;
+        gui.animMaskZYR = MatchHud.Flash(root, "FlashZYR", 0.5f);
 
         buildControlDialogs(root, gui);
     }
 
     private static UIButton skillButton(GameObject parent, string name, string label, Vector2 pos, float size, Vector2 anchor, string spriteName,
-        Action onClick, KeyCode key, PadButton pad)
+        Action onClick, InputAction action)
     {
         var b = UIKit.Button(parent, name, "", pos, new Vector2(size, size), onClick, Color.white, 24, anchor, spriteName);
         b.targetGraphic!.cornerRadius = size / 2;
-        b.hotkey = key;
-        b.padButton = pad;
-        b.keyHint = key.ToString();
+        b.action = action;
         b.navigable = false;
         var plate = UIKit.Text(b.gameObject, "Label", label, new Vector2(0, -size / 2 - 4), new Vector2(size + 40, 24), 18, new Color(1, 1, 1, 0.9f));
         plate.outlineColor = new Color(0, 0, 0, 0.85f);
@@ -160,19 +150,19 @@ public static partial class MatchContent
         // The item, and the same play badge the end screens use for a video.
         UIKit.Image(ask.panel, "Video", new Vector2(60, 10), new Vector2(84, 84), MenuUI.IconVideo);
         gui.imgAskVideo = pic;
-        dialogButton(ask.panel, "Watch", "WATCH", new Vector2(-100, -110), UIKit.ButtonGreen, gui.accpetWatchVideo, KeyCode.Return, PadButton.South, "Enter");
-        dialogButton(ask.panel, "NoThanks", "NO THANKS", new Vector2(100, -110), UIKit.ButtonGray, gui.closeAskDialog, KeyCode.Backspace, PadButton.East, "Bksp");
+        dialogButton(ask.panel, "Watch", "WATCH", new Vector2(-100, -110), UIKit.ButtonGreen, gui.accpetWatchVideo, Actions.Confirm);
+        dialogButton(ask.panel, "NoThanks", "NO THANKS", new Vector2(100, -110), UIKit.ButtonGray, gui.closeAskDialog, Actions.Back);
         gui.objAskDialog = ask.root;
 
         // Reward after the video.
         var reward = dialog(root, "RewardVideo", "REWARD!", "Thanks for watching. Here it is:");
         gui.imgRewardVideo = UIKit.Image(reward.panel, "Item", new Vector2(0, 10), new Vector2(110, 110), gui.imgAskPeaceGreen);
-        dialogButton(reward.panel, "Collect", "COLLECT", new Vector2(0, -110), UIKit.ButtonGreen, gui.getReward, KeyCode.Return, PadButton.South, "Enter");
+        dialogButton(reward.panel, "Collect", "COLLECT", new Vector2(0, -110), UIKit.ButtonGreen, gui.getReward, Actions.Confirm);
         gui.objRewardDialog = reward.root;
 
         // Nothing to watch.
         var none = dialog(root, "NetworkReady", "NO VIDEO", "No video is available right now.\nTry again in a little while.");
-        dialogButton(none.panel, "Ok", "OK", new Vector2(0, -110), UIKit.ButtonBlue, gui.closeNotAvailable, KeyCode.Return, PadButton.South, "Enter");
+        dialogButton(none.panel, "Ok", "OK", new Vector2(0, -110), UIKit.ButtonBlue, gui.closeNotAvailable, Actions.Confirm);
         gui.objNetworkReady = none.root;
 
         // Hints: a dim layer and one panel each.
@@ -180,15 +170,15 @@ public static partial class MatchContent
         UIKit.Blocker(mask, "Dim", new Color(0, 0, 0, 0.55f));
         mask.SetActive(false);
         gui.maskTutorial = mask;
-        var zyr = hint(root, "StepZYR", "MANA RUNNING LOW", "Transform to refill it and hit harder!\nPress TRANSFORM (O) again and again\nto climb several levels at once.");
-        dialogButton(zyr, "Transform", "TRANSFORM", new Vector2(-100, -100), UIKit.ButtonColor, gui.transformFromHint, KeyCode.O, PadButton.South, "O");
-        dialogButton(zyr, "Later", "LATER", new Vector2(100, -100), UIKit.ButtonGray, () => gui.closeHint(gui.step_ZYR, DEFINE.DONE_TUT_ZYR), KeyCode.Backspace, PadButton.East, "Bksp");
+        var zyr = hint(root, "StepZYR", "MANA RUNNING LOW", "Transform to refill it and hit harder!\nPress TRANSFORM ({transform}) again and again\nto climb several levels at once.");
+        dialogButton(zyr, "Transform", "TRANSFORM", new Vector2(-100, -100), UIKit.ButtonColor, gui.transformFromHint, Actions.Transform);
+        dialogButton(zyr, "Later", "LATER", new Vector2(100, -100), UIKit.ButtonGray, () => gui.closeHint(gui.step_ZYR, DEFINE.DONE_TUT_ZYR), Actions.Back);
         gui.step_ZYR = zyr.transform.parent!.gameObject;
-        var rv = hint(root, "StepRavok", "NEW: POWER-UP", "Level 4 unlocks the POWER-UP (L):\na homing blast that seeks out your opponent.");
-        dialogButton(rv, "Ok", "GOT IT", new Vector2(0, -100), UIKit.ButtonGreen, () => gui.closeHint(gui.step_ravok, DEFINE.DONE_TUT_RAVOK), KeyCode.Return, PadButton.South, "Enter");
+        var rv = hint(root, "StepRavok", "NEW: POWER-UP", "Level 4 unlocks the POWER-UP ({powerUp}):\na homing blast that seeks out your opponent.");
+        dialogButton(rv, "Ok", "GOT IT", new Vector2(0, -100), UIKit.ButtonGreen, () => gui.closeHint(gui.step_ravok, DEFINE.DONE_TUT_RAVOK), Actions.Confirm);
         gui.step_ravok = rv.transform.parent!.gameObject;
-        var dr = hint(root, "StepDragon", "NEW: DRAGON", "Level 6 unlocks the DRAGON (I),\nyour strongest attack.\nYou can keep moving while it flies.");
-        dialogButton(dr, "Ok", "GOT IT", new Vector2(0, -100), UIKit.ButtonGreen, () => gui.closeHint(gui.step_dragon, DEFINE.DONE_TUT_DRAGON), KeyCode.Return, PadButton.South, "Enter");
+        var dr = hint(root, "StepDragon", "NEW: DRAGON", "Level 6 unlocks the DRAGON ({dragon}),\nyour strongest attack.\nYou can keep moving while it flies.");
+        dialogButton(dr, "Ok", "GOT IT", new Vector2(0, -100), UIKit.ButtonGreen, () => gui.closeHint(gui.step_dragon, DEFINE.DONE_TUT_DRAGON), Actions.Confirm);
         gui.step_dragon = dr.transform.parent!.gameObject;
     }
 
@@ -208,17 +198,15 @@ public static partial class MatchContent
         var holder = UIKit.Fill(parent, name);
         var panel = UIKit.Panel(holder, "Panel", new Vector2(0, 60), new Vector2(640, 300));
         UIKit.Text(panel, "Title", title, new Vector2(0, 104), new Vector2(600, 52), 38, UIKit.Gold);
-        UIKit.Text(panel, "Text", text, new Vector2(0, 20), new Vector2(580, 108), 24);
+        KeyText.Attach(UIKit.Text(panel, "Text", "", new Vector2(0, 20), new Vector2(580, 108), 24), text);
         holder.SetActive(false);
         return panel;
     }
 
-    private static void dialogButton(GameObject panel, string name, string label, Vector2 pos, Color color, Action onClick, KeyCode key, PadButton pad, string hint)
+    private static void dialogButton(GameObject panel, string name, string label, Vector2 pos, Color color, Action onClick, InputAction action)
     {
         var b = UIKit.Button(panel, name, label, pos, new Vector2(180, 64), onClick, color, 26);
-        b.hotkey = key;
-        b.padButton = pad;
-        b.keyHint = hint;
+        b.action = action;
     }
 }
 

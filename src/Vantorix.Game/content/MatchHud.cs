@@ -4,8 +4,8 @@ using Vantorix.Engine;
 
 namespace Vantorix.Game;
 
-/// <summary>The match panel: the arena in the world and the heads-up display on the match's canvas node.</summary>
-public static partial class MatchContent
+/// <summary>The heads-up display of a match on the match's canvas node (the controls are <see cref="MatchControls"/>).</summary>
+public static class MatchHud
 {
     public static readonly Color HpHero = Color.FromBytes(72, 220, 96);
     public static readonly Color ManaHero = Color.FromBytes(64, 156, 255);
@@ -13,60 +13,8 @@ public static partial class MatchContent
     public static readonly Color ManaEnemy = Color.FromBytes(186, 96, 255);
     public static readonly Color BarBack = Color.FromBytes(12, 14, 28, 220);
 
-    /// <summary>
-    /// Builds the match into <paramref name="root"/>, a UI node under a canvas (the menu's match panel)
-    /// or a root that becomes its own canvas. The root should be inactive: activating it starts the match.
-    /// </summary>
-    public static (GameController gc, GUIINGAME gui) BuildMatch(GameObject root)
-    {
-        Register();
-        if (root.GetComponent<UIRect>() == null)
-        {
-            root.AddComponent<Canvas>().sortingOrder = 5;
-            root.AddComponent<UIRect>().fill = true;
-        }
-        var arena = BuildArena();
-        var gc = new GameController
-        {
-            arena = arena,
-            pintInstanceEnemy = arena.transform.Find("pintInstanceEnemy")!.gameObject,
-            _cam = arena.transform.Find("Main Camera"),
-        };
-        var gui = new GUIINGAME();
-        BuildHud(root, gui);
-        root.AddComponent(gc);
-        root.AddComponent(gui);
-        buildControlsHud(root, gui);
-        buildMatchExtras(root, arena, gui);
-        return (gc, gui);
-    }
-
-    /// <summary>The ring: background, the opponents' waypoints, the attacks' aim markers, the creation point.</summary>
-    public static GameObject BuildArena()
-    {
-        var arena = new GameObject("Arena", active: false);
-        ArenaBackgrounds.Build(arena.transform).gameObject.SetActive(true);
-        BonusFactory.Build(arena.transform).gameObject.SetActive(true);
-
-        var points = arena.CreateChild("pointMove");
-        points.tag = "pointMove";
-        // Right half of the ring, clear of the attack buttons in the lower right corner.
-        var wp = new[] { new Vector2(2.2f, -2.4f), new Vector2(2.8f, -0.8f), new Vector2(3.6f, 1.0f), new Vector2(5.2f, 1.6f),
-                         new Vector2(7.0f, 2.2f), new Vector2(4.4f, 3.0f), new Vector2(6.4f, 3.4f), new Vector2(2.4f, 2.2f) };
-        for (int i = 0; i < wp.Length; i++) points.CreateChild("p" + i, new Vector3(wp[i].X, wp[i].Y, 0));
-
-        foreach (var m in new[] { "_target_lumbra", "_target_ravok", "_target_manySkill" })
-        {
-            var mk = arena.CreateChild(m, new Vector3(6f, 0, 0));
-            mk.AddComponent<CircleCollider2D>().radius = 0.25f;
-        }
-        arena.CreateChild("pintInstanceEnemy", new Vector3(12f, 0, 0));
-        arena.CreateChild("Main Camera");
-        return arena;
-    }
-
     /// <summary>Bars, portraits, names, counter, countdown, banners, pause panel.</summary>
-    public static void BuildHud(GameObject root, GUIINGAME gui)
+    public static void Build(GameObject root, GUIINGAME gui)
     {
         var hud = UIKit.Fill(root, "HUD");
         var top = UIKit.Fill(hud, "Top");
@@ -108,7 +56,9 @@ public static partial class MatchContent
         gui.txtLevel = UIKit.Text(lvPlate.gameObject, "Level", "Lv 1", Vector2.Zero, new Vector2(140, 40), 28, UIKit.Gold);
         gui.txtCountEnemy = UIKit.Text(top, "CountEnemy", "", new Vector2(0, -74), new Vector2(140, 32), 24, anchor: new Vector2(0.5f, 1));
         var pause = UIKit.Button(top, "Pause", "II", new Vector2(0, -122), new Vector2(64, 52), gui.pauseGame, UIKit.ButtonBlue, 26, new Vector2(0.5f, 1));
-        pause.keyHint = "Esc";
+        // The match answers the pause action itself (it also closes the panel); the button shows the key.
+        pause.action = Actions.Pause;
+        pause.pressedByAction = false;
         pause.navigable = false;
 
         // The attack buttons go in here.
@@ -126,16 +76,7 @@ public static partial class MatchContent
         gui.winPopup = Banner(hud, "WinPopup", "VICTORY!", UIKit.ButtonGreen);
         gui.losePopup = Banner(hud, "LosePopup", "DEFEAT", UIKit.ButtonGray);
 
-        var splash = UIKit.Fill(hud, "Splash");
-        var flash = splash.AddComponent<UIImage>();
-        flash.color = new Color(1, 1, 1, 0);
-        flash.raycastTarget = false;
-        var anim = splash.AddComponent<Animator>();
-        anim.AddState("run", 0.6f, next: "done");
-        anim.AddState("done", 0f);
-        splash.AddComponent<SplashFlash>();
-        splash.SetActive(false);
-        gui.animSplash = anim;
+        gui.animSplash = Flash(hud, "Splash", 0.6f);
 
         gui.objPauseGame = PausePanel(hud, gui);
         gui._source = root.CreateChild("Announcer").AddComponent<AudioSource>();
@@ -165,6 +106,21 @@ public static partial class MatchContent
         return fill;
     }
 
+    /// <summary>A hidden white cover that fades out while its animator's "run" state plays; returns the animator.</summary>
+    public static Animator Flash(GameObject parent, string name, float seconds)
+    {
+        var cover = UIKit.Fill(parent, name);
+        var img = cover.AddComponent<UIImage>();
+        img.color = new Color(1, 1, 1, 0);
+        img.raycastTarget = false;
+        var anim = cover.AddComponent<Animator>();
+        anim.AddState("run", seconds, next: "done");
+        anim.AddState("done", 0f);
+        cover.AddComponent<SplashFlash>();
+        cover.SetActive(false);
+        return anim;
+    }
+
     private static GameObject Banner(GameObject parent, string name, string text, Color color)
     {
         var go = UIKit.Node(parent, name, new Vector2(0, 60), new Vector2(720, 150));
@@ -192,14 +148,6 @@ public static partial class MatchContent
         cover.SetActive(false);
         return cover;
     }
-
-    // ---- where the other match parts plug into the panel ----
-
-    /// <summary>The attack, transformation, bean and armor buttons, dialogs and hints (the controls' own file).</summary>
-    static partial void buildControlsHud(GameObject root, GUIINGAME gui);
-
-    /// <summary>Bonus items, pearl stars, gold pickup display, arena presentation (their owners' file).</summary>
-    static partial void buildMatchExtras(GameObject root, GameObject arena, GUIINGAME gui);
 }
 
 /// <summary>The gold icon swells while its "run" state plays.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Vantorix.Art;
 using Vantorix.Engine;
+using static Vantorix.Game.FighterTemplates;
 
 namespace Vantorix.Game;
 
@@ -13,11 +14,12 @@ namespace Vantorix.Game;
 /// Sprite names come from <see cref="SpriteNames"/> (bolts restyled per level, power-up per variant);
 /// trail and line materials as <see cref="ColorController"/> names them.
 /// </summary>
-public static partial class MatchContent
+public static class HeroAttacks
 {
     public const string BoltRoot = "Bolts";
 
-    static partial void buildHeroAttacks(GameObject hero, PlayerNPC npc, HeroTemplate t)
+    /// <summary>Builds every attack pool, effect and sound into the hero's template.</summary>
+    public static void Build(GameObject hero, PlayerNPC npc, HeroTemplate t)
     {
         var cc = hero.AddComponent<ColorController>();
         cc.fillDefaults();

@@ -12,11 +12,10 @@ namespace Vantorix.Game;
 /// Sprite names come from <see cref="Vantorix.Art.SpriteNames"/>: fighter bodies follow the animator's
 /// state as their pose.
 ///
-/// The attacks and skills plug into the templates through the partial hooks at the bottom: the hero's
-/// pools (<see cref="buildHeroAttacks"/>) and each opponent attack's objects (<see cref="buildOpponentAttack"/>);
-/// an attack no builder takes fires plain straight shots.
+/// The hero's attack pools come from <see cref="HeroAttacks"/>, each opponent attack's objects from
+/// <see cref="OpponentSkills"/>; an attack whose kind no skill builder takes fires plain straight shots.
 /// </summary>
-public static partial class MatchContent
+public static class FighterTemplates
 {
     public const string FighterPath = "fighter/";
 
@@ -88,7 +87,7 @@ public static partial class MatchContent
         npc.clip_smile = AudioClip.Get("enemy_laugh");
 
         go.AddComponent(npc);
-        buildHeroAttacks(go, npc, t);
+        HeroAttacks.Build(go, npc, t);
         return go;
     }
 
@@ -177,9 +176,7 @@ public static partial class MatchContent
                 var cue = effect(go, "ReadySkill" + n, "cue", 0.5f, t.height * 0.9f);
                 if (n == 1) e.objReadySkill1 = cue; else if (n == 2) e.objReadySkill2 = cue; else e.objReadySkill3 = cue;
             }
-            bool built = false;
-            buildOpponentAttack(go, e, t, n, a, lists[n - 1], ref built);
-            if (!built) buildPlainShots(go, e, n, a, lists[n - 1]);
+            if (!OpponentSkills.Build(go, e, t, n, a, lists[n - 1])) buildPlainShots(go, e, n, a, lists[n - 1]);
         }
 
         go.AddComponent(e);
@@ -253,16 +250,4 @@ public static partial class MatchContent
         fx.autoDeactivate = autoOff;
         return g;
     }
-
-    // ---- where the attacks and skills plug in ----
-
-    /// <summary>The hero's attack pools and restyling inputs (the hero attacks' own file implements it).</summary>
-    static partial void buildHeroAttacks(GameObject hero, PlayerNPC npc, HeroTemplate t);
-
-    /// <summary>
-    /// The objects of opponent attack <paramref name="n"/> (1..3) by its kind: add them to
-    /// <paramref name="list"/> as inactive children and set <paramref name="built"/>. The opponents' skills
-    /// implement it; kinds left unbuilt fire plain shots.
-    /// </summary>
-    static partial void buildOpponentAttack(GameObject enemy, Enemy e, OpponentTemplate t, int n, AttackTemplate a, List<GameObject> list, ref bool built);
 }
