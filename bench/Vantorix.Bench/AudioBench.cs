@@ -37,7 +37,7 @@ public static class AudioBench
             if (lufs <= -50f) silent++;
             if (MathF.Abs(lufs - target) > 3f) offTarget++;
             (spread.TryGetValue(kind, out var l) ? l : spread[kind] = new List<float>()).Add(lufs - target);
-            Console.WriteLine(F($"audio_clip {name}: {s.Length / (double)Rate:0.000} s, peak {peak:0.0} dBFS, loudness {lufs:0.0} LUFS ({kind.ToString().ToLowerInvariant()}, target {target:0}), dc {dc:0.0000}"));
+            Console.WriteLine(F($"audio_clip {name}: {s.Length / (double)Rate:0.000} s, peak {peak:0.0} dBFS, loudness {lufs:0.0} LUFS ({kind.ToString().ToLowerInvariant()}, target {target:0.#}), dc {dc:0.0000}"));
         }
         Console.WriteLine($"audio_sample_rate: {Rate} Hz");
         Console.WriteLine($"audio_clips_clipping: {clipping}");
