@@ -111,11 +111,5 @@ public static class Loudness
             double w = 2 * Math.PI * f / rate, c = Math.Cos(w), al = Math.Sin(w) / (2 * q);
             return Of((1 - c) / 2, 1 - c, (1 - c) / 2, 1 + al, -2 * c, 1 - al);
         }
-
-        public static Biquad BandPass(int rate, double f, double q)
-        {
-            double w = 2 * Math.PI * f / rate, c = Math.Cos(w), al = Math.Sin(w) / (2 * q);
-            return Of(al, 0, -al, 1 + al, -2 * c, 1 - al);
-        }
     }
 }

@@ -23,6 +23,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly HashSet<AudioSource> _sources = new();
     private readonly HashSet<AudioSource> _paused = new();
     private readonly List<AudioSource> _gone = new();
+    private readonly HashSet<string> _unknown = new();
     private AudioSource? _music;
     private AudioStream _stream;
     private AudioSystem? _system;
@@ -90,6 +91,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Play(AudioSource source, AudioClip clip, bool oneShot)
     {
         if (!Enabled) return;
+        if (!Synth.IsKnown(clip.name))
+        {
+            if (_unknown.Add(clip.name)) Debug.Log($"audio: no sound for '{clip.name}'");
+            return;
+        }
         if (!oneShot && Synth.Track(clip.name) is { } track)
         {
             _music = source;

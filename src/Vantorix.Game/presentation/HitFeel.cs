@@ -6,7 +6,8 @@ namespace Vantorix.Game;
 /// <summary>
 /// What a hit feels like: the struck fighter flashes white for a moment, sparks burst where it was hit,
 /// and a heavy hit shakes the screen a little (unless shake is turned off in the settings).
-/// The sound is the fighter's own hit clip (its heavy one for a heavy hit). Sparks come from a small pool made on first use.
+/// The sound is the fighter's own hit clip (its heavy one for a heavy hit). Sparks come from a small
+/// pool made on first use.
 /// </summary>
 public static class HitFeel
 {
