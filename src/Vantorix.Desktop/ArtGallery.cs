@@ -247,7 +247,7 @@ public static class ArtGallery
             Synth.Build(clip);
             if (one.Elapsed.TotalMilliseconds > slowest) { slowest = one.Elapsed.TotalMilliseconds; slowName = clip; }
         }
-        Console.WriteLine($"synth_ms_all_clips: {synth.Elapsed.TotalMilliseconds:0} ms ({Synth.KnownClips.Length} clips, slowest {slowName} {slowest:0} ms)");
+        Console.WriteLine($"synth_ms_all_clips: {synth.Elapsed.TotalMilliseconds:0} ms ({Synth.KnownClips.Count} clips, slowest {slowName} {slowest:0} ms)");
         // Art: painting every sprite this book knows at a typical size.
         var art = Stopwatch.StartNew();
         int painted = 0;

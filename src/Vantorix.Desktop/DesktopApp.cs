@@ -130,6 +130,7 @@ public sealed class DesktopApp
                 if (!_menuSeen && host.Scene.name == Scenes.Menu)
                 {
                     _menuSeen = true;
+                    Vantorix.Art.Synth.StartupDone();
                     double ms = (DateTime.Now - launched).TotalMilliseconds;
                     Debug.Log($"startup: menu interactive {ms:F0} ms after launch ({_clock.Elapsed.TotalMilliseconds:F0} ms after the window opened)");
                 }

@@ -9,7 +9,7 @@ public static class Program
     {
         if (IconTool.TryRun(args, out int iconCode)) return iconCode;
         if (ArtGallery.TryRun(args, out int artCode)) return artCode;
-        ArtPrewarm.Start(); // the home backdrop, the first arena and the music loops start on worker threads
+        ArtPrewarm.Start(); // the home backdrop and the first arena start on worker threads
         var options = GameOptions.Parse(args, out var error);
         if (options != null && !options.Help) error = options.CheckOutputs();
         if (options == null || error != null)

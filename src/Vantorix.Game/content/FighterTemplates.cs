@@ -84,6 +84,7 @@ public static class FighterTemplates
         npc.clip_an_dau_than = AudioClip.Get("hero_bean");
         npc.clip_eatItem = AudioClip.Get("pickup");
         npc.clip_hit = AudioClip.Get("hero_hit");
+        npc.clip_hit_heavy = AudioClip.Get("hero_hit_heavy");
         npc.clip_hit_armor = AudioClip.Get("hit_armor");
         npc.clip_die = AudioClip.Get("hero_die");
         npc.clip_smile = AudioClip.Get("enemy_laugh");
@@ -170,6 +171,7 @@ public static class FighterTemplates
 
         e.sourceHero = go.CreateChild("SourceEnemy").AddComponent<AudioSource>();
         e.clip_hit = AudioClip.Get("enemy_hit");
+        e.clip_hit_heavy = AudioClip.Get("enemy_hit_heavy");
         e.clip_die = AudioClip.Get("enemy_die");
 
         if (t.waypoints.Count > 0)

@@ -419,7 +419,7 @@ public class Enemy : PlayerNPC
         HitFeel.OnHit(gameObject, _damage, hp_Start, _struckBy);
         if (hp > 0)
         {
-            playSound(clip_hit);
+            playSound(HitTuning.IsHeavy(_damage, hp_Start) ? clip_hit_heavy ?? clip_hit : clip_hit);
             return;
         }
         defeated();

@@ -61,7 +61,7 @@ public static class HitTuning
 /// What a hit feels like, for the eye only (nothing here changes the fight): the struck body flashes
 /// white and flinches back, sparks of the attack's own kind burst where it was hit, a heavy hit shakes the
 /// screen (unless shake is off), the damage floats up as a number (unless numbers are off), and hits on
-/// an opponent in quick succession count up a combo. The sound is the fighter's own hit clip.
+/// an opponent in quick succession count up a combo. The sound is the fighter's own hit clip (its heavy one for a heavy hit).
 /// </summary>
 public static class HitFeel
 {
