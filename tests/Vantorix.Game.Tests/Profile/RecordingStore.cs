@@ -30,6 +30,8 @@ internal sealed class RecordingStore : IKeyValueStore
         _inner.SetString(key, value);
     }
 
+    public void InTransaction(Action body) => _inner.InTransaction(body);
+
     private void Before(string key)
     {
         if (FailAfter is int n && Writes.Count >= n) throw new IOException("killed");
