@@ -3,7 +3,7 @@ using Vantorix.Engine;
 namespace Vantorix.Game;
 
 /// <summary>How a newcomer's first two levels went on one fresh profile.</summary>
-public readonly record struct NewcomerOutcome(int seed, string level1, int level1Tries, bool boughtLevel2, string level2, float level1Seconds, float level2Seconds);
+public readonly record struct NewcomerOutcome(int seed, string level1, int level1Tries, bool sawPrompt, bool boughtLevel2, string level2, float level1Seconds, float level2Seconds);
 
 /// <summary>
 /// A newcomer's first minutes on a fresh profile, headless: the welcome gift, level 1 with the
@@ -35,6 +35,7 @@ public static class NewcomerRun
             // What the newcomer learnt from the transformation prompt stays learnt.
             bool knows = false;
             var (first, firstSeconds) = match(host, 1, seed, ref knows);
+            bool sawPrompt = knows;
             string result1 = first;
             int tries = 1;
             while (result1 != "WIN" && tries < MaxTries) { tries++; result1 = match(host, 1, seed * 31 + tries, ref knows).result; }
@@ -42,7 +43,7 @@ public static class NewcomerRun
             // The hero screen's guide that buys it says how to take on the new form in a fight.
             knows |= bought;
             var (second, secondSeconds) = bought ? match(host, 2, seed * 7 + 3, ref knows) : ("NOT PLAYED", 0f);
-            return new NewcomerOutcome(seed, first, tries, bought, second, firstSeconds, secondSeconds);
+            return new NewcomerOutcome(seed, first, tries, sawPrompt, bought, second, firstSeconds, secondSeconds);
         }
         finally
         {
