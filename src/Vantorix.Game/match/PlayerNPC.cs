@@ -164,7 +164,8 @@ public partial class PlayerNPC : Behaviour
 
     public bool checkManaWithIndex(int index) => mana >= LIST_INFO_SKILL[index].mana;
 
-    public void CalculatorManaPerSkill(int price)
+    /// <summary>Pays an attack's price (the training fighter pays into bars of its own).</summary>
+    public virtual void CalculatorManaPerSkill(int price)
     {
         mana = Math.Max(0, mana - price);
         if (IsHero) GUIINGAME.ins?.update_mana_player(GameSave.getPercent(mana, mana_Start));

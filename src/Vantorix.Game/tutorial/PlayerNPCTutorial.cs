@@ -80,7 +80,7 @@ public class PlayerNPCTutorial : PlayerNPC
         }
     }
 
-    public new void CalculatorManaPerSkill(int price)
+    public override void CalculatorManaPerSkill(int price)
     {
         mana = Math.Max(0, mana - price);
         update_mana_player(GameSave.getPercent(mana, mana_Start));
@@ -91,23 +91,11 @@ public class PlayerNPCTutorial : PlayerNPC
 
     // ---- attacks ----
 
-    /// <summary>The bolt: no readiness or mana check; the next of the pool after the press delay.</summary>
+    /// <summary>The bolt: no readiness or mana check; the next of the pool after the press delay, as in a match.</summary>
     public new void attack_SkillDefault(int target)
     {
         animator?.Play("attack");
-        StartCoroutine(bolt(target));
-    }
-
-    private IEnumerator bolt(int target)
-    {
-        yield return new WaitForSeconds(timeDelaySkill1);
-        if (!canLaunch || list_skill_default.Count == 0) yield break;
-        numSkillDefault = step(numSkillDefault, list_skill_default.Count);
-        var b = list_skill_default[numSkillDefault];
-        launch(b);
-        b.target = target;
-        b.damage = LIST_INFO_SKILL[0].damage;
-        CalculatorManaPerSkill(LIST_INFO_SKILL[0].mana);
+        StartCoroutine(attack(null, target, timeDelaySkill1));
     }
 
     /// <summary>The volley asks for the bolt's mana at the press and the volley's own at the launch.</summary>
@@ -154,29 +142,12 @@ public class PlayerNPCTutorial : PlayerNPC
         if (_list_lumbra_1.Count > 0)
         {
             numAttackZYR = step(numAttackZYR, _list_lumbra_1.Count);
+            GameSave.numAttackZYR = numAttackZYR;
             _list_lumbra_1[numAttackZYR].SetActive(true);
         }
-        StartCoroutine(beam());
+        // The match's launch, a second on; the marker already waits at the dummy.
+        StartCoroutine(attacklumbra(1f));
         StartCoroutine(delayMove(BeamHold));
-    }
-
-    private IEnumerator beam()
-    {
-        yield return new WaitForSeconds(1f);
-        if (!canLaunch || _skill_lumbra_2 == null) yield break;
-        if (targetLumbra != null && dummy != null) targetLumbra.position = dummy.position;
-        int n = Math.Max(0, numAttackZYR);
-        if (n < _list_lumbra_1_1.Count) _list_lumbra_1_1[n].SetActive(false);
-        if (n < _list_lumbra_1.Count)
-        {
-            var charge = _list_lumbra_1[n].transform;
-            charge.SetParent(null, true);
-            charge.position = transform.position + new Vector3(1f, 0.5f, 0);
-        }
-        _skill_lumbra_2.targetLumbra = targetLumbra;
-        _skill_lumbra_2.gameObject.SetActive(true);
-        _skill_lumbra_2.damage = LIST_INFO_SKILL[3].damage;
-        CalculatorManaPerSkill(LIST_INFO_SKILL[3].mana);
     }
 
     /// <summary>
@@ -210,18 +181,7 @@ public class PlayerNPCTutorial : PlayerNPC
         if (!isAttackOk() || !checkAttack(LIST_INFO_SKILL[4].mana)) return;
         showSound(audioDragon);
         animator?.Play("dragon");
-        StartCoroutine(dragon());
-    }
-
-    private IEnumerator dragon()
-    {
-        yield return new WaitForSeconds(timeDelaySkill5);
-        if (!canLaunch || list_skill_dragon.Count == 0) yield break;
-        numSkillDragon = step(numSkillDragon, list_skill_dragon.Count);
-        var d = list_skill_dragon[numSkillDragon];
-        launch(d);
-        d.damage = LIST_INFO_SKILL[4].damage;
-        CalculatorManaPerSkill(LIST_INFO_SKILL[4].mana);
+        StartCoroutine(callDragon(timeDelaySkill5));
     }
 
     // ---- transformation ----

@@ -133,11 +133,7 @@ public class TrainingRoom : Behaviour
         var go = new GameObject("TrainingDummy", active: false) { tag = "Enemy" };
         go.transform.position = DummyAt;
         go.AddComponent<CircleCollider2D>().radius = 0.85f;
-        var body = go.CreateChild("Body");
-        var sr = body.AddComponent<SpriteRenderer>();
-        sr.sprite = new Sprite(SpriteNames.TrainingDummy, DummyWidth, DummyHeight);
-        sr.sortingLayerName = "Fighters";
-        sr.sortingOrder = 5;
+        var body = FighterTemplates.sprite(go, "Body", SpriteNames.TrainingDummy, DummyWidth, DummyHeight, 5);
         var e = go.AddComponent<EnemyTutorial>();
         e.namePlayer = DummyRecord;
         e.imgHpPlayer = hpDummy;

@@ -5,7 +5,8 @@ namespace Vantorix.Game.Tests.Progression;
 [Collection("GameState")]
 public class HeroLoopTests
 {
-    private static void winOnce(MenuFixture m)
+    /// <summary>From home: the map, the ready screen, a match won, the victory screen's Home.</summary>
+    internal static void winOnce(MenuFixture m)
     {
         m.Press("btnNormal");
         m.host.StepUntil(() => m.ui.objReady.activeSelf, 6 * 60, "ready screen");

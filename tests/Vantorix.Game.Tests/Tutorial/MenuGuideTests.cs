@@ -32,16 +32,12 @@ public class MenuGuideTests
         m.Seconds(0.1f);
     }
 
-    private static void Win(MenuFixture m)
+    // The level map opened by the advance guide's button, left again for home.
+    private static void LeaveMap(MenuFixture m)
     {
-        m.Press("btnNormal");
-        m.host.StepUntil(() => m.ui.objReady.activeSelf, 6 * 60, "ready screen");
-        m.Press("btnPlay");
-        m.host.StepUntil(() => m.ui.objMainPlay.activeSelf, 60, "match");
-        m.WinMatch();
-        m.CloseDialogs();
-        m.Press("objVictory/Body/btnHome");
-        m.Seconds(0.1f);
+        m.ui.objPlay.GetComponent<PlayController>()!.back();
+        m.ui.btnBackHome(m.ui.objPlay);
+        m.Seconds(0.2f);
     }
 
     [Fact]
@@ -50,7 +46,8 @@ public class MenuGuideTests
         using var m = new MenuFixture();
         m.CloseDialogs();
         Assert.False(Up(Guides.objWin1));
-        Win(m);
+        Progression.HeroLoopTests.winOnce(m);
+        m.Seconds(0.1f);
 
         // Home: everything dimmed but HEROES, the settings gear away, other buttons and keys do nothing.
         Assert.True(Up(Guides.objWin1));
@@ -88,9 +85,7 @@ public class MenuGuideTests
         Assert.Equal("YES", GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_ADVANCE));
         m.Press("btnAdvance");
         Assert.True(m.ui.objPlay.activeSelf && GameSave.gameMode);
-        m.ui.objPlay.GetComponent<PlayController>()!.back();
-        m.ui.btnBackHome(m.ui.objPlay);
-        m.Seconds(0.2f);
+        LeaveMap(m);
         Assert.DoesNotContain(new[] { Guides.objWin1, Guides.objAdvance1, Guides.objLose1 }, g => g.activeSelf);
     }
 
@@ -166,9 +161,7 @@ public class MenuGuideTests
         Assert.True(GameSave.isPauseTouch);
         m.Press("btnAdvance");
         Assert.False(GameSave.isPauseTouch);
-        m.ui.objPlay.GetComponent<PlayController>()!.back();
-        m.ui.btnBackHome(m.ui.objPlay);
-        m.Seconds(0.2f);
+        LeaveMap(m);
         Guides.showObjAdvance1();
         Assert.False(Guides.objAdvance1.activeSelf);
     }
