@@ -61,7 +61,8 @@ public class PlayerNPCTutorial : PlayerNPC
         LIST_INFO_SKILL[3].damage = p.damage * 5;
         LIST_INFO_SKILL[4].damage = p.damage * 10;
         for (int i = 2; i < 5; i++) LIST_INFO_SKILL[i].mana = manaSkill;
-        GameSave.dameManySkill = LIST_INFO_SKILL[1].damage;
+        // Each volley piece carries it; the dummy's record is not the hero's.
+        if (isHeroTag) GameSave.dameManySkill = LIST_INFO_SKILL[1].damage;
     }
 
     /// <summary>The level of the record in use (what the fighter is now).</summary>
@@ -113,13 +114,16 @@ public class PlayerNPCTutorial : PlayerNPC
         if (numSkillNhieuChuong >= _list_many_skill.Count) numSkillNhieuChuong = 0;
         var group = _list_many_skill[numSkillNhieuChuong];
         numSkillNhieuChuong = step(numSkillNhieuChuong, _list_many_skill.Count);
+        // The second hero's pieces fly off on their own toward the dummy (in a match: the opponent); taken
+        // before the group shows, as pieces that show with it leave it at once.
+        var pieces = group.GetComponentsInChildren<Vantorix>(includeInactive: true);
         if (group.activeSelf) group.SetActive(false);
         group.SetActive(true);
-        // The second hero's pieces fly off on their own toward the dummy (in a match: the opponent).
-        foreach (var piece in group.GetComponentsInChildren<Vantorix>(includeInactive: true))
+        foreach (var piece in pieces)
         {
             piece.gameObject.SetActive(true);
             piece.objTarget = dummy;
+            if (dummy != null) piece.pickPoint();
         }
         if (GameSave.isSoundON && sourceHero != null && clip_many_skill != null)
         {

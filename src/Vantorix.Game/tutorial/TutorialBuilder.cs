@@ -32,7 +32,7 @@ public static class TutorialBuilder
         tc.skill = skillRow?.gameObject.name == "SKILL 1" ? skillRow : null;
 
         tc.objWin1 = pointer(guides, "objWin1", heroes, "YOU WON!", "Gold buys stronger forms of your hero.\nOpen HEROES to get transformation level 2.", null);
-        int price = JsonRecords.ReadSeed<Player>("ZYR2_MVD", HERODEFINE.INFO_HERO_MAVEDRIK["ZYR2_MVD"]).price;
+        int price = Player.fromTable("ZYR2_MVD").price;
         tc.objWinHero = pointer(guides, "objWinHero", button(body, "btnUnlock"), "TRANSFORMATION LEVEL 2",
             "More hit points, mana and damage for " + TransformController.money(price) + " gold.\nUnlock it, then in a fight press TRANSFORM ({transform}).", tc.heroStepPressed);
         tc.objLose1 = pointer(guides, "objLose1", heroes, "GET STRONGER", "Upgrades make your attacks hit harder.\nOpen HEROES to find them.", null);

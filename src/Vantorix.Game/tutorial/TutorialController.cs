@@ -3,7 +3,8 @@ using Vantorix.Engine;
 namespace Vantorix.Game;
 
 /// <summary>
-/// The guidance overlays of the menus, each shown once, when its moment comes and its screen is up:
+/// The guidance overlays of the menus, each shown when its moment comes and its screen is up, until its
+/// step is done (its flag):
 ///   - after the first win, on the home screen, HEROES (objWin1), then on the hero screen UNLOCK for
 ///     transformation level 2 (objWinHero); pressing it ends the guide (DONE_TUT_HERO);
 ///   - after the first loss, HEROES (objLose1), SKILLS (objLoseHero), then on the skill panel the guided
@@ -129,7 +130,7 @@ public class TutorialController : Behaviour
         if (GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_HERO) != "NO" || GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WIN) < 1) return false;
         int owned = GameSave.getOwnedZYR(DEFINE.MAVEDRIK);
         if (owned >= 2) return false;
-        return GameSave.getGold() >= GameSave.getPlayerWithName("ZYR" + (owned + 1) + "_MVD").price;
+        return GameSave.getGold() >= Player.fromTable("ZYR" + (owned + 1) + "_MVD").price;
     }
 
     public static bool lossGuideDue() =>

@@ -143,10 +143,12 @@ public class TrainingRoomTests : IDisposable
         Assert.Equal((gold, beans), (m.Gold, GameSave.getPeaceGreen()));
     }
 
-    [Fact]
-    public void Every_attack_lands_on_the_dummy_which_shows_the_hit_and_stands_up_again_after_a_knockdown()
+    [Theory]
+    [InlineData(DEFINE.MAVEDRIK)]
+    [InlineData(DEFINE.TOLVAN)]
+    public void Every_attack_lands_on_the_dummy_which_shows_the_hit_and_stands_up_again_after_a_knockdown(string type)
     {
-        Open();
+        Open(type);
         hero.mana_Start = hero.mana = 100_000;
         var dummy = room.dummy!;
         int full = dummy.hp_Start;
@@ -165,7 +167,9 @@ public class TrainingRoomTests : IDisposable
         m.host.StepUntil(() => hero.animator.currentStateName == "idle", 600, "the fighter to be ready");
         room.volley();
         int beforeVolley = room.totalDamage;
-        m.host.StepUntil(() => room.totalDamage > beforeVolley, 120, "the volley to land");
+        m.host.StepUntil(() => room.totalDamage > beforeVolley, 180, "the volley to land");
+        // The second hero's pieces swarm the dummy until their life ends.
+        m.Seconds(3.5f);
 
         dummy.GetComponent<TrainingDummy>()!.hit(dummy.hp);
         Assert.Equal(0, dummy.hp);
