@@ -43,6 +43,7 @@ public sealed class DesktopApp
         }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonLatch.Install();
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         _refresh = Math.Clamp(hz <= 0 ? 60 : hz, 60, 240);
         // Vsync paces drawing. A limiter on top of vsync would make frames miss the display's beat,
@@ -174,10 +175,14 @@ public sealed class DesktopApp
         }
     }
 
+    // The window's size and place before fullscreen, given back when the player leaves it.
+    private (int w, int h, Vector2 at) _windowed = (Frame.Width, Frame.Height, new Vector2(-1));
+
     private void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetWindowPosition());
             int m = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
             Raylib.ToggleFullscreen();
@@ -185,7 +190,8 @@ public sealed class DesktopApp
         else
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(Frame.Width, Frame.Height);
+            Raylib.SetWindowSize(_windowed.w, _windowed.h);
+            if (_windowed.at.X >= 0) Raylib.SetWindowPosition((int)_windowed.at.X, (int)_windowed.at.Y);
         }
     }
 

@@ -120,7 +120,14 @@ public sealed class GameOptions
                         error = $"option --quick-match needs normal:LEVEL or advance:LEVEL (LEVEL from 1), got '{v}'";
                         return null;
                     }
-                    o.QuickMatch = new QuickMatchRequest(parts[0] == "advance", level);
+                    bool advance = parts[0] == "advance";
+                    int last = advance ? DEFINE.LEVELMAX2 : DEFINE.LEVELMAX;
+                    if (level > last)
+                    {
+                        error = $"option --quick-match: {parts[0]} levels are 1–{last}, got {level}";
+                        return null;
+                    }
+                    o.QuickMatch = new QuickMatchRequest(advance, level);
                     break;
                 }
                 default:

@@ -119,6 +119,36 @@ public sealed class ControlsTests : IDisposable
     }
 
     [Fact]
+    public void By_keys_the_offer_plays_the_video_on_Enter_the_reward_is_collected_on_Enter_and_Escape_on_the_card_only_closes_the_card()
+    {
+        a.Fight();
+        SetStock(0, 0, 0);
+        var host = a.m.Host;
+        host.PressKey(KeyCode.B);
+        Assert.True(a.gui.objAskDialog!.activeSelf);
+        host.PressKey(KeyCode.Return);
+        Assert.True(_ads.IsShowing, "Enter on the offer did not start the video");
+        Assert.False(a.gui.objAskDialog.activeSelf);
+        a.m.StepSeconds(_ads.rewardedSeconds + 0.2f);
+        Assert.True(a.gui.objRewardDialog!.activeSelf);
+        host.PressKey(KeyCode.Return);
+        Assert.Equal(1, GameSave.getPeaceGreen());
+        Assert.False(a.gui.objRewardDialog.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+
+        // The card's Escape is the card's own: the match does not pause behind it.
+        host.PressKey(KeyCode.N);
+        host.PressKey(KeyCode.Return);
+        Assert.True(_ads.IsShowing);
+        host.PressKey(KeyCode.Escape);
+        Assert.False(_ads.IsShowing);
+        a.m.Step(3);
+        Assert.False(a.gui.objPauseGame!.activeSelf, "one Escape closed the card and paused the match");
+        Assert.Equal(0, GameSave.getArmor());
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
     public void With_no_video_ready_accepting_shows_the_not_available_panel()
     {
         a.Fight();
