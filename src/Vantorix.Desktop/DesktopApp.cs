@@ -72,7 +72,7 @@ public sealed class DesktopApp
         int code = 0;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !device.quitRequested)
             {
                 double now = _clock.Elapsed.TotalSeconds;
                 acc += Math.Min(now - last, 0.25);

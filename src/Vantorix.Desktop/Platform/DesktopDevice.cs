@@ -54,4 +54,13 @@ public sealed class DesktopDevice : IDevice
     }
 
     public bool FileExists(string path) => File.Exists(Path.IsPathRooted(path) ? path : Path.Combine(PersistentDataPath, path));
+
+    /// <summary>The window loop ends after this frame, as when the window is closed.</summary>
+    public bool quitRequested;
+
+    public void Quit()
+    {
+        Debug.Log("quit: chosen by the player");
+        quitRequested = true;
+    }
 }

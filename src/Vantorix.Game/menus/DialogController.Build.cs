@@ -112,6 +112,9 @@ public partial class DialogController
         dialogMustLoginFBRestore = make("dialogMustLoginFBRestore", "SIGN IN FIRST", "Sign in to restore your progress.", MenuUI.IconAlert, Ok()).dialog;
         dialogAlertAdvance = make("dialogAlertAdvance", "ADVANCE LOCKED", "Own transformation level 2 or higher\nto fight in advance mode.", MenuUI.IconLock, Ok()).dialog;
         dialogUnlockTolvan = make("dialogUnlockTolvan", "TOLVAN IS LOCKED", "Unlock Tolvan on the hero screen\nbefore you take him into battle.", MenuUI.IconLock, Ok()).dialog;
+        // Staying is the first button, so Enter on a dialog opened by mistake keeps the game running.
+        dialogQuit = make("dialogQuit", "QUIT VANTORIX?", "Your progress is saved.\nCome back for the next fight!", MenuUI.IconAlert,
+            new Btn("Stay", null, green), new Btn("Quit", () => Platform.Device.Quit(), gray)).dialog;
 
         newGameBanner = UIKit.Panel(canvas, "newGameBanner", new Vector2(0, -70), new Vector2(560, 70), anchor: new Vector2(0.5f, 1f));
         UIKit.Image(newGameBanner, "Icon", new Vector2(-240, 0), new Vector2(48, 48), MenuUI.IconTrophy);

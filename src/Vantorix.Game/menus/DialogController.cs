@@ -22,7 +22,7 @@ public partial class DialogController : Behaviour
     public GameObject dialogRewardLuckyWheel = null!, dialogBuySpin = null!, newDayDialog = null!;
     public GameObject rateDialog = null!, dialogThankyouRate = null!, dialogBuyDownLevel = null!;
     public GameObject dialogNotNetworkTopDownLevel = null!, dialogMustLoginFB = null!, dialogMustLoginFBRestore = null!;
-    public GameObject dialogAlertAdvance = null!, dialogUnlockTolvan = null!;
+    public GameObject dialogAlertAdvance = null!, dialogUnlockTolvan = null!, dialogQuit = null!;
     /// <summary>The new-game notice: a short banner, not a dialog.</summary>
     public GameObject newGameBanner = null!;
 
@@ -164,6 +164,8 @@ public partial class DialogController : Behaviour
     public void showDialogMustLoginFBRestore() => show(dialogMustLoginFBRestore, _clipAlert);
     public void showDialogAlertAdvanceMode() => show(dialogAlertAdvance, _clipAlert);
     public void showDialogUnlockTolvan() => show(dialogUnlockTolvan, _clipAlert);
+    /// <summary>Asks before the program ends.</summary>
+    public void showDialogQuit() => show(dialogQuit, _clipAlert);
 
     public void showDialogNewGame()
     {

@@ -134,6 +134,9 @@ public static partial class MenuScene
             if (t.key != "PROFILE" && !screens.Any(s => s.key == t.key)) MenuUI.MarkSoon(b);
             x += 160;
         }
+        // Quit asks first; Escape on the home screen (and only there) asks the same.
+        MenuUI.Click(UIKit.Button(child, "btnQuit", "Quit", new Vector2(548, 234), new Vector2(140, 52), () => DialogController.ins?.showDialogQuit(), UIKit.ButtonGray, 24));
+        UIKit.Scope(child, () => DialogController.ins?.showDialogQuit(), normal);
         UIKit.Scope(root, null, normal);
     }
 

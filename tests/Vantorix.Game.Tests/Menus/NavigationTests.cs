@@ -180,6 +180,38 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Quit_on_the_home_screen_asks_first_and_staying_is_the_default()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        m.Press("btnQuit");
+        Assert.Equal(new[] { "dialogQuit" }, m.OpenDialogs());
+        m.host.PressKey(KeyCode.Return);
+        m.Seconds(0.3f);
+        Assert.Empty(m.OpenDialogs());
+        Assert.False(m.device.QuitRequested);
+
+        // Escape on the home screen asks the same; on the question it means stay.
+        m.host.PressKey(KeyCode.Escape);
+        Assert.Equal(new[] { "dialogQuit" }, m.OpenDialogs());
+        m.host.PressKey(KeyCode.Escape);
+        m.Seconds(0.3f);
+        Assert.Empty(m.OpenDialogs());
+        Assert.False(m.device.QuitRequested);
+
+        // Escape elsewhere is that screen's back, never the question.
+        m.Press("btnProfile");
+        m.host.PressKey(KeyCode.Escape);
+        m.Seconds(0.3f);
+        Assert.True(m.ui.objChild.activeInHierarchy);
+        Assert.Empty(m.OpenDialogs());
+
+        m.Press("btnQuit");
+        m.Press("dialogQuit/Panel/Button1");
+        Assert.True(m.device.QuitRequested);
+    }
+
+    [Fact]
     public void Every_dialog_has_a_title_a_message_and_a_button_that_closes_it_by_key()
     {
         using var m = new MenuFixture();
