@@ -98,8 +98,11 @@ public partial class DialogController : Behaviour
     public void showDialogFirstGame()
     {
         show(dialogGiftFirstGame, _clipSuccess);
+        int before = GameSave.getGold();
         GameSave.addGold(2000);
         refreshGold();
+        // The gold is the player's at once; the counter shows it arrive when Collect closes the gift.
+        Top.ins?.holdUntilClosed(dialogGiftFirstGame, before);
     }
 
     public void showDialogPurchaser(string str) { txtPurchaser_Gold.text = str; show(dialogPurchaser, _clipSuccess); }

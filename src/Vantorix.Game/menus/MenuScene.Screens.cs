@@ -149,6 +149,7 @@ public static partial class MenuScene
         sn.ipfName.placeholder = "Type a name";
         sn.ipfName.characterLimit = 12;
         sn.ipfName.fontSize = 34;
+        sn.txtCount = UIKit.Text(panel, "txtCount", "0/12", new Vector2(160, -20), new Vector2(120, 28), 20, MenuUI.Soft, TextAnchor.MiddleRight);
         var err = UIKit.Text(panel, "objError", "Please type a name first.", new Vector2(0, -30), new Vector2(520, 36), 24, Color.FromBytes(255, 110, 110));
         sn.objError = err.gameObject;
         var ok = MenuUI.Click(UIKit.Button(panel, "btnOk", "Save", new Vector2(120, -115), new Vector2(200, 68), sn.setName, UIKit.ButtonGreen));

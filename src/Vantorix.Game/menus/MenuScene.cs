@@ -88,7 +88,7 @@ public static partial class MenuScene
 
         var logo = UIKit.Text(home, "Logo", "VANTORIX", new Vector2(0, 232), new Vector2(900, 110), 96, UIKit.Gold);
         logo.outlineColor = Color.FromBytes(120, 40, 10);
-        UIKit.Text(home, "Tagline", "Fighters of the Burning Sky", new Vector2(0, 178), new Vector2(700, 40), 28, MenuUI.Soft);
+        UIKit.Text(home, "Tagline", MenuUI.Tagline, new Vector2(0, 178), new Vector2(700, 40), 28, MenuUI.Soft);
 
         var child = UIKit.Fill(home, "objChild");
         ui.objChild = child;

@@ -39,11 +39,23 @@ public class SetNameController : Behaviour
     public GameObject objError = null!;
     /// <summary>The name panel; its parent is hidden on success.</summary>
     public GameObject panel = null!;
+    /// <summary>Letters typed out of the most the field takes ("5/12").</summary>
+    public UIText? txtCount;
+
+    protected override void Awake() => ipfName.onValueChanged.Add(typed);
+
+    /// <summary>Each letter typed: the count follows, and an old "type a name" error goes away.</summary>
+    private void typed(string text)
+    {
+        if (txtCount != null) txtCount.text = text.Length + "/" + ipfName.characterLimit;
+        if (text.Trim().Length > 0) objError.SetActive(false);
+    }
 
     protected override void OnEnable()
     {
         objError.SetActive(false);
         ipfName.text = GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER);
+        typed(ipfName.text);
         // Ready to type at once; Return ends the typing and Save has the keyboard.
         ipfName.Focus();
     }

@@ -132,11 +132,16 @@ public class NavigationTests
         Assert.Equal("", GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER));
         Assert.Equal("NO", GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_SETNAME));
 
-        // Typed through the keyboard, as a player would.
+        // Typed through the keyboard, as a player would: the count follows and the old error goes.
+        var count = m.Find("txtCount")!.GetComponent<UIText>()!;
         m.host.Click(m.Find("ipfName")!.GetComponent<UIRect>()!.GetScreenRect().center);
         field.text = "";
+        Assert.Equal("0/12", count.text);
+        Assert.True(m.Find("objError")!.activeInHierarchy);
         foreach (var c in "Kaya") m.host.Input.Type(c);
         m.host.Step();
+        Assert.Equal("4/12", count.text);
+        Assert.False(m.Find("objError")!.activeInHierarchy);
         m.host.PressKey(KeyCode.Return);
         m.Press("btnOk");
         Assert.Equal("Kaya", GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER));
@@ -144,6 +149,11 @@ public class NavigationTests
         Assert.False(m.ui.objSetName.activeSelf);
         Assert.Equal(new[] { "objSetNameSuccess" }, m.OpenDialogs());
         Assert.Equal("Kaya", m.Find("objProfile/Body/HeroStage/txtName")!.GetComponent<UIText>()!.text);
+
+        // The home screen's hero card has the new name as soon as the player is back.
+        m.CloseDialogs();
+        m.Press("objProfile/Body/btnBack");
+        Assert.Equal("Kaya", m.Find("objHome/objChild/HeroStage/txtName")!.GetComponent<UIText>()!.text);
     }
 
     [Fact]
