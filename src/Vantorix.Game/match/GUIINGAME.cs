@@ -242,6 +242,7 @@ public partial class GUIINGAME : Behaviour
         else if (txtGold != null) txtGold.text = gold.ToString();
         animGold?.Play("run");
         setPosGold?.runAnim();
+        refreshPrices();
     }
 
     // A new tween replaces the running one on the same bar, starting from the fill at that moment.

@@ -67,6 +67,8 @@ public static class MatchControls
         (gui.imgMaskWatchVideo, gui.fillVideosArmor) = videoCooldown(armor, "armor");
         (gui.animGoldUse, gui.txtShowAnimPeace) = goldSpent(bean);
         (gui.animGoldArmor, gui.txtShowAnimArmor) = goldSpent(armor);
+        gui.txtPricePeace = priceTag(bean);
+        gui.txtPriceArmor = priceTag(armor);
         foreach (var b in new[] { bolt, volley, ravok, beam, dragon, zyr, bean, armor })
             controlsLock.buttons.Add((UIKit.RectOf(b.gameObject), b.gameObject.AddComponent<CanvasGroup>()));
 
@@ -106,6 +108,19 @@ public static class MatchControls
         badge.outlineWidth = 2;
         var t = UIKit.Text(badge.gameObject, "Num", "0", Vector2.Zero, new Vector2(40, 36), 22);
         return (badge.gameObject, t);
+    }
+
+    /// <summary>Where the stock badge sits: the gold the next press costs, while it costs gold.</summary>
+    private static UIText priceTag(UIButton b)
+    {
+        var tag = UIKit.Image(b.gameObject, "Price", new Vector2(-22, 38), new Vector2(84, 32), null, new Color(0.08f, 0.06f, 0.02f, 0.92f));
+        tag.cornerRadius = 16;
+        tag.outlineColor = UIKit.Gold;
+        tag.outlineWidth = 2;
+        UIKit.Image(tag.gameObject, "Coin", new Vector2(-26, 0), new Vector2(22, 22), "icon/gold");
+        var t = UIKit.Text(tag.gameObject, "Value", "500", new Vector2(10, 0), new Vector2(58, 30), 20, UIKit.Gold);
+        tag.gameObject.SetActive(false);
+        return t;
     }
 
     /// <summary>The ring over the button while its video offer cools down, with the seconds left.</summary>
