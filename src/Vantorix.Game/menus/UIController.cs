@@ -249,10 +249,10 @@ public class UIController : Behaviour, IMatchHost
     public void checkUnlockAdvance() { }
     public void setSorting(int id) { }
 
-    /// <summary>After a doubled reward, the open end screen shows the new total.</summary>
+    /// <summary>After a doubled reward, the open end screen shows the new total and says it was doubled.</summary>
     public void refreshEndScreenGold()
     {
-        if (objVictory.activeSelf) objVictory.GetComponent<Win>()?.showTotal();
-        if (objLose.activeSelf) objLose.GetComponent<Lose>()?.showTotal();
+        if (objVictory.activeSelf) objVictory.GetComponent<Win>()?.rewardDoubled();
+        if (objLose.activeSelf) objLose.GetComponent<Lose>()?.rewardDoubled();
     }
 }
