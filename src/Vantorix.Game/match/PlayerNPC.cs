@@ -210,10 +210,31 @@ public partial class PlayerNPC : Behaviour
         if (coll2D != null) coll2D.enabled = false;
         GameSave.pauseGame = true;
         GameSave.endGame = true;
-        objChild?.SetActive(false);
+        fall();
         effectDie?.SetActive(true);
         StartCoroutine(runAudio(sourceHero, clip_smile, 1.5f));
         StartCoroutine(delayLose());
+    }
+
+    /// <summary>Where a fighter's feet are on the arena's ground.</summary>
+    public const float FloorY = -3.9f;
+
+    /// <summary>
+    /// The hero falls and lies on the ground until the match ends, whatever ended the fight (a blow or
+    /// giving up), rather than vanishing while the opponent is still in the ring.
+    /// </summary>
+    private void fall()
+    {
+        if (animator != null && animator.HasState("die")) animator.Play("die");
+        else objChild?.SetActive(false);
+        float h = 0;
+        if (_ren?.GetComponent<SpriteRenderer>() is { } sr)
+        {
+            var (min, max) = sr.bounds;
+            h = max.Y - min.Y;
+        }
+        var p = transform.position;
+        Tween.Move(gameObject, new Vector3(p.X, Math.Min(p.Y, FloorY + h / 2), p.Z), 0.45f, Ease.InQuad);
     }
 
     private static void stepLevelDown()

@@ -113,11 +113,19 @@ public sealed class MatchFlowTests : IDisposable
         m.StepToFight();
         m.Gui.pauseGame();
         Assert.Equal(0f, Time.timeScale);
+        var hero = m.Hero!;
+        hero.transform.position = new System.Numerics.Vector3(-6f, 2.5f, 0);   // up in the air
         m.Gui.btnHome();
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(4, GameSave.getLevelPlayNormal());
         Assert.True(GameSave.endGame && GameSave.pauseGame);
-        int frames = m.StepUntil(() => Shown(m.Gui.losePopup), 5f);
+        // The hero falls as in any defeat: the body stays in the ring, lying on the ground.
+        m.StepSeconds(1f);
+        Assert.True(hero.objChild!.activeInHierarchy);
+        Assert.Equal("die", hero.animator!.currentStateName);
+        var (low, _) = hero.objChild.GetComponent<SpriteRenderer>()!.bounds;
+        Assert.InRange(low.Y, PlayerNPC.FloorY - 0.05f, PlayerNPC.FloorY + 0.05f);
+        int frames = m.StepUntil(() => Shown(m.Gui.losePopup), 5f) + 60;
         Assert.InRange(frames / 60f, 2.95f, 3.05f);
         Assert.Equal("LOSE", m.StepToEnd(5));
         Assert.Equal("LOSE", GameSave.ReadPlayerPrefebsString(DEFINE.RESULT_ENDGAME));
