@@ -60,6 +60,11 @@ public static class MatchHud
         pause.action = Actions.Pause;
         pause.pressedByAction = false;
         pause.navigable = false;
+        // The fighters stay below all of it.
+        gui.hudZones.AddTop(heroFrame.gameObject, gui.txtNameHero.gameObject, gui.img_hp_player.transform.parent!.gameObject,
+            gui.img_mana_player.transform.parent!.gameObject, goldIcon.gameObject, gui.txtGold.gameObject, enemyFrame.gameObject,
+            gui.img_hp_enemy.transform.parent!.gameObject, gui.img_mana_enemy.transform.parent!.gameObject, lvPlate.gameObject,
+            gui.txtCountEnemy.gameObject, pause.gameObject);
 
         // The attack buttons go in here.
         gui.objSkill = UIKit.Fill(hud, "Skills");

@@ -36,6 +36,9 @@ public partial class GUIINGAME
     public GameObject? maskTutorial, step_ZYR, step_ravok, step_dragon;
     public string valZYR = "", valRavok = "", valDragon = "";
 
+    /// <summary>Where the HUD covers the arena; the fighters keep out.</summary>
+    public readonly HudZones hudZones = new();
+
     public const int ItemBasePrice = 500, ItemPriceStep = 100;
 
     /// <summary>Gold price of the next bean or armor bought in this match (the counter already stepped).</summary>

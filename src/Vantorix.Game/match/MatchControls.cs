@@ -21,7 +21,7 @@ public static class MatchControls
         var skills = gui.objSkill ?? UIKit.Fill(root, "Skills");
         gui.objSkill = skills;
         skills.AddComponent<CanvasGroup>();
-        var controlsLock = skills.AddComponent<ControlsLock>();
+        skills.AddComponent<ControlsLock>();
         var br = new Vector2(1, 0);
 
         // Attack buttons: the bolt is the big one in the corner, the others in an arc around it, spaced
@@ -69,8 +69,10 @@ public static class MatchControls
         (gui.animGoldArmor, gui.txtShowAnimArmor) = goldSpent(armor);
         gui.txtPricePeace = priceTag(bean);
         gui.txtPriceArmor = priceTag(armor);
-        foreach (var b in new[] { bolt, volley, ravok, beam, dragon, zyr, bean, armor })
-            controlsLock.buttons.Add((UIKit.RectOf(b.gameObject), b.gameObject.AddComponent<CanvasGroup>()));
+        // The fighters keep out of the button blocks (the badges stick out a little).
+        gui.hudZones.AddBlock(12, bean.gameObject, armor.gameObject);
+        gui.hudZones.AddBlock(12, zyr.gameObject, lvPlate.gameObject);
+        gui.hudZones.AddBlock(12, bolt.gameObject, volley.gameObject, ravok.gameObject, beam.gameObject, dragon.gameObject);
 
         // The transformation flash over everything but the dialogs.
         gui.animMaskZYR = MatchHud.Flash(root, "FlashZYR", 0.5f);
@@ -227,15 +229,11 @@ public static class MatchControls
 
 /// <summary>
 /// The controls take no presses while the match stands still (pause panel, dialogs, hints, a video):
-/// those hold the time scale at 0, and their own buttons share keys with the attacks. A button with an
-/// opponent behind it fades, so the buttons never hide who the player is fighting.
+/// those hold the time scale at 0, and their own buttons share keys with the attacks. (No opponent
+/// stands behind them: the fighters keep out of the HUD, <see cref="HudZones"/>.)
 /// </summary>
 public class ControlsLock : Behaviour
 {
-    public readonly List<(UIRect rect, CanvasGroup group)> buttons = new();
-    public float fadedAlpha = 0.35f;
-    /// <summary>Half the size of an opponent on screen, design pixels.</summary>
-    public Vector2 opponentHalf = new(70, 95);
     private CanvasGroup? _group;
 
     protected override void Awake() => _group = GetComponent<CanvasGroup>();
@@ -243,28 +241,7 @@ public class ControlsLock : Behaviour
     protected override void LateUpdate()
     {
         if (_group != null) _group.interactable = Time.timeScale > 0f;
-        var gc = GameController.instance;
-        Vector2? a = screenOf(gc?.enemy), b = screenOf(gc?.enemy1);
-        float k = Math.Min(1f, Time.unscaledDeltaTime * 10f);
-        foreach (var (rect, group) in buttons)
-        {
-            var r = rect.GetScreenRect();
-            bool hidden = covers(r, a) || covers(r, b);
-            group.alpha = Mathf.Lerp(group.alpha, hidden ? fadedAlpha : 1f, k);
-        }
     }
-
-    private static Vector2? screenOf(GameObject? go)
-    {
-        if (go == null || go.isDestroyed || !go.activeInHierarchy) return null;
-        // A fallen opponent stays in the scene a while after it is gone from view.
-        if (go.GetComponent<Enemy>() is { } e && !e.isAlive()) return null;
-        var p = Camera.main.WorldToScreenPoint(go.transform.position);
-        return new Vector2(p.X, p.Y);
-    }
-
-    private bool covers(Rect r, Vector2? at) =>
-        at is Vector2 p && p.X + opponentHalf.X > r.x && p.X - opponentHalf.X < r.xMax && p.Y + opponentHalf.Y > r.y && p.Y - opponentHalf.Y < r.yMax;
 }
 
 /// <summary>A label that rises and fades while its animator's "run" state plays, then hides.</summary>

@@ -234,7 +234,9 @@ public partial class PlayerNPC : Behaviour
             h = max.Y - min.Y;
         }
         var p = transform.position;
-        Tween.Move(gameObject, new Vector3(p.X, Math.Min(p.Y, FloorY + h / 2), p.Z), 0.45f, Ease.InQuad);
+        var to = new Vector3(p.X, Math.Min(p.Y, FloorY + h / 2), p.Z);
+        if (GUIINGAME.ins is { } gui && h > 0) to = gui.hudZones.KeepOut(to, new Vector2(h, h));
+        Tween.Move(gameObject, to, 0.45f, Ease.InQuad);
     }
 
     private static void stepLevelDown()
@@ -412,6 +414,9 @@ public partial class PlayerNPC : Behaviour
         float minY = lo.Y + h / 2, maxY = hi.Y - h / 2;
         p.X = maxX < minX ? minX : Math.Clamp(p.X, minX, maxX);
         p.Y = maxY < minY ? minY : Math.Clamp(p.Y, minY, maxY);
+        // Nor behind the HUD: under the bars and the pause button, among the bean and armor buttons.
+        if (GUIINGAME.ins is { } gui && w > 0) p = gui.hudZones.KeepOut(p, new Vector2(w, h));
+        p.X = maxX < minX ? minX : Math.Clamp(p.X, minX, maxX);
         transform.position = p;
     }
 

@@ -13,6 +13,7 @@ public class Top : Behaviour
     // While a gift dialog is up the counter keeps the gold from before it; the gift counts up when it closes.
     private GameObject? _holdFor;
     private int _held;
+    private Tween? _countUp;
 
     protected override void Awake() => ins = this;
     protected override void OnDestroy() { if (ins == this) ins = null; }
@@ -23,23 +24,31 @@ public class Top : Behaviour
     {
         _holdFor = dialog;
         _held = shown;
-        UpdateGold(shown);
+        show(shown);
     }
 
     protected override void Update()
     {
         if (_holdFor == null || _holdFor.activeInHierarchy) return;
         _holdFor = null;
-        Tween.Value(gameObject, _held, GameSave.getGold(), 0.9f, v => UpdateGold((int)MathF.Round(v)), Ease.OutQuad);
+        _countUp = Tween.Value(gameObject, _held, GameSave.getGold(), 0.9f, v => show((int)MathF.Round(v)), Ease.OutQuad);
     }
 
     public void getCurrentGold()
     {
-        if (_holdFor != null) UpdateGold(_held);
-        else txtGold.text = GameSave.getGold().ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        // Gold spent or earned meanwhile: the counter shows the new sum at once.
+        _countUp?.Cancel();
+        if (_holdFor != null) show(_held);
+        else show(GameSave.getGold());
         if (txtBean != null) txtBean.text = GameSave.getPeaceGreen().ToString();
         if (txtArmor != null) txtArmor.text = GameSave.getArmor().ToString();
     }
 
-    public void UpdateGold(int num) => txtGold.text = num.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+    public void UpdateGold(int num)
+    {
+        _countUp?.Cancel();
+        show(num);
+    }
+
+    private void show(int gold) => txtGold.text = gold.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 }
