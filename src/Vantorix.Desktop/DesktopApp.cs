@@ -58,7 +58,7 @@ public sealed class DesktopApp
         double fontsMs = (DateTime.Now - launched).TotalMilliseconds;
         var host = new GameHost();
         var dataDir = DataFolder.Resolve(_options.DataDir);
-        var device = new DesktopDevice(dataDir);
+        using var device = new DesktopDevice(dataDir);
         SpriteCache.UseDiskCache(Path.Combine(dataDir, "cache"));
         using var boot = GameBoot.Start(host, _options, device, consoleLog: _options.Dev);
         using var audio = new RaylibAudio();
@@ -103,8 +103,8 @@ public sealed class DesktopApp
                 if (steps == MaxCatchUp && acc > Step) acc = 0;
                 if (fullscreen) ToggleFullscreen();
 
-                if (device.buzz > 0) { device.buzz -= (float)Step * steps; host.Camera.shake += new Vector2(0.02f, 0); }
                 audio.Update();
+                device.rumble.Update(Environment.TickCount64 / 1000.0);
                 DrawFrame(host);
                 _stats.Add(steps, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1).TotalMilliseconds, now);
 

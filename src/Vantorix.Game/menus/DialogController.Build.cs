@@ -26,7 +26,8 @@ public partial class DialogController
     public (GameObject dialog, UIText message) make(string name, string title, string message, string? picture, params Btn[] buttons)
     {
         var d = UIKit.Fill(_root, name);
-        UIKit.Blocker(d);
+        // A click beside the panel is its back, as Escape is.
+        UIKit.Blocker(d, onClickOutside: () => close(d));
         var panel = UIKit.Panel(d, "Panel", new Vector2(0, 0), new Vector2(640, 380));
         panel.AddComponent<Animator>().AddState("open", 0.22f).AddState("close", 0.2f);
         panel.AddComponent<PopIn>();
@@ -125,7 +126,7 @@ public partial class DialogController
         var popup = UIKit.Fill(canvas, "GeneralPopup");
         var gp = canvas.AddComponent<GeneralPopup>();
         gp.parrent = popup;
-        UIKit.Blocker(popup);
+        UIKit.Blocker(popup, onClickOutside: gp.onClose);
         var pp = UIKit.Panel(popup, "Panel", Vector2.Zero, new Vector2(520, 360));
         gp.anim = pp.AddComponent<Animator>().AddState("open", 0.22f).AddState("close", 0.3f);
         pp.AddComponent<PopIn>();

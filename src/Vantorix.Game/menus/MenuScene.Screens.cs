@@ -131,7 +131,7 @@ public static partial class MenuScene
     {
         var holder = UIKit.Fill(root, "objSetName");
         ui.objSetName = holder;
-        UIKit.Blocker(holder);
+        UIKit.Blocker(holder, onClickOutside: () => holder.SetActive(false));
         var panel = UIKit.Panel(holder, "NamePanel", Vector2.Zero, new Vector2(620, 360));
         panel.AddComponent<PopIn>();
         MenuUI.Title(panel, "YOUR NAME");

@@ -161,6 +161,16 @@ public static partial class MenuScene
         UIKit.Image(gear.gameObject, "Icon", Vector2.Zero, new Vector2(46, 46), MenuUI.IconSettings);
         gear.action = Actions.Settings;
 
+        // Open, the settings dim the whole screen behind them; a click on the dimmed part closes them.
+        var shade = UIKit.Node(top, "SettingShade", new Vector2(0, -(Camera.DesignHeight / 2 - 42)), new Vector2(Camera.DesignWidth, Camera.DesignHeight));
+        var shadeImg = shade.AddComponent<UIImage>();
+        shadeImg.color = UIKit.Dim;
+        shadeImg.raycastTarget = true;
+        var shut = shade.AddComponent<UIButton>();
+        shut.navigable = false;
+        shut.AddListener(() => { if (sc.isClick) sc.clickSetting(); });
+        shade.SetActive(false);
+        sc.shade = shade;
         var menu = UIKit.Panel(top, "animSetting", new Vector2(-240, -354), new Vector2(440, 630), anchor: new Vector2(1f, 0.5f));
         ui.animSetting = menu;
         sc.menu = menu;
@@ -168,7 +178,8 @@ public static partial class MenuScene
         UIKit.Text(menu, "Title", "SETTINGS", new Vector2(0, 272), new Vector2(400, 50), 34, UIKit.Gold);
         (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, 206, sc.clickMuci);
         (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, 138, sc.clickSound);
-        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Vibration", MenuUI.IconVibrate, 70, sc.clickVibrate);
+        // On the desktop the vibration is the gamepad's rumble.
+        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Pad rumble", MenuUI.IconVibrate, 70, sc.clickVibrate);
         UIImage shakePill = null!; UIText shakeText = null!;
         void showShake()
         {

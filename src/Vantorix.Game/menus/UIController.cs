@@ -57,6 +57,7 @@ public class UIController : Behaviour, IMatchHost
         Tween.CancelAll(animSetting);
         animSetting.transform.localScale = new Vector3(1.1f, 0, 1);
         animSetting.SetActive(false);
+        setController.shade?.SetActive(false);
         // Only an open menu flips to closed; flipping a closed one would make its next click a no-op.
         if (setController.isClick) setController.change();
     }
