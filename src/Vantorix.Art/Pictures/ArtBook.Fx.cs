@@ -115,7 +115,7 @@ internal static class FxArt
                 // A flame around a body: an egg of light, and tongues that rise from its lower rim, tallest
                 // and brightest in the middle and leaning in towards a point, so no edge of the picture shows.
                 var c = VariantOf(name, Rgba.Hex(0xffe04a));
-                p.GlowEllipse(50, H * 0.6f, 36, H * 0.36f, c.A(0.55f), 1.6f);
+                p.GlowEllipse(50, H * 0.6f, 36, H * 0.36f, c.A(0.65f), 1.5f);
                 const int tongues = 11;
                 for (int i = 0; i < tongues; i++)
                 {
@@ -127,7 +127,7 @@ internal static class FxArt
                     for (int j = 0; j < 28; j++)
                     {
                         float t = j / 27f;
-                        p.Glow(x0 + lean * t * t, y0 - h * t, (4f + 5f * env) * (1f - 0.75f * t), c.A(0.15f * (0.35f + 0.65f * env)), 1.3f);
+                        p.Glow(x0 + lean * t * t, y0 - h * t, (4f + 5f * env) * (1f - 0.75f * t), c.A(0.21f * (0.35f + 0.65f * env)), 1.3f);
                     }
                 }
                 return true;

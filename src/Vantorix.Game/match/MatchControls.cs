@@ -41,9 +41,11 @@ public static class MatchControls
 
         // Transformation: the button, its "Lv" text and the small level badge.
         var zyr = skillButton(skills, "BtnZYR", "TRANSFORM", new Vector2(-420, 84), 112, br, "ui/skill_zyr", gui.hanlder_Skill_ZYRJ, Actions.Transform);
-        var lvPlate = UIKit.Image(zyr.gameObject, "LvPlate", new Vector2(0, 84), new Vector2(120, 34), null, UIKit.PanelColor);
+        // The transformation level wears the transform button's sun, as the locks it opens do.
+        var lvPlate = UIKit.Image(zyr.gameObject, "LvPlate", new Vector2(0, 84), new Vector2(128, 34), null, UIKit.PanelColor);
         lvPlate.cornerRadius = 12;
-        gui.txtZYR = UIKit.Text(lvPlate.gameObject, "TxtZYR", "Lv 0", Vector2.Zero, new Vector2(116, 32), 24, UIKit.Gold);
+        UIKit.Image(lvPlate.gameObject, "Sun", new Vector2(-44, 0), new Vector2(26, 26), "ui/skill_zyr").raycastTarget = false;
+        gui.txtZYR = UIKit.Text(lvPlate.gameObject, "TxtZYR", "Lv 0", new Vector2(12, 0), new Vector2(96, 32), 24, UIKit.Gold);
         var badge = UIKit.Image(zyr.gameObject, "Badge", new Vector2(-42, 42), new Vector2(54, 36), null, UIKit.ButtonRed);
         badge.cornerRadius = 14;
         badge.outlineColor = Color.white;
@@ -98,7 +100,9 @@ public static class MatchControls
         m.cornerRadius = size / 2;
         m.raycastTarget = true;
         UIKit.Text(m.gameObject, "Locked", "LOCKED", new Vector2(0, 16), new Vector2(size, 24), 17, new Color(1, 1, 1, 0.7f));
-        UIKit.Text(m.gameObject, "Need", "Lv " + level, new Vector2(0, -10), new Vector2(size, 34), 28, UIKit.Gold);
+        // The transformation level that opens it, marked with the transform button's sun.
+        UIKit.Image(m.gameObject, "Sun", new Vector2(-27, -10), new Vector2(20, 20), "ui/skill_zyr").raycastTarget = false;
+        UIKit.Text(m.gameObject, "Need", "Lv " + level, new Vector2(11, -10), new Vector2(size - 30, 34), 23, UIKit.Gold);
         return m;
     }
 

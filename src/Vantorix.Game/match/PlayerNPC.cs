@@ -220,11 +220,13 @@ public partial class PlayerNPC : Behaviour
     public const float FloorY = -3.9f;
 
     /// <summary>
-    /// The hero falls and lies on the ground until the match ends, whatever ended the fight (a blow or
-    /// giving up), rather than vanishing while the opponent is still in the ring.
+    /// The hero is knocked out as an opponent is, with a burst, then falls and lies on the ground until
+    /// the match ends, whatever ended the fight (a blow or giving up), rather than vanishing.
     /// </summary>
     private void fall()
     {
+        // Struck down as an opponent is: the same burst and shake, then the fall.
+        HitFeel.Explosion(transform.position, 2.5f);
         if (animator != null && animator.HasState("die")) animator.Play("die");
         else objChild?.SetActive(false);
         float h = 0;

@@ -32,6 +32,24 @@ public sealed class MatchFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_opening_shows_the_hero_s_name_no_blank_portrait_and_GET_READY_only_while_counting()
+    {
+        var m = f.Start("PARVO:1-TESKAR:1");
+        m.Step();
+        var gui = m.Gui;
+        Assert.Equal(GameSave.getNameCharacter(), gui.txtNameHero!.text);
+        Assert.True(gui.avatarEnemy!.sprite == null ? gui.avatarEnemy.color == GUIINGAME.PortraitWaiting : gui.avatarEnemy.color == Color.white,
+            "the opponent's portrait is a blank white disc");
+        Assert.Equal("NORMAL", gui.txtLevelMode!.text);
+        m.StepUntil(() => gui.txtCountdown!.text == "3" && Shown(gui.txtFirstGame), 3f);
+        Assert.True(Shown(gui.objFinalRound), "GET READY is not shown during the count");
+        Assert.Equal("AvatarEnemy/PARVO", gui.avatarEnemy.sprite);
+        Assert.Equal(Color.white, gui.avatarEnemy.color);
+        m.StepUntil(() => gui.txtCountdown!.text == "FIGHT!", 5f);
+        Assert.False(Shown(gui.objFinalRound), "GET READY stays under FIGHT!");
+    }
+
+    [Fact]
     public void Three_opponents_play_round_one_round_two_the_final_round_and_the_win()
     {
         GameSave.setLevelPlayNormal(1);
