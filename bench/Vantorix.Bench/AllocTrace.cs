@@ -75,4 +75,5 @@ public sealed class StoreSpy : IKeyValueStore
     public void SetInt(string key, int value) { Note("SetInt", key); _inner.SetInt(key, value); }
     public void SetString(string key, string value) { Note("SetString", key); _inner.SetString(key, value); }
     public bool HasKey(string key) { Note("HasKey", key); return _inner.HasKey(key); }
+    public void InTransaction(Action body) => _inner.InTransaction(body);
 }

@@ -60,7 +60,19 @@ public sealed class DesktopApp
         var dataDir = DataFolder.Resolve(_options.DataDir);
         using var device = new DesktopDevice(dataDir);
         SpriteCache.UseDiskCache(Path.Combine(dataDir, "cache"));
-        using var boot = GameBoot.Start(host, _options, device, consoleLog: _options.Dev);
+        Platform.Textures = new DesktopTextures();
+        // A refused profile or data file is told in the window, not only on stderr.
+        GameBoot? boot = null;
+        ProblemScreen? problem = null;
+        try { boot = GameBoot.Start(host, _options, device, consoleLog: _options.Dev); }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine("Vantorix: " + e.Message);
+            host.MakeCurrent();
+            problem = ProblemScreen.Show(e, host.Input);
+        }
+        using var booted = boot;
+        foreach (var note in Fonts.Notes) Debug.Log(note);
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);
         _input.ToDesign = ToDesign;
@@ -119,11 +131,14 @@ public sealed class DesktopApp
                 if (!_menuSeen && host.Scene.name == Scenes.Menu)
                 {
                     _menuSeen = true;
+                    Vantorix.Art.Synth.StartupDone();
                     double ms = (DateTime.Now - launched).TotalMilliseconds;
                     Debug.Log($"startup: menu interactive {ms:F0} ms after launch ({_clock.Elapsed.TotalMilliseconds:F0} ms after the window opened)");
                 }
                 if (_options.ExitAfter is float exitAt && gameTime >= exitAt) break;
+                if (problem != null && problem.quit) break;
             }
+            if (problem != null) code = 2;
         }
         catch (Exception e)
         {
@@ -135,6 +150,7 @@ public sealed class DesktopApp
         {
             host.Dispose();
             SpriteCache.Clear();
+            Silhouette.Unload();
             if (_large.Id != 0) Raylib.UnloadRenderTexture(_large);
             Raylib.CloseWindow();
         }

@@ -8,6 +8,11 @@ public interface IKeyValueStore
     void SetInt(string key, int value);
     void SetString(string key, string value);
     bool HasKey(string key);
+    /// <summary>
+    /// Runs <paramref name="body"/> so that its writes land together or not at all: a crash or an
+    /// exception inside leaves the store as it was before. A call inside another joins the outer one.
+    /// </summary>
+    void InTransaction(Action body);
 }
 
 /// <summary>Local date and time of the device; tests inject a fixed one.</summary>

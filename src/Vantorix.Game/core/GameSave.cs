@@ -51,7 +51,14 @@ public static partial class GameSave
     public static string ReadPlayerPrefebsString(string key) => Store.GetString(key);
     public static int ReadPlayerPrefebsInt(string key) => Store.GetInt(key);
 
-    private static void add(string key, int n) => Store.SetInt(key, unchecked(Store.GetInt(key) + n));
+    /// <summary>
+    /// key += n, held at the largest (or smallest) 32-bit value instead of wrapping round: a player at
+    /// 2,147,483,600 gold who earns 100 more keeps the most gold there is, not a debt.
+    /// </summary>
+    public static void addInt(string key, int n) =>
+        Store.SetInt(key, (int)Math.Clamp((long)Store.GetInt(key) + n, int.MinValue, int.MaxValue));
+
+    private static void add(string key, int n) => addInt(key, n);
 
     // Hero and progression
 
@@ -153,7 +160,8 @@ public static partial class GameSave
 
     // Inventory
 
-    public static int getGold() => ReadPlayerPrefebsInt(DEFINE.GOLD);
+    /// <summary>The balance; a negative one (a hand edit, an old fault) is logged once and read as 0.</summary>
+    public static int getGold() => clampStored(DEFINE.GOLD, ReadPlayerPrefebsInt(DEFINE.GOLD), 0, int.MaxValue);
     public static int getPeaceGreen() => ReadPlayerPrefebsInt(DEFINE.PEACE_GREEN);
     public static int getArmor() => ReadPlayerPrefebsInt(DEFINE.ARMOR);
 
@@ -259,6 +267,9 @@ public static partial class GameSave
     {
         WritePlayerPrefebsString(DEFINE.ISNEWMISSION, "NO");
         foreach (var key in DailyCounters) WritePlayerPrefebsInt(key, 0);
+        // Daily missions pay again each day: without this each one could be claimed once ever, and
+        // the "Complete Task Daily 50/100" achievements could never be reached.
+        foreach (var key in TASKDEFINE.dailyMarkers()) WritePlayerPrefebsString(key, "");
     }
 
     // Dialog pacing
@@ -292,9 +303,10 @@ public static partial class GameSave
         if (ReadPlayerPrefebsString(DEFINE.DONE_TUT_ZYR) == "NO") WritePlayerPrefebsString(DEFINE.DONE_TUT_ZYR, "YES");
     }
 
-    public static string storeURL() => "market://details?id=" + Platform.Device.PackageIdentifier;
+    /// <summary>The game's store page: the installation's store address followed by the package identifier.</summary>
+    public static string storeURL() => GameSettings.Current.storeUrl + Platform.Device.PackageIdentifier;
 
-    public static void navigateURL() => Platform.Device.OpenURL(storeURL());
+    public static void navigateURL() => WebLinks.Open(storeURL(), "store page");
 
     // Match helpers
 

@@ -76,8 +76,9 @@ public static class MatchControls
         gui.hudZones.AddBlock(12, zyr.gameObject, lvPlate.gameObject);
         gui.hudZones.AddBlock(12, bolt.gameObject, volley.gameObject, ravok.gameObject, beam.gameObject, dragon.gameObject);
 
-        // The transformation flash over everything but the dialogs.
+        // The transformation flash over the fight, under the heads-up display, which stays readable through it.
         gui.animMaskZYR = MatchHud.Flash(root, "FlashZYR", 0.5f);
+        gui.animMaskZYR.transform.SetAsFirstSibling();
 
         buildControlDialogs(root, gui);
     }

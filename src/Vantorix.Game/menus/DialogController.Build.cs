@@ -92,13 +92,18 @@ public partial class DialogController
         dialogVideoNotReady = make("dialogVideoNotReady", "VIDEO NOT READY", "No sponsor video is available right now.\nPlease try again later.", MenuUI.IconVideo, Ok()).dialog;
         dialogVideoNotReady_transform = make("dialogVideoNotReady_transform", "VIDEO NOT READY", "No sponsor video is available right now.\nPlease try again later.", MenuUI.IconVideo, Ok()).dialog;
         (dialogRequiredLevel, txtRequiredLevel) = make("dialogRequiredLevel", "LEVEL TOO LOW", "", MenuUI.IconLock, Ok());
-        dialogWatchVideo = make("dialogWatchVideo", "THANKS FOR WATCHING", "Your reward has been added.", MenuUI.IconVideo, Ok()).dialog;
+        // The free-gold video's reward: claimed here, and by Esc too, so it cannot be closed away.
+        dialogWatchVideo = make("dialogWatchVideo", "THANKS FOR WATCHING", "Your free gold is waiting.", MenuUI.IconVideo, new Btn("Claim 500", showDialogFreeCoin, green)).dialog;
+        UIKit.Scope(dialogWatchVideo, () => { showDialogFreeCoin(); close(dialogWatchVideo); }, dialogWatchVideo.transform.Find("Panel/Button0")!.gameObject.GetComponent<UIButton>());
         dialogWatchVideoTransform = make("dialogWatchVideoTransform", "THANKS FOR WATCHING", "Your transformation reward is ready.", MenuUI.IconVideo, Ok()).dialog;
         dialogFreeCoin = make("dialogFreeCoin", "FREE GOLD", "+500 gold for watching!", MenuUI.IconGold, Ok("Collect")).dialog;
         dialogWatchVideoSpin = make("dialogWatchVideoSpin", "FREE SPIN", "+1 spin for the lucky wheel!", MenuUI.IconSpin, Ok()).dialog;
-        dialogRewardLuckyWheel = make("dialogRewardLuckyWheel", "LUCKY PRIZE", "Your prize from the lucky wheel is in your bag.", MenuUI.IconGift, Ok("Collect")).dialog;
-        dialogBuySpin = make("dialogBuySpin", "SPIN BOUGHT", "One more spin for the lucky wheel.", MenuUI.IconSpin, Ok()).dialog;
-        newDayDialog = make("newDayDialog", "A NEW DAY", "A new day has begun!\nYour free spin and daily gifts are back.", MenuUI.IconGift, Ok()).dialog;
+        // The wheel screen puts the prize (or the nothing-won face) into this one.
+        dialogRewardLuckyWheel = make("dialogRewardLuckyWheel", "LUCKY PRIZE", "", null, Ok("Collect")).dialog;
+        dialogBuySpin = make("dialogBuySpin", "BUY A SPIN", "One more spin of the lucky wheel\nfor " + FortuneWheelManager.SpinPrice + " gold?", MenuUI.IconSpin,
+            new Btn("Buy " + FortuneWheelManager.SpinPrice, () => FortuneWheelManager.ins?.confirmBuySpin(), orange),
+            new Btn("Cancel", null, gray)).dialog;
+        newDayDialog = make("newDayDialog", "A NEW DAY", "A new day has begun!\nHere is your free spin of the day.", MenuUI.IconSpin, Ok()).dialog;
 
         rateDialog = make("rateDialog", "ENJOYING VANTORIX?", "If you like the fights, please rate the game.\nIt helps us a lot!", MenuUI.IconStar,
             new Btn("Rate", () => rate.Rate(), orange),
@@ -106,7 +111,7 @@ public partial class DialogController
             new Btn("No thanks", calcelRate, gray)).dialog;
         dialogThankyouRate = make("dialogThankyouRate", "THANK YOU!", "Thanks for rating Vantorix!", MenuUI.IconStar, Ok()).dialog;
         dialogBuyDownLevel = make("dialogBuyDownLevel", "KEEP YOUR LEVEL", "Tough day? A level shield\nkeeps your level through\ntoday's losses.", MenuUI.IconShield,
-            new Btn("Buy " + KeepLevelOffer.Price, () => KeepLevelOffer.buy(), orange, closes: false),
+            new Btn("Buy", Purchaser.BuyConsumable1, orange, closes: false),
             new Btn("No thanks", null, gray)).dialog;
         dialogNotNetworkTopDownLevel = make("dialogNotNetworkTopDownLevel", "NO CONNECTION", "The store cannot be reached right now.", MenuUI.IconAlert, Ok()).dialog;
         dialogMustLoginFB = make("dialogMustLoginFB", "SIGN IN FIRST", "Sign in to back up your progress.", MenuUI.IconAlert, Ok()).dialog;

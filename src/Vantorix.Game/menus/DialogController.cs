@@ -33,6 +33,10 @@ public partial class DialogController : Behaviour
     /// <summary>The seven-day gift screen's reward hand-off, set by that screen.</summary>
     public Action? DGC;
 
+    /// <summary>The claim button's pictures on the missions screen: goal complete, and not yet.</summary>
+    public const string ClaimReady = "ui/button_green", ClaimNotYet = "ui/button_gray";
+    public string spEnoughtCondition = ClaimReady, spNotEnoughtCondition = ClaimNotYet;
+
     public AudioSource _souce = null!;
     public AudioClip _clipAlert = AudioClip.Get("sfx/alert");
     public AudioClip _clipSuccess = AudioClip.Get("sfx/success");
@@ -106,7 +110,7 @@ public partial class DialogController : Behaviour
     }
 
     public void showDialogPurchaser(string str) { txtPurchaser_Gold.text = str; show(dialogPurchaser, _clipSuccess); }
-    public void showDialogRewardGoldMission(int num) { txtRewardGoldMission.text = num.ToString(); show(rewardGoldDialogMission, _clipSuccess); }
+    public void showDialogRewardGoldMission(int num) { txtRewardGoldMission.text = GameArchie.formatGold(num); show(rewardGoldDialogMission, _clipSuccess); }
     public void showDialogUpgradeSkillSuccess() => show(upgradeSkillSucess, _clipSuccess);
     public void showDialogBuySuccess() => show(dialogBuySuccess, _clipSuccess);
     public void showDialogBuyDownLevelSuccess() => show(dialogBuyDownLevelSuccess, _clipSuccess);
@@ -161,7 +165,13 @@ public partial class DialogController : Behaviour
     }
 
     public void showDialogThankyouRate() => show(dialogThankyouRate, _clipAlert);
-    public void showDialogBuyDownLevel() => show(dialogBuyDownLevel, _clipAlert);
+    public void showDialogBuyDownLevel()
+    {
+        // The price is the store's, asked for each time the offer opens.
+        var buy = dialogBuyDownLevel.transform.Find("Panel/Button0")?.gameObject.GetComponent<UIButton>();
+        if (buy != null) UIKit.Label(buy)!.text = Purchaser.priceOf(ShopCatalogue.LevelShield) is string price ? "Buy " + price : "Buy";
+        show(dialogBuyDownLevel, _clipAlert);
+    }
     public void showNotNetworkDownLevel() => show(dialogNotNetworkTopDownLevel, _clipAlert);
     public void showDialogMustLoginFB() => show(dialogMustLoginFB, _clipAlert);
     public void showDialogMustLoginFBRestore() => show(dialogMustLoginFBRestore, _clipAlert);

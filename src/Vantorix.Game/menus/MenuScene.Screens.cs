@@ -28,6 +28,7 @@ public static partial class MenuScene
         ui.objVictory = win;
         ws.next.AddListener(ui.continuePlay);
         UIKit.Label(ws.next)!.text = "Next level";
+        EndCelebration.Build(win, true, ws.hero, ws.title, UIKit.Label(ws.next)!, ws.level);
 
         var lose = endScreen(root, "objLose", "DEFEAT", Color.FromBytes(255, 110, 110), ui, out var ls);
         var l = lose.AddComponent<Lose>();
@@ -37,6 +38,7 @@ public static partial class MenuScene
         ui.objLose = lose;
         ls.next.AddListener(ui.continuePlay);
         UIKit.Label(ls.next)!.text = "Try again";
+        EndCelebration.Build(lose, false, ls.hero, ls.title, UIKit.Label(ls.next)!, ls.level);
     }
 
     private sealed class EndParts
@@ -45,6 +47,7 @@ public static partial class MenuScene
         public UIText earn = null!, bonus = null!, total = null!, name = null!, x2 = null!, videoState = null!;
         public UIButton btnX2 = null!, next = null!;
         public UIImage hero = null!;
+        public UIText title = null!;
         public GameObject top = null!;
         public Func<EndScreen?> screen = () => null;
 
@@ -70,6 +73,7 @@ public static partial class MenuScene
         body.AddComponent<PopIn>();
         var ribbon = body.transform.Find("TitleBar")!.gameObject.GetComponent<UIImage>()!;
         ribbon.color = titleColor;
+        p.title = ribbon.transform.Find("Title")!.gameObject.GetComponent<UIText>()!;
 
         var stage = UIKit.Image(body, "HeroStage", new Vector2(-290, 10), new Vector2(300, 380), null, new Color(0, 0, 0, 0.35f));
         stage.cornerRadius = 24;
@@ -100,7 +104,8 @@ public static partial class MenuScene
 
     private static void buildProfile(GameObject root, UIController ui)
     {
-        var go = MenuUI.Screen(root, "objProfile", "PROFILE", out var body, new Vector2(1000, 520));
+        var go = MenuUI.Screen(root, "objProfile", "PROFILE", out var body, new Vector2(1000, 580));
+        UIKit.RectOf(body).anchoredPosition = new Vector2(0, -40);
         var pc = go.AddComponent<ProfileController>();
         ui.objProfile = go;
         var stage = UIKit.Image(body, "HeroStage", new Vector2(-300, 0), new Vector2(300, 400), null, new Color(0, 0, 0, 0.35f));
@@ -123,7 +128,7 @@ public static partial class MenuScene
         pc.txtKi = MenuUI.StatRow(body, "rowKi", "Ki", new Vector2(175, y - 5 * dy), 190);
         pc.txtDamage = MenuUI.StatRow(body, "rowDamage", "Damage", new Vector2(380, y - 5 * dy), 190);
 
-        var back = MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(175, -215), new Vector2(200, 64), () => ui.btnBackHome(go), UIKit.ButtonGray));
+        var back = MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(375, -250), new Vector2(190, 60), () => ui.btnBackHome(go), UIKit.ButtonGray));
         UIKit.Scope(go, () => ui.btnBackHome(go), back);
     }
 
@@ -138,20 +143,14 @@ public static partial class MenuScene
         var sn = panel.AddComponent<SetNameController>();
         sn.panel = panel;
         UIKit.Text(panel, "Prompt", "What should your fighter be called?", new Vector2(0, 100), new Vector2(560, 40), 26, MenuUI.Soft);
-        var field = UIKit.Node(panel, "ipfName", new Vector2(0, 30), new Vector2(440, 70));
-        var fimg = field.AddComponent<UIImage>();
-        fimg.color = Color.FromBytes(12, 14, 30);
-        fimg.cornerRadius = 14;
-        fimg.outlineColor = Color.white.WithAlpha(0.5f);
-        fimg.outlineWidth = 2;
-        fimg.raycastTarget = true;
-        sn.ipfName = field.AddComponent<UIInputField>();
-        sn.ipfName.placeholder = "Type a name";
+        sn.ipfName = UIKit.InputField(panel, "ipfName", new Vector2(0, 30), new Vector2(440, 70), "Type a name", 34);
         sn.ipfName.characterLimit = 12;
         sn.ipfName.fontSize = 34;
-        sn.txtCount = UIKit.Text(panel, "txtCount", "0/12", new Vector2(160, -20), new Vector2(120, 28), 20, MenuUI.Soft, TextAnchor.MiddleRight);
-        var err = UIKit.Text(panel, "objError", "Please type a name first.", new Vector2(0, -30), new Vector2(520, 36), 24, Color.FromBytes(255, 110, 110));
+        // The letters typed out of the most it takes, inside the field's right end.
+        sn.txtCount = UIKit.Text(panel, "txtCount", "0/12", new Vector2(180, 30), new Vector2(64, 28), 18, MenuUI.Soft, TextAnchor.MiddleRight);
+        var err = UIKit.Text(panel, "objError", SetNameController.EmptyName, new Vector2(0, -38), new Vector2(580, 56), 21, Color.FromBytes(255, 110, 110));
         sn.objError = err.gameObject;
+        sn.txtError = err;
         var ok = MenuUI.Click(UIKit.Button(panel, "btnOk", "Save", new Vector2(120, -115), new Vector2(200, 68), sn.setName, UIKit.ButtonGreen));
         MenuUI.Click(UIKit.Button(panel, "btnCancel", "Cancel", new Vector2(-120, -115), new Vector2(200, 68), () => holder.SetActive(false), UIKit.ButtonGray));
         UIKit.Scope(holder, () => holder.SetActive(false), ok);

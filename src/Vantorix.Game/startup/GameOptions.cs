@@ -41,7 +41,7 @@ public sealed class GameOptions
         "  --quick-match normal:N|advance:N   go straight into level N of a mode\n" +
         "  --autoplay                     a simple bot plays the hero\n" +
         "  --headless                     no window: simulate and print the result\n" +
-        "  --script FILE                  play the steps in FILE (click NAME, press NAME, move DX DY S, release, key K, type T, wheel NAME N, wait S, until NAME, see NAME TEXT, badge NAME KEY, absent NAME, shot PATH, set/seti KEY V, fight, win, quit)\n";
+        "  --script FILE                  play the steps in FILE (click NAME, press NAME, move DX DY S, release, key K, type T, wheel NAME N, wait S, until NAME, gone NAME, see NAME TEXT, badge NAME KEY, absent NAME, shot PATH, set/seti KEY V, today YYYY-MM-DD, fight, win, quit)\n";
 
     /// <summary>Parses the arguments; on a mistake returns null and a one-line message.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -137,6 +137,32 @@ public sealed class GameOptions
         }
         o.Screenshots.Sort((x, y) => x.atSeconds.CompareTo(y.atSeconds));
         return o;
+    }
+
+    /// <summary>
+    /// Checks that every --screenshot path can be written (its folder is made if missing, a probe file
+    /// is left only where one already was); returns a one-line message for the first that cannot, or null.
+    /// </summary>
+    public string? CheckOutputs()
+    {
+        foreach (var shot in Screenshots)
+        {
+            try
+            {
+                string full = Path.GetFullPath(shot.path);
+                if (Directory.Exists(full)) return $"option --screenshot cannot write '{shot.path}': it is a folder";
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                bool existed = File.Exists(full);
+                using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
+                if (!existed) File.Delete(full);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return $"option --screenshot cannot write '{shot.path}': {e.Message.Split(" : '")[0].TrimEnd('.')}";
+            }
+        }
+        return null;
     }
 
     private static bool TryParseSeconds(string? v, out float s)

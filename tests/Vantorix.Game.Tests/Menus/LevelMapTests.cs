@@ -55,7 +55,8 @@ public class LevelMapTests
         var (m, pc) = mapAfter("LOSE", 4, notDownLevel: 1);
         using var _ = m;
         var ys = runUntilReady(m, pc);
-        Assert.All(ys, y => Assert.Equal(1890f, y, 1));
+        // The shield kept level 4, so the map stays on level 4 itself.
+        Assert.All(ys, y => Assert.Equal(PlayController.levelY(4), y, 1));
         Assert.Equal(4, GameSave.levelSelect);
         Assert.Equal(4, GameSave.getLevelPlayNormal());
     }

@@ -35,6 +35,8 @@ public sealed class MenuFixture : IDisposable
     public readonly TestAds ads = new();
     public readonly HeadlessDevice device = new(Path.GetTempPath());
     private readonly IReadOnlyList<MenuScreen>? _screens;
+    /// <summary>The game's own test store over the shipped listings, as the game boots with it.</summary>
+    public readonly TestStore store;
     public UIController ui = null!;
 
     /// <param name="build">false: the test prepares the profile first and calls <see cref="Start"/>.</param>
@@ -47,6 +49,8 @@ public sealed class MenuFixture : IDisposable
         Platform.Device = device;
         Platform.Ads = ads;
         _screens = screens;
+        Platform.Purchases = store = new TestStore();
+        PurchaseLedger.attach(store);
         if (build) Start();
     }
 

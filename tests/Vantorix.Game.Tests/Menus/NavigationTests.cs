@@ -89,17 +89,15 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Screens_not_in_the_game_yet_are_disabled_buttons_marked_soon()
+    public void Every_home_door_has_its_screen()
     {
         using var m = new MenuFixture();
-        foreach (var name in new[] { "btnMission", "btnLuckyWheel", "btnDailyGift", "btnFreeCoin", "btnShop" })
+        foreach (var name in new[] { "btnProfile", "btnHero", "btnMission", "btnLuckyWheel", "btnDailyGift", "btnFreeCoin", "btnShop" })
         {
             var b = m.Button(name);
-            Assert.False(b.interactable, name);
-            Assert.NotNull(b.transform.Find("Soon"));
+            Assert.True(b.interactable, name);
+            Assert.Null(b.transform.Find("Soon"));
         }
-        Assert.True(m.Button("btnProfile").interactable);
-        Assert.True(m.Button("btnHero").interactable);
     }
 
     [Fact]
@@ -137,7 +135,6 @@ public class NavigationTests
         m.host.Click(m.Find("ipfName")!.GetComponent<UIRect>()!.GetScreenRect().center);
         field.text = "";
         Assert.Equal("0/12", count.text);
-        Assert.True(m.Find("objError")!.activeInHierarchy);
         foreach (var c in "Kaya") m.host.Input.Type(c);
         m.host.Step();
         Assert.Equal("4/12", count.text);
@@ -154,6 +151,39 @@ public class NavigationTests
         m.CloseDialogs();
         m.Press("objProfile/Body/btnBack");
         Assert.Equal("Kaya", m.Find("objHome/objChild/HeroStage/txtName")!.GetComponent<UIText>()!.text);
+    }
+
+    [Fact]
+    public void The_name_entry_says_at_once_when_a_typed_character_cannot_be_shown_and_saves_whole_characters()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        m.Press("btnProfile");
+        m.Press("btnRename");
+        var error = m.Find("objError")!;
+        void Type(string text)
+        {
+            foreach (var c in text) m.host.Input.Type(c);
+            m.host.Step();
+        }
+
+        Type("Жанна");
+        Assert.False(error.activeInHierarchy);
+        Type("中");
+        Assert.True(error.activeInHierarchy);
+        Assert.Equal(SetNameController.CannotShow, error.GetComponent<UIText>()!.text);
+        Type("​ Ω");
+        Assert.False(error.activeInHierarchy); // typing on takes the line away
+        m.host.PressKey(KeyCode.Return);
+        m.Press("btnOk");
+        Assert.Equal("Жанна Ω", GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER));
+
+        // The empty-name line is still its own.
+        m.CloseDialogs();
+        m.Press("btnRename");
+        m.Find("ipfName")!.GetComponent<UIInputField>()!.text = "";
+        m.Press("btnOk");
+        Assert.Equal(SetNameController.EmptyName, m.Find("objError")!.GetComponent<UIText>()!.text);
     }
 
     [Fact]
@@ -185,7 +215,7 @@ public class NavigationTests
         m.Press("rateDialog/Panel/Button0");
         Assert.Equal("YES", GameSave.ReadPlayerPrefebsString(DEFINE.CLICK_RATE));
         Assert.Equal(2, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_DONE_RATE));
-        Assert.Equal(new[] { "market://details?id=com.vantorix.game" }, m.device.OpenedUrls);
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.vantorix.game" }, m.device.OpenedUrls);
         Assert.Contains("dialogThankyouRate", m.OpenDialogs());
     }
 
@@ -229,12 +259,15 @@ public class NavigationTests
         foreach (var (name, d) in m.dialogs.all)
         {
             Assert.NotNull(d.transform.Find("Panel/TitleBar/Title"));
-            Assert.NotNull(d.transform.Find("Panel/Message"));
+            // A dialog that waits on the server keeps its message with its buttons in "Content".
+            Assert.True(d.transform.Find("Panel/Message") != null || d.transform.Find("Panel/Content/Message") != null, name + " has no message");
             d.SetActive(true);
             m.host.Step();
             m.host.PressKey(KeyCode.Escape);
             m.Seconds(0.3f);
             Assert.False(d.activeSelf, name + " did not close on Escape");
+            // A reward dialog hands over to the dialog of what it gave.
+            m.CloseDialogs();
         }
     }
 }

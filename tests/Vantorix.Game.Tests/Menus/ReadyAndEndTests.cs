@@ -200,36 +200,29 @@ public class EndScreenTests
     }
 
     [Fact]
-    public void Buying_the_shield_keeps_the_level_today_and_a_failed_store_says_so()
+    public void The_keep_level_offer_buys_the_shield_through_the_store_and_an_offline_store_says_so()
     {
         using var m = endOf(false, 0);
-        var store = new TestStore();
-        Platform.Purchases = store;
         m.dialogs.showDialogBuyDownLevel();
+        Assert.Equal("Buy $0.99", UIKit.Label(m.Button("dialogBuyDownLevel/Panel/Button0"))!.text);
         m.Press("dialogBuyDownLevel/Panel/Button0");
+        Assert.NotNull(m.store.Showing);
+        m.Press("btnPay");
         Assert.Equal(1, GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL));
         Assert.Equal("5/3/2026", GameSave.ReadPlayerPrefebsString(DEFINE.TIME_BUY_DOWN_LEVEL));
         Assert.False(m.dialogs.dialogBuyDownLevel.activeSelf);
         Assert.Contains("dialogBuyDownLevelSuccess", m.OpenDialogs());
-        Assert.Equal(new[] { "vantorgold099" }, store.asked);
+        m.Seconds(1f);
+        Assert.Null(m.store.Showing);
 
         m.CloseDialogs();
         GameSave.WritePlayerPrefebsInt(DEFINE.NOTDOWNLEVEL, 0);
-        store.succeed = false;
+        GameSettings.Current.purchasesReady = false;
         m.dialogs.showDialogBuyDownLevel();
+        Assert.Equal("Buy", UIKit.Label(m.Button("dialogBuyDownLevel/Panel/Button0"))!.text);
         m.Press("dialogBuyDownLevel/Panel/Button0");
+        Assert.Null(m.store.Showing);
         Assert.Equal(0, GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL));
         Assert.Contains("dialogNotNetworkTopDownLevel", m.OpenDialogs());
-    }
-
-    private sealed class TestStore : IPurchases
-    {
-        public bool succeed = true;
-        public List<string> asked = new();
-        public void Purchase(string productId, Action<string> onCompleted, Action<string> onFailed)
-        {
-            asked.Add(productId);
-            if (succeed) onCompleted(productId); else onFailed(productId);
-        }
     }
 }

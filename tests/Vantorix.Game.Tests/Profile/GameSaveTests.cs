@@ -81,6 +81,31 @@ public class GameSaveTests
     }
 
     [Theory]
+    // gold and its all-time counter before, change -> both after
+    [InlineData(2_147_483_600, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(-2_147_483_600, -100, int.MinValue)]
+    [InlineData(50, -80, -30)] // spending past 0 is the shop's check; the sum itself is plain
+    public void GoldStopsAtTheLimitsOfItsNumberInsteadOfWrappingRound(int start, int n, int expected)
+    {
+        using var p = NewProfile();
+        p.Store.SetInt("GOLD", start);
+        p.Store.SetInt("COLLECT_GOLD", start);
+        GameSave.addGold(n);
+        Assert.Equal((expected, expected), (p.Store.GetInt("GOLD"), p.Store.GetInt("COLLECT_GOLD")));
+    }
+
+    [Fact]
+    public void NegativeGoldReadFromTheStoreIsLoggedOnceAndReadAsNone()
+    {
+        using var p = NewProfile();
+        p.Store.SetInt("GOLD", -5);
+        for (int i = 0; i < 3; i++) Assert.Equal(0, GameSave.getGold());
+        Assert.Single(p.Log, l => l.Contains("'GOLD' holds -5"));
+        Assert.Equal(-5, p.Store.GetInt("GOLD")); // the store keeps what it holds
+    }
+
+    [Theory]
     [InlineData(999, false, false, false)]
     [InlineData(1000, true, false, false)]
     [InlineData(1999, true, false, false)]
@@ -142,13 +167,14 @@ public class GameSaveTests
     }
 
     [Fact]
-    public void NewDayResetZeroesTodaysCountersOnly()
+    public void NewDayResetZeroesTodaysCountersAndReopensTheDailyMissions()
     {
         using var p = NewProfile();
         GameSave.addPlayMatch(5); GameSave.addWin(2); GameSave.addGold(9000); GameSave.addUsePeaceGreen(1);
         GameSave.addUseArmor(1); GameSave.addSpinLucky(3); GameSave.addWatchVideo(4);
         GameSave.WritePlayerPrefebsInt(TASKDEFINE.DONE_DAILY, 2);
         GameSave.WritePlayerPrefebsString("REWARD_PLAY_10_MATCH", "rewardedddd");
+        GameSave.WritePlayerPrefebsString("REWARD_KILL_100", "rewardedddd");
         GameSave.WritePlayerPrefebsString(DEFINE.ISNEWMISSION, "YES");
 
         GameSave.resetNewMission();
@@ -161,7 +187,9 @@ public class GameSaveTests
         };
         foreach (var key in daily) Assert.True(p.Store.HasKey(key) && p.Store.GetInt(key) == 0, key);
         Assert.Equal("NO", p.Store.GetString(DEFINE.ISNEWMISSION));
-        Assert.Equal("rewardedddd", p.Store.GetString("REWARD_PLAY_10_MATCH"));
+        // A daily mission can be claimed again on the new day; an achievement stays claimed.
+        Assert.Equal("", p.Store.GetString("REWARD_PLAY_10_MATCH"));
+        Assert.Equal("rewardedddd", p.Store.GetString("REWARD_KILL_100"));
         Assert.Equal((5, 2, 9000, 3, 4), (p.Store.GetInt("PLAY_MATCH"), p.Store.GetInt("WIN"),
             p.Store.GetInt("COLLECT_GOLD"), p.Store.GetInt("ROTATE_LUCKY_WHEEL"), p.Store.GetInt("WATCHVIDEO")));
     }
@@ -230,7 +258,7 @@ public class GameSaveTests
         var device = new HeadlessDevice(p.Folder) { PackageIdentifier = "com.example.fight" };
         Platform.Device = device;
         GameSave.navigateURL();
-        Assert.Equal(new[] { "market://details?id=com.example.fight" }, device.OpenedUrls);
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.example.fight" }, device.OpenedUrls);
         Assert.Equal("ZYR_MAVEDRIK/ZYR1", GameSave.getImgHero().name);
 
         GameSave.numPearlStar = 7;

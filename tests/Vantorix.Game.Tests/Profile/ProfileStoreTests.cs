@@ -75,6 +75,29 @@ public class ProfileStoreTests
     }
 
     [Fact]
+    public void WritesInATransactionLandTogetherOrNotAtAll()
+    {
+        using var p = new TestProfile();
+        p.Store.SetInt("GOLD", 10);
+        Assert.Throws<IOException>(() => p.Store.InTransaction(() =>
+        {
+            p.Store.SetInt("GOLD", 99);
+            // Inside, the writes so far are read back; a nested call joins the outer one.
+            p.Store.InTransaction(() => p.Store.SetString("MARK", "granted"));
+            Assert.Equal(99, p.Store.GetInt("GOLD"));
+            throw new IOException("cut short");
+        }));
+        p.Reopen();
+        Assert.Equal(10, p.Store.GetInt("GOLD"));
+        Assert.False(p.Store.HasKey("MARK"));
+
+        p.Store.InTransaction(() => { p.Store.SetInt("GOLD", 99); p.Store.SetString("MARK", "granted"); });
+        p.Store.SetInt("after", 1); // the store writes on its own again
+        p.Reopen();
+        Assert.Equal((99, "granted", 1), (p.Store.GetInt("GOLD"), p.Store.GetString("MARK"), p.Store.GetInt("after")));
+    }
+
+    [Fact]
     public void AFileThatIsNotADatabaseIsNamedInTheError()
     {
         string dir = Path.Combine(Path.GetTempPath(), "vantorix-test-" + Guid.NewGuid().ToString("N"));

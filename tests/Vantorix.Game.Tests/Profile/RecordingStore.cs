@@ -16,6 +16,7 @@ internal sealed class RecordingStore : IKeyValueStore
     public bool HasKey(string key) => _inner.HasKey(key);
     public void SetInt(string key, int value) { Before(key); _inner.SetInt(key, value); }
     public void SetString(string key, string value) { Before(key); _inner.SetString(key, value); }
+    public void InTransaction(Action body) => _inner.InTransaction(body);
 
     private void Before(string key)
     {

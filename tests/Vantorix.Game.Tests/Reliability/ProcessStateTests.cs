@@ -23,7 +23,12 @@ public sealed class ProcessStateTests
             GameSave.DialogNewGameHook = () => { };
             GameOptions.Current = new GameOptions { Dev = true, Autoplay = true };
             GameSettings.Current = new GameSettings { adsReady = false };
-            Platform.Purchases = new NoStore();
+            Platform.Purchases = new TestStore();
+            VipPackage.offeredThisRun = true;
+            Assert.NotNull(DataHelper.ins);
+            Assert.NotNull(QIXAds.qixads);
+            Platform.SignIn = new AccountFile(m.profile.Folder);
+            Platform.Http = new NetHttp();
             Scenes.RegisterAll();
             Templates.Register("probe", () => new GameObject("probe"));
             Input.DeveloperMode = true;
@@ -52,16 +57,21 @@ public sealed class ProcessStateTests
             Assert.Null(DialogController.ins);
             Assert.Null(Top.ins);
             Assert.Null(AdsManager.adsManager);
+            Assert.Null(DataHelper.ins);
+            Assert.Null(QIXAds.qixads);
+            Assert.Null(Platform.SignIn);
+            Assert.Null(Platform.Http);
+            Assert.IsType<HeaderTextures>(Platform.Textures);
+            Assert.False(VipPackage.offeredThisRun);
+            // The purchase ledger no longer listens: a paid order stays with the store.
+            m.store.mode = TestStore.Mode.Pay;
+            m.store.Purchase("vantorgold299");
+            Assert.Equal(1, m.store.Undelivered);
             Debug.Log("after the reset");
             Assert.DoesNotContain("after the reset", lines);
 
             // The fixture's own teardown still works on a reset process.
             GameSave.Store = m.profile.Store;
         }
-    }
-
-    private sealed class NoStore : IPurchases
-    {
-        public void Purchase(string productId, Action<string> onCompleted, Action<string> onFailed) => onFailed(productId);
     }
 }
