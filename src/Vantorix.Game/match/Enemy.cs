@@ -328,6 +328,9 @@ public class Enemy : PlayerNPC
         if (Input.Pressed(Actions.DevOpponentAttack3)) startAttack(3);
     }
 
+    /// <summary>Half the height of the advance mode's small bar.</summary>
+    public const float BarHalfHeight = 0.08f;
+
     /// <summary>
     /// Never behind the HUD, wherever the opponent came from (a waypoint, a teleport, its entry point):
     /// the attack buttons and the bars stay readable and the opponent stays in sight.
@@ -337,8 +340,10 @@ public class Enemy : PlayerNPC
         if (GUIINGAME.ins is not { } gui || _ren?.GetComponent<SpriteRenderer>() is not { } sr) return;
         // The body's box at rest, centred on the fighter (its breathing and recoil stay inside the margin).
         var (min, max) = sr.bounds;
-        // In the advance mode a small bar rides over the head.
-        transform.position = gui.hudZones.KeepOut(transform.position, new Vector2(max.X - min.X, max.Y - min.Y), GameSave.gameMode ? 0.35f : 0f);
+        var size = new Vector2(max.X - min.X, max.Y - min.Y);
+        // In the advance mode a small bar rides over the head; it stays under the HUD too.
+        float above = bg_HP is { activeSelf: true } bar ? MathF.Max(0f, bar.transform.localPosition.Y + BarHalfHeight - size.Y / 2) : 0f;
+        transform.position = gui.hudZones.KeepOut(transform.position, size, above);
     }
 
     // ---- shields ----

@@ -53,9 +53,10 @@ public sealed class HudZones
 
     /// <summary>
     /// Where a body box of <paramref name="size"/> (world units) centred at <paramref name="at"/> sits clear
-    /// of the HUD; <paramref name="above"/> is extra room over the box (an opponent's own bar).
+    /// of the HUD; <paramref name="above"/> is extra room over the box (an opponent's own bar). A body
+    /// lying on the ground (<paramref name="sideways"/>) is only moved along it.
     /// </summary>
-    public Vector3 KeepOut(Vector3 at, Vector2 size, float above = 0f)
+    public Vector3 KeepOut(Vector3 at, Vector2 size, float above = 0f, bool sideways = false)
     {
         measure();
         var cam = Camera.main;
@@ -74,8 +75,8 @@ public sealed class HudZones
                 if (ox <= 0 || oy <= 0) continue;
                 float best = float.MaxValue, dx = 0, dy = 0;
                 void offer(float d, float ddx, float ddy) { if (d < best) { best = d; dx = ddx; dy = ddy; } }
-                if (z.yMax + top <= _ceiling) offer(z.yMax - (y - hy), 0, z.yMax - (y - hy));
-                if (z.y - top - hy > 0) offer(y + top - z.y, 0, -(y + top - z.y));
+                if (!sideways && z.yMax + top <= _ceiling) offer(z.yMax - (y - hy), 0, z.yMax - (y - hy));
+                if (!sideways && z.y - top - hy > 0) offer(y + top - z.y, 0, -(y + top - z.y));
                 if (z.x - 2 * hx > 0) offer(x + hx - z.x, -(x + hx - z.x), 0);
                 if (z.xMax + 2 * hx < Camera.DesignWidth) offer(z.xMax - (x - hx), z.xMax - (x - hx), 0);
                 x += dx; y += dy;

@@ -237,7 +237,8 @@ public partial class PlayerNPC : Behaviour
         }
         var p = transform.position;
         var to = new Vector3(p.X, Math.Min(p.Y, FloorY + h / 2), p.Z);
-        if (GUIINGAME.ins is { } gui && h > 0) to = gui.hudZones.KeepOut(to, new Vector2(h, h));
+        // Lying down it takes its height across; it is moved along the ground, clear of the buttons.
+        if (GUIINGAME.ins is { } gui && h > 0) to = gui.hudZones.KeepOut(to, new Vector2(h, h), sideways: true);
         Tween.Move(gameObject, to, 0.45f, Ease.InQuad);
     }
 

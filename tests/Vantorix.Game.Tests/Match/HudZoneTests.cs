@@ -24,11 +24,15 @@ public sealed class HudZoneTests : IDisposable
 
     private static bool Overlaps(Rect a, Rect b) => a.x < b.xMax - 0.5f && b.x < a.xMax - 0.5f && a.y < b.yMax - 0.5f && b.y < a.yMax - 0.5f;
 
-    private static void AssertClear(MatchHarness m, PlayerNPC p, string when, float above = 0)
+    private static void AssertClear(MatchHarness m, PlayerNPC p, string when)
     {
         var body = Body(p);
         var zones = m.Gui.hudZones;
-        Assert.True(body.yMax + above <= zones.Ceiling + 0.5f, $"{p.name} {when}: top {body.yMax:0} above the HUD's band at {zones.Ceiling:0}");
+        float top = body.yMax;
+        // An opponent's own small bar (advance mode) stays under the band too.
+        if (p is Enemy { bg_HP: { activeSelf: true } bar })
+            top = Camera.main.WorldToScreenPoint(bar.transform.position + new Vector3(0, Enemy.BarHalfHeight, 0)).Y;
+        Assert.True(top <= zones.Ceiling + 0.5f, $"{p.name} {when}: top {top:0} above the HUD's band at {zones.Ceiling:0}");
         foreach (var z in zones.Blocks)
             Assert.False(Overlaps(body, z), $"{p.name} {when}: body {body.x:0},{body.y:0} {body.width:0}x{body.height:0} behind the buttons at {z.x:0},{z.y:0} {z.width:0}x{z.height:0}");
     }
@@ -74,6 +78,24 @@ public sealed class HudZoneTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_falling_over_the_bean_button_lies_on_the_ground_beside_it()
+    {
+        var m = f.Start("PARVO:1-TESKAR:1");
+        m.StepToFight();
+        var hero = m.Hero!;
+        hero.transform.position = new Vector3(-3.4f, 0f, 0);
+        m.Step();
+        hero.hit(hero.hp);
+        m.StepSeconds(1f);
+        var (min, max) = hero._ren!.GetComponent<SpriteRenderer>()!.bounds;
+        float h = max.Y - min.Y, ppu = 72f;
+        var c = Camera.main.WorldToScreenPoint(hero.transform.position);
+        var lying = new Rect(c.X - h * ppu / 2, c.Y - h * ppu / 2, h * ppu, h * ppu);
+        foreach (var z in m.Gui.hudZones.Blocks) Assert.False(Overlaps(lying, z), $"the fallen hero lies over the buttons at {z.x:0},{z.y:0}");
+        Assert.Equal(PlayerNPC.FloorY + h / 2, hero.transform.position.Y, 2);
+    }
+
+    [Fact]
     public void Opponents_never_stand_behind_the_buttons_or_the_bars_in_either_mode()
     {
         foreach (bool advance in new[] { false, true })
@@ -84,13 +106,13 @@ public sealed class HudZoneTests : IDisposable
             // Dropped right behind the dragon button, an opponent comes out at once.
             m.Enemy!.transform.position = new Vector3(7.5f, -1.5f, 0);
             m.Step();
-            AssertClear(m, m.Enemy, "dropped behind the buttons", advance ? 0.35f * 72 : 0);
+            AssertClear(m, m.Enemy, "dropped behind the buttons");
             for (int i = 0; i < 60 * 25; i++)
             {
                 m.Step();
                 m.Hero.hp = m.Hero.hp_Start;
                 foreach (var e in new[] { m.Enemy, m.Enemy1 })
-                    if (e != null && e.gameObject.activeInHierarchy && e.hp > 0) AssertClear(m, e, $"{(advance ? "advance" : "normal")} frame {i}", advance ? 0.35f * 72 : 0);
+                    if (e != null && e.gameObject.activeInHierarchy && e.hp > 0) AssertClear(m, e, $"{(advance ? "advance" : "normal")} frame {i}");
             }
             m.Dispose();
         }
