@@ -30,6 +30,8 @@ public static class TutorialBuilder
         var body = ui.objTransform.transform.Find("Body")?.gameObject;
         var skillRow = ui.objSkill.GetComponentInChildren<SkillUI>(includeInactive: true);
         tc.skill = skillRow?.gameObject.name == "SKILL 1" ? skillRow : null;
+        var skillScope = ui.objSkill.GetComponent<UIScope>();
+        Action skillsBack = () => skillScope?.onBack?.Invoke();
 
         tc.objWin1 = pointer(guides, "objWin1", heroes, "YOU WON!", "Gold buys stronger forms of your hero.\nOpen HEROES to get transformation level 2.", null);
         int price = Player.fromTable("ZYR2_MVD").price;
@@ -41,8 +43,8 @@ public static class TutorialBuilder
         tc.up1 = pointer(guides, "up1", tc.skill?.btnUpgrade.GetComponent<UIButton>(), "UPGRADE THE BOLT",
             "The bolt is the attack you use most.\nPress UPGRADE to make it hit harder.", tc.checkGoldUpgrade, takeOver: true);
         tc.up2 = card(guides, "up2", "YOUR FIRST UPGRADE", "BOLT level 1: +5 % damage in every match.", "UPGRADE   " + TutorialController.GuidedUpgradePrice,
-            UIKit.ButtonGreen, tc.acceptUpgrade, out _);
-        tc.up3 = card(guides, "up3", "NOT ENOUGH GOLD YET", "Win a match, then come back\nto make your first upgrade.", "OK", UIKit.ButtonBlue, tc.doneTutUpgradeSkill, out _);
+            UIKit.ButtonGreen, tc.acceptUpgrade, skillsBack, out _);
+        tc.up3 = card(guides, "up3", "NOT ENOUGH GOLD YET", "Win a match, then come back\nto make your first upgrade.", "OK", UIKit.ButtonBlue, tc.doneTutUpgradeSkill, skillsBack, out _);
         tc.txtNeedGold = UIKit.Text(tc.up3.transform.Find("Body/Caption")!.gameObject, "txtNeedGold", "", new Vector2(0, 54), new Vector2(540, 30), 22, UIKit.Gold);
         tc.objAdvance1 = pointer(guides, "objAdvance1", button(ui.objChild, "btnAdvance"), "ADVANCE MODE IS OPEN",
             "Transformation level 2 opens it: opponents\ncome two at a time. Give it a try!", tc.playTouch);
@@ -59,7 +61,7 @@ public static class TutorialBuilder
     }
 
     /// <summary>A guide that is a card of its own, pointing at the card's one button.</summary>
-    private static GameObject card(GameObject parent, string name, string title, string text, string buttonLabel, Color color, Action onPressed, out UIText line)
+    private static GameObject card(GameObject parent, string name, string title, string text, string buttonLabel, Color color, Action onPressed, Action? back, out UIText line)
     {
         var (go, guide, caption) = frame(parent, name, null, CardSize, onPressed, false);
         guide.fixedCaption = true;
@@ -72,7 +74,9 @@ public static class TutorialBuilder
         line = UIKit.Text(caption, "Text", text, new Vector2(45, -2), new Vector2(470, 60), 21);
         var b = MenuUI.Click(UIKit.Button(caption, "btnGuide", buttonLabel, new Vector2(0, -82), new Vector2(260, 72), null, color, 28));
         guide.target = b;
-        guide.body.GetComponent<UIScope>()!.defaultButton = b;
+        var scope = guide.body.GetComponent<UIScope>()!;
+        scope.defaultButton = b;
+        scope.onBack = back;
         return go;
     }
 
@@ -86,7 +90,9 @@ public static class TutorialBuilder
         g.takeOver = takeOver;
         var body = UIKit.Fill(go, "Body");
         g.body = body;
-        var scope = UIKit.Scope(body, null, target);
+        // Back does what it does on the screen below (home asks to quit), so a guide never traps the player.
+        var below = target?.gameObject.GetComponentInParent<UIScope>();
+        var scope = UIKit.Scope(body, below == null ? null : () => below.onBack?.Invoke(), target);
         scope.modal = true;
         scope.horizontalNavigation = false;
         UIRect dim(string n)

@@ -106,6 +106,22 @@ public class MenuGuideTests
         Assert.True(m.ui.objTransform.activeSelf);
     }
 
+    [Fact]
+    public void Back_under_a_guide_does_what_it_does_on_the_screen_below_and_the_guide_waits()
+    {
+        using var m = After(wins: 1);
+        Assert.True(Up(Guides.objWin1));
+        m.host.Step();
+        m.host.PressKey(KeyCode.Escape);
+        m.host.Step();
+        Assert.Contains("dialogQuit", m.OpenDialogs());
+        Assert.False(Up(Guides.objWin1));
+        m.CloseDialogs();
+        m.Seconds(0.1f);
+        Assert.True(Up(Guides.objWin1));
+        Assert.Equal("NO", GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_HERO));
+    }
+
     public static TheoryData<int, string, int, int> UpgradeCases => new()
     {
         // gold at hand, the step that follows the bolt's UPGRADE, gold and bolt level once it is answered
