@@ -43,6 +43,7 @@ public sealed class DesktopApp
         }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonLatch.Install();
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         _refresh = Math.Clamp(hz <= 0 ? 60 : hz, 60, 240);
         // Vsync paces drawing. A limiter on top of vsync would make frames miss the display's beat,
@@ -57,10 +58,21 @@ public sealed class DesktopApp
         double fontsMs = (DateTime.Now - launched).TotalMilliseconds;
         var host = new GameHost();
         var dataDir = DataFolder.Resolve(_options.DataDir);
-        var device = new DesktopDevice(dataDir);
+        using var device = new DesktopDevice(dataDir);
         SpriteCache.UseDiskCache(Path.Combine(dataDir, "cache"));
         Platform.Textures = new DesktopTextures();
-        using var boot = GameBoot.Start(host, _options, device, consoleLog: _options.Dev);
+        // A refused profile or data file is told in the window, not only on stderr.
+        GameBoot? boot = null;
+        ProblemScreen? problem = null;
+        try { boot = GameBoot.Start(host, _options, device, consoleLog: _options.Dev); }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine("Vantorix: " + e.Message);
+            host.MakeCurrent();
+            problem = ProblemScreen.Show(e, host.Input);
+        }
+        using var booted = boot;
+        foreach (var note in Fonts.Notes) Debug.Log(note);
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);
         _input.ToDesign = ToDesign;
@@ -72,7 +84,7 @@ public sealed class DesktopApp
         int code = 0;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !device.quitRequested)
             {
                 double now = _clock.Elapsed.TotalSeconds;
                 acc += Math.Min(now - last, 0.25);
@@ -103,8 +115,8 @@ public sealed class DesktopApp
                 if (steps == MaxCatchUp && acc > Step) acc = 0;
                 if (fullscreen) ToggleFullscreen();
 
-                if (device.buzz > 0) { device.buzz -= (float)Step * steps; host.Camera.shake += new Vector2(0.02f, 0); }
                 audio.Update();
+                device.rumble.Update(Environment.TickCount64 / 1000.0);
                 DrawFrame(host);
                 _stats.Add(steps, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1).TotalMilliseconds, now);
 
@@ -119,11 +131,14 @@ public sealed class DesktopApp
                 if (!_menuSeen && host.Scene.name == Scenes.Menu)
                 {
                     _menuSeen = true;
+                    Vantorix.Art.Synth.StartupDone();
                     double ms = (DateTime.Now - launched).TotalMilliseconds;
                     Debug.Log($"startup: menu interactive {ms:F0} ms after launch ({_clock.Elapsed.TotalMilliseconds:F0} ms after the window opened)");
                 }
                 if (_options.ExitAfter is float exitAt && gameTime >= exitAt) break;
+                if (problem != null && problem.quit) break;
             }
+            if (problem != null) code = 2;
         }
         catch (Exception e)
         {
@@ -135,6 +150,7 @@ public sealed class DesktopApp
         {
             host.Dispose();
             SpriteCache.Clear();
+            Silhouette.Unload();
             if (_large.Id != 0) Raylib.UnloadRenderTexture(_large);
             Raylib.CloseWindow();
         }
@@ -175,10 +191,14 @@ public sealed class DesktopApp
         }
     }
 
+    // The window's size and place before fullscreen, given back when the player leaves it.
+    private (int w, int h, Vector2 at) _windowed = (Frame.Width, Frame.Height, new Vector2(-1));
+
     private void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetWindowPosition());
             int m = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
             Raylib.ToggleFullscreen();
@@ -186,7 +206,8 @@ public sealed class DesktopApp
         else
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(Frame.Width, Frame.Height);
+            Raylib.SetWindowSize(_windowed.w, _windowed.h);
+            if (_windowed.at.X >= 0) Raylib.SetWindowPosition((int)_windowed.at.X, (int)_windowed.at.Y);
         }
     }
 

@@ -9,9 +9,10 @@ public static class Program
     {
         if (IconTool.TryRun(args, out int iconCode)) return iconCode;
         if (ArtGallery.TryRun(args, out int artCode)) return artCode;
-        ArtPrewarm.Start(); // the home backdrop, the first arena and the music loops start on worker threads
+        ArtPrewarm.Start(); // the home backdrop and the first arena start on worker threads
         var options = GameOptions.Parse(args, out var error);
-        if (options == null)
+        if (options != null && !options.Help) error = options.CheckOutputs();
+        if (options == null || error != null)
         {
             Console.Error.WriteLine("Vantorix: " + error);
             return 2;
@@ -30,12 +31,19 @@ public static class Program
                 Console.Error.WriteLine($"Vantorix: cannot use the data folder '{options.DataDir ?? Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) ?? "(default)"}': {e.Message}");
                 return 1;
             }
-            return options.Headless ? QuickMatch.RunHeadless(options) : new DesktopApp(options).Run();
+            int code = options.Headless ? QuickMatch.RunHeadless(options) : new DesktopApp(options).Run();
+            if (code == 0 && UIScript.Current?.failure is string failed)
+            {
+                Console.Error.WriteLine("Vantorix: script FAILED at " + failed);
+                code = 1;
+            }
+            return code;
         }
         catch (InvalidDataException e)
         {
+            // A refused profile or data file, like a bad option.
             Console.Error.WriteLine("Vantorix: " + e.Message);
-            return 1;
+            return 2;
         }
     }
 }

@@ -2,7 +2,8 @@ namespace Vantorix.Desktop.Tests;
 
 /// <summary>
 /// Plays every menu screen in the real window (under Xvfb when there is no display) by clicking through
-/// the game's own buttons from a script, and checks that each screenshot shows a real picture.
+/// the game's own buttons from a script, and checks that each screenshot shows a real picture; and a new
+/// player's guided first minutes.
 /// </summary>
 public class MenuTourTests
 {
@@ -31,6 +32,42 @@ public class MenuTourTests
         using (var store = new Vantorix.Engine.SqliteKeyValueStore(dir.Path))
             Assert.Contains("\"bolt\":{\"keys\":[\"P\"]", store.GetString(Vantorix.Game.PlayerBindings.StoreKey));
         foreach (var name in run.shots) Assert.True(WindowScript.measure(dir.File(name)).colours > 40, name + " looks blank");
+    }
+
+    [Fact]
+    public async Task A_new_player_is_guided_from_the_first_match_to_transformation_level_2_and_the_advance_mode()
+    {
+        using var dir = new TempDir();
+        var run = await WindowScript.Run("first-minutes.txt", dir.Path, 150);
+        if (run == null) return;
+        WindowScript.AssertRanToEnd(run);
+        Assert.Contains("script: StepZYR is shown", run.log);
+        Assert.Contains("script: objAdvance1 is shown", run.log);
+        WindowScript.AssertShotsDrawn(run);
+        using var store = new Vantorix.Engine.SqliteKeyValueStore(dir.Path);
+        Assert.Equal(2, store.GetInt("NUMBER_ZYR_MAVEDRIK"));
+        foreach (var flag in new[] { "DONE_TUT_ZYR", "DONE_TUT_HERO", "DONE_TUT_ADVANCE" }) Assert.Equal("YES", store.GetString(flag));
+        // Only the first loss's guide is still to come.
+        Assert.Equal("NO", store.GetString("DONE_TUT_UPGRADESKILL"));
+    }
+
+    [Fact]
+    public async Task The_first_hour_plays_by_mouse_and_keys_and_quits_from_the_home_screen()
+    {
+        using var dir = new TempDir();
+        var run = await WindowScript.Run("first-hour.txt", dir.Path, 150);
+        if (run == null) return;
+        // The script ends with Quit: the program closes itself, before the script's last wait is over.
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stderr}\n{run.log}");
+        Assert.DoesNotContain("script: FAILED", run.log);
+        Assert.Contains("quit: chosen by the player", run.log);
+        foreach (var want in new[] { "script: txtCount shows 4/12", "script: txtName shows Kaya", "script: RewardVideo is shown", "script: btnNext shows Back to level 2" })
+            Assert.Contains(want, run.log);
+        WindowScript.AssertShotsDrawn(run);
+        // The bean came from the video; the Escape that closed the second card gave no armor.
+        using var store = new Vantorix.Engine.SqliteKeyValueStore(dir.Path);
+        Assert.Equal(1, store.GetInt("PEACE_GREEN"));
+        Assert.Equal(0, store.GetInt("ARMOR"));
     }
 
     [Fact]

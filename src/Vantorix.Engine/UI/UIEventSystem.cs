@@ -252,9 +252,8 @@ public sealed class UIEventSystem
     private static void TypeInto(UIInputField f, InputState input)
     {
         if (!f.gameObject.activeInHierarchy) { f.EndEdit(); return; }
-        var typed = input.TypedText;
-        if (typed.Length > 0) f.text += typed;
-        if (input.GetKeyDown(KeyCode.Backspace) && f.text.Length > 0) f.text = f.text[..^1];
+        f.Type(input.TypedText);
+        if (input.GetKeyDown(KeyCode.Backspace)) f.Backspace();
         if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape)) f.EndEdit();
     }
 
@@ -262,11 +261,13 @@ public sealed class UIEventSystem
     {
         // Most frames nothing went down: skip collecting the draw list for nothing.
         if (!input.AnyPressed) return;
+        var top = TopScope(host);
         var list = CollectDrawList(host);
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var b = list[i].GetComponent<UIButton>();
             if (b == null || !b.interactable || b.action == null || !b.pressedByAction) continue;
+            if (top != null && !top.Reaches(b)) continue;
             if (!input.Pressed(b.action) || !GroupState(b.gameObject).interactable) continue;
             // The front-most button answering a press takes it: a dialog's Enter does not also reach the fight.
             input.Consume(b.action);

@@ -26,7 +26,7 @@ public static class MatchHud
         gui.avatarHero = UIKit.Image(heroFrame.gameObject, "Avatar", Vector2.Zero, new Vector2(106, 106), SpriteNames.HeroPortrait(DEFINE.MAVEDRIK, 0));
         gui.avatarHero.cornerRadius = 53;
         gui.txtNameHero = UIKit.Text(top, "NameHero", "", new Vector2(300, -30), new Vector2(320, 34), 26, align: TextAnchor.MiddleLeft, anchor: new Vector2(0, 1));
-        gui.img_hp_player = Bar(top, "HpHero", new Vector2(360, -64), new Vector2(440, 28), HpHero, fromRight: false);
+        gui.img_hp_player = Bar(top, "HpHero", new Vector2(360, -64), new Vector2(440, 28), HpHero, fromRight: false, trail: true);
         gui.img_mana_player = Bar(top, "ManaHero", new Vector2(330, -94), new Vector2(380, 16), ManaHero, fromRight: false);
         var goldIcon = UIKit.Image(top, "GoldIcon", new Vector2(160, -130), new Vector2(30, 30), "icon/gold", UIKit.Gold, new Vector2(0, 1));
         goldIcon.cornerRadius = 15;
@@ -44,22 +44,29 @@ public static class MatchHud
         gui.UI_Enemy = ui;
         var enemyFrame = UIKit.Image(ui, "EnemyFrame", new Vector2(-78, -78), new Vector2(118, 118), null, HpEnemy, new Vector2(1, 1));
         enemyFrame.cornerRadius = 59;
-        gui.avatarEnemy = UIKit.Image(enemyFrame.gameObject, "Avatar", Vector2.Zero, new Vector2(106, 106), null);
+        gui.avatarEnemy = UIKit.Image(enemyFrame.gameObject, "Avatar", Vector2.Zero, new Vector2(106, 106), null, GUIINGAME.PortraitWaiting);
         gui.avatarEnemy.cornerRadius = 53;
         gui.txtNameEnemy = UIKit.Text(ui, "NameEnemy", "", new Vector2(-300, -30), new Vector2(320, 34), 26, align: TextAnchor.MiddleRight, anchor: new Vector2(1, 1));
-        gui.img_hp_enemy = Bar(ui, "HpEnemy", new Vector2(-360, -64), new Vector2(440, 28), HpEnemy, fromRight: true);
+        gui.img_hp_enemy = Bar(ui, "HpEnemy", new Vector2(-360, -64), new Vector2(440, 28), HpEnemy, fromRight: true, trail: true);
         gui.img_mana_enemy = Bar(ui, "ManaEnemy", new Vector2(-330, -94), new Vector2(380, 16), ManaEnemy, fromRight: true);
 
         // Centre: level, opponent counter, pause button.
-        var lvPlate = UIKit.Image(top, "LevelPlate", new Vector2(0, -30), new Vector2(150, 44), null, UIKit.PanelColor, new Vector2(0.5f, 1));
+        // The level of the map, under its mode's name, so it is not read as a transformation level.
+        var lvPlate = UIKit.Image(top, "LevelPlate", new Vector2(0, -32), new Vector2(150, 52), null, UIKit.PanelColor, new Vector2(0.5f, 1));
         lvPlate.cornerRadius = 14;
-        gui.txtLevel = UIKit.Text(lvPlate.gameObject, "Level", "Lv 1", Vector2.Zero, new Vector2(140, 40), 28, UIKit.Gold);
+        gui.txtLevelMode = UIKit.Text(lvPlate.gameObject, "Mode", "NORMAL", new Vector2(0, 13), new Vector2(140, 20), 15, MenuUI.Soft);
+        gui.txtLevel = UIKit.Text(lvPlate.gameObject, "Level", "Lv 1", new Vector2(0, -8), new Vector2(140, 32), 26, UIKit.Gold);
         gui.txtCountEnemy = UIKit.Text(top, "CountEnemy", "", new Vector2(0, -74), new Vector2(140, 32), 24, anchor: new Vector2(0.5f, 1));
         var pause = UIKit.Button(top, "Pause", "II", new Vector2(0, -122), new Vector2(64, 52), gui.pauseGame, UIKit.ButtonBlue, 26, new Vector2(0.5f, 1));
         // The match answers the pause action itself (it also closes the panel); the button shows the key.
         pause.action = Actions.Pause;
         pause.pressedByAction = false;
         pause.navigable = false;
+        // The fighters stay below all of it.
+        gui.hudZones.AddTop(heroFrame.gameObject, gui.txtNameHero.gameObject, gui.img_hp_player.transform.parent!.gameObject,
+            gui.img_mana_player.transform.parent!.gameObject, goldIcon.gameObject, gui.txtGold.gameObject, enemyFrame.gameObject,
+            gui.img_hp_enemy.transform.parent!.gameObject, gui.img_mana_enemy.transform.parent!.gameObject, lvPlate.gameObject,
+            gui.txtCountEnemy.gameObject, pause.gameObject);
 
         // The attack buttons go in here.
         gui.objSkill = UIKit.Fill(hud, "Skills");
@@ -76,7 +83,8 @@ public static class MatchHud
         gui.winPopup = Banner(hud, "WinPopup", "VICTORY!", UIKit.ButtonGreen);
         gui.losePopup = Banner(hud, "LosePopup", "DEFEAT", UIKit.ButtonGray);
 
-        gui.animSplash = Flash(hud, "Splash", 0.6f);
+        // The opening reveals the ring out of the loading cover's dark; a white wash would bleach the first look at it.
+        gui.animSplash = Flash(hud, "Splash", 0.6f, new Color(0.02f, 0.02f, 0.06f, 0.92f));
 
         gui.objPauseGame = PausePanel(hud, gui);
         gui._source = root.CreateChild("Announcer").AddComponent<AudioSource>();
@@ -91,23 +99,35 @@ public static class MatchHud
         gui.clip_final_round = AudioClip.Get("announcer_final_round");
     }
 
-    /// <summary>A framed bar; the fill is the returned image.</summary>
-    public static UIImage Bar(GameObject parent, string name, Vector2 pos, Vector2 size, Color color, bool fromRight)
+    /// <summary>A framed bar; the fill is the returned image. A hit-point bar shows the damage just taken as a light trailing segment.</summary>
+    public static UIImage Bar(GameObject parent, string name, Vector2 pos, Vector2 size, Color color, bool fromRight, bool trail = false)
     {
         var anchor = fromRight ? new Vector2(1, 1) : new Vector2(0, 1);
         var frame = UIKit.Image(parent, name, pos, size + new Vector2(8, 8), null, BarBack, anchor);
         frame.cornerRadius = (size.Y + 8) / 2;
         frame.outlineColor = new Color(0, 0, 0, 0.5f);
         frame.outlineWidth = 2;
-        var fill = UIKit.Image(frame.gameObject, "Fill", Vector2.Zero, size, null, color);
-        fill.cornerRadius = size.Y / 2;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillOrigin = fromRight ? 1 : 0;
+        UIImage fillImage(string n, Color c)
+        {
+            var img = UIKit.Image(frame.gameObject, n, Vector2.Zero, size, null, c);
+            img.cornerRadius = size.Y / 2;
+            img.fillMethod = FillMethod.Horizontal;
+            img.fillOrigin = fromRight ? 1 : 0;
+            return img;
+        }
+        var behind = trail ? fillImage("Trail", HitTuning.TrailColor) : null;
+        var fill = fillImage("Fill", color);
+        if (behind != null)
+        {
+            var t = frame.gameObject.AddComponent<BarTrail>();
+            t.fill = fill;
+            t.trail = behind;
+        }
         return fill;
     }
 
-    /// <summary>A hidden white cover that fades out while its animator's "run" state plays; returns the animator.</summary>
-    public static Animator Flash(GameObject parent, string name, float seconds)
+    /// <summary>A hidden cover (white unless given) that fades out while its animator's "run" state plays; returns the animator.</summary>
+    public static Animator Flash(GameObject parent, string name, float seconds, Color? from = null)
     {
         var cover = UIKit.Fill(parent, name);
         var img = cover.AddComponent<UIImage>();
@@ -116,7 +136,7 @@ public static class MatchHud
         var anim = cover.AddComponent<Animator>();
         anim.AddState("run", seconds, next: "done");
         anim.AddState("done", 0f);
-        cover.AddComponent<SplashFlash>();
+        cover.AddComponent<SplashFlash>().from = from ?? new Color(1, 1, 1, 0.7f);
         cover.SetActive(false);
         return anim;
     }
@@ -166,9 +186,10 @@ public class GoldPop : Behaviour
     }
 }
 
-/// <summary>The opening flash: fades the white cover out while the splash's "run" state plays.</summary>
+/// <summary>A flash: fades the cover out from <see cref="from"/> while the animator's "run" state plays.</summary>
 public class SplashFlash : Behaviour
 {
+    public Color from = new(1, 1, 1, 0.7f);
     private UIImage? _img;
     private Animator? _anim;
 
@@ -182,7 +203,7 @@ public class SplashFlash : Behaviour
     {
         if (_img == null || _anim == null) return;
         var s = _anim.GetCurrentAnimatorStateInfo(0);
-        if (s.IsName("run")) _img.color = new Color(1, 1, 1, 0.7f * (1f - s.normalizedTime));
+        if (s.IsName("run")) _img.color = from.WithAlpha(from.a * (1f - s.normalizedTime));
         else gameObject.SetActive(false);
     }
 }

@@ -320,11 +320,30 @@ public class Enemy : PlayerNPC
     {
         if (isMove && hp > 0 && targettt != null)
             transform.position = VectorExt.MoveTowards(transform.position, targettt.position, speedMove * Time.deltaTime);
+        if (hp > 0) keepClearOfHud();
         if (!Input.DeveloperMode) return;
         if (Input.Pressed(Actions.DevOpponentFalls)) hit(20000000);
         if (Input.Pressed(Actions.DevOpponentAttack1)) startAttack(1);
         if (Input.Pressed(Actions.DevOpponentAttack2)) startAttack(2);
         if (Input.Pressed(Actions.DevOpponentAttack3)) startAttack(3);
+    }
+
+    /// <summary>Half the height of the advance mode's small bar.</summary>
+    public const float BarHalfHeight = 0.08f;
+
+    /// <summary>
+    /// Never behind the HUD, wherever the opponent came from (a waypoint, a teleport, its entry point):
+    /// the attack buttons and the bars stay readable and the opponent stays in sight.
+    /// </summary>
+    private void keepClearOfHud()
+    {
+        if (GUIINGAME.ins is not { } gui || _ren?.GetComponent<SpriteRenderer>() is not { } sr) return;
+        // The body's box at rest, centred on the fighter (its breathing and recoil stay inside the margin).
+        var (min, max) = sr.bounds;
+        var size = new Vector2(max.X - min.X, max.Y - min.Y);
+        // In the advance mode a small bar rides over the head; it stays under the HUD too.
+        float above = bg_HP is { activeSelf: true } bar ? MathF.Max(0f, bar.transform.localPosition.Y + BarHalfHeight - size.Y / 2) : 0f;
+        transform.position = gui.hudZones.KeepOut(transform.position, size, above);
     }
 
     // ---- shields ----
@@ -367,6 +386,7 @@ public class Enemy : PlayerNPC
         if (other.CompareTag("skill_hero"))
         {
             var src = MatchSession.Find(c);
+            _struckBy = HitFeel.KindOf(other, src);
             if (!isProtect && src != null) hit(src.hitDamage);
             src?.endHit();
         }
@@ -375,10 +395,19 @@ public class Enemy : PlayerNPC
         if (other.CompareTag("skill_many") && !isProtect)
         {
             var src = MatchSession.Find(c);
+            _struckBy = HitKind.Volley;
             if (src != null) hit(src.hitDamage);
         }
-        if (other.CompareTag("multilskill") && !isProtect) hit(GameSave.dameManySkill);
+        if (other.CompareTag("multilskill") && !isProtect)
+        {
+            _struckBy = HitKind.Volley;
+            hit(GameSave.dameManySkill);
+        }
+        _struckBy = HitKind.Bolt;
     }
+
+    // What the hit being applied came from, for its look only.
+    private HitKind _struckBy = HitKind.Bolt;
 
     private IEnumerator beamHit(IHitSource? beam)
     {
@@ -386,7 +415,9 @@ public class Enemy : PlayerNPC
         if (beam == null || hp <= 0) yield break;
         if (beam is Behaviour b && (b.gameObject.isDestroyed || !b.gameObject.activeInHierarchy)) yield break;
         beam.endHit();
+        _struckBy = HitKind.Beam;
         hit(beam.hitDamage);
+        _struckBy = HitKind.Bolt;
     }
 
     public new void hit(int _damage)
@@ -404,10 +435,10 @@ public class Enemy : PlayerNPC
             if (sliderHP != null) sliderHP.transform.localScale = new Vector3(HPPercent, 1, 1);
         }
         GUIINGAME.ins?.update_hp_enemy(GameSave.getPercent(hp, hp_Start));
-        HitFeel.OnHit(gameObject, _damage, hp_Start);
+        HitFeel.OnHit(gameObject, _damage, hp_Start, _struckBy);
         if (hp > 0)
         {
-            playSound(clip_hit);
+            playSound(HitTuning.IsHeavy(_damage, hp_Start) ? clip_hit_heavy ?? clip_hit : clip_hit);
             return;
         }
         defeated();
@@ -440,7 +471,7 @@ public class Enemy : PlayerNPC
             if (i < 0) i = gc.listEnemyPreLoad.FindIndex(g => g.GetComponent<Enemy>()?.namePlayer == namePlayer);
         }
         gc.removeAt(i);
-        GameSave.WritePlayerPrefebsInt(DEFINE.KILL, GameSave.ReadPlayerPrefebsInt(DEFINE.KILL) + 1);
+        GameSave.addInt(DEFINE.KILL, 1);
 
         int left = gc.listEnemy.Count;
         if (left == 0) { win(); return; }

@@ -52,7 +52,7 @@ public partial class PlayerNPC : Behaviour
     public Collider2D? coll2D;
     public int levelSkill1, levelSkill2, levelSkill3, levelSkill4, levelSkill5;
     public AudioSource? sourceForce, sourceHero;
-    public AudioClip? clip_an_dau_than, clip_eatItem, clip_hit, clip_hit_armor, clip_die, clip_smile;
+    public AudioClip? clip_an_dau_than, clip_eatItem, clip_hit, clip_hit_heavy, clip_hit_armor, clip_die, clip_smile;
     public Vector2 targetMove;
     public List<UIImage> listImgSkillHero = new();
     public bool checkTut;
@@ -164,7 +164,8 @@ public partial class PlayerNPC : Behaviour
 
     public bool checkManaWithIndex(int index) => mana >= LIST_INFO_SKILL[index].mana;
 
-    public void CalculatorManaPerSkill(int price)
+    /// <summary>Pays an attack's price (the training fighter pays into bars of its own).</summary>
+    public virtual void CalculatorManaPerSkill(int price)
     {
         mana = Math.Max(0, mana - price);
         if (IsHero) GUIINGAME.ins?.update_mana_player(GameSave.getPercent(mana, mana_Start));
@@ -178,6 +179,12 @@ public partial class PlayerNPC : Behaviour
 
     /// <summary>The transformation hint is due: level 0, mana at or below half, tutorial not done.</summary>
     public bool checkIs20Ki() => numZYR == 0 && mana <= mana_Start / 2 && doneTutZYRFirstly == "NO";
+
+    /// <summary>
+    /// The same hint for a newcomer who never runs low on mana (one who does not attack fast enough) but
+    /// is down to half their hit points: the first match must teach the transformation either way.
+    /// </summary>
+    public bool isHurtForTut() => numZYR == 0 && hp > 0 && hp <= hp_Start / 2 && doneTutZYRFirstly == "NO";
 
     public void getManaSkill()
     {
@@ -200,9 +207,14 @@ public partial class PlayerNPC : Behaviour
         hp = Math.Max(0, hp - damage);
         GUIINGAME.ins?.update_hp_player(GameSave.getPercent(hp, hp_Start));
         if (IsHero) HitFeel.OnHit(gameObject, damage, hp_Start);
+        if (IsHero && isHurtForTut() && !checkTut)
+        {
+            checkTut = true;
+            GUIINGAME.ins?.callTutTapHeare();
+        }
         if (hp > 0)
         {
-            play(sourceHero, clip_hit);
+            play(sourceHero, HitTuning.IsHeavy(damage, hp_Start) ? clip_hit_heavy ?? clip_hit : clip_hit);
             return;
         }
         stepLevelDown();
@@ -210,10 +222,36 @@ public partial class PlayerNPC : Behaviour
         if (coll2D != null) coll2D.enabled = false;
         GameSave.pauseGame = true;
         GameSave.endGame = true;
-        objChild?.SetActive(false);
+        fall();
         effectDie?.SetActive(true);
         StartCoroutine(runAudio(sourceHero, clip_smile, 1.5f));
         StartCoroutine(delayLose());
+    }
+
+    /// <summary>Where a fighter's feet are on the arena's ground.</summary>
+    public const float FloorY = -3.9f;
+
+    /// <summary>
+    /// The hero is knocked out as an opponent is, with a burst, then falls and lies on the ground until
+    /// the match ends, whatever ended the fight (a blow or giving up), rather than vanishing.
+    /// </summary>
+    private void fall()
+    {
+        // Struck down as an opponent is: the same burst and shake, then the fall.
+        HitFeel.Explosion(transform.position, 2.5f);
+        if (animator != null && animator.HasState("die")) animator.Play("die");
+        else objChild?.SetActive(false);
+        float h = 0;
+        if (_ren?.GetComponent<SpriteRenderer>() is { } sr)
+        {
+            var (min, max) = sr.bounds;
+            h = max.Y - min.Y;
+        }
+        var p = transform.position;
+        var to = new Vector3(p.X, Math.Min(p.Y, FloorY + h / 2), p.Z);
+        // Lying down it takes its height across; it is moved along the ground, clear of the buttons.
+        if (GUIINGAME.ins is { } gui && h > 0) to = gui.hudZones.KeepOut(to, new Vector2(h, h), sideways: true);
+        Tween.Move(gameObject, to, 0.45f, Ease.InQuad);
     }
 
     private static void stepLevelDown()
@@ -393,6 +431,9 @@ public partial class PlayerNPC : Behaviour
         float minY = lo.Y + h / 2, maxY = hi.Y - h / 2;
         p.X = maxX < minX ? minX : Math.Clamp(p.X, minX, maxX);
         p.Y = maxY < minY ? minY : Math.Clamp(p.Y, minY, maxY);
+        // Nor behind the HUD: under the bars and the pause button, among the bean and armor buttons.
+        if (GUIINGAME.ins is { } gui && w > 0) p = gui.hudZones.KeepOut(p, new Vector2(w, h));
+        p.X = maxX < minX ? minX : Math.Clamp(p.X, minX, maxX);
         transform.position = p;
     }
 

@@ -28,6 +28,7 @@ public static partial class MenuScene
         ui.objVictory = win;
         ws.next.AddListener(ui.continuePlay);
         UIKit.Label(ws.next)!.text = "Next level";
+        EndCelebration.Build(win, true, ws.hero, ws.title, UIKit.Label(ws.next)!, ws.level);
 
         var lose = endScreen(root, "objLose", "DEFEAT", Color.FromBytes(255, 110, 110), ui, out var ls);
         var l = lose.AddComponent<Lose>();
@@ -37,21 +38,23 @@ public static partial class MenuScene
         ui.objLose = lose;
         ls.next.AddListener(ui.continuePlay);
         UIKit.Label(ls.next)!.text = "Try again";
+        EndCelebration.Build(lose, false, ls.hero, ls.title, UIKit.Label(ls.next)!, ls.level);
     }
 
     private sealed class EndParts
     {
         public UIText level = null!;
-        public UIText earn = null!, bonus = null!, total = null!, name = null!, x2 = null!;
+        public UIText earn = null!, bonus = null!, total = null!, name = null!, x2 = null!, videoState = null!;
         public UIButton btnX2 = null!, next = null!;
         public UIImage hero = null!;
+        public UIText title = null!;
         public GameObject top = null!;
         public Func<EndScreen?> screen = () => null;
 
         public void CopyTo(EndScreen s)
         {
             s.txtEarnCoin = earn; s.txtTotalGold = total; s.txtNameHero = name; s.btnX2 = btnX2;
-            s.imgHero = hero; s.txtX2 = x2; s.txtLevelResult = level;
+            s.imgHero = hero; s.txtX2 = x2; s.txtLevelResult = level; s.txtNext = UIKit.Label(next); s.txtVideoState = videoState;
             screen = () => s;
         }
     }
@@ -70,6 +73,7 @@ public static partial class MenuScene
         body.AddComponent<PopIn>();
         var ribbon = body.transform.Find("TitleBar")!.gameObject.GetComponent<UIImage>()!;
         ribbon.color = titleColor;
+        p.title = ribbon.transform.Find("Title")!.gameObject.GetComponent<UIText>()!;
 
         var stage = UIKit.Image(body, "HeroStage", new Vector2(-290, 10), new Vector2(300, 380), null, new Color(0, 0, 0, 0.35f));
         stage.cornerRadius = 24;
@@ -82,7 +86,7 @@ public static partial class MenuScene
         p.total = MenuUI.StatRow(body, "rowTotal", "Your gold", new Vector2(190, 38), 460, MenuUI.IconGold);
         p.total.color = UIKit.Gold;
 
-        var noVideo = UIKit.Text(body, "NoVideo", "Double your reward with a sponsor video\nwhen one is available.", new Vector2(190, -60), new Vector2(440, 70), 20, MenuUI.Soft);
+        p.videoState = UIKit.Text(body, "NoVideo", EndScreen.NoVideoText, new Vector2(190, -60), new Vector2(440, 70), 20, MenuUI.Soft);
         p.btnX2 = MenuUI.Click(UIKit.Button(body, "btnX2", "", new Vector2(190, -60), new Vector2(420, 86), () => p.screen()?.clickX2(), UIKit.ButtonGreen));
         UIKit.Image(p.btnX2.gameObject, "Icon", new Vector2(-160, 0), new Vector2(52, 52), MenuUI.IconVideo);
         p.x2 = UIKit.Text(p.btnX2.gameObject, "Text", "x2", new Vector2(20, 10), new Vector2(320, 44), 34);
@@ -132,7 +136,7 @@ public static partial class MenuScene
     {
         var holder = UIKit.Fill(root, "objSetName");
         ui.objSetName = holder;
-        UIKit.Blocker(holder);
+        UIKit.Blocker(holder, onClickOutside: () => holder.SetActive(false));
         var panel = UIKit.Panel(holder, "NamePanel", Vector2.Zero, new Vector2(620, 360));
         panel.AddComponent<PopIn>();
         MenuUI.Title(panel, "YOUR NAME");
@@ -141,8 +145,12 @@ public static partial class MenuScene
         UIKit.Text(panel, "Prompt", "What should your fighter be called?", new Vector2(0, 100), new Vector2(560, 40), 26, MenuUI.Soft);
         sn.ipfName = UIKit.InputField(panel, "ipfName", new Vector2(0, 30), new Vector2(440, 70), "Type a name", 34);
         sn.ipfName.characterLimit = 12;
-        var err = UIKit.Text(panel, "objError", "Please type a name first.", new Vector2(0, -30), new Vector2(520, 36), 24, Color.FromBytes(255, 110, 110));
+        sn.ipfName.fontSize = 34;
+        // The letters typed out of the most it takes, inside the field's right end.
+        sn.txtCount = UIKit.Text(panel, "txtCount", "0/12", new Vector2(180, 30), new Vector2(64, 28), 18, MenuUI.Soft, TextAnchor.MiddleRight);
+        var err = UIKit.Text(panel, "objError", SetNameController.EmptyName, new Vector2(0, -38), new Vector2(580, 56), 21, Color.FromBytes(255, 110, 110));
         sn.objError = err.gameObject;
+        sn.txtError = err;
         var ok = MenuUI.Click(UIKit.Button(panel, "btnOk", "Save", new Vector2(120, -115), new Vector2(200, 68), sn.setName, UIKit.ButtonGreen));
         MenuUI.Click(UIKit.Button(panel, "btnCancel", "Cancel", new Vector2(-120, -115), new Vector2(200, 68), () => holder.SetActive(false), UIKit.ButtonGray));
         UIKit.Scope(holder, () => holder.SetActive(false), ok);

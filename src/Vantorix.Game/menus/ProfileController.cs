@@ -32,20 +32,51 @@ public class ProfileController : Behaviour
     }
 }
 
-/// <summary>The name entry: an empty name is refused with the error line.</summary>
+/// <summary>
+/// The name entry: an empty name is refused with the error line, and so, as it is typed, is a character
+/// the game cannot draw (invisible ones are dropped without a word).
+/// </summary>
 public class SetNameController : Behaviour
 {
+    public const string EmptyName = "Please type a name first.";
+    public const string CannotShow = "That character cannot be shown here.\nNames use Latin, Greek or Cyrillic letters.";
+
     public UIInputField ipfName = null!;
     public GameObject objError = null!;
+    public UIText txtError = null!;
     /// <summary>The name panel; its parent is hidden on success.</summary>
     public GameObject panel = null!;
+    /// <summary>Letters typed out of the most the field takes ("5/12").</summary>
+    public UIText? txtCount;
+
+    protected override void Awake()
+    {
+        ipfName.accepts = TextGlyphs.CanDraw;
+        ipfName.onRefused.Add(() => showError(CannotShow));
+        // The line goes once the player types on.
+        ipfName.onValueChanged.Add(_ => objError.SetActive(false));
+        ipfName.onValueChanged.Add(typed);
+    }
+
+    /// <summary>Each character typed: the count follows (whole characters, as the field counts them).</summary>
+    private void typed(string text)
+    {
+        if (txtCount != null) txtCount.text = new System.Globalization.StringInfo(text).LengthInTextElements + "/" + ipfName.characterLimit;
+    }
 
     protected override void OnEnable()
     {
         objError.SetActive(false);
         ipfName.text = GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER);
+        typed(ipfName.text);
         // Ready to type at once; Return ends the typing and Save has the keyboard.
         ipfName.Focus();
+    }
+
+    private void showError(string text)
+    {
+        txtError.text = text;
+        objError.SetActive(true);
     }
 
     public void setName()
@@ -53,7 +84,7 @@ public class SetNameController : Behaviour
         string name = ipfName.text.Trim();
         if (name.Length == 0)
         {
-            objError.SetActive(true);
+            showError(EmptyName);
             return;
         }
         UIController.ins?.doneTutSetName();

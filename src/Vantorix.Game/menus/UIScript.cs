@@ -6,7 +6,7 @@ namespace Vantorix.Game;
 
 /// <summary>
 /// Plays the game from a file of steps, through the same input a player gives: clicks on buttons by
-/// object name, keys (a chord as "LeftControl+S"), the mouse wheel, waits and screenshots, and checks
+/// object name, keys (a chord as "LeftControl+S", or one tapped again and again: "mash"), the mouse wheel, waits and screenshots, and checks
 /// of what is shown ("see" a label's text, "badge" a button's key badge, "absent" an object). Used to walk through every screen in a
 /// real window. Each step is logged; a step that cannot be done stops the run with a line saying why.
 /// </summary>
@@ -115,15 +115,20 @@ public sealed class UIScript
                     break;
                 case "press":
                 {
-                    // Holds the button down on an object, for a drag: "press NAME", "move DX DY SECONDS", "release".
-                    var go = find(host, w[1]);
-                    if (go == null) { fail("no " + w[1] + " on screen"); break; }
-                    _clickAt = go.GetComponent<UIRect>()!.GetScreenRect().center;
+                    // Holds the button down on an object, for a drag: "press NAME", "move DX DY SECONDS", "release";
+                    // "press X Y" presses at a point of the 1280 x 720 frame (y up), e.g. on the arena.
+                    if (w.Length > 2) _clickAt = new Vector2(number(w, 1), number(w, 2));
+                    else
+                    {
+                        var go = find(host, w[1]);
+                        if (go == null) { fail("no " + w[1] + " on screen"); break; }
+                        _clickAt = go.GetComponent<UIRect>()!.GetScreenRect().center;
+                    }
                     input.mousePosition = _clickAt;
                     input.mouseDown[0] = true; input.mouseHeld[0] = true;
                     input.SetTouch(new Touch { phase = TouchPhase.Began, position = _clickAt });
                     _holding = true;
-                    Debug.Log("script: press " + w[1]);
+                    Debug.Log("script: press " + string.Join(' ', w.Skip(1)));
                     next();
                     break;
                 }
@@ -154,6 +159,16 @@ public sealed class UIScript
                     input.SetKey(k.Key, down);
                     if (down) Debug.Log("script: key " + w[1]);
                     else next();
+                    break;
+                }
+                case "mash":
+                {
+                    // Taps a key again and again (down one frame, up the next, a tap every 6 frames) until an
+                    // object shows: "mash J StepZYR 30".
+                    if (!KeyChord.TryParse(w[1], out var k)) { fail("no key " + w[1]); break; }
+                    if ((find(host, w[2]) ?? GameObject.Find(w[2])) != null) { input.SetKey(k.Key, false); Debug.Log("script: " + w[2] + " is shown"); next(); break; }
+                    if (secs > (w.Length > 3 ? number(w, 3) : 20f)) { fail(w[2] + " never appeared"); break; }
+                    input.SetKey(k.Key, _frame % 6 == 1);
                     break;
                 }
                 case "see":

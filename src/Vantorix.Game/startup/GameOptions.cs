@@ -38,7 +38,7 @@ public sealed class GameOptions
         "  --seed N                       seed the random numbers (repeatable fights)\n" +
         "  --exit-after SECONDS           quit after this many seconds of game time\n" +
         "  --screenshot SECONDS:PATH      write a PNG of the game frame at that game time (repeatable)\n" +
-        "  --quick-match normal:N|advance:N   go straight into level N of a mode\n" +
+        "  --quick-match normal:N|advance:N   go straight into level N of a mode (normal 1–40, advance 1–36)\n" +
         "  --autoplay                     a simple bot plays the hero\n" +
         "  --headless                     no window: simulate and print the result\n" +
         "  --script FILE                  play the steps in FILE (click NAME, press NAME, move DX DY S, release, key K, type T, wheel NAME N, wait S, until NAME, gone NAME, see NAME TEXT, badge NAME KEY, absent NAME, shot PATH, set/seti KEY V, today YYYY-MM-DD, fight, win, quit)\n";
@@ -120,7 +120,14 @@ public sealed class GameOptions
                         error = $"option --quick-match needs normal:LEVEL or advance:LEVEL (LEVEL from 1), got '{v}'";
                         return null;
                     }
-                    o.QuickMatch = new QuickMatchRequest(parts[0] == "advance", level);
+                    bool advance = parts[0] == "advance";
+                    int last = advance ? DEFINE.LEVELMAX2 : DEFINE.LEVELMAX;
+                    if (level > last)
+                    {
+                        error = $"option --quick-match: {parts[0]} levels are 1–{last}, got {level}";
+                        return null;
+                    }
+                    o.QuickMatch = new QuickMatchRequest(advance, level);
                     break;
                 }
                 default:
@@ -130,6 +137,32 @@ public sealed class GameOptions
         }
         o.Screenshots.Sort((x, y) => x.atSeconds.CompareTo(y.atSeconds));
         return o;
+    }
+
+    /// <summary>
+    /// Checks that every --screenshot path can be written (its folder is made if missing, a probe file
+    /// is left only where one already was); returns a one-line message for the first that cannot, or null.
+    /// </summary>
+    public string? CheckOutputs()
+    {
+        foreach (var shot in Screenshots)
+        {
+            try
+            {
+                string full = Path.GetFullPath(shot.path);
+                if (Directory.Exists(full)) return $"option --screenshot cannot write '{shot.path}': it is a folder";
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                bool existed = File.Exists(full);
+                using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
+                if (!existed) File.Delete(full);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return $"option --screenshot cannot write '{shot.path}': {e.Message.Split(" : '")[0].TrimEnd('.')}";
+            }
+        }
+        return null;
     }
 
     private static bool TryParseSeconds(string? v, out float s)
