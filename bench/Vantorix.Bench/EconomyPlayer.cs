@@ -172,6 +172,7 @@ public sealed class EconomyPlayer : IDisposable
     /// <summary>Every daily mission and achievement that can be claimed, claimed.</summary>
     private void claimGoals()
     {
+        followGuides();
         _menu.Press("btnMission");
         _menu.Seconds(0.3f);
         var mc = ui.objMission.GetComponent<MissionController>()!;
@@ -194,10 +195,49 @@ public sealed class EconomyPlayer : IDisposable
         _menu.CloseDialogs();
     }
 
+    // ---- the menu guides ----
+
+    /// <summary>The guide on screen, if any: it dims everything but one control.</summary>
+    private TutorialGuide? shownGuide()
+    {
+        TutorialGuide? shown = null;
+        _menu.host.Scene.Walk(g =>
+        {
+            if (shown == null && g.activeInHierarchy && g.GetComponent<TutorialGuide>() is { } t && t.body.activeSelf && t.targetShown) shown = t;
+        });
+        return shown;
+    }
+
+    /// <summary>
+    /// Does what the guides on the home, hero and skill screens ask, as a player must (only the control a
+    /// guide points at takes a press), confirming the purchase a guide leads to, then goes back home. The
+    /// advance guide is left for the next match, which it asks to be an advance one.
+    /// </summary>
+    private void followGuides()
+    {
+        int owned = GameSave.getCurrentZRJ(), skills = skillLevels(), before = gold;
+        for (int step = 0; step < 12; step++)
+        {
+            _menu.Seconds(0.3f);
+            var open = _menu.OpenDialogs().ToList();
+            if (open.Contains("confirmUnlockDialog")) { _menu.Press("confirmUnlockDialog/Panel/Button0"); continue; }
+            if (open.Contains("unlockSuccessDialog")) { _menu.Press("unlockSuccessDialog/Panel/Button0"); continue; }
+            if (open.Count > 0) { _menu.CloseDialogs(); continue; }
+            var g = shownGuide();
+            if (g?.target == null || g.target.gameObject.name == "btnAdvance") break;
+            _menu.Click(g.target, "the guide's " + g.target.gameObject.name);
+        }
+        if (GameSave.getCurrentZRJ() > owned) { _spentForms += before - gold; _purchase = true; }
+        else if (skillLevels() > skills) { _spentSkills += before - gold; _purchase = true; }
+        if (ui.objSkill.activeSelf) _menu.Back(ui.objSkill);
+        if (ui.objTransform.activeSelf) { pickHero(); _menu.Back(ui.objTransform); }
+    }
+
     // ---- spending ----
 
     private void shop()
     {
+        followGuides();
         while (GameSave.getCurrentZRJ() < GameSave.MaxZYR && gold >= GameSave.getPlayer().price) buyForm();
         while (cheapestUsefulUpgrade() is (string name, int cost) && gold >= cost) upgrade(name);
     }
@@ -285,7 +325,9 @@ public sealed class EconomyPlayer : IDisposable
 
     private void playMatch()
     {
-        bool advance = chooseAdvance();
+        followGuides();
+        // The advance guide points at PLAY ADVANCE, and nothing else on the screen takes a press.
+        bool advance = chooseAdvance() || shownGuide()?.target?.gameObject.name == "btnAdvance";
         _menu.Press(advance ? "btnAdvance" : "btnNormal");
         var map = ui.objPlay.GetComponent<PlayController>()!;
         if (ui.objPlay.activeSelf && map.freeMap)

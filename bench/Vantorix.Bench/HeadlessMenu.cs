@@ -102,10 +102,18 @@ public sealed class HeadlessMenu : IDisposable
         var at = b.GetComponent<UIRect>()!.GetScreenRect().center;
         host.Click(at);
         frames += 2;
-        if (b.clickCount == before) throw new InvalidOperationException($"{what}: the click at {at} did not reach {b.gameObject.name}");
+        if (b.clickCount == before)
+            throw new InvalidOperationException($"{what}: the click at {at} did not reach {b.gameObject.name} but {pathOf(host.UI.HitTest(host, at))}");
     }
 
     public void Press(string path) => Click(Button(path), path);
+
+    private static string pathOf(GameObject? g)
+    {
+        var names = new List<string>();
+        for (var t = g?.transform; t != null; t = t.parent) names.Insert(0, t.gameObject.name);
+        return names.Count == 0 ? "nothing" : string.Join("/", names);
+    }
 
     public UIButton Button(string path) =>
         Find(path)?.GetComponent<UIButton>() ?? throw new InvalidOperationException("no button " + path);
