@@ -25,8 +25,12 @@ public sealed class DesktopApp
     private Rectangle _view;
     private bool _menuSeen;
     private readonly FrameStats _stats = new();
+    private readonly MatchWatch _match = new();
 
     public DesktopApp(GameOptions options) => _options = options;
+
+    /// <summary>Game time at which the draw bench compares this frame with raw Raylib (<see cref="DrawReplay"/>).</summary>
+    public float? ReplayAt { get; set; }
 
     public int Run()
     {
@@ -73,6 +77,7 @@ public sealed class DesktopApp
         {
             while (!Raylib.WindowShouldClose())
             {
+                long loopStart = Stopwatch.GetTimestamp();
                 double now = _clock.Elapsed.TotalSeconds;
                 acc += Math.Min(now - last, 0.25);
                 last = now;
@@ -114,6 +119,8 @@ public sealed class DesktopApp
                 double gameTime = host.FrameIndex * Step;
                 while (shots.Count > 0 && shots.Peek().atSeconds <= gameTime) Save(shots.Dequeue().path);
 
+                _match.Frame(Stopwatch.GetElapsedTime(loopStart).TotalMilliseconds, gameTime);
+                if (ReplayAt is float replayAt && gameTime >= replayAt) { DrawReplay.Run(host, _world, _ui); ReplayAt = null; }
                 PaceCheck(now);
                 if (!_menuSeen && host.Scene.name == Scenes.Menu)
                 {
@@ -132,6 +139,7 @@ public sealed class DesktopApp
         }
         finally
         {
+            _match.Report(host.FrameIndex * Step);
             host.Dispose();
             SpriteCache.Clear();
             if (_large.Id != 0) Raylib.UnloadRenderTexture(_large);

@@ -10,6 +10,7 @@ public static class Program
         if (IconTool.TryRun(args, out int iconCode)) return iconCode;
         if (ArtGallery.TryRun(args, out int artCode)) return artCode;
         ArtPrewarm.Start(); // the home backdrop, the first arena and the music loops start on worker threads
+        float? replayAt = DrawReplay.TakeOption(ref args);
         var options = GameOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -30,7 +31,7 @@ public static class Program
                 Console.Error.WriteLine($"Vantorix: cannot use the data folder '{options.DataDir ?? Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) ?? "(default)"}': {e.Message}");
                 return 1;
             }
-            return options.Headless ? QuickMatch.RunHeadless(options) : new DesktopApp(options).Run();
+            return options.Headless ? QuickMatch.RunHeadless(options) : new DesktopApp(options) { ReplayAt = replayAt }.Run();
         }
         catch (InvalidDataException e)
         {

@@ -180,6 +180,15 @@ public static unsafe class Fonts
     public static void Draw(string text, Vector2 topLeft, float size, bool bold, Raylib_cs.Color color)
     {
         var f = For(size, bold);
+        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.Text, font = f, text = text, a = topLeft, f0 = size, f1 = Spacing(size), color = color });
         Raylib.DrawTextEx(f, text, topLeft, size, Spacing(size), color);
     }
+
+    /// <summary>Text a recorded frame does not list (the copies an outline is made of).</summary>
+    public static void DrawUnrecorded(string text, Vector2 topLeft, float size, bool bold, Raylib_cs.Color color) =>
+        Raylib.DrawTextEx(For(size, bold), text, topLeft, size, Spacing(size), color);
+
+    /// <summary>Lists text in a recorded frame that was drawn some other way (from a cached label).</summary>
+    public static void Record(string text, Vector2 topLeft, float size, bool bold, Raylib_cs.Color color) =>
+        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.Text, font = For(size, bold), text = text, a = topLeft, f0 = size, f1 = Spacing(size), color = color });
 }

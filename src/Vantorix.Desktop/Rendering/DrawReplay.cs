@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Vantorix.Engine;
+
+namespace Vantorix.Desktop;
+
+/// <summary>
+/// The renderer against raw Raylib on one frozen frame: the frame is recorded once (<see cref="DrawRecord"/>),
+/// then drawn again and again, in turns, by the record's plain Raylib loop and by the game's renderer from the
+/// scene. Each turn is timed from the first call to the last batch handed to GL; the GL work itself is waited
+/// for outside the timing, so a turn does not pay for the one before.
+/// </summary>
+public static class DrawReplay
+{
+    /// <summary>Takes the bench's own option, --bench-replay SECONDS (game time), out of the arguments.</summary>
+    public static float? TakeOption(ref string[] args)
+    {
+        int i = Array.IndexOf(args, "--bench-replay");
+        if (i < 0 || i + 1 >= args.Length) return null;
+        float.TryParse(args[i + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float at);
+        args = args.Take(i).Concat(args.Skip(i + 2)).ToArray();
+        return at;
+    }
+
+    public static void Run(GameHost host, WorldRenderer world, UIRenderer ui, int turns = 300)
+    {
+        host.MakeCurrent();
+        var record = new DrawRecord();
+        DrawRecord.Current = record;
+        try { Game(host, world, ui); }
+        finally { DrawRecord.Current = null; }
+        Sync();
+
+        var raw = new List<double>(turns);
+        var game = new List<double>(turns);
+        for (int i = 0; i < turns; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            Frame.Begin();
+            Raylib.ClearBackground(Frame.ToRay(host.Camera.backgroundColor));
+            record.Replay();
+            Frame.End();
+            raw.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            Sync();
+
+            t = Stopwatch.GetTimestamp();
+            Game(host, world, ui);
+            game.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            Sync();
+        }
+        double rawMs = Median(raw), gameMs = Median(game);
+        Console.WriteLine($"draw_list_sprites: {record.Sprites}");
+        Console.WriteLine($"draw_list_glyphs: {record.Glyphs}");
+        Console.WriteLine($"draw_list_shapes: {record.Shapes}");
+        Console.WriteLine($"draw_list_vertex_runs: {record.VertexRuns}");
+        Console.WriteLine($"draw_raw_cpu_ms: {rawMs:0.000} ms");
+        Console.WriteLine($"draw_game_cpu_ms: {gameMs:0.000} ms");
+        Console.WriteLine($"draw_cpu_ratio_to_raw: {gameMs / rawMs:0.00}");
+    }
+
+    private static void Game(GameHost host, WorldRenderer world, UIRenderer ui)
+    {
+        Frame.Begin();
+        Raylib.ClearBackground(Frame.ToRay(host.Camera.backgroundColor));
+        world.Draw(host);
+        ui.Draw(host);
+        Frame.End();
+    }
+
+    /// <summary>Waits until GL has drawn everything into the frame (a one-pixel read back).</summary>
+    private static unsafe void Sync()
+    {
+        Raylib.BeginTextureMode(Frame.Target);
+        var px = Rlgl.ReadScreenPixels(1, 1);
+        Raylib.MemFree(px);
+        Raylib.EndTextureMode();
+    }
+
+    private static double Median(List<double> v)
+    {
+        var s = v.OrderBy(x => x).ToList();
+        return s[s.Count / 2];
+    }
+}
