@@ -7,7 +7,7 @@ int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out int
 switch (mode)
 {
     case "sim": SimBench.Run(); break;
-    case "headless": HeadlessBench.Run(); break;
+    case "headless": HeadlessBench.Run(); SoakCommand.FramesPerSecond(); break;
     case "profile": ProfileBench.Run(); break;
     case "draw": DrawBench.Fight(); break;
     case "startup": DrawBench.Startup(); DrawBench.StartupPackaged(); break;
@@ -22,6 +22,7 @@ switch (mode)
     default:
         SimBench.Run();
         HeadlessBench.Run();
+        SoakCommand.FramesPerSecond();
         ProfileBench.Run();
         DrawBench.Startup();
         DrawBench.StartupPackaged();

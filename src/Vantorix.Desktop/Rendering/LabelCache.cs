@@ -4,92 +4,141 @@ using Raylib_cs;
 namespace Vantorix.Desktop;
 
 /// <summary>
-/// Outlined lines of text drawn once into a texture of their own and then shown as one quad. An outline is
-/// a ring of copies of the text under it (8 or 20 draws of every glyph), which is the costliest thing on a
-/// busy frame; most labels stay the same for many frames. The texture holds the copies composited over a
-/// clear background (premultiplied), so drawing it over the frame gives the same pixels as drawing the
-/// copies there. Labels not shown for a few seconds are let go.
+/// Outlined lines of text drawn once into a shared texture and then shown as one quad each. An outline is a
+/// ring of copies of the text under it (8 or 20 draws of every glyph), the costliest thing on a busy frame,
+/// and most labels stay the same for many frames. A label seen for the first time is drawn the slow way and
+/// queued; the queue is drawn into the pages at the start of the next frame, all in one visit. A page holds
+/// the copies composited over a clear background (premultiplied), so drawing from it over the frame gives
+/// the pixels the copies give. When every page is full the one used longest ago is emptied.
 /// </summary>
 public sealed class LabelCache
 {
     private readonly record struct Key(string text, int size4, bool bold, uint fill, uint outline);
+    private readonly record struct Slot(int page, Rectangle rect, int margin);
+    private readonly record struct Want(Key key, string text, float width, float size, bool bold, Color fill, Color outline);
 
-    private sealed class Entry
+    private sealed class Page
     {
         public RenderTexture2D target;
-        public int margin;
+        public int x, y, rowHeight;
         public long lastUsed;
+        public readonly List<Key> keys = new();
     }
 
-    private readonly Dictionary<Key, Entry> _entries = new();
-    private readonly List<Key> _stale = new();
+    private const int PageSize = 1024, MaxPages = 4, Gap = 1;
+    private readonly Dictionary<Key, Slot> _slots = new();
+    private readonly List<Page> _pages = new();
+    private readonly List<Want> _wanted = new();
+    private readonly HashSet<Key> _queued = new();
     private long _frame;
-    private const int KeepFrames = 300, MaxEntries = 400;
 
-    public int Count => _entries.Count;
+    public int Count => _slots.Count;
 
-    /// <summary>Called once a frame: forgets labels not drawn lately.</summary>
+    /// <summary>Called at the start of the UI's drawing: draws the labels queued last frame into the pages.</summary>
     public void NextFrame()
     {
         _frame++;
-        if (_frame % 60 != 0 && _entries.Count <= MaxEntries) return;
-        _stale.Clear();
-        long keep = _entries.Count > MaxEntries ? _frame - 2 : _frame - KeepFrames;
-        foreach (var (k, e) in _entries)
-            if (e.lastUsed < keep) _stale.Add(k);
-        foreach (var k in _stale)
+        if (_wanted.Count == 0) return;
+        Frame.Suspend();
+        int bound = -1;
+        foreach (var w in _wanted)
         {
-            Raylib.UnloadRenderTexture(_entries[k].target);
-            _entries.Remove(k);
+            int margin = (int)MathF.Ceiling(Outline.Radius(w.size)) + 2;
+            int pw = (int)MathF.Ceiling(w.width) + 2 * margin, ph = (int)MathF.Ceiling(w.size * 1.3f) + 2 * margin;
+            if (pw > PageSize || ph > PageSize) continue;
+            int page = Place(pw, ph, ref bound, out var at);
+            if (page != bound)
+            {
+                if (bound >= 0) { Raylib.EndBlendMode(); Raylib.EndTextureMode(); }
+                Raylib.BeginTextureMode(_pages[page].target);
+                Frame.Apply(BlendMode.Alpha);
+                bound = page;
+            }
+            Outline.Draw(w.text, new Vector2(at.X + margin, at.Y + margin), w.size, w.bold, w.fill, w.outline);
+            _slots[w.key] = new Slot(page, new Rectangle(at.X, at.Y, pw, ph), margin);
+            _pages[page].keys.Add(w.key);
+        }
+        if (bound >= 0) { Raylib.EndBlendMode(); Raylib.EndTextureMode(); }
+        Frame.Resume();
+        _wanted.Clear();
+        _queued.Clear();
+    }
+
+    /// <summary>A free place of that size: on the last page, a new page, or the page used longest ago, emptied.</summary>
+    private int Place(int w, int h, ref int bound, out Vector2 at)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            if (_pages.Count > 0)
+            {
+                var p = _pages[^1];
+                if (p.x + w > PageSize) { p.x = 0; p.y += p.rowHeight + Gap; p.rowHeight = 0; }
+                if (p.y + h <= PageSize)
+                {
+                    at = new Vector2(p.x, p.y);
+                    p.x += w + Gap;
+                    p.rowHeight = Math.Max(p.rowHeight, h);
+                    p.lastUsed = _frame;
+                    return _pages.Count - 1;
+                }
+            }
+            if (bound >= 0) { Raylib.EndBlendMode(); Raylib.EndTextureMode(); bound = -1; }
+            if (_pages.Count < MaxPages) _pages.Add(new Page { target = Raylib.LoadRenderTexture(PageSize, PageSize) });
+            else Recycle();
+            Raylib.BeginTextureMode(_pages[^1].target);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Raylib.EndTextureMode();
+        }
+        throw new InvalidOperationException("a label bigger than a page");
+    }
+
+    /// <summary>Empties the page used longest ago and moves it to the end, where new labels go.</summary>
+    private void Recycle()
+    {
+        int oldest = 0;
+        for (int i = 1; i < _pages.Count; i++)
+            if (_pages[i].lastUsed < _pages[oldest].lastUsed) oldest = i;
+        var p = _pages[oldest];
+        foreach (var k in p.keys) _slots.Remove(k);
+        p.keys.Clear();
+        p.x = p.y = p.rowHeight = 0;
+        _pages.RemoveAt(oldest);
+        _pages.Add(p);
+        // Slots name pages by index: those after the emptied one moved down by one.
+        foreach (var k in _slots.Keys.ToList())
+        {
+            var s = _slots[k];
+            if (s.page > oldest) _slots[k] = s with { page = s.page - 1 };
         }
     }
 
     /// <summary>
-    /// Draws one outlined line with its top-left at a whole pixel. False when it cannot be cached (the frame is
-    /// drawn at another scale, for a large screenshot), and the caller draws the copies itself.
+    /// Draws one outlined line from the pages, its top-left at a whole pixel. False when the caller must draw
+    /// the copies itself: the label is new (it is queued), or the frame is drawn at another scale (a large
+    /// screenshot).
     /// </summary>
     public bool Draw(string text, Vector2 topLeft, float width, float size, bool bold, Color fill, Color outline, byte alpha)
     {
-        if (Frame.Scale != 1f || alpha == 0) return alpha == 0;
+        if (Frame.Scale != 1f) return false;
+        if (alpha == 0) return true;
         var key = new Key(text, (int)MathF.Round(size * 4), bold, Pack(fill), Pack(outline));
-        if (!_entries.TryGetValue(key, out var e))
+        if (!_slots.TryGetValue(key, out var s))
         {
-            e = Make(text, width, size, bold, fill, outline);
-            _entries[key] = e;
+            if (_queued.Add(key)) _wanted.Add(new Want(key, text, width, size, bold, fill, outline));
+            return false;
         }
-        e.lastUsed = _frame;
-        var tex = e.target.Texture;
+        var page = _pages[s.page];
+        page.lastUsed = _frame;
         var was = Frame.CurrentBlend;
         Frame.SetBlend(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
-            new Rectangle(topLeft.X - e.margin, topLeft.Y - e.margin, tex.Width, tex.Height), Vector2.Zero, 0, new Color(alpha, alpha, alpha, alpha));
+        var r = s.rect;
+        Raylib.DrawTexturePro(page.target.Texture, new Rectangle(r.X, PageSize - r.Y - r.Height, r.Width, -r.Height),
+            new Rectangle(topLeft.X - s.margin, topLeft.Y - s.margin, r.Width, r.Height), Vector2.Zero, 0, new Color(alpha, alpha, alpha, alpha));
         Frame.SetBlend(was);
         return true;
     }
 
     private static uint Pack(Color c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
-
-    private static Entry Make(string text, float width, float size, bool bold, Color fill, Color outline)
-    {
-        int margin = (int)MathF.Ceiling(Outline.Radius(size)) + 2;
-        int w = (int)MathF.Ceiling(width) + 2 * margin, h = (int)MathF.Ceiling(size * 1.3f) + 2 * margin;
-        Frame.Suspend();
-        var rt = Raylib.LoadRenderTexture(Math.Max(1, w), Math.Max(1, h));
-        Raylib.BeginTextureMode(rt);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Frame.Apply(BlendMode.Alpha);
-        Outline.Draw(text, new Vector2(margin, margin), size, bold, fill, outline);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        Frame.Resume();
-        return new Entry { target = rt, margin = margin };
-    }
-
-    public void Clear()
-    {
-        foreach (var e in _entries.Values) Raylib.UnloadRenderTexture(e.target);
-        _entries.Clear();
-    }
 }
 
 /// <summary>The outline itself: copies of the text round a circle (two rings on big text), then the text.</summary>

@@ -16,11 +16,14 @@ public class LoadScene : Behaviour
 
     private AsyncOperation? _load;
 
+    /// <summary>How long the loading screen holds before the load starts.</summary>
+    public const float PauseSeconds = 0.5f;
+
     protected override void Start() => StartCoroutine(ClearDelay());
 
     private IEnumerator ClearDelay()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return new WaitForSeconds(PauseSeconds);
         isDelay = false;
     }
 
