@@ -1,7 +1,7 @@
 using Vantorix.Bench;
 
 // With no argument: every figure, one a line. A name runs one part (sim, headless, profile, draw,
-// startup) or a tool (soak N [seed], alloc MINUTES, leak N, levels).
+// startup, server [SECONDS]) or a tool (soak N [seed], alloc MINUTES, leak N, levels).
 string mode = args.Length > 0 ? args[0] : "all";
 int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out int v) ? v : fallback;
 switch (mode)
@@ -9,6 +9,7 @@ switch (mode)
     case "sim": SimBench.Run(); break;
     case "headless": HeadlessBench.Run(); SoakCommand.FramesPerSecond(); break;
     case "profile": ProfileBench.Run(); break;
+    case "server": ServerBench.Run(Arg(1, 30)); break;
     case "draw": DrawBench.Fight(); break;
     case "startup": DrawBench.Startup(); DrawBench.StartupPackaged(); break;
     case "alloc": AllocTrace.Run(Arg(1, 20), args.Contains("--profile-calls")); break;
@@ -24,6 +25,7 @@ switch (mode)
         HeadlessBench.Run();
         SoakCommand.FramesPerSecond();
         ProfileBench.Run();
+        ServerBench.Run();
         DrawBench.Startup();
         DrawBench.StartupPackaged();
         DrawBench.Fight();

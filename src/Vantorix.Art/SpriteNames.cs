@@ -80,6 +80,15 @@ public static class SpriteNames
 
     public const int Variants = 5;
 
+    public const string WheelPrizePrefix = "ui/wheel_prize/";
+
+    /// <summary>"ui/wheel_prize/PRIZE": a prize plate on the lucky wheel, PRIZE one of <see cref="WheelPrizes"/> ("500_GOLD").</summary>
+    public static string WheelPrize(string prize) => WheelPrizePrefix + prize;
+
+    /// <summary>The lucky wheel's prizes as its prize table writes them: a count, "_", a kind.</summary>
+    public static readonly IReadOnlyList<string> WheelPrizes = new[]
+        { "100_GOLD", "500_GOLD", "0_NULL", "200_GOLD", "2_ARMOR", "2_PEACEGREEN", "150_GOLD", "1_PEACEGREEN" };
+
     // ---- fixed names ----
 
     /// <summary>Effects that also come in the <see cref="Variants"/> colours ("fx/volley/3").</summary>
@@ -104,6 +113,7 @@ public static class SpriteNames
         "ui/icon_star", "ui/icon_sound", "ui/icon_music", "ui/icon_shield", "ui/icon_settings", "ui/icon_lock", "ui/icon_gift",
         "ui/icon_check", "ui/icon_alert", "ui/logo", "ui/sponsor", "ui/bg_home", "ui/bg_mode_normal", "ui/bg_mode_advance",
         "ui/test_store",
+        "ui/wheel", "ui/wheel_pointer", "ui/wheel_hub", "ui/prize_none", "ui/gift_day", "ui/gift_day_later",
     };
 
     /// <summary>The coin shop's products, from a handful of gold to the VIP crown (painted in Pictures/ArtBook.Shop.cs).</summary>
@@ -152,6 +162,16 @@ public static class SpriteNames
         ("desert_ruins", new[] { "sky", "sun", "dunes", "pillars", "ground" }),
     };
 
+    /// <summary>
+    /// "net/HASH": a picture that came over the network (the promotion icon), named by the first 16 hex
+    /// digits of its bytes' SHA-256; drawn from its own pixels, never painted, so not in <see cref="All"/>.
+    /// </summary>
+    public static string Downloaded(ReadOnlySpan<byte> bytes)
+        => "net/" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes))[..16];
+
+    private static bool IsDownloaded(string name)
+        => name.Length == 20 && name.StartsWith("net/", StringComparison.Ordinal) && name.AsSpan(4).IndexOfAnyExcept("0123456789abcdef") < 0;
+
     /// <summary>Every listed name, heroes first (the gallery's order).</summary>
     public static IEnumerable<string> All()
     {
@@ -172,6 +192,7 @@ public static class SpriteNames
         for (int i = 1; i <= 7; i++) yield return PearlStar(i);
         foreach (var ui in Ui) yield return ui;
         foreach (var shop in Shop) yield return shop;
+        foreach (var prize in WheelPrizes) yield return WheelPrize(prize);
         foreach (var t in HeroTypes)
             for (int lv = 0; lv <= TopLevel; lv++) yield return HeroPart(t, lv, "aura");
         foreach (var (arena, layers) in Arenas)
@@ -193,6 +214,6 @@ public static class SpriteNames
     {
         var all = Volatile.Read(ref _all);
         if (all == null) Volatile.Write(ref _all, all = new HashSet<string>(All(), StringComparer.Ordinal));
-        return all.Contains(name);
+        return all.Contains(name) || IsDownloaded(name);
     }
 }

@@ -63,6 +63,7 @@ public sealed class DesktopApp
         var dataDir = DataFolder.Resolve(_options.DataDir);
         var device = new DesktopDevice(dataDir);
         SpriteCache.UseDiskCache(Path.Combine(dataDir, "cache"));
+        Platform.Textures = new DesktopTextures();
         using var boot = GameBoot.Start(host, _options, device, consoleLog: _options.Dev);
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);

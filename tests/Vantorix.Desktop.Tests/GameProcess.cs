@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Raylib_cs;
 
 namespace Vantorix.Desktop.Tests;
 
@@ -70,5 +71,98 @@ public sealed class DisplayFactAttribute : FactAttribute
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Skip = "no X display ($DISPLAY is not set); run the tests under xvfb-run -a to include the window";
+    }
+}
+
+/// <summary>Runs a step script (a file beside these tests) in the real window, under Xvfb when there is no display.</summary>
+public static class WindowScript
+{
+    public sealed record Result(int exitCode, string stderr, string log, string dataDir, List<string> shots);
+
+    public static string? FindUp(string relative)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var f = System.IO.Path.Combine(d.FullName, relative);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+
+    /// <summary>Null (with the reason printed) when there is neither a display nor xvfb-run.</summary>
+    public static async Task<Result?> Run(string scriptName, string dataDir, int exitAfter, IDictionary<string, string?>? env = null)
+    {
+        string game = System.IO.Path.Combine(AppContext.BaseDirectory, "Vantorix.dll");
+        string? script = FindUp(System.IO.Path.Combine("tests", "Vantorix.Desktop.Tests", scriptName));
+        Assert.True(File.Exists(game), "the game is not next to the tests: " + game);
+        Assert.NotNull(script);
+        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (!haveDisplay && !File.Exists("/usr/bin/xvfb-run"))
+        {
+            Console.WriteLine(scriptName + " skipped: no display and no xvfb-run");
+            return null;
+        }
+        var args = new List<string>();
+        string exe = "dotnet";
+        if (!haveDisplay) { exe = "xvfb-run"; args.AddRange(new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }); }
+        args.AddRange(new[] { game, "--data-dir", dataDir, "--script", script!, "--exit-after", exitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dataDir };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("VANTORIX_DATA_DIR");
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using (var cts = new CancellationTokenSource(TimeSpan.FromSeconds(exitAfter + 30)))
+            await p.WaitForExitAsync(cts.Token);
+        string err = await stderr;
+        await stdout;
+        string logPath = System.IO.Path.Combine(dataDir, "debug.log");
+        string log = File.Exists(logPath) ? File.ReadAllText(logPath) : "";
+        // This start's part: an earlier start of the same profile wrote above it.
+        int start = log.LastIndexOf("--- Vantorix start", StringComparison.Ordinal);
+        if (start > 0) log = log[start..];
+        var shots = File.ReadAllLines(script!).Select(l => l.Trim()).Where(l => l.StartsWith("shot ")).Select(l => l[5..]).ToList();
+        return new Result(p.ExitCode, err, log, dataDir, shots);
+    }
+
+    /// <summary>The program ended by itself and the script got to its last step.</summary>
+    public static void AssertRanToEnd(Result run)
+    {
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stderr}\n{run.log}");
+        Assert.Contains("script: done", run.log);
+    }
+
+    /// <summary>Every screenshot the script named exists, has the frame's size and shows a real picture.</summary>
+    public static void AssertShotsDrawn(WindowScript.Result run)
+    {
+        Assert.NotEmpty(run.shots);
+        foreach (var name in run.shots)
+        {
+            string path = Path.Combine(run.dataDir, name);
+            Assert.True(File.Exists(path), "missing screenshot " + name);
+            var (w, h, colours) = measure(path);
+            Assert.Equal((1280, 720), (w, h));
+            // A drawn screen has panels, text and icons: many distinct colours, not a flat fill.
+            Assert.True(colours > 40, $"{name} looks blank ({colours} colours)");
+        }
+    }
+
+    /// <summary>Size and the number of distinct colours on a coarse grid.</summary>
+    public static (int w, int h, int colours) measure(string path)
+    {
+        var img = Raylib.LoadImage(path);
+        try
+        {
+            var seen = new HashSet<int>();
+            for (int y = 0; y < img.Height; y += 8)
+                for (int x = 0; x < img.Width; x += 8)
+                {
+                    var c = Raylib.GetImageColor(img, x, y);
+                    seen.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
+                }
+            return (img.Width, img.Height, seen.Count);
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 }

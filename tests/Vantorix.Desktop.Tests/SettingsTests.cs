@@ -19,9 +19,12 @@ public class SettingsTests
         var s = Load(null);
         Assert.Null(s.LoadError);
         Assert.StartsWith("http://127.0.0.1", s.serverHost);
-        Assert.Equal(s.serverHost + "/promotion", s.PromotionUrl);
+        Assert.Equal(s.serverHost + "/vantorix/getAdsGame.php", s.PromotionUrl);
+        Assert.Equal(s.serverHost + "/vantorix/saveData.php?game_id=vantorix", s.BackupUrl);
+        Assert.Equal("android", s.promotionOs);
         Assert.True(s.adsReady && s.interstitialReady && s.purchasesReady);
-        Assert.Equal("market://details?id=", s.storeUrl);
+        // A store page a desktop can open.
+        Assert.StartsWith("https://", s.storeUrl);
     }
 
     [Fact]
@@ -31,7 +34,7 @@ public class SettingsTests
             ("VANTORIX_ADS_READY", "true"), ("VANTORIX_STORE_URL", "https://store.example/vantorix?id="));
         Assert.Null(s.LoadError);
         Assert.Equal("http://10.0.0.5:9000", s.serverHost);
-        Assert.Equal("http://10.0.0.5:9000/promotion", s.PromotionUrl);
+        Assert.Equal("http://10.0.0.5:9000/vantorix/getAdsGame.php", s.PromotionUrl);
         Assert.True(s.adsReady);
         Assert.False(s.purchasesReady);
         Assert.Equal("https://store.example/vantorix?id=", s.storeUrl);
@@ -42,6 +45,7 @@ public class SettingsTests
     [InlineData("{\n  \"adsReady\": \"maybe\"\n}", "line 2", "adsReady must be true or false")]
     [InlineData("{\n\n  \"serverHost\": \"ftp://x\"\n}", "line 3", "serverHost must be an http(s) address")]
     [InlineData("{\n  \"colour\": \"red\"\n}", "line 2", "unknown setting 'colour'")]
+    [InlineData("{\n  \"storeUrl\": \"market://details?id=\"\n}", "line 2", "storeUrl must be an http(s) address")]
     public void A_bad_file_is_reported_by_line_and_the_game_still_gets_settings(string file, string line, string what)
     {
         var s = Load(file);
@@ -59,6 +63,19 @@ public class SettingsTests
         Assert.False(s.adsReady);
         Assert.True(s.interstitialReady);
         Assert.Equal("https://vantorix.example", s.serverHost);
+    }
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("{ \"offline\": true }", null, true)]
+    [InlineData(null, "1", true)]
+    [InlineData("{ \"offline\": true }", "false", false)]
+    public void Offline_comes_from_the_file_or_the_environment_and_the_network_then_reports_none(string? file, string? env, bool offline)
+    {
+        var s = env == null ? Load(file) : Load(file, ("VANTORIX_OFFLINE", env));
+        Assert.Null(s.LoadError);
+        Assert.Equal(offline, s.offline);
+        Assert.Equal(!offline, Network.For(s).IsReachable);
     }
 
     [Fact]

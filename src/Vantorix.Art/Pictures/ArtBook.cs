@@ -93,6 +93,7 @@ public static class ArtBook
             if (SpriteNames.Aliases.TryGetValue(name, out var alias)) return Paint(p, alias);
             if (IconArt.Paint(p, name)) return true;
             if (ShopArt.Paint(p, name)) return true;
+            if (RewardArt.Paint(p, name)) return true;
             if (name.StartsWith("hero/", StringComparison.Ordinal)) return PaintHero(p, name);
             if (name.StartsWith("AvatarPlay_", StringComparison.Ordinal)) return PaintPortrait(p, name);
             if (name.StartsWith("ZYR_", StringComparison.Ordinal)) return PaintCard(p, name);

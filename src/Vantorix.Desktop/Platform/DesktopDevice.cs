@@ -9,7 +9,14 @@ public sealed class DesktopDevice : IDevice
 {
     private readonly Queue<(string path, int scale)> _shots = new();
 
-    public DesktopDevice(string dataFolder) => PersistentDataPath = dataFolder;
+    private readonly string? _opener;
+
+    /// <param name="opener">The program that opens a link; by default the system's (not run under CI).</param>
+    public DesktopDevice(string dataFolder, string? opener = null)
+    {
+        PersistentDataPath = dataFolder;
+        _opener = opener;
+    }
 
     public string PersistentDataPath { get; }
     public string PackageIdentifier => "com.vantorix.game";
@@ -18,15 +25,19 @@ public sealed class DesktopDevice : IDevice
 
     public void Vibrate() => buzz = 0.15f;
 
+    public static string Opener => OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+
     public void OpenURL(string url)
     {
+        if (!SecureTransport.IsWebAddress(url)) { Debug.Log("open url: not an http(s) address; not opened"); return; }
         Debug.Log("open url: " + url);
-        if (!url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) && !url.StartsWith("https://", StringComparison.OrdinalIgnoreCase)) return;
-        if (Environment.GetEnvironmentVariable("CI") != null) return;
+        if (_opener == null && Environment.GetEnvironmentVariable("CI") != null) return;
         try
         {
-            string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-            Process.Start(new ProcessStartInfo(opener, url) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true });
+            // The address is one argument of the opener, never a shell command line.
+            var psi = new ProcessStartInfo(_opener ?? Opener) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add(url);
+            Process.Start(psi);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

@@ -46,8 +46,15 @@ public static class SpriteCache
         return 4f;
     }
 
+    // Pictures that came from outside (the promotion icon): drawn as they are at any size.
+    private static readonly Dictionary<string, Texture2D> Loaded = new();
+
+    public static void AddPicture(string name, Texture2D texture) => Loaded[name] = texture;
+    public static bool HasPicture(string name) => Loaded.ContainsKey(name);
+
     public static Texture2D Get(string name, int w, int h)
     {
+        if (Loaded.Count > 0 && Loaded.TryGetValue(name, out var picture)) return picture;
         w = Math.Clamp(w, 2, MaxSide);
         h = Math.Clamp(h, 2, MaxSide);
         var key = new Key(name, w, h);
@@ -243,5 +250,7 @@ public static class SpriteCache
         foreach (var e in Cache.Values)
             if (e.target.Id != 0) Raylib.UnloadRenderTexture(e.target); else Raylib.UnloadTexture(e.texture);
         Cache.Clear();
+        foreach (var t in Loaded.Values) Raylib.UnloadTexture(t);
+        Loaded.Clear();
     }
 }

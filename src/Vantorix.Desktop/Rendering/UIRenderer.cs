@@ -219,14 +219,14 @@ public sealed class UIRenderer
         }
         float size = f.fontSize * scale;
         bool empty = f.text.Length == 0;
-        string shown = empty ? f.placeholder : f.text;
+        string shown = empty ? f.placeholder : f.shownText;
         var pad = 14 * scale;
         var inner = new Rectangle(fr.X + pad, fr.Y, fr.Width - 2 * pad, fr.Height);
         var col = empty ? new RColor((byte)200, (byte)204, (byte)220, (byte)(130 * alpha)) : new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha));
         if (shown.Length > 0) _text.Draw(shown, inner, size, !empty, col, TextAnchor.MiddleLeft, false, null);
         if (f.isFocused && ((int)(Raylib.GetTime() * 2) & 1) == 0)
         {
-            float x = inner.X + (empty ? 0 : Fonts.Measure(f.text, size, true).X) + 2;
+            float x = inner.X + (empty ? 0 : Fonts.Measure(shown, size, true).X) + 2;
             x = MathF.Min(x, inner.X + inner.Width);
             Draw2D.Rect(new Rectangle(x, fr.Y + fr.Height * 0.2f, MathF.Max(2, 2 * scale), fr.Height * 0.6f), new RColor((byte)255, (byte)214, (byte)64, (byte)(255 * alpha)));
         }

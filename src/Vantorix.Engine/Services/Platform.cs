@@ -76,14 +76,29 @@ public static class Templates
     public static void Clear() => Factories.Clear();
 }
 
-public readonly record struct HttpResult(bool isNetworkError, string text);
+/// <summary>A reply: a network failure (no answer at all), or the body text and the HTTP status.</summary>
+public readonly record struct HttpResult(bool isNetworkError, string text, int status = 200)
+{
+    public bool isSuccess => !isNetworkError && status is >= 200 and <= 299;
+}
+
+/// <summary>Downloaded bytes, or null and what went wrong.</summary>
+public readonly record struct HttpDownload(byte[]? bytes, string error);
 
 public interface IHttp
 {
-    Task<HttpResult> PostForm(string url, IReadOnlyDictionary<string, string> fields);
-    /// <summary>Image bytes, or null on failure.</summary>
-    Task<byte[]?> GetImage(string url);
+    /// <summary>A form POST, fields in the given order; a bearer token goes in the Authorization header.</summary>
+    Task<HttpResult> PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields, string? bearerToken = null);
+    /// <summary>An image's bytes over http(s), refused past <paramref name="maxBytes"/>.</summary>
+    Task<HttpDownload> GetImage(string url, int maxBytes);
     bool IsReachable { get; }
+}
+
+/// <summary>Turns downloaded picture bytes into a sprite the renderer can draw.</summary>
+public interface ITextures
+{
+    /// <summary>Makes the picture the sprite <paramref name="name"/>; false and the reason when it is no picture or too large.</summary>
+    bool Load(string name, byte[] bytes, int maxWidth, int maxHeight, out string error);
 }
 
 public interface IDevice
@@ -130,11 +145,16 @@ public interface IPurchases
     event Action<string>? PurchaseFailed;
 }
 
+/// <summary>The signed-in account of this installation and its bearer token (never logged or shown).</summary>
 public interface ISignIn
 {
     bool IsSignedIn { get; }
     string AccountId { get; }
-    void SignIn(Action<bool> onDone);
+    string AccountName { get; }
+    string? Token { get; }
+    /// <summary>Keeps a sign-in for the next start.</summary>
+    void Remember(string accountId, string name, string token);
+    void Forget();
 }
 
 /// <summary>A device that does nothing visible: used headless and in tests; records what it was asked.</summary>
@@ -161,12 +181,14 @@ public static class Platform
     public static IAdvertising? Ads { get; set; }
     public static IPurchases? Purchases { get; set; }
     public static ISignIn? SignIn { get; set; }
+    public static ITextures Textures { get; set; } = new HeaderTextures();
 
-    /// <summary>Back to the shipped data, a headless device and no network, ads, store or sign-in.</summary>
+    /// <summary>Back to the shipped data, a headless device and no network, ads, store or sign-in; pictures checked by header only.</summary>
     public static void Reset()
     {
         Resources = new FolderResources(FolderResources.FindDataFolder());
         Device = new HeadlessDevice(Path.GetTempPath());
         Http = null; Ads = null; Purchases = null; SignIn = null;
+        Textures = new HeaderTextures();
     }
 }

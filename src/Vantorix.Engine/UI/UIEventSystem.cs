@@ -307,7 +307,13 @@ public sealed class UIEventSystem
         {
             CollectCandidates(host, scope);
             if (_candidates.Count == 0) return;
-            if (focused == null) { SetFocus(scope?.defaultButton ?? _candidates[0]); return; }
+            if (focused == null)
+            {
+                // A default that is hidden or off now gives way to the first button that can be pressed.
+                var d = scope?.defaultButton;
+                SetFocus(d != null && _candidates.Contains(d) ? d : _candidates[0]);
+                return;
+            }
             var from = focused.GetComponent<UIRect>()!.GetScreenRect().center;
             UIButton? best = null; float bestScore = float.MaxValue;
             foreach (var c in _candidates)
@@ -320,7 +326,7 @@ public sealed class UIEventSystem
                 float score = along + across * 2f;
                 if (score < bestScore) { bestScore = score; best = c; }
             }
-            if (best != null) SetFocus(best);
+            if (best != null) { SetFocus(best); Reveal(best); }
         }
         else if (input.Pressed(UIActions.Confirm) && focused != null) { input.Consume(UIActions.Confirm); focused.Click(); }
     }
@@ -338,6 +344,19 @@ public sealed class UIEventSystem
             if (!GroupState(go).interactable) continue;
             _candidates.Add(b);
         }
+    }
+
+    /// <summary>Scrolls a scroll view holding the button so the button shows whole (keys and pad reach every row).</summary>
+    public static void Reveal(UIButton b)
+    {
+        var sv = b.gameObject.GetComponentInParent<UIScrollView>();
+        var view = sv?.GetComponent<UIRect>();
+        var own = b.GetComponent<UIRect>();
+        if (sv == null || view == null || own == null) return;
+        const float margin = 12f;
+        Rect v = view.GetScreenRect(), r = own.GetScreenRect();
+        if (r.y < v.y + margin) sv.ScrollBy(v.y + margin - r.y);
+        else if (r.yMax > v.yMax - margin) sv.ScrollBy(-(r.yMax - (v.yMax - margin)));
     }
 
     public void SetFocus(UIButton? b)

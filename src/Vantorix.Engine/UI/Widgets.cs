@@ -156,6 +156,18 @@ public sealed class UIInputField : Component
     public readonly List<Action<string>> onValueChanged = new();
     public bool isFocused { get; internal set; }
     public float fontSize = 28;
+    /// <summary>Shown as dots (a password); the text itself is unchanged.</summary>
+    public bool masked;
+    public string shownText
+    {
+        get
+        {
+            if (!masked) return _text;
+            if (_dots.Length != _text.Length) _dots = new string('\u2022', _text.Length);
+            return _dots;
+        }
+    }
+    private string _dots = "";
 
     public string text
     {

@@ -111,6 +111,22 @@ public static class UIKit
         return b;
     }
 
+    /// <summary>A text field on a dark rounded box.</summary>
+    public static UIInputField InputField(GameObject parent, string name, Vector2 pos, Vector2 size, string placeholder, float fontSize = 28)
+    {
+        var go = Node(parent, name, pos, size);
+        var img = go.AddComponent<UIImage>();
+        img.color = Color.FromBytes(12, 14, 30);
+        img.cornerRadius = 14;
+        img.outlineColor = Color.white.WithAlpha(0.5f);
+        img.outlineWidth = 2;
+        img.raycastTarget = true;
+        var f = go.AddComponent<UIInputField>();
+        f.placeholder = placeholder;
+        f.fontSize = fontSize;
+        return f;
+    }
+
     /// <summary>A labelled on/off switch.</summary>
     public static UIToggle Toggle(GameObject parent, string name, string label, Vector2 pos, bool isOn, Action<bool>? onChanged = null)
     {

@@ -57,7 +57,7 @@ public static partial class GameSave
             case "WATCH": dc?.showDialogWatchVideo(); break;
             case "VICTORY": if (dc != null) { dc.txtGoldVictory.text = goldX2.ToString(); dc.showDialogX2(); } break;
             case "GAMEOVER": if (dc != null) { dc.txtGoldLose.text = goldX2.ToString(); dc.showDialogX2(); } break;
-            case "LUCKY_WHEEL": add(DEFINE.SPIN, 1); dc?.showDialogWatchVideoSpin(); break;
+            case "LUCKY_WHEEL": add(DEFINE.SPIN, 1); FortuneWheelManager.ins?.updateSpin(); dc?.showDialogWatchVideoSpin(); break;
             case "GIFT": WritePlayerPrefebsInt("DAY_" + daySelected, 0); dc?.showDialogGift(); break;
             case VIDEO_PLAY_PEACE:
             case VIDEO_PLAY_ARMOR: GUIINGAME.ins?.rewardVideo(key); break;

@@ -259,6 +259,9 @@ public static partial class GameSave
     {
         WritePlayerPrefebsString(DEFINE.ISNEWMISSION, "NO");
         foreach (var key in DailyCounters) WritePlayerPrefebsInt(key, 0);
+        // Daily missions pay again each day: without this each one could be claimed once ever, and
+        // the "Complete Task Daily 50/100" achievements could never be reached.
+        foreach (var key in TASKDEFINE.dailyMarkers()) WritePlayerPrefebsString(key, "");
     }
 
     // Dialog pacing
@@ -292,9 +295,10 @@ public static partial class GameSave
         if (ReadPlayerPrefebsString(DEFINE.DONE_TUT_ZYR) == "NO") WritePlayerPrefebsString(DEFINE.DONE_TUT_ZYR, "YES");
     }
 
-    public static string storeURL() => "market://details?id=" + Platform.Device.PackageIdentifier;
+    /// <summary>The game's store page: the installation's store address followed by the package identifier.</summary>
+    public static string storeURL() => GameSettings.Current.storeUrl + Platform.Device.PackageIdentifier;
 
-    public static void navigateURL() => Platform.Device.OpenURL(storeURL());
+    public static void navigateURL() => WebLinks.Open(storeURL(), "store page");
 
     // Match helpers
 

@@ -1,8 +1,11 @@
 namespace Vantorix.Game;
 
-/// <summary>Counter keys read as progress by the missions and achievements.</summary>
-/// <remarks>Partial: the mission and achievement lists live beside it.</remarks>
-public static partial class TASKDEFINE
+/// <summary>
+/// Counter keys read as progress by the missions and achievements, and the two lists of goals: the
+/// four daily sets and the forty-two achievements. The definitions are built once; the goals are
+/// built from them on every request, with the counters read afresh from the profile.
+/// </summary>
+public static class TASKDEFINE
 {
     public const string PLAY_MATCH = "PLAY_MATCH";
     public const string PLAY_10_MATCH = "PLAY_10_MATCH";
@@ -58,4 +61,101 @@ public static partial class TASKDEFINE
     public const string COLLECT_2000_GOLD_IN_GAMEPLAY = "COLLECT_2000_GOLD_IN_GAMEPLAY";
     public const string COLLECT_3000_GOLD_IN_GAMEPLAY = "COLLECT_3000_GOLD_IN_GAMEPLAY";
     public const string DONE_DAILY = "DONE_DAILY";
+
+    private readonly record struct Goal(string type, string text, string code, int target, int gold);
+
+    // The daily sets, in slot order. Sets 3 and 4 share "Win 15 match" and so its counter and marker.
+    private static readonly Goal[][] DailySets =
+    {
+        new Goal[]
+        {
+            new("COLLECT", "Collect 1000 Gold", DAY_COLLECT_1000_GOLD, 1000, 200),
+            new("COLLECT", "Play 10 match", PLAY_10_MATCH, 10, 200),
+            new("COLLECT", "Win 10 match", WIN_10_MATCH, 10, 500),
+            new("COLLECT", "Use 5 peace green", USE_5_PEACE_GREEN, 5, 1000),
+        },
+        new Goal[]
+        {
+            new("COLLECT", "Collect 5000 Gold", DAY_COLLECT_5000_GOLD, 5000, 500),
+            new("COLLECT", "Play 15 match", DAY_PLAY_15_MATCH, 15, 300),
+            new("SPIN", "Spin Lucky Wheel ", DAY_SPIN_10, 10, 500),
+            new("WATCH", "Watch Video 10 ", DAY_WATCH_VIDEO_10, 10, 500),
+        },
+        new Goal[]
+        {
+            new("COLLECT", "Collect 10000 Gold", DAY_COLLECT_10000_GOLD, 10000, 500),
+            new("COLLECT", "Win 15 match", DAY_WIN_15, 15, 500),
+            new("USE", "Use 5 armor", DAY_USE_ARMOR_5, 5, 500),
+            new("WATCH", "Watch Video 15 ", DAY_WATCH_VIDEO_15, 15, 700),
+        },
+        new Goal[]
+        {
+            new("PLAY", "Play 15 match ", DAY_PLAY_15, 15, 700),
+            new("COLLECT", "Win 15 match", DAY_WIN_15, 15, 500),
+            new("SPIN", "Spin Lucky Wheel ", DAY_SPIN_15, 15, 700),
+            new("WATCH", "Watch Video 20 ", DAY_WATCH_VIDEO_20, 20, 700),
+        },
+    };
+
+    private static readonly Goal[] Achievements = buildAchievements();
+
+    private static Goal[] buildAchievements()
+    {
+        var list = new List<Goal>();
+        for (int n = 1; n <= 20; n++) list.Add(new("COLLECT", "Collect ZYR" + n, "COLLECT_ZYR" + n, 1, 100 * n));
+        list.Add(new("PLAY", "Play match " + 100, PLAY_MATCH, 100, 1000));
+        list.Add(new("PLAY", "Play match " + 500, PLAY_MATCH, 500, 5000));
+        list.Add(new("KILL", "Kill Enemy " + 100, KILL, 100, 1000));
+        list.Add(new("KILL", "Kill Enemy " + 500, KILL, 500, 5000));
+        list.Add(new("USE", "Use pea green " + 100, USE_PEA_GREEN, 100, 1000));
+        list.Add(new("USE", "Use pea green " + 500, USE_PEA_GREEN, 500, 5000));
+        int[] skillGold = { 10000, 15000, 20000, 25000, 30000 };
+        for (int n = 1; n <= 5; n++) list.Add(new("UPGRADE", "Upgrade Skill " + n + " Max Level ", "UPGRADE_KILLMAX_" + n, 1, skillGold[n - 1]));
+        list.Add(new("SPIN", "Spin Lucky Wheel  " + 100, ROTATE_LUCKY_WHEEL, 100, 30000));
+        list.Add(new("SPIN", "Spin Lucky Wheel  " + 500, ROTATE_LUCKY_WHEEL, 500, 100000));
+        list.Add(new("WATCH", "Watch Video  " + 100, WATCHVIDEO, 100, 7000));
+        list.Add(new("WATCH", "Watch Video  " + 200, WATCHVIDEO, 200, 10000));
+        list.Add(new("WATCH", "Watch Video  " + 50, WATCHVIDEO, 50, 5000));
+        list.Add(new("COMPLETE", "Complete Task Daily " + 10, COMPLETE_TASK_DAILY, 10, 1000));
+        list.Add(new("COMPLETE", "Complete Task Daily " + 50, COMPLETE_TASK_DAILY, 50, 10000));
+        list.Add(new("COMPLETE", "Complete Task Daily " + 100, COMPLETE_TASK_DAILY, 100, 15000));
+        list.Add(new("COMPLETE", "Collect " + 1000 + " gold in gameplay", COLLECT_1000_GOLD_IN_GAMEPLAY, 1, 500));
+        list.Add(new("COMPLETE", "Collect " + 2000 + " gold in gameplay", COLLECT_2000_GOLD_IN_GAMEPLAY, 1, 1000));
+        list.Add(new("COMPLETE", "Collect " + 3000 + " gold in gameplay", COLLECT_3000_GOLD_IN_GAMEPLAY, 1, 2000));
+        return list.ToArray();
+    }
+
+    // Achievements that count the same thing at different targets each keep their own claim marker;
+    // a goal whose counter is its own keeps the plain "REWARD_" + code.
+    private static readonly HashSet<string> SharedCodes =
+        Achievements.GroupBy(g => g.code).Where(g => g.Count() > 1).Select(g => g.Key).ToHashSet();
+
+    public const int AchievementCount = 42;
+    public const int DailyCount = 4;
+
+    /// <summary>The forty-two achievements in slot order.</summary>
+    public static List<GameArchie> getListArchie()
+    {
+        var list = new List<GameArchie>(Achievements.Length);
+        foreach (var g in Achievements)
+            list.Add(make(g, SharedCodes.Contains(g.code) ? GameArchie.MarkerPrefix + g.code + "_" + g.target : GameArchie.MarkerPrefix + g.code));
+        return list;
+    }
+
+    /// <summary>Today's four daily missions ("NUM_MISSIONDAILY" 1..4); any other set is empty.</summary>
+    public static List<GameArchie> getListArchie_Daily()
+    {
+        int set = GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_MISSIONDAILY);
+        var list = new List<GameArchie>(DailyCount);
+        if (set < 1 || set > DailySets.Length) return list;
+        foreach (var g in DailySets[set - 1]) list.Add(make(g, GameArchie.MarkerPrefix + g.code));
+        return list;
+    }
+
+    /// <summary>The claim markers of every daily mission; a new day clears them with the daily counters.</summary>
+    public static IEnumerable<string> dailyMarkers() =>
+        DailySets.SelectMany(set => set).Select(g => GameArchie.MarkerPrefix + g.code).Distinct();
+
+    private static GameArchie make(Goal g, string marker) =>
+        new(g.type, g.text, g.code, g.target, g.gold + "_GOLD", 0) { rewardKey = marker };
 }

@@ -97,9 +97,12 @@ public partial class DialogController
         dialogWatchVideoTransform = make("dialogWatchVideoTransform", "THANKS FOR WATCHING", "Your transformation reward is ready.", MenuUI.IconVideo, Ok()).dialog;
         dialogFreeCoin = make("dialogFreeCoin", "FREE GOLD", "+500 gold for watching!", MenuUI.IconGold, Ok("Collect")).dialog;
         dialogWatchVideoSpin = make("dialogWatchVideoSpin", "FREE SPIN", "+1 spin for the lucky wheel!", MenuUI.IconSpin, Ok()).dialog;
-        dialogRewardLuckyWheel = make("dialogRewardLuckyWheel", "LUCKY PRIZE", "Your prize from the lucky wheel is in your bag.", MenuUI.IconGift, Ok("Collect")).dialog;
-        dialogBuySpin = make("dialogBuySpin", "SPIN BOUGHT", "One more spin for the lucky wheel.", MenuUI.IconSpin, Ok()).dialog;
-        newDayDialog = make("newDayDialog", "A NEW DAY", "A new day has begun!\nYour free spin and daily gifts are back.", MenuUI.IconGift, Ok()).dialog;
+        // The wheel screen puts the prize (or the nothing-won face) into this one.
+        dialogRewardLuckyWheel = make("dialogRewardLuckyWheel", "LUCKY PRIZE", "", null, Ok("Collect")).dialog;
+        dialogBuySpin = make("dialogBuySpin", "BUY A SPIN", "One more spin of the lucky wheel\nfor " + FortuneWheelManager.SpinPrice + " gold?", MenuUI.IconSpin,
+            new Btn("Buy " + FortuneWheelManager.SpinPrice, () => FortuneWheelManager.ins?.confirmBuySpin(), orange),
+            new Btn("Cancel", null, gray)).dialog;
+        newDayDialog = make("newDayDialog", "A NEW DAY", "A new day has begun!\nHere is your free spin of the day.", MenuUI.IconSpin, Ok()).dialog;
 
         rateDialog = make("rateDialog", "ENJOYING VANTORIX?", "If you like the fights, please rate the game.\nIt helps us a lot!", MenuUI.IconStar,
             new Btn("Rate", () => rate.Rate(), orange),

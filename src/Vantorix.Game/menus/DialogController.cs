@@ -33,6 +33,10 @@ public partial class DialogController : Behaviour
     /// <summary>The seven-day gift screen's reward hand-off, set by that screen.</summary>
     public Action? DGC;
 
+    /// <summary>The claim button's pictures on the missions screen: goal complete, and not yet.</summary>
+    public const string ClaimReady = "ui/button_green", ClaimNotYet = "ui/button_gray";
+    public string spEnoughtCondition = ClaimReady, spNotEnoughtCondition = ClaimNotYet;
+
     public AudioSource _souce = null!;
     public AudioClip _clipAlert = AudioClip.Get("sfx/alert");
     public AudioClip _clipSuccess = AudioClip.Get("sfx/success");
@@ -103,7 +107,7 @@ public partial class DialogController : Behaviour
     }
 
     public void showDialogPurchaser(string str) { txtPurchaser_Gold.text = str; show(dialogPurchaser, _clipSuccess); }
-    public void showDialogRewardGoldMission(int num) { txtRewardGoldMission.text = num.ToString(); show(rewardGoldDialogMission, _clipSuccess); }
+    public void showDialogRewardGoldMission(int num) { txtRewardGoldMission.text = GameArchie.formatGold(num); show(rewardGoldDialogMission, _clipSuccess); }
     public void showDialogUpgradeSkillSuccess() => show(upgradeSkillSucess, _clipSuccess);
     public void showDialogBuySuccess() => show(dialogBuySuccess, _clipSuccess);
     public void showDialogBuyDownLevelSuccess() => show(dialogBuyDownLevelSuccess, _clipSuccess);

@@ -100,7 +100,8 @@ public static partial class MenuScene
 
     private static void buildProfile(GameObject root, UIController ui)
     {
-        var go = MenuUI.Screen(root, "objProfile", "PROFILE", out var body, new Vector2(1000, 520));
+        var go = MenuUI.Screen(root, "objProfile", "PROFILE", out var body, new Vector2(1000, 580));
+        UIKit.RectOf(body).anchoredPosition = new Vector2(0, -40);
         var pc = go.AddComponent<ProfileController>();
         ui.objProfile = go;
         var stage = UIKit.Image(body, "HeroStage", new Vector2(-300, 0), new Vector2(300, 400), null, new Color(0, 0, 0, 0.35f));
@@ -123,7 +124,7 @@ public static partial class MenuScene
         pc.txtKi = MenuUI.StatRow(body, "rowKi", "Ki", new Vector2(175, y - 5 * dy), 190);
         pc.txtDamage = MenuUI.StatRow(body, "rowDamage", "Damage", new Vector2(380, y - 5 * dy), 190);
 
-        var back = MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(175, -215), new Vector2(200, 64), () => ui.btnBackHome(go), UIKit.ButtonGray));
+        var back = MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(375, -250), new Vector2(190, 60), () => ui.btnBackHome(go), UIKit.ButtonGray));
         UIKit.Scope(go, () => ui.btnBackHome(go), back);
     }
 
@@ -138,17 +139,8 @@ public static partial class MenuScene
         var sn = panel.AddComponent<SetNameController>();
         sn.panel = panel;
         UIKit.Text(panel, "Prompt", "What should your fighter be called?", new Vector2(0, 100), new Vector2(560, 40), 26, MenuUI.Soft);
-        var field = UIKit.Node(panel, "ipfName", new Vector2(0, 30), new Vector2(440, 70));
-        var fimg = field.AddComponent<UIImage>();
-        fimg.color = Color.FromBytes(12, 14, 30);
-        fimg.cornerRadius = 14;
-        fimg.outlineColor = Color.white.WithAlpha(0.5f);
-        fimg.outlineWidth = 2;
-        fimg.raycastTarget = true;
-        sn.ipfName = field.AddComponent<UIInputField>();
-        sn.ipfName.placeholder = "Type a name";
+        sn.ipfName = UIKit.InputField(panel, "ipfName", new Vector2(0, 30), new Vector2(440, 70), "Type a name", 34);
         sn.ipfName.characterLimit = 12;
-        sn.ipfName.fontSize = 34;
         var err = UIKit.Text(panel, "objError", "Please type a name first.", new Vector2(0, -30), new Vector2(520, 36), 24, Color.FromBytes(255, 110, 110));
         sn.objError = err.gameObject;
         var ok = MenuUI.Click(UIKit.Button(panel, "btnOk", "Save", new Vector2(120, -115), new Vector2(200, 68), sn.setName, UIKit.ButtonGreen));

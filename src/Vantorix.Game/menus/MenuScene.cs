@@ -21,6 +21,9 @@ public static partial class MenuScene
         new("SHOP", (_, ui, dialogs) => { HeroScreenBuilder.Build(ui, dialogs); SkillScreenBuilder.Build(ui, dialogs); }),
         new("COIN", (_, ui, dialogs) => { ShopScreen.Build(ui); VipPackage.Build(dialogs.gameObject); }),
         new("FREECOIN", (_, ui, _) => FreeCoinController.Build(ui)),
+        new("MISSION", (_, ui, dialogs) => MissionScreen.Build(ui)),
+        new("DAILYGIFT", (_, ui, dialogs) => DailyGiftScreen.Build(ui, dialogs)),
+        new("LUCKYWHEEL", (_, ui, dialogs) => LuckyWheelScreen.Build(ui, dialogs)),
     });
 
     /// <summary>The menu with exactly these screens behind the home doors.</summary>
@@ -49,6 +52,9 @@ public static partial class MenuScene
             buildMatch(root, ui);
             buildEndScreens(root, ui);
             buildProfile(root, ui);
+            CloudScreens.Build(root, dialogs, ui.objProfile);
+            PromotionBanners.BuildHome(ui.objChild);
+            PromotionBanners.BuildNewGame(dialogs.gameObject, dialogs.newGameBanner);
             buildSetName(root, ui);
             buildLoading(root, ui);
             // The top bar draws over every panel (the profile screen shows it); the Controls page covers it.

@@ -35,12 +35,18 @@ public static class MenuUI
     public static GameObject Screen(GameObject parent, string name, string title, out GameObject body, Vector2? size = null, bool active = false)
     {
         var root = UIKit.Fill(parent, name);
-        UIKit.Blocker(root, "Backdrop", new Color(0.03f, 0.04f, 0.1f, 0.78f));
-        var sz = size ?? new Vector2(1120, 600);
-        body = UIKit.Panel(root, "Body", new Vector2(0, -20), sz);
-        Title(body, title);
+        body = Frame(root, title, size ?? new Vector2(1120, 600), new Vector2(0, -20));
         root.SetActive(active);
         return root;
+    }
+
+    /// <summary>Fills a screen's panel with the dimmed backdrop and the framed, titled body; returns the body.</summary>
+    public static GameObject Frame(GameObject screen, string title, Vector2 size, Vector2 pos)
+    {
+        UIKit.Blocker(screen, "Backdrop", new Color(0.03f, 0.04f, 0.1f, 0.78f));
+        var body = UIKit.Panel(screen, "Body", pos, size);
+        Title(body, title);
+        return body;
     }
 
     /// <summary>A ribbon title on top of a panel.</summary>

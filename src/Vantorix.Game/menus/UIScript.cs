@@ -87,6 +87,10 @@ public sealed class UIScript
                     if ((find(host, w[1]) ?? GameObject.Find(w[1])) != null) { Debug.Log("script: " + w[1] + " is shown"); next(); }
                     else if (secs > (w.Length > 2 ? number(w, 2) : 20f)) fail(w[1] + " never appeared");
                     break;
+                case "gone":
+                    if (find(host, w[1]) == null) { Debug.Log("script: " + w[1] + " is gone"); next(); }
+                    else if (secs > (w.Length > 2 ? number(w, 2) : 20f)) fail(w[1] + " never went away");
+                    break;
                 case "click":
                     if (_frame == 1)
                     {
@@ -212,6 +216,11 @@ public sealed class UIScript
                     break;
                 case "seti":
                     GameSave.WritePlayerPrefebsInt(w[1], (int)number(w, 2));
+                    next();
+                    break;
+                case "today":
+                    // Developer shortcut: the calendar date the game sees from now on, e.g. "today 2026-03-04".
+                    GameSave.Clock = new ManualClock(DateTime.ParseExact(w[1], "yyyy-MM-dd", CultureInfo.InvariantCulture).AddHours(12));
                     next();
                     break;
                 case "quit":

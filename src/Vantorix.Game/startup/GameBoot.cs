@@ -58,6 +58,9 @@ public sealed class GameBoot : IDisposable
         Platform.Ads ??= new RewardedVideoCard();
         Platform.Purchases ??= new TestStore();
         PurchaseLedger.attach(Platform.Purchases);
+        Platform.Http ??= Network.For(Settings);
+        Platform.SignIn = new AccountFile(DataFolderPath);
+        CloudAccount.Sync();
         Input.DeveloperMode = options.Dev;
 
         Scenes.RegisterAll();

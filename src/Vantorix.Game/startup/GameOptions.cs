@@ -41,7 +41,7 @@ public sealed class GameOptions
         "  --quick-match normal:N|advance:N   go straight into level N of a mode\n" +
         "  --autoplay                     a simple bot plays the hero\n" +
         "  --headless                     no window: simulate and print the result\n" +
-        "  --script FILE                  play the steps in FILE (click NAME, press NAME, move DX DY S, release, key K, type T, wheel NAME N, wait S, until NAME, see NAME TEXT, badge NAME KEY, absent NAME, shot PATH, set/seti KEY V, fight, win, quit)\n";
+        "  --script FILE                  play the steps in FILE (click NAME, press NAME, move DX DY S, release, key K, type T, wheel NAME N, wait S, until NAME, gone NAME, see NAME TEXT, badge NAME KEY, absent NAME, shot PATH, set/seti KEY V, today YYYY-MM-DD, fight, win, quit)\n";
 
     /// <summary>Parses the arguments; on a mistake returns null and a one-line message.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -14,15 +14,25 @@ public sealed class GameSettings
 
     /// <summary>Host of the backup, sign-in and promotion server (scheme, host and port).</summary>
     public string serverHost = "http://127.0.0.1:5780";
-    /// <summary>Where the cross-promotion banner is asked for; empty means serverHost + "/promotion".</summary>
+    /// <summary>Where the cross-promotion banner is asked for; empty means the promotion path on serverHost.</summary>
     public string promotionUrl = "";
+    /// <summary>The "os" the banner's first request names (later requests say "android").</summary>
+    public string promotionOs = "android";
     public bool adsReady = true;
     public bool interstitialReady = true;
     public bool purchasesReady = true;
-    /// <summary>The rate button opens this followed by the package identifier.</summary>
-    public string storeUrl = "market://details?id=";
+    /// <summary>The network service reports no internet, so the screens' offline states can be seen.</summary>
+    public bool offline;
+    /// <summary>The rate button opens this followed by the package identifier (a web page a desktop can open).</summary>
+    public string storeUrl = "https://play.google.com/store/apps/details?id=";
 
-    public string PromotionUrl => promotionUrl.Length > 0 ? promotionUrl : serverHost.TrimEnd('/') + "/promotion";
+    public string PromotionUrl => promotionUrl.Length > 0 ? promotionUrl : Server("/vantorix/getAdsGame.php");
+    public string BackupUrl => Server("/vantorix/saveData.php?game_id=vantorix");
+    public string RestoreUrl => Server("/vantorix/getData.php?game_id=vantorix");
+    /// <summary>"register", "login" or "logout".</summary>
+    public string AccountUrl(string action) => Server("/vantorix/account/" + action);
+
+    private string Server(string path) => serverHost.TrimEnd('/') + path;
 
     /// <summary>What went wrong reading the file, if anything (also written to the debug log).</summary>
     public string? LoadError { get; private set; }
@@ -33,9 +43,11 @@ public sealed class GameSettings
     {
         ("VANTORIX_SERVER", nameof(serverHost)),
         ("VANTORIX_PROMOTION_URL", nameof(promotionUrl)),
+        ("VANTORIX_PROMOTION_OS", nameof(promotionOs)),
         ("VANTORIX_ADS_READY", nameof(adsReady)),
         ("VANTORIX_INTERSTITIAL_READY", nameof(interstitialReady)),
         ("VANTORIX_PURCHASES_READY", nameof(purchasesReady)),
+        ("VANTORIX_OFFLINE", nameof(offline)),
         ("VANTORIX_STORE_URL", nameof(storeUrl)),
     };
 
@@ -94,12 +106,16 @@ public sealed class GameSettings
             case nameof(promotionUrl):
                 if (value.Length > 0 && !IsHttpUrl(value)) return $"promotionUrl must be an http(s) address, got '{value}'";
                 promotionUrl = value; return null;
+            case nameof(promotionOs):
+                if (value.Trim().Length == 0) return "promotionOs must not be empty";
+                promotionOs = value.Trim(); return null;
             case nameof(storeUrl):
-                if (value.Length == 0) return "storeUrl must not be empty";
+                if (!IsHttpUrl(value)) return $"storeUrl must be an http(s) address, got '{value}'";
                 storeUrl = value; return null;
             case nameof(adsReady): return SetBool(ref adsReady, name, value);
             case nameof(interstitialReady): return SetBool(ref interstitialReady, name, value);
             case nameof(purchasesReady): return SetBool(ref purchasesReady, name, value);
+            case nameof(offline): return SetBool(ref offline, name, value);
             default: return $"unknown setting '{name}'";
         }
     }

@@ -50,6 +50,7 @@ public static class ProcessState
         UIController.ins = null;
         DialogController.ins = null;
         Top.ins = null;
+        FortuneWheelManager.ins = null;
         GeneralPopup.ins = null;
         AdsManager.adsManager = null;
         BGMController.ins = null;
@@ -63,6 +64,8 @@ public static class ProcessState
         SkillBrunhalt.ins = null;
         Skill3Calvyr.ins = null;
         SkillVornik.ins = null;
+        DataHelper.ins = null;
+        QIXAds.qixads = null;
         HitFxPool.Forget();
         UIScript.Forget();
     }

@@ -87,14 +87,14 @@ public class LoopTests
         m.host.PressKey(KeyCode.Escape);   // back home
         Assert.True(m.ui.objChild.activeInHierarchy);
 
-        // Arrows move the focus between home buttons; the disabled ones are skipped.
+        // Arrows move the focus between home buttons.
         m.host.PressKey(KeyCode.DownArrow);
         m.host.PressKey(KeyCode.DownArrow);
         Assert.Equal("btnShop", m.host.UI.focused?.name);
         m.host.PressKey(KeyCode.LeftArrow);
         Assert.Equal("btnFreeCoin", m.host.UI.focused?.name);
         m.host.PressKey(KeyCode.LeftArrow);
-        Assert.Equal("btnHero", m.host.UI.focused?.name);
+        Assert.Equal("btnDailyGift", m.host.UI.focused?.name);
     }
 
     [Fact]

@@ -89,16 +89,15 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Screens_not_in_the_game_yet_are_disabled_buttons_marked_soon()
+    public void Every_home_door_has_its_screen()
     {
         using var m = new MenuFixture();
-        foreach (var name in new[] { "btnMission", "btnLuckyWheel", "btnDailyGift" })
+        foreach (var name in new[] { "btnProfile", "btnHero", "btnMission", "btnLuckyWheel", "btnDailyGift", "btnFreeCoin", "btnShop" })
         {
             var b = m.Button(name);
-            Assert.False(b.interactable, name);
-            Assert.NotNull(b.transform.Find("Soon"));
+            Assert.True(b.interactable, name);
+            Assert.Null(b.transform.Find("Soon"));
         }
-        foreach (var name in new[] { "btnProfile", "btnHero", "btnFreeCoin", "btnShop" }) Assert.True(m.Button(name).interactable, name);
     }
 
     [Fact]
@@ -174,7 +173,7 @@ public class NavigationTests
         m.Press("rateDialog/Panel/Button0");
         Assert.Equal("YES", GameSave.ReadPlayerPrefebsString(DEFINE.CLICK_RATE));
         Assert.Equal(2, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_DONE_RATE));
-        Assert.Equal(new[] { "market://details?id=com.vantorix.game" }, m.device.OpenedUrls);
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.vantorix.game" }, m.device.OpenedUrls);
         Assert.Contains("dialogThankyouRate", m.OpenDialogs());
     }
 
@@ -186,7 +185,8 @@ public class NavigationTests
         foreach (var (name, d) in m.dialogs.all)
         {
             Assert.NotNull(d.transform.Find("Panel/TitleBar/Title"));
-            Assert.NotNull(d.transform.Find("Panel/Message"));
+            // A dialog that waits on the server keeps its message with its buttons in "Content".
+            Assert.True(d.transform.Find("Panel/Message") != null || d.transform.Find("Panel/Content/Message") != null, name + " has no message");
             d.SetActive(true);
             m.host.Step();
             m.host.PressKey(KeyCode.Escape);

@@ -39,7 +39,7 @@ public class UIScriptTests
 
     [Theory]
     [InlineData("click btnNowhere", "line 1 'click btnNowhere': no button or field btnNowhere on screen")]
-    [InlineData("click btnMission", "line 1 'click btnMission': btnMission is disabled")]
+    [InlineData("click btnShop", "line 1 'click btnShop': btnShop is disabled")]
     [InlineData("until objVictory 0.5", "line 1 'until objVictory 0.5': objVictory never appeared")]
     [InlineData("dance", "line 1 'dance': unknown step")]
     [InlineData("wait soon", "line 1 'wait soon': ")]
@@ -47,6 +47,7 @@ public class UIScriptTests
     {
         using var m = new MenuFixture();
         m.CloseDialogs();
+        m.Button("btnShop").interactable = false;
         var s = run(m, step, "click btnNormal");
         Assert.StartsWith(failure, s.failure);
         Assert.False(m.ui.objPlay.activeSelf);

@@ -106,7 +106,8 @@ public class CalendarTests
             "DAY_1", "DAY_2", "DAY_3", "DAY_4", "DAY_5", "DAY_6", "DAY_7", "NUM_MISSIONDAILY", "ISNEWMISSION",
         }, rec.Writes.Take(14));
         Assert.Equal("dayNew2", rec.Writes.Last());
-        Assert.Equal(14 + 16 + 1, rec.Writes.Count);
+        // 14 flags, 16 daily counters, 15 daily claim markers, the date.
+        Assert.Equal(14 + 16 + 15 + 1, rec.Writes.Count);
     }
 
     [Fact]

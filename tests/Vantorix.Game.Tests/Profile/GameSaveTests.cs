@@ -142,13 +142,14 @@ public class GameSaveTests
     }
 
     [Fact]
-    public void NewDayResetZeroesTodaysCountersOnly()
+    public void NewDayResetZeroesTodaysCountersAndReopensTheDailyMissions()
     {
         using var p = NewProfile();
         GameSave.addPlayMatch(5); GameSave.addWin(2); GameSave.addGold(9000); GameSave.addUsePeaceGreen(1);
         GameSave.addUseArmor(1); GameSave.addSpinLucky(3); GameSave.addWatchVideo(4);
         GameSave.WritePlayerPrefebsInt(TASKDEFINE.DONE_DAILY, 2);
         GameSave.WritePlayerPrefebsString("REWARD_PLAY_10_MATCH", "rewardedddd");
+        GameSave.WritePlayerPrefebsString("REWARD_KILL_100", "rewardedddd");
         GameSave.WritePlayerPrefebsString(DEFINE.ISNEWMISSION, "YES");
 
         GameSave.resetNewMission();
@@ -161,7 +162,9 @@ public class GameSaveTests
         };
         foreach (var key in daily) Assert.True(p.Store.HasKey(key) && p.Store.GetInt(key) == 0, key);
         Assert.Equal("NO", p.Store.GetString(DEFINE.ISNEWMISSION));
-        Assert.Equal("rewardedddd", p.Store.GetString("REWARD_PLAY_10_MATCH"));
+        // A daily mission can be claimed again on the new day; an achievement stays claimed.
+        Assert.Equal("", p.Store.GetString("REWARD_PLAY_10_MATCH"));
+        Assert.Equal("rewardedddd", p.Store.GetString("REWARD_KILL_100"));
         Assert.Equal((5, 2, 9000, 3, 4), (p.Store.GetInt("PLAY_MATCH"), p.Store.GetInt("WIN"),
             p.Store.GetInt("COLLECT_GOLD"), p.Store.GetInt("ROTATE_LUCKY_WHEEL"), p.Store.GetInt("WATCHVIDEO")));
     }
@@ -230,7 +233,7 @@ public class GameSaveTests
         var device = new HeadlessDevice(p.Folder) { PackageIdentifier = "com.example.fight" };
         Platform.Device = device;
         GameSave.navigateURL();
-        Assert.Equal(new[] { "market://details?id=com.example.fight" }, device.OpenedUrls);
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.example.fight" }, device.OpenedUrls);
         Assert.Equal("ZYR_MAVEDRIK/ZYR1", GameSave.getImgHero().name);
 
         GameSave.numPearlStar = 7;

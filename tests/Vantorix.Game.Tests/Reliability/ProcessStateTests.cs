@@ -25,6 +25,10 @@ public sealed class ProcessStateTests
             GameSettings.Current = new GameSettings { adsReady = false };
             Platform.Purchases = new TestStore();
             VipPackage.offeredThisRun = true;
+            Assert.NotNull(DataHelper.ins);
+            Assert.NotNull(QIXAds.qixads);
+            Platform.SignIn = new AccountFile(m.profile.Folder);
+            Platform.Http = new NetHttp();
             Scenes.RegisterAll();
             Templates.Register("probe", () => new GameObject("probe"));
             Input.DeveloperMode = true;
@@ -53,6 +57,11 @@ public sealed class ProcessStateTests
             Assert.Null(DialogController.ins);
             Assert.Null(Top.ins);
             Assert.Null(AdsManager.adsManager);
+            Assert.Null(DataHelper.ins);
+            Assert.Null(QIXAds.qixads);
+            Assert.Null(Platform.SignIn);
+            Assert.Null(Platform.Http);
+            Assert.IsType<HeaderTextures>(Platform.Textures);
             Assert.False(VipPackage.offeredThisRun);
             // The purchase ledger no longer listens: a paid order stays with the store.
             m.store.mode = TestStore.Mode.Pay;

@@ -1,0 +1,161 @@
+using System.Collections;
+using Vantorix.Backup;
+using Vantorix.Engine;
+
+namespace Vantorix.Game;
+
+/// <summary>A mission list that can write its slots' claimed states as a backup string ("1-0,2-1,").</summary>
+public interface IBackupList
+{
+    string getValBackup();
+}
+
+/// <summary>
+/// The cloud backup: builds the nine-field text from the profile, sends it under the signed-in
+/// account, and writes a fetched copy back. A fetched copy is checked whole before anything is
+/// written, so a broken reply changes nothing. The restored mission claim flags wait in
+/// <see cref="listDaily"/> and <see cref="listTrophy"/> for the missions screen, flagged by
+/// <see cref="GameSave.isClickRestore"/>.
+/// </summary>
+public class DataHelper : YMonobehaviour
+{
+    public static DataHelper? ins;
+    public const float TimeOutSeconds = 15f;
+
+    public DataController dataController = null!;
+    /// <summary>The daily and achievement lists, once the missions screen supplies them.</summary>
+    public IBackupList? dm, tm;
+    public string[] listNameSkill = { "SKILL 1", "SKILL 2", "SKILL 3", "SKILL 4", "SKILL 5" };
+    public readonly List<int> listLvSkill = new(), listDaily = new(), listTrophy = new();
+    public string dataFull = "";
+    public Coroutine? co;
+    private readonly WaitForSeconds _timeOut = new(TimeOutSeconds);
+
+    protected override void Awake() => ins = this;
+    protected override void OnDestroy() { if (ins == this) ins = null; }
+
+    private static List<KeyValuePair<string, string>> Account(params (string, string)[] more)
+    {
+        var f = FormPost.Fields(("game_id", "vantorix"), ("device_id", GameSave.facebookID ?? ""));
+        foreach (var (k, v) in more) f.Add(new(k, v));
+        return f;
+    }
+
+    /// <summary>The backup text of the profile as it is now.</summary>
+    public string buildBackup()
+    {
+        // The lists' claimed flags come from the profile, so a backup needs no open missions screen.
+        GameSave.strDaily = dm?.getValBackup() ?? DailyMission.backupText();
+        GameSave.strTrophy = tm?.getValBackup() ?? TrophyMissionController.backupText();
+        var levels = new[]
+        {
+            GameSave.ReadPlayerPrefebsInt(DEFINE.VEDRIK_LEVEL_PLAY_NORMAL), GameSave.ReadPlayerPrefebsInt(DEFINE.VEDRIK_LEVEL_PLAY_ADVANCE),
+            GameSave.ReadPlayerPrefebsInt(DEFINE.TOLVAN_LEVEL_PLAY_NORMAL), GameSave.ReadPlayerPrefebsInt(DEFINE.TOLVAN_LEVEL_PLAY_ADVANCE),
+        };
+        var skills = listNameSkill.Select(GameSave.getLevelSkill).ToArray();
+        return BackupText.Build(new BackupData(GameSave.getGold(), GameSave.getCurrentZRJ(), BackupText.Exp, levels, skills,
+            GameSave.isMaxLevel(), GameSave.strDaily, GameSave.strTrophy, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_MISSIONDAILY)));
+    }
+
+    public void save()
+    {
+        dataFull = buildBackup();
+        POST(GameSettings.Current.BackupUrl, Account(("dataSave", dataFull)), onBackupSuccess, onBackupFail, 10, null, Platform.SignIn?.Token);
+    }
+
+    public void restore() => POST(GameSettings.Current.RestoreUrl, Account(), onRestoreSuccess, onRestoreFailed, 10, null, Platform.SignIn?.Token);
+
+    public void backUp() { save(); timeoutHandler(true); }
+    public void Restore() { restore(); timeoutHandler(true); }
+    public void clearData() => listLvSkill.Clear();
+
+    public void onBackupSuccess(string text)
+    {
+        dataController.backupSuccess(true);
+        timeoutHandler(false);
+        GameSave.WritePlayerPrefebsString(DEFINE.IS_BACKUP_SUCCESS, "OK");
+        dataFull = "";
+    }
+
+    public void onBackupFail(string text)
+    {
+        Debug.Log("backup: failed" + Why(text));
+        signInEnded(text);
+        dataController.backupSuccess(false);
+        timeoutHandler(false);
+    }
+
+    public void onRestoreFailed(string text)
+    {
+        Debug.Log("restore: failed" + Why(text));
+        signInEnded(text);
+        dataController.restoreSuccess(false);
+        timeoutHandler(false);
+    }
+
+    private static string Why(string text) => text.Length == 0 ? " (no answer from the server)" : " (server answered " + text + ")";
+
+    /// <summary>A 401: the server no longer knows this sign-in (expired or ended), so the player signs in again.</summary>
+    private static void signInEnded(string text)
+    {
+        if (text != "401") return;
+        Debug.Log("account: the server ended this sign-in; signed out");
+        CloudAccount.SignedOut();
+    }
+
+    public void onRestoreSuccess(string text)
+    {
+        if (!BackupText.TryParse(text.Trim(), out var data, out var why))
+        {
+            Debug.Log("restore: the server's copy is not a backup text (" + why + "); nothing changed");
+            dataController.restoreSuccess(false);
+            timeoutHandler(false);
+            return;
+        }
+        GameSave.isClickRestore = true;
+        dataController.restoreSuccess(true);
+        timeoutHandler(false);
+        apply(data!);
+    }
+
+    private void apply(BackupData d)
+    {
+        listLvSkill.Clear(); listDaily.Clear(); listTrophy.Clear();
+        GameSave.addGoldRestore(d.gold);
+        Top.ins?.UpdateGold(d.gold);
+        // Whichever hero the copy was made with, its level goes to the first hero's key.
+        GameSave.WritePlayerPrefebsInt(DEFINE.NUMBER_ZYR_MAVEDRIK, d.zyr);
+        GameSave.WritePlayerPrefebsInt(DEFINE.VEDRIK_LEVEL_PLAY_NORMAL, d.levelPlay[0]);
+        GameSave.WritePlayerPrefebsInt(DEFINE.VEDRIK_LEVEL_PLAY_ADVANCE, d.levelPlay[1]);
+        GameSave.WritePlayerPrefebsInt(DEFINE.TOLVAN_LEVEL_PLAY_NORMAL, d.levelPlay[2]);
+        GameSave.WritePlayerPrefebsInt(DEFINE.TOLVAN_LEVEL_PLAY_ADVANCE, d.levelPlay[3]);
+        listLvSkill.AddRange(d.levelSkill);
+        for (int i = 0; i < listNameSkill.Length && i < listLvSkill.Count; i++)
+            GameSave.getSkill(listNameSkill[i]).addLevelUpgradeConstant(listLvSkill[i]);
+        if (d.maxLevel) GameSave.WritePlayerPrefebsString(DEFINE.MAX_LEVEL, "YES");
+        listDaily.AddRange(d.dailyFlags);
+        listTrophy.AddRange(d.trophyFlags);
+        // The missions screen makes these the slots' claimed state (isClickRestore is set).
+        GameSave.strDaily = d.daily;
+        GameSave.strTrophy = d.trophy;
+        GameSave.WritePlayerPrefebsInt(DEFINE.NUM_MISSIONDAILY, d.numMission);
+        Debug.Log("restore: applied the server's copy");
+        dataController.panel?.profileChanged();
+    }
+
+    public void timeoutHandler(bool start)
+    {
+        if (co != null) { StopCoroutine(co); co = null; }
+        if (start) co = StartCoroutine(timeout());
+    }
+
+    private IEnumerator timeout()
+    {
+        yield return _timeOut;
+        co = null;
+        Debug.Log("backup: no answer from the server after " + TimeOutSeconds + " s");
+        dataController.requesTimeOut();
+    }
+
+    public bool checkConnection() => Platform.Http?.IsReachable ?? false;
+}
