@@ -26,6 +26,7 @@ public sealed class DesktopApp
     private bool _menuSeen;
     private readonly FrameStats _stats = new();
     private readonly MatchWatch _match = new();
+    private ArtPrefetch? _prefetch;
 
     public DesktopApp(GameOptions options) => _options = options;
 
@@ -35,8 +36,9 @@ public sealed class DesktopApp
     public int Run()
     {
         var launched = Process.GetCurrentProcess().StartTime;
-        // Glyphs rasterise while the window opens.
-        Fonts.Prepare();
+        // Glyphs rasterise (or are read back) and the profile's database library loads while the window opens.
+        Fonts.Prepare(Path.Combine(DataFolder.Resolve(_options.DataDir), "cache"));
+        var sqlite = Task.Run(() => { using var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=:memory:"); c.Open(); });
         Raylib.SetTraceLogLevel(_options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Frame.Width, Frame.Height, "Vantorix");
@@ -45,6 +47,9 @@ public sealed class DesktopApp
             Console.Error.WriteLine("Vantorix: cannot open a window (is a display available? try xvfb-run -a)");
             return 1;
         }
+        // The home backdrop, the first arena and the music loops start on worker threads, once the window
+        // no longer competes with them for the processor.
+        ArtPrewarm.Start();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
@@ -64,10 +69,13 @@ public sealed class DesktopApp
         var device = new DesktopDevice(dataDir);
         SpriteCache.UseDiskCache(Path.Combine(dataDir, "cache"));
         Platform.Textures = new DesktopTextures();
+        sqlite.Wait();
         using var boot = GameBoot.Start(host, _options, device, consoleLog: _options.Dev);
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);
         _input.ToDesign = ToDesign;
+        _prefetch = new ArtPrefetch(_options.QuickMatch != null);
+        host.SceneReadiness = _ => SpriteCache.PrefetchProgress;
         Debug.Log($"startup: window {windowMs:F0} ms, fonts {fontsMs:F0} ms, game booted {(DateTime.Now - launched).TotalMilliseconds:F0} ms after launch");
 
         var shots = new Queue<ScheduledShot>(_options.Screenshots);
@@ -121,6 +129,7 @@ public sealed class DesktopApp
                 while (shots.Count > 0 && shots.Peek().atSeconds <= gameTime) Save(shots.Dequeue().path);
 
                 _match.Frame(Stopwatch.GetElapsedTime(loopStart).TotalMilliseconds, gameTime);
+                _prefetch.Frame(host, gameTime);
                 if (ReplayAt is float replayAt && gameTime >= replayAt) { DrawReplay.Run(host, _world, _ui); ReplayAt = null; }
                 PaceCheck(now);
                 if (!_menuSeen && host.Scene.name == Scenes.Menu)
@@ -141,6 +150,7 @@ public sealed class DesktopApp
         finally
         {
             _match.Report(host.FrameIndex * Step);
+            _prefetch?.Stop();
             host.Dispose();
             SpriteCache.Clear();
             if (_large.Id != 0) Raylib.UnloadRenderTexture(_large);

@@ -9,7 +9,6 @@ public static class Program
     {
         if (IconTool.TryRun(args, out int iconCode)) return iconCode;
         if (ArtGallery.TryRun(args, out int artCode)) return artCode;
-        ArtPrewarm.Start(); // the home backdrop, the first arena and the music loops start on worker threads
         float? replayAt = DrawReplay.TakeOption(ref args);
         var options = GameOptions.Parse(args, out var error);
         if (options == null)

@@ -84,18 +84,35 @@ public static unsafe class Fonts
 
     private static Task<Prepared?>[]? _pending;
 
-    /// <summary>Finds the faces and starts rasterising the bold one in the background (no window needed yet).</summary>
-    public static void Prepare()
+    /// <summary>
+    /// Finds the faces and starts rasterising the bold one in the background (no window needed yet); with a
+    /// cache folder, atlases kept there by an earlier start are read back instead.
+    /// </summary>
+    public static void Prepare(string? cacheFolder = null)
     {
         _codepoints = Codepoints();
         BoldPath = Find(BoldCandidates);
         RegularPath = Find(RegularCandidates) ?? BoldPath;
         if (BoldPath == null) return;
-        byte[] data;
-        try { data = File.ReadAllBytes(BoldPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        string face = BoldPath;
         var cps = _codepoints;
-        _pending = Sizes.Select(size => Task.Run(() => Rasterize(data, size, cps))).ToArray();
+        var data = new Lazy<byte[]?>(() =>
+        {
+            try { return File.ReadAllBytes(face); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        });
+        _pending = Sizes.Select(size => Task.Run(() =>
+        {
+            var cached = GlyphCache.PathFor(cacheFolder, face, size, GlyphPadding, cps);
+            if (GlyphCache.TryLoad(cached, cps.Length, out var g, out var r, out var img))
+                return new Prepared { size = size, glyphs = g, recs = r, atlas = img };
+            var bytes = data.Value;
+            var p = bytes == null ? null : Rasterize(bytes, size, cps);
+            if (p == null) return null;
+            p.atlas = GlyphCache.WithMipmaps(p.atlas);
+            GlyphCache.Save(cached, cps.Length, p.glyphs, p.recs, p.atlas);
+            return p;
+        })).ToArray();
     }
 
     private static Prepared? Rasterize(byte[] data, int size, int[] cps)
@@ -131,7 +148,7 @@ public static unsafe class Fonts
                     Glyphs = p.glyphs, Recs = p.recs, Texture = Raylib.LoadTextureFromImage(p.atlas),
                 };
                 Raylib.UnloadImage(p.atlas);
-                Raylib.GenTextureMipmaps(ref f.Texture);
+                if (f.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref f.Texture);
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                 fonts.Add(f);
             }

@@ -47,14 +47,20 @@ public sealed class WorldRenderer
         if (w < 0.5f || h < 0.5f) return;
         var tint = Frame.ToRay(s.color);
         if (tint.A == 0) return;
-        float bucket = SpriteCache.Bucket(MathF.Max(sx, sy));
-        int tw = SpriteCache.Quantize(sp.size.X * Frame.PixelsPerUnit * bucket), th = SpriteCache.Quantize(sp.size.Y * Frame.PixelsPerUnit * bucket);
+        var (_, tw, th) = TextureKey(sp, scale);
         var tex = SpriteCache.Get(sp.name, tw, th);
         var p = ToFrame(s.transform.position);
         var origin = new Vector2(sp.pivot.X * w, (1f - sp.pivot.Y) * h);
         bool flipX = s.flipX ^ (scale.X < 0), flipY = s.flipY ^ (scale.Y < 0);
         Frame.SetBlend(s.additive ? BlendMode.Additive : BlendMode.Alpha);
         Draw2D.Texture(tex, new Rectangle(p.X, p.Y, w, h), origin, -s.transform.rotation, tint, flipX, flipY);
+    }
+
+    /// <summary>The picture and its texture size for a sprite drawn at this scale.</summary>
+    public static (string name, int w, int h) TextureKey(Sprite sp, Vector3 scale)
+    {
+        float bucket = SpriteCache.Bucket(MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+        return (sp.name, SpriteCache.Quantize(sp.size.X * Frame.PixelsPerUnit * bucket), SpriteCache.Quantize(sp.size.Y * Frame.PixelsPerUnit * bucket));
     }
 
     private Vector2[] _pts = new Vector2[16];

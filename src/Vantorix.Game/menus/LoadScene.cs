@@ -19,6 +19,12 @@ public class LoadScene : Behaviour
     /// <summary>How long the loading screen holds before the load starts.</summary>
     public const float PauseSeconds = 0.5f;
 
+    /// <summary>
+    /// The fewest frames the load takes, so the bar is seen to fill; the platform may take longer while it
+    /// prepares the scene's pictures.
+    /// </summary>
+    public const int LoadFrames = 3;
+
     protected override void Start() => StartCoroutine(ClearDelay());
 
     private IEnumerator ClearDelay()
@@ -32,7 +38,7 @@ public class LoadScene : Behaviour
         if (isDelay) return;
         if (_load == null)
         {
-            _load = SceneManager.LoadSceneAsync(nameScene, 12);
+            _load = SceneManager.LoadSceneAsync(nameScene, LoadFrames);
             _load.allowSceneActivation = true;
             LoadingBar?.gameObject.SetActive(true);
             return;

@@ -1,0 +1,139 @@
+using Vantorix.Engine;
+using Vantorix.Game;
+
+namespace Vantorix.Desktop;
+
+/// <summary>
+/// Learns which pictures the menu's first seconds and a match draw, and has them ready the next time before
+/// they are needed: the menu's while the loading screen holds, a match's while the ready screen (or, for a
+/// quick match, the loading screen) shows, and whatever a match's pools hold while its countdown runs. The
+/// lists are kept beside the picture cache, one line a picture ("W H NAME"), newest first, and are only
+/// hints: a picture missing from them is painted when it is first drawn, as before.
+/// </summary>
+public sealed class ArtPrefetch
+{
+    private const int MaxEntries = 600;
+    private const double MenuLearnSeconds = 1.5;
+
+    private readonly bool _quickMatch;
+    private string? _scene;
+    private double _menuSince = -1;
+    private bool _readySeen, _matchOpen;
+    private int _cursor;
+    private readonly List<(string name, int w, int h)> _menuSeen = new(), _matchSeen = new();
+
+    public ArtPrefetch(bool quickMatch) => _quickMatch = quickMatch;
+
+    /// <summary>Called once a loop, after drawing.</summary>
+    public void Frame(GameHost host, double gameTime)
+    {
+        string scene = host.Scene.name;
+        if (scene != _scene)
+        {
+            _scene = scene;
+            if (scene == Scenes.Loading)
+            {
+                WarmMenuData();
+                SpriteCache.Prefetch(Read("menu"));
+                if (_quickMatch) SpriteCache.Prefetch(Read("match"));
+            }
+            if (scene == Scenes.Menu && _menuSince < 0) _menuSince = gameTime;
+        }
+        var ui = UIController.ins;
+        bool ready = ui != null && ui.objReady != null && ui.objReady.activeInHierarchy;
+        if (ready && !_readySeen) SpriteCache.Prefetch(Read("match"));
+        _readySeen = ready;
+        bool open = ui?.match?.root.activeInHierarchy == true;
+        if (open && !_matchOpen) SpriteCache.Prefetch(MatchPools(ui!.match!.root));
+        if (!open && _matchOpen) Write("match", _matchSeen);
+        _matchOpen = open;
+
+        var made = SpriteCache.Made;
+        for (; _cursor < made.Count; _cursor++)
+        {
+            if (_menuSince >= 0 && gameTime - _menuSince <= MenuLearnSeconds && !open) _menuSeen.Add(made[_cursor]);
+            if (open) _matchSeen.Add(made[_cursor]);
+        }
+        if (_menuSince >= 0 && gameTime - _menuSince > MenuLearnSeconds && _menuSeen.Count > 0)
+        {
+            Write("menu", _menuSeen);
+            _menuSeen.Clear();
+        }
+    }
+
+    /// <summary>
+    /// What building the menu reads first, read on a worker while the loading screen holds: the fighter
+    /// templates (loaded and checked once, under their own lock) and the goal and key-name tables. A bad
+    /// data file is left for the menu to report as it always does.
+    /// </summary>
+    private static void WarmMenuData() => Task.Run(() =>
+    {
+        try
+        {
+            _ = FighterData.Heroes;
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(TASKDEFINE).TypeHandle);
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(KeyText).TypeHandle);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or TypeInitializationException) { }
+    });
+
+    /// <summary>Called when the program stops: what a match in progress drew is kept too.</summary>
+    public void Stop()
+    {
+        if (_matchOpen) Write("match", _matchSeen);
+        Write("menu", _menuSeen);
+    }
+
+    /// <summary>
+    /// Every sprite under the match panel, shown or not (the pooled shots, effects and bonus items), at the size
+    /// the world renderer will ask for at the object's present scale.
+    /// </summary>
+    private static List<(string, int, int)> MatchPools(GameObject root)
+    {
+        var list = new List<(string, int, int)>();
+        void Visit(GameObject go)
+        {
+            foreach (var c in go.Components)
+                if (c is SpriteRenderer { sprite: { } sp } s)
+                    list.Add(WorldRenderer.TextureKey(sp, s.transform.lossyScale));
+            for (int i = 0; i < go.transform.childCount; i++) Visit(go.transform.GetChild(i).gameObject);
+        }
+        Visit(root);
+        return list;
+    }
+
+    private static string? PathOf(string list) => SpriteCache.DiskFolder is { } d ? Path.Combine(d, list + "-pictures.txt") : null;
+
+    private static List<(string, int, int)> Read(string list)
+    {
+        var result = new List<(string, int, int)>();
+        var path = PathOf(list);
+        if (path == null || !File.Exists(path)) return result;
+        try
+        {
+            foreach (var line in File.ReadLines(path))
+            {
+                var parts = line.Split(' ', 3);
+                if (parts.Length == 3 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w > 0 && h > 0)
+                    result.Add((parts[2], w, h));
+            }
+        }
+        catch (IOException) { }
+        return result;
+    }
+
+    private static void Write(string list, List<(string name, int w, int h)> seen)
+    {
+        var path = PathOf(list);
+        if (path == null || seen.Count == 0) return;
+        var lines = seen.Select(k => $"{k.w} {k.h} {k.name}").Concat(Read(list).Select(k => $"{k.Item2} {k.Item3} {k.Item1}"))
+            .Distinct().Take(MaxEntries).ToList();
+        seen.Clear();
+        try
+        {
+            File.WriteAllLines(path + ".part", lines);
+            File.Move(path + ".part", path, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.Log($"art: could not keep {path}: {e.Message}"); }
+    }
+}
