@@ -244,13 +244,20 @@ public static class SpriteCache
         return new Entry(rt.Texture, rt);
     }
 
-    /// <summary>Rows bottom first, as a render texture stores them (and as the disk cache keeps them).</summary>
+    /// <summary>Rows bottom first, as a render texture stores them (and as the disk cache keeps them); in place.</summary>
     private static byte[] FlipRows(byte[] px, int w, int h)
     {
-        var o = new byte[px.Length];
         int row = w * 4;
-        for (int y = 0; y < h; y++) Buffer.BlockCopy(px, y * row, o, (h - 1 - y) * row, row);
-        return o;
+        Span<byte> tmp = row <= 16384 ? stackalloc byte[row] : new byte[row];
+        for (int y = 0, z = h - 1; y < z; y++, z--)
+        {
+            var a = px.AsSpan(y * row, row);
+            var b = px.AsSpan(z * row, row);
+            a.CopyTo(tmp);
+            b.CopyTo(a);
+            tmp.CopyTo(b);
+        }
+        return px;
     }
 
     private static unsafe Texture2D Upload(byte[] px, int w, int h)
