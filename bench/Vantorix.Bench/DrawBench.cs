@@ -102,9 +102,14 @@ public static class DrawBench
                 if (old != null) Vantorix.Game.GameSave.Store = old;
             }
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            // Three minutes of fight after the countdown; the renderer is compared with raw Raylib 20 s in.
-            var output = RunGame(game, dir, "--quick-match", "advance:" + Vantorix.Game.SoakRunner.AdvanceLevels, "--autoplay", "--exit-after", seconds.ToString(CultureInfo.InvariantCulture),
-                "--bench-replay", "20");
+            // A first short match on the new profile (what a new player's first match costs), then three minutes
+            // of fight after the countdown with nobody falling; the renderer is compared with raw Raylib 20 s in.
+            string level = "advance:" + Vantorix.Game.SoakRunner.AdvanceLevels;
+            var first = RunGame(game, dir, "--quick-match", level, "--autoplay", "--exit-after", "12");
+            var firstStart = Regex.Match(first, @"match start: longest frame ([\d.]+) ms");
+            Console.WriteLine(firstStart.Success ? $"match_start_max_frame_first_match_ms: {firstStart.Groups[1].Value} ms" : "match_start_max_frame_first_match_ms: not logged");
+            var output = RunGame(game, dir, "--quick-match", level, "--autoplay", "--exit-after", seconds.ToString(CultureInfo.InvariantCulture),
+                "--bench-replay", "20", "--bench-endless");
             foreach (Match line in Regex.Matches(output, @"^draw_[a-z_]+: .*$", RegexOptions.Multiline)) Console.WriteLine(line.Value.TrimEnd());
             var start = Regex.Match(output, @"match start: longest frame ([\d.]+) ms");
             Console.WriteLine(start.Success ? $"match_start_max_frame_ms: {start.Groups[1].Value} ms (budget 50)" : "match_start_max_frame_ms: not logged");
@@ -116,7 +121,7 @@ public static class DrawBench
                 Console.WriteLine($"window_gc_gen1_in_3min_fight: {gc.Groups[2].Value} collections");
                 Console.WriteLine($"window_gc_gen2_in_3min_fight: {gc.Groups[3].Value} collections");
             }
-            else Console.WriteLine("window_gc_gen2_in_3min_fight: not logged (the fight ended early)");
+            else Console.WriteLine("window_gc_gen2_in_3min_fight: not logged");
             var rows = Regex.Matches(output,
                 @"frames: (\d+) drawn/s, ([\d.]+) steps/s, sim ([\d.]+) ms/step, frame ([\d.]+) ms \(max ([\d.]+); building ([\d.]+) ms, rasterising ([\d.]+) ms\)")
                 .Select(m => m.Groups.Values.Skip(1).Select(g => double.Parse(g.Value, CultureInfo.InvariantCulture)).ToArray())

@@ -33,6 +33,9 @@ public sealed class DesktopApp
     /// <summary>Game time at which the draw bench compares this frame with raw Raylib (<see cref="DrawReplay"/>).</summary>
     public float? ReplayAt { get; set; }
 
+    /// <summary>The bench's long fight: nobody falls (<see cref="DrawReplay.KeepFighting"/>).</summary>
+    public bool KeepFighting { get; init; }
+
     public int Run()
     {
         var launched = Process.GetCurrentProcess().StartTime;
@@ -108,6 +111,7 @@ public sealed class DesktopApp
                             device.CaptureScreenshot(Path.Combine("screenshots", $"vantorix-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), 2);
                     }
                     host.Step();
+                    if (KeepFighting) DrawReplay.KeepFighting();
                     acc -= Step;
                     steps++;
                 }

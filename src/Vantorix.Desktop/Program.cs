@@ -9,7 +9,7 @@ public static class Program
     {
         if (IconTool.TryRun(args, out int iconCode)) return iconCode;
         if (ArtGallery.TryRun(args, out int artCode)) return artCode;
-        float? replayAt = DrawReplay.TakeOption(ref args);
+        var (replayAt, endless) = DrawReplay.TakeOptions(ref args);
         var options = GameOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -30,7 +30,7 @@ public static class Program
                 Console.Error.WriteLine($"Vantorix: cannot use the data folder '{options.DataDir ?? Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) ?? "(default)"}': {e.Message}");
                 return 1;
             }
-            return options.Headless ? QuickMatch.RunHeadless(options) : new DesktopApp(options) { ReplayAt = replayAt }.Run();
+            return options.Headless ? QuickMatch.RunHeadless(options) : new DesktopApp(options) { ReplayAt = replayAt, KeepFighting = endless }.Run();
         }
         catch (InvalidDataException e)
         {

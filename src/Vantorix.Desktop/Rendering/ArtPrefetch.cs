@@ -1,3 +1,5 @@
+using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Engine;
 using Vantorix.Game;
 
@@ -19,7 +21,9 @@ public sealed class ArtPrefetch
     private string? _scene;
     private double _menuSince = -1;
     private bool _readySeen, _matchOpen;
-    private int _cursor;
+    private int _cursor, _walks;
+    private double _matchSince;
+    private static readonly double[] WalkAt = { 0, 1, 3, 6 };
     private readonly List<(string name, int w, int h)> _menuSeen = new(), _matchSeen = new();
 
     public ArtPrefetch(bool quickMatch) => _quickMatch = quickMatch;
@@ -44,7 +48,14 @@ public sealed class ArtPrefetch
         if (ready && !_readySeen) SpriteCache.Prefetch(Read("match"));
         _readySeen = ready;
         bool open = ui?.match?.root.activeInHierarchy == true;
-        if (open && !_matchOpen) SpriteCache.Prefetch(MatchPools(ui!.match!.root));
+        if (open && !_matchOpen) _matchSince = gameTime;
+        // At the opening and a few times after, as the opponents arrive.
+        if (open && _walks < WalkAt.Length && gameTime - _matchSince >= WalkAt[_walks])
+        {
+            _walks++;
+            SpriteCache.Prefetch(MatchPools(ui!.match!.root));
+        }
+        if (!open) _walks = 0;
         if (!open && _matchOpen) Write("match", _matchSeen);
         _matchOpen = open;
 
@@ -86,19 +97,36 @@ public sealed class ArtPrefetch
 
     /// <summary>
     /// Every sprite under the match panel, shown or not (the pooled shots, effects and bonus items), at the size
-    /// the world renderer will ask for at the object's present scale.
+    /// the world renderer will ask for at the object's present scale; and every pose of each fighter, the
+    /// hero's at each form up to the one the player owns, lowest first, since the fight climbs them in order.
     /// </summary>
     private static List<(string, int, int)> MatchPools(GameObject root)
     {
         var list = new List<(string, int, int)>();
+        var poses = new List<(FighterPose pose, Sprite sprite, Vector3 scale)>();
         void Visit(GameObject go)
         {
             foreach (var c in go.Components)
-                if (c is SpriteRenderer { sprite: { } sp } s)
-                    list.Add(WorldRenderer.TextureKey(sp, s.transform.lossyScale));
+            {
+                if (c is SpriteRenderer { sprite: { } sp } s) list.Add(WorldRenderer.TextureKey(sp, s.transform.lossyScale));
+                if (c is FighterPose { animator: not null } p && go.GetComponent<SpriteRenderer>() is { sprite: { } body } r)
+                    poses.Add((p, body, r.transform.lossyScale));
+            }
             for (int i = 0; i < go.transform.childCount; i++) Visit(go.transform.GetChild(i).gameObject);
         }
         Visit(root);
+        int top = poses.Count == 0 ? 0 : poses.Max(p => p.pose.followLevel ? GameSave.getOwnedZYR(p.pose.fighter) : 0);
+        for (int level = 0; level <= top; level++)
+            foreach (var (pose, body, scale) in poses)
+            {
+                if (!pose.followLevel && level > 0) continue;
+                if (pose.followLevel && level > GameSave.getOwnedZYR(pose.fighter)) continue;
+                foreach (var state in pose.animator!.StateNames.Prepend("idle").Distinct())
+                {
+                    string n = pose.followLevel ? SpriteNames.Hero(pose.fighter, level, state) : SpriteNames.Opponent(pose.fighter, state);
+                    list.Add(WorldRenderer.TextureKey(new Sprite(n, body.size.X, body.size.Y), scale));
+                }
+            }
         return list;
     }
 

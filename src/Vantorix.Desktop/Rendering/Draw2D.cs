@@ -19,10 +19,30 @@ public static class Draw2D
     /// <summary>A quad a-b-c-d (in order around it) with a colour per corner.</summary>
     public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd)
     {
+        bool alone = !_inRun;
+        if (alone) Rlgl.Begin(Triangles);
         if (DrawRecord.Current is { } rec) { rec.Triangle(a, b, c, ca, cb, cc); rec.Triangle(a, c, d, ca, cc, cd); }
-        Rlgl.Begin(Triangles);
         Vertex(a, ca); Vertex(b, cb); Vertex(c, cc);
         Vertex(a, ca); Vertex(c, cc); Vertex(d, cd);
+        if (alone) Rlgl.End();
+    }
+
+    private static bool _inRun;
+
+    /// <summary>
+    /// Starts one run of coloured triangles: the quads until <see cref="EndRun"/> go to GL as one piece (a trail,
+    /// a line), not one begin and end each. <paramref name="quads"/> is how many will come, so the batch has room.
+    /// </summary>
+    public static void BeginRun(int quads)
+    {
+        Rlgl.CheckRenderBatchLimit(quads * 6);
+        Rlgl.Begin(Triangles);
+        _inRun = true;
+    }
+
+    public static void EndRun()
+    {
+        _inRun = false;
         Rlgl.End();
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Vantorix.Engine;
+using Vantorix.Game;
 
 namespace Vantorix.Desktop;
 
@@ -12,14 +13,36 @@ namespace Vantorix.Desktop;
 /// </summary>
 public static class DrawReplay
 {
-    /// <summary>Takes the bench's own option, --bench-replay SECONDS (game time), out of the arguments.</summary>
-    public static float? TakeOption(ref string[] args)
+    /// <summary>
+    /// Takes the bench's own options out of the arguments: --bench-replay SECONDS (the game time of the frame
+    /// to compare) and --bench-endless (a match's fighters never fall, so a long fight stays a fight).
+    /// </summary>
+    public static (float? replayAt, bool endless) TakeOptions(ref string[] args)
     {
+        float? at = null;
         int i = Array.IndexOf(args, "--bench-replay");
-        if (i < 0 || i + 1 >= args.Length) return null;
-        float.TryParse(args[i + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float at);
-        args = args.Take(i).Concat(args.Skip(i + 2)).ToArray();
-        return at;
+        if (i >= 0 && i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float t))
+        {
+            at = t;
+            args = args.Take(i).Concat(args.Skip(i + 2)).ToArray();
+        }
+        bool endless = args.Contains("--bench-endless");
+        args = args.Where(a => a != "--bench-endless").ToArray();
+        return (at, endless);
+    }
+
+    /// <summary>Tops up both sides of the match in progress (--bench-endless).</summary>
+    public static void KeepFighting()
+    {
+        var c = UIController.ins?.match?.controller;
+        if (c == null) return;
+        if (c.hero?.GetComponent<PlayerNPC>() is { hp: > 0 } hero) hero.hp = hero.hp_Start;
+        foreach (var go in new[] { c.enemy, c.enemy1 })
+        {
+            if (go == null || go.isDestroyed || go.GetComponent<Enemy>() is not { hp: > 0 } e) continue;
+            if (e.hp_Start < 1_000_000_000) e.hp_Start = 1_000_000_000;
+            if (e.hp < e.hp_Start / 2) e.hp = e.hp_Start;
+        }
     }
 
     public static void Run(GameHost host, WorldRenderer world, UIRenderer ui, int turns = 300)

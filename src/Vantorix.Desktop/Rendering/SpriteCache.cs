@@ -32,11 +32,45 @@ public static class SpriteCache
 
     // Pictures fetched ahead on worker threads: decoded from the disk cache, or painted.
     private readonly record struct Ahead(Image image, byte[]? pixels, double paintMs);
-    private static readonly Dictionary<Key, Task<Ahead>> Fetched = new();
 
     /// <summary>
-    /// Starts getting these pictures ready on worker threads (read from the disk cache when kept there, else
-    /// painted); the first <see cref="Get"/> of each takes the result. Pictures already made are skipped.
+    /// One picture to get ready: a worker runs it when it comes to it, or the drawing thread, when it needs the
+    /// picture first, runs it itself instead of queueing behind the others.
+    /// </summary>
+    private sealed class Job
+    {
+        private readonly Func<Ahead> _work;
+        private readonly ManualResetEventSlim _done = new();
+        private int _state; // 0 waiting, 1 running, 2 done
+        private Ahead _result;
+        private Exception? _error;
+
+        public Job(Func<Ahead> work) => _work = work;
+        public bool IsDone => Volatile.Read(ref _state) == 2;
+
+        public void TryRun()
+        {
+            if (Interlocked.CompareExchange(ref _state, 1, 0) != 0) return;
+            try { _result = _work(); }
+            catch (Exception e) { _error = e; }
+            Volatile.Write(ref _state, 2);
+            _done.Set();
+        }
+
+        public Ahead Take()
+        {
+            TryRun();
+            _done.Wait();
+            return _error == null ? _result : throw new InvalidOperationException(_error.Message, _error);
+        }
+    }
+
+    private static readonly Dictionary<Key, Job> Fetched = new();
+
+    /// <summary>
+    /// Starts getting these pictures ready on worker threads, in order (read from the disk cache when kept
+    /// there, else painted); the first <see cref="Get"/> of each takes the result. Pictures already made or
+    /// on their way are skipped.
     /// </summary>
     public static void Prefetch(IEnumerable<(string name, int w, int h)> pictures)
     {
@@ -46,13 +80,15 @@ public static class SpriteCache
             var key = new Key(name, w, h);
             if (Cache.ContainsKey(key) || Fetched.ContainsKey(key)) continue;
             var path = DiskPath(name, w, h);
-            Fetched[key] = Task.Run(() =>
+            var job = new Job(() =>
             {
                 if (path != null && File.Exists(path)) return new Ahead(Raylib.LoadImage(path), null, 0);
                 long t = System.Diagnostics.Stopwatch.GetTimestamp();
                 var px = ArtBook.Render(name, w, h);
                 return new Ahead(default, px, System.Diagnostics.Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             });
+            Fetched[key] = job;
+            ThreadPool.QueueUserWorkItem(_ => job.TryRun());
         }
     }
 
@@ -63,7 +99,7 @@ public static class SpriteCache
         {
             if (Fetched.Count == 0) return 1f;
             int done = 0;
-            foreach (var t in Fetched.Values) if (t.IsCompleted) done++;
+            foreach (var t in Fetched.Values) if (t.IsDone) done++;
             return done / (float)Fetched.Count;
         }
     }
@@ -107,8 +143,8 @@ public static class SpriteCache
         Ahead? ahead = null;
         if (Fetched.Remove(key, out var fetch))
         {
-            try { ahead = fetch.Result; }
-            catch (AggregateException ex) { Debug.Log($"art: fetching '{name}' ahead failed: {ex.InnerException?.Message}"); }
+            try { ahead = fetch.Take(); }
+            catch (InvalidOperationException ex) { Debug.Log($"art: fetching '{name}' ahead failed: {ex.Message}"); }
         }
         e = (ahead is { image.Data: not null } a ? FromImage(a.image, w, h) : Load(name, w, h)) ?? Make(name, w, h, ahead?.pixels, ahead?.paintMs ?? 0);
         Cache[key] = e;
@@ -328,8 +364,12 @@ public static class SpriteCache
     public static void Clear()
     {
         Flush();
-        foreach (var t in Fetched.Values)
-            if (t.Wait(TimeSpan.FromSeconds(3)) && t.Result.image.Width > 0) Raylib.UnloadImage(t.Result.image);
+        foreach (var job in Fetched.Values)
+        {
+            Ahead a;
+            try { a = job.Take(); } catch (InvalidOperationException) { continue; }
+            if (a.image.Width > 0) Raylib.UnloadImage(a.image);
+        }
         Fetched.Clear();
         MadeLog.Clear();
         foreach (var e in Cache.Values)

@@ -77,6 +77,7 @@ public sealed class WorldRenderer
         }
         Frame.SetBlend(l.material.Contains("add", StringComparison.OrdinalIgnoreCase) || l.material.Contains("glow", StringComparison.OrdinalIgnoreCase) ? BlendMode.Additive : BlendMode.Alpha);
         float mul = l.widthMultiplier * Frame.PixelsPerUnit;
+        Draw2D.BeginRun(n - 1);
         for (int i = 0; i < n - 1; i++)
         {
             float t0 = i / (float)(n - 1), t1 = (i + 1) / (float)(n - 1);
@@ -85,6 +86,7 @@ public sealed class WorldRenderer
             var c1 = Frame.ToRay(Vantorix.Engine.Color.Lerp(l.startColor, l.endColor, t1));
             Segment(_pts[i], _pts[i + 1], w0, w1, c0, c1);
         }
+        Draw2D.EndRun();
     }
 
     /// <summary>A quad from a to b tapering from width wa to wb, with soft round caps on wide lines.</summary>
@@ -108,6 +110,7 @@ public sealed class WorldRenderer
         float mul = t.widthMultiplier * Frame.PixelsPerUnit;
         Vector2 prev = ToFrame(t.GetPoint(0));
         float prevK = Math.Clamp(t.GetAge(0) / life, 0, 1);
+        Draw2D.BeginRun(n);
         for (int i = 1; i <= n; i++)
         {
             Vector2 cur = i < n ? ToFrame(t.GetPoint(i)) : ToFrame(head);
@@ -118,5 +121,6 @@ public sealed class WorldRenderer
             Segment(prev, cur, w0, w1, c0, c1);
             prev = cur; prevK = k;
         }
+        Draw2D.EndRun();
     }
 }
