@@ -134,6 +134,7 @@ public sealed class DesktopApp
 
                 _match.Frame(Stopwatch.GetElapsedTime(loopStart).TotalMilliseconds, gameTime);
                 _prefetch.Frame(host, gameTime);
+                SpriteCache.UploadReady(4);
                 if (ReplayAt is float replayAt && gameTime >= replayAt) { DrawReplay.Run(host, _world, _ui); ReplayAt = null; }
                 PaceCheck(now);
                 if (!_menuSeen && host.Scene.name == Scenes.Menu)

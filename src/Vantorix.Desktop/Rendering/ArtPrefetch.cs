@@ -37,15 +37,15 @@ public sealed class ArtPrefetch
             _scene = scene;
             if (scene == Scenes.Loading)
             {
-                WarmMenuData();
+                Task.Run(Warmup.MenuAndMatch);
                 SpriteCache.Prefetch(Read("menu"));
-                if (_quickMatch) SpriteCache.Prefetch(Read("match"));
+                if (_quickMatch) PrepareMatch();
             }
             if (scene == Scenes.Menu && _menuSince < 0) _menuSince = gameTime;
         }
         var ui = UIController.ins;
         bool ready = ui != null && ui.objReady != null && ui.objReady.activeInHierarchy;
-        if (ready && !_readySeen) SpriteCache.Prefetch(Read("match"));
+        if (ready && !_readySeen) PrepareMatch();
         _readySeen = ready;
         bool open = ui?.match?.root.activeInHierarchy == true;
         if (open && !_matchOpen) _matchSince = gameTime;
@@ -72,21 +72,12 @@ public sealed class ArtPrefetch
         }
     }
 
-    /// <summary>
-    /// What building the menu reads first, read on a worker while the loading screen holds: the fighter
-    /// templates (loaded and checked once, under their own lock) and the goal and key-name tables. A bad
-    /// data file is left for the menu to report as it always does.
-    /// </summary>
-    private static void WarmMenuData() => Task.Run(() =>
+    /// <summary>The arena the next match shows (by the profile's running count) and the pictures matches drew before.</summary>
+    private static void PrepareMatch()
     {
-        try
-        {
-            _ = FighterData.Heroes;
-            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(TASKDEFINE).TypeHandle);
-            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(KeyText).TypeHandle);
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or TypeInitializationException) { }
-    });
+        if (GameSave.HasStore) SpriteCache.Prefetch(ArtPrewarm.Layers(GameSave.returnNumMap()));
+        SpriteCache.Prefetch(Read("match"));
+    }
 
     /// <summary>Called when the program stops: what a match in progress drew is kept too.</summary>
     public void Stop()

@@ -27,14 +27,21 @@ public static class ArtPrewarm
         index = ((index % arenas.Length) + arenas.Length) % arenas.Length;
         lock (Started)
             if (!Started.Add(index)) return;
+        ArtBook.PaintAhead(Layers(index));
+    }
+
+    /// <summary>An arena's layers at the sizes the sprite cache will ask for (the index wraps round the arenas).</summary>
+    public static List<(string name, int w, int h)> Layers(int index)
+    {
+        var arenas = ArenaBackgrounds.Arenas;
+        var a = arenas[((index % arenas.Length) + arenas.Length) % arenas.Length];
         var jobs = new List<(string, int, int)>();
-        var a = arenas[index];
         foreach (var l in a.layers)
         {
             float w = l.rotating ? l.height : ArenaBackgrounds.TileWidth;
             jobs.Add((SpriteNames.ArenaLayer(a.name, l.name), SpriteCache.Quantize(w * Frame.PixelsPerUnit), SpriteCache.Quantize(l.height * Frame.PixelsPerUnit)));
         }
-        ArtBook.PaintAhead(jobs);
+        return jobs;
     }
 
     /// <summary>The sprite cache drew a picture: when it is an arena's, the next arena is prepared.</summary>

@@ -92,6 +92,26 @@ public static class SpriteCache
         }
     }
 
+    private static readonly List<Key> ReadyKeys = new();
+
+    /// <summary>
+    /// Turns pictures fetched ahead into textures between frames, for up to <paramref name="budgetMs"/>, so the
+    /// frame that first shows them only draws them.
+    /// </summary>
+    public static void UploadReady(double budgetMs)
+    {
+        if (Fetched.Count == 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        ReadyKeys.Clear();
+        foreach (var (key, job) in Fetched)
+            if (job.IsDone) ReadyKeys.Add(key);
+        foreach (var key in ReadyKeys)
+        {
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) break;
+            Get(key.name, key.w, key.h);
+        }
+    }
+
     /// <summary>Share of the prefetched pictures that are ready (1 when none are waiting).</summary>
     public static float PrefetchProgress
     {
