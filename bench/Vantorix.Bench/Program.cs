@@ -1,7 +1,8 @@
 using Vantorix.Bench;
 
 // With no argument: every figure, one a line. A name runs one part (sim, headless, profile, draw,
-// startup, server [SECONDS]) or a tool (soak N [seed], alloc MINUTES, leak N, levels).
+// startup, server [SECONDS], audio [DIR]) or a tool (gaps RECORDING.wav, soak N [seed], alloc MINUTES,
+// leak N, levels).
 string mode = args.Length > 0 ? args[0] : "all";
 int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out int v) ? v : fallback;
 switch (mode)
@@ -12,6 +13,8 @@ switch (mode)
     case "server": ServerBench.Run(Arg(1, 30)); break;
     case "draw": DrawBench.Fight(); break;
     case "startup": DrawBench.Startup(); DrawBench.StartupPackaged(); break;
+    case "audio": return AudioBench.Run(args);
+    case "gaps": return AudioBench.Gaps(args[1]);
     case "alloc": AllocTrace.Run(Arg(1, 20), args.Contains("--profile-calls")); break;
     case "leak": LeakProbe.Run(Arg(1, 3)); break;
     case "stuck": StuckProbe.Run(args[1] == "advance", Arg(2, 1), args[3], Arg(4, 0), Arg(5, 1)); break;

@@ -21,13 +21,22 @@ public static class SpriteNames
 {
     public const int TopLevel = 20;
 
+    /// <summary>The six bands of forms (0-2, 3-5, 6-9, 10-14, 15-19, 20): each band is a visible step up.</summary>
+    public static int FormBand(int level) => level < 3 ? 0 : level < 6 ? 1 : level < 10 ? 2 : level < 15 ? 3 : level < 20 ? 4 : 5;
+
     public static readonly IReadOnlyList<string> HeroTypes = new[] { "MAVEDRIK", "TOLVAN" };
 
-    /// <summary>Hero body poses: the animator's state names.</summary>
-    public static readonly IReadOnlyList<string> HeroPoses = new[]
-        { "idle", "run", "attack", "many_skill", "zyr", "ravok", "zolthar", "dragon", "attack_1", "attack_2", "attack_3", "die" };
+    /// <summary>The pose a fighter shows for a moment when hit (not an animator state: the hit feel's).</summary>
+    public const string FlinchPose = "hit";
 
-    public static readonly IReadOnlyList<string> OpponentPoses = new[] { "idle", "attack_1", "attack_2", "attack_3", "die" };
+    /// <summary>The hero on the end screens: a fist in the air, and down on one knee.</summary>
+    public const string VictoryPose = "win", DefeatPose = "lose";
+
+    /// <summary>Hero body poses: the animator's state names, the flinch and the end screens' poses.</summary>
+    public static readonly IReadOnlyList<string> HeroPoses = new[]
+        { "idle", "run", "attack", "many_skill", "zyr", "ravok", "zolthar", "dragon", "attack_1", "attack_2", "attack_3", "die", FlinchPose, VictoryPose, DefeatPose };
+
+    public static readonly IReadOnlyList<string> OpponentPoses = new[] { "idle", "attack_1", "attack_2", "attack_3", "die", FlinchPose };
 
     /// <summary>Every opponent with a look of its own.</summary>
     public static IEnumerable<string> Opponents => OpponentLook.All.Keys;
@@ -108,7 +117,7 @@ public static class SpriteNames
     {
         "ui/icon_gold", "ui/icon_bean", "ui/icon_armor", "ui/icon_spin", "ui/icon_pause", "ui/skill_bolt", "ui/skill_volley",
         "ui/skill_power", "ui/skill_beam", "ui/skill_dragon", "ui/skill_zyr", "ui/button", "ui/button_blue", "ui/button_green",
-        "ui/button_red", "ui/button_gray", "ui/button_round", "ui/panel", "ui/bar_frame", "ui/bar_hp", "ui/bar_mana", "ui/bar_enemy",
+        "ui/button_red", "ui/button_gray", "ui/button_round", "ui/panel", "ui/bar_frame", "ui/bar_hp", "ui/bar_mana", "ui/bar_enemy", "ui/bar_trail",
         "ui/switch", "ui/banner", "ui/skill_bean", "ui/skill_armor", "ui/icon_video", "ui/icon_vibrate", "ui/icon_trophy",
         "ui/icon_star", "ui/icon_sound", "ui/icon_music", "ui/icon_shield", "ui/icon_settings", "ui/icon_lock", "ui/icon_gift",
         "ui/icon_check", "ui/icon_alert", "ui/logo", "ui/sponsor", "ui/bg_home", "ui/bg_mode_normal", "ui/bg_mode_advance",

@@ -12,6 +12,7 @@ namespace Vantorix.Desktop;
 /// Developer views of the art, in the real window and the real renderer:
 ///   --gallery [DIR]              every sprite name on contact sheets (arrows page, Esc quits; with DIR, writes the pages and exits)
 ///   --fight-shot TYPE:LEVEL:PNG  a fight with the hero at a transformation level, written as a screenshot
+///   --hit-shots DIR              heavy hits frame by frame, 0.1 s apart, one sheet per hit (<see cref="HitShots"/>)
 ///   --bench-draw [SECONDS]       draws a busy fight and prints the draw time per frame (p50, p99)
 /// </summary>
 public static class ArtGallery
@@ -24,8 +25,8 @@ public static class ArtGallery
             int i = Array.IndexOf(args, flag);
             return i >= 0 && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : null;
         }
-        bool gallery = args.Contains("--gallery"), bench = args.Contains("--bench-draw"), shot = args.Contains("--fight-shot");
-        if (!gallery && !bench && !shot) return false;
+        bool gallery = args.Contains("--gallery"), bench = args.Contains("--bench-draw"), shot = args.Contains("--fight-shot"), hits = args.Contains("--hit-shots");
+        if (!gallery && !bench && !shot && !hits) return false;
         if (!OpenWindow()) { code = 1; return true; }
         var folder = Path.Combine(Path.GetTempPath(), "vantorix-art-" + Environment.ProcessId);
         try
@@ -36,11 +37,13 @@ public static class ArtGallery
             GameSave.ResetGlobalState();
             if (gallery) code = Gallery(Arg("--gallery"));
             else if (shot) code = FightShot(Arg("--fight-shot") ?? "MAVEDRIK:0:fight.png");
+            else if (hits) code = HitShots.Run(Arg("--hit-shots") ?? "hits");
             else code = Bench(float.TryParse(Arg("--bench-draw"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 10f);
         }
         finally
         {
             SpriteCache.Clear();
+            Silhouette.Unload();
             Raylib.CloseWindow();
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
@@ -83,7 +86,8 @@ public static class ArtGallery
             });
         }
         const int cols = 12, rows = 7, cw = 106, ch = 100;
-        int pages = (names.Count + cols * rows - 1) / (cols * rows);
+        // Two pages come first: the roster side by side, and both heroes' forms in steps.
+        int pages = Special + (names.Count + cols * rows - 1) / (cols * rows);
         Console.WriteLine($"gallery: {names.Count} sprite names on {pages} pages");
         int page = 0;
         var host = new HeadlessHost(rethrow: false);
@@ -91,9 +95,11 @@ public static class ArtGallery
         {
             Frame.Begin();
             Raylib.ClearBackground(new RColor(30, 32, 48, 255));
-            for (int k = 0; k < cols * rows; k++)
+            if (page == 0) Roster();
+            else if (page == 1) Forms();
+            for (int k = 0; k < cols * rows && page >= Special; k++)
             {
-                int idx = page * cols * rows + k;
+                int idx = (page - Special) * cols * rows + k;
                 if (idx >= names.Count) break;
                 string n = names[idx];
                 int x = 8 + (k % cols) * cw, y = 6 + (k / cols) * ch;
@@ -106,7 +112,7 @@ public static class ArtGallery
                 string label = n.Length > 18 ? "…" + n[^17..] : n;
                 Fonts.Draw(label, new Vector2(x + 3, y + ch - 20), 11, false, SpriteCache.UnknownNames.Contains(n) ? new RColor(255, 120, 120, 255) : new RColor(220, 224, 240, 255));
             }
-            Fonts.Draw($"Vantorix art — page {page + 1}/{pages} — {names.Count} names (red: drawn by the fallback)", new Vector2(10, Frame.Height - 16), 12, true, RColor.White);
+            if (page >= Special) Fonts.Draw($"Vantorix art — page {page + 1}/{pages} — {names.Count} names (red: drawn by the fallback)", new Vector2(10, Frame.Height - 16), 12, true, RColor.White);
             Frame.End();
             Present();
             if (outDir != null)
@@ -125,9 +131,54 @@ public static class ArtGallery
         return 0;
     }
 
+    private const int Special = 2;
+
+    /// <summary>The twenty opponents, each portrait beside its body, on a sky strip and a night strip.</summary>
+    private static void Roster()
+    {
+        var all = SpriteNames.Opponents.ToList();
+        for (int i = 0; i < all.Count; i++)
+        {
+            int x = 8 + i % 5 * 254, y = 6 + i / 5 * 172;
+            var night = i % 2 == 1;
+            Draw2D.RoundedRect(new Rectangle(x, y, 248, 166), 8, night ? new RColor(18, 20, 44, 255) : new RColor(120, 170, 220, 255));
+            Picture(SpriteNames.OpponentPortrait(all[i]), x + 4, y + 24, 96, 96);
+            Picture(SpriteNames.Opponent(all[i], "idle"), x + 104, y + 4, 140, 140);
+            Fonts.Draw(all[i], new Vector2(x + 6, y + 4), 15, true, RColor.White);
+            Fonts.Draw(FighterData.Opponent(all[i])?.boss == true ? "boss" : "", new Vector2(x + 6, y + 140), 13, true, new RColor(255, 120, 120, 255));
+        }
+        Fonts.Draw("Vantorix art — the roster: portrait and body (sky and night backdrops alternate)", new Vector2(10, Frame.Height - 16), 12, true, RColor.White);
+    }
+
+    /// <summary>Both heroes at forms 0, 3, 6, 10, 15 and 20, body and portrait.</summary>
+    private static void Forms()
+    {
+        int[] forms = { 0, 3, 6, 10, 15, 20 };
+        for (int r = 0; r < SpriteNames.HeroTypes.Count; r++)
+            for (int c = 0; c < forms.Length; c++)
+            {
+                string t = SpriteNames.HeroTypes[r];
+                int x = 8 + c * 212, y = 6 + r * 350;
+                Draw2D.RoundedRect(new Rectangle(x, y, 206, 344), 8, new RColor(44, 48, 70, 255));
+                Picture(SpriteNames.HeroPart(t, forms[c], "aura"), x + 3, y + 30, 200, 250);
+                Picture(SpriteNames.Hero(t, forms[c], "idle"), x + 3, y + 30, 200, 250);
+                Picture(SpriteNames.HeroPortrait(t, forms[c]), x + 70, y + 280, 62, 62);
+                Fonts.Draw($"{t} {forms[c]}", new Vector2(x + 6, y + 6), 16, true, RColor.White);
+            }
+        Fonts.Draw("Vantorix art — hero forms 0, 3, 6, 10, 15, 20 (aura behind the body as in a fight)", new Vector2(10, Frame.Height - 16), 12, true, RColor.White);
+    }
+
+    private static void Picture(string name, float x, float y, int w, int h)
+    {
+        var tex = SpriteCache.Get(name, w, h);
+        Frame.SetBlend(name.EndsWith("/aura", StringComparison.Ordinal) ? BlendMode.Additive : BlendMode.Alpha);
+        Draw2D.Texture(tex, new Rectangle(x, y, w, h), Vector2.Zero, 0, RColor.White);
+        Frame.SetBlend(BlendMode.Alpha);
+    }
+
     // ---- a fight at a transformation level ----
 
-    private static MatchHarness BusyFight(string type, int level, bool advance)
+    internal static MatchHarness BusyFight(string type, int level, bool advance)
     {
         // Each form in its own arena, so the shots show them all.
         if (!GameSave.isFirstRunDone()) GameSave.initFirstRun();
@@ -139,6 +190,11 @@ public static class ArtGallery
         hero.numZYR = level;
         hero.namePlayer = "ZYR" + level + GameSave.getVal();
         hero.readData();
+        // Restyled and shown in the HUD as a transformation would: portrait, level badge, unlocked attacks.
+        hero.getColorAura();
+        hero.changeSprites();
+        hero.getChangeSpriteForSkill();
+        m.Gui.updateCurrentZYR(level);
         return m;
     }
 
@@ -191,7 +247,7 @@ public static class ArtGallery
             Synth.Build(clip);
             if (one.Elapsed.TotalMilliseconds > slowest) { slowest = one.Elapsed.TotalMilliseconds; slowName = clip; }
         }
-        Console.WriteLine($"synth_ms_all_clips: {synth.Elapsed.TotalMilliseconds:0} ms ({Synth.KnownClips.Length} clips, slowest {slowName} {slowest:0} ms)");
+        Console.WriteLine($"synth_ms_all_clips: {synth.Elapsed.TotalMilliseconds:0} ms ({Synth.KnownClips.Count} clips, slowest {slowName} {slowest:0} ms)");
         // Art: painting every sprite this book knows at a typical size.
         var art = Stopwatch.StartNew();
         int painted = 0;
@@ -244,7 +300,7 @@ public static class ArtGallery
     private static readonly double[] Split = new double[3];
     private static readonly Stopwatch SplitWatch = new();
 
-    private static void DrawGame(GameHost host, WorldRenderer world, UIRenderer ui)
+    internal static void DrawGame(GameHost host, WorldRenderer world, UIRenderer ui)
     {
         host.MakeCurrent();
         SplitWatch.Restart();
@@ -272,7 +328,7 @@ public static class ArtGallery
         Raylib.EndDrawing();
     }
 
-    private static void Save(string path)
+    internal static void Save(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);

@@ -50,7 +50,7 @@ public sealed class DesktopApp
             Console.Error.WriteLine("Vantorix: cannot open a window (is a display available? try xvfb-run -a)");
             return 1;
         }
-        // The home backdrop, the first arena and the music loops start on worker threads, once the window
+        // The home backdrop and the first arena start on worker threads, once the window
         // no longer competes with them for the processor.
         ArtPrewarm.Start();
         Raylib.SetWindowMinSize(640, 360);
@@ -73,7 +73,18 @@ public sealed class DesktopApp
         SpriteCache.UseDiskCache(Path.Combine(dataDir, "cache"));
         Platform.Textures = new DesktopTextures();
         sqlite.Wait();
-        using var boot = GameBoot.Start(host, _options, device, consoleLog: _options.Dev);
+        // A refused profile or data file is told in the window, not only on stderr.
+        GameBoot? boot = null;
+        ProblemScreen? problem = null;
+        try { boot = GameBoot.Start(host, _options, device, consoleLog: _options.Dev); }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine("Vantorix: " + e.Message);
+            host.MakeCurrent();
+            problem = ProblemScreen.Show(e, host.Input);
+        }
+        using var booted = boot;
+        foreach (var note in Fonts.Notes) Debug.Log(note);
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);
         _input.ToDesign = ToDesign;
@@ -140,11 +151,14 @@ public sealed class DesktopApp
                 if (!_menuSeen && host.Scene.name == Scenes.Menu)
                 {
                     _menuSeen = true;
+                    Vantorix.Art.Synth.StartupDone();
                     double ms = (DateTime.Now - launched).TotalMilliseconds;
                     Debug.Log($"startup: menu interactive {ms:F0} ms after launch ({_clock.Elapsed.TotalMilliseconds:F0} ms after the window opened)");
                 }
                 if (_options.ExitAfter is float exitAt && gameTime >= exitAt) break;
+                if (problem != null && problem.quit) break;
             }
+            if (problem != null) code = 2;
         }
         catch (Exception e)
         {
@@ -158,6 +172,7 @@ public sealed class DesktopApp
             _prefetch?.Stop();
             host.Dispose();
             SpriteCache.Clear();
+            Silhouette.Unload();
             if (_large.Id != 0) Raylib.UnloadRenderTexture(_large);
             Raylib.CloseWindow();
         }

@@ -11,7 +11,8 @@ public static class Program
         if (ArtGallery.TryRun(args, out int artCode)) return artCode;
         var (replayAt, endless) = DrawReplay.TakeOptions(ref args);
         var options = GameOptions.Parse(args, out var error);
-        if (options == null)
+        if (options != null && !options.Help) error = options.CheckOutputs();
+        if (options == null || error != null)
         {
             Console.Error.WriteLine("Vantorix: " + error);
             return 2;
@@ -30,12 +31,19 @@ public static class Program
                 Console.Error.WriteLine($"Vantorix: cannot use the data folder '{options.DataDir ?? Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) ?? "(default)"}': {e.Message}");
                 return 1;
             }
-            return options.Headless ? QuickMatch.RunHeadless(options) : new DesktopApp(options) { ReplayAt = replayAt, KeepFighting = endless }.Run();
+            int code = options.Headless ? QuickMatch.RunHeadless(options) : new DesktopApp(options) { ReplayAt = replayAt, KeepFighting = endless }.Run();
+            if (code == 0 && UIScript.Current?.failure is string failed)
+            {
+                Console.Error.WriteLine("Vantorix: script FAILED at " + failed);
+                code = 1;
+            }
+            return code;
         }
         catch (InvalidDataException e)
         {
+            // A refused profile or data file, like a bad option.
             Console.Error.WriteLine("Vantorix: " + e.Message);
-            return 1;
+            return 2;
         }
     }
 }

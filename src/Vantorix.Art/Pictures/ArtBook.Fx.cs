@@ -32,6 +32,7 @@ internal static class FxArt
                 p.Glow(64, cy, H * 0.48f, c.A(0.9f), 1.3f);
                 p.Circle(64, cy, H * 0.24f, c.Lighter(0.5f));
                 p.Circle(66, cy - H * 0.04f, H * 0.13f, Rgba.White);
+                p.Ring(64, cy, H * 0.3f, H * 0.04f, Rgba.White.A(0.85f)); // the hero's halo
                 return true;
             }
             case "fx/volley":
@@ -41,6 +42,7 @@ internal static class FxArt
                 p.Glow(62, cy, H * 0.42f, c.A(0.9f), 1.4f);
                 p.Star(62, cy, 4, H * 0.36f, H * 0.1f, 45, c.Lighter(0.6f));
                 p.Circle(62, cy, H * 0.12f, Rgba.White);
+                p.Ring(62, cy, H * 0.26f, H * 0.035f, Rgba.White.A(0.8f)); // the hero's halo
                 return true;
             }
             case "fx/beam_core":
@@ -79,13 +81,13 @@ internal static class FxArt
             {
                 // A light bubble: clear in the middle, bright at the rim, a glint on top.
                 var c = VariantOf(name, Rgba.Hex(0x7ae0ff));
-                p.Glow(50, cy, 50, c.Lighter(0.4f).A(0.25f), 0.7f);
-                p.Ring(50, cy, 44, 5, c.Lighter(0.5f).A(0.9f));
-                p.Ring(50, cy, 38, 2, Rgba.White.A(0.35f));
+                p.Glow(50, cy, 50, c.Lighter(0.4f).A(0.1f), 0.7f);
+                p.Ring(50, cy, 45, 3, c.Lighter(0.5f).A(0.75f));
+                p.Ring(50, cy, 40, 1.2f, Rgba.White.A(0.25f));
                 for (int i = 0; i < 6; i++)
                 {
                     float a = i * MathF.PI / 3, b = a + MathF.PI / 3;
-                    p.Line(50 + MathF.Cos(a) * 42, cy + MathF.Sin(a) * 42, 50 + MathF.Cos(b) * 42, cy + MathF.Sin(b) * 42, 1.2f, c.Lighter(0.6f).A(0.45f));
+                    p.Line(50 + MathF.Cos(a) * 42, cy + MathF.Sin(a) * 42, 50 + MathF.Cos(b) * 42, cy + MathF.Sin(b) * 42, 1f, c.Lighter(0.6f).A(0.3f));
                 }
                 p.Ellipse(36, cy - 24, 12, 6, Rgba.White.A(0.7f), -30);
                 return true;

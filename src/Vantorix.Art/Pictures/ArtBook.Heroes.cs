@@ -68,10 +68,13 @@ internal static class HeroArt
         new(Rgba.Hex(0xffe040), Rgba.Hex(0x7affd8, 1f), Rgba.Hex(0xffe040), 1.18f, 8, 24, true, true, Rgba.Hex(0xffd84a, 0.8f)),
     };
 
-    /// <summary>Effect colour of a colour variant (0..4): white, sky, yellow, indigo, red.</summary>
+    /// <summary>
+    /// Effect colour of a colour variant (0..4): white, sky, mint, azure, red. The hero's shots keep to
+    /// cool, white-hearted colours (the opponents' gold and violet are theirs) and wear a white halo.
+    /// </summary>
     public static readonly Rgba[] VariantColors =
     {
-        Rgba.Hex(0xf0f6ff), Rgba.Hex(0x58c8ff), Rgba.Hex(0xe8ff11), Rgba.Hex(0x6a3aff), Rgba.Hex(0xff2a2a),
+        Rgba.Hex(0xf0f6ff), Rgba.Hex(0x58c8ff), Rgba.Hex(0x4affc0), Rgba.Hex(0x3a7aff), Rgba.Hex(0xff2a2a),
     };
 
     private static readonly int[] ChildEnd = { 0, 1, 4, 2, 3, 3, 4, 4, 4, 2, 3, 3, 1, 4, 4, 4, 1, 3, 0, 0, 2 };
@@ -103,6 +106,11 @@ internal static class HeroArt
         "attack_2" => new(V(44, 24), V(45, 42), V(48, 60), V(36, 38), V(28, 32), V(56, 40), V(60, 30), V(46, 76), V(44, 93), V(66, 52), V(88, 42)),
         "attack_3" => new(V(56, 16), V(53, 33), V(50, 52), V(44, 40), V(46, 48), V(62, 20), V(66, 4), V(42, 66), V(40, 80), V(62, 58), V(60, 74), -12),
         "die" => new(V(24, 80), V(38, 82), V(56, 85), V(30, 74), V(20, 70), V(40, 90), V(30, 93), V(70, 80), V(84, 90), V(70, 88), V(88, 93), 70),
+        // Struck: snapped back at the waist, head thrown back, the arms up too late.
+        "hit" => new(V(40, 26), V(44, 42), V(50, 61), V(38, 47), V(32, 39), V(57, 44), V(59, 33), V(42, 77), V(31, 93), V(62, 76), V(70, 93), -18, true),
+        // The end screens: a fist in the air, and down on one knee.
+        "win" => new(V(50, 21), V(49, 39), V(48, 60), V(40, 47), V(43, 57), V(60, 26), V(63, 7), V(40, 76), V(32, 93), V(58, 76), V(67, 93), -8),
+        "lose" => new(V(58, 42), V(51, 56), V(44, 73), V(45, 65), V(50, 76), V(58, 66), V(66, 84), V(40, 91), V(22, 93), V(60, 78), V(63, 93), 24),
         _ => new(V(50, 22), V(49, 40), V(48, 60), V(52, 47), V(58, 38), V(62, 45), V(68, 34), V(40, 76), V(33, 93), V(58, 76), V(65, 93)),
     };
 
@@ -117,10 +125,27 @@ internal static class HeroArt
     /// <summary>How strongly a form's tint glows: nothing in the plain form, full from the middle forms.</summary>
     private static float GlowOf(int level) => level == 0 ? 0f : MathF.Min(1f, 0.25f + level * 0.09f);
 
+    /// <summary>
+    /// The stronger bands stand wider and lower, the power pushing the feet apart (the end screens' and the
+    /// fallen poses keep theirs).
+    /// </summary>
+    private static Pose Stance(Pose po, int band, string pose)
+    {
+        if (band == 0 || pose is "die" or "lose" or "win") return po;
+        float w = band * 1.3f, d = band * 0.7f;
+        return po with
+        {
+            hip = po.hip + new Vector2(0, d), chest = po.chest + new Vector2(0.4f * band, d * 0.6f), head = po.head + new Vector2(0.4f * band, d * 0.5f),
+            kneeB = po.kneeB + new Vector2(-w * 0.7f, d * 0.5f), footB = po.footB + new Vector2(-w, 0),
+            kneeF = po.kneeF + new Vector2(w * 0.7f, d * 0.5f), footF = po.footF + new Vector2(w, 0),
+        };
+    }
+
     public static void Draw(Pix p, string type, int level, string pose, bool withAura = true)
     {
         var f = FormOf(type, level);
-        var po = PoseOf(pose);
+        int band = SpriteNames.FormBand(level);
+        var po = Stance(PoseOf(pose), band, pose);
         bool tolvan = type == "TOLVAN";
         float k = f.bulk * (tolvan ? 1.12f : 0.94f);
         var skin = tolvan ? SkinT : SkinM;
@@ -140,19 +165,22 @@ internal static class HeroArt
         if (withAura && f.aura.a > 0f && pose != "die")
         {
             var c = po.chest;
-            float strength = f.aura.a * (pose == "zyr" || pose == "ravok" ? 1.25f : 1f);
-            p.GlowEllipse(c.X, c.Y + 4, 34, 46, f.aura.A(0.55f * strength), 1.6f);
-            if (f.aura2 is { } a2) p.GlowEllipse(c.X, c.Y + 2, 26, 40, a2.A(a2.a * 0.7f), 1.8f);
-            if (f.flame)
-                for (int i = 0; i < 7; i++)
+            // Kept light, so the body reads through it; it grows and changes shape band by band.
+            float strength = f.aura.a * (pose == "zyr" || pose == "ravok" ? 1.1f : 0.8f);
+            p.GlowEllipse(c.X, c.Y + 4, 30 + 3 * band, 40 + 3 * band, f.aura.A(0.4f * strength), 1.6f);
+            if (f.aura2 is { } a2) p.GlowEllipse(c.X, c.Y + 2, 26, 40, a2.A(a2.a * 0.5f), 1.8f);
+            if (band >= 5) LightWings(p, c, f.aura2 ?? f.aura);
+            int tongues = 5 + band;
+            if (f.flame && band >= 1)
+                for (int i = 0; i < tongues; i++)
                 {
-                    // A tongue of flame: glows shrinking and bending as they rise.
-                    float x = c.X - 27 + i * 9, h = 40 + Pix.Hash(level * 31 + (tolvan ? 7 : 0), i) * 26;
+                    // A tongue of flame: glows shrinking and bending as they rise, taller each band.
+                    float x = c.X - 27 + i * 54f / (tongues - 1), h = (30 + 6 * band) + Pix.Hash(level * 31 + (tolvan ? 7 : 0), i) * (18 + 4 * band);
                     float bend = (Pix.Hash(level, i + 9) - 0.5f) * 14f, y0 = c.Y + 44;
                     for (int j = 0; j < 16; j++)
                     {
                         float t = j / 15f;
-                        p.Glow(x + bend * t * t, y0 - h * t, (9f - 7f * t) * (i is 0 or 6 ? 0.8f : 1f), f.aura.A(0.2f * strength), 1.3f);
+                        p.Glow(x + bend * t * t, y0 - h * t, (8f - 6f * t) * (i == 0 || i == tongues - 1 ? 0.8f : 1f), f.aura.A(0.16f * strength), 1.3f);
                     }
                 }
         }
@@ -242,6 +270,8 @@ internal static class HeroArt
         }
         p.End();
 
+        if (!dead && band >= 2) Armour(p, po, band, tolvan, f, k, fwd, up);
+
         // The form's own light: glowing hair streaks and braid tie, or the burning crest and arm marks;
         // the gauntlet stones (first hero) and the plate's sun mark (second hero) take the tint too.
         if (!dead && glow > 0f) FormGlow(p, f, level, po, tolvan, glow, fwd, up, k);
@@ -260,6 +290,59 @@ internal static class HeroArt
         }
         if (f.sparks && withAura && !dead) Sparks(p, level, f.aura.a > 0 ? f.aura : vc, po.chest);
         p.ResetView();
+    }
+
+    /// <summary>
+    /// Armour that the stronger bands put on: a trimmed pauldron (6-9), a breastplate with the form's gem
+    /// (10-14), knee and forearm guards (15-19) and a diadem of light (20).
+    /// </summary>
+    private static void Armour(Pix p, Pose po, int band, bool tolvan, Form f, float k, Vector2 fwd, Vector2 up)
+    {
+        var metal = tolvan ? Bronze : Silver;
+        var gem = f.tint;
+        p.Begin();
+        var sp = po.chest + new Vector2(5, -5);
+        p.Ellipse(sp.X, sp.Y, 7.4f * k, 5.2f * k, Fill.V(metal.Lighter(0.3f), metal.Darker(0.3f), sp.Y - 5, sp.Y + 5), -20);
+        if (band >= 3)
+        {
+            var c = po.chest + fwd * 2f * k + up * 2f;
+            var n0 = c + fwd * 8.5f * k + up * 4f; var n1 = c - fwd * 7.5f * k + up * 4f;
+            var s0 = c + fwd * 7f * k - up * 9f; var s1 = c - fwd * 6f * k - up * 9f;
+            p.Poly(Fill.V(metal.Lighter(0.35f), metal.Darker(0.35f), c.Y - 8, c.Y + 10), n0, s0, c - up * 12f, s1, n1);
+        }
+        if (band >= 4)
+            foreach (var (a, b) in new[] { (po.kneeF, po.footF), (po.kneeB, po.footB), (po.elbowF, po.handF) })
+            {
+                var m = Vector2.Lerp(a, b, 0.2f);
+                p.Ellipse(m.X, m.Y, 4.4f * k, 3.4f * k, Fill.V(metal.Lighter(0.3f), metal.Darker(0.35f), m.Y - 4, m.Y + 4));
+            }
+        p.End(1.2f);
+        // The trim and the gem take the form's colour.
+        p.Line(sp.X - 6 * k, sp.Y + 2.5f, sp.X + 6 * k, sp.Y + 1f, 1.1f, gem.Lighter(0.3f));
+        if (band >= 3)
+        {
+            var g = po.chest + fwd * 2f * k - up * 1f;
+            p.Glow(g.X, g.Y, 5f + band, gem.A(0.85f), 1.4f);
+            p.Circle(g.X, g.Y, 2.2f, gem.Lighter(0.6f));
+        }
+        if (band >= 5)
+        {
+            var h = po.head;
+            for (int i = -2; i <= 2; i++)
+                p.GlowLine(h.X + i * 3f, h.Y - 10f, h.X + i * 4.5f, h.Y - 15f - (2 - Math.Abs(i)) * 3f, 2.2f, Rgba.Hex(0xfff4c0).A(0.9f));
+        }
+    }
+
+    /// <summary>Two sweeping wings of light behind the top form.</summary>
+    private static void LightWings(Pix p, Vector2 c, Rgba col)
+    {
+        foreach (int side in new[] { -1, 1 })
+            for (int j = 0; j < 5; j++)
+            {
+                float a = (-0.3f - j * 0.28f) * MathF.PI, len = 34 - j * 3;
+                var tip = c + new Vector2(side * MathF.Cos(a) * len * -1f, MathF.Sin(a) * len);
+                p.GlowLine(c.X + side * 4, c.Y - 4, tip.X, tip.Y, 3.2f, col.A(0.35f));
+            }
     }
 
     private static void FormGlow(Pix p, Form f, int level, Pose po, bool tolvan, float glow, Vector2 fwd, Vector2 up, float k)
@@ -447,10 +530,20 @@ internal static class HeroArt
             p.Line(h.X + 1.5f, h.Y + 2, h.X + 4.5f, h.Y - 1, 1.1f, Rgba.Ink);
             return;
         }
+        if (pose is "hit" or "lose")
+        {
+            // Eyes screwed shut from the blow, or closed in defeat.
+            p.Line(h.X + 2.2f, h.Y - 0.6f, h.X + 5.6f, h.Y + 0.6f, 1.1f, Rgba.Ink);
+            if (pose == "hit") p.Line(h.X + 2.2f, h.Y + 1.8f, h.X + 5.6f, h.Y + 0.6f, 1.1f, Rgba.Ink);
+            p.Line(h.X + 1.2f, h.Y - 3.2f, h.X + 6.4f, h.Y - 1.2f, tolvan ? 1.6f : 1.1f, tolvan ? Charcoal : hair.Darker(0.45f));
+            return;
+        }
         // Eye and brow: a fierce look, glowing in the strong forms.
         p.Ellipse(h.X + 3.6f, h.Y + 0.3f, 1.9f, 1.4f, Rgba.White);
         p.Circle(h.X + 4.2f, h.Y + 0.4f, 1.05f, f.eye);
-        if (level >= 4) p.Glow(h.X + 4.2f, h.Y + 0.4f, 3.2f, f.eye.A(0.7f), 1.5f);
+        int band = SpriteNames.FormBand(level);
+        if (band >= 1) p.Glow(h.X + 4.2f, h.Y + 0.4f, 2.2f + 1.3f * band, f.eye.A(0.55f + 0.08f * band), 1.5f);
+        if (band >= 4) p.GlowLine(h.X + 4.5f, h.Y + 0.4f, h.X - 4f - 2f * band, h.Y - 1.5f, 1.4f, f.eye.A(0.6f)); // light trailing from the eye
         p.Line(h.X + 1.2f, h.Y - 2.6f, h.X + 6.4f, h.Y - 1.4f, tolvan ? 1.6f : 1.1f, tolvan ? Charcoal : hair.Darker(0.45f));
         if (!tolvan) p.Line(h.X + 4f, h.Y + 4.6f, h.X + 6.3f, h.Y + 4.2f, 0.8f, skin.Darker(0.45f));
     }
@@ -474,18 +567,21 @@ internal static class HeroArt
     public static void Aura(Pix p, string type, int level)
     {
         var f = FormOf(type, level);
+        int band = SpriteNames.FormBand(level);
         var c = f.aura.a > 0 ? f.aura : Rgba.White.A(0.5f);
         float H = p.Height;
-        p.GlowEllipse(50, H * 0.56f, 42, H * 0.44f, c.A(0.6f * MathF.Max(0.6f, c.a)), 1.5f);
+        p.GlowEllipse(50, H * 0.56f, 34 + 3 * band, H * (0.36f + 0.03f * band), c.A(0.45f * MathF.Max(0.6f, c.a)), 1.5f);
+        if (band >= 5) LightWings(p, new Vector2(50, H * 0.45f), f.aura2 ?? c);
         if (f.aura2 is { } a2) p.GlowEllipse(50, H * 0.58f, 32, H * 0.38f, a2, 1.7f);
-        for (int i = 0; i < 9; i++)
+        int tongues = 5 + band;
+        for (int i = 0; i < tongues; i++)
         {
-            float x = 14 + i * 9, h = H * (0.45f + Pix.Hash(level * 17 + (type == "TOLVAN" ? 3 : 0), i) * 0.35f);
+            float x = 14 + i * 72f / (tongues - 1), h = H * (0.3f + 0.05f * band + Pix.Hash(level * 17 + (type == "TOLVAN" ? 3 : 0), i) * (0.2f + 0.04f * band));
             float bend = (Pix.Hash(level, i + 4) - 0.5f) * 16f;
             for (int j = 0; j < 16; j++)
             {
                 float t = j / 15f;
-                p.Glow(x + bend * t * t, H * 0.95f - h * t, (10f - 8f * t), c.A(0.22f), 1.3f);
+                p.Glow(x + bend * t * t, H * 0.95f - h * t, (9f - 7f * t), c.A(0.16f), 1.3f);
             }
         }
         if (f.sparks) Sparks(p, level, c, new Vector2(50, H * 0.55f));

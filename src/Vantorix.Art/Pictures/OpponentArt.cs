@@ -50,6 +50,9 @@ internal static class OpponentArt
 
 internal enum Build { Humanoid, Brute, Slim, Blob, Wraith, Robot, Beast }
 
+/// <summary>The shape of the head itself: no two neighbours in the roster share a plain egg.</summary>
+internal enum HeadForm { Egg, Square, Wedge, Wide, Tall, Skull }
+
 /// <summary>What makes one opponent look like itself.</summary>
 internal sealed record OpponentLook(
     string name, Build build, Rgba skin, Rgba armor, Rgba accent, Rgba eye,
@@ -57,32 +60,33 @@ internal sealed record OpponentLook(
     bool antennae = false, bool visor = false, bool beard = false, bool hat = false, bool crown = false,
     bool petals = false, bool mane = false, bool wings = false, bool tail = false, bool cape = false,
     bool spikes = false, bool orb = false, int eyes = 2, bool tusks = false, bool weapon = false, string mark = "",
-    bool shell = false, bool hood = false, bool lantern = false)
+    bool shell = false, bool hood = false, bool lantern = false, HeadForm form = HeadForm.Egg, bool helm = false, bool jaw = false,
+    bool mohawk = false, bool bicorne = false, bool grille = false, bool moustache = false)
 {
     private static Rgba H(uint c) => Rgba.Hex(c);
 
     public static readonly Dictionary<string, OpponentLook> All = new[]
     {
         new OpponentLook("PARVO", Build.Slim, H(0xd89a5a), H(0x7a3a1e), H(0x9aff6a), H(0xffe040), bulk: 0.85f, head: 1.2f, hood: true, tusks: true),
-        new OpponentLook("TESKAR", Build.Slim, H(0x3ab8b0), H(0x1f5a70), H(0x6affff), H(0xfff060), bulk: 0.85f, crest: true, tail: true, weapon: true),
-        new OpponentLook("MOLRIC", Build.Brute, H(0x8a8a92), H(0x5a5a64), H(0xff9a3a), H(0xffb040), bulk: 1.35f, head: 0.85f, spikes: true),
-        new OpponentLook("SELKAN", Build.Slim, H(0xc8d8ff), H(0x2a4ab8), H(0x6aa8ff), H(0x9ae0ff), bulk: 0.9f, hat: true, ears: true, orb: true, cape: true),
-        new OpponentLook("OBBO", Build.Brute, H(0x8a9a6a), H(0x6a5e50), H(0x9ad04a), H(0xffa020), bulk: 1.35f, head: 0.75f, shell: true, tusks: true),
-        new OpponentLook("BALMUDRA", Build.Humanoid, H(0x7a2a2a), H(0x9a1a1a), H(0xff5a2a), H(0xffd040), bulk: 1.15f, horns: 2, hornLen: 14, spikes: true, mark: "furnace"),
-        new OpponentLook("VORNIK", Build.Slim, H(0xa070e0), H(0x4a2a8a), H(0xd08aff), H(0x40ff90), head: 1.4f, antennae: true, eyes: 4),
-        new OpponentLook("CALVYR", Build.Humanoid, H(0xe8c890), H(0xc89a1a), H(0xfff07a), H(0xff4030), crest: true, cape: true, weapon: true, mark: "crescent"),
-        new OpponentLook("QUELLMOR", Build.Brute, H(0xc0a890), H(0x2a4a8a), H(0x9ae0ff), H(0x3a9aff), bulk: 1.3f, beard: true, spikes: true, crown: true),
-        new OpponentLook("EMBRIN", Build.Humanoid, H(0xd84a2a), H(0x5a1a10), H(0xffa020), H(0xfff0a0), bulk: 1.1f, horns: 2, hornLen: 16, mane: true, tail: true),
+        new OpponentLook("TESKAR", Build.Slim, H(0x3ab8b0), H(0x1f5a70), H(0x6affff), H(0xfff060), bulk: 0.85f, crest: true, tail: true, weapon: true, form: HeadForm.Wedge),
+        new OpponentLook("MOLRIC", Build.Brute, H(0x9a9aa6), H(0x4a4e62), H(0xff9a3a), H(0xffb040), bulk: 1.35f, head: 0.95f, spikes: true, helm: true, form: HeadForm.Square),
+        new OpponentLook("SELKAN", Build.Slim, H(0xc8d8ff), H(0x2a4ab8), H(0x6aa8ff), H(0x9ae0ff), bulk: 0.9f, hat: true, ears: true, orb: true, cape: true, form: HeadForm.Tall),
+        new OpponentLook("OBBO", Build.Brute, H(0x7aa04a), H(0x6a5032), H(0xd0f050), H(0xffa020), bulk: 1.45f, head: 0.9f, shell: true, tusks: true, jaw: true, mohawk: true, form: HeadForm.Wide),
+        new OpponentLook("BALMUDRA", Build.Humanoid, H(0x5a3a34), H(0x2a1c1c), H(0xff6a1a), H(0xffd040), bulk: 1.2f, horns: 2, hornLen: 14, spikes: true, mark: "furnace", grille: true, form: HeadForm.Square),
+        new OpponentLook("VORNIK", Build.Slim, H(0xa070e0), H(0x4a2a8a), H(0xd08aff), H(0x40ff90), head: 1.4f, antennae: true, eyes: 4, form: HeadForm.Tall),
+        new OpponentLook("CALVYR", Build.Humanoid, H(0xe8c890), H(0xc89a1a), H(0xfff07a), H(0xff4030), crest: true, cape: true, weapon: true, mark: "crescent", helm: true, form: HeadForm.Wedge),
+        new OpponentLook("QUELLMOR", Build.Brute, H(0xc0a890), H(0x2a4a8a), H(0x9ae0ff), H(0x3a9aff), bulk: 1.3f, beard: true, spikes: true, crown: true, form: HeadForm.Square),
+        new OpponentLook("EMBRIN", Build.Humanoid, H(0xe86a2a), H(0x5a1a10), H(0xffc020), H(0xfff0a0), bulk: 1.1f, horns: 2, hornLen: 16, mane: true, tail: true, form: HeadForm.Wedge),
         new OpponentLook("NEXLA", Build.Wraith, H(0x4ae0c8), H(0x1a5a6a), H(0x7affe8), H(0xffffff), bulk: 0.9f, mane: true, antennae: false, orb: true, mark: "gem"),
         new OpponentLook("RUVANDI", Build.Slim, H(0x7ad07a), H(0xd04a9a), H(0xff8ad0), H(0xfff07a), petals: true, tail: false, mark: "leaf"),
         new OpponentLook("PIRRA", Build.Beast, H(0xe8e4dc), H(0x6a5a4a), H(0xffffff), H(0xff3a3a), bulk: 1.15f, mane: true, tusks: true, tail: true, ears: true),
-        new OpponentLook("DASKO", Build.Robot, H(0xd8b040), H(0x6a5a2a), H(0xffe870), H(0x40e0ff), bulk: 1.1f, visor: true, antennae: true),
+        new OpponentLook("DASKO", Build.Robot, H(0xe4eaf4), H(0x2c3460), H(0xff4aa0), H(0x40e0ff), bulk: 1.1f, visor: true, antennae: true),
         new OpponentLook("VEX17", Build.Robot, H(0xb86a3a), H(0x3a2a36), H(0xffb040), H(0xfff0a0), bulk: 0.95f, head: 1.1f, eyes: 1, lantern: true, mark: "rune"),
-        new OpponentLook("MIRALDO", Build.Humanoid, H(0xf0d0b0), H(0x7a1a5a), H(0xffd84a), H(0x2a1a10), hat: true, cape: true, mark: "coin"),
-        new OpponentLook("PELMORAX", Build.Wraith, H(0x3a2a5a), H(0x1a1030), H(0xb070ff), H(0xff70ff), bulk: 1.1f, cape: true, horns: 2, hornLen: 9),
-        new OpponentLook("TIBRAN", Build.Brute, H(0xd89a70), H(0x8a2a1a), H(0xff6a3a), H(0x3a2010), bulk: 1.3f, beard: true, horns: 2, hornLen: 12, weapon: true),
-        new OpponentLook("HALVIR", Build.Humanoid, H(0xa8703a), H(0x4a2a1a), H(0x7affd8), H(0xffd040), bulk: 1.1f, wings: true, tail: true, horns: 4, hornLen: 8),
-        new OpponentLook("DERVATH", Build.Humanoid, H(0x4a3a6a), H(0x140c24), H(0xc040ff), H(0xff3a6a), bulk: 1.3f, head: 1.05f, crown: true, cape: true, horns: 2, hornLen: 18, spikes: true, eyes: 3),
+        new OpponentLook("MIRALDO", Build.Humanoid, H(0xf0d0b0), H(0x7a1a5a), H(0xffd84a), H(0x2a1a10), cape: true, mark: "coin", bicorne: true, moustache: true, form: HeadForm.Tall),
+        new OpponentLook("PELMORAX", Build.Wraith, H(0x8a6ad8), H(0x4a3a8a), H(0xe0a0ff), H(0xfff070), bulk: 1.15f, cape: true, horns: 2, hornLen: 12),
+        new OpponentLook("TIBRAN", Build.Brute, H(0xe0a878), H(0x2a5a6a), H(0xffb040), H(0x6ae0ff), bulk: 1.4f, beard: true, horns: 2, hornLen: 12, weapon: true, helm: true, form: HeadForm.Wide),
+        new OpponentLook("HALVIR", Build.Humanoid, H(0xa8703a), H(0x4a2a1a), H(0x7affd8), H(0xffd040), bulk: 1.1f, wings: true, tail: true, horns: 4, hornLen: 8, form: HeadForm.Skull),
+        new OpponentLook("DERVATH", Build.Humanoid, H(0x6a5a8a), H(0x1c1430), H(0xc040ff), H(0xff3a6a), bulk: 1.3f, head: 1.05f, crown: true, cape: true, horns: 2, hornLen: 18, spikes: true, eyes: 3, form: HeadForm.Skull),
     }.ToDictionary(l => l.name);
 }
 
@@ -95,7 +99,7 @@ internal static class OpponentFigure
     public static void Draw(Pix p, OpponentLook l, string pose)
     {
         float sy = p.Height / 100f;
-        var po = HeroArt.PoseOf(pose is "attack_1" or "attack_2" or "attack_3" or "die" ? pose : "idle");
+        var po = HeroArt.PoseOf(pose is "attack_1" or "attack_2" or "attack_3" or "die" or "hit" ? pose : "idle");
         Vector2 S(Vector2 v) => M(new Vector2(v.X, v.Y * sy));
         p.SetView(0.86f, 50f, 97f * sy);
         float k = l.bulk;
@@ -105,7 +109,8 @@ internal static class OpponentFigure
         // Presence behind the body: a glow in the accent colour, hotter while attacking.
         if (!dead)
         {
-            float heat = pose.StartsWith("attack", StringComparison.Ordinal) ? 0.55f : 0.3f;
+            // Strong enough to lift even the darkest opponent off the night arena.
+            float heat = pose.StartsWith("attack", StringComparison.Ordinal) ? 0.6f : 0.42f;
             p.GlowEllipse(chest.X, chest.Y + 6 * sy, 30 * k, 44 * sy, l.accent.A(heat), 1.7f);
         }
 
@@ -302,7 +307,18 @@ internal static class OpponentFigure
             p.Ellipse(h.X, h.Y - 1, r * 1.2f, r * 1.25f, Fill.V(l.armor.Lighter(0.25f), l.armor.Darker(0.2f), h.Y - r, h.Y + r)); // hood
             p.Ellipse(h.X - 1.5f, h.Y + 1, r * 0.75f, r * 0.8f, Rgba.Hex(0x05030a));
         }
-        else p.Ellipse(h.X, h.Y, r * 0.95f, r * 1.05f, skinFill);
+        else HeadShape(p, l.form, h, r, skinFill);
+        if (l.mohawk)
+            for (int i = 0; i < 5; i++)
+                p.Poly(Fill.V(l.accent.Lighter(0.2f), l.accent.Darker(0.3f), h.Y - r * 2f, h.Y - r * 0.6f),
+                    h.X - r * 0.55f + i * r * 0.28f, h.Y - r * 0.75f, h.X - r * 0.4f + i * r * 0.3f, h.Y - r * (1.55f + 0.25f * MathF.Sin(i * 1.3f)), h.X - r * 0.3f + i * r * 0.28f, h.Y - r * 0.7f);
+        if (l.jaw)
+        {
+            // A heavy underbite: the lower jaw juts out toward the hero.
+            p.Poly(Fill.V(l.skin.Darker(0.05f), l.skin.Darker(0.3f), h.Y, h.Y + r * 1.3f),
+                h.X - r * 1.25f, h.Y + r * 0.2f, h.X + r * 0.7f, h.Y + r * 0.35f, h.X + r * 0.5f, h.Y + r * 1.2f, h.X - r * 1.05f, h.Y + r * 1.05f);
+            p.Line(h.X - r * 1.15f, h.Y + r * 0.45f, h.X + r * 0.2f, h.Y + r * 0.55f, 1f * s, l.skin.Darker(0.55f));
+        }
 
         if (l.hood)
             p.Poly(Fill.V(l.armor.Lighter(0.3f), l.armor, h.Y - r * 1.35f, h.Y),
@@ -323,6 +339,36 @@ internal static class OpponentFigure
                 p.Line(bx, h.Y - r * 0.9f, bx + side * 5, h.Y - r - 10, 1.2f, l.armor);
                 p.Circle(bx + side * 5, h.Y - r - 10, 2.2f, l.accent);
             }
+        if (l.helm)
+        {
+            // A metal helm over the crown and the brow, with a nose guard; the face shows below it.
+            p.Poly(Fill.V(l.armor.Lighter(0.45f), l.armor.Darker(0.1f), h.Y - r * 1.3f, h.Y),
+                h.X - r * 1.12f, h.Y - r * 0.1f, h.X - r * 1.0f, h.Y - r * 0.85f, h.X - r * 0.45f, h.Y - r * 1.3f, h.X + r * 0.45f, h.Y - r * 1.3f,
+                h.X + r * 1.05f, h.Y - r * 0.85f, h.X + r * 1.15f, h.Y - r * 0.05f, h.X + r * 0.3f, h.Y - r * 0.25f, h.X - r * 0.45f, h.Y - r * 0.3f);
+            p.Rect(h.X - r * 0.62f, h.Y - r * 0.35f, r * 0.22f, r * 0.7f, l.armor.Lighter(0.3f));
+            p.Line(h.X - r * 1.0f, h.Y - r * 0.55f, h.X + r * 1.05f, h.Y - r * 0.5f, 1.2f * s, l.accent.Darker(0.1f));
+        }
+        if (l.bicorne)
+        {
+            // A wide two-cornered hat worn crosswise, a coin badge at the front.
+            p.Poly(Fill.V(l.armor.Lighter(0.25f), l.armor.Darker(0.35f), h.Y - r * 1.9f, h.Y - r * 0.6f),
+                h.X - r * 2.1f, h.Y - r * 0.55f, h.X - r * 0.9f, h.Y - r * 1.25f, h.X, h.Y - r * 1.95f, h.X + r * 0.9f, h.Y - r * 1.25f, h.X + r * 2.1f, h.Y - r * 0.55f,
+                h.X + r * 0.6f, h.Y - r * 0.8f, h.X - r * 0.6f, h.Y - r * 0.8f);
+            p.Line(h.X - r * 1.9f, h.Y - r * 0.62f, h.X + r * 1.9f, h.Y - r * 0.62f, 1.2f * s, l.accent);
+            p.Circle(h.X, h.Y - r * 1.2f, r * 0.28f, Fill.V(Rgba.Hex(0xfff2a0), Rgba.Hex(0xc8901a), h.Y - r * 1.5f, h.Y - r * 0.9f));
+        }
+        if (l.moustache)
+        {
+            p.Poly(Rgba.Hex(0x2a1a10), h.X - r * 0.2f, h.Y + r * 0.35f, h.X - r * 0.85f, h.Y + r * 0.2f, h.X - r * 1.25f, h.Y - r * 0.15f, h.X - r * 0.9f, h.Y + r * 0.5f, h.X - r * 0.25f, h.Y + r * 0.55f);
+            p.Poly(Rgba.Hex(0x2a1a10), h.X - r * 0.2f, h.Y + r * 0.35f, h.X + r * 0.35f, h.Y + r * 0.15f, h.X + r * 0.7f, h.Y - r * 0.1f, h.X + r * 0.45f, h.Y + r * 0.45f);
+        }
+        if (l.grille)
+        {
+            // A furnace mouth: a glowing grate where the jaw should be.
+            p.RoundRect(h.X - r * 0.95f, h.Y + r * 0.25f, r * 1.3f, r * 0.6f, r * 0.12f, Fill.V(Rgba.Hex(0xfff0a0), l.accent, h.Y + r * 0.25f, h.Y + r * 0.85f));
+            for (int i = 0; i < 4; i++) p.Rect(h.X - r * 0.85f + i * r * 0.3f, h.Y + r * 0.25f, r * 0.08f, r * 0.6f, l.armor.Darker(0.2f));
+            p.Glow(h.X - r * 0.3f, h.Y + r * 0.55f, r * 1.1f, l.accent.A(0.7f), 1.5f);
+        }
         if (l.hat)
         {
             p.Ellipse(h.X, h.Y - r * 0.75f, r * 1.5f, r * 0.3f, l.armor.Darker(0.2f));
@@ -342,6 +388,14 @@ internal static class OpponentFigure
         {
             p.Line(h.X - 5, h.Y - 2, h.X - 1, h.Y + 2, 1.2f, Rgba.Ink);
             p.Line(h.X - 5, h.Y + 2, h.X - 1, h.Y - 2, 1.2f, Rgba.Ink);
+            return;
+        }
+        if (pose == "hit" && !l.lantern && !l.visor)
+        {
+            // Screwed shut from the blow.
+            float ex = h.X - r * 0.45f, ey = h.Y - r * 0.05f;
+            p.Line(ex - r * 0.35f, ey - r * 0.2f, ex + r * 0.1f, ey, 1.2f * s, Rgba.Ink);
+            p.Line(ex - r * 0.35f, ey + r * 0.2f, ex + r * 0.1f, ey, 1.2f * s, Rgba.Ink);
             return;
         }
         if (l.lantern)
@@ -377,6 +431,34 @@ internal static class OpponentFigure
             p.Line(h.X - r * 0.75f, h.Y + r * 0.55f, h.X - r * 0.2f, h.Y + r * 0.5f, 1f, l.skin.Darker(0.55f));
         }
         if (pose == "attack_2") p.Glow(h.X - r, h.Y, r * 0.9f, l.accent.A(0.4f), 1.5f);
+    }
+
+    private static void HeadShape(Pix p, HeadForm form, Vector2 h, float r, Fill skin)
+    {
+        switch (form)
+        {
+            case HeadForm.Square:
+                p.RoundRect(h.X - r * 1.0f, h.Y - r * 1.0f, r * 2.0f, r * 2.0f, r * 0.45f, skin);
+                break;
+            case HeadForm.Wedge:
+                // Broad at the brow, a pointed chin toward the hero.
+                p.Poly(skin, h.X - r * 0.9f, h.Y - r * 0.6f, h.X - r * 0.3f, h.Y - r * 1.05f, h.X + r * 0.75f, h.Y - r * 0.8f, h.X + r * 0.9f, h.Y + r * 0.1f, h.X - r * 0.1f, h.Y + r * 0.9f, h.X - r * 1.2f, h.Y + r * 0.55f);
+                break;
+            case HeadForm.Wide:
+                p.Ellipse(h.X, h.Y + r * 0.1f, r * 1.3f, r * 0.9f, skin);
+                break;
+            case HeadForm.Tall:
+                p.Ellipse(h.X, h.Y - r * 0.1f, r * 0.78f, r * 1.22f, skin);
+                break;
+            case HeadForm.Skull:
+                // A wide dome over hollow cheeks and a narrow jaw.
+                p.Ellipse(h.X, h.Y - r * 0.25f, r * 1.05f, r * 0.85f, skin);
+                p.RoundRect(h.X - r * 0.75f, h.Y, r * 1.3f, r * 0.95f, r * 0.3f, skin);
+                break;
+            default:
+                p.Ellipse(h.X, h.Y, r * 0.95f, r * 1.05f, skin);
+                break;
+        }
     }
 
     /// <summary>The head on a card in the opponent's colours: the portrait next to the bars.</summary>
@@ -512,11 +594,14 @@ internal static class ShotArt
         return true;
     }
 
+    /// <summary>An opponent's orb: a dark heart and an ink rim mark it as theirs (the hero's shots are white-hearted with a white halo).</summary>
     private static void Orb(Pix p, float cx, float cy, float r, Rgba c, bool bright)
     {
         p.Glow(cx, cy, r * 1.25f, c.A(bright ? 0.95f : 0.75f), 1.6f);
-        p.Circle(cx, cy, r * 0.7f, Fill.V(c.Lighter(0.55f), c.Darker(0.15f), cy - r, cy + r));
-        p.Glow(cx - r * 0.15f, cy - r * 0.15f, r * 0.45f, Rgba.White.A(0.95f), 1.2f);
+        p.Circle(cx, cy, r * 0.78f, Rgba.Hex(0x1a0814, 0.9f));
+        p.Circle(cx, cy, r * 0.66f, Fill.V(c.Lighter(0.3f), c.Darker(0.45f), cy - r, cy + r));
+        p.Circle(cx + r * 0.05f, cy + r * 0.05f, r * 0.28f, c.Darker(0.7f));
+        p.Glow(cx - r * 0.25f, cy - r * 0.25f, r * 0.25f, Rgba.White.A(0.7f), 1.2f);
     }
 
     public static bool Skill(Pix p, string name)

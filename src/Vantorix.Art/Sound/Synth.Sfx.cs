@@ -1,120 +1,152 @@
 namespace Vantorix.Art;
 
-/// <summary>The effects: each a few lines of tones, noise and envelopes; the seed varies details.</summary>
+/// <summary>
+/// The fight's effects: each a few layers of tones, noise and envelopes. Hits keep their weight in the
+/// 300 Hz to 2 kHz band, where small speakers still play it, with only a little thump underneath; every
+/// layer decays to nothing before its clip ends.
+/// </summary>
 internal static class Sfx
 {
-    private static float T(int i) => i / (float)Dsp.R;
+    private static float T(int i) => Dsp.T(i);
 
-    /// <summary>A punch landing: a low thump dropping in pitch under a crack of noise.</summary>
-    public static float[] Hit(int seed)
+    /// <summary>A punch landing: a snap, a smack of band-passed noise and a short knock that drops in pitch.</summary>
+    public static float[] Hit(int seed, float pitch)
     {
-        var o = Dsp.Buf(0.28f);
+        var o = Dsp.Buf(0.3f);
         var n = new Dsp.Noise(seed);
-        Dsp.LowPass lp = default;
-        float ph = 0f, f0 = 150f + (seed & 31);
+        Dsp.Resonator smack = default, snap = default;
+        Dsp.Osc knock = default, thump = default;
         for (int i = 0; i < o.Length; i++)
         {
-            float t = T(i);
-            ph += (f0 * MathF.Exp(-t * 14f) + 45f) / Dsp.R;
-            float body = MathF.Sin(Dsp.Tau * ph) * Dsp.Env(t, 0.002f, 0.08f);
-            float crack = lp.Step(n.Next(), 5200f - t * 12000f) * Dsp.Env(t, 0.001f, 0.03f);
-            o[i] = body * 0.9f + crack * 0.9f;
+            float t = T(i), w = n.Next();
+            float s = smack.Step(w, 1100f * pitch - t * 1500f, 900f) * 3.2f * Dsp.Env(t, 0.001f, 0.035f);
+            float c = snap.Step(w, 3200f * pitch, 2500f) * 1.4f * Dsp.Env(t, 0.0003f, 0.006f);
+            float k = knock.Sine((520f * MathF.Exp(-t * 18f) + 260f) * pitch) * Dsp.Env(t, 0.001f, 0.06f);
+            float low = thump.Sine(95f * pitch + 60f * MathF.Exp(-t * 40f)) * Dsp.Env(t, 0.002f, 0.05f);
+            o[i] = s + c + k * 0.8f + low * 0.35f;
         }
         return o;
     }
 
-    /// <summary>A blow on the shield: bright inharmonic ringing.</summary>
-    public static float[] Clank(int seed)
+    /// <summary>
+    /// A heavy hit: its own sound, not a louder light one. An impact layer (a hard crack over a short
+    /// burst of the whole band), a deep knock with a crunch, and a low boom that rings a little longer.
+    /// </summary>
+    public static float[] HeavyHit(int seed, float pitch)
     {
-        var o = Dsp.Buf(0.5f);
+        var o = Dsp.Buf(0.6f);
         var n = new Dsp.Noise(seed);
-        float[] partials = { 820f, 1390f, 2210f, 3070f, 4310f };
+        Dsp.Resonator crunch = default, crack = default, body = default;
+        Dsp.Osc knock = default, boom = default, knock2 = default;
         for (int i = 0; i < o.Length; i++)
         {
-            float t = T(i), v = n.Next() * Dsp.Env(t, 0.0005f, 0.01f) * 0.6f;
-            for (int k = 0; k < partials.Length; k++) v += MathF.Sin(Dsp.Tau * partials[k] * t) * Dsp.Env(t, 0.001f, 0.22f / (1 + k * 0.5f)) / (1 + k * 0.6f);
+            float t = T(i), w = n.Next();
+            float impact = w * Dsp.Env(t, 0.0002f, 0.004f) * 0.9f + crack.Step(w, 2400f * pitch, 1800f) * 2.5f * Dsp.Env(t, 0.0003f, 0.012f);
+            float cr = crunch.Step(w, 700f * pitch + 500f * MathF.Exp(-t * 20f), 600f) * 3.5f * Dsp.Env(t, 0.001f, 0.07f);
+            float b = body.Step(w, 420f * pitch, 180f) * 4f * Dsp.Env(t, 0.002f, 0.09f);
+            float k = knock.Sine((380f * MathF.Exp(-t * 12f) + 230f) * pitch) * Dsp.Env(t, 0.001f, 0.11f)
+                      + knock2.Sine((610f * MathF.Exp(-t * 15f) + 300f) * pitch) * Dsp.Env(t, 0.001f, 0.07f) * 0.6f;
+            float low = boom.Sine(70f * pitch + 50f * MathF.Exp(-t * 25f)) * Dsp.Env(t, 0.003f, 0.12f);
+            o[i] = impact + cr + b + k * 0.9f + low * 0.3f;
+        }
+        return o;
+    }
+
+    /// <summary>A blow on the shield: a short knock under bright inharmonic ringing.</summary>
+    public static float[] Clank(int seed)
+    {
+        var o = Dsp.Buf(0.7f);
+        var n = new Dsp.Noise(seed);
+        float[] partials = { 820f, 1390f, 2210f, 3070f, 4310f };
+        var osc = new Dsp.Osc[partials.Length];
+        Dsp.Osc knock = default;
+        for (int i = 0; i < o.Length; i++)
+        {
+            float t = T(i), v = n.Next() * Dsp.Env(t, 0.0005f, 0.008f) * 0.5f + knock.Sine(480f - t * 300f) * Dsp.Env(t, 0.001f, 0.04f) * 0.7f;
+            for (int k = 0; k < partials.Length; k++) v += osc[k].Sine(partials[k]) * Dsp.Env(t, 0.001f, 0.2f / (1 + k * 0.5f)) / (1 + k * 0.6f);
             o[i] = v;
         }
         return o;
     }
 
-    /// <summary>A fighter falling: a heavy hit, a sinking moan and a rumble.</summary>
-    public static float[] Death(int seed)
+    /// <summary>A fighter falling: a heavy hit, a sinking moan and a rumble that dies away.</summary>
+    public static float[] Death(int seed, float pitch)
     {
-        var o = Dsp.Buf(1.1f);
-        Dsp.Mix(o, Hit(seed), 0, 1.2f);
+        var o = Dsp.Buf(1.6f);
+        Dsp.Mix(o, HeavyHit(seed, pitch), 0, 1f);
         var n = new Dsp.Noise(seed + 1);
-        Dsp.LowPass lp = default;
-        float ph = 0f;
+        Dsp.LowPass lp = default, rumbleLp = default;
+        Dsp.Osc moan = default, moan2 = default;
         for (int i = 0; i < o.Length; i++)
         {
             float t = T(i);
-            ph += (320f * MathF.Exp(-t * 2.2f) + 50f) / Dsp.R;
-            o[i] += Dsp.Saw(ph) * 0.35f * Dsp.Env(t, 0.04f, 0.35f) + lp.Step(n.Next(), 400f) * 1.2f * Dsp.Env(t, 0.01f, 0.4f);
+            float f = (300f * MathF.Exp(-t * 1.8f) + 70f) * pitch;
+            float m = lp.Step(moan.Saw(f) + moan2.Saw(f * 1.01f), 900f + 1500f * MathF.Exp(-t * 3f)) * 0.3f * Dsp.Env(t, 0.05f, 0.35f);
+            float r = rumbleLp.Step(n.Next(), 500f) * 1.6f * Dsp.Env(t, 0.01f, 0.3f);
+            o[i] += m + r;
         }
         return o;
     }
 
-    public static float[] Explosion(int seed)
+    /// <summary>An explosion: a crack, a boom of falling noise and a low swell.</summary>
+    public static float[] Explosion(int seed, float seconds = 1.2f)
     {
-        var o = Dsp.Buf(1.0f);
+        var o = Dsp.Buf(seconds);
         var n = new Dsp.Noise(seed);
         Dsp.LowPass lp = default, lp2 = default;
+        Dsp.Osc sub = default;
+        float decay = seconds * 0.25f;
         for (int i = 0; i < o.Length; i++)
         {
             float t = T(i);
-            float boom = lp.Step(n.Next(), 2200f * MathF.Exp(-t * 3f) + 120f) * Dsp.Env(t, 0.003f, 0.32f);
-            float sub = MathF.Sin(Dsp.Tau * (60f - t * 20f) * t) * Dsp.Env(t, 0.003f, 0.25f);
-            o[i] = boom * 1.6f + sub * 0.8f + lp2.Step(n.Next(), 6000f) * Dsp.Env(t, 0.001f, 0.04f) * 0.5f;
+            float boom = lp.Step(n.Next(), 2600f * MathF.Exp(-t * 3f) + 150f) * Dsp.Env(t, 0.003f, decay);
+            float low = sub.Sine(75f - 30f * MathF.Min(1f, t)) * Dsp.Env(t, 0.004f, decay * 0.7f);
+            o[i] = boom * 2f + low * 0.5f + lp2.Step(n.Next(), 7000f) * Dsp.Env(t, 0.0005f, 0.03f) * 0.6f;
         }
         return o;
     }
 
-    /// <summary>A bright little arpeggio going up.</summary>
-    public static float[] Pickup(int seed) => Arp(new[] { 84f, 88f, 91f, 96f }, 0.055f, 0.18f, 0.5f);
-
-    public static float[] Coin(int seed) => Arp(new[] { 83f, 88f }, 0.07f, 0.35f, 0.25f);
-
-    /// <summary>A healing bean: a crunch and a rising shimmer.</summary>
-    public static float[] Bean(int seed)
-    {
-        var o = Dsp.Buf(0.8f);
-        Dsp.Mix(o, Crunch(seed), 0, 0.8f);
-        for (int i = 0; i < o.Length; i++)
-        {
-            float t = T(i), f = 500f + t * 1400f;
-            o[i] += (MathF.Sin(Dsp.Tau * f * t) + 0.5f * MathF.Sin(Dsp.Tau * f * 1.5f * t)) * 0.3f * Dsp.Gate(t, 0.8f, 0.1f, 0.3f) * (0.6f + 0.4f * MathF.Sin(Dsp.Tau * 14f * t));
-        }
-        return o;
-    }
-
-    private static float[] Crunch(int seed)
-    {
-        var o = Dsp.Buf(0.12f);
-        var n = new Dsp.Noise(seed);
-        Dsp.Resonator r = default;
-        for (int i = 0; i < o.Length; i++) o[i] = r.Step(n.Next(), 1800f, 900f) * 3f * Dsp.Env(T(i), 0.002f, 0.03f);
-        return o;
-    }
-
-    /// <summary>An energy bolt: a zap falling in pitch with a fizz.</summary>
-    public static float[] Zap(int seed)
+    /// <summary>The bolt leaving the hand: a bright zap falling in pitch with a fizz.</summary>
+    public static float[] Bolt(int seed)
     {
         var o = Dsp.Buf(0.32f);
         var n = new Dsp.Noise(seed);
-        Dsp.Resonator r = default;
-        float ph = 0f, f0 = 900f + (seed & 255);
+        Dsp.Resonator fizz = default;
+        Dsp.Osc a = default, b = default;
         for (int i = 0; i < o.Length; i++)
         {
             float t = T(i);
-            ph += (f0 * MathF.Exp(-t * 7f) + 180f) / Dsp.R;
-            float tone = (Dsp.Square(ph, 0.3f) * 0.5f + MathF.Sin(Dsp.Tau * ph * 2f) * 0.5f) * Dsp.Env(t, 0.003f, 0.1f);
-            float fizz = r.Step(n.Next(), 3000f - t * 5000f, 1500f) * 2f * Dsp.Env(t, 0.005f, 0.12f);
-            o[i] = tone * 0.6f + fizz * 0.6f;
+            float f = 1300f * MathF.Exp(-t * 9f) + 320f;
+            float tone = (a.Pulse(f, 0.3f) * 0.35f + b.Sine(f * 2f) * 0.5f) * Dsp.Env(t, 0.002f, 0.07f);
+            float fz = fizz.Step(n.Next(), 4200f - t * 6000f, 1800f) * 1.6f * Dsp.Env(t, 0.003f, 0.05f);
+            o[i] = tone + fz;
         }
         return o;
     }
 
+    /// <summary>The big fire ball: a low rushing blast with crackle, thicker and slower than the bolt.</summary>
+    public static float[] BigFire(int seed)
+    {
+        var o = Dsp.Buf(0.75f);
+        var n = new Dsp.Noise(seed);
+        Dsp.Resonator rush = default;
+        Dsp.LowPass crackleLp = default;
+        Dsp.Osc body = default, body2 = default;
+        for (int i = 0; i < o.Length; i++)
+        {
+            float t = T(i), w = n.Next();
+            float swell = Dsp.Env(t, 0.04f, 0.2f);
+            float r = rush.Step(w, 600f + 900f * MathF.Exp(-t * 5f), 700f) * 3f * swell;
+            float f = 180f - 90f * MathF.Min(1f, t * 2f);
+            float b = (body.Saw(f) * 0.5f + body2.Saw(f * 1.5f) * 0.3f) * Dsp.Env(t, 0.01f, 0.15f);
+            // Crackle: sparse clicks that thin out.
+            float crack = MathF.Abs(w) > 0.985f - t * 0.02f ? w : 0f;
+            o[i] = r + crackleLp.Step(b, 1800f) + crack * 0.5f * Dsp.Env(t, 0.01f, 0.25f);
+        }
+        return o;
+    }
+
+    /// <summary>Wind behind a bolt: band-passed noise sweeping up and back.</summary>
     public static float[] Whoosh(int seed)
     {
         var o = Dsp.Buf(0.45f);
@@ -122,27 +154,41 @@ internal static class Sfx
         Dsp.Resonator r = default;
         for (int i = 0; i < o.Length; i++)
         {
-            float t = T(i);
-            o[i] = r.Step(n.Next(), 400f + 2600f * MathF.Sin(MathF.PI * t / 0.45f), 700f) * 3f * MathF.Sin(MathF.PI * t / 0.45f);
+            float t = T(i), arc = MathF.Sin(MathF.PI * t / 0.45f);
+            o[i] = r.Step(n.Next(), 400f + 2200f * arc, 700f) * 3f * arc * arc;
         }
         return o;
     }
 
-    /// <summary>A volley: zaps in quick succession.</summary>
+    /// <summary>A volley: five small bright shots in quick succession, each a little lower.</summary>
     public static float[] Volley(int seed)
     {
-        var o = Dsp.Buf(0.7f);
-        for (int k = 0; k < 5; k++) Dsp.Mix(o, Zap(seed + k * 7), (int)(k * 0.085f * Dsp.R), 0.8f - k * 0.08f);
+        var o = Dsp.Buf(0.75f);
+        for (int k = 0; k < 5; k++)
+        {
+            var shot = Dsp.Buf(0.16f);
+            var n = new Dsp.Noise(seed + k);
+            Dsp.Osc a = default;
+            Dsp.Resonator fz = default;
+            for (int i = 0; i < shot.Length; i++)
+            {
+                float t = T(i), f = (1900f - k * 120f) * MathF.Exp(-t * 14f) + 500f;
+                shot[i] = a.Pulse(f, 0.4f) * 0.35f * Dsp.Env(t, 0.001f, 0.03f) + fz.Step(n.Next(), 5000f, 2000f) * Dsp.Env(t, 0.001f, 0.02f);
+            }
+            Dsp.Mix(o, shot, (int)(k * 0.09f * Dsp.R), 1f - k * 0.1f);
+        }
         return o;
     }
 
+    /// <summary>The opponent's orbs: two warbling tones circling each other.</summary>
     public static float[] Orbs(int seed)
     {
         var o = Dsp.Buf(0.9f);
+        Dsp.Osc a = default, b = default;
         for (int i = 0; i < o.Length; i++)
         {
-            float t = T(i);
-            o[i] = MathF.Sin(Dsp.Tau * (220f + 60f * MathF.Sin(Dsp.Tau * 7f * t)) * t) * Dsp.Gate(t, 0.9f, 0.05f, 0.4f) * 0.7f;
+            float t = T(i), wob = MathF.Sin(Dsp.Tau * 7f * t);
+            o[i] = (a.Sine(330f + 70f * wob) * 0.6f + b.Tri(495f - 60f * wob) * 0.3f) * Dsp.Gate(t, 0.9f, 0.05f, 0.4f);
         }
         return o;
     }
@@ -150,32 +196,22 @@ internal static class Sfx
     /// <summary>A beam: a charging whine that bursts into a roaring stream.</summary>
     public static float[] Beam(int seed)
     {
-        var o = Dsp.Buf(2.0f);
+        var o = Dsp.Buf(2.1f);
         var n = new Dsp.Noise(seed);
-        Dsp.LowPass lp = default;
-        float ph = 0f;
+        Dsp.LowPass lp = default, sawLp = default;
+        Dsp.Osc whine = default, saw = default, saw2 = default;
         for (int i = 0; i < o.Length; i++)
         {
             float t = T(i);
-            float charge = t < 0.6f ? t / 0.6f : 0f;
-            ph += (200f + 900f * charge * charge) / Dsp.R;
-            float whine = MathF.Sin(Dsp.Tau * ph) * charge * 0.6f;
-            float stream = t >= 0.6f ? (lp.Step(n.Next(), 1400f) * 2.2f + Dsp.Saw(ph * 0.5f) * 0.25f) * Dsp.Gate(t - 0.6f, 1.4f, 0.01f, 0.6f) : 0f;
-            if (t >= 0.6f) ph += 110f / Dsp.R;
-            o[i] = whine + stream;
-        }
-        return o;
-    }
-
-    public static float[] Laser(int seed)
-    {
-        var o = Dsp.Buf(0.8f);
-        float ph = 0f;
-        for (int i = 0; i < o.Length; i++)
-        {
-            float t = T(i);
-            ph += (1400f + 300f * MathF.Sin(Dsp.Tau * 30f * t)) / Dsp.R;
-            o[i] = Dsp.Square(ph, 0.25f) * 0.4f * Dsp.Gate(t, 0.8f, 0.01f, 0.3f);
+            float charge = MathF.Min(1f, t / 0.6f);
+            float w = t < 0.65f ? whine.Sine(250f + 900f * charge * charge) * charge * 0.5f * Dsp.Gate(t, 0.65f, 0.01f, 0.05f) : 0f;
+            float st = 0f;
+            if (t >= 0.6f)
+            {
+                float g = Dsp.Gate(t - 0.6f, 1.5f, 0.01f, 0.7f);
+                st = (lp.Step(n.Next(), 1600f) * 2.4f + sawLp.Step(saw.Saw(110f) + saw2.Saw(165.5f), 1200f) * 0.3f) * g;
+            }
+            o[i] = w + st;
         }
         return o;
     }
@@ -183,102 +219,82 @@ internal static class Sfx
     /// <summary>The dragon: a growling roar with a rising howl.</summary>
     public static float[] Roar(int seed)
     {
-        var o = Dsp.Buf(1.6f);
+        var o = Dsp.Buf(1.7f);
         var n = new Dsp.Noise(seed);
         Dsp.Resonator f1 = default, f2 = default;
-        float ph = 0f;
+        Dsp.Osc src = default;
         for (int i = 0; i < o.Length; i++)
         {
-            float t = T(i);
-            float pitch = 70f + 60f * MathF.Sin(MathF.PI * t / 1.6f) + 8f * MathF.Sin(Dsp.Tau * 23f * t);
-            ph += pitch / Dsp.R;
-            float src = Dsp.Saw(ph) * 0.7f + n.Next() * 0.5f;
-            float v = f1.Step(src, 600f + 200f * MathF.Sin(MathF.PI * t / 1.6f), 200f) * 1.6f + f2.Step(src, 1100f, 300f);
-            o[i] = v * Dsp.Gate(t, 1.6f, 0.08f, 0.6f);
+            float t = T(i), arc = MathF.Sin(MathF.PI * MathF.Min(t, 1.6f) / 1.6f);
+            float pitch = 80f + 70f * arc + 9f * MathF.Sin(Dsp.Tau * 23f * t);
+            float s = src.Saw(pitch) * 0.7f + n.Next() * 0.45f;
+            float v = f1.Step(s, 600f + 250f * arc, 200f) * 1.6f + f2.Step(s, 1150f, 300f);
+            o[i] = v * Dsp.Gate(t, 1.7f, 0.08f, 0.7f);
         }
         return o;
     }
 
-    /// <summary>The power-up: a thump and an expanding ring.</summary>
+    /// <summary>The power-up: a rising charge, a thump and an expanding ring.</summary>
     public static float[] PowerBurst(int seed)
     {
-        var o = Dsp.Buf(1.0f);
-        Dsp.Mix(o, Explosion(seed), 0, 0.6f);
+        var o = Dsp.Buf(1.4f);
+        const float burst = 0.35f;
+        Dsp.Osc rise = default, ring = default, ring2 = default;
         for (int i = 0; i < o.Length; i++)
         {
             float t = T(i);
-            o[i] += (MathF.Sin(Dsp.Tau * (300f + 500f * t) * t) + 0.4f * MathF.Sin(Dsp.Tau * (600f + 1000f * t) * t)) * Dsp.Env(t, 0.01f, 0.35f) * 0.5f;
-        }
-        return o;
-    }
-
-    /// <summary>The transformation: a rising roar of energy, a shimmer and a final burst.</summary>
-    public static float[] Transform(int seed)
-    {
-        var o = Dsp.Buf(2.2f);
-        var n = new Dsp.Noise(seed);
-        Dsp.LowPass lp = default;
-        float ph = 0f, ph2 = 0f;
-        for (int i = 0; i < o.Length; i++)
-        {
-            float t = T(i);
-            float rise = MathF.Min(1f, t / 1.6f);
-            ph += (80f + 420f * rise * rise) / Dsp.R;
-            ph2 += (ph * 0f + 1200f + 2400f * rise) / Dsp.R;
-            float body = (Dsp.Saw(ph) * 0.5f + Dsp.Saw(ph * 1.01f) * 0.5f) * 0.35f * rise;
-            float air = lp.Step(n.Next(), 500f + 5000f * rise) * 1.2f * rise;
-            float shimmer = MathF.Sin(Dsp.Tau * ph2) * 0.15f * rise * (0.5f + 0.5f * MathF.Sin(Dsp.Tau * 11f * t));
-            o[i] = (body + air + shimmer) * Dsp.Gate(t, 2.2f, 0.05f, 0.5f);
-        }
-        Dsp.Mix(o, Explosion(seed + 3), (int)(1.6f * Dsp.R), 0.9f);
-        return o;
-    }
-
-    public static float[] Click(int seed)
-    {
-        var o = Dsp.Buf(0.06f);
-        for (int i = 0; i < o.Length; i++) { float t = T(i); o[i] = MathF.Sin(Dsp.Tau * 1800f * t) * Dsp.Env(t, 0.0005f, 0.012f); }
-        return o;
-    }
-
-    public static float[] Alert(int seed) => Arp(new[] { 79f, 86f }, 0.11f, 0.3f, 0.4f);
-    public static float[] Success(int seed) => Arp(new[] { 72f, 76f, 79f, 84f }, 0.09f, 0.4f, 0.35f);
-
-    public static float[] Failed(int seed)
-    {
-        var o = Dsp.Buf(0.5f);
-        float ph = 0f;
-        for (int i = 0; i < o.Length; i++)
-        {
-            float t = T(i);
-            ph += (t < 0.22f ? 330f : 247f) / Dsp.R;
-            o[i] = Dsp.Square(ph, 0.4f) * 0.35f * Dsp.Gate(t % 0.22f, 0.2f, 0.005f, 0.05f) * (t < 0.44f ? 1f : 0f);
-        }
-        return o;
-    }
-
-    /// <summary>A soft two-tone blip: the voice of anything nobody named.</summary>
-    public static float[] Blip(int seed)
-    {
-        float f = 500f + (seed & 511);
-        var o = Dsp.Buf(0.09f);
-        for (int i = 0; i < o.Length; i++) { float t = T(i); o[i] = MathF.Sin(Dsp.Tau * (t < 0.04f ? f : f * 1.5f) * t) * Dsp.Env(t, 0.003f, 0.04f); }
-        return o;
-    }
-
-    private static float[] Arp(float[] notes, float step, float ring, float vol)
-    {
-        var o = Dsp.Buf(step * notes.Length + ring);
-        for (int k = 0; k < notes.Length; k++)
-        {
-            float f = Dsp.Note(notes[k]);
-            int at = (int)(k * step * Dsp.R);
-            for (int i = at; i < o.Length; i++)
+            if (t < burst) o[i] = rise.Sine(200f + 1400f * t) * (t / burst) * 0.35f * Dsp.Gate(t, burst, 0.01f, 0.02f);
+            else
             {
-                float t = (i - at) / (float)Dsp.R;
-                o[i] += (MathF.Sin(Dsp.Tau * f * t) + 0.3f * MathF.Sin(Dsp.Tau * f * 2f * t)) * Dsp.Env(t, 0.002f, ring * 0.4f) * vol;
+                float u = t - burst;
+                o[i] = (ring.Sine(330f + 300f * u) + 0.5f * ring2.Tri(660f + 500f * u)) * Dsp.Env(u, 0.005f, 0.3f) * 0.45f;
             }
         }
+        Dsp.Mix(o, Explosion(seed, 1.0f), (int)(burst * Dsp.R), 0.55f);
+        return o;
+    }
+
+    /// <summary>
+    /// The transformation: a chord of detuned saws rising and opening over a breath of wind, a shimmer
+    /// on top, then a burst whose boom and bright chord ring out to silence.
+    /// </summary>
+    public static float[] Transform(int seed, int variant)
+    {
+        const float swell = 1.5f;
+        var o = Dsp.Buf(3.2f);
+        var n = new Dsp.Noise(seed);
+        Dsp.LowPass lp = default, air = default;
+        float[] chord = variant == 0 ? new[] { 45f, 52f, 57f, 61f } : new[] { 50f, 57f, 62f, 66f };
+        var osc = new Dsp.Osc[chord.Length * 2];
+        Dsp.Osc shimmer = default;
+        for (int i = 0; i < o.Length; i++)
+        {
+            float t = T(i);
+            float rise = MathF.Min(1f, t / swell), bend = 1f + 0.5f * rise * rise;
+            float v = 0f;
+            for (int k = 0; k < chord.Length; k++)
+            {
+                float f = Dsp.Note(chord[k]) * bend;
+                v += osc[2 * k].Saw(f) + osc[2 * k + 1].Saw(f * 1.008f);
+            }
+            float tonal = lp.Step(v / chord.Length, 400f + 3500f * rise * rise) * 0.4f;
+            float wind = air.Step(n.Next(), 800f + 2500f * rise) * 0.5f * rise;
+            float sh = shimmer.Sine(Dsp.Note(chord[^1] + 24) * bend) * 0.12f * rise * (0.5f + 0.5f * MathF.Sin(Dsp.Tau * 9f * t));
+            // The swell holds a moment past the burst and then dies with it.
+            float env = t < swell ? rise : Dsp.Env(t - swell, 0.001f, 0.45f);
+            o[i] = (tonal + wind + sh) * env;
+        }
+        Dsp.Mix(o, Explosion(seed + 3, 1.6f), (int)(swell * Dsp.R), 0.8f);
+        // The burst's chord: bright, held, rung out.
+        var stab = Dsp.Buf(1.6f);
+        var so = new Dsp.Osc[chord.Length];
+        for (int i = 0; i < stab.Length; i++)
+        {
+            float t = T(i), v = 0f;
+            for (int k = 0; k < chord.Length; k++) v += so[k].Pulse(Dsp.Note(chord[k] + 12) * 1.5f, 0.3f);
+            stab[i] = v / chord.Length * 0.4f * Dsp.Env(t, 0.004f, 0.4f);
+        }
+        Dsp.Mix(o, stab, (int)(swell * Dsp.R), 1f);
         return o;
     }
 }

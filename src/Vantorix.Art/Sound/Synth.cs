@@ -1,90 +1,138 @@
 namespace Vantorix.Art;
 
+/// <summary>What a sound is for: it sets how loud it is made and how many of it may sound at once.</summary>
+public enum SoundKind { Voice, Hit, Heavy, Attack, Big, Pickup, Ui, Music }
+
 /// <summary>
 /// Every sound of the game, synthesised from code: announcer words by formant synthesis, hits, deaths,
-/// pickups, attacks and the transformation from tones, noise and envelopes, and the music loops from a
-/// small sequencer. Each clip is made once and kept; <see cref="Prewarm"/> starts the long ones (the music
-/// loops) on worker threads so the first menu frame does not wait for them.
+/// pickups, attacks and the transformation from tones, noise and envelopes, and the music from a small
+/// sequencer. Each effect is made once, cleaned (DC removed, ends faded to zero) and brought to its
+/// kind's loudness, then kept. Music tracks render bar by bar on a background thread and can start
+/// playing as soon as their first bars are there.
 /// </summary>
 public static class Synth
 {
-    public const int Rate = 22050;
-    private static readonly Dictionary<string, float[]?> Cache = new();
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, Task<float[]?>> Warm = new();
+    public const int Rate = 44100;
 
-    /// <summary>Starts making these clips on worker threads; <see cref="Make"/> waits for them when they are asked for.</summary>
-    public static void Prewarm(params string[] clipNames)
+    /// <summary>The loudness every effect is brought to before its kind's gain (loudest 400 ms, LUFS).</summary>
+    public const float Reference = -20f;
+
+    /// <summary>No clip peaks above this (-1 dBFS), so a clip played alone never clips.</summary>
+    public const float Ceiling = 0.891f;
+
+    private static readonly Dictionary<string, Lazy<float[]>> Clips = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, MusicTrack> Tracks = new(StringComparer.Ordinal);
+    private static Thread? _warm;
+
+    static Synth()
     {
-        lock (Gate)
-            foreach (var name in clipNames)
-                if (!Warm.ContainsKey(name) && !Cache.ContainsKey(name))
-                    Warm[name] = Task.Run(() => Build(name));
+        foreach (var (name, kind, _) in SoundBook.Entries)
+            if (kind != SoundKind.Music) Clips[name] = new Lazy<float[]>(() => Finish(Build(name)!, kind), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
-    public static float[]? Make(string clipName, out int sampleRate)
-    {
-        sampleRate = Rate;
-        lock (Gate)
-            if (Cache.TryGetValue(clipName, out var hit)) return hit;
-        float[]? made;
-        Task<float[]?>? task;
-        lock (Gate) Warm.Remove(clipName, out task);
-        made = task != null ? task.Result : Build(clipName);
-        if (made != null) Dsp.Normalize(made, clipName.StartsWith("music", StringComparison.Ordinal) ? 0.55f : 0.8f);
-        lock (Gate) Cache[clipName] = made;
-        return made;
-    }
+    /// <summary>Every clip name the game asks for, music included.</summary>
+    public static IReadOnlyList<string> KnownClips => SoundBook.Names;
 
-    /// <summary>Every clip name the game is known to ask for (for tests and the gallery).</summary>
-    public static readonly string[] KnownClips =
+    public static bool IsKnown(string name) => SoundBook.Find(name) != null;
+
+    public static SoundKind KindOf(string name) => SoundBook.Find(name)?.kind ?? SoundKind.Ui;
+
+    /// <summary>Per-kind gain over <see cref="Reference"/>: the voice and heavy hits on top, clicks underneath.</summary>
+    public static float KindGainDb(SoundKind kind) => kind switch
     {
-        "announcer_3", "announcer_2", "announcer_1", "announcer_fight", "announcer_round1", "announcer_round2",
-        "announcer_round3", "announcer_round4", "announcer_final_round",
-        "hero_hit", "enemy_hit", "hit_armor", "hero_die", "enemy_die", "enemy_laugh", "hero_bean", "pickup", "coin",
-        "bolt", "bolt_wind", "volley", "beam", "dragon", "ravok", "zyr", "explosion", "enemy_balls", "enemy_shot", "laser",
-        "sfx/click", "sfx/alert", "sfx/success", "sfx/failed", "music/menu", "music/fight", "music/ready",
+        SoundKind.Voice => 5f,
+        SoundKind.Heavy => 4f,
+        SoundKind.Big => 2f,
+        SoundKind.Hit => 1f,
+        SoundKind.Attack => -1f,
+        SoundKind.Pickup => -1.5f,
+        SoundKind.Ui => -3f,
+        _ => -2f, // music, measured over the whole loop (and played at the music volume)
     };
 
-    /// <summary>Makes a clip from scratch, without keeping it (tests and the draw figures).</summary>
+    public static float TargetLoudness(SoundKind kind) => Reference + KindGainDb(kind);
+
+    /// <summary>How many effects of a kind sound at once; one more fades the oldest out.</summary>
+    public static int CapOf(SoundKind kind) => kind switch
+    {
+        SoundKind.Voice => 2,
+        SoundKind.Heavy => 2,
+        SoundKind.Hit => 3,
+        SoundKind.Attack => 4,
+        SoundKind.Big => 3,
+        SoundKind.Pickup => 3,
+        _ => 2,
+    };
+
+    /// <summary>A finished effect (the same array every time), or null for a name no one made a sound for or a music track.</summary>
+    public static float[]? Make(string clipName) => Clips.TryGetValue(clipName, out var c) ? c.Value : null;
+
+    /// <summary>A music track by name (null for any other name); it starts rendering when first asked for.</summary>
+    public static MusicTrack? Track(string name)
+    {
+        if (SoundBook.Find(name) is not { kind: SoundKind.Music }) return null;
+        lock (Tracks)
+        {
+            if (!Tracks.TryGetValue(name, out var t)) Tracks[name] = t = new MusicTrack(Music.Song(name));
+            return t;
+        }
+    }
+
+    /// <summary>
+    /// Starts making every sound on one background thread, in the order they are first needed: the menu
+    /// music's opening at once; the rest of it, the effects and the other tracks once start-up is over
+    /// (<see cref="StartupDone"/>, or a few seconds at most), so they take no time from the first frames.
+    /// </summary>
+    public static void Prewarm()
+    {
+        lock (Tracks)
+        {
+            if (_warm != null) return;
+            _warm = new Thread(() =>
+            {
+                var menu = Track("music/menu")!;
+                menu.RenderBars(4);
+                StartupOver.Wait(TimeSpan.FromSeconds(4));
+                menu.RenderAll();
+                foreach (var (name, kind, _) in SoundBook.Entries)
+                    if (kind != SoundKind.Music) Make(name);
+                Track("music/ready")!.RenderAll();
+                Track("music/fight")!.RenderAll();
+            }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "synth" };
+            _warm.Start();
+        }
+    }
+
+    private static readonly ManualResetEventSlim StartupOver = new();
+
+    /// <summary>The first screen is up: the sounds still to make may be made now.</summary>
+    public static void StartupDone() => StartupOver.Set();
+
+    /// <summary>Makes a clip from scratch, as it is before it is finished (music: the whole loop).</summary>
     public static float[]? Build(string name)
     {
-        switch (name)
-        {
-            case "announcer_3": return Voice.Say("three");
-            case "announcer_2": return Voice.Say("two");
-            case "announcer_1": return Voice.Say("one");
-            case "announcer_fight": return Voice.Say("fight", shout: true);
-            case "announcer_round1": return Voice.Say("round", "one");
-            case "announcer_round2": return Voice.Say("round", "two");
-            case "announcer_round3": return Voice.Say("round", "three");
-            case "announcer_round4": return Voice.Say("round", "four");
-            case "announcer_final_round": return Voice.Say("final", "round");
-        }
-        if (name.StartsWith("music", StringComparison.Ordinal)) return Music.Make(name);
-        string n = name.ToLowerInvariant();
-        foreach (var (word, make) in ByWord)
-            if (n.Contains(word, StringComparison.Ordinal)) return make(Seed(name));
-        return Sfx.Blip(Seed(name));
+        var e = SoundBook.Find(name);
+        if (e == null) return null;
+        if (e.Value.kind == SoundKind.Music) return new MusicTrack(Music.Song(name)).RenderAll().Loop;
+        return e.Value.make();
     }
 
-    // First word that matches wins, so the more specific words come first.
-    private static readonly (string word, Func<int, float[]> make)[] ByWord =
+    /// <summary>DC out, the ends at zero, the kind's loudness, no peak past the ceiling.</summary>
+    internal static float[] Finish(float[] s, SoundKind kind)
     {
-        ("armor", Sfx.Clank), ("laugh", _ => Voice.Laugh()), ("smile", _ => Voice.Laugh()),
-        ("die", Sfx.Death), ("death", Sfx.Death), ("hit", Sfx.Hit), ("explo", Sfx.Explosion),
-        ("bean", Sfx.Bean), ("coin", Sfx.Coin), ("gold", Sfx.Coin), ("pickup", Sfx.Pickup), ("eat", Sfx.Pickup), ("item", Sfx.Pickup),
-        ("zyr", Sfx.Transform), ("transform", Sfx.Transform), ("aura", Sfx.Transform),
-        ("dragon", Sfx.Roar), ("beam", Sfx.Beam), ("lumbra", Sfx.Beam), ("laser", Sfx.Laser),
-        ("ravok", Sfx.PowerBurst), ("power", Sfx.PowerBurst), ("volley", Sfx.Volley), ("many", Sfx.Volley),
-        ("wind", Sfx.Whoosh), ("balls", Sfx.Orbs), ("ball", Sfx.Zap), ("bolt", Sfx.Zap), ("shot", Sfx.Zap), ("skill", Sfx.Zap), ("fire", Sfx.Zap),
-        ("click", Sfx.Click), ("button", Sfx.Click), ("success", Sfx.Success), ("fail", Sfx.Failed), ("alert", Sfx.Alert),
-    };
-
-    private static int Seed(string s)
-    {
-        int h = 17;
-        foreach (char c in s) h = h * 31 + c;
-        return h;
+        s = Dsp.Trim(Dsp.DcBlock(s));
+        Dsp.FadeEnds(s);
+        float target = TargetLoudness(kind);
+        // A few rounds: the limiter takes a little loudness off the peakiest clips, the next round gives it back.
+        for (int pass = 0; pass < 6; pass++)
+        {
+            float now = Loudness.Momentary(s, Rate);
+            if (now <= Loudness.Silent) break;
+            float k = Dsp.Db(target - now);
+            if (MathF.Abs(k - 1f) < 0.01f) break;
+            for (int i = 0; i < s.Length; i++) s[i] *= k;
+            Dsp.Limit(s, Ceiling);
+        }
+        return s;
     }
 }

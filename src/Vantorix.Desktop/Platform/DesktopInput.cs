@@ -74,7 +74,12 @@ public sealed class DesktopInput
         }
         int c;
         while ((c = Raylib.GetCharPressed()) != 0)
-            if (c >= 32 && c <= 0xFFFF) _chars.Add((char)c);
+        {
+            // Characters beyond the first plane (emoji) arrive as one code point and go on as a surrogate pair.
+            if (c < 32 || c > 0x10FFFF || (c >= 0xD800 && c <= 0xDFFF)) continue;
+            if (c <= 0xFFFF) _chars.Add((char)c);
+            else { _chars.Add((char)(0xD7C0 + (c >> 10))); _chars.Add((char)(0xDC00 + (c & 0x3FF))); }
+        }
         _wheel += Raylib.GetMouseWheelMove();
     }
 

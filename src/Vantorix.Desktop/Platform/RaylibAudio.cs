@@ -6,18 +6,26 @@ using Vantorix.Engine;
 namespace Vantorix.Desktop;
 
 /// <summary>
-/// Plays audio sources through Raylib. Clips are synthesised once by name and kept; each source gets
-/// its own voice so two sources can play one clip, one-shots take turns on a few voices per clip, and
-/// looping sources restart when they end. Volumes follow the channel volumes every frame. With no
-/// audio device the game runs silent.
+/// Plays audio sources through one Raylib audio stream that the game's own mixer fills: effects, music
+/// (streamed, gapless, crossfaded) and the master limiter all happen there. A thread of its own keeps
+/// the stream's two buffers full (46 ms each: shorter ones dropped out on a busy machine while that
+/// thread waited for a core), and the sound card's thread never runs our code, so a garbage
+/// collection cannot stall it.
+/// Each frame the sources' volumes (channel, mute, an inactive object) are passed on, and the voices of
+/// destroyed sources fade away. With no audio device the game runs silent.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
-    private const int OneShotVoices = 4;
-    private readonly Dictionary<string, Sound?> _clips = new();
-    private readonly Dictionary<string, (Sound[] voices, int next)> _oneShots = new();
-    private readonly Dictionary<AudioSource, (string clip, Sound voice)> _voices = new();
+    private const int BufferFrames = 2048;
+    private readonly Mixer _mixer = new();
+    private Thread? _feeder;
+    private volatile bool _stopping;
+    private readonly HashSet<AudioSource> _sources = new();
+    private readonly HashSet<AudioSource> _paused = new();
     private readonly List<AudioSource> _gone = new();
+    private readonly HashSet<string> _unknown = new();
+    private AudioSource? _music;
+    private AudioStream _stream;
     private AudioSystem? _system;
 
     public bool Enabled { get; }
@@ -28,12 +36,44 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         {
             Raylib.InitAudioDevice();
             Enabled = Raylib.IsAudioDeviceReady();
+            if (Enabled)
+            {
+                Synth.Prewarm();
+                Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+                _stream = Raylib.LoadAudioStream(Mixer.Rate, 32, 1);
+                Feed();
+                Raylib.PlayAudioStream(_stream);
+                _feeder = new Thread(FeedLoop) { IsBackground = true, Priority = ThreadPriority.Highest, Name = "audio" };
+                _feeder.Start();
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or SEHException)
         {
             Enabled = false;
         }
-        Debug.Log(Enabled ? "audio: device ready" : "audio: no audio device, running silent");
+        Debug.Log(Enabled ? "audio: device ready, streaming the mix" : "audio: no audio device, running silent");
+    }
+
+    private readonly float[] _buffer = new float[BufferFrames];
+
+    // Refills every buffer the stream has played out.
+    private void Feed()
+    {
+        while (Raylib.IsAudioStreamProcessed(_stream))
+        {
+            _mixer.Render(_buffer);
+            fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, BufferFrames);
+        }
+    }
+
+    private void FeedLoop()
+    {
+        while (!_stopping)
+        {
+            try { Feed(); }
+            catch (Exception e) { Debug.Log("audio: the mix failed, going silent: " + e.Message); return; }
+            Thread.Sleep(2);
+        }
     }
 
     public void Attach(AudioSystem system)
@@ -42,114 +82,78 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         system.Backend = this;
     }
 
-    private Sound? Clip(string name)
+    private float Volume(AudioSource s)
     {
-        if (_clips.TryGetValue(name, out var s)) return s;
-        Sound? made = null;
-        try
-        {
-            var samples = Synth.Make(name, out int rate);
-            if (samples != null && samples.Length > 0 && rate > 0) made = FromSamples(samples, rate);
-            Debug.Log(made != null ? $"audio: clip '{name}' {samples!.Length / (float)rate:0.00} s" : $"audio: no sound for '{name}'");
-        }
-        catch (Exception e) { Debug.Log($"audio: making '{name}' failed: {e.Message}"); }
-        _clips[name] = made;
-        return made;
-    }
-
-    private static Sound FromSamples(float[] samples, int rate)
-    {
-        var data = (short*)NativeMemory.Alloc((nuint)samples.Length, sizeof(short));
-        try
-        {
-            for (int i = 0; i < samples.Length; i++) data[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-            var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)rate, SampleSize = 16, Channels = 1, Data = data };
-            return Raylib.LoadSoundFromWave(wave);
-        }
-        finally { NativeMemory.Free(data); }
+        if (_system == null || s.mute || s.gameObject == null || !s.gameObject.activeInHierarchy) return 0f;
+        return _system.VolumeFor(s);
     }
 
     public void Play(AudioSource source, AudioClip clip, bool oneShot)
     {
         if (!Enabled) return;
-        var baseSound = Clip(clip.name);
-        if (baseSound is not Sound snd) return;
-        float vol = _system?.VolumeFor(source) ?? 1f;
-        if (oneShot)
+        if (!Synth.IsKnown(clip.name))
         {
-            if (!_oneShots.TryGetValue(clip.name, out var set))
-            {
-                var voices = new Sound[OneShotVoices];
-                for (int i = 0; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(snd);
-                set = (voices, 0);
-            }
-            var v = set.voices[set.next];
-            _oneShots[clip.name] = (set.voices, (set.next + 1) % set.voices.Length);
-            Raylib.SetSoundVolume(v, vol);
-            Raylib.PlaySound(v);
+            if (_unknown.Add(clip.name)) Debug.Log($"audio: no sound for '{clip.name}'");
             return;
         }
-        if (_voices.TryGetValue(source, out var cur) && cur.clip != clip.name)
+        if (!oneShot && Synth.Track(clip.name) is { } track)
         {
-            Raylib.StopSound(cur.voice);
-            Raylib.UnloadSoundAlias(cur.voice);
-            _voices.Remove(source);
+            _music = source;
+            _mixer.PlayMusic(track, Volume(source));
+            return;
         }
-        if (!_voices.TryGetValue(source, out cur))
-        {
-            cur = (clip.name, Raylib.LoadSoundAlias(snd));
-            _voices[source] = cur;
-        }
-        Raylib.SetSoundVolume(cur.voice, vol);
-        if (_resumable.Remove(source)) Raylib.ResumeSound(cur.voice);
-        else Raylib.PlaySound(cur.voice);
+        _sources.Add(source);
+        if (!oneShot && _paused.Remove(source) && _mixer.IsPlaying(source)) { _mixer.Resume(source); return; }
+        _mixer.Play(source, clip.name, oneShot, Volume(source));
     }
-
-    private readonly HashSet<AudioSource> _resumable = new();
 
     public void Pause(AudioSource source)
     {
-        if (!Enabled || !_voices.TryGetValue(source, out var cur)) return;
-        Raylib.PauseSound(cur.voice);
-        _resumable.Add(source);
+        if (!Enabled) return;
+        if (source == _music) { _mixer.PauseMusic(); return; }
+        _mixer.Pause(source);
+        _paused.Add(source);
     }
 
     public void Stop(AudioSource source)
     {
-        if (!Enabled || !_voices.TryGetValue(source, out var cur)) return;
-        Raylib.StopSound(cur.voice);
-        _resumable.Remove(source);
+        if (!Enabled) return;
+        if (source == _music) { _mixer.PauseMusic(); _music = null; return; }
+        _mixer.Stop(source);
+        _paused.Remove(source);
     }
 
-    /// <summary>Once a drawn frame: volumes, loops, and voices of sources that are gone.</summary>
+    /// <summary>Once a drawn frame: volumes, and the voices of sources that are gone.</summary>
     public void Update()
     {
         if (!Enabled || _system == null) return;
+        if (_music != null)
+        {
+            if (_music.gameObject == null || _music.gameObject.isDestroyed) { _mixer.PauseMusic(); _music = null; }
+            else _mixer.SetMusicGain(Volume(_music));
+        }
         _gone.Clear();
-        foreach (var (src, v) in _voices)
+        foreach (var src in _sources)
         {
             if (src.gameObject == null || src.gameObject.isDestroyed) { _gone.Add(src); continue; }
-            bool audible = src.isPlaying && !src.mute && src.gameObject.activeInHierarchy;
-            Raylib.SetSoundVolume(v.voice, audible ? _system.VolumeFor(src) : 0f);
-            if (src.isPlaying && src.loop && !Raylib.IsSoundPlaying(v.voice) && !_resumable.Contains(src)) Raylib.PlaySound(v.voice);
+            // A source with nothing left sounding is forgotten until it plays again.
+            if (!_mixer.SetGain(src, Volume(src)) && !_paused.Contains(src)) _gone.Add(src);
         }
         foreach (var src in _gone)
         {
-            var v = _voices[src];
-            Raylib.StopSound(v.voice);
-            Raylib.UnloadSoundAlias(v.voice);
-            _voices.Remove(src);
-            _resumable.Remove(src);
+            _mixer.Stop(src, all: true); // a destroyed source's sounds fade rather than stop dead
+            _sources.Remove(src);
+            _paused.Remove(src);
         }
     }
 
     public void Dispose()
     {
         if (!Enabled) return;
-        foreach (var v in _voices.Values) Raylib.UnloadSoundAlias(v.voice);
-        foreach (var set in _oneShots.Values) foreach (var v in set.voices) Raylib.UnloadSoundAlias(v);
-        foreach (var s in _clips.Values) if (s is Sound snd) Raylib.UnloadSound(snd);
-        _voices.Clear(); _oneShots.Clear(); _clips.Clear();
+        _stopping = true;
+        _feeder?.Join();
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
     }
 }

@@ -99,7 +99,7 @@ public sealed class ArtPrefetch
         {
             foreach (var c in go.Components)
             {
-                if (c is SpriteRenderer { sprite: { } sp } s) list.Add(WorldRenderer.TextureKey(sp, s.transform.lossyScale));
+                if (c is SpriteRenderer { sprite: { } sp } s) list.Add(WorldRenderer.TextureKey(sp, s.transform.lossyScale, s.drawScale));
                 if (c is FighterPose { animator: not null } p && go.GetComponent<SpriteRenderer>() is { sprite: { } body } r)
                     poses.Add((p, body, r.transform.lossyScale));
             }

@@ -4,9 +4,10 @@ using Vantorix.Game;
 namespace Vantorix.Desktop;
 
 /// <summary>
-/// Starts the slow pictures and sounds on worker threads before they are needed: the home backdrop and
-/// the music loops while the window opens, an arena's layers at the sizes the sprite cache will ask for,
-/// and, once an arena is drawn, the one after it, so a match's first frame does not stall on them.
+/// Starts the slow pictures on worker threads before they are needed: the home backdrop while the
+/// window opens, an arena's layers at the sizes the sprite cache will ask for, and, once an arena is
+/// drawn, the one after it, so a match's first frame does not stall on them. (The sounds are started
+/// by the audio backend, and only when there is a device to play them.)
 /// </summary>
 public static class ArtPrewarm
 {
@@ -15,7 +16,6 @@ public static class ArtPrewarm
     /// <summary>Called once at launch, before the window opens (the profile is not open yet, so the first arena).</summary>
     public static void Start(int arena = 0)
     {
-        Synth.Prewarm("music/menu", "music/fight", "music/ready");
         ArtBook.PaintAhead(new[] { (MenuUI.BgHome, SpriteCache.Quantize(Frame.Width), SpriteCache.Quantize(Frame.Height)) });
         Arena(arena);
     }

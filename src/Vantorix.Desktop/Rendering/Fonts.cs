@@ -49,12 +49,24 @@ public static unsafe class Fonts
         "/Library/Fonts/Arial.ttf",
     };
 
-    /// <summary>The first candidate that exists; VANTORIX_FONT overrides the list.</summary>
-    public static string? Find(IEnumerable<string> candidates, Func<string, bool>? exists = null)
+    /// <summary>
+    /// What the font search found worth telling (a bad VANTORIX_FONT, glyphs a face lacks). The fonts load
+    /// before the debug log is open, so the program logs these once it is.
+    /// </summary>
+    public static readonly List<string> Notes = new();
+
+    private const string FontVariable = "VANTORIX_FONT";
+
+    /// <summary>The first candidate that exists; VANTORIX_FONT overrides the list unless <paramref name="skipVariable"/>.</summary>
+    public static string? Find(IEnumerable<string> candidates, Func<string, bool>? exists = null, bool skipVariable = false)
     {
         exists ??= File.Exists;
-        var env = Environment.GetEnvironmentVariable("VANTORIX_FONT");
-        if (!string.IsNullOrEmpty(env) && exists(env)) return env;
+        var env = skipVariable ? null : Environment.GetEnvironmentVariable(FontVariable);
+        if (!string.IsNullOrEmpty(env))
+        {
+            if (exists(env)) return env;
+            Note($"font: VANTORIX_FONT names '{env}', which does not exist; using the system's font");
+        }
         string win = Environment.GetEnvironmentVariable("WINDIR") ?? "C:/Windows";
         foreach (var c in candidates)
         {
@@ -64,13 +76,9 @@ public static unsafe class Fonts
         return null;
     }
 
-    private static int[] Codepoints()
+    private static void Note(string line)
     {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        foreach (int c in "•×÷…–—‘’“”→←↑↓★☆♥✓✔€") list.Add(c);
-        return list.ToArray();
+        lock (Notes) if (!Notes.Contains(line)) Notes.Add(line);
     }
 
     /// <summary>Glyphs rasterised off the main thread, waiting for their atlas to go to the GPU.</summary>
@@ -90,29 +98,69 @@ public static unsafe class Fonts
     /// </summary>
     public static void Prepare(string? cacheFolder = null)
     {
-        _codepoints = Codepoints();
+        _codepoints = TextGlyphs.Codepoints();
         BoldPath = Find(BoldCandidates);
         RegularPath = Find(RegularCandidates) ?? BoldPath;
         if (BoldPath == null) return;
+        byte[]? data = Read(BoldPath);
+        if (data == null && BoldPath == Environment.GetEnvironmentVariable(FontVariable))
+        {
+            // The font parser trusts the file; a VANTORIX_FONT that is no font must not reach it.
+            LeaveVariable();
+            data = BoldPath == null ? null : Read(BoldPath);
+        }
+        if (data == null || BoldPath == null) return;
         string face = BoldPath;
         var cps = _codepoints;
-        var data = new Lazy<byte[]?>(() =>
-        {
-            try { return File.ReadAllBytes(face); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        });
         _pending = Sizes.Select(size => Task.Run(() =>
         {
             var cached = GlyphCache.PathFor(cacheFolder, face, size, GlyphPadding, cps);
             if (GlyphCache.TryLoad(cached, cps.Length, out var g, out var r, out var img))
                 return new Prepared { size = size, glyphs = g, recs = r, atlas = img };
-            var bytes = data.Value;
-            var p = bytes == null ? null : Rasterize(bytes, size, cps);
+            var p = Rasterize(data, size, cps);
             if (p == null) return null;
             p.atlas = GlyphCache.WithMipmaps(p.atlas);
             GlyphCache.Save(cached, cps.Length, p.glyphs, p.recs, p.atlas);
             return p;
         })).ToArray();
+    }
+
+    private static void LeaveVariable()
+    {
+        Note($"font: VANTORIX_FONT names '{BoldPath}', which could not be loaded; using the system's font");
+        BoldPath = Find(BoldCandidates, skipVariable: true);
+        RegularPath = Find(RegularCandidates, skipVariable: true) ?? BoldPath;
+    }
+
+    /// <summary>The file's bytes when it is laid out as a TrueType or OpenType font (or a collection of them), else null.</summary>
+    public static byte[]? Read(string path)
+    {
+        byte[] d;
+        try { d = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        return LooksLikeFont(d) ? d : null;
+    }
+
+    /// <summary>Checks the font's table directory: a known tag, and every table inside the file.</summary>
+    public static bool LooksLikeFont(byte[] d)
+    {
+        static uint U32(byte[] b, long at) => at + 4 <= b.Length ? (uint)(b[at] << 24 | b[at + 1] << 16 | b[at + 2] << 8 | b[at + 3]) : 0;
+        long start = 0;
+        uint tag = U32(d, 0);
+        if (tag == 0x74746366) start = U32(d, 12); // "ttcf": the first font of the collection
+        uint kind = U32(d, start);
+        if (kind != 0x00010000 && kind != 0x74727565 && kind != 0x4F54544F) return false; // 1.0, "true", "OTTO"
+        if (start + 12 > d.Length) return false;
+        int tables = d[start + 4] << 8 | d[start + 5];
+        if (tables == 0 || start + 12 + 16L * tables > d.Length) return false;
+        bool cmap = false;
+        for (int i = 0; i < tables; i++)
+        {
+            long entry = start + 12 + 16L * i;
+            if (U32(d, entry) == 0x636D6170) cmap = true; // "cmap"
+            if ((long)U32(d, entry + 8) + U32(d, entry + 12) > d.Length) return false;
+        }
+        return cmap;
     }
 
     private static Prepared? Rasterize(byte[] data, int size, int[] cps)
@@ -122,10 +170,20 @@ public static unsafe class Fonts
         {
             var glyphs = Raylib.LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
             if (glyphs == null) return null;
+            if (size == Sizes[0]) NoteMissing(glyphs, cps);
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, GlyphPadding, 0);
             return new Prepared { size = size, glyphs = glyphs, recs = recs, atlas = atlas };
         }
+    }
+
+    /// <summary>A face without some of the characters the game shows (a VANTORIX_FONT of one script) gets a line.</summary>
+    private static void NoteMissing(GlyphInfo* glyphs, int[] cps)
+    {
+        int missing = 0, first = 0;
+        for (int i = 0; i < cps.Length; i++)
+            if (!char.IsWhiteSpace((char)cps[i]) && glyphs[i].AdvanceX == 0 && glyphs[i].Image.Width == 0 && missing++ == 0) first = cps[i];
+        if (missing > 0) Note($"font: {BoldPath} lacks {missing} of the {cps.Length} characters the game shows (the first is U+{first:X4}); they draw as blanks");
     }
 
     private const int GlyphPadding = 4;
@@ -156,18 +214,25 @@ public static unsafe class Fonts
             _bold = fonts.ToArray();
         }
         if (_bold.Length == 0) _bold = LoadSizes(BoldPath, _codepoints);
+        if (_bold.Length < Sizes.Length && BoldPath != null && BoldPath == Environment.GetEnvironmentVariable(FontVariable))
+        {
+            // A VANTORIX_FONT that is not a font: the system's own face is better than the built-in one.
+            LeaveVariable();
+            _bold = LoadSizes(BoldPath, _codepoints);
+        }
         _regular = RegularPath == BoldPath ? _bold : null;
-        Debug.Log(BoldPath != null ? $"font: {BoldPath}" : "font: no TrueType font found, using the built-in one");
+        Note(_bold.Length == Sizes.Length ? $"font: {BoldPath}" : "font: no TrueType font could be loaded, using the built-in one");
     }
 
     private static Raylib_cs.Font[] LoadSizes(string? path, int[] cps)
     {
-        if (path == null) return new[] { Raylib.GetFontDefault() };
+        if (path == null || Read(path) == null) return new[] { Raylib.GetFontDefault() };
         var fonts = new Raylib_cs.Font[Sizes.Length];
         for (int i = 0; i < Sizes.Length; i++)
         {
             var f = Raylib.LoadFontEx(path, Sizes[i], cps, cps.Length);
-            if (f.GlyphCount == 0 || f.Texture.Id == 0) return new[] { Raylib.GetFontDefault() };
+            // A file that is not a font comes back as Raylib's own font.
+            if (f.GlyphCount == 0 || f.Texture.Id == 0 || f.Texture.Id == Raylib.GetFontDefault().Texture.Id) return new[] { Raylib.GetFontDefault() };
             Raylib.GenTextureMipmaps(ref f.Texture);
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             fonts[i] = f;

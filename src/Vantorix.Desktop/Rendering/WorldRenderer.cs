@@ -43,23 +43,25 @@ public sealed class WorldRenderer
         var sp = s.sprite!;
         var scale = s.transform.lossyScale;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
-        float w = sp.size.X * sx * Frame.PixelsPerUnit, h = sp.size.Y * sy * Frame.PixelsPerUnit;
+        float w = sp.size.X * sx * s.drawScale * Frame.PixelsPerUnit, h = sp.size.Y * sy * s.drawScale * Frame.PixelsPerUnit;
         if (w < 0.5f || h < 0.5f) return;
         var tint = Frame.ToRay(s.color);
         if (tint.A == 0) return;
-        var (_, tw, th) = TextureKey(sp, scale);
+        var (_, tw, th) = TextureKey(sp, scale, s.drawScale);
         var tex = SpriteCache.Get(sp.name, tw, th);
         var p = ToFrame(s.transform.position);
         var origin = new Vector2(sp.pivot.X * w, (1f - sp.pivot.Y) * h);
         bool flipX = s.flipX ^ (scale.X < 0), flipY = s.flipY ^ (scale.Y < 0);
         Frame.SetBlend(s.additive ? BlendMode.Additive : BlendMode.Alpha);
+        if (s.silhouette) Silhouette.Begin();
         Draw2D.Texture(tex, new Rectangle(p.X, p.Y, w, h), origin, -s.transform.rotation, tint, flipX, flipY);
+        if (s.silhouette) Silhouette.End();
     }
 
     /// <summary>The picture and its texture size for a sprite drawn at this scale.</summary>
-    public static (string name, int w, int h) TextureKey(Sprite sp, Vector3 scale)
+    public static (string name, int w, int h) TextureKey(Sprite sp, Vector3 scale, float drawScale = 1f)
     {
-        float bucket = SpriteCache.Bucket(MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+        float bucket = SpriteCache.Bucket(MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * drawScale);
         return (sp.name, SpriteCache.Quantize(sp.size.X * Frame.PixelsPerUnit * bucket), SpriteCache.Quantize(sp.size.Y * Frame.PixelsPerUnit * bucket));
     }
 

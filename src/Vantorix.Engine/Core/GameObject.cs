@@ -30,6 +30,9 @@ public sealed class GameObject
     public int id { get; }
     public Transform transform { get; }
     internal GameHost host { get; }
+
+    /// <summary>Does this object belong to the host running now (not to one that has gone)?</summary>
+    public bool isInCurrentHost => host == GameHost.Current;
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => _activeInHierarchy;
     public bool isDestroyed { get; internal set; }

@@ -32,6 +32,10 @@ public sealed class SpriteRenderer : Component
     public bool enabled = true;
     /// <summary>Additive blending, for glows and flashes.</summary>
     public bool additive;
+    /// <summary>Drawn as a flat shape in its colour, the picture's own colours ignored (a hit flash's white body).</summary>
+    public bool silhouette;
+    /// <summary>Drawn this many times its size around its pivot; <see cref="bounds"/> (what the fight measures) keep the sprite's size.</summary>
+    public float drawScale = 1f;
 
     public bool isVisible => enabled && sprite != null && gameObject.activeInHierarchy && !gameObject.isDestroyed;
 

@@ -252,9 +252,8 @@ public sealed class UIEventSystem
     private static void TypeInto(UIInputField f, InputState input)
     {
         if (!f.gameObject.activeInHierarchy) { f.EndEdit(); return; }
-        var typed = input.TypedText;
-        if (typed.Length > 0) f.text += typed;
-        if (input.GetKeyDown(KeyCode.Backspace) && f.text.Length > 0) f.text = f.text[..^1];
+        f.Type(input.TypedText);
+        if (input.GetKeyDown(KeyCode.Backspace)) f.Backspace();
         if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape)) f.EndEdit();
     }
 

@@ -149,7 +149,11 @@ public sealed class UIToggle : Component
 public sealed class UIInputField : Component
 {
     private string _text = "";
+    /// <summary>Most characters, counted as a reader counts them (an emoji is one).</summary>
     public int characterLimit = 16;
+    /// <summary>Which typed code points the field takes; the others are refused and <see cref="onRefused"/> is told.</summary>
+    public Func<int, bool>? accepts;
+    public readonly List<Action> onRefused = new();
     public string placeholder = "";
     public bool interactable = true;
     public readonly List<Action<string>> onEndEdit = new();
@@ -174,13 +178,31 @@ public sealed class UIInputField : Component
         get => _text;
         set
         {
-            var v = value ?? "";
-            if (characterLimit > 0 && v.Length > characterLimit) v = v[..characterLimit];
+            var v = TextGlyphs.Cut(TextGlyphs.WithoutInvisible(value ?? ""), characterLimit);
             if (v == _text) return;
             _text = v;
             foreach (var a in onValueChanged.ToArray()) a(v);
         }
     }
+
+    /// <summary>Typed text: invisible characters are dropped, refused ones reported, the limit applied.</summary>
+    public void Type(string typed)
+    {
+        if (typed.Length == 0) return;
+        var kept = new System.Text.StringBuilder(typed.Length);
+        bool refused = false;
+        foreach (var r in typed.EnumerateRunes())
+        {
+            if (TextGlyphs.IsInvisible(r)) continue;
+            if (accepts != null && !accepts(r.Value)) { refused = true; continue; }
+            kept.Append(r.ToString());
+        }
+        if (kept.Length > 0) text = _text + kept;
+        if (refused) foreach (var a in onRefused.ToArray()) a();
+    }
+
+    /// <summary>Removes the last whole character.</summary>
+    public void Backspace() => text = TextGlyphs.DropLast(_text);
 
     public void Focus() { if (interactable) { isFocused = true; GameHost.Current?.UI.SetTextFocus(this); } }
     public void EndEdit()

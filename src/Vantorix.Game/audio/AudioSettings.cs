@@ -3,7 +3,7 @@ using Vantorix.Engine;
 namespace Vantorix.Game;
 
 /// <summary>
-/// Master, music and effects volume (0..100) and the screen-shake switch, kept in the profile.
+/// Master, music and effects volume (0..100) and the screen-shake and damage-number switches, kept in the profile.
 /// An absent key means the default, so a profile from before these settings sounds as it did.
 /// </summary>
 public static class AudioSettings
@@ -12,6 +12,7 @@ public static class AudioSettings
     public const string VOLUME_MUSIC = "OPT_VOLUME_MUSIC";
     public const string VOLUME_EFFECTS = "OPT_VOLUME_EFFECTS";
     public const string SCREEN_SHAKE = "OPT_SCREEN_SHAKE";
+    public const string DAMAGE_NUMBERS = "OPT_DAMAGE_NUMBERS";
 
     public const int DefaultMaster = 100, DefaultMusic = 70, DefaultEffects = 100;
 
@@ -26,6 +27,10 @@ public static class AudioSettings
     /// <summary>Shake on heavy hits; on unless turned off.</summary>
     public static bool isShakeOn() => !GameSave.HasStore || GameSave.ReadPlayerPrefebsString(SCREEN_SHAKE) != "OFF";
     public static void setShake(bool on) => GameSave.WritePlayerPrefebsString(SCREEN_SHAKE, on ? "ON" : "OFF");
+
+    /// <summary>Damage numbers floating up from hits; on unless turned off.</summary>
+    public static bool isDamageNumbersOn() => !GameSave.HasStore || GameSave.ReadPlayerPrefebsString(DAMAGE_NUMBERS) != "OFF";
+    public static void setDamageNumbers(bool on) => GameSave.WritePlayerPrefebsString(DAMAGE_NUMBERS, on ? "ON" : "OFF");
 
     /// <summary>Copies the stored volumes into the running host's audio system.</summary>
     public static void Apply()

@@ -6,7 +6,8 @@ namespace Vantorix.Game;
 /// <summary>
 /// Shows the body sprite for the fighter's current animation state (<see cref="SpriteNames.Opponent"/>),
 /// and for the hero at the current level too (<see cref="SpriteNames.Hero"/>), so every transformation
-/// level has its own look. Changes the sprite only when the state or the level changes.
+/// level has its own look. Changes the sprite only when the state or the level changes. A fighter that
+/// was just hit shows its flinch pose for a moment (the animator's state stays what it is).
 /// </summary>
 public class FighterPose : Behaviour
 {
@@ -15,7 +16,11 @@ public class FighterPose : Behaviour
     public bool followLevel;
     public Animator? animator;
 
+    /// <summary>How much larger than its measured size the hero is drawn at a form.</summary>
+    public static float HeroDrawScale(int level) => 1.22f + 0.035f * SpriteNames.FormBand(level);
+
     private SpriteRenderer? _sr;
+    private PoseMotion? _motion;
     private string _state = "";
     private int _level = -1;
 
@@ -26,12 +31,17 @@ public class FighterPose : Behaviour
         if (_sr?.sprite == null || animator == null) return;
         string state = animator.currentStateName;
         if (state.Length == 0) state = "idle";
+        // A hit shows the flinch pose over standing and running; attacks keep their own.
+        _motion ??= GetComponent<PoseMotion>();
+        if (state is "idle" or "run" && _motion is { isFlinching: true }) state = SpriteNames.FlinchPose;
         int level = followLevel ? GameSave.numZYR : 0;
         if (state == _state && level == _level) return;
         _state = state;
         _level = level;
         var old = _sr.sprite;
         string n = followLevel ? SpriteNames.Hero(fighter, level, state) : SpriteNames.Opponent(fighter, state);
+        // The hero is drawn larger than its measured size so it reads at a glance, a little more each band.
+        if (followLevel) _sr.drawScale = HeroDrawScale(level);
         _sr.sprite = new Sprite(n, old.size.X, old.size.Y, old.pivot.X, old.pivot.Y);
     }
 }

@@ -18,6 +18,7 @@ namespace Vantorix.Game;
 public static class FighterTemplates
 {
     public const string FighterPath = "fighter/";
+    public const float BossDrawScale = 1.22f;
 
     /// <summary>Registers every fighter template (idempotent).</summary>
     public static void Register()
@@ -62,6 +63,8 @@ public static class FighterTemplates
         npc._ren = body;
 
         npc.objProtect = sprite(go, "Shield", "fx/shield", t.width * 1.3f, t.height * 1.1f, 20, active: false);
+        // The shield goes round the body as drawn, which is larger than measured.
+        npc.objProtect.GetComponent<SpriteRenderer>()!.drawScale = FighterPose.HeroDrawScale(0);
         npc.effectDie = effect(go, "DieFx", "death", 1.4f, 2.5f, autoOff: false);
         npc._listHit = new List<GameObject>
         {
@@ -81,6 +84,7 @@ public static class FighterTemplates
         npc.clip_an_dau_than = AudioClip.Get("hero_bean");
         npc.clip_eatItem = AudioClip.Get("pickup");
         npc.clip_hit = AudioClip.Get("hero_hit");
+        npc.clip_hit_heavy = AudioClip.Get("hero_hit_heavy");
         npc.clip_hit_armor = AudioClip.Get("hit_armor");
         npc.clip_die = AudioClip.Get("hero_die");
         npc.clip_smile = AudioClip.Get("enemy_laugh");
@@ -133,6 +137,8 @@ public static class FighterTemplates
         var body = fighterBody(go, t.name, SpriteNames.Opponent(t.name, "idle"), t.width, t.height, 5, anim, followLevel: false, facing: -1f);
         e.objChild = body;
         e._ren = body;
+        // Bosses stand taller than the rest; only the drawing grows (the collider is the template's).
+        if (t.boss) body.transform.localScale = new Vector3(BossDrawScale, BossDrawScale, 1);
 
         if (t.shield) e.objProtect = sprite(go, "Shield", "fx/enemy_shield", t.width * 1.3f, t.height * 1.15f, 20, active: false);
         if (t.boss) e.isArmor20 = sprite(go, "Armor20", "fx/boss_armor", t.width * 1.4f, t.height * 1.2f, 21, active: false);
@@ -144,17 +150,28 @@ public static class FighterTemplates
         // The small hit-point bar of the advance mode, over the head.
         var bg = sprite(go, "bg_HP", "ui/enemy_hp_bg", 1.6f, 0.16f, 30, active: false);
         bg.transform.localPosition = new Vector3(0, t.height * 0.5f + 0.25f, 0);
-        var fill = bg.CreateChild("sliderHP");
-        var fr = fill.AddComponent<SpriteRenderer>();
-        fr.sprite = new Sprite("ui/enemy_hp_fill", 1.56f, 0.12f, 0f, 0.5f);
-        fr.sortingLayerName = "Fighters";
-        fr.sortingOrder = 31;
-        fill.transform.localPosition = new Vector3(-0.78f, 0, 0);
+        GameObject strip(string name, string spriteName)
+        {
+            var g = bg.CreateChild(name);
+            var r = g.AddComponent<SpriteRenderer>();
+            r.sprite = new Sprite(spriteName, 1.56f, 0.12f, 0f, 0.5f);
+            r.sortingLayerName = "Fighters";
+            r.sortingOrder = 31;
+            g.transform.localPosition = new Vector3(-0.78f, 0, 0);
+            return g;
+        }
+        // The damage just taken shows as a light strip behind the fill, draining after it.
+        var behind = strip("sliderTrail", "ui/bar_trail");
+        var fill = strip("sliderHP", "ui/enemy_hp_fill");
+        var trail = bg.AddComponent<BarTrail>();
+        trail.fillScale = fill.transform;
+        trail.trailScale = behind.transform;
         e.bg_HP = bg;
         e.sliderHP = fill;
 
         e.sourceHero = go.CreateChild("SourceEnemy").AddComponent<AudioSource>();
         e.clip_hit = AudioClip.Get("enemy_hit");
+        e.clip_hit_heavy = AudioClip.Get("enemy_hit_heavy");
         e.clip_die = AudioClip.Get("enemy_die");
 
         if (t.waypoints.Count > 0)

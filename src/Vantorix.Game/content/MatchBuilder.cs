@@ -37,8 +37,8 @@ public static class MatchBuilder
         root.AddComponent(gc);
         root.AddComponent(gui);
         MatchControls.Build(root, gui);
-        MatchExtras.Build(root, gui);
-        return new MatchSession(host, root, gc, gui);
+        var (hits, boss) = MatchExtras.Build(root, gui);
+        return new MatchSession(host, root, gc, gui) { hitHud = hits, bossIntro = boss };
     }
 
     /// <summary>The ring: background, the opponents' waypoints, the attacks' aim markers, the creation point.</summary>

@@ -26,7 +26,7 @@ public static class MatchHud
         gui.avatarHero = UIKit.Image(heroFrame.gameObject, "Avatar", Vector2.Zero, new Vector2(106, 106), SpriteNames.HeroPortrait(DEFINE.MAVEDRIK, 0));
         gui.avatarHero.cornerRadius = 53;
         gui.txtNameHero = UIKit.Text(top, "NameHero", "", new Vector2(300, -30), new Vector2(320, 34), 26, align: TextAnchor.MiddleLeft, anchor: new Vector2(0, 1));
-        gui.img_hp_player = Bar(top, "HpHero", new Vector2(360, -64), new Vector2(440, 28), HpHero, fromRight: false);
+        gui.img_hp_player = Bar(top, "HpHero", new Vector2(360, -64), new Vector2(440, 28), HpHero, fromRight: false, trail: true);
         gui.img_mana_player = Bar(top, "ManaHero", new Vector2(330, -94), new Vector2(380, 16), ManaHero, fromRight: false);
         var goldIcon = UIKit.Image(top, "GoldIcon", new Vector2(160, -130), new Vector2(30, 30), "icon/gold", UIKit.Gold, new Vector2(0, 1));
         goldIcon.cornerRadius = 15;
@@ -47,7 +47,7 @@ public static class MatchHud
         gui.avatarEnemy = UIKit.Image(enemyFrame.gameObject, "Avatar", Vector2.Zero, new Vector2(106, 106), null);
         gui.avatarEnemy.cornerRadius = 53;
         gui.txtNameEnemy = UIKit.Text(ui, "NameEnemy", "", new Vector2(-300, -30), new Vector2(320, 34), 26, align: TextAnchor.MiddleRight, anchor: new Vector2(1, 1));
-        gui.img_hp_enemy = Bar(ui, "HpEnemy", new Vector2(-360, -64), new Vector2(440, 28), HpEnemy, fromRight: true);
+        gui.img_hp_enemy = Bar(ui, "HpEnemy", new Vector2(-360, -64), new Vector2(440, 28), HpEnemy, fromRight: true, trail: true);
         gui.img_mana_enemy = Bar(ui, "ManaEnemy", new Vector2(-330, -94), new Vector2(380, 16), ManaEnemy, fromRight: true);
 
         // Centre: level, opponent counter, pause button.
@@ -91,18 +91,30 @@ public static class MatchHud
         gui.clip_final_round = AudioClip.Get("announcer_final_round");
     }
 
-    /// <summary>A framed bar; the fill is the returned image.</summary>
-    public static UIImage Bar(GameObject parent, string name, Vector2 pos, Vector2 size, Color color, bool fromRight)
+    /// <summary>A framed bar; the fill is the returned image. A hit-point bar shows the damage just taken as a light trailing segment.</summary>
+    public static UIImage Bar(GameObject parent, string name, Vector2 pos, Vector2 size, Color color, bool fromRight, bool trail = false)
     {
         var anchor = fromRight ? new Vector2(1, 1) : new Vector2(0, 1);
         var frame = UIKit.Image(parent, name, pos, size + new Vector2(8, 8), null, BarBack, anchor);
         frame.cornerRadius = (size.Y + 8) / 2;
         frame.outlineColor = new Color(0, 0, 0, 0.5f);
         frame.outlineWidth = 2;
-        var fill = UIKit.Image(frame.gameObject, "Fill", Vector2.Zero, size, null, color);
-        fill.cornerRadius = size.Y / 2;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillOrigin = fromRight ? 1 : 0;
+        UIImage fillImage(string n, Color c)
+        {
+            var img = UIKit.Image(frame.gameObject, n, Vector2.Zero, size, null, c);
+            img.cornerRadius = size.Y / 2;
+            img.fillMethod = FillMethod.Horizontal;
+            img.fillOrigin = fromRight ? 1 : 0;
+            return img;
+        }
+        var behind = trail ? fillImage("Trail", HitTuning.TrailColor) : null;
+        var fill = fillImage("Fill", color);
+        if (behind != null)
+        {
+            var t = frame.gameObject.AddComponent<BarTrail>();
+            t.fill = fill;
+            t.trail = behind;
+        }
         return fill;
     }
 

@@ -51,7 +51,14 @@ public static partial class GameSave
     public static string ReadPlayerPrefebsString(string key) => Store.GetString(key);
     public static int ReadPlayerPrefebsInt(string key) => Store.GetInt(key);
 
-    private static void add(string key, int n) => Store.SetInt(key, unchecked(Store.GetInt(key) + n));
+    /// <summary>
+    /// key += n, held at the largest (or smallest) 32-bit value instead of wrapping round: a player at
+    /// 2,147,483,600 gold who earns 100 more keeps the most gold there is, not a debt.
+    /// </summary>
+    public static void addInt(string key, int n) =>
+        Store.SetInt(key, (int)Math.Clamp((long)Store.GetInt(key) + n, int.MinValue, int.MaxValue));
+
+    private static void add(string key, int n) => addInt(key, n);
 
     // Hero and progression
 
@@ -153,7 +160,8 @@ public static partial class GameSave
 
     // Inventory
 
-    public static int getGold() => ReadPlayerPrefebsInt(DEFINE.GOLD);
+    /// <summary>The balance; a negative one (a hand edit, an old fault) is logged once and read as 0.</summary>
+    public static int getGold() => clampStored(DEFINE.GOLD, ReadPlayerPrefebsInt(DEFINE.GOLD), 0, int.MaxValue);
     public static int getPeaceGreen() => ReadPlayerPrefebsInt(DEFINE.PEACE_GREEN);
     public static int getArmor() => ReadPlayerPrefebsInt(DEFINE.ARMOR);
 

@@ -367,6 +367,7 @@ public class Enemy : PlayerNPC
         if (other.CompareTag("skill_hero"))
         {
             var src = MatchSession.Find(c);
+            _struckBy = HitFeel.KindOf(other, src);
             if (!isProtect && src != null) hit(src.hitDamage);
             src?.endHit();
         }
@@ -375,10 +376,19 @@ public class Enemy : PlayerNPC
         if (other.CompareTag("skill_many") && !isProtect)
         {
             var src = MatchSession.Find(c);
+            _struckBy = HitKind.Volley;
             if (src != null) hit(src.hitDamage);
         }
-        if (other.CompareTag("multilskill") && !isProtect) hit(GameSave.dameManySkill);
+        if (other.CompareTag("multilskill") && !isProtect)
+        {
+            _struckBy = HitKind.Volley;
+            hit(GameSave.dameManySkill);
+        }
+        _struckBy = HitKind.Bolt;
     }
+
+    // What the hit being applied came from, for its look only.
+    private HitKind _struckBy = HitKind.Bolt;
 
     private IEnumerator beamHit(IHitSource? beam)
     {
@@ -386,7 +396,9 @@ public class Enemy : PlayerNPC
         if (beam == null || hp <= 0) yield break;
         if (beam is Behaviour b && (b.gameObject.isDestroyed || !b.gameObject.activeInHierarchy)) yield break;
         beam.endHit();
+        _struckBy = HitKind.Beam;
         hit(beam.hitDamage);
+        _struckBy = HitKind.Bolt;
     }
 
     public new void hit(int _damage)
@@ -404,10 +416,10 @@ public class Enemy : PlayerNPC
             if (sliderHP != null) sliderHP.transform.localScale = new Vector3(HPPercent, 1, 1);
         }
         GUIINGAME.ins?.update_hp_enemy(GameSave.getPercent(hp, hp_Start));
-        HitFeel.OnHit(gameObject, _damage, hp_Start);
+        HitFeel.OnHit(gameObject, _damage, hp_Start, _struckBy);
         if (hp > 0)
         {
-            playSound(clip_hit);
+            playSound(HitTuning.IsHeavy(_damage, hp_Start) ? clip_hit_heavy ?? clip_hit : clip_hit);
             return;
         }
         defeated();
@@ -440,7 +452,7 @@ public class Enemy : PlayerNPC
             if (i < 0) i = gc.listEnemyPreLoad.FindIndex(g => g.GetComponent<Enemy>()?.namePlayer == namePlayer);
         }
         gc.removeAt(i);
-        GameSave.WritePlayerPrefebsInt(DEFINE.KILL, GameSave.ReadPlayerPrefebsInt(DEFINE.KILL) + 1);
+        GameSave.addInt(DEFINE.KILL, 1);
 
         int left = gc.listEnemy.Count;
         if (left == 0) { win(); return; }

@@ -49,6 +49,8 @@ public sealed class OpponentTemplate
     /// <summary>Prefix of its stat keys in the opponent table (BALMUDRA's rows are "BALMUD_n").</summary>
     public string statName = "";
     public bool boss;
+    /// <summary>A boss's title on the card that brings it into the ring ("The Gambler").</summary>
+    public string title = "";
     public bool shield;
     public float percent_Skill2, percent_Skill3;
     public float[] timeDelaySkill = new float[3];
@@ -158,10 +160,20 @@ public static class FighterData
         return h;
     }
 
+    /// <summary>The top-level fields an opponent template may hold; any other is a typo and is refused.</summary>
+    public static readonly string[] OpponentFields =
+    {
+        "name", "statName", "objectName", "boss", "title", "shield", "percent_Skill2", "percent_Skill3", "timeDelaySkill",
+        "timeCallAction", "timeMove", "speedMove", "width", "height", "radius", "attacks", "waypoints", "animations",
+    };
+
     public static OpponentTemplate ParseOpponent(string file, string text)
     {
         var o = Root(file, text);
         var r = new Reader(file, o);
+        foreach (var field in o.Properties())
+            if (Array.IndexOf(OpponentFields, field.Name) < 0) r.Fail(field.Name, "no such field in an opponent template");
+        if (o.ContainsKey("objectName")) r.Str("objectName");
         var t = new OpponentTemplate { raw = o };
         t.name = r.Str("name");
         string stem = Path.GetFileNameWithoutExtension(file);
@@ -169,6 +181,7 @@ public static class FighterData
         if (t.name.Any(char.IsWhiteSpace) || t.name.Contains('-') || t.name.Contains(':')) r.Fail("name", "must not hold spaces, '-' or ':'");
         t.statName = o.ContainsKey("statName") ? r.Str("statName") : t.name;
         t.boss = r.Bool("boss", false);
+        t.title = o.ContainsKey("title") ? r.Str("title") : "";
         t.shield = r.Bool("shield", !t.boss);
         t.percent_Skill2 = r.Num("percent_Skill2", 0, 1);
         t.percent_Skill3 = r.Num("percent_Skill3", 0, 1);

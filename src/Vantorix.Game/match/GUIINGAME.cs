@@ -214,7 +214,10 @@ public partial class GUIINGAME : Behaviour
     {
         var gc = GameController.instance;
         if (avatarEnemy != null && gc != null && gc.listEnemy.Count > 0) avatarEnemy.sprite = SpriteNames.OpponentPortrait(gc.listEnemy[0]);
-        if (txtNameEnemy != null) txtNameEnemy.text = name;
+        // The label reads the opponent's own name, whatever its stat rows are called; a boss gets its card.
+        var who = FighterData.Opponents.Values.FirstOrDefault(o => o.statName == name);
+        if (txtNameEnemy != null) txtNameEnemy.text = who?.name ?? name;
+        if (who is { boss: true }) session?.bossIntro?.show(who.name, who.title);
         if (txtNameHero != null) txtNameHero.text = GameSave.getNameCharacter();
         countEnemy += 1;
         if (txtCountEnemy != null) txtCountEnemy.text = countEnemy + "/" + countTotalEnemy;

@@ -23,6 +23,8 @@ public class GameController : Behaviour
     public string namePath = FighterTemplates.FighterPath;
     public GameObject? hero;
     public GameObject? enemy, enemy1;
+    /// <summary>How much higher the second opponent of a pair wears its hit-point bar.</summary>
+    public const float PartnerBarLift = 0.32f;
     public GameObject? pintInstanceEnemy;
     public Transform? _cam;
     /// <summary>The arena (background, waypoints, aim markers): shown while the match runs.</summary>
@@ -141,6 +143,8 @@ public class GameController : Behaviour
             var second = listEnemyPreLoad[1];
             second.transform.position = Enemy1Start;
             enemy1 = second;
+            // The partner's small bar rides higher, so two opponents side by side never share one line of bars.
+            if (second.GetComponent<Enemy>()?.bg_HP is { } bar) bar.transform.localPosition += new Vector3(0, PartnerBarLift, 0);
             second.SetActive(true);
         }
     }

@@ -144,8 +144,9 @@ public static class HeroAttacks
         var back = sprite(auraGo, "AuraBack", "fx/aura", t.width * 1.9f, t.height * 1.4f, 8).GetComponent<SpriteRenderer>()!;
         var front = sprite(auraGo, "AuraFront", "fx/aura", t.width * 1.4f, t.height * 1.2f, 12).GetComponent<SpriteRenderer>()!;
         back.sortingLayerName = front.sortingLayerName = "Fighters";
-        back.color = Color.FromBytes(120, 220, 255, 170);
-        front.color = Color.FromBytes(120, 220, 255, 90);
+        // Light enough that the body reads through them: the front one barely tints.
+        back.color = Color.FromBytes(120, 220, 255, 120);
+        front.color = Color.FromBytes(120, 220, 255, 40);
         npc.aura = new List<SpriteRenderer> { back, front };
         auraGo.AddComponent<AuraGlow>().renderers = npc.aura;
         if (!first)

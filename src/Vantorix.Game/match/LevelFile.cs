@@ -4,12 +4,16 @@ namespace Vantorix.Game;
 
 /// <summary>
 /// A level: the opponents fought in file order, each with its stat tier. The text is one list of
-/// NAME:TIER entries separated by '-' ("PARVO:1-TESKAR:1-MOLRIC:2"); empty entries are skipped.
-/// In advance mode the entries are fought in pairs.
+/// NAME:TIER entries separated by '-' ("PARVO:1-TESKAR:1-MOLRIC:2"); empty entries are skipped, and
+/// whitespace around the whole list (an editor's final newline) is ignored. In advance mode the entries
+/// are fought in pairs.
 /// </summary>
 public sealed class LevelFile
 {
     public readonly record struct Entry(string name, int tier);
+
+    /// <summary>Most opponents a level may list.</summary>
+    public const int MaxEntries = 64;
 
     public string path = "";
     public List<Entry> entries = new();
@@ -29,19 +33,24 @@ public sealed class LevelFile
     {
         string file = "data/" + path + ".txt";
         var level = new LevelFile { path = path };
-        var parts = text.Split('-');
+        var parts = text.Trim().Split('-');
+        int listed = parts.Count(p => p.Length > 0);
+        if (listed > MaxEntries)
+            throw new InvalidDataException($"{file}: lists {listed} opponents; a level holds at most {MaxEntries}");
         int number = 0;
         foreach (var raw in parts)
         {
             if (raw.Length == 0) continue;
             number++;
-            string where = $"{file}: entry {number} \"{raw.Trim()}\"";
+            string where = $"{file}: entry {number} \"{Shown(raw)}\"";
             int colon = raw.IndexOf(':');
             if (colon <= 0 || colon == raw.Length - 1) throw new InvalidDataException($"{where}: must be NAME:TIER");
             string name = raw[..colon];
             string tierText = raw[(colon + 1)..];
             if (name.Any(char.IsWhiteSpace) || tierText.Any(char.IsWhiteSpace))
                 throw new InvalidDataException($"{where}: holds spaces or line breaks");
+            if (raw.Any(c => char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format))
+                throw new InvalidDataException($"{where}: holds an invisible character");
             if (!int.TryParse(tierText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int tier))
                 throw new InvalidDataException($"{where}: the tier \"{tierText}\" is not a whole number");
             var tpl = FighterData.Opponent(name)
@@ -55,5 +64,28 @@ public sealed class LevelFile
         if (advance && level.entries.Count % 2 != 0)
             throw new InvalidDataException($"{file}: an advance level is fought in pairs, but it lists {level.entries.Count} opponents");
         return level;
+    }
+
+    /// <summary>The entry as quoted in a message: line breaks, tabs and invisible characters written out ("PARVO:1\n").</summary>
+    public static string Shown(string raw)
+    {
+        var sb = new System.Text.StringBuilder(raw.Length + 8);
+        foreach (char c in raw)
+        {
+            switch (c)
+            {
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                case '"': sb.Append("\\\""); break;
+                case '\\': sb.Append("\\\\"); break;
+                default:
+                    if (char.IsControl(c) || (char.IsWhiteSpace(c) && c != ' ') || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format)
+                        sb.Append("\\u").Append(((int)c).ToString("X4"));
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        return sb.ToString();
     }
 }

@@ -54,6 +54,10 @@ public sealed class MatchSession
     public IHitSource? groundBurst;
     public IHitSource? enemyBeam;
     public IHitSource? heroBeam;
+    /// <summary>The damage numbers and the combo counter (presentation only).</summary>
+    public HitHud? hitHud;
+    /// <summary>The card that brings a boss into the ring (presentation only).</summary>
+    public BossIntro? bossIntro;
 
     public MatchSession(IMatchHost host, GameObject root, GameController controller, GUIINGAME gui)
     {

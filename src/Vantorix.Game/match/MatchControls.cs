@@ -70,8 +70,9 @@ public static class MatchControls
         foreach (var b in new[] { bolt, volley, ravok, beam, dragon, zyr, bean, armor })
             controlsLock.buttons.Add((UIKit.RectOf(b.gameObject), b.gameObject.AddComponent<CanvasGroup>()));
 
-        // The transformation flash over everything but the dialogs.
+        // The transformation flash over the fight, under the heads-up display, which stays readable through it.
         gui.animMaskZYR = MatchHud.Flash(root, "FlashZYR", 0.5f);
+        gui.animMaskZYR.transform.SetAsFirstSibling();
 
         buildControlDialogs(root, gui);
     }

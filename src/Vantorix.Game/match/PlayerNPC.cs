@@ -52,7 +52,7 @@ public partial class PlayerNPC : Behaviour
     public Collider2D? coll2D;
     public int levelSkill1, levelSkill2, levelSkill3, levelSkill4, levelSkill5;
     public AudioSource? sourceForce, sourceHero;
-    public AudioClip? clip_an_dau_than, clip_eatItem, clip_hit, clip_hit_armor, clip_die, clip_smile;
+    public AudioClip? clip_an_dau_than, clip_eatItem, clip_hit, clip_hit_heavy, clip_hit_armor, clip_die, clip_smile;
     public Vector2 targetMove;
     public List<UIImage> listImgSkillHero = new();
     public bool checkTut;
@@ -202,7 +202,7 @@ public partial class PlayerNPC : Behaviour
         if (IsHero) HitFeel.OnHit(gameObject, damage, hp_Start);
         if (hp > 0)
         {
-            play(sourceHero, clip_hit);
+            play(sourceHero, HitTuning.IsHeavy(damage, hp_Start) ? clip_hit_heavy ?? clip_hit : clip_hit);
             return;
         }
         stepLevelDown();

@@ -17,6 +17,7 @@ public abstract class EndScreen : Behaviour
 
     protected void showHero()
     {
+        // The pose itself is the celebration's (EndCelebration): a fist in the air or down on one knee.
         imgHero.sprite = GameSave.getImgHeroPath();
         if (txtLevelResult != null)
             txtLevelResult.text = (GameSave.gameMode ? "ADVANCE" : "NORMAL") + " LEVEL " + GameSave.levelSelect + (this is Win ? " CLEARED" : " LOST");

@@ -55,19 +55,10 @@ public static partial class MenuScene
         var tapImg = tap.GetComponent<UIImage>()!;
         tapImg.outlineWidth = 0;
 
+        MapJourney.BuildWorlds(content, levels, l => new Vector2(nodeX(l), nodeY(l)));
         for (int l = 1; l <= levels; l++)
         {
             var pos = new Vector2(nodeX(l), nodeY(l));
-            if (l < levels)
-            {
-                var next = new Vector2(nodeX(l + 1), nodeY(l + 1));
-                var mid = (pos + next) / 2;
-                for (int k = -1; k <= 1; k++)
-                {
-                    var dot = UIKit.Image(content, "Path", mid + (next - pos) * (k * 0.22f), new Vector2(16, 16), null, new Color(1, 1, 1, 0.35f));
-                    dot.cornerRadius = 8;
-                }
-            }
             int id = l;
             var b = UIKit.Button(content, "Level" + l, "", pos, new Vector2(120, 120), null, color);
             b.GetComponent<UIImage>()!.cornerRadius = 60;
@@ -82,10 +73,12 @@ public static partial class MenuScene
             sel.objRing = ring.gameObject;
             ring.gameObject.SetActive(false);
             sel.txtLevel = UIKit.Text(b.gameObject, "txtLevel", id.ToString(), new Vector2(0, 4), new Vector2(110, 70), 50);
-            var mask = UIKit.Image(b.gameObject, "objMask", Vector2.Zero, new Vector2(120, 120), null, new Color(0.05f, 0.05f, 0.1f, 0.7f));
+            // Locked levels stay numbered: a dimmer and a small lock at the edge.
+            var mask = UIKit.Image(b.gameObject, "objMask", Vector2.Zero, new Vector2(120, 120), null, new Color(0.05f, 0.05f, 0.1f, 0.5f));
             mask.cornerRadius = 60;
             sel.objMask = mask.gameObject;
-            sel.objLock = UIKit.Image(b.gameObject, "objLock", new Vector2(0, 0), new Vector2(56, 56), MenuUI.IconLock).gameObject;
+            sel.objLock = UIKit.Image(b.gameObject, "objLock", new Vector2(42, -38), new Vector2(44, 44), MenuUI.IconLock).gameObject;
+            MapJourney.BuildMarks(b, sel, levels);
             b.AddListener(() => { pc.saveNumLevel(id); pc.pauseMove(); });
             MenuUI.Click(b);
             list.Add(sel);
@@ -97,7 +90,7 @@ public static partial class MenuScene
     // so the levels ahead show above the current one.
     private static float nodeY(int level) => 200f * level - 4100f - 120f;
 
-    private static float nodeX(int level) => (level % 4) switch { 0 => 0f, 1 => -150f, 2 => 0f, _ => 150f };
+    private static float nodeX(int level) => (level % 4) switch { 0 => 0f, 1 => -120f, 2 => 0f, _ => 120f };
 
     // ---- ready screen ----
 

@@ -28,6 +28,7 @@ public static partial class MenuScene
         ui.objVictory = win;
         ws.next.AddListener(ui.continuePlay);
         UIKit.Label(ws.next)!.text = "Next level";
+        EndCelebration.Build(win, true, ws.hero, ws.title, UIKit.Label(ws.next)!, ws.level);
 
         var lose = endScreen(root, "objLose", "DEFEAT", Color.FromBytes(255, 110, 110), ui, out var ls);
         var l = lose.AddComponent<Lose>();
@@ -37,6 +38,7 @@ public static partial class MenuScene
         ui.objLose = lose;
         ls.next.AddListener(ui.continuePlay);
         UIKit.Label(ls.next)!.text = "Try again";
+        EndCelebration.Build(lose, false, ls.hero, ls.title, UIKit.Label(ls.next)!, ls.level);
     }
 
     private sealed class EndParts
@@ -45,6 +47,7 @@ public static partial class MenuScene
         public UIText earn = null!, bonus = null!, total = null!, name = null!, x2 = null!;
         public UIButton btnX2 = null!, next = null!;
         public UIImage hero = null!;
+        public UIText title = null!;
         public GameObject top = null!;
         public Func<EndScreen?> screen = () => null;
 
@@ -70,6 +73,7 @@ public static partial class MenuScene
         body.AddComponent<PopIn>();
         var ribbon = body.transform.Find("TitleBar")!.gameObject.GetComponent<UIImage>()!;
         ribbon.color = titleColor;
+        p.title = ribbon.transform.Find("Title")!.gameObject.GetComponent<UIText>()!;
 
         var stage = UIKit.Image(body, "HeroStage", new Vector2(-290, 10), new Vector2(300, 380), null, new Color(0, 0, 0, 0.35f));
         stage.cornerRadius = 24;
@@ -141,8 +145,10 @@ public static partial class MenuScene
         UIKit.Text(panel, "Prompt", "What should your fighter be called?", new Vector2(0, 100), new Vector2(560, 40), 26, MenuUI.Soft);
         sn.ipfName = UIKit.InputField(panel, "ipfName", new Vector2(0, 30), new Vector2(440, 70), "Type a name", 34);
         sn.ipfName.characterLimit = 12;
-        var err = UIKit.Text(panel, "objError", "Please type a name first.", new Vector2(0, -30), new Vector2(520, 36), 24, Color.FromBytes(255, 110, 110));
+        sn.ipfName.fontSize = 34;
+        var err = UIKit.Text(panel, "objError", SetNameController.EmptyName, new Vector2(0, -38), new Vector2(580, 56), 21, Color.FromBytes(255, 110, 110));
         sn.objError = err.gameObject;
+        sn.txtError = err;
         var ok = MenuUI.Click(UIKit.Button(panel, "btnOk", "Save", new Vector2(120, -115), new Vector2(200, 68), sn.setName, UIKit.ButtonGreen));
         MenuUI.Click(UIKit.Button(panel, "btnCancel", "Cancel", new Vector2(-120, -115), new Vector2(200, 68), () => holder.SetActive(false), UIKit.ButtonGray));
         UIKit.Scope(holder, () => holder.SetActive(false), ok);

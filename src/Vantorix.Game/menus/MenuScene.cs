@@ -173,33 +173,39 @@ public static partial class MenuScene
         sc.menu = menu;
         sc.anim = menu.AddComponent<Animator>().AddState("open", 0.18f).AddState("close", 0.18f);
         UIKit.Text(menu, "Title", "SETTINGS", new Vector2(0, 272), new Vector2(400, 50), 34, UIKit.Gold);
-        (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, 206, sc.clickMuci);
-        (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, 138, sc.clickSound);
-        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Vibration", MenuUI.IconVibrate, 70, sc.clickVibrate);
-        UIImage shakePill = null!; UIText shakeText = null!;
-        void showShake()
+        (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, 214, sc.clickMuci);
+        (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, 150, sc.clickSound);
+        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Vibration", MenuUI.IconVibrate, 86, sc.clickVibrate);
+        UIImage shakePill = null!, numbersPill = null!; UIText shakeText = null!, numbersText = null!;
+        void show(UIImage pill, UIText text, bool on)
         {
-            bool on = AudioSettings.isShakeOn();
-            shakePill.color = on ? UIKit.ButtonGreen : UIKit.ButtonGray;
-            shakeText.text = on ? "ON" : "OFF";
+            pill.color = on ? UIKit.ButtonGreen : UIKit.ButtonGray;
+            text.text = on ? "ON" : "OFF";
         }
-        (shakePill, shakeText) = settingRow(menu, "btnShake", "Screen shake", MenuUI.IconStar, 2, () => { AudioSettings.setShake(!AudioSettings.isShakeOn()); showShake(); });
-        menu.AddComponent<VolumeLabel>().refresh = showShake;
+        void showSwitches()
+        {
+            show(shakePill, shakeText, AudioSettings.isShakeOn());
+            show(numbersPill, numbersText, AudioSettings.isDamageNumbersOn());
+        }
+        (shakePill, shakeText) = settingRow(menu, "btnShake", "Screen shake", MenuUI.IconStar, 22, () => { AudioSettings.setShake(!AudioSettings.isShakeOn()); showSwitches(); });
+        (numbersPill, numbersText) = settingRow(menu, "btnDamageNumbers", "Damage numbers", MenuUI.IconStar, -42,
+            () => { AudioSettings.setDamageNumbers(!AudioSettings.isDamageNumbersOn()); showSwitches(); });
+        menu.AddComponent<VolumeLabel>().refresh = showSwitches;
         // Controls: the settings close and the Controls page takes the screen; closing it comes back here.
         var controls = ControlsPage.Build(root);
         controls.onClose = () => { if (!sc.isClick) sc.clickSetting(); };
-        var (keysPill, keysText) = settingRow(menu, "btnControls", "Controls", MenuUI.IconSettings, -66, () =>
+        var (keysPill, keysText) = settingRow(menu, "btnControls", "Controls", MenuUI.IconSettings, -106, () =>
         {
             if (sc.isClick) sc.clickSetting();
             controls.gameObject.SetActive(true);
         });
         keysPill.color = UIKit.ButtonBlue;
         keysText.text = "EDIT";
-        UIKit.Text(menu, "VolumeTitle", "VOLUME", new Vector2(0, -118), new Vector2(400, 36), 26, UIKit.Gold);
-        volumeRow(menu, "Master", -162, AudioSettings.getMaster, AudioSettings.setMaster);
-        volumeRow(menu, "Music", -212, AudioSettings.getMusic, AudioSettings.setMusic);
-        volumeRow(menu, "Effects", -262, AudioSettings.getEffects, AudioSettings.setEffects);
-        UIKit.Text(menu, "txtVersion", "Vantorix " + GameVersion.Text, new Vector2(0, -300), new Vector2(400, 22), 17, MenuUI.Soft);
+        UIKit.Text(menu, "VolumeTitle", "VOLUME", new Vector2(0, -150), new Vector2(400, 32), 24, UIKit.Gold);
+        volumeRow(menu, "Master", -188, AudioSettings.getMaster, AudioSettings.setMaster);
+        volumeRow(menu, "Music", -232, AudioSettings.getMusic, AudioSettings.setMusic);
+        volumeRow(menu, "Effects", -276, AudioSettings.getEffects, AudioSettings.setEffects);
+        UIKit.Text(menu, "txtVersion", "Vantorix " + GameVersion.Text, new Vector2(0, -306), new Vector2(400, 20), 16, MenuUI.Soft);
         UIKit.Scope(menu, sc.clickSetting, menu.transform.Find("btnMusic")!.gameObject.GetComponent<UIButton>());
         menu.transform.localScale = new Vector3(1.1f, 0, 1);
         menu.SetActive(false);
@@ -207,20 +213,20 @@ public static partial class MenuScene
 
     private static void volumeRow(GameObject menu, string label, float y, Func<int> get, Action<int> set)
     {
-        var row = UIKit.Node(menu, "Volume" + label, new Vector2(0, y), new Vector2(380, 50));
-        UIKit.Text(row, "Label", label, new Vector2(-110, 0), new Vector2(160, 44), 26, align: TextAnchor.MiddleLeft);
-        var value = UIKit.Text(row, "Value", get() + "%", new Vector2(90, 0), new Vector2(90, 44), 26, UIKit.Gold);
+        var row = UIKit.Node(menu, "Volume" + label, new Vector2(0, y), new Vector2(380, 44));
+        UIKit.Text(row, "Label", label, new Vector2(-110, 0), new Vector2(160, 40), 26, align: TextAnchor.MiddleLeft);
+        var value = UIKit.Text(row, "Value", get() + "%", new Vector2(90, 0), new Vector2(90, 40), 26, UIKit.Gold);
         void step(int d) { set(get() + d); value.text = get() + "%"; }
-        MenuUI.Click(UIKit.Button(row, "Down", "-", new Vector2(20, 0), new Vector2(50, 46), () => step(-10), UIKit.ButtonGray, 32));
-        MenuUI.Click(UIKit.Button(row, "Up", "+", new Vector2(160, 0), new Vector2(50, 46), () => step(10), UIKit.ButtonGray, 32));
+        MenuUI.Click(UIKit.Button(row, "Down", "-", new Vector2(20, 0), new Vector2(50, 40), () => step(-10), UIKit.ButtonGray, 30));
+        MenuUI.Click(UIKit.Button(row, "Up", "+", new Vector2(160, 0), new Vector2(50, 40), () => step(10), UIKit.ButtonGray, 30));
         row.AddComponent<VolumeLabel>().refresh = () => value.text = get() + "%";
     }
 
     private static (UIImage pill, UIText label) settingRow(GameObject menu, string name, string label, string icon, float y, Action click)
     {
-        var b = MenuUI.Click(UIKit.Button(menu, name, "", new Vector2(0, y), new Vector2(380, 62), click, new Color(1, 1, 1, 0.08f)));
+        var b = MenuUI.Click(UIKit.Button(menu, name, "", new Vector2(0, y), new Vector2(380, 60), click, new Color(1, 1, 1, 0.08f)));
         UIKit.Image(b.gameObject, "Icon", new Vector2(-150, 0), new Vector2(44, 44), icon);
-        UIKit.Text(b.gameObject, "Label", label, new Vector2(-10, 0), new Vector2(220, 50), label.Length > 10 ? 26 : 30, align: TextAnchor.MiddleLeft);
+        UIKit.Text(b.gameObject, "Label", label, new Vector2(-10, 0), new Vector2(220, 50), label.Length > 12 ? 23 : label.Length > 10 ? 26 : 30, align: TextAnchor.MiddleLeft);
         var pill = UIKit.Image(b.gameObject, "Pill", new Vector2(130, 0), new Vector2(96, 44), null, UIKit.ButtonGreen);
         pill.cornerRadius = 22;
         var t = UIKit.Text(pill.gameObject, "State", "ON", Vector2.Zero, new Vector2(90, 40), 24);

@@ -32,6 +32,9 @@ public class PlayController : Behaviour
     public UIImage? imgHeroReady;
     public UIText txtMode = null!, txtHint = null!;
 
+    // Which levels hold a boss, read from the level files the first time each mode's map opens.
+    private bool[]? _bossNormal, _bossAdvance;
+
     /// <summary>Whether the map is free this visit.</summary>
     public bool freeMap { get; private set; }
 
@@ -101,12 +104,18 @@ public class PlayController : Behaviour
             backRect.anchoredPosition = new Vector2(freeMap ? -FreeButtonX : 0f, backRect.anchoredPosition.Y);
             backRect.size = new Vector2(freeMap ? FreeButtonWidth : 180f, backRect.size.Y);
         }
-        txtHint.text = freeMap ? "Scroll the map and pick any level: tap it twice to fight" : "Finding your next fight...";
+        // The advance mode has no free map: once its last level is won, that level is the next fight again.
+        bool modeDone = !freeMap && lv >= maxLevelOfMode && GameSave.resultGame == "WIN";
+        txtHint.text = freeMap ? "Scroll the map and pick any level: tap it twice to fight"
+            : modeDone ? "Every level cleared! The last one again..." : "Finding your next fight...";
 
+        var bosses = GameSave.gameMode ? (_bossAdvance ??= MapJourney.BossLevels(true, DEFINE.LEVELMAX2)) : (_bossNormal ??= MapJourney.BossLevels(false, DEFINE.LEVELMAX));
+        int here = Math.Clamp(lv, 1, maxLevelOfMode);
         foreach (var b in list)
         {
             if (lv >= b.id || freeMap) b.gameObject.SetActive(true);
             b.readData(lv);
+            b.showMarks(b.id < bosses.Length && bosses[b.id], b.id == here, b.id == here && !freeMap && !modeDone);
         }
 
         if (freeMap)
@@ -311,6 +320,19 @@ public class SelectLevelUI : Behaviour
     public int id;
     public GameObject objLock = null!, objMask = null!, objRing = null!;
     public UIText txtLevel = null!;
+    /// <summary>The journey's marks: a boss fights here, the player is here (with the hero's portrait), the reward of the next win.</summary>
+    public GameObject? objBoss, objYou, objReward;
+    public UIImage? imgYou;
+    public UIText? txtReward;
+
+    public void showMarks(bool boss, bool you, bool next)
+    {
+        objBoss?.SetActive(boss);
+        objYou?.SetActive(you);
+        if (you && imgYou != null) imgYou.sprite = SpriteNames.HeroPortrait(GameSave.getTypeHero(), GameSave.getCurrentZRJ());
+        objReward?.SetActive(next);
+        if (next && txtReward != null) txtReward.text = "+" + MapJourney.WinBonus;
+    }
 
     public void readData(int lv)
     {

@@ -32,13 +32,28 @@ public class ProfileController : Behaviour
     }
 }
 
-/// <summary>The name entry: an empty name is refused with the error line.</summary>
+/// <summary>
+/// The name entry: an empty name is refused with the error line, and so, as it is typed, is a character
+/// the game cannot draw (invisible ones are dropped without a word).
+/// </summary>
 public class SetNameController : Behaviour
 {
+    public const string EmptyName = "Please type a name first.";
+    public const string CannotShow = "That character cannot be shown here.\nNames use Latin, Greek or Cyrillic letters.";
+
     public UIInputField ipfName = null!;
     public GameObject objError = null!;
+    public UIText txtError = null!;
     /// <summary>The name panel; its parent is hidden on success.</summary>
     public GameObject panel = null!;
+
+    protected override void Awake()
+    {
+        ipfName.accepts = TextGlyphs.CanDraw;
+        ipfName.onRefused.Add(() => showError(CannotShow));
+        // The line goes once the player types on.
+        ipfName.onValueChanged.Add(_ => objError.SetActive(false));
+    }
 
     protected override void OnEnable()
     {
@@ -48,12 +63,18 @@ public class SetNameController : Behaviour
         ipfName.Focus();
     }
 
+    private void showError(string text)
+    {
+        txtError.text = text;
+        objError.SetActive(true);
+    }
+
     public void setName()
     {
         string name = ipfName.text.Trim();
         if (name.Length == 0)
         {
-            objError.SetActive(true);
+            showError(EmptyName);
             return;
         }
         UIController.ins?.doneTutSetName();

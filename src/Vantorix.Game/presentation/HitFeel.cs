@@ -1,31 +1,112 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Engine;
 
 namespace Vantorix.Game;
 
+/// <summary>What struck a fighter: each of the hero's attacks lands with its own impact.</summary>
+public enum HitKind { Blow, Bolt, Volley, Power, Beam, Dragon }
+
+/// <summary>How one kind of hit lands: the burst's picture and colour, and how big, how hard it shakes and knocks back.</summary>
+public readonly record struct Impact(string spark, Color color, float size, float shake, float knock, string? extra = null, float extraSize = 0f);
+
 /// <summary>
-/// What a hit feels like: the struck fighter flashes white for a moment, sparks burst where it was hit,
-/// and a heavy hit shakes the screen a little (unless shake is turned off in the settings).
-/// The sound is the fighter's own hit clip. Sparks come from a small pool made on first use.
+/// Every number of the hit feel, in one place. A hit is measured by the share of the struck fighter's
+/// hit points it took: <see cref="BigShare"/> or more is as big as a hit gets, and everything (spark,
+/// shake, knock-back, the number's size) scales from nothing up to that.
+/// </summary>
+public static class HitTuning
+{
+    /// <summary>A hit taking this share of the maximum hit points (or more) is as big as hits get.</summary>
+    public const float BigShare = 0.35f;
+    /// <summary>From this share on a hit shakes the screen and its number is drawn large.</summary>
+    public const float HeavyShare = 0.08f;
+
+    /// <summary>The hit body shows white for this long: three frames.</summary>
+    public const float FlashSeconds = 0.05f;
+    /// <summary>The flinch pose and the drawn body's knock-back (the fighter itself does not move).</summary>
+    public const float FlinchSeconds = 0.26f, KnockMin = 0.06f, KnockMax = 0.42f, FlinchTilt = 10f;
+    /// <summary>Spark size, smallest hit to biggest (before the attack's own factor).</summary>
+    public const float SparkMin = 0.8f, SparkMax = 2.3f;
+    /// <summary>Shake length, heavy hit to biggest (the strength is the share of <see cref="ScreenShake.MaxStrength"/>).</summary>
+    public const float ShakeSecondsMin = 0.12f, ShakeSecondsMax = 0.4f;
+
+    /// <summary>Floating damage numbers: how long they live and how far they rise (world units).</summary>
+    public const float NumberSeconds = 0.85f, NumberRise = 1.1f;
+    /// <summary>Hits on opponents closer together than this make a combo; the counter shows from two.</summary>
+    public const float ComboWindow = 1.4f;
+    public const int ComboShowFrom = 2;
+    /// <summary>The "damage taken" segment of a hit-point bar waits, then drains to the bar in this time.</summary>
+    public const float TrailHold = 0.4f, TrailSeconds = 0.5f;
+    public static readonly Color TrailColor = Color.FromBytes(255, 244, 200, 235);
+
+    /// <summary>Each kind's impact: the dragon's and the beam's are the largest.</summary>
+    public static Impact For(HitKind kind) => kind switch
+    {
+        HitKind.Bolt => new(SpriteNames.Variant("fx/hitspark", 0), Color.white, 0.8f, 0.5f, 0.6f),
+        HitKind.Volley => new(SpriteNames.Variant("fx/hitspark", 1), Color.white, 0.65f, 0.35f, 0.4f),
+        HitKind.Power => new(SpriteNames.Variant("fx/hitspark", 2), Color.white, 1.15f, 0.8f, 1f, "fx/charge_swirl", 1.8f),
+        HitKind.Beam => new(SpriteNames.Variant("fx/beam_head", 1), Color.white, 1.5f, 1.2f, 1.3f, "fx/lightning", 2.6f),
+        HitKind.Dragon => new("fx/explosion", Color.white, 1.45f, 1.4f, 1.6f, SpriteNames.Variant("fx/hitspark", 2), 2.5f),
+        _ => new(SpriteNames.Variant("fx/hitspark", 4), Color.white, 1f, 1f, 1f),
+    };
+
+    /// <summary>0 for a hit of nothing, 1 for a hit of <see cref="BigShare"/> of the hit points or more.</summary>
+    public static float Weight(int damage, int maxHp) => maxHp <= 0 || damage <= 0 ? 0f : Math.Clamp(damage / (maxHp * BigShare), 0f, 1f);
+
+    public static bool IsHeavy(int damage, int maxHp) => maxHp > 0 && damage >= maxHp * HeavyShare;
+}
+
+/// <summary>
+/// What a hit feels like, for the eye only (nothing here changes the fight): the struck body flashes
+/// white and flinches back, sparks of the attack's own kind burst where it was hit, a heavy hit shakes the
+/// screen (unless shake is off), the damage floats up as a number (unless numbers are off), and hits on
+/// an opponent in quick succession count up a combo. The sound is the fighter's own hit clip (its heavy one for a heavy hit).
 /// </summary>
 public static class HitFeel
 {
-    /// <summary>A hit taking at least this share of the maximum hit points counts as heavy.</summary>
-    public const float HeavyShare = 0.08f;
-
     /// <summary>Makes the spark pool now, so the first hit of a fight creates nothing.</summary>
     public static void Prepare() => HitFxPool.Get();
 
-    public static void OnHit(GameObject target, int damage, int maxHp)
+    /// <summary>The kind of hero attack an object that touched an opponent belongs to.</summary>
+    public static HitKind KindOf(GameObject source, IHitSource? src)
+    {
+        if (source.name == SkillLumbra.HeadName) return HitKind.Beam;
+        if (source.CompareTag("skill_many") || source.CompareTag("multilskill")) return HitKind.Volley;
+        if (src is Skill s)
+        {
+            if (s.isRavOk) return HitKind.Power;
+            if (s.gameObject.name.StartsWith("SkillDragon", StringComparison.Ordinal)) return HitKind.Dragon;
+        }
+        return HitKind.Bolt;
+    }
+
+    public static void OnHit(GameObject target, int damage, int maxHp, HitKind kind = HitKind.Blow)
     {
         if (target == null || target.isDestroyed) return;
+        var impact = HitTuning.For(kind);
+        float w = HitTuning.Weight(damage, maxHp);
+        bool heavy = HitTuning.IsHeavy(damage, maxHp);
         HitFlash.Flash(target);
-        bool heavy = maxHp > 0 && damage >= maxHp * HeavyShare;
+        target.GetComponentInChildren<PoseMotion>()?.Flinch(w, impact.knock);
+
         var p = target.transform.position;
-        var rng = HitFxPool.Get().rng;
-        var at = new Vector3(p.X + (float)(rng.NextDouble() - 0.5) * 0.6f, p.Y + (float)(rng.NextDouble() - 0.2) * 0.8f, 0);
-        Spark(at, heavy ? 1.6f : 1f, heavy ? Color.FromBytes(255, 220, 120) : Color.white);
-        if (heavy) ScreenShake.Kick(0.18f, 0.25f);
+        var pool = HitFxPool.Get();
+        var rng = pool.rng;
+        var at = new Vector3(p.X + (float)(rng.NextDouble() - 0.5) * 0.5f, p.Y + (float)(rng.NextDouble() - 0.2) * 0.7f, 0);
+        float size = (HitTuning.SparkMin + (HitTuning.SparkMax - HitTuning.SparkMin) * w) * impact.size;
+        pool.Play(impact.spark, at, size, impact.color, 0.2f + 0.12f * w);
+        if (impact.extra != null) pool.Play(impact.extra, at, impact.extraSize * (0.6f + 0.4f * w), Color.white, 0.32f);
+        // A big hit throws a second, slower burst behind the first.
+        if (w > 0.5f) pool.Play("fx/hitspark", at, size * 1.4f, Color.FromBytes(255, 236, 170), 0.34f);
+        if (heavy)
+            ScreenShake.Kick(ScreenShake.MaxStrength * MathF.Min(1f, (0.25f + 0.75f * w) * impact.shake),
+                HitTuning.ShakeSecondsMin + (HitTuning.ShakeSecondsMax - HitTuning.ShakeSecondsMin) * w);
+        var hud = MatchSession.Current?.hitHud;
+        if (hud == null) return;
+        bool onHero = target.CompareTag("Hero");
+        hud.number(p, damage, heavy, onHero);
+        if (!onHero) hud.countCombo();
     }
 
     /// <summary>A spark burst at a world point.</summary>
@@ -37,160 +118,4 @@ public static class HitFeel
         HitFxPool.Get().Play("fx/explosion", at, size, Color.white, 0.5f);
         ScreenShake.Kick(ScreenShake.MaxStrength, 0.45f);
     }
-}
-
-/// <summary>The scene's pool of burst objects and the camera shake's clock (a new scene starts still).</summary>
-public class HitFxPool : Behaviour
-{
-    private static HitFxPool? _ins;
-    internal readonly Random rng = new(7);
-    private readonly List<FxBurst> _pool = new();
-    private int _next;
-    internal float shakeLeft, shakeTotal, shakeStrength;
-
-    public const int Size = 12;
-
-    /// <summary>Forgets the pool (its scene is gone); the next hit makes a new one.</summary>
-    internal static void Forget() => _ins = null;
-
-    /// <summary>The scene's pool, if one has been made.</summary>
-    internal static HitFxPool? Live => _ins != null && !_ins.gameObject.isDestroyed ? _ins : null;
-
-    internal static HitFxPool Get()
-    {
-        if (Live is { } live) return live;
-        var go = new GameObject("HitFx");
-        _ins = go.AddComponent<HitFxPool>();
-        for (int i = 0; i < Size; i++)
-        {
-            var b = go.CreateChild("burst" + i, false);
-            var r = b.AddComponent<SpriteRenderer>();
-            r.sortingLayerName = "Effect";
-            r.sortingOrder = 50;
-            r.additive = true;
-            var fx = b.AddComponent<FxBurst>();
-            fx._ren = r;
-            _ins._pool.Add(fx);
-        }
-        return _ins;
-    }
-
-    internal void Play(string sprite, Vector3 at, float size, Color color, float duration)
-    {
-        var fx = _pool[_next];
-        _next = (_next + 1) % _pool.Count;
-        var go = fx.gameObject;
-        if (go.activeSelf) go.SetActive(false);
-        fx._ren!.sprite = SharedSprites.Get(sprite, 1.2f, 1.2f);
-        fx.color = color;
-        fx.duration = duration;
-        fx.startScale = 0.35f * size;
-        fx.endScale = 1.1f * size;
-        go.transform.position = at;
-        go.transform.localRotation = (float)(rng.NextDouble() * 360.0);
-        go.SetActive(true);
-    }
-
-    protected override void Update() => ScreenShake.Tick(this, Time.unscaledDeltaTime);
-}
-
-/// <summary>Offsets the camera's drawing for a short, decaying shake; the clock is the scene's <see cref="HitFxPool"/>.</summary>
-public static class ScreenShake
-{
-    public static bool IsShaking => HitFxPool.Live is { } p && p.shakeLeft > 0f;
-
-    /// <summary>The farthest a shake moves the camera; the arenas' sky and ground reach past the screen by more.</summary>
-    public const float MaxStrength = 0.3f;
-
-    public static void Kick(float strength, float seconds)
-    {
-        if (!AudioSettings.isShakeOn()) return;
-        var p = HitFxPool.Get();
-        strength = MathF.Min(strength, MaxStrength);
-        if (strength < p.shakeStrength * (p.shakeLeft / MathF.Max(p.shakeTotal, 1e-3f))) return;
-        p.shakeStrength = strength; p.shakeLeft = p.shakeTotal = seconds;
-    }
-
-    internal static void Tick(HitFxPool p, float dt)
-    {
-        var host = GameHost.Current;
-        if (host == null) return;
-        if (p.shakeLeft <= 0f) { host.Camera.shake = Vector2.Zero; return; }
-        p.shakeLeft = MathF.Max(0f, p.shakeLeft - dt);
-        float a = p.shakeStrength * (p.shakeLeft / p.shakeTotal);
-        host.Camera.shake = new Vector2((float)(p.rng.NextDouble() * 2 - 1) * a, (float)(p.rng.NextDouble() * 2 - 1) * a);
-    }
-
-    public static void Stop()
-    {
-        if (HitFxPool.Live is not { } p) return;
-        p.shakeLeft = 0f;
-        p.shakeStrength = 0f;
-    }
-}
-
-/// <summary>
-/// A white flash over a fighter's body: an additive copy of its largest sprite that fades in 0.1 s.
-/// Added to the fighter on its first hit.
-/// </summary>
-public class HitFlash : Behaviour
-{
-    public float duration = 0.1f;
-    private SpriteRenderer? _body, _flash;
-    private float _left;
-
-    public static void Flash(GameObject fighter)
-    {
-        var f = fighter.GetComponent<HitFlash>() ?? fighter.AddComponent<HitFlash>();
-        f.Begin();
-    }
-
-    private void Begin()
-    {
-        if (_flash == null || _flash.gameObject.isDestroyed)
-        {
-            _body = findBody();
-            if (_body == null) return;
-            var go = _body.gameObject.CreateChild("hitflash");
-            _flash = go.AddComponent<SpriteRenderer>();
-            _flash.additive = true;
-        }
-        _left = duration;
-        Sync();
-    }
-
-    private SpriteRenderer? findBody()
-    {
-        SpriteRenderer? best = null;
-        float area = 0f;
-        foreach (var r in gameObject.GetComponentsInChildren<SpriteRenderer>())
-        {
-            if (r.sprite == null || r.additive) continue;
-            float a = r.sprite.size.X * r.sprite.size.Y;
-            if (a > area) { area = a; best = r; }
-        }
-        return best;
-    }
-
-    protected override void LateUpdate()
-    {
-        if (_flash == null) return;
-        if (_left > 0f) _left -= Time.unscaledDeltaTime;
-        Sync();
-    }
-
-    private void Sync()
-    {
-        if (_flash == null || _body == null) return;
-        bool on = _left > 0f && _body.isVisible;
-        _flash.enabled = on;
-        if (!on) return;
-        _flash.sprite = _body.sprite;
-        _flash.flipX = _body.flipX;
-        _flash.sortingLayerName = _body.sortingLayerName;
-        _flash.sortingOrder = _body.sortingOrder + 1;
-        _flash.color = new Color(1f, 1f, 1f, 0.85f * (_left / duration));
-    }
-
-    public bool isFlashing => _left > 0f;
 }

@@ -3,13 +3,20 @@ using Vantorix.Engine;
 
 namespace Vantorix.Game;
 
-/// <summary>The match's presentation extras: the gold pickup display and the hit sparks' pool.</summary>
+/// <summary>The match's presentation extras: the gold pickup display, the hit sparks' pool, the damage numbers and combo, the boss card.</summary>
 public static class MatchExtras
 {
-    public static void Build(GameObject root, GUIINGAME gui)
+    public static (HitHud, BossIntro) Build(GameObject root, GUIINGAME gui)
     {
         buildGoldDisplay(root, gui);
         HitFeel.Prepare();
+        var hits = HitHud.Build(root);
+        // Over the heads-up display, under the controls and the dialogs.
+        var hud = root.transform.Find("HUD");
+        if (hud != null) hits.transform.SetSiblingIndex(hud.GetSiblingIndex() + 1);
+        var boss = BossIntro.Build(root);
+        boss.transform.SetSiblingIndex(hits.transform.GetSiblingIndex() + 1);
+        return (hits, boss);
     }
 
     // A coin flies into the gold counter with a clink when gold is picked up.

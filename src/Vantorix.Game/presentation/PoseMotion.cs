@@ -5,9 +5,10 @@ namespace Vantorix.Game;
 
 /// <summary>
 /// Life on a fighter's body on top of its pose pictures: breathing when idle, a bounce and a lean when
-/// running, a recoil on attacks, a rise and shiver while transforming, a jolt on the big attacks.
+/// running, a recoil on attacks, a rise and shiver while transforming, a jolt on the big attacks, and a
+/// flinch when hit (<see cref="Flinch"/>: knocked back and leaning away, for the eye only).
 /// Only the place and the turn move, around the body's own; its scale (and so the size the screen clamp
-/// reads from its bounds) never changes.
+/// reads from its bounds) never changes, and the fighter itself, which the fight moves, stays put.
 /// </summary>
 public class PoseMotion : Behaviour
 {
@@ -19,6 +20,31 @@ public class PoseMotion : Behaviour
     private float _rot;
     private bool _based;
     private float _phase;
+    private float _flinchLeft, _knock, _tilt;
+
+    /// <summary>The flinch pose shows for the first part of the flinch.</summary>
+    public bool isFlinching => _flinchLeft > HitTuning.FlinchSeconds * 0.4f;
+
+    /// <summary>A hit of <paramref name="weight"/> (0..1, its share of the hit points) knocks the drawn body back.</summary>
+    public void Flinch(float weight, float knock)
+    {
+        float power = knock * (HitTuning.KnockMin + (HitTuning.KnockMax - HitTuning.KnockMin) * weight);
+        // A new hit never softens a flinch already under way.
+        if (_flinchLeft > 0f && power < _knock * flinchCurve()) return;
+        _knock = power;
+        _tilt = HitTuning.FlinchTilt * (0.4f + 0.6f * weight) * MathF.Min(knock, 1.3f);
+        _flinchLeft = HitTuning.FlinchSeconds;
+    }
+
+    // Out fast, back slowly: 0 -> 1 in the first 15 % of the flinch, then an ease back to 0.
+    private float flinchCurve()
+    {
+        if (_flinchLeft <= 0f) return 0f;
+        float t = 1f - _flinchLeft / HitTuning.FlinchSeconds;
+        if (t < 0.15f) return t / 0.15f;
+        float u = 1f - (t - 0.15f) / 0.85f;
+        return u * u;
+    }
 
     protected override void OnEnable()
     {
@@ -33,6 +59,7 @@ public class PoseMotion : Behaviour
 
     protected override void OnDisable()
     {
+        _flinchLeft = 0f;
         if (!_based) return;
         transform.localPosition = _pos;
         transform.localRotation = _rot;
@@ -69,6 +96,13 @@ public class PoseMotion : Behaviour
         string state = animator != null ? animator.currentStateName : "idle";
         float t = animator != null ? animator.stateTime : 0f;
         var (dx, dy, rot) = Offsets(state, t, Time.time + _phase);
+        if (_flinchLeft > 0f)
+        {
+            _flinchLeft = MathF.Max(0f, _flinchLeft - Time.deltaTime);
+            float f = flinchCurve();
+            dx -= _knock * f;
+            rot += _tilt * f;
+        }
         transform.localPosition = new Vector3(_pos.X + dx * facing, _pos.Y + dy, _pos.Z);
         transform.localRotation = _rot + rot * facing;
     }

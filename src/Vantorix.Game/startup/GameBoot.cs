@@ -12,7 +12,7 @@ public sealed class GameBoot : IDisposable
     public const string LogFileName = "debug.log";
     private const long LogRotateBytes = 2 * 1024 * 1024;
 
-    private readonly StreamWriter? _log;
+    private readonly LogFile? _log;
     private readonly Action<string>? _fileSink, _consoleSink;
     private bool _disposed;
 
@@ -28,18 +28,11 @@ public sealed class GameBoot : IDisposable
         GameOptions.Current = options;
         DataFolderPath = DataFolder.Resolve(options.DataDir);
 
-        try
+        _log = LogFile.Open(LogPath, LogRotateBytes, line => Console.Error.WriteLine("Vantorix: " + line));
+        if (_log != null)
         {
-            if (File.Exists(LogPath) && new FileInfo(LogPath).Length > LogRotateBytes)
-                File.Move(LogPath, Path.Combine(DataFolderPath, "debug.1.log"), true);
-            _log = new StreamWriter(new FileStream(LogPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            var log = _log;
-            _fileSink = line => { lock (log) log.WriteLine(line); };
+            _fileSink = _log.Write;
             Debug.AddSink(_fileSink);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Vantorix: cannot write the debug log {LogPath}: {e.Message}");
         }
         if (consoleLog)
         {
@@ -48,8 +41,18 @@ public sealed class GameBoot : IDisposable
         }
         Debug.Log($"--- Vantorix start {DateTime.Now:yyyy-MM-dd HH:mm:ss} version {GameVersion.Text} data folder {DataFolderPath}");
 
-        Store = new SqliteKeyValueStore(DataFolderPath);
+        try
+        {
+            Store = new SqliteKeyValueStore(DataFolderPath);
+        }
+        catch (InvalidDataException e)
+        {
+            Debug.Log("profile refused: " + e.Message);
+            CloseLog();
+            throw;
+        }
         GameSave.Store = Store;
+        ProfileWarning.Watch(Store);
         GameSave.Rng = options.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
         Settings = GameSettings.Current = GameSettings.Load(DataFolderPath);
 
@@ -71,11 +74,19 @@ public sealed class GameBoot : IDisposable
     {
         host.MakeCurrent();
         var boot = new GameBoot(options, device, consoleLog);
-        try { PlayerBindings.Apply(host.Input); }
-        catch (InvalidDataException) { boot.Dispose(); throw; }
-        if (options.Script != null) UIScript.Attach(host, options.Script);
-        if (options.QuickMatch is QuickMatchRequest q) QuickMatch.Start(q);
-        else SceneManager.LoadScene(Scenes.First);
+        try
+        {
+            PlayerBindings.Apply(host.Input);
+            if (options.Script != null) UIScript.Attach(host, options.Script);
+            if (options.QuickMatch is QuickMatchRequest q) QuickMatch.Start(q);
+            else SceneManager.LoadScene(Scenes.First);
+        }
+        catch (InvalidDataException)
+        {
+            // A refused bindings or level file: the caller reports it, and the profile and log are closed first.
+            boot.Dispose();
+            throw;
+        }
         return boot;
     }
 
@@ -83,10 +94,15 @@ public sealed class GameBoot : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Debug.Log("--- Vantorix stop");
+        Debug.Log("--- Vantorix stop" + (_log?.Dropped > 0 ? $" ({_log.Dropped} log lines could not be written)" : ""));
+        CloseLog();
+        Store.Dispose();
+    }
+
+    private void CloseLog()
+    {
         if (_consoleSink != null) Debug.RemoveSink(_consoleSink);
         if (_fileSink != null) Debug.RemoveSink(_fileSink);
         _log?.Dispose();
-        Store.Dispose();
     }
 }

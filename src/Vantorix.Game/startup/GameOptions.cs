@@ -132,6 +132,32 @@ public sealed class GameOptions
         return o;
     }
 
+    /// <summary>
+    /// Checks that every --screenshot path can be written (its folder is made if missing, a probe file
+    /// is left only where one already was); returns a one-line message for the first that cannot, or null.
+    /// </summary>
+    public string? CheckOutputs()
+    {
+        foreach (var shot in Screenshots)
+        {
+            try
+            {
+                string full = Path.GetFullPath(shot.path);
+                if (Directory.Exists(full)) return $"option --screenshot cannot write '{shot.path}': it is a folder";
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                bool existed = File.Exists(full);
+                using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
+                if (!existed) File.Delete(full);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return $"option --screenshot cannot write '{shot.path}': {e.Message.Split(" : '")[0].TrimEnd('.')}";
+            }
+        }
+        return null;
+    }
+
     private static bool TryParseSeconds(string? v, out float s)
         => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out s) && s >= 0 && float.IsFinite(s);
 }

@@ -2,47 +2,107 @@ namespace Vantorix.Art.Tests;
 
 public class SynthTests
 {
-    [Fact]
-    public void EveryClipTheGameNamesIsAudibleAndInRange()
+    private const int Rate = Synth.Rate;
+
+    private static float[] Sine(float hz, float amp, float seconds)
     {
-        foreach (var name in Synth.KnownClips)
-        {
-            var s = Synth.Make(name, out int rate);
-            Assert.True(s != null && s.Length > rate / 50, $"'{name}' is empty");
-            Assert.Equal(22050, rate);
-            double energy = 0;
-            foreach (var v in s!)
-            {
-                Assert.True(float.IsFinite(v) && v >= -1f && v <= 1f, $"'{name}' has a sample out of range: {v}");
-                energy += v * v;
-            }
-            Assert.True(Math.Sqrt(energy / s.Length) > 0.02, $"'{name}' is near silent");
-        }
+        var s = new float[(int)(seconds * Rate)];
+        for (int i = 0; i < s.Length; i++) s[i] = amp * MathF.Sin(2 * MathF.PI * hz * i / Rate);
+        return s;
     }
 
     [Theory]
-    [InlineData("music/menu", 8.0)]
-    [InlineData("music/fight", 8.0)]
-    [InlineData("music/ready", 4.0)]
-    public void MusicLoopsAreLongAndJoinWithoutAJump(string name, double minSeconds)
+    // a tone and its level -> loudness (LUFS): the meter's calibration point, 20 dB down, and the low end weighted away
+    [InlineData(997f, 1f, -3.0f)]
+    [InlineData(997f, 0.1f, -23.0f)]
+    [InlineData(30f, 1f, -5.0f)]
+    public void The_meter_reads_loudness_as_broadcast_meters_do(float hz, float amp, float lufs)
     {
-        var s = Synth.Make(name, out int rate)!;
-        Assert.True(s.Length >= minSeconds * rate, $"{name} is {s.Length / (double)rate:0.0} s");
-        // The step across the loop point is no bigger than steps inside the music.
-        float seam = Math.Abs(s[0] - s[^1]);
-        float typical = 0;
-        for (int i = 1; i < s.Length; i++) typical = Math.Max(typical, Math.Abs(s[i] - s[i - 1]));
-        Assert.True(seam <= typical, $"{name} jumps by {seam} at its loop point (largest step inside {typical})");
+        float got = Loudness.Momentary(Sine(hz, amp, 1f), Rate);
+        if (hz < 100f) Assert.True(got < lufs, $"{hz} Hz reads {got}"); else Assert.InRange(got, lufs - 0.2f, lufs + 0.2f);
+        Assert.Equal(Loudness.Silent, Loudness.Momentary(new float[Rate], Rate));
     }
 
     [Fact]
-    public void AClipIsMadeOnceAndNamesFromOtherHandsStillSound()
+    public void Every_clip_is_clean_and_as_loud_as_its_kind()
     {
-        var a = Synth.Make("hero_hit", out _);
-        Assert.Same(a, Synth.Make("hero_hit", out _));
-        foreach (var n in new[] { "boss_fire_hit", "skill_dragon_roar", "someone's new thing" })
-            Assert.NotNull(Synth.Make(n, out _));
-        // Distinct words get distinct announcer recordings.
-        Assert.NotEqual(Synth.Make("announcer_3", out _)!.Length, Synth.Make("announcer_fight", out _)!.Length);
+        var problems = new List<string>();
+        foreach (var name in Synth.KnownClips)
+        {
+            var kind = Synth.KindOf(name);
+            if (kind == SoundKind.Music) continue;
+            var s = Synth.Make(name)!;
+            float peak = s.Max(MathF.Abs), lufs = Loudness.Momentary(s, Rate), dc = Loudness.Dc(s);
+            if (s.Length < Rate / 50) problems.Add($"{name} is {s.Length} samples");
+            if (peak > Synth.Ceiling + 1e-4f) problems.Add($"{name} peaks at {peak}");
+            if (MathF.Abs(lufs - Synth.TargetLoudness(kind)) > 3f) problems.Add($"{name} is {lufs:0.0} LUFS, its kind {kind} wants {Synth.TargetLoudness(kind)}");
+            if (MathF.Abs(dc) > 1e-3f) problems.Add($"{name} has a DC offset of {dc}");
+            if (MathF.Abs(s[0]) > 1e-3f || MathF.Abs(s[^1]) > 1e-4f) problems.Add($"{name} starts at {s[0]} and ends at {s[^1]}");
+            if (s.Any(v => !float.IsFinite(v))) problems.Add($"{name} is not finite");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void A_clip_is_made_once_and_an_unknown_name_has_no_sound()
+    {
+        Assert.Same(Synth.Make("hero_hit"), Synth.Make("hero_hit"));
+        Assert.Null(Synth.Make("someone's new thing"));
+        Assert.False(Synth.IsKnown("someone's new thing"));
+        Assert.Null(Synth.Make("music/menu")); // music is a track, not a clip
+        Assert.NotNull(Synth.Track("music/menu"));
+        Assert.Null(Synth.Track("hero_hit"));
+        // Distinct words get distinct recordings; the heavy hit is not the light one made louder.
+        Assert.NotEqual(Synth.Make("announcer_3")!.Length, Synth.Make("announcer_fight")!.Length);
+        Assert.NotEqual(Synth.Make("hero_hit")!.Length, Synth.Make("hero_hit_heavy")!.Length);
+    }
+
+    /// <summary>Share of a clip's energy that passes a band (two second-order filters each side).</summary>
+    private static double Share(float[] s, float lo, float hi)
+    {
+        var hp1 = Loudness.Biquad.HighPass(Rate, lo, 0.707); var hp2 = hp1;
+        var lp1 = Loudness.Biquad.LowPass(Rate, hi, 0.707); var lp2 = lp1;
+        double all = 0, band = 0;
+        foreach (var v in s)
+        {
+            float b = lp2.Step(lp1.Step(lo > 0 ? hp2.Step(hp1.Step(v)) : v));
+            all += v * v; band += b * b;
+        }
+        return band / all;
+    }
+
+    [Theory]
+    [InlineData("hero_hit")]
+    [InlineData("enemy_hit")]
+    [InlineData("hero_hit_heavy")]
+    [InlineData("enemy_hit_heavy")]
+    public void Hits_have_their_body_where_small_speakers_play_it(string clip)
+    {
+        var s = Synth.Make(clip)!;
+        double body = Share(s, 300f, 2000f), low = Share(s, 0f, 200f);
+        Assert.True(body > 0.4, $"{clip}: {body:P0} of its energy in 300 Hz - 2 kHz");
+        Assert.True(low < 0.3, $"{clip}: {low:P0} of its energy under 200 Hz");
+    }
+
+    [Theory]
+    [InlineData(3150f, 0.5f)]
+    [InlineData(5230f, 0.3f)]
+    public void Square_waves_do_not_fold_back_above_half_the_rate(float hz, float duty)
+    {
+        // All of a pulse wave's energy belongs at its harmonics; aliasing puts it between them.
+        var s = new float[Rate];
+        Dsp.Osc o = default;
+        for (int i = 0; i < s.Length; i++) s[i] = o.Pulse(hz, duty);
+        double total = s.Sum(v => (double)v * v) / s.Length, harmonics = 0;
+        for (int h = 1; h * hz < Rate / 2f; h++) harmonics += Goertzel(s, h * hz);
+        Assert.True(harmonics / total > 0.99, $"{harmonics / total:P2} of the energy at harmonics");
+    }
+
+    private static double Goertzel(float[] s, float hz)
+    {
+        double w = 2 * Math.PI * hz / Rate, c = 2 * Math.Cos(w), a = 0, b = 0;
+        foreach (var v in s) { double n = v + c * a - b; b = a; a = n; }
+        double power = a * a + b * b - c * a * b;
+        return 2 * power / ((double)s.Length * s.Length);
     }
 }

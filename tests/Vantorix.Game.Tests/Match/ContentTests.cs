@@ -32,8 +32,13 @@ public sealed class ContentTests
     [InlineData("PARVO", "entry 1 \"PARVO\": must be NAME:TIER")]
     [InlineData("PARVO:1-TESKAR:x", "entry 2 \"TESKAR:x\": the tier \"x\" is not a whole number")]
     [InlineData("PARVO:1-TESKAR:-2", "entry 2 \"TESKAR:\": must be NAME:TIER")]
-    [InlineData("PARVO: 1", "holds spaces or line breaks")]
-    [InlineData("PARVO:1\n-TESKAR:1", "holds spaces or line breaks")]
+    [InlineData("PARVO:1-TESKAR:1\n", null)]         // what most editors save
+    [InlineData(" \r\nPARVO:1-TESKAR:1\r\n\r\n", null)]
+    [InlineData("PARVO: 1", "entry 1 \"PARVO: 1\": holds spaces or line breaks")]
+    [InlineData("PARVO:1\n-TESKAR:1", "entry 1 \"PARVO:1\\n\": holds spaces or line breaks")]
+    [InlineData("PARVO:1-TES\tKAR:1", "entry 2 \"TES\\tKAR:1\": holds spaces or line breaks")]
+    [InlineData("PARVO:1-TESKAR\u00A0:1", "entry 2 \"TESKAR\\u00A0:1\": holds spaces or line breaks")]
+    [InlineData("PAR\u200BVO:1", "entry 1 \"PAR\\u200BVO:1\": holds an invisible character")]
     [InlineData("KRAVEN:1", "no opponent template named \"KRAVEN\"")]
     [InlineData("PARVO:4", "the opponent table has no row \"PARVO_4\"")]
     [InlineData("BALMUDRA:9", "no row \"BALMUD_9\"")]
@@ -47,6 +52,15 @@ public sealed class ContentTests
         var e = Assert.Throws<InvalidDataException>(() => LevelFile.Parse("Level/9", text, advance: false));
         Assert.StartsWith("data/Level/9.txt: ", e.Message);
         Assert.Contains(error, e.Message);
+    }
+
+    [Fact]
+    public void A_level_holds_at_most_64_opponents()
+    {
+        string Listing(int n) => string.Join("-", Enumerable.Repeat("PARVO:1", n));
+        Assert.Equal(LevelFile.MaxEntries, LevelFile.Parse("Level/9", Listing(64), advance: false).entries.Count);
+        var e = Assert.Throws<InvalidDataException>(() => LevelFile.Parse("Level/9", Listing(1000), advance: false));
+        Assert.Equal("data/Level/9.txt: lists 1000 opponents; a level holds at most 64", e.Message);
     }
 
     [Fact]
@@ -80,6 +94,8 @@ public sealed class ContentTests
     [InlineData("\"kind\": \"beam\"", "\"kind\": \"beam\", \"settings\": { \"width\": 0.3, \"sped\": 3 }", "attacks[1].settings.sped: SkillLumbraEnemy has no such setting")]
     [InlineData("\"name\": \"ZED\"", "\"name\": \"ZOD\"", "name: \"ZOD\" does not match the file name \"ZED\"")]
     [InlineData("\"speedMove\": 2,", "\"speedMove\": 2,,", "line 2: not valid JSON")]
+    [InlineData("\"boss\": false,", "\"boss\": false, \"bos\": true,", "bos: no such field in an opponent template")]
+    [InlineData("\"boss\": false,", "\"boss\": false, \"objectName\": 3,", "objectName: must be non-empty text")]
     public void A_broken_opponent_template_names_the_file_and_the_field(string from, string to, string error)
     {
         Assert.Equal("ZED", FighterData.ParseOpponent("data/fighters/opponents/ZED.json", GoodOpponent).name);

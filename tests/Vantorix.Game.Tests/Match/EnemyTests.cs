@@ -61,7 +61,8 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(t.timeMove * 0.8f, e.timeMove, 4);
         Assert.Equal("BALMUD_2".Length > 0 ? "BALMUD" : "", e.namePlayer);
         Assert.Equal("AvatarEnemy/BALMUDRA", f.m.Gui.avatarEnemy!.sprite);
-        Assert.Equal("BALMUD", f.m.Gui.txtNameEnemy!.text);
+        // The label reads the opponent's name, not its stat rows'.
+        Assert.Equal("BALMUDRA", f.m.Gui.txtNameEnemy!.text);
         Assert.False(GameSave.Store.HasKey("BALMUD_2"));
     }
 
@@ -222,6 +223,16 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(new[] { "PARVO+TESKAR", "MOLRIC+SELKAN", "VORNIK+CALVYR" }, seen);
         Assert.Equal("WIN", m.StepToEnd(10));
         Assert.Equal(6, GameSave.ReadPlayerPrefebsInt(DEFINE.KILL));
+    }
+
+    [Fact]
+    public void The_kill_counter_stays_at_its_largest_value_instead_of_wrapping_round()
+    {
+        var e = Fight("PARVO:1");
+        GameSave.WritePlayerPrefebsInt(DEFINE.KILL, int.MaxValue);
+        f.Defeat(e);
+        Assert.Equal("WIN", f.m.StepToEnd(10));
+        Assert.Equal(int.MaxValue, GameSave.ReadPlayerPrefebsInt(DEFINE.KILL));
     }
 
     [Fact]

@@ -145,6 +145,39 @@ public class NavigationTests
     }
 
     [Fact]
+    public void The_name_entry_says_at_once_when_a_typed_character_cannot_be_shown_and_saves_whole_characters()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        m.Press("btnProfile");
+        m.Press("btnRename");
+        var error = m.Find("objError")!;
+        void Type(string text)
+        {
+            foreach (var c in text) m.host.Input.Type(c);
+            m.host.Step();
+        }
+
+        Type("Жанна");
+        Assert.False(error.activeInHierarchy);
+        Type("中");
+        Assert.True(error.activeInHierarchy);
+        Assert.Equal(SetNameController.CannotShow, error.GetComponent<UIText>()!.text);
+        Type("​ Ω");
+        Assert.False(error.activeInHierarchy); // typing on takes the line away
+        m.host.PressKey(KeyCode.Return);
+        m.Press("btnOk");
+        Assert.Equal("Жанна Ω", GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER));
+
+        // The empty-name line is still its own.
+        m.CloseDialogs();
+        m.Press("btnRename");
+        m.Find("ipfName")!.GetComponent<UIInputField>()!.text = "";
+        m.Press("btnOk");
+        Assert.Equal(SetNameController.EmptyName, m.Find("objError")!.GetComponent<UIText>()!.text);
+    }
+
+    [Fact]
     public void The_profile_screen_shows_the_counters_and_the_next_level()
     {
         using var m = new MenuFixture();

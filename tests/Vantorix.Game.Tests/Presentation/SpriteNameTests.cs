@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Reflection;
 using Vantorix.Art;
 using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
@@ -13,42 +11,25 @@ namespace Vantorix.Game.Tests.Presentation;
 [Collection("GameState")]
 public class SpriteNameTests
 {
-    /// <summary>Names found so far, each with where it was first seen.</summary>
-    private readonly Dictionary<string, string> _seen = new(StringComparer.Ordinal);
-
-    private void Walk(GameHost host, string where)
-    {
-        host.Scene.Walk(go =>
+    private readonly SceneNames _names = new(
+        c => c switch
         {
-            foreach (var c in go.Components)
-            {
-                if (c is SpriteRenderer { sprite: { } s }) See(s.name, go, where);
-                if (c is UIImage { sprite: { } ui }) See(ui, go, where);
-                // Pictures a behaviour keeps to swap in later: single sprites, lists of them, and sprite names.
-                for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
-                    foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                        switch (f.GetValue(c))
-                        {
-                            case Sprite sp: See(sp.name, go, where); break;
-                            case string str when f.FieldType == typeof(string) && f.Name.StartsWith("img", StringComparison.Ordinal): See(str, go, where); break;
-                            case IEnumerable list and not string:
-                                foreach (var x in list) if (x is Sprite ls) See(ls.name, go, where);
-                                break;
-                        }
-            }
+            SpriteRenderer { sprite: { } s } => new[] { s.name },
+            UIImage { sprite: { } ui } => new[] { ui },
+            _ => Array.Empty<string>(),
+        },
+        // Pictures a behaviour keeps to swap in later: single sprites, lists of them, and sprite names.
+        (f, v) => v switch
+        {
+            Sprite sp => sp.name,
+            string str when f.FieldType == typeof(string) && f.Name.StartsWith("img", StringComparison.Ordinal) => str,
+            _ => null,
         });
-    }
 
-    private void See(string name, GameObject go, string where)
-    {
-        if (name.Length > 0) _seen.TryAdd(name, $"{where}: {go.name}");
-    }
-
-    private void AssertAllListed()
-    {
-        var unlisted = _seen.Where(kv => !SpriteNames.IsKnown(kv.Key)).Select(kv => $"'{kv.Key}' ({kv.Value})").ToList();
-        Assert.True(unlisted.Count == 0, "not in SpriteNames: " + string.Join(", ", unlisted));
-    }
+    private Dictionary<string, string> _seen => _names.seen;
+    private void Walk(GameHost host, string where) => _names.Walk(host, where);
+    private void See(string name, GameObject go, string where) => _names.See(name, go, where);
+    private void AssertAllListed() => _names.AssertAll(SpriteNames.IsKnown, "not in SpriteNames: ");
 
     [Fact]
     public void The_menu_with_every_panel_uses_only_listed_names()

@@ -81,6 +81,31 @@ public class GameSaveTests
     }
 
     [Theory]
+    // gold and its all-time counter before, change -> both after
+    [InlineData(2_147_483_600, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(-2_147_483_600, -100, int.MinValue)]
+    [InlineData(50, -80, -30)] // spending past 0 is the shop's check; the sum itself is plain
+    public void GoldStopsAtTheLimitsOfItsNumberInsteadOfWrappingRound(int start, int n, int expected)
+    {
+        using var p = NewProfile();
+        p.Store.SetInt("GOLD", start);
+        p.Store.SetInt("COLLECT_GOLD", start);
+        GameSave.addGold(n);
+        Assert.Equal((expected, expected), (p.Store.GetInt("GOLD"), p.Store.GetInt("COLLECT_GOLD")));
+    }
+
+    [Fact]
+    public void NegativeGoldReadFromTheStoreIsLoggedOnceAndReadAsNone()
+    {
+        using var p = NewProfile();
+        p.Store.SetInt("GOLD", -5);
+        for (int i = 0; i < 3; i++) Assert.Equal(0, GameSave.getGold());
+        Assert.Single(p.Log, l => l.Contains("'GOLD' holds -5"));
+        Assert.Equal(-5, p.Store.GetInt("GOLD")); // the store keeps what it holds
+    }
+
+    [Theory]
     [InlineData(999, false, false, false)]
     [InlineData(1000, true, false, false)]
     [InlineData(1999, true, false, false)]
