@@ -124,7 +124,9 @@ public sealed class LabelCache
         var key = new Key(text, (int)MathF.Round(size * 4), bold, Pack(fill), Pack(outline));
         if (!_slots.TryGetValue(key, out var s))
         {
-            if (_queued.Add(key)) _wanted.Add(new Want(key, text, width, size, bold, fill, outline));
+            // A line too big for a page is always drawn the slow way.
+            if (width + 2 * Outline.Radius(size) + 6 <= PageSize && size * 1.3f + 2 * Outline.Radius(size) + 6 <= PageSize && _queued.Add(key))
+                _wanted.Add(new Want(key, text, width, size, bold, fill, outline));
             return false;
         }
         var page = _pages[s.page];

@@ -12,7 +12,7 @@ namespace Vantorix.Desktop;
 public static class SpriteCache
 {
     private readonly record struct Key(string name, int w, int h);
-    private readonly record struct Entry(Texture2D texture, RenderTexture2D target);
+    private readonly record struct Entry(Texture2D texture, RenderTexture2D target, bool drawn = false);
     private static readonly Dictionary<Key, Entry> Cache = new();
     private static readonly List<Task> Writes = new();
     private static string? _disk;
@@ -88,6 +88,7 @@ public static class SpriteCache
                 return new Ahead(default, px, System.Diagnostics.Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             });
             Fetched[key] = job;
+            _asked++;
             ThreadPool.QueueUserWorkItem(_ => job.TryRun());
         }
     }
@@ -108,19 +109,22 @@ public static class SpriteCache
         foreach (var key in ReadyKeys)
         {
             if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) break;
-            Get(key.name, key.w, key.h);
+            Make(key);
         }
     }
 
-    /// <summary>Share of the prefetched pictures that are ready (1 when none are waiting).</summary>
+    private static int _asked;
+
+    /// <summary>Share of the pictures asked for ahead that are ready, since the last time all were (1 when none wait).</summary>
     public static float PrefetchProgress
     {
         get
         {
-            if (Fetched.Count == 0) return 1f;
-            int done = 0;
-            foreach (var t in Fetched.Values) if (t.IsDone) done++;
-            return done / (float)Fetched.Count;
+            int asked = _asked, ready = 0;
+            foreach (var t in Fetched.Values) if (!t.IsDone) ready++;
+            ready = asked - ready;
+            if (ready >= asked) { _asked = 0; return 1f; }
+            return ready / (float)asked;
         }
     }
     /// <summary>Time spent drawing new sprites so far; one picture slower than SlowMs is logged.</summary>
@@ -159,17 +163,29 @@ public static class SpriteCache
         w = Math.Clamp(w, 2, MaxSide);
         h = Math.Clamp(h, 2, MaxSide);
         var key = new Key(name, w, h);
-        if (Cache.TryGetValue(key, out var e)) return e.texture;
+        if (!Cache.TryGetValue(key, out var e)) e = Make(key);
+        if (!e.drawn)
+        {
+            // Made ahead or just now: the first time it is drawn, the prefetcher learns it.
+            Cache[key] = e with { drawn = true };
+            MadeLog.Add((name, w, h));
+        }
+        return e.texture;
+    }
+
+    /// <summary>The texture of a picture not in the cache yet: fetched ahead, read from the disk cache, or painted.</summary>
+    private static Entry Make(Key key)
+    {
+        var (name, w, h) = key;
         Ahead? ahead = null;
         if (Fetched.Remove(key, out var fetch))
         {
             try { ahead = fetch.Take(); }
             catch (InvalidOperationException ex) { Debug.Log($"art: fetching '{name}' ahead failed: {ex.Message}"); }
         }
-        e = (ahead is { image.Data: not null } a ? FromImage(a.image, w, h) : Load(name, w, h)) ?? Make(name, w, h, ahead?.pixels, ahead?.paintMs ?? 0);
+        var e = (ahead is { image.Data: not null } a ? FromImage(a.image, w, h) : Load(name, w, h)) ?? Make(name, w, h, ahead?.pixels, ahead?.paintMs ?? 0);
         Cache[key] = e;
-        MadeLog.Add((name, w, h));
-        return e.texture;
+        return e;
     }
 
     /// <summary>
@@ -391,6 +407,7 @@ public static class SpriteCache
             if (a.image.Width > 0) Raylib.UnloadImage(a.image);
         }
         Fetched.Clear();
+        _asked = 0;
         MadeLog.Clear();
         foreach (var e in Cache.Values)
             if (e.target.Id != 0) Raylib.UnloadRenderTexture(e.target); else Raylib.UnloadTexture(e.texture);
