@@ -36,13 +36,16 @@ public static class DrawReplay
     {
         var c = UIController.ins?.match?.controller;
         if (c == null) return;
-        if (c.hero?.GetComponent<PlayerNPC>() is { hp: > 0 } hero) hero.hp = hero.hp_Start;
-        foreach (var go in new[] { c.enemy, c.enemy1 })
-        {
-            if (go == null || go.isDestroyed || go.GetComponent<Enemy>() is not { hp: > 0 } e) continue;
-            if (e.hp_Start < 1_000_000_000) e.hp_Start = 1_000_000_000;
-            if (e.hp < e.hp_Start / 2) e.hp = e.hp_Start;
-        }
+        // Far more hit points than any attack takes, topped up: no one falls, and the bars stay full.
+        if (c.hero?.GetComponent<PlayerNPC>() is { hp: > 0 } hero) TopUp(hero);
+        if (c.enemy is { isDestroyed: false } a && a.GetComponent<Enemy>() is { hp: > 0 } e0) TopUp(e0);
+        if (c.enemy1 is { isDestroyed: false } b && b.GetComponent<Enemy>() is { hp: > 0 } e1) TopUp(e1);
+    }
+
+    private static void TopUp(PlayerNPC fighter)
+    {
+        if (fighter.hp_Start < 1_000_000_000) fighter.hp_Start = 1_000_000_000;
+        if (fighter.hp < fighter.hp_Start / 2) fighter.hp = fighter.hp_Start;
     }
 
     public static void Run(GameHost host, WorldRenderer world, UIRenderer ui, int turns = 300)

@@ -6,8 +6,9 @@ namespace Vantorix.Desktop;
 /// <summary>
 /// Outlined lines of text drawn once into a shared texture and then shown as one quad each. An outline is a
 /// ring of copies of the text under it (8 or 20 draws of every glyph), the costliest thing on a busy frame,
-/// and most labels stay the same for many frames. A label seen for the first time is drawn the slow way and
-/// queued; the queue is drawn into the pages at the start of the next frame, all in one visit. A page holds
+/// and most labels stay the same for many frames. A label not kept yet is drawn the slow way; one that shows
+/// the same two frames running is queued, and the queue is drawn into the pages at the start of the next
+/// frame, all in one visit. A page holds
 /// the copies composited over a clear background (premultiplied), so drawing from it over the frame gives
 /// the pixels the copies give. When every page is full the one used longest ago is emptied.
 /// </summary>
@@ -30,6 +31,7 @@ public sealed class LabelCache
     private readonly List<Page> _pages = new();
     private readonly List<Want> _wanted = new();
     private readonly HashSet<Key> _queued = new();
+    private HashSet<Key> _missed = new(), _missedBefore = new();
     private long _frame;
 
     public int Count => _slots.Count;
@@ -38,6 +40,8 @@ public sealed class LabelCache
     public void NextFrame()
     {
         _frame++;
+        (_missed, _missedBefore) = (_missedBefore, _missed);
+        _missed.Clear();
         if (_wanted.Count == 0) return;
         Frame.Suspend();
         int bound = -1;
@@ -124,8 +128,10 @@ public sealed class LabelCache
         var key = new Key(text, (int)MathF.Round(size * 4), bold, Pack(fill), Pack(outline));
         if (!_slots.TryGetValue(key, out var s))
         {
-            // A line too big for a page is always drawn the slow way.
-            if (width + 2 * Outline.Radius(size) + 6 <= PageSize && size * 1.3f + 2 * Outline.Radius(size) + 6 <= PageSize && _queued.Add(key))
+            // Kept once it shows the same two frames running: a label that grows or counts every frame (a
+            // popping number) would only be drawn twice. A line too big for a page is always drawn the slow way.
+            _missed.Add(key);
+            if (_missedBefore.Contains(key) && width + 2 * Outline.Radius(size) + 6 <= PageSize && size * 1.3f + 2 * Outline.Radius(size) + 6 <= PageSize && _queued.Add(key))
                 _wanted.Add(new Want(key, text, width, size, bold, fill, outline));
             return false;
         }
