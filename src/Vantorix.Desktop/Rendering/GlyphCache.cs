@@ -56,8 +56,9 @@ public static unsafe class GlyphCache
     }
 
     /// <summary>
-    /// Adds the atlas's smaller levels, each pixel the rounded mean of the four under it, as the GL driver's own
-    /// mipmap generation makes them; done here on a worker thread, and kept in the file, it costs the window nothing.
+    /// Adds the atlas's smaller levels, each pixel the rounded mean of the four under it (the box filter GL
+    /// drivers use). Made here on a worker and kept in the file, they cost the window nothing: the software
+    /// driver's own mipmap pass took 150 ms the first time.
     /// </summary>
     public static Image WithMipmaps(Image atlas)
     {
