@@ -55,6 +55,7 @@ public sealed class DesktopApp
         ArtPrewarm.Start();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonLatch.Install();
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         _refresh = Math.Clamp(hz <= 0 ? 60 : hz, 60, 240);
         // Vsync paces drawing. A limiter on top of vsync would make frames miss the display's beat,
@@ -69,7 +70,7 @@ public sealed class DesktopApp
         double fontsMs = (DateTime.Now - launched).TotalMilliseconds;
         var host = new GameHost();
         var dataDir = DataFolder.Resolve(_options.DataDir);
-        var device = new DesktopDevice(dataDir);
+        using var device = new DesktopDevice(dataDir);
         SpriteCache.UseDiskCache(Path.Combine(dataDir, "cache"));
         Platform.Textures = new DesktopTextures();
         sqlite.Wait();
@@ -98,7 +99,7 @@ public sealed class DesktopApp
         int code = 0;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !device.quitRequested)
             {
                 long loopStart = Stopwatch.GetTimestamp();
                 double now = _clock.Elapsed.TotalSeconds;
@@ -131,8 +132,8 @@ public sealed class DesktopApp
                 if (steps == MaxCatchUp && acc > Step) acc = 0;
                 if (fullscreen) ToggleFullscreen();
 
-                if (device.buzz > 0) { device.buzz -= (float)Step * steps; host.Camera.shake += new Vector2(0.02f, 0); }
                 audio.Update();
+                device.rumble.Update(Environment.TickCount64 / 1000.0);
                 DrawFrame(host);
                 _stats.Add(steps, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1).TotalMilliseconds, now);
 
@@ -213,10 +214,14 @@ public sealed class DesktopApp
         }
     }
 
+    // The window's size and place before fullscreen, given back when the player leaves it.
+    private (int w, int h, Vector2 at) _windowed = (Frame.Width, Frame.Height, new Vector2(-1));
+
     private void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetWindowPosition());
             int m = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
             Raylib.ToggleFullscreen();
@@ -224,7 +229,8 @@ public sealed class DesktopApp
         else
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(Frame.Width, Frame.Height);
+            Raylib.SetWindowSize(_windowed.w, _windowed.h);
+            if (_windowed.at.X >= 0) Raylib.SetWindowPosition((int)_windowed.at.X, (int)_windowed.at.Y);
         }
     }
 

@@ -24,6 +24,12 @@ public class CommandLineTests
         Assert.Equal(new QuickMatchRequest(true, 3), o.QuickMatch);
     }
 
+    [Theory]
+    [InlineData("normal:40", false, 40)]
+    [InlineData("advance:36", true, 36)]
+    public void The_last_level_of_each_mode_is_a_quick_match(string arg, bool advance, int level) =>
+        Assert.Equal(new QuickMatchRequest(advance, level), GameOptions.Parse(new[] { "--quick-match", arg }, out _)!.QuickMatch);
+
     [Fact]
     public void No_arguments_means_a_plain_start()
     {
@@ -51,6 +57,8 @@ public class CommandLineTests
     [InlineData("--quick-match needs normal:LEVEL or advance:LEVEL", "--quick-match", "hard:2")]
     [InlineData("--quick-match needs normal:LEVEL or advance:LEVEL", "--quick-match", "normal:0")]
     [InlineData("--quick-match needs normal:LEVEL or advance:LEVEL", "--quick-match", "normal")]
+    [InlineData("option --quick-match: normal levels are 1–40, got 99", "--quick-match", "normal:99")]
+    [InlineData("option --quick-match: advance levels are 1–36, got 37", "--quick-match", "advance:37")]
     [InlineData("option --dev takes no value", "--dev=yes")]
     public void Mistakes_are_named_in_one_line(string expected, params string[] args)
     {

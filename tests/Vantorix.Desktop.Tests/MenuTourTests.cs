@@ -34,6 +34,25 @@ public class MenuTourTests
     }
 
     [Fact]
+    public async Task The_first_hour_plays_by_mouse_and_keys_and_quits_from_the_home_screen()
+    {
+        using var dir = new TempDir();
+        var run = await WindowScript.Run("first-hour.txt", dir.Path, 150);
+        if (run == null) return;
+        // The script ends with Quit: the program closes itself, before the script's last wait is over.
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stderr}\n{run.log}");
+        Assert.DoesNotContain("script: FAILED", run.log);
+        Assert.Contains("quit: chosen by the player", run.log);
+        foreach (var want in new[] { "script: txtCount shows 4/12", "script: txtName shows Kaya", "script: RewardVideo is shown", "script: btnNext shows Back to level 2" })
+            Assert.Contains(want, run.log);
+        WindowScript.AssertShotsDrawn(run);
+        // The bean came from the video; the Escape that closed the second card gave no armor.
+        using var store = new Vantorix.Engine.SqliteKeyValueStore(dir.Path);
+        Assert.Equal(1, store.GetInt("PEACE_GREEN"));
+        Assert.Equal(0, store.GetInt("ARMOR"));
+    }
+
+    [Fact]
     public async Task The_shop_the_test_store_free_gold_and_the_VIP_offer_play_through_in_the_window()
     {
         // Two starts of one profile: the VIP offer only comes on a later start.

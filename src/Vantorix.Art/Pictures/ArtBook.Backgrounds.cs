@@ -120,8 +120,9 @@ internal static class BackgroundArt
                     float rx = 1.6f + Pix.Hash(seed, i + 60) * 1.6f;
                     Tiled(p, x, w => p.Ellipse(w, y, rx, 0.7f, ground.Darker(0.3f)));
                 }
+                // The lava seams wrap like the stones, or the one at the tile's right edge is cut off where the next tile begins.
                 if (arena == "lava_canyon")
-                    for (int i = 0; i < 6; i++) { float x = 8 + i * 16.6f; p.GlowLine(x, H * 0.5f, x + 8, H * 0.62f, 1.8f, Rgba.Hex(0xff7010, 0.9f)); }
+                    for (int i = 0; i < 6; i++) Tiled(p, 8 + i * 16.6f, x => p.GlowLine(x, H * 0.5f, x + 8, H * 0.62f, 1.8f, Rgba.Hex(0xff7010, 0.9f)));
                 return true;
             case "vortex":
                 p.Glow(50, H / 2, 50, accent.A(0.5f), 1.2f);

@@ -114,15 +114,22 @@ internal static class FxArt
             }
             case "fx/aura":
             {
+                // A flame around a body: an egg of light, and tongues that rise from its lower rim, tallest
+                // and brightest in the middle and leaning in towards a point, so no edge of the picture shows.
                 var c = VariantOf(name, Rgba.Hex(0xffe04a));
-                p.GlowEllipse(50, H * 0.58f, 40, H * 0.42f, c.A(0.6f), 1.5f);
-                for (int i = 0; i < 8; i++)
+                p.GlowEllipse(50, H * 0.6f, 36, H * 0.36f, c.A(0.65f), 1.5f);
+                const int tongues = 11;
+                for (int i = 0; i < tongues; i++)
                 {
-                    float x = 18 + i * 9, h = H * (0.5f + Pix.Hash(9, i) * 0.35f), bend = (Pix.Hash(11, i) - 0.5f) * 14f;
-                    for (int j = 0; j < 16; j++)
+                    float d = (i - (tongues - 1) / 2f) / ((tongues - 1) / 2f);       // -1 at the left, 1 at the right
+                    float env = MathF.Cos(d * MathF.PI / 2f);
+                    float x0 = 50 + d * 30, y0 = H * 0.6f + H * 0.3f * MathF.Sqrt(1 - d * d * 0.8f);
+                    float h = H * (0.3f + 0.48f * env) * (0.85f + 0.3f * Pix.Hash(9, i));
+                    float lean = -d * 16f + (Pix.Hash(11, i) - 0.5f) * 6f;
+                    for (int j = 0; j < 28; j++)
                     {
-                        float t = j / 15f;
-                        p.Glow(x + bend * t * t, H * 0.95f - h * t, 9f - 7f * t, c.A(0.22f), 1.3f);
+                        float t = j / 27f;
+                        p.Glow(x0 + lean * t * t, y0 - h * t, (4f + 5f * env) * (1f - 0.75f * t), c.A(0.21f * (0.35f + 0.65f * env)), 1.3f);
                     }
                 }
                 return true;

@@ -5,7 +5,7 @@ using Vantorix.Engine;
 namespace Vantorix.Desktop;
 
 /// <summary>The device services on a desktop: screenshots of the game frame, links in the browser.</summary>
-public sealed class DesktopDevice : IDevice
+public sealed class DesktopDevice : IDevice, IDisposable
 {
     private readonly Queue<(string path, int scale)> _shots = new();
 
@@ -20,10 +20,10 @@ public sealed class DesktopDevice : IDevice
 
     public string PersistentDataPath { get; }
     public string PackageIdentifier => "com.vantorix.game";
-    /// <summary>A short shake of the picture stands in for the phone's buzz.</summary>
-    public float buzz;
+    /// <summary>The phone's buzz is the gamepad's rumble here (the settings call it that); with no pad, nothing.</summary>
+    public readonly Rumble rumble = new();
 
-    public void Vibrate() => buzz = 0.15f;
+    public void Vibrate() => rumble.Buzz(0.6f, 0.15f, Environment.TickCount64 / 1000.0);
 
     public static string Opener => OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
@@ -65,4 +65,15 @@ public sealed class DesktopDevice : IDevice
     }
 
     public bool FileExists(string path) => File.Exists(Path.IsPathRooted(path) ? path : Path.Combine(PersistentDataPath, path));
+
+    /// <summary>The window loop ends after this frame, as when the window is closed.</summary>
+    public bool quitRequested;
+
+    public void Quit()
+    {
+        Debug.Log("quit: chosen by the player");
+        quitRequested = true;
+    }
+
+    public void Dispose() => rumble.Dispose();
 }

@@ -6,7 +6,8 @@ namespace Vantorix.Desktop;
 
 /// <summary>
 /// Reads Raylib's keyboard, mouse and gamepad. Presses are gathered every drawn frame and handed to
-/// the next simulation frame, so a tap between two simulation frames is never lost. The left mouse
+/// the next simulation frame, so a tap between two simulation frames is never lost, nor one pressed
+/// and released between two drawn frames (Raylib's key queue and <see cref="MouseButtonLatch"/>). The left mouse
 /// button is the first touch, in design pixels with the origin at the bottom left.
 /// </summary>
 public sealed class DesktopInput
@@ -23,6 +24,7 @@ public sealed class DesktopInput
         (PadButton.LeftTrigger, GamepadButton.LeftTrigger2), (PadButton.RightTrigger, GamepadButton.RightTrigger2),
     };
 
+    private static readonly Dictionary<KeyboardKey, int> KeyIndex = Enumerable.Range(0, Keys.Length).ToDictionary(i => Keys[i].key);
     private readonly bool[] _pressed = new bool[Keys.Length];
     private readonly bool[] _mouseDown = new bool[3], _mouseUp = new bool[3];
     private readonly List<char> _chars = new();
@@ -67,10 +69,16 @@ public sealed class DesktopInput
     {
         for (int i = 0; i < Keys.Length; i++)
             if (Raylib.IsKeyPressed(Keys[i].key) || (Keys[i].code == KeyCode.Backspace && Raylib.IsKeyPressedRepeat(Keys[i].key))) _pressed[i] = true;
+        // A key pressed and let go within one poll is not down at all by now; Raylib's queue still has it.
+        int k;
+        while ((k = Raylib.GetKeyPressed()) != 0)
+            if (KeyIndex.TryGetValue((KeyboardKey)k, out int i)) _pressed[i] = true;
+        bool latched = MouseButtonLatch.Installed;
         for (int b = 0; b < 3; b++)
         {
-            if (Raylib.IsMouseButtonPressed((MouseButton)b)) _mouseDown[b] = true;
-            if (Raylib.IsMouseButtonReleased((MouseButton)b)) _mouseUp[b] = true;
+            var (down, up) = latched ? MouseButtonLatch.Take(b) : (false, false);
+            if (down || Raylib.IsMouseButtonPressed((MouseButton)b)) _mouseDown[b] = true;
+            if (up || Raylib.IsMouseButtonReleased((MouseButton)b)) _mouseUp[b] = true;
         }
         int c;
         while ((c = Raylib.GetCharPressed()) != 0)

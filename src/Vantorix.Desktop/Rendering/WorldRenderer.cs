@@ -77,18 +77,54 @@ public sealed class WorldRenderer
             var wp = l.useWorldSpace ? pts[i] : l.transform.TransformPoint(pts[i]);
             _pts[i] = ToFrame(wp);
         }
-        Frame.SetBlend(l.material.Contains("add", StringComparison.OrdinalIgnoreCase) || l.material.Contains("glow", StringComparison.OrdinalIgnoreCase) ? BlendMode.Additive : BlendMode.Alpha);
+        bool beam = l.material.Contains("beam", StringComparison.OrdinalIgnoreCase);
+        Frame.SetBlend(beam || l.material.Contains("add", StringComparison.OrdinalIgnoreCase) || l.material.Contains("glow", StringComparison.OrdinalIgnoreCase) ? BlendMode.Additive : BlendMode.Alpha);
         float mul = l.widthMultiplier * Frame.PixelsPerUnit;
         Draw2D.BeginRun(n - 1);
         for (int i = 0; i < n - 1; i++)
         {
             float t0 = i / (float)(n - 1), t1 = (i + 1) / (float)(n - 1);
             float w0 = Mathf.LerpUnclamped(l.startWidth, l.endWidth, t0) * mul, w1 = Mathf.LerpUnclamped(l.startWidth, l.endWidth, t1) * mul;
-            var c0 = Frame.ToRay(Vantorix.Engine.Color.Lerp(l.startColor, l.endColor, t0));
-            var c1 = Frame.ToRay(Vantorix.Engine.Color.Lerp(l.startColor, l.endColor, t1));
-            Segment(_pts[i], _pts[i + 1], w0, w1, c0, c1);
+            var e0 = Vantorix.Engine.Color.Lerp(l.startColor, l.endColor, t0);
+            var e1 = Vantorix.Engine.Color.Lerp(l.startColor, l.endColor, t1);
+            if (beam) BeamSegment(_pts[i], _pts[i + 1], w0, w1, e0, e1);
+            else Segment(_pts[i], _pts[i + 1], w0, w1, Frame.ToRay(e0), Frame.ToRay(e1));
         }
         Draw2D.EndRun();
+    }
+
+    /// <summary>
+    /// A beam: a wide soft halo of its colour, the body fading towards its edges, and a white-hot core,
+    /// so it reads as light and not as a flat band (a white beam gets a pale blue halo).
+    /// </summary>
+    private static void BeamSegment(Vector2 a, Vector2 b, float wa, float wb, Vantorix.Engine.Color ca, Vantorix.Engine.Color cb)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-3f) return;
+        var u = d / len;
+        var n = new Vector2(-u.Y, u.X);
+        var clear = new RColor(0, 0, 0, 0);
+        void band(float k, Vantorix.Engine.Color c0, Vantorix.Engine.Color c1, float mid, float edge)
+        {
+            RColor m0 = Frame.ToRay(c0, mid), m1 = Frame.ToRay(c1, mid), e0 = Frame.ToRay(c0, edge), e1 = Frame.ToRay(c1, edge);
+            Vector2 ha = n * wa * k / 2, hb = n * wb * k / 2;
+            Draw2D.Quad(a + ha, b + hb, b, a, e0, e1, m1, m0);
+            Draw2D.Quad(a, b, b - hb, a - ha, m0, m1, e1, e0);
+            // Rounded-off ends that fade out, so neither end of the band is a cut edge.
+            Vector2 qa = a - u * wa * k / 2, qb = b + u * wb * k / 2;
+            Draw2D.Quad(a, a + ha, qa, a - ha, m0, e0, clear, e0);
+            Draw2D.Quad(b, b + hb, qb, b - hb, m1, e1, clear, e1);
+        }
+        band(2.6f, Halo(ca), Halo(cb), 0.35f, 0f);
+        band(1.2f, ca, cb, 0.85f, 0.05f);
+        band(0.45f, Vantorix.Engine.Color.white, Vantorix.Engine.Color.white, 1f, 0.5f);
+    }
+
+    private static Vantorix.Engine.Color Halo(Vantorix.Engine.Color c)
+    {
+        float max = MathF.Max(c.r, MathF.Max(c.g, c.b)), min = MathF.Min(c.r, MathF.Min(c.g, c.b));
+        return max - min < 0.15f ? new Vantorix.Engine.Color(0.45f, 0.72f, 1f, c.a) : c;
     }
 
     /// <summary>A quad from a to b tapering from width wa to wb, with soft round caps on wide lines.</summary>

@@ -111,6 +111,8 @@ public interface IDevice
     void CaptureScreenshot(string path, int superSize) => CaptureScreenshot(path);
     bool FileExists(string path);
     string PersistentDataPath { get; }
+    /// <summary>Ends the program after the current frame (the player chose Quit).</summary>
+    void Quit() { }
 }
 
 /// <summary>Rewarded videos and interstitials. Readiness can be off; completion is reported once.</summary>
@@ -170,6 +172,8 @@ public sealed class HeadlessDevice : IDevice
     public void CaptureScreenshot(string path) => Screenshots.Add(path);
     public bool FileExists(string path) => File.Exists(path);
     public string PersistentDataPath { get; }
+    public bool QuitRequested { get; private set; }
+    public void Quit() => QuitRequested = true;
 }
 
 /// <summary>The services the game reaches; the desktop program and tests fill these in.</summary>

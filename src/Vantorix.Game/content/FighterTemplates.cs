@@ -46,6 +46,8 @@ public static class FighterTemplates
         anim.defaultState = "idle";
         foreach (var (state, len) in t.animations)
             anim.AddState(state, len, loop: state == "idle", next: state == "idle" ? null : "idle");
+        // A fallen hero lies still until the match ends.
+        anim.AddState("die", 1f, loop: true);
 
         var npc = new PlayerNPC
         {

@@ -44,22 +44,29 @@ public static class MatchHud
         gui.UI_Enemy = ui;
         var enemyFrame = UIKit.Image(ui, "EnemyFrame", new Vector2(-78, -78), new Vector2(118, 118), null, HpEnemy, new Vector2(1, 1));
         enemyFrame.cornerRadius = 59;
-        gui.avatarEnemy = UIKit.Image(enemyFrame.gameObject, "Avatar", Vector2.Zero, new Vector2(106, 106), null);
+        gui.avatarEnemy = UIKit.Image(enemyFrame.gameObject, "Avatar", Vector2.Zero, new Vector2(106, 106), null, GUIINGAME.PortraitWaiting);
         gui.avatarEnemy.cornerRadius = 53;
         gui.txtNameEnemy = UIKit.Text(ui, "NameEnemy", "", new Vector2(-300, -30), new Vector2(320, 34), 26, align: TextAnchor.MiddleRight, anchor: new Vector2(1, 1));
         gui.img_hp_enemy = Bar(ui, "HpEnemy", new Vector2(-360, -64), new Vector2(440, 28), HpEnemy, fromRight: true, trail: true);
         gui.img_mana_enemy = Bar(ui, "ManaEnemy", new Vector2(-330, -94), new Vector2(380, 16), ManaEnemy, fromRight: true);
 
         // Centre: level, opponent counter, pause button.
-        var lvPlate = UIKit.Image(top, "LevelPlate", new Vector2(0, -30), new Vector2(150, 44), null, UIKit.PanelColor, new Vector2(0.5f, 1));
+        // The level of the map, under its mode's name, so it is not read as a transformation level.
+        var lvPlate = UIKit.Image(top, "LevelPlate", new Vector2(0, -32), new Vector2(150, 52), null, UIKit.PanelColor, new Vector2(0.5f, 1));
         lvPlate.cornerRadius = 14;
-        gui.txtLevel = UIKit.Text(lvPlate.gameObject, "Level", "Lv 1", Vector2.Zero, new Vector2(140, 40), 28, UIKit.Gold);
+        gui.txtLevelMode = UIKit.Text(lvPlate.gameObject, "Mode", "NORMAL", new Vector2(0, 13), new Vector2(140, 20), 15, MenuUI.Soft);
+        gui.txtLevel = UIKit.Text(lvPlate.gameObject, "Level", "Lv 1", new Vector2(0, -8), new Vector2(140, 32), 26, UIKit.Gold);
         gui.txtCountEnemy = UIKit.Text(top, "CountEnemy", "", new Vector2(0, -74), new Vector2(140, 32), 24, anchor: new Vector2(0.5f, 1));
         var pause = UIKit.Button(top, "Pause", "II", new Vector2(0, -122), new Vector2(64, 52), gui.pauseGame, UIKit.ButtonBlue, 26, new Vector2(0.5f, 1));
         // The match answers the pause action itself (it also closes the panel); the button shows the key.
         pause.action = Actions.Pause;
         pause.pressedByAction = false;
         pause.navigable = false;
+        // The fighters stay below all of it.
+        gui.hudZones.AddTop(heroFrame.gameObject, gui.txtNameHero.gameObject, gui.img_hp_player.transform.parent!.gameObject,
+            gui.img_mana_player.transform.parent!.gameObject, goldIcon.gameObject, gui.txtGold.gameObject, enemyFrame.gameObject,
+            gui.img_hp_enemy.transform.parent!.gameObject, gui.img_mana_enemy.transform.parent!.gameObject, lvPlate.gameObject,
+            gui.txtCountEnemy.gameObject, pause.gameObject);
 
         // The attack buttons go in here.
         gui.objSkill = UIKit.Fill(hud, "Skills");
@@ -76,7 +83,8 @@ public static class MatchHud
         gui.winPopup = Banner(hud, "WinPopup", "VICTORY!", UIKit.ButtonGreen);
         gui.losePopup = Banner(hud, "LosePopup", "DEFEAT", UIKit.ButtonGray);
 
-        gui.animSplash = Flash(hud, "Splash", 0.6f);
+        // The opening reveals the ring out of the loading cover's dark; a white wash would bleach the first look at it.
+        gui.animSplash = Flash(hud, "Splash", 0.6f, new Color(0.02f, 0.02f, 0.06f, 0.92f));
 
         gui.objPauseGame = PausePanel(hud, gui);
         gui._source = root.CreateChild("Announcer").AddComponent<AudioSource>();
@@ -118,8 +126,8 @@ public static class MatchHud
         return fill;
     }
 
-    /// <summary>A hidden white cover that fades out while its animator's "run" state plays; returns the animator.</summary>
-    public static Animator Flash(GameObject parent, string name, float seconds)
+    /// <summary>A hidden cover (white unless given) that fades out while its animator's "run" state plays; returns the animator.</summary>
+    public static Animator Flash(GameObject parent, string name, float seconds, Color? from = null)
     {
         var cover = UIKit.Fill(parent, name);
         var img = cover.AddComponent<UIImage>();
@@ -128,7 +136,7 @@ public static class MatchHud
         var anim = cover.AddComponent<Animator>();
         anim.AddState("run", seconds, next: "done");
         anim.AddState("done", 0f);
-        cover.AddComponent<SplashFlash>();
+        cover.AddComponent<SplashFlash>().from = from ?? new Color(1, 1, 1, 0.7f);
         cover.SetActive(false);
         return anim;
     }
@@ -178,9 +186,10 @@ public class GoldPop : Behaviour
     }
 }
 
-/// <summary>The opening flash: fades the white cover out while the splash's "run" state plays.</summary>
+/// <summary>A flash: fades the cover out from <see cref="from"/> while the animator's "run" state plays.</summary>
 public class SplashFlash : Behaviour
 {
+    public Color from = new(1, 1, 1, 0.7f);
     private UIImage? _img;
     private Animator? _anim;
 
@@ -194,7 +203,7 @@ public class SplashFlash : Behaviour
     {
         if (_img == null || _anim == null) return;
         var s = _anim.GetCurrentAnimatorStateInfo(0);
-        if (s.IsName("run")) _img.color = new Color(1, 1, 1, 0.7f * (1f - s.normalizedTime));
+        if (s.IsName("run")) _img.color = from.WithAlpha(from.a * (1f - s.normalizedTime));
         else gameObject.SetActive(false);
     }
 }

@@ -82,6 +82,6 @@ public static class Scenes
         title.outlineColor = Color.FromBytes(70, 20, 0, 255);
         var line = UIKit.Image(canvas, "TitleLine", pos + new Vector2(0, -92) * scale, new Vector2(560, 6) * scale, null, UIKit.PanelEdge);
         line.cornerRadius = 3;
-        UIKit.Text(canvas, "Subtitle", "LEGENDS OF THE ARENA", pos + new Vector2(0, -130) * scale, new Vector2(900, 50) * scale, 34 * scale, Color.FromBytes(220, 226, 255));
+        UIKit.Text(canvas, "Subtitle", MenuUI.Tagline, pos + new Vector2(0, -130) * scale, new Vector2(900, 50) * scale, 34 * scale, Color.FromBytes(220, 226, 255));
     }
 }

@@ -10,7 +10,8 @@ namespace Vantorix.Game;
 public static class UIKit
 {
     // The palette every screen shares.
-    public static readonly Color PanelColor = Color.FromBytes(28, 32, 58, 240);
+    /// <summary>Opaque: what is behind a panel is dimmed, never read through it.</summary>
+    public static readonly Color PanelColor = Color.FromBytes(28, 32, 58, 255);
     public static readonly Color PanelEdge = Color.FromBytes(255, 196, 64, 255);
     public static readonly Color Dim = new(0, 0, 0, 0.6f);
     public static readonly Color ButtonColor = Color.FromBytes(255, 168, 36);
@@ -73,13 +74,22 @@ public static class UIKit
         return go;
     }
 
-    /// <summary>A full-screen dimmer that swallows presses (behind dialogs).</summary>
-    public static GameObject Blocker(GameObject parent, string name = "Blocker", Color? color = null)
+    /// <summary>
+    /// A full-screen dimmer that swallows presses (behind dialogs); with <paramref name="onClickOutside"/>
+    /// a click on it, outside the panel in front, does that (closes the panel).
+    /// </summary>
+    public static GameObject Blocker(GameObject parent, string name = "Blocker", Color? color = null, Action? onClickOutside = null)
     {
         var go = Fill(parent, name);
         var img = go.AddComponent<UIImage>();
         img.color = color ?? Dim;
         img.raycastTarget = true;
+        if (onClickOutside != null)
+        {
+            var b = go.AddComponent<UIButton>();
+            b.navigable = false;
+            b.AddListener(onClickOutside);
+        }
         return go;
     }
 

@@ -320,11 +320,30 @@ public class Enemy : PlayerNPC
     {
         if (isMove && hp > 0 && targettt != null)
             transform.position = VectorExt.MoveTowards(transform.position, targettt.position, speedMove * Time.deltaTime);
+        if (hp > 0) keepClearOfHud();
         if (!Input.DeveloperMode) return;
         if (Input.Pressed(Actions.DevOpponentFalls)) hit(20000000);
         if (Input.Pressed(Actions.DevOpponentAttack1)) startAttack(1);
         if (Input.Pressed(Actions.DevOpponentAttack2)) startAttack(2);
         if (Input.Pressed(Actions.DevOpponentAttack3)) startAttack(3);
+    }
+
+    /// <summary>Half the height of the advance mode's small bar.</summary>
+    public const float BarHalfHeight = 0.08f;
+
+    /// <summary>
+    /// Never behind the HUD, wherever the opponent came from (a waypoint, a teleport, its entry point):
+    /// the attack buttons and the bars stay readable and the opponent stays in sight.
+    /// </summary>
+    private void keepClearOfHud()
+    {
+        if (GUIINGAME.ins is not { } gui || _ren?.GetComponent<SpriteRenderer>() is not { } sr) return;
+        // The body's box at rest, centred on the fighter (its breathing and recoil stay inside the margin).
+        var (min, max) = sr.bounds;
+        var size = new Vector2(max.X - min.X, max.Y - min.Y);
+        // In the advance mode a small bar rides over the head; it stays under the HUD too.
+        float above = bg_HP is { activeSelf: true } bar ? MathF.Max(0f, bar.transform.localPosition.Y + BarHalfHeight - size.Y / 2) : 0f;
+        transform.position = gui.hudZones.KeepOut(transform.position, size, above);
     }
 
     // ---- shields ----

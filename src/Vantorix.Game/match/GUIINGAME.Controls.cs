@@ -22,6 +22,8 @@ public partial class GUIINGAME
     public int numUsePeace = -1, numUseArmor = -1;
     public Animator? animGoldUse, animGoldArmor;
     public UIText? txtShowAnimPeace, txtShowAnimArmor;
+    /// <summary>The gold the next press costs, shown on the button only when that press will charge gold.</summary>
+    public UIText? txtPricePeace, txtPriceArmor;
     public GameObject? objAskDialog;
     public UIImage? imgAskVideo;
     public string imgAskPeaceGreen = "icon/bean", imgAskArmor = "icon/armor";
@@ -33,6 +35,9 @@ public partial class GUIINGAME
     public fillVideo? fillVideosPeace, fillVideosArmor;
     public GameObject? maskTutorial, step_ZYR, step_ravok, step_dragon;
     public string valZYR = "", valRavok = "", valDragon = "";
+
+    /// <summary>Where the HUD covers the arena; the fighters keep out.</summary>
+    public readonly HudZones hudZones = new();
 
     public const int ItemBasePrice = 500, ItemPriceStep = 100;
 
@@ -236,6 +241,7 @@ public partial class GUIINGAME
                 if (txtShowAnimPeace != null) txtShowAnimPeace.text = "- " + price;
                 h?.use_peace_green();
                 playRun(animGoldUse);
+                refreshPrices();
             }
             else
             {
@@ -268,6 +274,7 @@ public partial class GUIINGAME
             if (txtShowAnimArmor != null) txtShowAnimArmor.text = "- " + price;
             h?.useArmor();
             playRun(animGoldArmor);
+            refreshPrices();
         }
         else
         {
@@ -289,6 +296,7 @@ public partial class GUIINGAME
         int n = GameSave.getPeaceGreen();
         numPeaceGreen?.SetActive(n > 0);
         if (txtNumPeaceGreen != null) txtNumPeaceGreen.text = n.ToString();
+        refreshPrices();
     }
 
     public void armorController()
@@ -297,6 +305,28 @@ public partial class GUIINGAME
         numArmor?.SetActive(n > 0);
         if (txtNumArmor != null) txtNumArmor.text = n.ToString();
         GameSave.addUseArmor(1);
+        refreshPrices();
+    }
+
+    /// <summary>
+    /// With no stock a press buys with gold, and the price climbs in the match: each button shows what
+    /// its next press will take, whenever that press will take gold (short of gold it offers a video instead).
+    /// </summary>
+    public void refreshPrices()
+    {
+        int gold = GameSave.getGold();
+        showPrice(txtPricePeace, GameSave.getPeaceGreen(), numUsePeace, gold);
+        showPrice(txtPriceArmor, GameSave.getArmor(), numUseArmor, gold);
+    }
+
+    private static void showPrice(UIText? tag, int stock, int bought, int gold)
+    {
+        if (tag == null) return;
+        int price = itemPrice(bought + 1);
+        bool charges = stock <= 0 && gold >= price;
+        var holder = tag.transform.parent!.gameObject;
+        holder.SetActive(charges);
+        if (charges) tag.text = price.ToString();
     }
 
     // ---- rewarded video for a bean or an armor ----

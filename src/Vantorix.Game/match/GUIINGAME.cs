@@ -23,6 +23,8 @@ public partial class GUIINGAME : Behaviour
     public GameObject? enemy;
     public UIText? txtGold;
     public UIText? txtLevel;
+    /// <summary>The mode's name over the level ("NORMAL", "ADVANCE").</summary>
+    public UIText? txtLevelMode;
     public runScore? runGold;
     public SetPositionAnim? setPosGold;
     public Animator? animGold;
@@ -42,6 +44,9 @@ public partial class GUIINGAME : Behaviour
     public List<UIImage> listImg = new();
     public GameObject? UI_Enemy;
     public GameObject? objPauseGame;
+
+    /// <summary>The opponent's portrait before the opponent is in the ring.</summary>
+    public static readonly Color PortraitWaiting = Color.FromBytes(24, 26, 44);
 
     /// <summary>The text of the countdown display (3, 2, 1, FIGHT).</summary>
     public UIText? txtCountdown;
@@ -67,6 +72,10 @@ public partial class GUIINGAME : Behaviour
         if (!GameSave.Store.HasKey(DEFINE.ISFIRST)) GameSave.WritePlayerPrefebsString(DEFINE.ISFIRST, "TRUE");
         if (txtGold != null) txtGold.text = GameSave.getGold().ToString();
         if (avatarHero != null) avatarHero.sprite = SpriteNames.HeroPortrait(GameSave.getTypeHero(), 0);
+        // The opponent's portrait waits as a dark disc (not a blank white one) until the opponent is in.
+        if (avatarEnemy != null) { avatarEnemy.sprite = null; avatarEnemy.color = PortraitWaiting; }
+        if (txtNameEnemy != null) txtNameEnemy.text = "";
+        if (txtNameHero != null) txtNameHero.text = GameSave.getNameCharacter();
         winPopup?.SetActive(false);
         losePopup?.SetActive(false);
         objPauseGame?.SetActive(false);
@@ -82,6 +91,7 @@ public partial class GUIINGAME : Behaviour
         int lv = GameSave.levelSelect;
         Debug.Log("Level: " + lv);
         if (txtLevel != null) txtLevel.text = "Lv " + lv;
+        if (txtLevelMode != null) txtLevelMode.text = GameSave.gameMode ? "ADVANCE" : "NORMAL";
         foreach (var o in listObjDisable) o.SetActive(true);
         bool advance = GameSave.gameMode;
         UI_Enemy?.SetActive(!advance);
@@ -106,6 +116,8 @@ public partial class GUIINGAME : Behaviour
         yield return new WaitForSeconds(1f);
         setCountdown("FIGHT!");
         runAudio(clip_fight);
+        // "GET READY" belongs to the count; under "FIGHT!" it says the opposite.
+        objFinalRound?.SetActive(false);
         yield return new WaitForSeconds(1.5f);
         controlAutoZYR();
         txtFirstGame?.SetActive(false);
@@ -213,7 +225,11 @@ public partial class GUIINGAME : Behaviour
     public void getInfoEnemy(string name)
     {
         var gc = GameController.instance;
-        if (avatarEnemy != null && gc != null && gc.listEnemy.Count > 0) avatarEnemy.sprite = SpriteNames.OpponentPortrait(gc.listEnemy[0]);
+        if (avatarEnemy != null && gc != null && gc.listEnemy.Count > 0)
+        {
+            avatarEnemy.sprite = SpriteNames.OpponentPortrait(gc.listEnemy[0]);
+            avatarEnemy.color = Color.white;
+        }
         // The label reads the opponent's own name, whatever its stat rows are called; a boss gets its card.
         var who = FighterData.Opponents.Values.FirstOrDefault(o => o.statName == name);
         if (txtNameEnemy != null) txtNameEnemy.text = who?.name ?? name;
@@ -245,6 +261,7 @@ public partial class GUIINGAME : Behaviour
         else if (txtGold != null) txtGold.text = gold.ToString();
         animGold?.Play("run");
         setPosGold?.runAnim();
+        refreshPrices();
     }
 
     // A new tween replaces the running one on the same bar, starting from the fill at that moment.

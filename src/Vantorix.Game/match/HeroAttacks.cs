@@ -300,6 +300,12 @@ public class AuraGlow : Behaviour
     public List<SpriteRenderer> renderers = new();
     private float _t;
 
+    // Off from the first drawn frame at level 0, not only from the first update.
+    protected override void OnEnable()
+    {
+        foreach (var r in renderers) r.enabled = GameSave.numZYR > 0;
+    }
+
     protected override void Update()
     {
         _t += Time.deltaTime;

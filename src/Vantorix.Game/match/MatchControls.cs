@@ -21,7 +21,7 @@ public static class MatchControls
         var skills = gui.objSkill ?? UIKit.Fill(root, "Skills");
         gui.objSkill = skills;
         skills.AddComponent<CanvasGroup>();
-        var controlsLock = skills.AddComponent<ControlsLock>();
+        skills.AddComponent<ControlsLock>();
         var br = new Vector2(1, 0);
 
         // Attack buttons: the bolt is the big one in the corner, the others in an arc around it, spaced
@@ -41,9 +41,11 @@ public static class MatchControls
 
         // Transformation: the button, its "Lv" text and the small level badge.
         var zyr = skillButton(skills, "BtnZYR", "TRANSFORM", new Vector2(-420, 84), 112, br, "ui/skill_zyr", gui.hanlder_Skill_ZYRJ, Actions.Transform);
-        var lvPlate = UIKit.Image(zyr.gameObject, "LvPlate", new Vector2(0, 84), new Vector2(120, 34), null, UIKit.PanelColor);
+        // The transformation level wears the transform button's sun, as the locks it opens do.
+        var lvPlate = UIKit.Image(zyr.gameObject, "LvPlate", new Vector2(0, 84), new Vector2(128, 34), null, UIKit.PanelColor);
         lvPlate.cornerRadius = 12;
-        gui.txtZYR = UIKit.Text(lvPlate.gameObject, "TxtZYR", "Lv 0", Vector2.Zero, new Vector2(116, 32), 24, UIKit.Gold);
+        UIKit.Image(lvPlate.gameObject, "Sun", new Vector2(-44, 0), new Vector2(26, 26), "ui/skill_zyr").raycastTarget = false;
+        gui.txtZYR = UIKit.Text(lvPlate.gameObject, "TxtZYR", "Lv 0", new Vector2(12, 0), new Vector2(96, 32), 24, UIKit.Gold);
         var badge = UIKit.Image(zyr.gameObject, "Badge", new Vector2(-42, 42), new Vector2(54, 36), null, UIKit.ButtonRed);
         badge.cornerRadius = 14;
         badge.outlineColor = Color.white;
@@ -67,8 +69,12 @@ public static class MatchControls
         (gui.imgMaskWatchVideo, gui.fillVideosArmor) = videoCooldown(armor, "armor");
         (gui.animGoldUse, gui.txtShowAnimPeace) = goldSpent(bean);
         (gui.animGoldArmor, gui.txtShowAnimArmor) = goldSpent(armor);
-        foreach (var b in new[] { bolt, volley, ravok, beam, dragon, zyr, bean, armor })
-            controlsLock.buttons.Add((UIKit.RectOf(b.gameObject), b.gameObject.AddComponent<CanvasGroup>()));
+        gui.txtPricePeace = priceTag(bean);
+        gui.txtPriceArmor = priceTag(armor);
+        // The fighters keep out of the button blocks (the badges stick out a little).
+        gui.hudZones.AddBlock(12, bean.gameObject, armor.gameObject);
+        gui.hudZones.AddBlock(12, zyr.gameObject, lvPlate.gameObject);
+        gui.hudZones.AddBlock(12, bolt.gameObject, volley.gameObject, ravok.gameObject, beam.gameObject, dragon.gameObject);
 
         // The transformation flash over the fight, under the heads-up display, which stays readable through it.
         gui.animMaskZYR = MatchHud.Flash(root, "FlashZYR", 0.5f);
@@ -95,7 +101,9 @@ public static class MatchControls
         m.cornerRadius = size / 2;
         m.raycastTarget = true;
         UIKit.Text(m.gameObject, "Locked", "LOCKED", new Vector2(0, 16), new Vector2(size, 24), 17, new Color(1, 1, 1, 0.7f));
-        UIKit.Text(m.gameObject, "Need", "Lv " + level, new Vector2(0, -10), new Vector2(size, 34), 28, UIKit.Gold);
+        // The transformation level that opens it, marked with the transform button's sun.
+        UIKit.Image(m.gameObject, "Sun", new Vector2(-27, -10), new Vector2(20, 20), "ui/skill_zyr").raycastTarget = false;
+        UIKit.Text(m.gameObject, "Need", "Lv " + level, new Vector2(11, -10), new Vector2(size - 30, 34), 23, UIKit.Gold);
         return m;
     }
 
@@ -107,6 +115,19 @@ public static class MatchControls
         badge.outlineWidth = 2;
         var t = UIKit.Text(badge.gameObject, "Num", "0", Vector2.Zero, new Vector2(40, 36), 22);
         return (badge.gameObject, t);
+    }
+
+    /// <summary>Where the stock badge sits: the gold the next press costs, while it costs gold.</summary>
+    private static UIText priceTag(UIButton b)
+    {
+        var tag = UIKit.Image(b.gameObject, "Price", new Vector2(-22, 38), new Vector2(84, 32), null, new Color(0.08f, 0.06f, 0.02f, 0.92f));
+        tag.cornerRadius = 16;
+        tag.outlineColor = UIKit.Gold;
+        tag.outlineWidth = 2;
+        UIKit.Image(tag.gameObject, "Coin", new Vector2(-26, 0), new Vector2(22, 22), "icon/gold");
+        var t = UIKit.Text(tag.gameObject, "Value", "500", new Vector2(10, 0), new Vector2(58, 30), 20, UIKit.Gold);
+        tag.gameObject.SetActive(false);
+        return t;
     }
 
     /// <summary>The ring over the button while its video offer cools down, with the seconds left.</summary>
@@ -213,15 +234,11 @@ public static class MatchControls
 
 /// <summary>
 /// The controls take no presses while the match stands still (pause panel, dialogs, hints, a video):
-/// those hold the time scale at 0, and their own buttons share keys with the attacks. A button with an
-/// opponent behind it fades, so the buttons never hide who the player is fighting.
+/// those hold the time scale at 0, and their own buttons share keys with the attacks. (No opponent
+/// stands behind them: the fighters keep out of the HUD, <see cref="HudZones"/>.)
 /// </summary>
 public class ControlsLock : Behaviour
 {
-    public readonly List<(UIRect rect, CanvasGroup group)> buttons = new();
-    public float fadedAlpha = 0.35f;
-    /// <summary>Half the size of an opponent on screen, design pixels.</summary>
-    public Vector2 opponentHalf = new(70, 95);
     private CanvasGroup? _group;
 
     protected override void Awake() => _group = GetComponent<CanvasGroup>();
@@ -229,28 +246,7 @@ public class ControlsLock : Behaviour
     protected override void LateUpdate()
     {
         if (_group != null) _group.interactable = Time.timeScale > 0f;
-        var gc = GameController.instance;
-        Vector2? a = screenOf(gc?.enemy), b = screenOf(gc?.enemy1);
-        float k = Math.Min(1f, Time.unscaledDeltaTime * 10f);
-        foreach (var (rect, group) in buttons)
-        {
-            var r = rect.GetScreenRect();
-            bool hidden = covers(r, a) || covers(r, b);
-            group.alpha = Mathf.Lerp(group.alpha, hidden ? fadedAlpha : 1f, k);
-        }
     }
-
-    private static Vector2? screenOf(GameObject? go)
-    {
-        if (go == null || go.isDestroyed || !go.activeInHierarchy) return null;
-        // A fallen opponent stays in the scene a while after it is gone from view.
-        if (go.GetComponent<Enemy>() is { } e && !e.isAlive()) return null;
-        var p = Camera.main.WorldToScreenPoint(go.transform.position);
-        return new Vector2(p.X, p.Y);
-    }
-
-    private bool covers(Rect r, Vector2? at) =>
-        at is Vector2 p && p.X + opponentHalf.X > r.x && p.X - opponentHalf.X < r.xMax && p.Y + opponentHalf.Y > r.y && p.Y - opponentHalf.Y < r.yMax;
 }
 
 /// <summary>A label that rises and fades while its animator's "run" state plays, then hides.</summary>

@@ -210,10 +210,36 @@ public partial class PlayerNPC : Behaviour
         if (coll2D != null) coll2D.enabled = false;
         GameSave.pauseGame = true;
         GameSave.endGame = true;
-        objChild?.SetActive(false);
+        fall();
         effectDie?.SetActive(true);
         StartCoroutine(runAudio(sourceHero, clip_smile, 1.5f));
         StartCoroutine(delayLose());
+    }
+
+    /// <summary>Where a fighter's feet are on the arena's ground.</summary>
+    public const float FloorY = -3.9f;
+
+    /// <summary>
+    /// The hero is knocked out as an opponent is, with a burst, then falls and lies on the ground until
+    /// the match ends, whatever ended the fight (a blow or giving up), rather than vanishing.
+    /// </summary>
+    private void fall()
+    {
+        // Struck down as an opponent is: the same burst and shake, then the fall.
+        HitFeel.Explosion(transform.position, 2.5f);
+        if (animator != null && animator.HasState("die")) animator.Play("die");
+        else objChild?.SetActive(false);
+        float h = 0;
+        if (_ren?.GetComponent<SpriteRenderer>() is { } sr)
+        {
+            var (min, max) = sr.bounds;
+            h = max.Y - min.Y;
+        }
+        var p = transform.position;
+        var to = new Vector3(p.X, Math.Min(p.Y, FloorY + h / 2), p.Z);
+        // Lying down it takes its height across; it is moved along the ground, clear of the buttons.
+        if (GUIINGAME.ins is { } gui && h > 0) to = gui.hudZones.KeepOut(to, new Vector2(h, h), sideways: true);
+        Tween.Move(gameObject, to, 0.45f, Ease.InQuad);
     }
 
     private static void stepLevelDown()
@@ -393,6 +419,9 @@ public partial class PlayerNPC : Behaviour
         float minY = lo.Y + h / 2, maxY = hi.Y - h / 2;
         p.X = maxX < minX ? minX : Math.Clamp(p.X, minX, maxX);
         p.Y = maxY < minY ? minY : Math.Clamp(p.Y, minY, maxY);
+        // Nor behind the HUD: under the bars and the pause button, among the bean and armor buttons.
+        if (GUIINGAME.ins is { } gui && w > 0) p = gui.hudZones.KeepOut(p, new Vector2(w, h));
+        p.X = maxX < minX ? minX : Math.Clamp(p.X, minX, maxX);
         transform.position = p;
     }
 

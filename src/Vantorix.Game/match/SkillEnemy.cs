@@ -253,21 +253,19 @@ public class SkillEnemy : Behaviour, IEnemyShot, IClashShot
             if (circle2D != null) circle2D.enabled = false;
             controlEffect();
         }
-        else if (go.CompareTag("Port"))
+        else if (go.CompareTag("Port") || go.CompareTag("Port2") || go.CompareTag("Port3"))
         {
+            // Shrunk to nothing inside the gate and grown back, the shot touches it anew: a gate
+            // catches a shot once per flight, or a shot it stopped would be held for good.
+            if (go == _gate) return;
+            _gate = go;
             setScale(0f, 0f);
-            StartCoroutine(outOfPort(0.1f, scaleSaveNotParent + 0.3f));
-        }
-        else if (go.CompareTag("Port2"))
-        {
-            setScale(0f, 0f);
-            speed = 0f;
-            StartCoroutine(outOfPort(0.25f, scaleSaveNotParent));
-        }
-        else if (go.CompareTag("Port3"))
-        {
-            setScale(0f, 0f);
-            speed = 0f;
+            if (go.CompareTag("Port")) StartCoroutine(outOfPort(0.1f, scaleSaveNotParent + 0.3f));
+            else
+            {
+                speed = 0f;
+                if (go.CompareTag("Port2")) StartCoroutine(outOfPort(0.25f, scaleSaveNotParent));
+            }
         }
     }
 
@@ -276,6 +274,9 @@ public class SkillEnemy : Behaviour, IEnemyShot, IClashShot
         yield return new WaitForSeconds(0.01f);
         controlEffect();
     }
+
+    /// <summary>The gate this flight last went through.</summary>
+    private GameObject? _gate;
 
     private IEnumerator outOfPort(float wait, float scale)
     {
@@ -363,6 +364,7 @@ public class SkillEnemy : Behaviour, IEnemyShot, IClashShot
     private void resetSteps()
     {
         _resetting = false;
+        _gate = null;
         // 1.
         isActive = false;
         target = -1;

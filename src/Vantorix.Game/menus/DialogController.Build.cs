@@ -26,7 +26,8 @@ public partial class DialogController
     public (GameObject dialog, UIText message) make(string name, string title, string message, string? picture, params Btn[] buttons)
     {
         var d = UIKit.Fill(_root, name);
-        UIKit.Blocker(d);
+        // A click beside the panel is its back, as Escape is.
+        UIKit.Blocker(d, onClickOutside: () => close(d));
         var panel = UIKit.Panel(d, "Panel", new Vector2(0, 0), new Vector2(640, 380));
         panel.AddComponent<Animator>().AddState("open", 0.22f).AddState("close", 0.2f);
         panel.AddComponent<PopIn>();
@@ -117,6 +118,9 @@ public partial class DialogController
         dialogMustLoginFBRestore = make("dialogMustLoginFBRestore", "SIGN IN FIRST", "Sign in to restore your progress.", MenuUI.IconAlert, Ok()).dialog;
         dialogAlertAdvance = make("dialogAlertAdvance", "ADVANCE LOCKED", "Own transformation level 2 or higher\nto fight in advance mode.", MenuUI.IconLock, Ok()).dialog;
         dialogUnlockTolvan = make("dialogUnlockTolvan", "TOLVAN IS LOCKED", "Unlock Tolvan on the hero screen\nbefore you take him into battle.", MenuUI.IconLock, Ok()).dialog;
+        // Staying is the first button, so Enter on a dialog opened by mistake keeps the game running.
+        dialogQuit = make("dialogQuit", "QUIT VANTORIX?", "Your progress is saved.\nCome back for the next fight!", MenuUI.IconAlert,
+            new Btn("Stay", null, green), new Btn("Quit", () => Platform.Device.Quit(), gray)).dialog;
 
         newGameBanner = UIKit.Panel(canvas, "newGameBanner", new Vector2(0, -70), new Vector2(560, 70), anchor: new Vector2(0.5f, 1f));
         UIKit.Image(newGameBanner, "Icon", new Vector2(-240, 0), new Vector2(48, 48), MenuUI.IconTrophy);
@@ -127,7 +131,7 @@ public partial class DialogController
         var popup = UIKit.Fill(canvas, "GeneralPopup");
         var gp = canvas.AddComponent<GeneralPopup>();
         gp.parrent = popup;
-        UIKit.Blocker(popup);
+        UIKit.Blocker(popup, onClickOutside: gp.onClose);
         var pp = UIKit.Panel(popup, "Panel", Vector2.Zero, new Vector2(520, 360));
         gp.anim = pp.AddComponent<Animator>().AddState("open", 0.22f).AddState("close", 0.3f);
         pp.AddComponent<PopIn>();

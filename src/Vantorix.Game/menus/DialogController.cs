@@ -22,7 +22,7 @@ public partial class DialogController : Behaviour
     public GameObject dialogRewardLuckyWheel = null!, dialogBuySpin = null!, newDayDialog = null!;
     public GameObject rateDialog = null!, dialogThankyouRate = null!, dialogBuyDownLevel = null!;
     public GameObject dialogNotNetworkTopDownLevel = null!, dialogMustLoginFB = null!, dialogMustLoginFBRestore = null!;
-    public GameObject dialogAlertAdvance = null!, dialogUnlockTolvan = null!;
+    public GameObject dialogAlertAdvance = null!, dialogUnlockTolvan = null!, dialogQuit = null!;
     /// <summary>The new-game notice: a short banner, not a dialog.</summary>
     public GameObject newGameBanner = null!;
 
@@ -102,8 +102,11 @@ public partial class DialogController : Behaviour
     public void showDialogFirstGame()
     {
         show(dialogGiftFirstGame, _clipSuccess);
+        int before = GameSave.getGold();
         GameSave.addGold(2000);
         refreshGold();
+        // The gold is the player's at once; the counter shows it arrive when Collect closes the gift.
+        Top.ins?.holdUntilClosed(dialogGiftFirstGame, before);
     }
 
     public void showDialogPurchaser(string str) { txtPurchaser_Gold.text = str; show(dialogPurchaser, _clipSuccess); }
@@ -174,6 +177,8 @@ public partial class DialogController : Behaviour
     public void showDialogMustLoginFBRestore() => show(dialogMustLoginFBRestore, _clipAlert);
     public void showDialogAlertAdvanceMode() => show(dialogAlertAdvance, _clipAlert);
     public void showDialogUnlockTolvan() => show(dialogUnlockTolvan, _clipAlert);
+    /// <summary>Asks before the program ends.</summary>
+    public void showDialogQuit() => show(dialogQuit, _clipAlert);
 
     public void showDialogNewGame()
     {

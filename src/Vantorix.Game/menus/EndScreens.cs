@@ -11,6 +11,16 @@ public abstract class EndScreen : Behaviour
     public GameObject top = null!;
     public UIText txtX2 = null!;
     public UIText? txtLevelResult;
+    /// <summary>The label of the button that goes on to the level map.</summary>
+    public UIText? txtNext;
+    /// <summary>Where the doubling button is not: why (no video yet, doubled, closed early).</summary>
+    public UIText? txtVideoState;
+
+    public const string NoVideoText = "Double your reward with a sponsor video\nwhen one is available.";
+    public const string ClosedEarlyText = "The video was closed early,\nso the reward was not doubled.";
+
+    private enum Video { Offer, Asked, Doubled, ClosedEarly }
+    private Video _video;
 
     protected abstract string videoKey { get; }
     protected abstract int doubled { get; }
@@ -34,7 +44,9 @@ public abstract class EndScreen : Behaviour
     protected void showButtonX2()
     {
         txtX2.text = "x2  +" + doubled;
+        _video = Video.Offer;
         btnX2.gameObject.SetActive(GameSave.isReadyVideo());
+        showVideoState();
         txtNameHero.text = GameSave.getNameCharacter();
         GameSave.checkGoldEndGame(GameSave.totalGoldEarn);
     }
@@ -54,8 +66,42 @@ public abstract class EndScreen : Behaviour
     {
         save();
         bool ready = GameSave.isReadyVideo();
+        if (ready) _video = Video.Asked;
         DialogController.ins?.watchVideo(videoKey);
         if (ready) btnX2.gameObject.SetActive(false);
+        showVideoState();
+    }
+
+    /// <summary>The doubling video ran to the end and its gold was paid.</summary>
+    public void rewardDoubled()
+    {
+        _video = Video.Doubled;
+        showTotal();
+        showVideoState();
+    }
+
+    // A video closed before its end reports nothing; the ads facade stops waiting for it.
+    protected override void Update()
+    {
+        if (_video != Video.Asked || AdsManager.adsManager?.checkReward != false) return;
+        _video = Video.ClosedEarly;
+        showVideoState();
+    }
+
+    private void showVideoState()
+    {
+        if (txtVideoState == null) return;
+        bool offered = btnX2.gameObject.activeSelf;
+        txtVideoState.gameObject.SetActive(!offered);
+        txtVideoState.color = _video == Video.Doubled ? UIKit.Gold : MenuUI.Soft;
+        txtVideoState.fontSize = _video == Video.Doubled ? 28 : 20;
+        txtVideoState.text = _video switch
+        {
+            Video.Doubled => "Reward doubled: +" + GameSave.goldX2 + " gold",
+            Video.ClosedEarly => ClosedEarlyText,
+            Video.Asked => "",
+            _ => NoVideoText,
+        };
     }
 
     public void play() { }
@@ -115,5 +161,17 @@ public class Lose : EndScreen
         x2gold = GameSave.totalGoldEarn * 2 + 200;
         showReward(txtBonusGold, "100");
         showButtonX2();
+        if (txtNext != null) txtNext.text = retryLabel();
+    }
+
+    /// <summary>
+    /// The fall already stepped the reached level down, so the map hands over the level below and the
+    /// lost one is locked again; the button says so before it is pressed.
+    /// </summary>
+    public static string retryLabel()
+    {
+        if (!GameSave.gameMode && GameSave.isMaxLevel()) return "Try again";
+        int next = GameSave.gameMode ? GameSave.getLevelPlayAdvance() : GameSave.getLevelPlayNormal();
+        return next < GameSave.levelSelect ? "Back to level " + next : "Try again";
     }
 }

@@ -44,7 +44,7 @@ public static partial class MenuScene
     private sealed class EndParts
     {
         public UIText level = null!;
-        public UIText earn = null!, bonus = null!, total = null!, name = null!, x2 = null!;
+        public UIText earn = null!, bonus = null!, total = null!, name = null!, x2 = null!, videoState = null!;
         public UIButton btnX2 = null!, next = null!;
         public UIImage hero = null!;
         public UIText title = null!;
@@ -54,7 +54,7 @@ public static partial class MenuScene
         public void CopyTo(EndScreen s)
         {
             s.txtEarnCoin = earn; s.txtTotalGold = total; s.txtNameHero = name; s.btnX2 = btnX2;
-            s.imgHero = hero; s.txtX2 = x2; s.txtLevelResult = level;
+            s.imgHero = hero; s.txtX2 = x2; s.txtLevelResult = level; s.txtNext = UIKit.Label(next); s.txtVideoState = videoState;
             screen = () => s;
         }
     }
@@ -86,7 +86,7 @@ public static partial class MenuScene
         p.total = MenuUI.StatRow(body, "rowTotal", "Your gold", new Vector2(190, 38), 460, MenuUI.IconGold);
         p.total.color = UIKit.Gold;
 
-        var noVideo = UIKit.Text(body, "NoVideo", "Double your reward with a sponsor video\nwhen one is available.", new Vector2(190, -60), new Vector2(440, 70), 20, MenuUI.Soft);
+        p.videoState = UIKit.Text(body, "NoVideo", EndScreen.NoVideoText, new Vector2(190, -60), new Vector2(440, 70), 20, MenuUI.Soft);
         p.btnX2 = MenuUI.Click(UIKit.Button(body, "btnX2", "", new Vector2(190, -60), new Vector2(420, 86), () => p.screen()?.clickX2(), UIKit.ButtonGreen));
         UIKit.Image(p.btnX2.gameObject, "Icon", new Vector2(-160, 0), new Vector2(52, 52), MenuUI.IconVideo);
         p.x2 = UIKit.Text(p.btnX2.gameObject, "Text", "x2", new Vector2(20, 10), new Vector2(320, 44), 34);
@@ -136,7 +136,7 @@ public static partial class MenuScene
     {
         var holder = UIKit.Fill(root, "objSetName");
         ui.objSetName = holder;
-        UIKit.Blocker(holder);
+        UIKit.Blocker(holder, onClickOutside: () => holder.SetActive(false));
         var panel = UIKit.Panel(holder, "NamePanel", Vector2.Zero, new Vector2(620, 360));
         panel.AddComponent<PopIn>();
         MenuUI.Title(panel, "YOUR NAME");
@@ -146,6 +146,8 @@ public static partial class MenuScene
         sn.ipfName = UIKit.InputField(panel, "ipfName", new Vector2(0, 30), new Vector2(440, 70), "Type a name", 34);
         sn.ipfName.characterLimit = 12;
         sn.ipfName.fontSize = 34;
+        // The letters typed out of the most it takes, inside the field's right end.
+        sn.txtCount = UIKit.Text(panel, "txtCount", "0/12", new Vector2(180, 30), new Vector2(64, 28), 18, MenuUI.Soft, TextAnchor.MiddleRight);
         var err = UIKit.Text(panel, "objError", SetNameController.EmptyName, new Vector2(0, -38), new Vector2(580, 56), 21, Color.FromBytes(255, 110, 110));
         sn.objError = err.gameObject;
         sn.txtError = err;

@@ -98,7 +98,7 @@ public static partial class MenuScene
 
         var logo = UIKit.Text(home, "Logo", "VANTORIX", new Vector2(0, 232), new Vector2(900, 110), 96, UIKit.Gold);
         logo.outlineColor = Color.FromBytes(120, 40, 10);
-        UIKit.Text(home, "Tagline", "Fighters of the Burning Sky", new Vector2(0, 178), new Vector2(700, 40), 28, MenuUI.Soft);
+        UIKit.Text(home, "Tagline", MenuUI.Tagline, new Vector2(0, 178), new Vector2(700, 40), 28, MenuUI.Soft);
 
         var child = UIKit.Fill(home, "objChild");
         ui.objChild = child;
@@ -144,6 +144,9 @@ public static partial class MenuScene
             if (t.key != "PROFILE" && !screens.Any(s => s.key == t.key)) MenuUI.MarkSoon(b);
             x += 160;
         }
+        // Quit asks first; Escape on the home screen (and only there) asks the same.
+        MenuUI.Click(UIKit.Button(child, "btnQuit", "Quit", new Vector2(548, 234), new Vector2(140, 52), () => DialogController.ins?.showDialogQuit(), UIKit.ButtonGray, 24));
+        UIKit.Scope(child, () => DialogController.ins?.showDialogQuit(), normal);
         UIKit.Scope(root, null, normal);
     }
 
@@ -168,6 +171,16 @@ public static partial class MenuScene
         UIKit.Image(gear.gameObject, "Icon", Vector2.Zero, new Vector2(46, 46), MenuUI.IconSettings);
         gear.action = Actions.Settings;
 
+        // Open, the settings dim the whole screen behind them; a click on the dimmed part closes them.
+        var shade = UIKit.Node(top, "SettingShade", new Vector2(0, -(Camera.DesignHeight / 2 - 42)), new Vector2(Camera.DesignWidth, Camera.DesignHeight));
+        var shadeImg = shade.AddComponent<UIImage>();
+        shadeImg.color = UIKit.Dim;
+        shadeImg.raycastTarget = true;
+        var shut = shade.AddComponent<UIButton>();
+        shut.navigable = false;
+        shut.AddListener(() => { if (sc.isClick) sc.clickSetting(); });
+        shade.SetActive(false);
+        sc.shade = shade;
         var menu = UIKit.Panel(top, "animSetting", new Vector2(-240, -354), new Vector2(440, 630), anchor: new Vector2(1f, 0.5f));
         ui.animSetting = menu;
         sc.menu = menu;
@@ -175,7 +188,8 @@ public static partial class MenuScene
         UIKit.Text(menu, "Title", "SETTINGS", new Vector2(0, 272), new Vector2(400, 50), 34, UIKit.Gold);
         (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, 214, sc.clickMuci);
         (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, 150, sc.clickSound);
-        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Vibration", MenuUI.IconVibrate, 86, sc.clickVibrate);
+        // On the desktop the vibration is the gamepad's rumble.
+        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Pad rumble", MenuUI.IconVibrate, 86, sc.clickVibrate);
         UIImage shakePill = null!, numbersPill = null!; UIText shakeText = null!, numbersText = null!;
         void show(UIImage pill, UIText text, bool on)
         {

@@ -30,6 +30,8 @@ public static class MenuUI
 
     public static readonly Color Ink = Color.FromBytes(16, 18, 36, 255);
     public static readonly Color Soft = Color.FromBytes(200, 206, 232);
+    /// <summary>The line under the game's name, on the loading screen and the home screen alike.</summary>
+    public const string Tagline = "Fighters of the Burning Sky";
 
     /// <summary>A full-screen panel with a dimmed backdrop, a framed body and a title bar.</summary>
     public static GameObject Screen(GameObject parent, string name, string title, out GameObject body, Vector2? size = null, bool active = false)

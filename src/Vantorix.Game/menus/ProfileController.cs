@@ -46,6 +46,8 @@ public class SetNameController : Behaviour
     public UIText txtError = null!;
     /// <summary>The name panel; its parent is hidden on success.</summary>
     public GameObject panel = null!;
+    /// <summary>Letters typed out of the most the field takes ("5/12").</summary>
+    public UIText? txtCount;
 
     protected override void Awake()
     {
@@ -53,12 +55,20 @@ public class SetNameController : Behaviour
         ipfName.onRefused.Add(() => showError(CannotShow));
         // The line goes once the player types on.
         ipfName.onValueChanged.Add(_ => objError.SetActive(false));
+        ipfName.onValueChanged.Add(typed);
+    }
+
+    /// <summary>Each character typed: the count follows (whole characters, as the field counts them).</summary>
+    private void typed(string text)
+    {
+        if (txtCount != null) txtCount.text = new System.Globalization.StringInfo(text).LengthInTextElements + "/" + ipfName.characterLimit;
     }
 
     protected override void OnEnable()
     {
         objError.SetActive(false);
         ipfName.text = GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER);
+        typed(ipfName.text);
         // Ready to type at once; Return ends the typing and Save has the keyboard.
         ipfName.Focus();
     }

@@ -12,6 +12,8 @@ public class SettingController : Behaviour
     public GameObject menu = null!;
     public UIImage imgMusic = null!, imgSound = null!, imgVibrate = null!;
     public UIText txtMusic = null!, txtSound = null!, txtVibrate = null!;
+    /// <summary>The dim layer behind the open menu; it comes and goes with the menu.</summary>
+    public GameObject? shade;
 
     protected override void OnEnable()
     {
@@ -38,6 +40,7 @@ public class SettingController : Behaviour
         isClick = !isClick;
         var go = menu;
         Tween.CancelAll(go);
+        shade?.SetActive(isClick);
         if (isClick)
         {
             go.SetActive(true);

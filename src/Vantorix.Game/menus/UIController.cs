@@ -57,6 +57,7 @@ public class UIController : Behaviour, IMatchHost
         Tween.CancelAll(animSetting);
         animSetting.transform.localScale = new Vector3(1.1f, 0, 1);
         animSetting.SetActive(false);
+        setController.shade?.SetActive(false);
         // Only an open menu flips to closed; flipping a closed one would make its next click a no-op.
         if (setController.isClick) setController.change();
     }
@@ -249,10 +250,10 @@ public class UIController : Behaviour, IMatchHost
     public void checkUnlockAdvance() { }
     public void setSorting(int id) { }
 
-    /// <summary>After a doubled reward, the open end screen shows the new total.</summary>
+    /// <summary>After a doubled reward, the open end screen shows the new total and says it was doubled.</summary>
     public void refreshEndScreenGold()
     {
-        if (objVictory.activeSelf) objVictory.GetComponent<Win>()?.showTotal();
-        if (objLose.activeSelf) objLose.GetComponent<Lose>()?.showTotal();
+        if (objVictory.activeSelf) objVictory.GetComponent<Win>()?.rewardDoubled();
+        if (objLose.activeSelf) objLose.GetComponent<Lose>()?.rewardDoubled();
     }
 }

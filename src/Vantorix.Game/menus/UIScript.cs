@@ -115,15 +115,20 @@ public sealed class UIScript
                     break;
                 case "press":
                 {
-                    // Holds the button down on an object, for a drag: "press NAME", "move DX DY SECONDS", "release".
-                    var go = find(host, w[1]);
-                    if (go == null) { fail("no " + w[1] + " on screen"); break; }
-                    _clickAt = go.GetComponent<UIRect>()!.GetScreenRect().center;
+                    // Holds the button down on an object, for a drag: "press NAME", "move DX DY SECONDS", "release";
+                    // "press X Y" presses at a point of the 1280 x 720 frame (y up), e.g. on the arena.
+                    if (w.Length > 2) _clickAt = new Vector2(number(w, 1), number(w, 2));
+                    else
+                    {
+                        var go = find(host, w[1]);
+                        if (go == null) { fail("no " + w[1] + " on screen"); break; }
+                        _clickAt = go.GetComponent<UIRect>()!.GetScreenRect().center;
+                    }
                     input.mousePosition = _clickAt;
                     input.mouseDown[0] = true; input.mouseHeld[0] = true;
                     input.SetTouch(new Touch { phase = TouchPhase.Began, position = _clickAt });
                     _holding = true;
-                    Debug.Log("script: press " + w[1]);
+                    Debug.Log("script: press " + string.Join(' ', w.Skip(1)));
                     next();
                     break;
                 }

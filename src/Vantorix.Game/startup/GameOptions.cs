@@ -38,7 +38,7 @@ public sealed class GameOptions
         "  --seed N                       seed the random numbers (repeatable fights)\n" +
         "  --exit-after SECONDS           quit after this many seconds of game time\n" +
         "  --screenshot SECONDS:PATH      write a PNG of the game frame at that game time (repeatable)\n" +
-        "  --quick-match normal:N|advance:N   go straight into level N of a mode\n" +
+        "  --quick-match normal:N|advance:N   go straight into level N of a mode (normal 1–40, advance 1–36)\n" +
         "  --autoplay                     a simple bot plays the hero\n" +
         "  --headless                     no window: simulate and print the result\n" +
         "  --script FILE                  play the steps in FILE (click NAME, press NAME, move DX DY S, release, key K, type T, wheel NAME N, wait S, until NAME, gone NAME, see NAME TEXT, badge NAME KEY, absent NAME, shot PATH, set/seti KEY V, today YYYY-MM-DD, fight, win, quit)\n";
@@ -120,7 +120,14 @@ public sealed class GameOptions
                         error = $"option --quick-match needs normal:LEVEL or advance:LEVEL (LEVEL from 1), got '{v}'";
                         return null;
                     }
-                    o.QuickMatch = new QuickMatchRequest(parts[0] == "advance", level);
+                    bool advance = parts[0] == "advance";
+                    int last = advance ? DEFINE.LEVELMAX2 : DEFINE.LEVELMAX;
+                    if (level > last)
+                    {
+                        error = $"option --quick-match: {parts[0]} levels are 1–{last}, got {level}";
+                        return null;
+                    }
+                    o.QuickMatch = new QuickMatchRequest(advance, level);
                     break;
                 }
                 default:

@@ -94,28 +94,19 @@ public sealed class AttackTests : IDisposable
     }
 
     [Fact]
-    public void A_button_with_the_opponent_behind_it_fades_and_comes_back()
+    public void An_opponent_put_behind_a_button_comes_out_at_once_and_the_button_stays_clear()
     {
         a.Fight();
         var enemy = a.m.Enemy!;
         enemy.gameObject.SetActive(true);
-        GameSave.pauseGame = true; // the opponent stands where it is put
-        var bolt = a.Button("BtnBolt").GetComponent<CanvasGroup>()!;
-        var bean = a.Button("BtnBean").GetComponent<CanvasGroup>()!;
-        var at = a.Button("BtnBolt").GetComponent<UIRect>()!.GetScreenRect().center;
+        GameSave.pauseGame = true; // the opponent does not walk off by itself
+        var bolt = a.Button("BtnBolt").GetComponent<UIRect>()!.GetScreenRect();
+        var at = bolt.center;
         enemy.transform.position = Camera.main.ScreenToWorldPoint(new System.Numerics.Vector3(at.X, at.Y, 0));
-        a.m.StepSeconds(0.5f);
-        Assert.True(bolt.alpha < 0.5f);
-        Assert.Equal(1f, bean.alpha, 2);
-        enemy.transform.position = new Vector3(0, 2, 0);
-        a.m.StepSeconds(0.5f);
-        Assert.Equal(1f, bolt.alpha, 2);
-
-        // A fallen opponent lingers in the scene, out of view: it no longer dims the button.
-        enemy.transform.position = Camera.main.ScreenToWorldPoint(new System.Numerics.Vector3(at.X, at.Y, 0));
-        enemy.hp = 0;
-        a.m.StepSeconds(0.5f);
-        Assert.Equal(1f, bolt.alpha, 2);
+        a.m.Step();
+        var p = Camera.main.WorldToScreenPoint(enemy.transform.position);
+        Assert.False(bolt.Contains(new System.Numerics.Vector2(p.X, p.Y)), "the opponent stayed behind the bolt button");
+        Assert.Equal(1f, UIEventSystem.GroupState(a.Button("BtnBolt").gameObject).alpha, 2);
     }
 
     [Fact]

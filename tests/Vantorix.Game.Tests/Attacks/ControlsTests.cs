@@ -53,6 +53,36 @@ public sealed class ControlsTests : IDisposable
         Assert.True(a.gui.objAskDialog.activeSelf);
     }
 
+    [Theory]
+    [InlineData("pea")]
+    [InlineData("armor")]
+    public void The_button_shows_the_gold_its_next_press_takes_whenever_that_press_takes_gold(string item)
+    {
+        a.Fight();
+        SetStock(1, 1, 2700);
+        Action press = item == "pea" ? a.gui.use_peace_green : a.gui.use_armor;
+        var tag = item == "pea" ? a.gui.txtPricePeace! : a.gui.txtPriceArmor!;
+        string? shown() => tag.gameObject.activeInHierarchy ? tag.text : null;
+        a.gui.refreshPrices();
+        Assert.Null(shown());           // the press takes one from stock
+
+        press();
+        Assert.Equal("500", shown());
+        press();
+        press();
+        press();
+        Assert.Equal(900, GameSave.getGold());
+        Assert.Equal("800", shown());
+        press();
+        Assert.Equal(100, GameSave.getGold());
+        Assert.Null(shown());           // short of 900: the next press offers a video, it takes no gold
+
+        // Gold picked up in the fight brings the price back.
+        GameSave.addGold(800);
+        a.gui.update_gold(GameSave.getGold());
+        Assert.Equal("900", shown());
+    }
+
     [Fact]
     public void After_a_bean_from_a_video_the_offer_is_locked_for_30_seconds_and_the_not_available_panel_shows_instead()
     {
@@ -116,6 +146,36 @@ public sealed class ControlsTests : IDisposable
         _ads.Showing!.finish(false);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0, GameSave.getArmor());
+    }
+
+    [Fact]
+    public void By_keys_the_offer_plays_the_video_on_Enter_the_reward_is_collected_on_Enter_and_Escape_on_the_card_only_closes_the_card()
+    {
+        a.Fight();
+        SetStock(0, 0, 0);
+        var host = a.m.Host;
+        host.PressKey(KeyCode.B);
+        Assert.True(a.gui.objAskDialog!.activeSelf);
+        host.PressKey(KeyCode.Return);
+        Assert.True(_ads.IsShowing, "Enter on the offer did not start the video");
+        Assert.False(a.gui.objAskDialog.activeSelf);
+        a.m.StepSeconds(_ads.rewardedSeconds + 0.2f);
+        Assert.True(a.gui.objRewardDialog!.activeSelf);
+        host.PressKey(KeyCode.Return);
+        Assert.Equal(1, GameSave.getPeaceGreen());
+        Assert.False(a.gui.objRewardDialog.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+
+        // The card's Escape is the card's own: the match does not pause behind it.
+        host.PressKey(KeyCode.N);
+        host.PressKey(KeyCode.Return);
+        Assert.True(_ads.IsShowing);
+        host.PressKey(KeyCode.Escape);
+        Assert.False(_ads.IsShowing);
+        a.m.Step(3);
+        Assert.False(a.gui.objPauseGame!.activeSelf, "one Escape closed the card and paused the match");
+        Assert.Equal(0, GameSave.getArmor());
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]

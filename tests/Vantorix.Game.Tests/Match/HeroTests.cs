@@ -175,7 +175,7 @@ public sealed class HeroTests : IDisposable
         float d0 = 6 + target.X;
         float expected = -6 + MathF.Min(d0, p.speed * Time.FrameSeconds * 1.5f * d0);
         Assert.Equal(expected, p.transform.position.X, 3);
-        // Dragged to the top: clamped at the top edge. Walked right: clamped at an eighth of the right edge.
+        // Dragged to the top: clamped under the HUD's top band. Walked right: clamped at an eighth of the right edge.
         input.SetTouch(new Touch { phase = TouchPhase.Moved, position = new Vector2(300, 719) });
         f.m.Step(600);
         input.ClearTouches();
@@ -185,7 +185,8 @@ public sealed class HeroTests : IDisposable
         var (min, max) = p._ren!.GetComponent<SpriteRenderer>()!.bounds;
         // The body's size breathes a little with its pose, so the edges are met within a few hundredths.
         Assert.InRange(p.transform.position.X, 0.125f * Camera.main.HalfWidth - (max.X - min.X) / 2 - 0.08f, 0.125f * Camera.main.HalfWidth - (max.X - min.X) / 2 + 0.08f);
-        Assert.InRange(p.transform.position.Y, 5f - (max.Y - min.Y) / 2 - 0.08f, 5f - (max.Y - min.Y) / 2 + 0.08f);
+        float top = Camera.main.ScreenToWorldPoint(new Vector3(0, f.m.Gui.hudZones.Ceiling, 0)).Y;
+        Assert.InRange(p.transform.position.Y, top - (max.Y - min.Y) / 2 - 0.08f, top - (max.Y - min.Y) / 2 + 0.08f);
     }
 
     [Fact]

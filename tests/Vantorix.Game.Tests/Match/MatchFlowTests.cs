@@ -32,6 +32,24 @@ public sealed class MatchFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_opening_shows_the_hero_s_name_no_blank_portrait_and_GET_READY_only_while_counting()
+    {
+        var m = f.Start("PARVO:1-TESKAR:1");
+        m.Step();
+        var gui = m.Gui;
+        Assert.Equal(GameSave.getNameCharacter(), gui.txtNameHero!.text);
+        Assert.True(gui.avatarEnemy!.sprite == null ? gui.avatarEnemy.color == GUIINGAME.PortraitWaiting : gui.avatarEnemy.color == Color.white,
+            "the opponent's portrait is a blank white disc");
+        Assert.Equal("NORMAL", gui.txtLevelMode!.text);
+        m.StepUntil(() => gui.txtCountdown!.text == "3" && Shown(gui.txtFirstGame), 3f);
+        Assert.True(Shown(gui.objFinalRound), "GET READY is not shown during the count");
+        Assert.Equal("AvatarEnemy/PARVO", gui.avatarEnemy.sprite);
+        Assert.Equal(Color.white, gui.avatarEnemy.color);
+        m.StepUntil(() => gui.txtCountdown!.text == "FIGHT!", 5f);
+        Assert.False(Shown(gui.objFinalRound), "GET READY stays under FIGHT!");
+    }
+
+    [Fact]
     public void Three_opponents_play_round_one_round_two_the_final_round_and_the_win()
     {
         GameSave.setLevelPlayNormal(1);
@@ -113,11 +131,19 @@ public sealed class MatchFlowTests : IDisposable
         m.StepToFight();
         m.Gui.pauseGame();
         Assert.Equal(0f, Time.timeScale);
+        var hero = m.Hero!;
+        hero.transform.position = new System.Numerics.Vector3(-6f, 2.5f, 0);   // up in the air
         m.Gui.btnHome();
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(4, GameSave.getLevelPlayNormal());
         Assert.True(GameSave.endGame && GameSave.pauseGame);
-        int frames = m.StepUntil(() => Shown(m.Gui.losePopup), 5f);
+        // The hero falls as in any defeat: the body stays in the ring, lying on the ground.
+        m.StepSeconds(1f);
+        Assert.True(hero.objChild!.activeInHierarchy);
+        Assert.Equal("die", hero.animator!.currentStateName);
+        var (low, _) = hero.objChild.GetComponent<SpriteRenderer>()!.bounds;
+        Assert.InRange(low.Y, PlayerNPC.FloorY - 0.05f, PlayerNPC.FloorY + 0.05f);
+        int frames = m.StepUntil(() => Shown(m.Gui.losePopup), 5f) + 60;
         Assert.InRange(frames / 60f, 2.95f, 3.05f);
         Assert.Equal("LOSE", m.StepToEnd(5));
         Assert.Equal("LOSE", GameSave.ReadPlayerPrefebsString(DEFINE.RESULT_ENDGAME));

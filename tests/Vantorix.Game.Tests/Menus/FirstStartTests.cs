@@ -19,7 +19,9 @@ public class FirstStartTests
         foreach (var key in new[] { DEFINE.CONTROL_MUSIC, DEFINE.CONTROL_SOUND, DEFINE.CONTROL_VIBRATE })
             Assert.Equal("ON", GameSave.ReadPlayerPrefebsString(key));
         Assert.Equal(new[] { "dialogGiftFirstGame" }, m.OpenDialogs());
-        Assert.Equal("2,000", m.Find("objTop/Gold/Value")!.GetComponent<UIText>()!.text);
+        // The gold is stored at once, but the counter shows it arrive when the gift is collected.
+        var counter = m.Find("objTop/Gold/Value")!.GetComponent<UIText>()!;
+        Assert.Equal("0", counter.text);
         Assert.Equal(1, GameSave.returnPlay());
         Assert.Contains("sfx/success", m.host.Audio.History);
 
@@ -27,6 +29,10 @@ public class FirstStartTests
         m.Press("dialogGiftFirstGame/Panel/Button0");
         m.Seconds(0.3f);
         Assert.Empty(m.OpenDialogs());
+        int midway = int.Parse(counter.text, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(midway, 1, 1999);
+        m.Seconds(1f);
+        Assert.Equal("2,000", counter.text);
     }
 
     [Fact]

@@ -42,7 +42,9 @@ public class LoopTests
         Assert.Equal(1, GameSave.getLevelPlayNormal());
         m.CloseDialogs();
 
-        // "Try again" goes straight to the map, which scrolls down after the loss.
+        // The button says where it leads before it is pressed, and goes straight to the map, which
+        // scrolls down after the loss.
+        Assert.Equal("Back to level 1", UIKit.Label(m.Button("objLose/Body/btnNext"))!.text);
         m.Press("objLose/Body/btnNext");
         var pc = m.ui.objPlay.GetComponent<PlayController>()!;
         Assert.Equal(640f, pc.contentY, 1);

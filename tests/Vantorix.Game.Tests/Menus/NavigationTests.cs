@@ -130,11 +130,15 @@ public class NavigationTests
         Assert.Equal("", GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER));
         Assert.Equal("NO", GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_SETNAME));
 
-        // Typed through the keyboard, as a player would.
+        // Typed through the keyboard, as a player would: the count follows and the old error goes.
+        var count = m.Find("txtCount")!.GetComponent<UIText>()!;
         m.host.Click(m.Find("ipfName")!.GetComponent<UIRect>()!.GetScreenRect().center);
         field.text = "";
+        Assert.Equal("0/12", count.text);
         foreach (var c in "Kaya") m.host.Input.Type(c);
         m.host.Step();
+        Assert.Equal("4/12", count.text);
+        Assert.False(m.Find("objError")!.activeInHierarchy);
         m.host.PressKey(KeyCode.Return);
         m.Press("btnOk");
         Assert.Equal("Kaya", GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER));
@@ -142,6 +146,11 @@ public class NavigationTests
         Assert.False(m.ui.objSetName.activeSelf);
         Assert.Equal(new[] { "objSetNameSuccess" }, m.OpenDialogs());
         Assert.Equal("Kaya", m.Find("objProfile/Body/HeroStage/txtName")!.GetComponent<UIText>()!.text);
+
+        // The home screen's hero card has the new name as soon as the player is back.
+        m.CloseDialogs();
+        m.Press("objProfile/Body/btnBack");
+        Assert.Equal("Kaya", m.Find("objHome/objChild/HeroStage/txtName")!.GetComponent<UIText>()!.text);
     }
 
     [Fact]
@@ -208,6 +217,38 @@ public class NavigationTests
         Assert.Equal(2, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_DONE_RATE));
         Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.vantorix.game" }, m.device.OpenedUrls);
         Assert.Contains("dialogThankyouRate", m.OpenDialogs());
+    }
+
+    [Fact]
+    public void Quit_on_the_home_screen_asks_first_and_staying_is_the_default()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        m.Press("btnQuit");
+        Assert.Equal(new[] { "dialogQuit" }, m.OpenDialogs());
+        m.host.PressKey(KeyCode.Return);
+        m.Seconds(0.3f);
+        Assert.Empty(m.OpenDialogs());
+        Assert.False(m.device.QuitRequested);
+
+        // Escape on the home screen asks the same; on the question it means stay.
+        m.host.PressKey(KeyCode.Escape);
+        Assert.Equal(new[] { "dialogQuit" }, m.OpenDialogs());
+        m.host.PressKey(KeyCode.Escape);
+        m.Seconds(0.3f);
+        Assert.Empty(m.OpenDialogs());
+        Assert.False(m.device.QuitRequested);
+
+        // Escape elsewhere is that screen's back, never the question.
+        m.Press("btnProfile");
+        m.host.PressKey(KeyCode.Escape);
+        m.Seconds(0.3f);
+        Assert.True(m.ui.objChild.activeInHierarchy);
+        Assert.Empty(m.OpenDialogs());
+
+        m.Press("btnQuit");
+        m.Press("dialogQuit/Panel/Button1");
+        Assert.True(m.device.QuitRequested);
     }
 
     [Fact]

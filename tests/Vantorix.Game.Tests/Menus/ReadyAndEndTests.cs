@@ -112,22 +112,56 @@ public class EndScreenTests
         Assert.Equal(doubled.ToString(), m.dialogs.txtGoldX2.text);
         Assert.Equal(doubled.ToString(), (win ? m.dialogs.txtGoldVictory : m.dialogs.txtGoldLose).text);
         Assert.Equal((2000 + paid + doubled).ToString(), s.txtTotalGold.text);
-        // Claimed once: the button is gone.
+        // Claimed once: the button is gone, and where it was the screen says what happened.
         Assert.False(s.btnX2.gameObject.activeSelf);
         Assert.Equal(1, GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WATCHVIDEO));
+        m.host.Step();
+        Assert.True(s.txtVideoState!.gameObject.activeInHierarchy);
+        Assert.Equal($"Reward doubled: +{doubled} gold", s.txtVideoState.text);
     }
 
     [Fact]
     public void Without_a_video_the_doubling_button_is_not_shown_and_a_video_closed_early_pays_nothing()
     {
         using (var m = endOf(true, 100, videoReady: false))
-            Assert.False(m.ui.objVictory.GetComponent<Win>()!.btnX2.gameObject.activeSelf);
+        {
+            var w = m.ui.objVictory.GetComponent<Win>()!;
+            Assert.False(w.btnX2.gameObject.activeSelf);
+            Assert.Equal(EndScreen.NoVideoText, w.txtVideoState!.text);
+            Assert.True(w.txtVideoState.gameObject.activeInHierarchy);
+        }
 
         using var m2 = endOf(true, 100);
+        var win = m2.ui.objVictory.GetComponent<Win>()!;
+        Assert.False(win.txtVideoState!.gameObject.activeInHierarchy);   // the button is there instead
         m2.ads.completeVideos = false;
         m2.Press("objVictory/Body/btnX2");
         Assert.Equal(2200, m2.Gold);
         Assert.DoesNotContain("dialogX2", m2.OpenDialogs());
+        // No longer offered "when one is available": the screen says this one was closed early.
+        Assert.Equal(EndScreen.ClosedEarlyText, win.txtVideoState.text);
+        Assert.True(win.txtVideoState.gameObject.activeInHierarchy);
+    }
+
+    // The fall has already stepped the reached level down when the defeat screen opens.
+    [Theory]
+    [InlineData(false, false, 3, 4, "Back to level 3")]
+    [InlineData(false, false, 1, 1, "Try again")]        // level 1 stays level 1
+    [InlineData(false, true, 9, 9, "Try again")]         // the free map: nothing locks again
+    [InlineData(true, false, 4, 5, "Back to level 4")]
+    [InlineData(true, false, 1, 1, "Try again")]
+    public void The_defeat_screen_names_the_level_the_next_fight_is_at(bool advance, bool freeMap, int reached, int lost, string label)
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        GameSave.gameMode = advance;
+        if (freeMap) GameSave.WritePlayerPrefebsString(DEFINE.MAX_LEVEL, "YES");
+        if (advance) GameSave.setLevelPlayAdvance(reached); else GameSave.setLevelPlayNormal(reached);
+        GameSave.levelSelect = lost;
+        m.StartMatchPanel();
+        m.ui.openLose();
+        m.host.Step();
+        Assert.Equal(label, UIKit.Label(m.Button("objLose/Body/btnNext"))!.text);
     }
 
     [Theory]

@@ -80,6 +80,55 @@ public class SettingsTests
 }
 
 [Collection("GameState")]
+public class PanelTests
+{
+    private static readonly System.Numerics.Vector2 Beside = new(180, 300);
+
+    [Fact]
+    public void Open_settings_dim_the_screen_and_a_click_beside_them_closes_them_and_presses_nothing_behind()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        m.Press("objTop/btnSetting");
+        m.Seconds(0.3f);
+        Assert.True(m.Find("objTop/SettingShade")!.activeInHierarchy);
+        // Where the Heroes door is: the dim layer is in front of it.
+        var door = m.Button("btnHero").GetComponent<UIRect>()!.GetScreenRect().center;
+        m.host.Click(door);
+        m.Seconds(0.3f);
+        Assert.False(m.ui.animSetting.activeSelf);
+        Assert.False(m.ui.setController.isClick);
+        Assert.False(m.Find("objTop/SettingShade")!.activeInHierarchy);
+        Assert.False(m.ui.objTransform.activeSelf);
+        Assert.True(m.ui.objChild.activeInHierarchy);
+
+        // A click on the panel itself keeps it open.
+        m.Press("objTop/btnSetting");
+        m.Seconds(0.3f);
+        m.host.Click(m.ui.animSetting.GetComponent<UIRect>()!.GetScreenRect().center + new System.Numerics.Vector2(0, -200));
+        m.Seconds(0.3f);
+        Assert.True(m.ui.animSetting.activeSelf);
+    }
+
+    [Fact]
+    public void A_click_beside_the_name_dialog_or_a_dialog_closes_it_as_Escape_does()
+    {
+        using var m = new MenuFixture();
+        Assert.Equal(new[] { "dialogGiftFirstGame" }, m.OpenDialogs());
+        m.host.Click(Beside);
+        m.Seconds(0.3f);
+        Assert.Empty(m.OpenDialogs());
+
+        m.Press("btnProfile");
+        m.Press("btnRename");
+        m.host.Click(Beside);
+        Assert.False(m.ui.objSetName.activeSelf);
+        Assert.True(m.ui.objProfile.activeSelf);
+        Assert.Equal("", GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER));
+    }
+}
+
+[Collection("GameState")]
 public class SettingsKeyboardTests
 {
     [Fact]

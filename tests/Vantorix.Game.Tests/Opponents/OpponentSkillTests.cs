@@ -132,6 +132,29 @@ public sealed class SkillEnemyTests : IDisposable
         Assert.Equal(28f, s.speed);
     }
 
+    [Theory]
+    [InlineData("Port2", 0.25f, 1.0f)]
+    [InlineData("Port", 0.1f, 1.3f)]
+    public void A_gate_lets_a_shot_out_once_and_does_not_catch_it_again_on_its_way_out(string gate, float held, float scaleOut)
+    {
+        a.Marker("gate", new Vector3(3, 0, 0), gate, 0.5f);
+        var s = a.Shot(new { speed = 6, timeAlive = 4, scale = 1.0 });
+        s.gameObject.SetActive(true);
+        a.Host.StepUntil(() => s.transform.localScale.X == 0f, 120, "the gate");
+        a.Host.StepSeconds(held + 0.05f);
+        Assert.Equal(scaleOut, s.transform.localScale.X, 3);
+        Assert.Equal(28f, s.speed);
+        // Out of the gate and on its way: never held again by the gate it came out of.
+        float x = s.transform.position.X;
+        for (int i = 0; i < 30; i++)
+        {
+            a.Host.Step();
+            Assert.Equal(scaleOut, s.transform.localScale.X, 3);
+            Assert.Equal(28f, s.speed);
+        }
+        Assert.True(s.transform.position.X < x - 1f, "the shot did not fly on");
+    }
+
     [Fact]
     public void A_shot_ends_on_the_hero_and_the_hero_still_hears_the_contact()
     {

@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.Numerics;
+using Vantorix.Engine;
+
+namespace Vantorix.Desktop.Tests;
+
+/// <summary>
+/// The real program on a private X display, driven through the X server as a device drives it: clicks
+/// and key taps with no hold at all, the fullscreen key, and the window closed in the middle of a match.
+/// </summary>
+public class WindowInputTests
+{
+    private sealed class Run : IDisposable
+    {
+        public readonly XDisplay x;
+        public readonly TempDir dir = new();
+        public readonly Process game;
+        public nint window;
+
+        public Run(XDisplay x, params string[] extra)
+        {
+            this.x = x;
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = dir.Path };
+            foreach (var a in new[] { GameProcess.ProgramPath, "--data-dir", dir.Path }.Concat(extra)) psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = x.Name;
+            psi.Environment.Remove("VANTORIX_DATA_DIR");
+            game = Process.Start(psi)!;
+            _ = game.StandardOutput.ReadToEndAsync();
+            _ = game.StandardError.ReadToEndAsync();
+        }
+
+        public string Log => File.Exists(dir.File("debug.log")) ? File.ReadAllText(dir.File("debug.log")) : "";
+
+        /// <summary>Waits until the log has the line (the window is found on the way).</summary>
+        public void WaitFor(string logged, double seconds = 60)
+        {
+            var until = DateTime.UtcNow.AddSeconds(seconds);
+            while (DateTime.UtcNow < until)
+            {
+                if (window == 0) window = x.FindWindow("Vantorix");
+                if (window != 0 && Log.Contains(logged)) return;
+                if (game.HasExited) break;
+                Thread.Sleep(100);
+            }
+            throw new TimeoutException($"'{logged}' never came:\n{Log}");
+        }
+
+        public int Exit(double seconds = 30)
+        {
+            Assert.True(game.WaitForExit((int)(seconds * 1000)), "the game did not exit\n" + Log);
+            return game.ExitCode;
+        }
+
+        public void Dispose()
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.Dispose();
+            dir.Dispose();
+        }
+    }
+
+    private static XDisplay? Display()
+    {
+        var x = XDisplay.TryStart(1600, 900, out var why);
+        if (x == null) Console.WriteLine("window input tests skipped: " + why);
+        return x;
+    }
+
+    [Fact]
+    public void Clicks_and_keys_with_no_hold_reach_the_game_and_leaving_fullscreen_gives_the_window_its_size_back()
+    {
+        using var x = Display();
+        if (x == null) return;
+        using var run = new Run(x, "--exit-after", "40");
+        run.WaitFor("startup: menu interactive");
+        Thread.Sleep(1500);
+
+        // Collect on the welcome gift, then the Profile door: each pressed and released at once.
+        x.Click(run.window, new Vector2(640, 240));
+        Thread.Sleep(700);
+        x.Click(run.window, new Vector2(1120, 75));
+        Thread.Sleep(700);
+
+        x.Resize(run.window, 1000, 563);
+        Thread.Sleep(800);
+        x.Tap("F11");
+        Thread.Sleep(1500);
+        var full = x.Geometry(run.window);
+        x.Tap("F11");
+        Thread.Sleep(1500);
+        var back = x.Geometry(run.window);
+        run.game.Kill();
+        run.game.WaitForExit();
+
+        Assert.Equal((1600, 900), (full.w, full.h));
+        Assert.Equal((1000, 563), (back.w, back.h));
+        using var store = new SqliteKeyValueStore(run.dir.Path);
+        Assert.Equal("PROFILE", store.GetString("NAVIGATE_UI"));
+    }
+
+    [Fact]
+    public void Closing_the_window_in_the_middle_of_a_match_quits_cleanly_and_keeps_what_was_saved()
+    {
+        using var x = Display();
+        if (x == null) return;
+        string script = Path.Combine(Path.GetTempPath(), "vantorix-close-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllLines(script, new[] { "seti VEDRIK_LEVEL_PLAY_NORMAL 5", "seti GOLD 4321", "fight", "wait 2", "shot fighting.png", "wait 120" });
+        try
+        {
+            using var run = new Run(x, "--quick-match", "normal:5", "--script", script, "--exit-after", "90");
+            run.WaitFor("script: shot fighting.png");
+            x.RequestClose(run.window);
+            Assert.Equal(0, run.Exit());
+
+            string log = run.Log;
+            Assert.DoesNotContain("fatal", log);
+            Assert.Contains("Vantorix stop", log);
+            using var store = new SqliteKeyValueStore(run.dir.Path);
+            // Leaving by the window is not a lost fight: the level stays, and what was written is there.
+            Assert.Equal(5, store.GetInt("VEDRIK_LEVEL_PLAY_NORMAL"));
+            Assert.Equal(4321, store.GetInt("GOLD"));
+        }
+        finally { File.Delete(script); }
+    }
+}
