@@ -14,7 +14,7 @@ namespace Vantorix.Desktop;
 /// </summary>
 public sealed class ArtPrefetch
 {
-    private const int MaxEntries = 600;
+    private const int MaxEntries = 400;
     private const double MenuLearnSeconds = 1.5;
 
     private readonly bool _quickMatch;
@@ -63,7 +63,8 @@ public sealed class ArtPrefetch
         for (; _cursor < made.Count; _cursor++)
         {
             if (_menuSince >= 0 && gameTime - _menuSince <= MenuLearnSeconds && !open) _menuSeen.Add(made[_cursor]);
-            if (open) _matchSeen.Add(made[_cursor]);
+            // Arena layers are big and a match shows one arena of many: the next one is fetched by its count instead.
+            if (open && !ArtPrewarm.IsArenaLayer(made[_cursor].name)) _matchSeen.Add(made[_cursor]);
         }
         if (_menuSince >= 0 && gameTime - _menuSince > MenuLearnSeconds && _menuSeen.Count > 0)
         {

@@ -44,10 +44,13 @@ public static class ArtPrewarm
         return jobs;
     }
 
+    /// <summary>Whether a picture is a layer of an arena (which arena a match shows comes from the profile, not from the past).</summary>
+    public static bool IsArenaLayer(string name) => name.StartsWith("bg/", StringComparison.Ordinal);
+
     /// <summary>The sprite cache drew a picture: when it is an arena's, the next arena is prepared.</summary>
     public static void Drawn(string name)
     {
-        if (!name.StartsWith("bg/", StringComparison.Ordinal)) return;
+        if (!IsArenaLayer(name)) return;
         var arenas = ArenaBackgrounds.Arenas;
         for (int i = 0; i < arenas.Length; i++)
             if (name.StartsWith("bg/" + arenas[i].name + "/", StringComparison.Ordinal)) { Arena(i + 1); return; }
