@@ -6,12 +6,12 @@ namespace Vantorix.Desktop;
 /// <summary>
 /// What one frame put on the screen, as the plain Raylib calls a hand-written loop would make for it:
 /// sprites (texture, source, destination, blend), each text once (its glyphs, no outline), shapes, vertex
-/// runs (trails, beams) and clip changes. The draw bench records a busy fight frame with it and replays
+/// runs (trails, beams), clip changes and the shader of a sprite drawn as a flat silhouette. The draw bench records a busy fight frame with it and replays
 /// the record beside the game's own renderer, so the renderer's overhead over raw Raylib is one figure.
 /// </summary>
 public sealed class DrawRecord
 {
-    public enum Kind : byte { Sprite, Text, RoundedRect, RoundedOutline, Rect, Circle, CircleGradient, Ring, Line, RadialFill, Vertices, Clip, NoClip }
+    public enum Kind : byte { Sprite, Text, RoundedRect, RoundedOutline, Rect, Circle, CircleGradient, Ring, Line, RadialFill, Vertices, Clip, NoClip, Shader, NoShader }
 
     public struct Item
     {
@@ -23,6 +23,7 @@ public sealed class DrawRecord
         public float rotation, f0, f1, f2;
         public Color color, color2;
         public Raylib_cs.Font font;
+        public Shader shader;
         public string? text;
         public int first, count; // vertex run
         public bool flag;
@@ -36,7 +37,8 @@ public sealed class DrawRecord
 
     public int Sprites => Items.Count(i => i.kind == Kind.Sprite);
     public int Glyphs => Items.Where(i => i.kind == Kind.Text).Sum(i => i.text!.Count(c => c != ' '));
-    public int Shapes => Items.Count(i => i.kind is not (Kind.Sprite or Kind.Text or Kind.Vertices or Kind.Clip or Kind.NoClip));
+    public int Shapes => Items.Count(i => i.kind is not (Kind.Sprite or Kind.Text or Kind.Vertices or Kind.Clip or Kind.NoClip or Kind.Shader or Kind.NoShader));
+    public int ShaderSwitches => Items.Count(i => i.kind == Kind.Shader);
     public int VertexRuns => Items.Count(i => i.kind == Kind.Vertices);
 
     public void Add(Item item)
@@ -63,7 +65,7 @@ public sealed class DrawRecord
         BlendMode blend = BlendMode.Alpha;
         foreach (var it in Items)
         {
-            if (it.blend != blend && it.kind is not (Kind.Clip or Kind.NoClip)) { blend = it.blend; Frame.Apply(blend); }
+            if (it.blend != blend && it.kind is not (Kind.Clip or Kind.NoClip or Kind.Shader or Kind.NoShader)) { blend = it.blend; Frame.Apply(blend); }
             switch (it.kind)
             {
                 case Kind.Sprite: Raylib.DrawTexturePro(it.texture, it.src, it.dest, it.origin, it.rotation, it.color); break;
@@ -88,6 +90,8 @@ public sealed class DrawRecord
                     break;
                 case Kind.Clip: Raylib.BeginScissorMode((int)it.dest.X, (int)it.dest.Y, (int)it.dest.Width, (int)it.dest.Height); break;
                 case Kind.NoClip: Raylib.EndScissorMode(); break;
+                case Kind.Shader: Raylib.BeginShaderMode(it.shader); break;
+                case Kind.NoShader: Raylib.EndShaderMode(); break;
             }
         }
         if (blend != BlendMode.Alpha) Frame.Apply(BlendMode.Alpha);

@@ -8,9 +8,8 @@ namespace Vantorix.Desktop;
 /// ring of copies of the text under it (8 or 20 draws of every glyph), the costliest thing on a busy frame,
 /// and most labels stay the same for many frames. A label not kept yet is drawn the slow way; one that shows
 /// the same two frames running is queued, and the queue is drawn into the pages at the start of the next
-/// frame, all in one visit. A page holds
-/// the copies composited over a clear background (premultiplied), so drawing from it over the frame gives
-/// the pixels the copies give. When every page is full the one used longest ago is emptied.
+/// frame, all in one visit. A page holds the copies composited over a clear background and turned back to straight alpha, so drawing from it over
+/// the frame gives the pixels the copies give. When every page is full the one used longest ago is emptied.
 /// </summary>
 public sealed class LabelCache
 {
@@ -35,6 +34,27 @@ public sealed class LabelCache
     private long _frame;
 
     public int Count => _slots.Count;
+    public int Baked, Recycled, Slow;
+
+    // Pages hold straight alpha, so labels draw under the frame's own blend and batch with each other: a
+    // blend switch per label costs a flush, and under software GL every flush waits for the one before.
+    // The copies are composited in a scratch texture (premultiplied) and turned straight by a small shader
+    // on the way into the page. Without the shader the pages stay premultiplied and labels switch blend.
+    private const string StraightenShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord);
+            finalColor = c.a > 0.0 ? vec4(c.rgb / c.a, c.a) : vec4(0.0);
+        }
+        """;
+    private Shader _straighten;
+    private bool _shaderTried, _straight;
+    private RenderTexture2D _scratch;
+    private readonly List<(Want want, int page, Rectangle rect, int margin)> _placed = new();
 
     /// <summary>Called at the start of the UI's drawing: draws the labels queued last frame into the pages.</summary>
     public void NextFrame()
@@ -44,32 +64,62 @@ public sealed class LabelCache
         _missed.Clear();
         if (_wanted.Count == 0) return;
         Frame.Suspend();
-        int bound = -1;
+        if (!_shaderTried)
+        {
+            _shaderTried = true;
+            _straighten = Raylib.LoadShaderFromMemory(null, StraightenShader);
+            _straight = _straighten.Id != 0 && _straighten.Id != Rlgl.GetShaderIdDefault();
+            if (_straight) _scratch = Raylib.LoadRenderTexture(PageSize, PageSize);
+        }
+        _placed.Clear();
         foreach (var w in _wanted)
         {
             int margin = (int)MathF.Ceiling(Outline.Radius(w.size)) + 2;
             int pw = (int)MathF.Ceiling(w.width) + 2 * margin, ph = (int)MathF.Ceiling(w.size * 1.3f) + 2 * margin;
             if (pw > PageSize || ph > PageSize) continue;
-            int page = Place(pw, ph, ref bound, out var at);
-            if (page != bound)
-            {
-                if (bound >= 0) { Raylib.EndBlendMode(); Raylib.EndTextureMode(); }
-                Raylib.BeginTextureMode(_pages[page].target);
-                Frame.Apply(BlendMode.Alpha);
-                bound = page;
-            }
-            Outline.Draw(w.text, new Vector2(at.X + margin, at.Y + margin), w.size, w.bold, w.fill, w.outline);
-            _slots[w.key] = new Slot(page, new Rectangle(at.X, at.Y, pw, ph), margin);
-            _pages[page].keys.Add(w.key);
+            int page = Place(pw, ph, out var at);
+            _placed.Add((w, page, new Rectangle(at.X, at.Y, pw, ph), margin));
         }
-        if (bound >= 0) { Raylib.EndBlendMode(); Raylib.EndTextureMode(); }
+        for (int page = 0; page < _pages.Count; page++)
+        {
+            if (!_placed.Exists(p => p.page == page)) continue;
+            Raylib.BeginTextureMode(_straight ? _scratch : _pages[page].target);
+            if (_straight) Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Frame.Apply(BlendMode.Alpha);
+            foreach (var (w, pg, rect, margin) in _placed)
+                if (pg == page) Outline.Draw(w.text, new Vector2(rect.X + margin, rect.Y + margin), w.size, w.bold, w.fill, w.outline);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            if (_straight) Straighten(page);
+        }
+        foreach (var (w, page, rect, margin) in _placed)
+        {
+            _slots[w.key] = new Slot(page, rect, margin);
+            _pages[page].keys.Add(w.key);
+            Baked++;
+        }
         Frame.Resume();
         _wanted.Clear();
         _queued.Clear();
     }
 
+    /// <summary>Copies this page's new labels from the scratch texture into the page, turned straight, replacing what was there.</summary>
+    private void Straighten(int page)
+    {
+        Raylib.BeginTextureMode(_pages[page].target);
+        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        Raylib.BeginShaderMode(_straighten);
+        foreach (var (_, pg, r, _) in _placed)
+            if (pg == page)
+                Raylib.DrawTexturePro(_scratch.Texture, new Rectangle(r.X, PageSize - r.Y - r.Height, r.Width, -r.Height), r, Vector2.Zero, 0, Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
     /// <summary>A free place of that size: on the last page, a new page, or the page used longest ago, emptied.</summary>
-    private int Place(int w, int h, ref int bound, out Vector2 at)
+    private int Place(int w, int h, out Vector2 at)
     {
         for (int attempt = 0; attempt < 2; attempt++)
         {
@@ -86,7 +136,6 @@ public sealed class LabelCache
                     return _pages.Count - 1;
                 }
             }
-            if (bound >= 0) { Raylib.EndBlendMode(); Raylib.EndTextureMode(); bound = -1; }
             if (_pages.Count < MaxPages) _pages.Add(new Page { target = Raylib.LoadRenderTexture(PageSize, PageSize) });
             else Recycle();
             Raylib.BeginTextureMode(_pages[^1].target);
@@ -103,6 +152,7 @@ public sealed class LabelCache
         for (int i = 1; i < _pages.Count; i++)
             if (_pages[i].lastUsed < _pages[oldest].lastUsed) oldest = i;
         var p = _pages[oldest];
+        Recycled++;
         foreach (var k in p.keys) _slots.Remove(k);
         p.keys.Clear();
         p.x = p.y = p.rowHeight = 0;
@@ -131,17 +181,24 @@ public sealed class LabelCache
             // Kept once it shows the same two frames running: a label that grows or counts every frame (a
             // popping number) would only be drawn twice. A line too big for a page is always drawn the slow way.
             _missed.Add(key);
+            Slow++;
             if (_missedBefore.Contains(key) && width + 2 * Outline.Radius(size) + 6 <= PageSize && size * 1.3f + 2 * Outline.Radius(size) + 6 <= PageSize && _queued.Add(key))
                 _wanted.Add(new Want(key, text, width, size, bold, fill, outline));
             return false;
         }
         var page = _pages[s.page];
         page.lastUsed = _frame;
+        var r = s.rect;
+        var src = new Rectangle(r.X, PageSize - r.Y - r.Height, r.Width, -r.Height);
+        var dest = new Rectangle(topLeft.X - s.margin, topLeft.Y - s.margin, r.Width, r.Height);
+        if (_straight)
+        {
+            Raylib.DrawTexturePro(page.target.Texture, src, dest, Vector2.Zero, 0, new Color((byte)255, (byte)255, (byte)255, alpha));
+            return true;
+        }
         var was = Frame.CurrentBlend;
         Frame.SetBlend(BlendMode.AlphaPremultiply);
-        var r = s.rect;
-        Raylib.DrawTexturePro(page.target.Texture, new Rectangle(r.X, PageSize - r.Y - r.Height, r.Width, -r.Height),
-            new Rectangle(topLeft.X - s.margin, topLeft.Y - s.margin, r.Width, r.Height), Vector2.Zero, 0, new Color(alpha, alpha, alpha, alpha));
+        Raylib.DrawTexturePro(page.target.Texture, src, dest, Vector2.Zero, 0, new Color(alpha, alpha, alpha, alpha));
         Frame.SetBlend(was);
         return true;
     }
