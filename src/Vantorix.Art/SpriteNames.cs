@@ -9,6 +9,7 @@ namespace Vantorix.Art;
 ///   1. a fixed name: add it to <see cref="Fx"/>, <see cref="Items"/> or <see cref="Ui"/> (or <see cref="Aliases"/>
 ///      when it is drawn as an existing picture), then paint it in the painter of its prefix:
 ///      ui/ in Pictures/ArtBook.Ui.cs or ArtBook.Icons.cs, fx/ in ArtBook.Fx.cs, item/ in ArtBook.Fx.cs (ItemArt);
+///      the training room's (<see cref="Training"/>) in Pictures/TrainingArt.cs;
 ///      a shop product goes in <see cref="Shop"/> and is painted in ArtBook.Shop.cs;
 ///   2. a composed name (one per level, form, opponent...): add a builder below and list every value it
 ///      takes in <see cref="All"/>; the game calls the builder, never glues the string itself;
@@ -133,6 +134,10 @@ public static class SpriteNames
         "shop/beans_jar", "shop/beans_crate",
     };
 
+    /// <summary>The training room's dummy, and the hand the menu guides point with.</summary>
+    public const string TrainingDummy = "training/dummy", GuidePointer = "ui/guide_pointer";
+    public static readonly IReadOnlyList<string> Training = new[] { TrainingDummy, GuidePointer };
+
     /// <summary>Names that say what a picture is for, drawn as an existing picture.</summary>
     public static readonly IReadOnlyDictionary<string, string> Aliases = new Dictionary<string, string>
     {
@@ -200,6 +205,7 @@ public static class SpriteNames
         foreach (var it in Items) yield return it;
         for (int i = 1; i <= 7; i++) yield return PearlStar(i);
         foreach (var ui in Ui) yield return ui;
+        foreach (var t in Training) yield return t;
         foreach (var shop in Shop) yield return shop;
         foreach (var prize in WheelPrizes) yield return WheelPrize(prize);
         foreach (var t in HeroTypes)

@@ -2,7 +2,8 @@ namespace Vantorix.Desktop.Tests;
 
 /// <summary>
 /// Plays every menu screen in the real window (under Xvfb when there is no display) by clicking through
-/// the game's own buttons from a script, and checks that each screenshot shows a real picture.
+/// the game's own buttons from a script, and checks that each screenshot shows a real picture; and a new
+/// player's guided first minutes.
 /// </summary>
 public class MenuTourTests
 {
@@ -31,6 +32,23 @@ public class MenuTourTests
         using (var store = new Vantorix.Engine.SqliteKeyValueStore(dir.Path))
             Assert.Contains("\"bolt\":{\"keys\":[\"P\"]", store.GetString(Vantorix.Game.PlayerBindings.StoreKey));
         foreach (var name in run.shots) Assert.True(WindowScript.measure(dir.File(name)).colours > 40, name + " looks blank");
+    }
+
+    [Fact]
+    public async Task A_new_player_is_guided_from_the_first_match_to_transformation_level_2_and_the_advance_mode()
+    {
+        using var dir = new TempDir();
+        var run = await WindowScript.Run("first-minutes.txt", dir.Path, 150);
+        if (run == null) return;
+        WindowScript.AssertRanToEnd(run);
+        Assert.Contains("script: StepZYR is shown", run.log);
+        Assert.Contains("script: objAdvance1 is shown", run.log);
+        WindowScript.AssertShotsDrawn(run);
+        using var store = new Vantorix.Engine.SqliteKeyValueStore(dir.Path);
+        Assert.Equal(2, store.GetInt("NUMBER_ZYR_MAVEDRIK"));
+        foreach (var flag in new[] { "DONE_TUT_ZYR", "DONE_TUT_HERO", "DONE_TUT_ADVANCE" }) Assert.Equal("YES", store.GetString(flag));
+        // Only the first loss's guide is still to come.
+        Assert.Equal("NO", store.GetString("DONE_TUT_UPGRADESKILL"));
     }
 
     [Fact]

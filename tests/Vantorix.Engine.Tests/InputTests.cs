@@ -53,4 +53,45 @@ public class InputTests
         if (key != null) Assert.Equal(key, c.key.ToString());
         Assert.False(host.UI.isCapturingKey);
     }
+
+    [Theory]
+    // a scope over the screen, modal or not; the key pressed; which buttons answered:
+    // "aside" sits behind the scope, "pointed" too but is the scope's default, "own" is in the scope
+    [InlineData(true, KeyCode.A, "")]
+    [InlineData(true, KeyCode.P, "pointed")]
+    [InlineData(true, KeyCode.O, "own")]
+    [InlineData(false, KeyCode.A, "aside")]
+    public void A_modal_scope_lets_keys_reach_only_its_own_buttons_and_the_one_it_points_at(bool modal, KeyCode key, string answered)
+    {
+        using var host = new HeadlessHost();
+        InputAction act(string id) => new(id, InputContext.Menu);
+        var (a, p, o) = (act("aside"), act("pointed"), act("own"));
+        host.Input.Bindings = new BindingTable(new[] { (a, Keys(KeyCode.A)), (p, Keys(KeyCode.P)), (o, Keys(KeyCode.O)) });
+        var root = new GameObject("Canvas");
+        root.AddComponent<Canvas>();
+        root.AddComponent<UIRect>().fill = true;
+        var pressed = new List<string>();
+        UIButton button(GameObject parent, string name, InputAction action)
+        {
+            var go = parent.CreateChild(name);
+            go.AddComponent<UIRect>();
+            var b = go.AddComponent<UIButton>();
+            b.action = action;
+            b.AddListener(() => pressed.Add(name));
+            return b;
+        }
+        button(root, "aside", a);
+        var pointed = button(root, "pointed", p);
+        var guide = root.CreateChild("Guide");
+        guide.AddComponent<UIRect>().fill = true;
+        var scope = guide.AddComponent<UIScope>();
+        scope.modal = modal;
+        scope.defaultButton = pointed;
+        button(guide, "own", o);
+        host.Step();
+        host.PressKey(key);
+        Assert.Equal(answered, string.Join(",", pressed));
+    }
+
+    private static Binding Keys(KeyCode k) => new(new[] { new KeyChord(k) }, Array.Empty<PadButton>());
 }

@@ -92,6 +92,7 @@ public static class ArtBook
         {
             if (SpriteNames.Aliases.TryGetValue(name, out var alias)) return Paint(p, alias);
             if (IconArt.Paint(p, name)) return true;
+            if (TrainingArt.Paint(p, name)) return true;
             if (ShopArt.Paint(p, name)) return true;
             if (RewardArt.Paint(p, name)) return true;
             if (name.StartsWith("hero/", StringComparison.Ordinal)) return PaintHero(p, name);

@@ -261,11 +261,13 @@ public sealed class UIEventSystem
     {
         // Most frames nothing went down: skip collecting the draw list for nothing.
         if (!input.AnyPressed) return;
+        var top = TopScope(host);
         var list = CollectDrawList(host);
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var b = list[i].GetComponent<UIButton>();
             if (b == null || !b.interactable || b.action == null || !b.pressedByAction) continue;
+            if (top != null && !top.Reaches(b)) continue;
             if (!input.Pressed(b.action) || !GroupState(b.gameObject).interactable) continue;
             // The front-most button answering a press takes it: a dialog's Enter does not also reach the fight.
             input.Consume(b.action);

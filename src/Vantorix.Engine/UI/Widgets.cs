@@ -274,6 +274,14 @@ public sealed class UIScope : Component
     public UIButton? defaultButton;
     /// <summary>Off: Left and Right do not move the focus, the screen uses them itself (a carousel).</summary>
     public bool horizontalNavigation = true;
+    /// <summary>
+    /// While this scope is on top, keys press only its own buttons and its default button (which may sit
+    /// elsewhere, under a guide that points at it); the buttons behind it do not answer their keys.
+    /// </summary>
+    public bool modal;
+
+    /// <summary>Does a key press reach this button while the scope is on top?</summary>
+    public bool Reaches(UIButton b) => !modal || b == defaultButton || b.transform.IsChildOf(transform);
 }
 
 /// <summary>

@@ -37,7 +37,10 @@ public static class FighterTemplates
 
     // ---- hero ----
 
-    public static GameObject BuildHero(HeroTemplate t)
+    public static GameObject BuildHero(HeroTemplate t) => BuildHero(t, new PlayerNPC());
+
+    /// <summary>The hero's object tree around a fighter of a given kind (the training room's own).</summary>
+    public static GameObject BuildHero(HeroTemplate t, PlayerNPC npc)
     {
         var go = new GameObject(t.type, active: false) { tag = "Hero" };
         var col = go.AddComponent<CircleCollider2D>();
@@ -49,15 +52,12 @@ public static class FighterTemplates
         // A fallen hero lies still until the match ends.
         anim.AddState("die", 1f, loop: true);
 
-        var npc = new PlayerNPC
-        {
-            speed = t.speed,
-            timeRecupMana = t.timeRecupMana,
-            timeDelaySkill1 = t.timeDelaySkill1,
-            timeDelaySkill5 = t.timeDelaySkill5,
-            timeArmor = t.timeArmor,
-            animator = anim,
-        };
+        npc.speed = t.speed;
+        npc.timeRecupMana = t.timeRecupMana;
+        npc.timeDelaySkill1 = t.timeDelaySkill1;
+        npc.timeDelaySkill5 = t.timeDelaySkill5;
+        npc.timeArmor = t.timeArmor;
+        npc.animator = anim;
         for (int i = 0; i < 5; i++) npc.LIST_INFO_SKILL[i].nameSkill = t.slots[i];
 
         var body = fighterBody(go, t.type, SpriteNames.Hero(t.type, 0, "idle"), t.width, t.height, 10, anim, followLevel: true, facing: 1f);

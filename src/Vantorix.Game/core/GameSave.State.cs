@@ -51,6 +51,8 @@ public static partial class GameSave
     public static bool doneStepSetName;
     public static bool doneStepUPgrade;
     public static bool isPauseTouch;
+    /// <summary>A press that began on a guide's pointing hand is held (MaskClick).</summary>
+    public static bool isClickTransform;
     public static bool isSelectLevelOk;
     public static int daySelected;
     public static bool isClickRestore;
@@ -78,7 +80,7 @@ public static partial class GameSave
         isMusicON = true; isSoundON = true; isVibrateON = true;
         isShowRateDialog = false; isShowNewGameDialog = false; notCallCheckWaitDialog = false;
         doneStepHero = true; doneStepSetName = true; doneStepUPgrade = true;
-        isPauseTouch = false; isSelectLevelOk = false; daySelected = 0; isClickRestore = false;
+        isPauseTouch = false; isClickTransform = false; isSelectLevelOk = false; daySelected = 0; isClickRestore = false;
         strDaily = ""; strTrophy = ""; facebookID = null; isLoginFacebook = false;
         _reportedOutOfRange.Clear();
         numMapSelect = 0;

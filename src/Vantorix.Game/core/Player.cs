@@ -59,6 +59,18 @@ public class Player
         name = p.name ?? ""; level = p.level; damage = p.damage; hp = p.hp; mana = p.mana; power = p.power; price = p.price;
     }
 
+    /// <summary>
+    /// The row of a level as the current hero's table has it ("ZYR4" or "ZYR4_MVD"), read without writing
+    /// the record back: Player records are never changed, so this is what the record holds. An unknown name
+    /// gives an empty record.
+    /// </summary>
+    public static Player fromTable(string name)
+    {
+        var (key, text) = findSeed(name);
+        var p = key != null && text != null ? JsonRecords.ReadSeed<Player>(key, text) : new Player { name = name };
+        return p;
+    }
+
     // The table follows "TYPEHERO"; a key of the other hero is still found rather than failing the screen,
     // and a short name ("ZYR4") maps to the current hero's row.
     private static (string? key, string? text) findSeed(string key)

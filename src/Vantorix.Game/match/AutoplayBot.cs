@@ -7,13 +7,38 @@ namespace Vantorix.Game;
 /// A simple player for demos and headless runs: keeps the hero level with an opponent, steps out of
 /// the way of incoming shots, transforms up to the owned level, and presses the same button
 /// operations the attack buttons call, best affordable attack first.
+///
+/// With <see cref="newcomer"/> it plays like someone in their first minutes instead: only the bolt,
+/// and the transformation once its prompt has taught it (early in every fight, as the prompt says); it
+/// reads a prompt before pressing it, notices shots late, follows the opponent loosely, ignores pickups
+/// and never buys or spends a bean or an armor.
 /// </summary>
 public class AutoplayBot : Behaviour
 {
     public float pressEvery = 0.22f;
+    /// <summary>Play as a newcomer does (see the class summary).</summary>
+    public bool newcomer;
+    /// <summary>Seeds the newcomer's own unsteadiness (its timing), so a run repeats.</summary>
+    public int seed = 1;
+
+    // A newcomer's pace. Each one clicks the bolt at a pace of their own (seconds between presses, some
+    // outpace the mana coming back and some do not), a little unevenly; notices one shot in three and
+    // moves a moment after seeing it; looks up now and then to line up with the opponent, roughly; and
+    // reads a prompt before pressing it.
+    public const float NewcomerPaceMin = 0.18f, NewcomerPaceMax = 0.34f, NewcomerPressSpread = 0.06f;
+    public const float NewcomerNotice = 0.33f, NewcomerReaction = 0.6f, NewcomerAim = 1.5f, NewcomerAimError = 0.5f, NewcomerRead = 1.5f;
+    /// <summary>Seconds into the fight before a newcomer who knows the transformation uses it.</summary>
+    public const float NewcomerTransformAfter = 1.0f;
+
+    /// <summary>The newcomer has met the transformation prompt (in this match or, carried over, an earlier one).</summary>
+    public bool knowsTransform;
 
     private float _next;
     private readonly List<GameObject> _shots = new();
+    private Random? _rng;
+    private float _threat, _aimTimer, _aimY, _reading;
+    private bool _ignoring;
+    private float _pace = -1f, _fought;
 
     // Slot index, the button operation, and the form it needs.
     // Called directly rather than by name: a press every few frames should not allocate.
@@ -32,13 +57,36 @@ public class AutoplayBot : Behaviour
         var hero = gui?.hero;
         if (gui == null || hero == null || hero.gameObject.isDestroyed) return;
         hero.botMove = Vector2.Zero;
-        if (Time.timeScale == 0f && closeHint(gui)) return;
+        if (Time.timeScale == 0f && readHint(gui)) return;
+        _reading = 0f;
         if (!GameController.isStartGame || GameSave.endGame || Time.timeScale == 0f) return;
         steer(hero);
+        _fought += Time.deltaTime;
         _next -= Time.deltaTime;
         if (_next > 0f) return;
-        _next = pressEvery;
-        press(gui, hero);
+        if (newcomer)
+        {
+            var r = rng();
+            if (_pace < 0f) _pace = NewcomerPaceMin + (NewcomerPaceMax - NewcomerPaceMin) * (float)r.NextDouble();
+            _next = _pace + (float)(r.NextDouble() * 2 - 1) * NewcomerPressSpread;
+            pressAsNewcomer(gui, hero);
+        }
+        else
+        {
+            _next = pressEvery;
+            press(gui, hero);
+        }
+    }
+
+    // A hint holds the match until it is tapped; a newcomer reads it first.
+    private bool readHint(GUIINGAME gui)
+    {
+        if (!hintUp(gui)) return false;
+        _reading += Time.unscaledDeltaTime;
+        if (newcomer && _reading < NewcomerRead) return true;
+        if (gui.step_ZYR != null && gui.step_ZYR.activeInHierarchy) knowsTransform = true;
+        closeHint(gui);
+        return true;
     }
 
     private void steer(PlayerNPC hero)
@@ -46,6 +94,13 @@ public class AutoplayBot : Behaviour
         var target = opponent();
         var p = hero.transform.position;
         float wantY = target?.transform.position.Y ?? 0f;
+        if (newcomer)
+        {
+            // Looks up now and then and heads for where the opponent was.
+            _aimTimer -= Time.deltaTime;
+            if (_aimTimer <= 0f) { var r = rng(); _aimTimer = NewcomerAim * (0.6f + 0.8f * (float)r.NextDouble()); _aimY = wantY + NewcomerAimError * (float)(r.NextDouble() * 2 - 1); }
+            wantY = _aimY;
+        }
         float wantX = -5.5f;
         // Dodge the nearest shot coming along the hero's line.
         GameObject.FindGameObjectsWithTag("skill_enemy", _shots);
@@ -60,8 +115,16 @@ public class AutoplayBot : Behaviour
             dodging = true;
             break;
         }
+        if (newcomer)
+        {
+            // A shot is seen for a moment before the hero moves out of its way.
+            if (dodging && _threat == 0f) _ignoring = rng().NextDouble() >= NewcomerNotice;
+            _threat = dodging ? _threat + Time.deltaTime : 0f;
+            if (dodging && (_ignoring || _threat < NewcomerReaction)) { wantY = p.Y; dodging = false; }
+            if (dodging) _aimY = wantY;
+        }
         // Otherwise meet a pickup drifting in, as a player would: gold first, then the nearest.
-        if (!dodging)
+        else if (!dodging)
         {
             GameObject.FindGameObjectsWithTag("Bonus", _shots);
             GameObject? best = null;
@@ -80,6 +143,8 @@ public class AutoplayBot : Behaviour
         hero.botMove = d.LengthSquared() < 0.04f ? Vector2.Zero : Vector2.Clamp(d, new Vector2(-1, -1), new Vector2(1, 1));
     }
 
+    private Random rng() => _rng ??= new Random(seed);
+
     private static GameObject? opponent()
     {
         var gc = GameController.instance;
@@ -94,23 +159,30 @@ public class AutoplayBot : Behaviour
         return e != null && e.isAlive() ? g : null;
     }
 
-    // A tutorial hint stops the match until it is tapped; a player reads it and taps it.
-    private static bool closeHint(GUIINGAME gui)
+    private static bool hintUp(GUIINGAME gui) =>
+        (gui.step_ZYR?.activeInHierarchy ?? false) || (gui.step_ravok?.activeInHierarchy ?? false) || (gui.step_dragon?.activeInHierarchy ?? false);
+
+    // The hint's own button: transform for the transformation hint, "got it" for the others.
+    private static void closeHint(GUIINGAME gui)
     {
-        if (gui.step_ZYR != null && gui.step_ZYR.activeInHierarchy) { gui.transformFromHint(); return true; }
-        if (gui.step_ravok != null && gui.step_ravok.activeInHierarchy) { gui.closeHint(gui.step_ravok, DEFINE.DONE_TUT_RAVOK); return true; }
-        if (gui.step_dragon != null && gui.step_dragon.activeInHierarchy) { gui.closeHint(gui.step_dragon, DEFINE.DONE_TUT_DRAGON); return true; }
-        return false;
+        if (gui.step_ZYR != null && gui.step_ZYR.activeInHierarchy) gui.transformFromHint();
+        else if (gui.step_ravok != null && gui.step_ravok.activeInHierarchy) gui.closeHint(gui.step_ravok, DEFINE.DONE_TUT_RAVOK);
+        else if (gui.step_dragon != null && gui.step_dragon.activeInHierarchy) gui.closeHint(gui.step_dragon, DEFINE.DONE_TUT_DRAGON);
     }
 
     private PlayerNPC? _heroSeen;
     private int _owned;
 
+    private void seeHero(PlayerNPC hero)
+    {
+        // The owned level cannot change during a match: read it from the profile once per hero.
+        if (hero != _heroSeen) { _heroSeen = hero; _owned = GameSave.getCurrentZRJ(); }
+    }
+
     private void press(GUIINGAME gui, PlayerNPC hero)
     {
         if (GameSave.pauseGame || hero.hp <= 0) return;
-        // The owned level cannot change during a match: read it from the profile once per hero.
-        if (hero != _heroSeen) { _heroSeen = hero; _owned = GameSave.getCurrentZRJ(); }
+        seeHero(hero);
         if (hero.hp < hero.hp_Start * 3 / 10 && GameSave.getPeaceGreen() > 0)
         {
             gui.use_peace_green();
@@ -128,5 +200,19 @@ public class AutoplayBot : Behaviour
             op(gui);
             return;
         }
+    }
+
+    // The bolt, and the transformation as its prompt taught it: early in the fight, pressed again and
+    // again up to the owned level. Until the prompt has been met, the bolt alone.
+    private void pressAsNewcomer(GUIINGAME gui, PlayerNPC hero)
+    {
+        if (GameSave.pauseGame || hero.hp <= 0) return;
+        seeHero(hero);
+        if (knowsTransform && _fought >= NewcomerTransformAfter && GameSave.numZYR < _owned)
+        {
+            gui.hanlder_Skill_ZYRJ();
+            return;
+        }
+        if (opponent() != null) gui.handler_Skill_Default();
     }
 }

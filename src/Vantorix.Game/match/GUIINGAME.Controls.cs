@@ -137,9 +137,16 @@ public partial class GUIINGAME
     /// <summary>The button on the transformation hint: transforms at once, whatever the hero is doing.</summary>
     public void hanlder_Skill_ZYRJ_Tut()
     {
-        if (!Started || valZYR != "NO" || GameSave.autoZYR) return;
+        var h = Hero;
+        if (!Started || valZYR != "NO" || GameSave.autoZYR || h == null || GameSave.numZYR >= GameSave.getCurrentZRJ()) return;
+        // The sequence is under way as if the transformation button had started it, so the next presses of
+        // that button count levels of this sequence instead of starting a second one.
+        GameSave.isFlag = true;
+        GameSave.isAttackZYR = false;
         GameSave.numClickZYRRecal += 1;
-        Hero?.attack_zyr_tutorial();
+        totalLevel = Math.Min(h.numZYR + GameSave.numClickZYRRecal, GameSave.getCurrentZRJ());
+        updateShowZYR(totalLevel);
+        h.attack_zyr_tutorial();
     }
 
     // ---- transformation display ----
@@ -420,6 +427,8 @@ public partial class GUIINGAME
 
     private void showHint(GameObject? step)
     {
+        // Due a moment ago, but the match has ended since (or the hero has fallen): nothing to teach now.
+        if (GameSave.endGame || Hero is not { hp: > 0 }) return;
         maskTutorial?.SetActive(true);
         step?.SetActive(true);
         Time.timeScale = 0f;

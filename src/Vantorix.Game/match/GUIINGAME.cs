@@ -307,6 +307,8 @@ public partial class GUIINGAME : Behaviour
         foreach (var o in listObjDisable) o.SetActive(false);
         objSkill?.SetActive(false);
         GameSave.WritePlayerPrefebsString(DEFINE.RESULT_ENDGAME, "WIN");
+        // The transformation prompt belongs to the first match only, whoever hosts it.
+        GameSave.checkTutorialZYRFirstly();
         StartCoroutine(delayWin(1.5f, winPopup));
     }
 
@@ -319,6 +321,8 @@ public partial class GUIINGAME : Behaviour
         foreach (var o in listObjDisable) o.SetActive(false);
         objSkill?.SetActive(false);
         GameSave.WritePlayerPrefebsString(DEFINE.RESULT_ENDGAME, "LOSE");
+        // The transformation prompt belongs to the first match only, whoever hosts it.
+        GameSave.checkTutorialZYRFirstly();
         StartCoroutine(delayLose(1.5f, losePopup));
     }
 

@@ -83,7 +83,8 @@ public static class MatchControls
         buildControlDialogs(root, gui);
     }
 
-    private static UIButton skillButton(GameObject parent, string name, string label, Vector2 pos, float size, Vector2 anchor, string spriteName,
+    /// <summary>A round attack button with its label under it; its badge shows the key of <paramref name="action"/>.</summary>
+    internal static UIButton skillButton(GameObject parent, string name, string label, Vector2 pos, float size, Vector2 anchor, string spriteName,
         Action onClick, InputAction action)
     {
         var b = UIKit.Button(parent, name, "", pos, new Vector2(size, size), onClick, Color.white, 24, anchor, spriteName);
@@ -192,7 +193,7 @@ public static class MatchControls
         UIKit.Blocker(mask, "Dim", new Color(0, 0, 0, 0.55f));
         mask.SetActive(false);
         gui.maskTutorial = mask;
-        var zyr = hint(root, "StepZYR", "MANA RUNNING LOW", "Transform to refill it and hit harder!\nPress TRANSFORM ({transform}) again and again\nto climb several levels at once.");
+        var zyr = hint(root, "StepZYR", "TIME TO TRANSFORM!", "Transforming refills your hit points and mana\nand makes every attack stronger. Transform early\nin every fight: press TRANSFORM ({transform}) again and\nagain to climb to your highest level.");
         dialogButton(zyr, "Transform", "TRANSFORM", new Vector2(-100, -100), UIKit.ButtonColor, gui.transformFromHint, Actions.Transform);
         dialogButton(zyr, "Later", "LATER", new Vector2(100, -100), UIKit.ButtonGray, () => gui.closeHint(gui.step_ZYR, DEFINE.DONE_TUT_ZYR), Actions.Back);
         gui.step_ZYR = zyr.transform.parent!.gameObject;

@@ -87,7 +87,7 @@ public partial class PlayerNPC
     /// <summary>Steps a rotating pool index: the next one, back to 0 past the last.</summary>
     internal static int step(int index, int count) => count <= 0 ? 0 : (index + 1 > count - 1 ? 0 : index + 1);
 
-    private static void showSound(GameObject? go)
+    internal static void showSound(GameObject? go)
     {
         if (go == null) return;
         // Shown again, so it plays again.
@@ -96,7 +96,7 @@ public partial class PlayerNPC
     }
 
     /// <summary>Launches a pooled bolt; one still in flight is called back first, so a paid bolt always flies.</summary>
-    private static void launch(Skill bolt)
+    internal static void launch(Skill bolt)
     {
         if (bolt.gameObject.activeSelf) bolt.reset();
         bolt.gameObject.SetActive(true);

@@ -164,7 +164,8 @@ public partial class PlayerNPC : Behaviour
 
     public bool checkManaWithIndex(int index) => mana >= LIST_INFO_SKILL[index].mana;
 
-    public void CalculatorManaPerSkill(int price)
+    /// <summary>Pays an attack's price (the training fighter pays into bars of its own).</summary>
+    public virtual void CalculatorManaPerSkill(int price)
     {
         mana = Math.Max(0, mana - price);
         if (IsHero) GUIINGAME.ins?.update_mana_player(GameSave.getPercent(mana, mana_Start));
@@ -178,6 +179,12 @@ public partial class PlayerNPC : Behaviour
 
     /// <summary>The transformation hint is due: level 0, mana at or below half, tutorial not done.</summary>
     public bool checkIs20Ki() => numZYR == 0 && mana <= mana_Start / 2 && doneTutZYRFirstly == "NO";
+
+    /// <summary>
+    /// The same hint for a newcomer who never runs low on mana (one who does not attack fast enough) but
+    /// is down to half their hit points: the first match must teach the transformation either way.
+    /// </summary>
+    public bool isHurtForTut() => numZYR == 0 && hp > 0 && hp <= hp_Start / 2 && doneTutZYRFirstly == "NO";
 
     public void getManaSkill()
     {
@@ -200,6 +207,11 @@ public partial class PlayerNPC : Behaviour
         hp = Math.Max(0, hp - damage);
         GUIINGAME.ins?.update_hp_player(GameSave.getPercent(hp, hp_Start));
         if (IsHero) HitFeel.OnHit(gameObject, damage, hp_Start);
+        if (IsHero && isHurtForTut() && !checkTut)
+        {
+            checkTut = true;
+            GUIINGAME.ins?.callTutTapHeare();
+        }
         if (hp > 0)
         {
             play(sourceHero, HitTuning.IsHeavy(damage, hp_Start) ? clip_hit_heavy ?? clip_hit : clip_hit);

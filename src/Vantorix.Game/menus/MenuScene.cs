@@ -47,6 +47,7 @@ public static partial class MenuScene
             buildTop(root, ui);
             buildPlaceholders(root, ui);
             foreach (var screen in screens) screen.build(root, ui, dialogs);
+            TrainingBuilder.Build(root, ui);
             buildMap(root, ui);
             buildReady(root, ui);
             buildMatch(root, ui);
@@ -60,6 +61,8 @@ public static partial class MenuScene
             // The top bar draws over every panel (the profile screen shows it); the Controls page covers it.
             ui.objTop.transform.SetAsLastSibling();
             root.transform.Find("objControls")!.SetAsLastSibling();
+            // The guides dim everything, the top bar too.
+            TutorialBuilder.Build(root, ui);
             return ui;
         }
     }

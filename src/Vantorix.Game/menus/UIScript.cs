@@ -6,7 +6,7 @@ namespace Vantorix.Game;
 
 /// <summary>
 /// Plays the game from a file of steps, through the same input a player gives: clicks on buttons by
-/// object name, keys (a chord as "LeftControl+S"), the mouse wheel, waits and screenshots, and checks
+/// object name, keys (a chord as "LeftControl+S", or one tapped again and again: "mash"), the mouse wheel, waits and screenshots, and checks
 /// of what is shown ("see" a label's text, "badge" a button's key badge, "absent" an object). Used to walk through every screen in a
 /// real window. Each step is logged; a step that cannot be done stops the run with a line saying why.
 /// </summary>
@@ -159,6 +159,16 @@ public sealed class UIScript
                     input.SetKey(k.Key, down);
                     if (down) Debug.Log("script: key " + w[1]);
                     else next();
+                    break;
+                }
+                case "mash":
+                {
+                    // Taps a key again and again (down one frame, up the next, a tap every 6 frames) until an
+                    // object shows: "mash J StepZYR 30".
+                    if (!KeyChord.TryParse(w[1], out var k)) { fail("no key " + w[1]); break; }
+                    if ((find(host, w[2]) ?? GameObject.Find(w[2])) != null) { input.SetKey(k.Key, false); Debug.Log("script: " + w[2] + " is shown"); next(); break; }
+                    if (secs > (w.Length > 3 ? number(w, 3) : 20f)) { fail(w[2] + " never appeared"); break; }
+                    input.SetKey(k.Key, _frame % 6 == 1);
                     break;
                 }
                 case "see":

@@ -34,53 +34,56 @@ public static class ArenaBackgrounds
         var root = new GameObject("BgGame", active: false);
         root.transform.SetParent(parent, false);
         var bg = root.AddComponent<BgGameController>();
-        foreach (var arena in Arenas)
-        {
-            var set = root.CreateChild(arena.name, false);
-            for (int li = 0; li < arena.layers.Length; li++)
-            {
-                var l = arena.layers[li];
-                var layer = set.CreateChild(l.name, new Vector3(0, l.y, 0));
-                var sprite = SharedSprites.Get(SpriteNames.ArenaLayer(arena.name, l.name), l.rotating ? l.height : TileWidth, l.height);
-                if (l.rotating)
-                {
-                    var r = layer.AddComponent<SpriteRenderer>();
-                    r.sprite = sprite; r.sortingLayerName = "Background"; r.sortingOrder = li * 10;
-                    var rot = layer.AddComponent<Rotator>();
-                    rot.speed = arena.name == "lava_canyon" ? 12f : 4f;
-                    rot.pauseWithMap = true;
-                    continue;
-                }
-                if (l.speed > 0f)
-                {
-                    var sm = layer.AddComponent<ScrollMap>();
-                    sm.speed = l.speed; sm.tileWidth = TileWidth;
-                }
-                // Two tiles cover the screen at any scroll position; a third covers the zoom's edges.
-                for (int t = -1; t <= 1; t++)
-                {
-                    var tile = layer.CreateChild("tile" + (t + 1), new Vector3(t * TileWidth + TileWidth * 0.5f, 0, 0));
-                    var r = tile.AddComponent<SpriteRenderer>();
-                    r.sprite = sprite; r.sortingLayerName = "Background"; r.sortingOrder = li * 10;
-                }
-            }
-            // Drifting motes in front of the far layers (embers, snow, dust) by the arena's mood.
-            for (int m = 0; m < 6; m++)
-            {
-                var mote = set.CreateChild("mote" + m, new Vector3(-9f + m * 3.2f, -3f + (m * 37 % 7), 0));
-                var r = mote.AddComponent<SpriteRenderer>();
-                r.sprite = SharedSprites.Get("fx/mote", 0.25f, 0.25f);
-                r.sortingLayerName = "Background"; r.sortingOrder = 35; r.additive = true;
-                r.color = MoteColor(arena.name);
-                var mv = mote.AddComponent<Mover>();
-                mv.velocity = new Vector2(arena.name == "ice_field" ? -1.1f - m * 0.1f : -0.6f - m * 0.15f, 0f);
-                mv.wrap = true; mv.wrapMinX = -10f; mv.wrapMaxX = 10f;
-                mv.bobHeight = 0.3f; mv.bobSpeed = 1.5f + m * 0.3f; mv.pauseWithMap = true;
-            }
-            bg.listBg.Add(set);
-        }
+        foreach (var arena in Arenas) bg.listBg.Add(BuildSet(root, arena));
         root.SetActive(true);
         return bg;
+    }
+
+    /// <summary>One arena's layers and motes under <paramref name="parent"/>, hidden; returns its root.</summary>
+    public static GameObject BuildSet(GameObject parent, Arena arena)
+    {
+        var set = parent.CreateChild(arena.name, false);
+        for (int li = 0; li < arena.layers.Length; li++)
+        {
+            var l = arena.layers[li];
+            var layer = set.CreateChild(l.name, new Vector3(0, l.y, 0));
+            var sprite = SharedSprites.Get(SpriteNames.ArenaLayer(arena.name, l.name), l.rotating ? l.height : TileWidth, l.height);
+            if (l.rotating)
+            {
+                var r = layer.AddComponent<SpriteRenderer>();
+                r.sprite = sprite; r.sortingLayerName = "Background"; r.sortingOrder = li * 10;
+                var rot = layer.AddComponent<Rotator>();
+                rot.speed = arena.name == "lava_canyon" ? 12f : 4f;
+                rot.pauseWithMap = true;
+                continue;
+            }
+            if (l.speed > 0f)
+            {
+                var sm = layer.AddComponent<ScrollMap>();
+                sm.speed = l.speed; sm.tileWidth = TileWidth;
+            }
+            // Two tiles cover the screen at any scroll position; a third covers the zoom's edges.
+            for (int t = -1; t <= 1; t++)
+            {
+                var tile = layer.CreateChild("tile" + (t + 1), new Vector3(t * TileWidth + TileWidth * 0.5f, 0, 0));
+                var r = tile.AddComponent<SpriteRenderer>();
+                r.sprite = sprite; r.sortingLayerName = "Background"; r.sortingOrder = li * 10;
+            }
+        }
+        // Drifting motes in front of the far layers (embers, snow, dust) by the arena's mood.
+        for (int m = 0; m < 6; m++)
+        {
+            var mote = set.CreateChild("mote" + m, new Vector3(-9f + m * 3.2f, -3f + (m * 37 % 7), 0));
+            var r = mote.AddComponent<SpriteRenderer>();
+            r.sprite = SharedSprites.Get("fx/mote", 0.25f, 0.25f);
+            r.sortingLayerName = "Background"; r.sortingOrder = 35; r.additive = true;
+            r.color = MoteColor(arena.name);
+            var mv = mote.AddComponent<Mover>();
+            mv.velocity = new Vector2(arena.name == "ice_field" ? -1.1f - m * 0.1f : -0.6f - m * 0.15f, 0f);
+            mv.wrap = true; mv.wrapMinX = -10f; mv.wrapMaxX = 10f;
+            mv.bobHeight = 0.3f; mv.bobSpeed = 1.5f + m * 0.3f; mv.pauseWithMap = true;
+        }
+        return set;
     }
 
     private static Color MoteColor(string arena) => arena switch

@@ -31,10 +31,17 @@ public static class HeroScreenBuilder
         buildBuy(body, tc, ui);
         buildDialogs(dialogs, tc);
 
-        var scope = UIKit.Scope(screen, () => ui.btnBackHome(screen), tc.btnUnlock.GetComponent<UIButton>());
+        var scope = UIKit.Scope(screen, () => backHome(ui), tc.btnUnlock.GetComponent<UIButton>());
         scope.horizontalNavigation = false;
         pos.scope = scope;
         return tc;
+    }
+
+    /// <summary>Back home: the screen and its backdrop both go, or the backdrop would hide the home screen.</summary>
+    public static void backHome(UIController ui)
+    {
+        ui.objTransform2.SetActive(false);
+        ui.btnBackHome(ui.objTransform);
     }
 
     /// <summary>
@@ -232,7 +239,7 @@ public static class HeroScreenBuilder
         owned.gameObject.SetActive(false);
 
         MenuUI.Click(UIKit.Button(body, "btnSkills", "SKILLS", new Vector2(480, -232), new Vector2(230, 64), ui.openSkill, UIKit.ButtonBlue));
-        MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(205, -232), new Vector2(200, 64), () => ui.btnBackHome(ui.objTransform), UIKit.ButtonGray));
+        MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(205, -232), new Vector2(200, 64), () => backHome(ui), UIKit.ButtonGray));
     }
 
     // ---- the screen's own dialogs, on the dialog canvas ----

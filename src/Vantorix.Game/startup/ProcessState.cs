@@ -48,6 +48,7 @@ public static class ProcessState
         GameController.isStartGame = false;
         GUIINGAME.ins = null;
         UIController.ins = null;
+        TutorialController.ins = null;
         DialogController.ins = null;
         Top.ins = null;
         FortuneWheelManager.ins = null;

@@ -23,6 +23,7 @@ public class LoopTests
     public void Home_map_ready_match_and_end_screens_loop_back_home_with_the_level_moving()
     {
         using var m = new MenuFixture();
+        m.GuidesDone();
         m.Press("dialogGiftFirstGame/Panel/Button0");
         m.Seconds(0.3f);
 
@@ -57,6 +58,7 @@ public class LoopTests
     public void A_VIP_player_gets_no_interstitial_at_the_end_of_a_match()
     {
         using var m = new MenuFixture();
+        m.GuidesDone();
         m.CloseDialogs();
         GameSave.WritePlayerPrefebsInt(DEFINE.VIP_user, 1);
         playOnce(m, win: true);
@@ -75,6 +77,7 @@ public class LoopTests
     public void The_keyboard_alone_plays_from_home_to_the_end_screen()
     {
         using var m = new MenuFixture();
+        m.GuidesDone();
         m.host.PressKey(KeyCode.Return);   // the gift dialog's Collect
         m.Seconds(0.3f);
         Assert.Empty(m.OpenDialogs());
@@ -91,6 +94,8 @@ public class LoopTests
 
         // Arrows move the focus between home buttons.
         m.host.PressKey(KeyCode.DownArrow);
+        m.host.PressKey(KeyCode.DownArrow);
+        Assert.Equal("btnTraining", m.host.UI.focused?.name);
         m.host.PressKey(KeyCode.DownArrow);
         Assert.Equal("btnShop", m.host.UI.focused?.name);
         m.host.PressKey(KeyCode.LeftArrow);

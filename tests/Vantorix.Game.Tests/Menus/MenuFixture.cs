@@ -103,6 +103,13 @@ public sealed class MenuFixture : IDisposable
 
     public int Gold => GameSave.getGold();
 
+    /// <summary>The menu guides are behind this profile (a test about something else plays past them).</summary>
+    public void GuidesDone()
+    {
+        foreach (var k in new[] { DEFINE.DONE_TUT_HERO, DEFINE.DONE_TUT_UPGRADESKILL, DEFINE.DONE_TUT_ADVANCE })
+            GameSave.WritePlayerPrefebsString(k, "YES");
+    }
+
     /// <summary>Opens the match panel on level 1, as the ready screen does.</summary>
     public void StartMatchPanel()
     {

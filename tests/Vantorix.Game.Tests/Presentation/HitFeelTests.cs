@@ -104,6 +104,8 @@ public class HitFeelTests
     public void The_hit_point_bar_keeps_the_damage_taken_in_view_then_drains_to_the_new_value()
     {
         using var f = new MatchFixture();
+        // A new profile's first match would stop the clock at half hit points to teach the transformation.
+        GameSave.WritePlayerPrefebsString(DEFINE.DONE_TUT_ZYR, "YES");
         var m = f.Start("PARVO:1");
         m.StepToFight();
         var hero = f.Hero;

@@ -43,7 +43,7 @@ public class SpriteNameTests
             ("free coins", ui.openFreeCoin), ("daily gift", ui.openDailGift), ("profile", ui.openProfile),
             ("character", ui.openCharacter), ("coin shop", ui.openCoin), ("level map", ui.openPlay), ("normal", ui.playNormal),
             ("advance", ui.playAdvance), ("ready", m.StartMatchPanel), ("victory", ui.openWin), ("defeat", ui.openLose),
-            ("set name", ui.openSetName),
+            ("set name", ui.openSetName), ("training", () => m.Find("objTraining")!.GetComponent<TrainingRoom>()!.openFromHome()),
         };
         foreach (var (name, open) in panels)
         {

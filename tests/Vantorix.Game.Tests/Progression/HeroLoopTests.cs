@@ -5,7 +5,8 @@ namespace Vantorix.Game.Tests.Progression;
 [Collection("GameState")]
 public class HeroLoopTests
 {
-    private static void winOnce(MenuFixture m)
+    /// <summary>From home: the map, the ready screen, a match won, the victory screen's Home.</summary>
+    internal static void winOnce(MenuFixture m)
     {
         m.Press("btnNormal");
         m.host.StepUntil(() => m.ui.objReady.activeSelf, 6 * 60, "ready screen");
@@ -21,6 +22,7 @@ public class HeroLoopTests
     public void Gold_won_buys_level_2_and_a_bolt_upgrade_and_the_next_match_has_both()
     {
         using var m = new MenuFixture();
+        m.GuidesDone();
         m.Press("dialogGiftFirstGame/Panel/Button0");
         m.Seconds(0.3f);
         for (int i = 0; i < 6 && m.Gold < 2500; i++) winOnce(m);

@@ -23,6 +23,8 @@ public sealed class RewardsFixture : IDisposable
         _oldHttp = Platform.Http;
         Platform.Http = _http;
         m.CloseDialogs();
+        // The rewards are played past the first minutes' guides (the ready screen is opened over home here).
+        m.GuidesDone();
         NewDay();
     }
 

@@ -18,6 +18,8 @@ public sealed class ProcessStateTests
             m.host.StepUntil(() => GameController.isStartGame, 20 * 60, "the fight to start");
             Assert.NotNull(GUIINGAME.ins);
             Assert.NotNull(MatchSession.Current);
+            Assert.NotNull(TutorialController.ins);
+            GameSave.isClickTransform = true;
 
             GameSave.numRound = 4; GameSave.numMapSelect = 3; GameSave.facebookID = "x";
             GameSave.DialogNewGameHook = () => { };
@@ -54,6 +56,8 @@ public sealed class ProcessStateTests
             Assert.Null(GameController.instance);
             Assert.Null(GUIINGAME.ins);
             Assert.Null(UIController.ins);
+            Assert.Null(TutorialController.ins);
+            Assert.False(GameSave.isClickTransform);
             Assert.Null(DialogController.ins);
             Assert.Null(Top.ins);
             Assert.Null(AdsManager.adsManager);

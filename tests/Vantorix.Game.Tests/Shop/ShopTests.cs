@@ -174,7 +174,8 @@ public class ShopTests
     {
         using var m = home();
         int beans0 = GameSave.getPeaceGreen();
-        // Home: Play normal has the focus; down twice reaches the shop.
+        // Home: Play normal has the focus; down past Play advance and the training room reaches the shop.
+        m.host.PressKey(KeyCode.DownArrow);
         m.host.PressKey(KeyCode.DownArrow);
         m.host.PressKey(KeyCode.DownArrow);
         Assert.Equal("btnShop", m.host.UI.focused?.name);
