@@ -75,8 +75,6 @@ public static class DrawReplay
             Sync();
         }
         double rawMs = Median(raw), gameMs = Median(game);
-        Console.WriteLine($"DEBUG world {WorldMs / turns:0.00} ui {UiMs / turns:0.00}");
-        Console.WriteLine($"DEBUG labels {ui.Labels.Count} baked {ui.Labels.Baked} recycled {ui.Labels.Recycled} slow {ui.Labels.Slow} game {string.Join(",", game.Take(12).Select(g => g.ToString("0.0")))}");
         Console.WriteLine($"draw_list_sprites: {record.Sprites}");
         Console.WriteLine($"draw_list_glyphs: {record.Glyphs}");
         Console.WriteLine($"draw_list_shapes: {record.Shapes}");
@@ -87,18 +85,12 @@ public static class DrawReplay
         Console.WriteLine($"draw_cpu_ratio_to_raw: {gameMs / rawMs:0.00}");
     }
 
-    public static double WorldMs, UiMs;
     private static void Game(GameHost host, WorldRenderer world, UIRenderer ui)
     {
         Frame.Begin();
         Raylib.ClearBackground(Frame.ToRay(host.Camera.backgroundColor));
-        long t0 = Stopwatch.GetTimestamp();
         world.Draw(host);
-        Rlgl.DrawRenderBatchActive();
-        long t1 = Stopwatch.GetTimestamp();
         ui.Draw(host);
-        Rlgl.DrawRenderBatchActive();
-        WorldMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds; UiMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         Frame.End();
     }
 

@@ -34,7 +34,6 @@ public sealed class LabelCache
     private long _frame;
 
     public int Count => _slots.Count;
-    public int Baked, Recycled, Slow;
 
     // Pages hold straight alpha, so labels draw under the frame's own blend and batch with each other: a
     // blend switch per label costs a flush, and under software GL every flush waits for the one before.
@@ -96,7 +95,6 @@ public sealed class LabelCache
         {
             _slots[w.key] = new Slot(page, rect, margin);
             _pages[page].keys.Add(w.key);
-            Baked++;
         }
         Frame.Resume();
         _wanted.Clear();
@@ -152,7 +150,6 @@ public sealed class LabelCache
         for (int i = 1; i < _pages.Count; i++)
             if (_pages[i].lastUsed < _pages[oldest].lastUsed) oldest = i;
         var p = _pages[oldest];
-        Recycled++;
         foreach (var k in p.keys) _slots.Remove(k);
         p.keys.Clear();
         p.x = p.y = p.rowHeight = 0;
@@ -181,7 +178,6 @@ public sealed class LabelCache
             // Kept once it shows the same two frames running: a label that grows or counts every frame (a
             // popping number) would only be drawn twice. A line too big for a page is always drawn the slow way.
             _missed.Add(key);
-            Slow++;
             if (_missedBefore.Contains(key) && width + 2 * Outline.Radius(size) + 6 <= PageSize && size * 1.3f + 2 * Outline.Radius(size) + 6 <= PageSize && _queued.Add(key))
                 _wanted.Add(new Want(key, text, width, size, bold, fill, outline));
             return false;

@@ -13,7 +13,6 @@ namespace Vantorix.Desktop;
 public sealed class UIRenderer
 {
     private readonly TextLayout _text = new();
-    public LabelCache Labels => _text.Labels;
 
     public static Rectangle ToFrame(Rect r) => new(r.x, Frame.Height - r.yMax, r.width, r.height);
 
