@@ -155,12 +155,15 @@ public sealed class LabelCache
         p.x = p.y = p.rowHeight = 0;
         _pages.RemoveAt(oldest);
         _pages.Add(p);
-        // Slots name pages by index: those after the emptied one moved down by one.
+        // Slots name pages by index: those after the emptied one moved down by one (the labels placed earlier
+        // in this visit too, which are on the newest page, never the one emptied).
         foreach (var k in _slots.Keys.ToList())
         {
             var s = _slots[k];
             if (s.page > oldest) _slots[k] = s with { page = s.page - 1 };
         }
+        for (int i = 0; i < _placed.Count; i++)
+            if (_placed[i].page > oldest) _placed[i] = _placed[i] with { page = _placed[i].page - 1 };
     }
 
     /// <summary>
