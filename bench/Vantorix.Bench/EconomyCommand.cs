@@ -144,14 +144,15 @@ public static class EconomyCommand
     /// <summary>First day at the end of which the condition held, or null.</summary>
     public static int? FirstDay(IEnumerable<EconomyDay> days, Func<EconomyDay, bool> holds) => days.FirstOrDefault(holds)?.day;
 
-    /// <summary>The most days in a row without a purchase or a new level, before the player had done everything.</summary>
-    public static int LongestStall(IReadOnlyList<EconomyDay> days)
+    /// <summary>The most days in a row without a purchase or a new level, and the day that run ended on.</summary>
+    public static (int days, int lastDay) LongestStall(IReadOnlyList<EconomyDay> days)
     {
-        int run = 0, longest = 0;
+        int run = 0;
+        (int days, int lastDay) longest = (0, 0);
         foreach (var d in days)
         {
             run = d.purchase || d.newLevel ? 0 : run + 1;
-            longest = Math.Max(longest, run);
+            if (run > longest.days) longest = (run, d.day);
         }
         return longest;
     }
@@ -208,7 +209,12 @@ public static class EconomyCommand
             sb.AppendLine($"days_to_normal_40_{letter}: {figure(ps, normal40)}");
             sb.AppendLine($"days_to_advance_36_{letter}: {figure(ps, advance36)}");
             sb.AppendLine($"days_to_meet_all_{opponents}_{letter}: {figure(ps, all)}");
-            sb.AppendLine(string.Create(ci, $"longest_stall_days_{letter}: {ps.Max(p => LongestStall(p.days))} days (in a row without a purchase or a new level; players: {string.Join(", ", ps.Select(p => LongestStall(p.days)))})"));
+            // Where the longest stall was: the player's levels on its last day say which level held it up.
+            var worst = ps.Where(p => p.days.Count > 0).MaxBy(p => LongestStall(p.days).days);
+            string where = "";
+            if (worst != null && LongestStall(worst.days) is (> 0, int end) && worst.days.FirstOrDefault(d => d.day == end) is EconomyDay at)
+                where = string.Create(ci, $"; {letter}{worst.seed} to day {end}, normal {at.normalBest} / advance {at.advanceBest} won, owned {at.owned}+{at.skillLevels}");
+            sb.AppendLine(string.Create(ci, $"longest_stall_days_{letter}: {ps.Max(p => LongestStall(p.days).days)} days (in a row without a purchase or a new level; players: {string.Join(", ", ps.Select(p => LongestStall(p.days).days))}{where})"));
             foreach (var p in ps.Where(p => p.days.Count > 0))
             {
                 var last = p.days[^1];
@@ -228,7 +234,7 @@ public static class EconomyCommand
             sb.AppendLine($"target_b_advance_36_by_day_{AdvanceBy}: {by(advance36, AdvanceBy)}");
         }
         if (kinds.FirstOrDefault(k => k.letter == "a").players is List<PlayerResult> a)
-            sb.AppendLine($"target_a_never_stuck_over_{StallDaysAtMost}_days: {(a.All(p => LongestStall(p.days) <= StallDaysAtMost) ? "yes" : "NO")}");
+            sb.AppendLine($"target_a_never_stuck_over_{StallDaysAtMost}_days: {(a.All(p => LongestStall(p.days).days <= StallDaysAtMost) ? "yes" : "NO")}");
         long frames = kinds.Sum(k => k.players.Sum(p => p.frames));
         sb.AppendLine(string.Create(ci, $"economy_wall_s: {wallSeconds:F0} s"));
         sb.AppendLine(string.Create(ci, $"economy_simulated_h: {frames / 60.0 / 3600:F1} h ({frames / 60.0 / Math.Max(1, wallSeconds):F0} x real time)"));

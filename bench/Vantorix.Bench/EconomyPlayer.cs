@@ -313,14 +313,17 @@ public sealed class EconomyPlayer : IDisposable
 
     /// <summary>
     /// Normal mode while it moves on; advance mode (open from transformation level 2) when the normal
-    /// ladder is done or has brought nothing new for a while and advance still does.
+    /// ladder is done or has brought nothing new for a while and advance still does; both in turn when
+    /// neither does.
     /// </summary>
     private bool chooseAdvance()
     {
         bool normalDone = _normalBest >= DEFINE.LEVELMAX, advanceDone = _advanceBest >= DEFINE.LEVELMAX2;
         if (GameSave.getCurrentZRJ() < 2 || advanceDone) return false;
         if (normalDone) return true;
-        return _sinceProgressNormal >= StallMatches && _sinceProgressAdvance < StallMatches;
+        if (_sinceProgressNormal < StallMatches) return false;
+        // Held up in both: a player tries them in turn rather than one for good.
+        return _sinceProgressAdvance < StallMatches || _sinceProgressAdvance <= _sinceProgressNormal;
     }
 
     private void playMatch()

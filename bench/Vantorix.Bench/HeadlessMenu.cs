@@ -119,14 +119,7 @@ public sealed class HeadlessMenu : IDisposable
         Find(path)?.GetComponent<UIButton>() ?? throw new InvalidOperationException("no button " + path);
 
     /// <summary>An object by name anywhere in the scene ("a/b" for a child path), active or not.</summary>
-    public GameObject? Find(string path)
-    {
-        var parts = path.Split('/');
-        GameObject? found = null;
-        host.Scene.Walk(go => { if (found == null && go.name == parts[0]) found = go; });
-        if (found == null || parts.Length == 1) return found;
-        return found.transform.Find(string.Join('/', parts.Skip(1)))?.gameObject;
-    }
+    public GameObject? Find(string path) => host.Scene.FindPath(path);
 
     /// <summary>A button of that name inside a screen, shown now.</summary>
     public UIButton? ShownButton(GameObject screen, string name)
