@@ -153,7 +153,7 @@ public static partial class MenuScene
         sn.txtError = err;
         var ok = MenuUI.Click(UIKit.Button(panel, "btnOk", "Save", new Vector2(120, -115), new Vector2(200, 68), sn.setName, UIKit.ButtonGreen));
         MenuUI.Click(UIKit.Button(panel, "btnCancel", "Cancel", new Vector2(-120, -115), new Vector2(200, 68), () => holder.SetActive(false), UIKit.ButtonGray));
-        UIKit.Scope(holder, () => holder.SetActive(false), ok);
+        UIKit.Scope(holder, () => holder.SetActive(false), ok, modal: true);
         holder.SetActive(false);
     }
 }
