@@ -6,9 +6,9 @@ cd "$(dirname "$0")"
 
 . scripts/system-deps.sh
 
-dotnet build src/Vantorix.Desktop -c Release -v q --nologo
+scripts/build-game.sh
 if [ -z "${DISPLAY:-}" ] && [ "$(uname)" = "Linux" ]; then
   echo "No display: running under xvfb-run (nothing will be visible; use --screenshot to see frames)."
-  exec xvfb-run -a -s "-screen 0 1280x720x24" dotnet src/Vantorix.Desktop/bin/Release/net10.0/Vantorix.dll "$@"
+  exec xvfb-run -a -s "-screen 0 1280x720x24" dotnet artifacts/game/Vantorix.dll "$@"
 fi
-exec dotnet src/Vantorix.Desktop/bin/Release/net10.0/Vantorix.dll "$@"
+exec dotnet artifacts/game/Vantorix.dll "$@"

@@ -10,10 +10,11 @@ namespace Vantorix.Bench;
 /// </summary>
 public static class DrawBench
 {
-    public static void Startup(int runs = 4)
+    public static void Startup(int runs = 5)
     {
         var game = FindGame();
-        if (game != null) StartupOf(game, "startup", runs);
+        var raw = FindProgram("Vantorix.RawWindow");
+        if (game != null) StartupOf(game, "startup", runs, raw);
     }
 
     /// <summary>
@@ -39,27 +40,51 @@ public static class DrawBench
         finally { Delete(unpacked); }
     }
 
-    private static void StartupOf(string game, string name, int runs)
+    /// <summary>
+    /// Launch to the first interactive menu frame, several times over one data folder (the first run makes the
+    /// profile and the picture cache), in turns with a bare Raylib-cs window's first frame when there is one.
+    /// The work is the game's time less the loading scene's own pause, which is there by design.
+    /// </summary>
+    private static void StartupOf(string game, string name, int runs, string? raw = null)
     {
         string dir = TempDir();
         try
         {
             var times = new List<double>();
+            var rawTimes = new List<double>();
             for (int i = 0; i < runs; i++)
             {
+                if (raw != null)
+                {
+                    var r = Regex.Match(RunProgram(raw, Array.Empty<string>()), @"raw window: first frame (\d+) ms after launch");
+                    if (r.Success) rawTimes.Add(double.Parse(r.Groups[1].Value, CultureInfo.InvariantCulture));
+                }
                 var output = RunGame(game, dir, "--exit-after", "2.5");
                 var m = Regex.Match(output, @"startup: menu interactive (\d+) ms after launch");
                 if (!m.Success) { Console.WriteLine($"{name}_ms: not reached"); return; }
                 times.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
             }
+            double pause = Vantorix.Game.LoadScene.PauseSeconds * 1000;
             Console.WriteLine($"{name}_first_run_ms: {times[0]:F0} ms");
-            var warm = times.Skip(1).OrderBy(t => t).ToList();
-            Console.WriteLine($"{name}_ms: {warm[warm.Count / 2]:F0} ms");
+            double warm = Median(times.Skip(1));
+            Console.WriteLine($"{name}_ms: {warm:F0} ms");
+            Console.WriteLine($"{name}_work_first_run_ms: {times[0] - pause:F0} ms");
+            Console.WriteLine($"{name}_work_ms: {warm - pause:F0} ms (without the loading scene's {pause:F0} ms pause)");
+            if (rawTimes.Count == 0) return;
+            double rawMs = Median(rawTimes);
+            Console.WriteLine($"{name}_raw_window_ms: {rawMs:F0} ms");
+            Console.WriteLine($"{name}_work_ratio_to_raw_window: {(warm - pause) / rawMs:F2} (budget 2)");
         }
         finally { Delete(dir); }
     }
 
-    public static void Fight(float seconds = 16)
+    private static double Median(IEnumerable<double> values)
+    {
+        var v = values.OrderBy(t => t).ToList();
+        return v.Count == 0 ? double.NaN : v[v.Count / 2];
+    }
+
+    public static void Fight(float seconds = 190)
     {
         var game = FindGame();
         if (game == null) return;
@@ -77,7 +102,26 @@ public static class DrawBench
                 if (old != null) Vantorix.Game.GameSave.Store = old;
             }
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            var output = RunGame(game, dir, "--quick-match", "advance:" + Vantorix.Game.SoakRunner.AdvanceLevels, "--autoplay", "--exit-after", seconds.ToString(CultureInfo.InvariantCulture));
+            // A first short match on the new profile (what a new player's first match costs), then three minutes
+            // of fight after the countdown with nobody falling; the renderer is compared with raw Raylib 20 s in.
+            string level = "advance:" + Vantorix.Game.SoakRunner.AdvanceLevels;
+            var first = RunGame(game, dir, "--quick-match", level, "--autoplay", "--exit-after", "12");
+            var firstStart = Regex.Match(first, @"match start: longest frame ([\d.]+) ms");
+            Console.WriteLine(firstStart.Success ? $"match_start_max_frame_first_match_ms: {firstStart.Groups[1].Value} ms" : "match_start_max_frame_first_match_ms: not logged");
+            var output = RunGame(game, dir, "--quick-match", level, "--autoplay", "--exit-after", seconds.ToString(CultureInfo.InvariantCulture),
+                "--bench-replay", "20", "--bench-endless");
+            foreach (Match line in Regex.Matches(output, @"^draw_[a-z_]+: .*$", RegexOptions.Multiline)) Console.WriteLine(line.Value.TrimEnd());
+            var start = Regex.Match(output, @"match start: longest frame ([\d.]+) ms");
+            Console.WriteLine(start.Success ? $"match_start_max_frame_ms: {start.Groups[1].Value} ms (budget 50)" : "match_start_max_frame_ms: not logged");
+            var gc = Regex.Match(output, @"match gc: gen0 (\d+), gen1 (\d+), gen2 (\d+) in (\d+) s of fight");
+            if (gc.Success)
+            {
+                Console.WriteLine($"window_fight_seconds: {gc.Groups[4].Value} s");
+                Console.WriteLine($"window_gc_gen0_in_3min_fight: {gc.Groups[1].Value} collections");
+                Console.WriteLine($"window_gc_gen1_in_3min_fight: {gc.Groups[2].Value} collections");
+                Console.WriteLine($"window_gc_gen2_in_3min_fight: {gc.Groups[3].Value} collections");
+            }
+            else Console.WriteLine("window_gc_gen2_in_3min_fight: not logged");
             var rows = Regex.Matches(output,
                 @"frames: (\d+) drawn/s, ([\d.]+) steps/s, sim ([\d.]+) ms/step, frame ([\d.]+) ms \(max ([\d.]+); building ([\d.]+) ms, rasterising ([\d.]+) ms\)")
                 .Select(m => m.Groups.Values.Skip(1).Select(g => double.Parse(g.Value, CultureInfo.InvariantCulture)).ToArray())
@@ -95,19 +139,32 @@ public static class DrawBench
         finally { Delete(dir); }
     }
 
+    /// <summary>The game as ./run.sh builds and starts it (scripts/build-game.sh: Release, ReadyToRun).</summary>
     private static string? FindGame()
     {
         if (!HaveDisplay()) return null;
-        BuildDesktop();
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var found = new[] { "Release", "Debug" }
-                .Select(c => Path.Combine(d.FullName, "src", "Vantorix.Desktop", "bin", c, "net10.0", "Vantorix.dll"))
-                .Where(File.Exists).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
-            if (found != null) return found;
-        }
-        Console.WriteLine("draw: skipped (build src/Vantorix.Desktop first)");
+        var root = FindUp("src") is { } src ? Path.GetDirectoryName(src)! : null;
+        if (root == null) { Console.WriteLine("draw: skipped (no source tree)"); return null; }
+        using (var p = Process.Start(new ProcessStartInfo("bash", Path.Combine(root, "scripts", "build-game.sh")) { UseShellExecute = false })!) p.WaitForExit();
+        string game = Path.Combine(root, "artifacts", "game", "Vantorix.dll");
+        if (File.Exists(game)) return game;
+        Console.WriteLine("draw: skipped (scripts/build-game.sh did not build the game)");
         return null;
+    }
+
+    /// <summary>A bench program built the way the game is (Release, ReadyToRun), so the two start alike.</summary>
+    private static string? FindProgram(string name)
+    {
+        var root = FindUp("bench") is { } bench ? Path.GetDirectoryName(bench)! : null;
+        string project = Path.Combine(root ?? "", "bench", name, name + ".csproj");
+        if (root == null || !File.Exists(project)) return null;
+        string output = Path.Combine(root, "artifacts", "bench", name);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", project, "-c", "Release", "--use-current-runtime", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output, "-v", "q", "--nologo" })
+            psi.ArgumentList.Add(a);
+        using (var p = Process.Start(psi)!) { p.StandardOutput.ReadToEnd(); p.WaitForExit(); }
+        string dll = Path.Combine(output, name + ".dll");
+        return File.Exists(dll) ? dll : null;
     }
 
     /// <summary>A display of our own, or the virtual one when xvfb-run is there.</summary>
@@ -133,14 +190,17 @@ public static class DrawBench
         return null;
     }
 
-    private static string RunGame(string game, string dataDir, params string[] args)
+    private static string RunGame(string game, string dataDir, params string[] args) =>
+        RunProgram(game, new[] { "--dev", "--data-dir", dataDir }.Concat(args).ToArray());
+
+    private static string RunProgram(string game, string[] args)
     {
         // The built program runs on the installed dotnet; a packaged one is its own executable.
         var command = game.EndsWith(".dll", StringComparison.Ordinal) ? new[] { "dotnet", game } : new[] { game };
         var psi = new ProcessStartInfo(_wrap ? "xvfb-run" : command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (_wrap) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }.Concat(command)) psi.ArgumentList.Add(a);
         else foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { "--dev", "--data-dir", dataDir }.Concat(args)) psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("VANTORIX_DATA_DIR");
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
@@ -153,21 +213,6 @@ public static class DrawBench
 
     private static bool OnPath(string exe) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, exe)));
-
-    /// <summary>Builds the desktop program in Release, so the one bench command measures the current code.</summary>
-    private static void BuildDesktop()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string project = Path.Combine(d.FullName, "src", "Vantorix.Desktop", "Vantorix.Desktop.csproj");
-            if (!File.Exists(project)) continue;
-            var psi = new ProcessStartInfo("dotnet", $"build \"{project}\" -c Release -v q -nologo") { RedirectStandardOutput = true, UseShellExecute = false };
-            using var p = Process.Start(psi)!;
-            p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            return;
-        }
-    }
 
     private static string TempDir()
     {

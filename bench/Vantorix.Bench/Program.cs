@@ -8,7 +8,7 @@ int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out int
 switch (mode)
 {
     case "sim": SimBench.Run(); break;
-    case "headless": HeadlessBench.Run(); break;
+    case "headless": HeadlessBench.Run(); SoakCommand.FramesPerSecond(); break;
     case "profile": ProfileBench.Run(); break;
     case "server": ServerBench.Run(Arg(1, 30)); break;
     case "draw": DrawBench.Fight(); break;
@@ -28,6 +28,7 @@ switch (mode)
     default:
         SimBench.Run();
         HeadlessBench.Run();
+        SoakCommand.FramesPerSecond();
         ProfileBench.Run();
         ServerBench.Run();
         DrawBench.Startup();

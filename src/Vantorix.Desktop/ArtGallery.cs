@@ -292,6 +292,7 @@ public static class ArtGallery
         Console.WriteLine($"shots_in_flight_max: {shots}");
         Console.WriteLine($"fight_state: hero hp {m.Hero?.hp}/{m.Hero?.hp_Start}, state '{m.Hero?.animator?.currentStateName}', ended {GameSave.endGame}, paused {GameSave.pauseGame}, opponents {(m.Enemy != null ? 1 : 0) + (m.Enemy1 != null ? 1 : 0)}");
         Console.WriteLine($"sprite_textures: {SpriteCache.Count} ({SpriteCache.Count - paintedBefore} first painted while measuring)");
+        DrawReplay.Run(m.Host, world, ui);
         return 0;
     }
 

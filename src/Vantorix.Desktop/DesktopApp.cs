@@ -25,14 +25,23 @@ public sealed class DesktopApp
     private Rectangle _view;
     private bool _menuSeen;
     private readonly FrameStats _stats = new();
+    private readonly MatchWatch _match = new();
+    private ArtPrefetch? _prefetch;
 
     public DesktopApp(GameOptions options) => _options = options;
+
+    /// <summary>Game time at which the draw bench compares this frame with raw Raylib (<see cref="DrawReplay"/>).</summary>
+    public float? ReplayAt { get; set; }
+
+    /// <summary>The bench's long fight: nobody falls (<see cref="DrawReplay.KeepFighting"/>).</summary>
+    public bool KeepFighting { get; init; }
 
     public int Run()
     {
         var launched = Process.GetCurrentProcess().StartTime;
-        // Glyphs rasterise while the window opens.
-        Fonts.Prepare();
+        // Glyphs rasterise (or are read back) and the profile's database library loads while the window opens.
+        Fonts.Prepare(Path.Combine(DataFolder.Resolve(_options.DataDir), "cache"));
+        var sqlite = Task.Run(() => { using var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=:memory:"); c.Open(); });
         Raylib.SetTraceLogLevel(_options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Frame.Width, Frame.Height, "Vantorix");
@@ -41,6 +50,9 @@ public sealed class DesktopApp
             Console.Error.WriteLine("Vantorix: cannot open a window (is a display available? try xvfb-run -a)");
             return 1;
         }
+        // The home backdrop and the first arena start on worker threads, once the window
+        // no longer competes with them for the processor.
+        ArtPrewarm.Start();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonLatch.Install();
@@ -61,6 +73,7 @@ public sealed class DesktopApp
         using var device = new DesktopDevice(dataDir);
         SpriteCache.UseDiskCache(Path.Combine(dataDir, "cache"));
         Platform.Textures = new DesktopTextures();
+        sqlite.Wait();
         // A refused profile or data file is told in the window, not only on stderr.
         GameBoot? boot = null;
         ProblemScreen? problem = null;
@@ -76,6 +89,8 @@ public sealed class DesktopApp
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);
         _input.ToDesign = ToDesign;
+        _prefetch = new ArtPrefetch(_options.QuickMatch != null);
+        host.SceneReadiness = _ => SpriteCache.PrefetchProgress;
         Debug.Log($"startup: window {windowMs:F0} ms, fonts {fontsMs:F0} ms, game booted {(DateTime.Now - launched).TotalMilliseconds:F0} ms after launch");
 
         var shots = new Queue<ScheduledShot>(_options.Screenshots);
@@ -86,6 +101,7 @@ public sealed class DesktopApp
         {
             while (!Raylib.WindowShouldClose() && !device.quitRequested)
             {
+                long loopStart = Stopwatch.GetTimestamp();
                 double now = _clock.Elapsed.TotalSeconds;
                 acc += Math.Min(now - last, 0.25);
                 last = now;
@@ -107,6 +123,7 @@ public sealed class DesktopApp
                             device.CaptureScreenshot(Path.Combine("screenshots", $"vantorix-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), 2);
                     }
                     host.Step();
+                    if (KeepFighting) DrawReplay.KeepFighting();
                     acc -= Step;
                     steps++;
                 }
@@ -127,6 +144,10 @@ public sealed class DesktopApp
                 double gameTime = host.FrameIndex * Step;
                 while (shots.Count > 0 && shots.Peek().atSeconds <= gameTime) Save(shots.Dequeue().path);
 
+                _match.Frame(Stopwatch.GetElapsedTime(loopStart).TotalMilliseconds, gameTime);
+                _prefetch.Frame(host, gameTime);
+                SpriteCache.UploadReady(4);
+                if (ReplayAt is float replayAt && gameTime >= replayAt) { DrawReplay.Run(host, _world, _ui); ReplayAt = null; }
                 PaceCheck(now);
                 if (!_menuSeen && host.Scene.name == Scenes.Menu)
                 {
@@ -148,6 +169,8 @@ public sealed class DesktopApp
         }
         finally
         {
+            _match.Report(host.FrameIndex * Step);
+            _prefetch?.Stop();
             host.Dispose();
             SpriteCache.Clear();
             Silhouette.Unload();

@@ -9,7 +9,7 @@ public static class Program
     {
         if (IconTool.TryRun(args, out int iconCode)) return iconCode;
         if (ArtGallery.TryRun(args, out int artCode)) return artCode;
-        ArtPrewarm.Start(); // the home backdrop and the first arena start on worker threads
+        var (replayAt, endless) = DrawReplay.TakeOptions(ref args);
         var options = GameOptions.Parse(args, out var error);
         if (options != null && !options.Help) error = options.CheckOutputs();
         if (options == null || error != null)
@@ -31,7 +31,7 @@ public static class Program
                 Console.Error.WriteLine($"Vantorix: cannot use the data folder '{options.DataDir ?? Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) ?? "(default)"}': {e.Message}");
                 return 1;
             }
-            int code = options.Headless ? QuickMatch.RunHeadless(options) : new DesktopApp(options).Run();
+            int code = options.Headless ? QuickMatch.RunHeadless(options) : new DesktopApp(options) { ReplayAt = replayAt, KeepFighting = endless }.Run();
             if (code == 0 && UIScript.Current?.failure is string failed)
             {
                 Console.Error.WriteLine("Vantorix: script FAILED at " + failed);

@@ -46,8 +46,8 @@ public class StartupTests : IDisposable
         Assert.Equal(Scenes.Menu, host.Scene.name);
         Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second >= p.First), "progress went backwards: " + string.Join(",", seen));
         Assert.Contains(seen, p => p > 0 && p < 100);
-        // The whole start-up takes about a second of game time.
-        Assert.InRange(host.FrameIndex, 40, 75);
+        // The whole start-up is the half-second pause and a few frames of loading (no pictures to wait for headless).
+        Assert.InRange(host.FrameIndex, 30 + LoadScene.LoadFrames, 45);
     }
 
     [Fact]

@@ -38,7 +38,9 @@ internal sealed class Pix
     public readonly int W, H;
     public readonly float U; // pixels per design unit
     public readonly float Height; // picture height in design units
-    private readonly float[] _buf;
+    // Rented: a big picture's buffer is megabytes, and a new one for every picture piles up garbage that
+    // only a full collection takes back. It goes back to the pool when the pixels are taken (ToBytes).
+    private float[] _buf;
 
     private delegate float Sdf(float x, float y);
     private readonly record struct Shape(Sdf sdf, float minX, float minY, float maxX, float maxY, Fill fill, bool additive);
@@ -67,7 +69,8 @@ internal sealed class Pix
         W = Math.Max(1, w); H = Math.Max(1, h);
         U = W / 100f;
         Height = H / U;
-        _buf = new float[W * H * 4];
+        _buf = System.Buffers.ArrayPool<float>.Shared.Rent(W * H * 4);
+        Array.Clear(_buf, 0, W * H * 4);
     }
 
     // ---- figures: ink outline round the whole group, then fills in order ----
@@ -307,9 +310,10 @@ internal sealed class Pix
             }
     }
 
-    /// <summary>Straight-alpha RGBA bytes, row 0 at the top.</summary>
+    /// <summary>Straight-alpha RGBA bytes, row 0 at the top. The picture is finished: nothing is painted on it after.</summary>
     public byte[] ToBytes()
     {
+        if (_buf.Length == 0) throw new InvalidOperationException("the picture's pixels were already taken");
         var o = new byte[W * H * 4];
         for (int i = 0; i < W * H; i++)
         {
@@ -320,6 +324,8 @@ internal sealed class Pix
             o[i * 4 + 2] = (byte)(Math.Clamp(_buf[i * 4 + 2] * inv, 0f, 1f) * 255f + 0.5f);
             o[i * 4 + 3] = (byte)(a * 255f + 0.5f);
         }
+        System.Buffers.ArrayPool<float>.Shared.Return(_buf);
+        _buf = Array.Empty<float>();
         return o;
     }
 

@@ -27,20 +27,30 @@ public static class ArtPrewarm
         index = ((index % arenas.Length) + arenas.Length) % arenas.Length;
         lock (Started)
             if (!Started.Add(index)) return;
+        ArtBook.PaintAhead(Layers(index));
+    }
+
+    /// <summary>An arena's layers at the sizes the sprite cache will ask for (the index wraps round the arenas).</summary>
+    public static List<(string name, int w, int h)> Layers(int index)
+    {
+        var arenas = ArenaBackgrounds.Arenas;
+        var a = arenas[((index % arenas.Length) + arenas.Length) % arenas.Length];
         var jobs = new List<(string, int, int)>();
-        var a = arenas[index];
         foreach (var l in a.layers)
         {
             float w = l.rotating ? l.height : ArenaBackgrounds.TileWidth;
             jobs.Add((SpriteNames.ArenaLayer(a.name, l.name), SpriteCache.Quantize(w * Frame.PixelsPerUnit), SpriteCache.Quantize(l.height * Frame.PixelsPerUnit)));
         }
-        ArtBook.PaintAhead(jobs);
+        return jobs;
     }
+
+    /// <summary>Whether a picture is a layer of an arena (which arena a match shows comes from the profile, not from the past).</summary>
+    public static bool IsArenaLayer(string name) => name.StartsWith("bg/", StringComparison.Ordinal);
 
     /// <summary>The sprite cache drew a picture: when it is an arena's, the next arena is prepared.</summary>
     public static void Drawn(string name)
     {
-        if (!name.StartsWith("bg/", StringComparison.Ordinal)) return;
+        if (!IsArenaLayer(name)) return;
         var arenas = ArenaBackgrounds.Arenas;
         for (int i = 0; i < arenas.Length; i++)
             if (name.StartsWith("bg/" + arenas[i].name + "/", StringComparison.Ordinal)) { Arena(i + 1); return; }

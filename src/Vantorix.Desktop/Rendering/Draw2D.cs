@@ -10,6 +10,7 @@ public static class Draw2D
 
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color ca, Color cb, Color cc)
     {
+        DrawRecord.Current?.Triangle(a, b, c, ca, cb, cc);
         Rlgl.Begin(Triangles);
         Vertex(a, ca); Vertex(b, cb); Vertex(c, cc);
         Rlgl.End();
@@ -18,9 +19,30 @@ public static class Draw2D
     /// <summary>A quad a-b-c-d (in order around it) with a colour per corner.</summary>
     public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd)
     {
-        Rlgl.Begin(Triangles);
+        bool alone = !_inRun;
+        if (alone) Rlgl.Begin(Triangles);
+        if (DrawRecord.Current is { } rec) { rec.Triangle(a, b, c, ca, cb, cc); rec.Triangle(a, c, d, ca, cc, cd); }
         Vertex(a, ca); Vertex(b, cb); Vertex(c, cc);
         Vertex(a, ca); Vertex(c, cc); Vertex(d, cd);
+        if (alone) Rlgl.End();
+    }
+
+    private static bool _inRun;
+
+    /// <summary>
+    /// Starts one run of coloured triangles: the quads until <see cref="EndRun"/> go to GL as one piece (a trail,
+    /// a line), not one begin and end each. <paramref name="quads"/> is how many will come, so the batch has room.
+    /// </summary>
+    public static void BeginRun(int quads)
+    {
+        Rlgl.CheckRenderBatchLimit(quads * 6);
+        Rlgl.Begin(Triangles);
+        _inRun = true;
+    }
+
+    public static void EndRun()
+    {
+        _inRun = false;
         Rlgl.End();
     }
 
@@ -50,6 +72,7 @@ public static class Draw2D
     {
         amount = Math.Clamp(amount, 0f, 1f);
         if (amount <= 0f) return;
+        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.RadialFill, dest = r, f0 = amount, texture = new Texture2D { Id = texture }, color = tint, flag = round });
         int segments = Math.Max(4, (int)MathF.Ceiling(72 * amount));
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         float end = amount * MathF.Tau;
@@ -79,6 +102,7 @@ public static class Draw2D
     public static void Texture(Texture2D tex, Rectangle dest, Vector2 origin, float rotation, Color tint, bool flipX = false, bool flipY = false)
     {
         var src = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? tex.Height : -tex.Height);
+        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.Sprite, texture = tex, src = src, dest = dest, origin = origin, rotation = rotation, color = tint });
         Raylib.DrawTexturePro(tex, src, dest, origin, rotation, tint);
     }
 
@@ -92,14 +116,52 @@ public static class Draw2D
     public static void RoundedRect(Rectangle r, float radius, Color c)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
-        if (radius <= 0.5f) Raylib.DrawRectangleRec(r, c);
-        else Raylib.DrawRectangleRounded(r, Roundness(r, radius), 10, c);
+        if (radius <= 0.5f) { Rect(r, c); return; }
+        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.RoundedRect, dest = r, f0 = Roundness(r, radius), color = c });
+        Raylib.DrawRectangleRounded(r, Roundness(r, radius), 10, c);
     }
 
     public static void RoundedOutline(Rectangle r, float radius, float width, Color c)
     {
         if (r.Width <= 0 || r.Height <= 0 || width <= 0) return;
-        if (radius <= 0.5f) Raylib.DrawRectangleLinesEx(r, width, c);
-        else Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), 10, width, c);
+        if (radius <= 0.5f)
+        {
+            DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.Rect, dest = r, f1 = width, color = c, flag = true });
+            Raylib.DrawRectangleLinesEx(r, width, c);
+            return;
+        }
+        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.RoundedOutline, dest = r, f0 = Roundness(r, radius), f1 = width, color = c });
+        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), 10, width, c);
+    }
+
+    public static void Rect(Rectangle r, Color c)
+    {
+        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.Rect, dest = r, color = c });
+        Raylib.DrawRectangleRec(r, c);
+    }
+
+    public static void Circle(Vector2 center, float radius, Color c)
+    {
+        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.Circle, a = center, f0 = radius, color = c });
+        Raylib.DrawCircleV(center, radius, c);
+    }
+
+    public static void CircleGradient(int x, int y, float radius, Color inner, Color outer)
+    {
+        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.CircleGradient, a = new Vector2(x, y), f0 = radius, color = inner, color2 = outer });
+        Raylib.DrawCircleGradient(x, y, radius, inner, outer);
+    }
+
+    /// <summary>A whole ring (48 segments).</summary>
+    public static void Ring(Vector2 center, float inner, float outer, Color c)
+    {
+        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.Ring, a = center, f0 = inner, f1 = outer, color = c });
+        Raylib.DrawRing(center, inner, outer, 0, 360, 48, c);
+    }
+
+    public static void Line(Vector2 a, Vector2 b, float width, Color c)
+    {
+        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.Line, a = a, b = b, f0 = width, color = c });
+        Raylib.DrawLineEx(a, b, width, c);
     }
 }

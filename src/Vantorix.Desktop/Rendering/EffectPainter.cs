@@ -40,7 +40,7 @@ public static class EffectPainter
         float r = size * (0.2f + 0.8f * ease) * 0.6f;
         float thick = MathF.Max(2f, size * 0.12f * (1f - t));
         Frame.SetBlend(BlendMode.Additive);
-        Raylib.DrawRing(at, MathF.Max(0, r - thick), r, 0, 360, 48, Frame.ToRay(col, 1f - t));
+        Draw2D.Ring(at, MathF.Max(0, r - thick), r, Frame.ToRay(col, 1f - t));
     }
 
     private static void Flash(Vector2 at, float size, float t, Vantorix.Engine.Color col)
@@ -49,7 +49,7 @@ public static class EffectPainter
         float r = size * 0.5f * (0.6f + 0.4f * t);
         var inner = Frame.ToRay(Vantorix.Engine.Color.Lerp(Vantorix.Engine.Color.white, col, 0.3f), (1f - t) * 0.9f);
         var outer = Frame.ToRay(col, 0f);
-        Raylib.DrawCircleGradient((int)at.X, (int)at.Y, r, inner, outer);
+        Draw2D.CircleGradient((int)at.X, (int)at.Y, r, inner, outer);
     }
 
     private static void Sparks(Vector2 at, float size, float t, Vantorix.Engine.Color col, uint seed, int count)
@@ -64,9 +64,9 @@ public static class EffectPainter
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var p0 = at + dir * size * 0.6f * speed * ease;
             var p1 = at + dir * size * 0.6f * speed * MathF.Max(0, ease - 0.25f * (1f - t));
-            Raylib.DrawLineEx(p1, p0, MathF.Max(1.5f, size * 0.05f * (1f - t)), hot);
+            Draw2D.Line(p1, p0, MathF.Max(1.5f, size * 0.05f * (1f - t)), hot);
         }
-        if (t < 0.35f) Raylib.DrawCircleV(at, size * 0.18f * (1f - t / 0.35f), hot);
+        if (t < 0.35f) Draw2D.Circle(at, size * 0.18f * (1f - t / 0.35f), hot);
     }
 
     private static void Smoke(Vector2 at, float size, float t, Vantorix.Engine.Color col, uint seed)
@@ -76,7 +76,7 @@ public static class EffectPainter
         {
             float ox = (Rand(ref seed) - 0.5f) * size * 0.6f, rise = size * 0.5f * t * (0.6f + Rand(ref seed));
             float r = size * (0.12f + 0.2f * t) * (0.7f + Rand(ref seed) * 0.5f);
-            Raylib.DrawCircleV(at + new Vector2(ox, -rise), r, Frame.ToRay(col, 0.45f * (1f - t)));
+            Draw2D.Circle(at + new Vector2(ox, -rise), r, Frame.ToRay(col, 0.45f * (1f - t)));
         }
     }
 }

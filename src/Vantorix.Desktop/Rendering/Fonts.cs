@@ -92,8 +92,11 @@ public static unsafe class Fonts
 
     private static Task<Prepared?>[]? _pending;
 
-    /// <summary>Finds the faces and starts rasterising the bold one in the background (no window needed yet).</summary>
-    public static void Prepare()
+    /// <summary>
+    /// Finds the faces and starts rasterising the bold one in the background (no window needed yet); with a
+    /// cache folder, atlases kept there by an earlier start are read back instead.
+    /// </summary>
+    public static void Prepare(string? cacheFolder = null)
     {
         _codepoints = TextGlyphs.Codepoints();
         BoldPath = Find(BoldCandidates);
@@ -106,9 +109,20 @@ public static unsafe class Fonts
             LeaveVariable();
             data = BoldPath == null ? null : Read(BoldPath);
         }
-        if (data == null) return;
+        if (data == null || BoldPath == null) return;
+        string face = BoldPath;
         var cps = _codepoints;
-        _pending = Sizes.Select(size => Task.Run(() => Rasterize(data, size, cps))).ToArray();
+        _pending = Sizes.Select(size => Task.Run(() =>
+        {
+            var cached = GlyphCache.PathFor(cacheFolder, face, size, GlyphPadding, cps);
+            if (GlyphCache.TryLoad(cached, cps.Length, out var g, out var r, out var img))
+                return new Prepared { size = size, glyphs = g, recs = r, atlas = img };
+            var p = Rasterize(data, size, cps);
+            if (p == null) return null;
+            p.atlas = GlyphCache.WithMipmaps(p.atlas);
+            GlyphCache.Save(cached, cps.Length, p.glyphs, p.recs, p.atlas);
+            return p;
+        })).ToArray();
     }
 
     private static void LeaveVariable()
@@ -192,7 +206,7 @@ public static unsafe class Fonts
                     Glyphs = p.glyphs, Recs = p.recs, Texture = Raylib.LoadTextureFromImage(p.atlas),
                 };
                 Raylib.UnloadImage(p.atlas);
-                Raylib.GenTextureMipmaps(ref f.Texture);
+                if (f.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref f.Texture);
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                 fonts.Add(f);
             }
@@ -248,6 +262,15 @@ public static unsafe class Fonts
     public static void Draw(string text, Vector2 topLeft, float size, bool bold, Raylib_cs.Color color)
     {
         var f = For(size, bold);
+        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.Text, font = f, text = text, a = topLeft, f0 = size, f1 = Spacing(size), color = color });
         Raylib.DrawTextEx(f, text, topLeft, size, Spacing(size), color);
     }
+
+    /// <summary>Text a recorded frame does not list (the copies an outline is made of).</summary>
+    public static void DrawUnrecorded(string text, Vector2 topLeft, float size, bool bold, Raylib_cs.Color color) =>
+        Raylib.DrawTextEx(For(size, bold), text, topLeft, size, Spacing(size), color);
+
+    /// <summary>Lists text in a recorded frame that was drawn some other way (from a cached label).</summary>
+    public static void Record(string text, Vector2 topLeft, float size, bool bold, Raylib_cs.Color color) =>
+        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.Text, font = For(size, bold), text = text, a = topLeft, f0 = size, f1 = Spacing(size), color = color });
 }

@@ -18,6 +18,9 @@ public static class Frame
     private static RenderTexture2D _current;
     private static float _scale = 1f;
     private static BlendMode _blend = BlendMode.Alpha;
+    public static BlendMode CurrentBlend => _blend;
+    /// <summary>Frame pixels per design pixel: 1, or more while a large screenshot is drawn.</summary>
+    public static float Scale => _scale;
     private static Rectangle? _clip;
 
     public static void Load()
@@ -77,13 +80,15 @@ public static class Frame
     {
         if (r.HasValue && _clip.HasValue && Same(r.Value, _clip.Value)) return;
         if (!r.HasValue && !_clip.HasValue) return;
-        if (_clip.HasValue) Raylib.EndScissorMode();
+        if (_clip.HasValue) { Raylib.EndScissorMode(); DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.NoClip }); }
         _clip = r;
         if (r.HasValue)
         {
             var c = r.Value;
             int x = (int)MathF.Floor(c.X * _scale), y = (int)MathF.Floor(c.Y * _scale);
-            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling((c.X + c.Width) * _scale) - x), Math.Max(0, (int)MathF.Ceiling((c.Y + c.Height) * _scale) - y));
+            int w = Math.Max(0, (int)MathF.Ceiling((c.X + c.Width) * _scale) - x), h = Math.Max(0, (int)MathF.Ceiling((c.Y + c.Height) * _scale) - y);
+            Raylib.BeginScissorMode(x, y, w, h);
+            DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.Clip, dest = new Rectangle(x, y, w, h) });
         }
     }
 

@@ -34,13 +34,19 @@ public static class Silhouette
             _shader = Raylib.LoadShaderFromMemory(null, Fragment);
             _usable = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
         }
-        if (_usable) Raylib.BeginShaderMode(_shader);
+        if (_usable)
+        {
+            DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.Shader, shader = _shader });
+            Raylib.BeginShaderMode(_shader);
+        }
         else Frame.SetBlend(BlendMode.Additive);
     }
 
     public static void End()
     {
-        if (_usable) Raylib.EndShaderMode();
+        if (!_usable) return;
+        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.NoShader });
+        Raylib.EndShaderMode();
     }
 
     /// <summary>Forgets the shader (the window that owned it is closing).</summary>

@@ -12,7 +12,7 @@ namespace Vantorix.Desktop;
 public static class SpriteCache
 {
     private readonly record struct Key(string name, int w, int h);
-    private readonly record struct Entry(Texture2D texture, RenderTexture2D target);
+    private readonly record struct Entry(Texture2D texture, RenderTexture2D target, bool drawn = false);
     private static readonly Dictionary<Key, Entry> Cache = new();
     private static readonly List<Task> Writes = new();
     private static string? _disk;
@@ -22,6 +22,111 @@ public static class SpriteCache
     public const int MaxSide = 2048;
 
     public static int Count => Cache.Count;
+
+    /// <summary>Every picture made so far, in order (the prefetcher learns its lists from it).</summary>
+    public static IReadOnlyList<(string name, int w, int h)> Made => MadeLog;
+    private static readonly List<(string name, int w, int h)> MadeLog = new();
+
+    /// <summary>The folder of this build's cached pictures, when there is one.</summary>
+    public static string? DiskFolder => _disk;
+
+    // Pictures fetched ahead on worker threads: decoded from the disk cache, or painted.
+    private readonly record struct Ahead(Image image, byte[]? pixels, double paintMs);
+
+    /// <summary>
+    /// One picture to get ready: a worker runs it when it comes to it, or the drawing thread, when it needs the
+    /// picture first, runs it itself instead of queueing behind the others.
+    /// </summary>
+    private sealed class Job
+    {
+        private readonly Func<Ahead> _work;
+        private readonly ManualResetEventSlim _done = new();
+        private int _state; // 0 waiting, 1 running, 2 done
+        private Ahead _result;
+        private Exception? _error;
+
+        public Job(Func<Ahead> work) => _work = work;
+        public bool IsDone => Volatile.Read(ref _state) == 2;
+
+        public void TryRun()
+        {
+            if (Interlocked.CompareExchange(ref _state, 1, 0) != 0) return;
+            try { _result = _work(); }
+            catch (Exception e) { _error = e; }
+            Volatile.Write(ref _state, 2);
+            _done.Set();
+        }
+
+        public Ahead Take()
+        {
+            TryRun();
+            _done.Wait();
+            return _error == null ? _result : throw new InvalidOperationException(_error.Message, _error);
+        }
+    }
+
+    private static readonly Dictionary<Key, Job> Fetched = new();
+
+    /// <summary>
+    /// Starts getting these pictures ready on worker threads, in order (read from the disk cache when kept
+    /// there, else painted); the first <see cref="Get"/> of each takes the result. Pictures already made or
+    /// on their way are skipped.
+    /// </summary>
+    public static void Prefetch(IEnumerable<(string name, int w, int h)> pictures)
+    {
+        foreach (var (name, w0, h0) in pictures)
+        {
+            int w = Math.Clamp(w0, 2, MaxSide), h = Math.Clamp(h0, 2, MaxSide);
+            var key = new Key(name, w, h);
+            if (Cache.ContainsKey(key) || Fetched.ContainsKey(key)) continue;
+            var path = DiskPath(name, w, h);
+            var job = new Job(() =>
+            {
+                if (path != null && File.Exists(path)) return new Ahead(Raylib.LoadImage(path), null, 0);
+                long t = System.Diagnostics.Stopwatch.GetTimestamp();
+                var px = ArtBook.Render(name, w, h);
+                return new Ahead(default, px, System.Diagnostics.Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            });
+            Fetched[key] = job;
+            _asked++;
+            ThreadPool.QueueUserWorkItem(_ => job.TryRun());
+        }
+    }
+
+    private static readonly List<Key> ReadyKeys = new();
+
+    /// <summary>
+    /// Turns pictures fetched ahead into textures between frames, for up to <paramref name="budgetMs"/>, so the
+    /// frame that first shows them only draws them.
+    /// </summary>
+    public static void UploadReady(double budgetMs)
+    {
+        if (Fetched.Count == 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        ReadyKeys.Clear();
+        foreach (var (key, job) in Fetched)
+            if (job.IsDone) ReadyKeys.Add(key);
+        foreach (var key in ReadyKeys)
+        {
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) break;
+            Make(key);
+        }
+    }
+
+    private static int _asked;
+
+    /// <summary>Share of the pictures asked for ahead that are ready, since the last time all were (1 when none wait).</summary>
+    public static float PrefetchProgress
+    {
+        get
+        {
+            int asked = _asked, ready = 0;
+            foreach (var t in Fetched.Values) if (!t.IsDone) ready++;
+            ready = asked - ready;
+            if (ready >= asked) { _asked = 0; return 1f; }
+            return ready / (float)asked;
+        }
+    }
     /// <summary>Time spent drawing new sprites so far; one picture slower than SlowMs is logged.</summary>
     public static double MakeMs { get; private set; }
     public const double SlowMs = 25;
@@ -58,10 +163,29 @@ public static class SpriteCache
         w = Math.Clamp(w, 2, MaxSide);
         h = Math.Clamp(h, 2, MaxSide);
         var key = new Key(name, w, h);
-        if (Cache.TryGetValue(key, out var e)) return e.texture;
-        e = Load(name, w, h) ?? Make(name, w, h);
-        Cache[key] = e;
+        if (!Cache.TryGetValue(key, out var e)) e = Make(key);
+        if (!e.drawn)
+        {
+            // Made ahead or just now: the first time it is drawn, the prefetcher learns it.
+            Cache[key] = e with { drawn = true };
+            MadeLog.Add((name, w, h));
+        }
         return e.texture;
+    }
+
+    /// <summary>The texture of a picture not in the cache yet: fetched ahead, read from the disk cache, or painted.</summary>
+    private static Entry Make(Key key)
+    {
+        var (name, w, h) = key;
+        Ahead? ahead = null;
+        if (Fetched.Remove(key, out var fetch))
+        {
+            try { ahead = fetch.Take(); }
+            catch (InvalidOperationException ex) { Debug.Log($"art: fetching '{name}' ahead failed: {ex.Message}"); }
+        }
+        var e = (ahead is { image.Data: not null } a ? FromImage(a.image, w, h) : Load(name, w, h)) ?? Make(name, w, h, ahead?.pixels, ahead?.paintMs ?? 0);
+        Cache[key] = e;
+        return e;
     }
 
     /// <summary>
@@ -98,96 +222,125 @@ public static class SpriteCache
     {
         var path = DiskPath(name, w, h);
         if (path == null || !File.Exists(path)) return null;
-        var img = Raylib.LoadImage(path);
+        var e = FromImage(Raylib.LoadImage(path), w, h);
+        if (e == null)
+            try { File.Delete(path); } catch (IOException) { }
+        return e;
+    }
+
+    /// <summary>A texture of a picture read from the disk cache; null (and the image let go) when its size is wrong.</summary>
+    private static unsafe Entry? FromImage(Image img, int w, int h)
+    {
         if (img.Width != w || img.Height != h)
         {
-            Raylib.UnloadImage(img);
-            try { File.Delete(path); } catch (IOException) { }
+            if (img.Data != null) Raylib.UnloadImage(img);
             return null;
         }
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return new Entry(tex, default);
     }
 
-    private static void Keep(string name, RenderTexture2D rt)
+    /// <summary>Writes a picture's (flipped) pixels to the disk cache in the background.</summary>
+    private static void Keep(string name, byte[] flipped, int w, int h)
     {
-        var path = DiskPath(name, rt.Texture.Width, rt.Texture.Height);
+        var path = DiskPath(name, w, h);
         if (path == null) return;
-        // Read back now (needs the GL thread); compress and write in the background.
-        var img = Raylib.LoadImageFromTexture(rt.Texture);
         Writes.RemoveAll(t => t.IsCompleted);
         Writes.Add(Task.Run(() =>
         {
             string tmp = path[..^4] + ".part.png";
             try
             {
-                if (Raylib.ExportImage(img, tmp)) File.Move(tmp, path, true);
+                unsafe
+                {
+                    fixed (byte* data = flipped)
+                        if (Raylib.ExportImage(new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, tmp))
+                            File.Move(tmp, path, true);
+                }
             }
             catch (IOException) { }
-            finally { Raylib.UnloadImage(img); }
         }));
     }
 
     /// <summary>Waits (briefly) for pictures still being written to the disk cache.</summary>
     public static void Flush() => Task.WaitAll(Writes.ToArray(), TimeSpan.FromSeconds(3));
 
-    private static Entry Make(string name, int w, int h)
+    /// <summary>
+    /// A picture's texture: the painter's pixels (painted now, or ahead on a worker in <paramref name="paintedMs"/>)
+    /// go straight to a texture, rows flipped to the render-texture orientation every cached picture has; a name
+    /// the painter does not know gets the placeholder, drawn into a render texture.
+    /// </summary>
+    private static Entry Make(string name, int w, int h, byte[]? painted = null, double paintedMs = 0)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        byte[]? px = painted;
+        try { px ??= ArtBook.Render(name, w, h); }
+        catch (Exception e) { Debug.Log($"art: drawing '{name}' failed: {e.Message}"); }
+        Entry entry;
+        if (px != null)
+        {
+            var flipped = FlipRows(px, w, h);
+            entry = new Entry(Upload(flipped, w, h), default);
+            double ms = paintedMs + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            if (ms > KeepOnDiskMs) Keep(name, flipped, w, h);
+        }
+        else
+        {
+            if (Unknown.Add(name)) Debug.Log($"art: no picture for '{name}', drawing a placeholder");
+            entry = Placeholder(name, w, h);
+        }
+        ArtPrewarm.Drawn(name);
+        double total = paintedMs + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        MakeMs += total;
+        if (total > SlowMs) Debug.Log($"art: '{name}' at {w}x{h} took {total:F0} ms to draw");
+        return entry;
+    }
+
+    private static Entry Placeholder(string name, int w, int h)
+    {
         Frame.Suspend();
         var rt = Raylib.LoadRenderTexture(w, h);
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         // Colour blends normally but alpha adds up, so soft edges stay soft on a transparent texture.
         Frame.Apply(BlendMode.Alpha);
-        bool drawn;
-        try
-        {
-            var px = ArtBook.Render(name, w, h);
-            drawn = px != null;
-            if (px != null) Blit(px, w, h);
-        }
-        catch (Exception e)
-        {
-            drawn = false;
-            Debug.Log($"art: drawing '{name}' failed: {e.Message}");
-        }
-        if (!drawn)
-        {
-            if (Unknown.Add(name)) Debug.Log($"art: no picture for '{name}', drawing a placeholder");
-            DrawFallback(name, w, h);
-        }
+        DrawFallback(name, w, h);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        // Clamp, so a picture's opaque bottom row does not bleed a line along its top edge.
         Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
         Frame.Resume();
-        ArtPrewarm.Drawn(name);
-        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        MakeMs += ms;
-        if (ms > SlowMs) Debug.Log($"art: '{name}' at {w}x{h} took {ms:F0} ms to draw");
-        if (ms > KeepOnDiskMs && drawn) Keep(name, rt);
         return new Entry(rt.Texture, rt);
     }
 
-    /// <summary>Copies painted pixels into the bound render texture as they are.</summary>
-    private static unsafe void Blit(byte[] px, int w, int h)
+    /// <summary>Rows bottom first, as a render texture stores them (and as the disk cache keeps them); in place.</summary>
+    private static byte[] FlipRows(byte[] px, int w, int h)
+    {
+        int row = w * 4;
+        Span<byte> tmp = row <= 16384 ? stackalloc byte[row] : new byte[row];
+        for (int y = 0, z = h - 1; y < z; y++, z--)
+        {
+            var a = px.AsSpan(y * row, row);
+            var b = px.AsSpan(z * row, row);
+            a.CopyTo(tmp);
+            b.CopyTo(a);
+            tmp.CopyTo(b);
+        }
+        return px;
+    }
+
+    private static unsafe Texture2D Upload(byte[] px, int w, int h)
     {
         fixed (byte* data = px)
         {
-            var img = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(img);
+            var tex = Raylib.LoadTextureFromImage(new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            // Replace, not blend: the picture's own alpha is what the cache should keep.
-            Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
-            Raylib.BeginBlendMode(BlendMode.Custom);
-            Raylib.DrawTexture(tex, 0, 0, Raylib_cs.Color.White);
-            Raylib.EndBlendMode();
-            Rlgl.DrawRenderBatchActive();
-            Raylib.UnloadTexture(tex);
+            // Clamp, so a picture's opaque bottom row does not bleed a line along its top edge.
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            return tex;
         }
     }
 
@@ -247,6 +400,15 @@ public static class SpriteCache
     public static void Clear()
     {
         Flush();
+        foreach (var job in Fetched.Values)
+        {
+            Ahead a;
+            try { a = job.Take(); } catch (InvalidOperationException) { continue; }
+            if (a.image.Width > 0) Raylib.UnloadImage(a.image);
+        }
+        Fetched.Clear();
+        _asked = 0;
+        MadeLog.Clear();
         foreach (var e in Cache.Values)
             if (e.target.Id != 0) Raylib.UnloadRenderTexture(e.target); else Raylib.UnloadTexture(e.texture);
         Cache.Clear();

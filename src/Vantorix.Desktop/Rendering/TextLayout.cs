@@ -13,7 +13,24 @@ public sealed class TextLayout
 
     public const float LineHeight = 1.15f;
 
-    public void Draw(string text, Rectangle box, float size, bool bold, Raylib_cs.Color color, TextAnchor align, bool wrap, Raylib_cs.Color? outline)
+    private readonly LabelCache _labels = new();
+
+    /// <summary>Labels kept as textures (outlined ones).</summary>
+    public LabelCache Labels => _labels;
+
+    public void Draw(string text, Rectangle box, float size, bool bold, Raylib_cs.Color color, TextAnchor align, bool wrap, Raylib_cs.Color? outline) =>
+        Draw(text, box, size, bold, color, outline, color, outline ?? default, 255, align, wrap);
+
+    /// <summary>
+    /// Text in the colours of its label at full opacity, faded by <paramref name="alpha"/>: an outlined label
+    /// is drawn from the label cache, the same texture whatever its fade.
+    /// </summary>
+    public void Draw(string text, Rectangle box, float size, bool bold, Vantorix.Engine.Color fill, Vantorix.Engine.Color? outline, float alpha, TextAnchor align, bool wrap) =>
+        Draw(text, box, size, bold, Frame.ToRay(fill, alpha), outline.HasValue ? Frame.ToRay(outline.Value, alpha) : null,
+            Frame.ToRay(fill), outline.HasValue ? Frame.ToRay(outline.Value) : default, (byte)Math.Clamp((int)(alpha * 255f + 0.5f), 0, 255), align, wrap);
+
+    private void Draw(string text, Rectangle box, float size, bool bold, Raylib_cs.Color color, Raylib_cs.Color? outline,
+        Raylib_cs.Color solidFill, Raylib_cs.Color solidOutline, byte alpha, TextAnchor align, bool wrap)
     {
         if (size < 1f) return;
         var lines = Lines(text, size, box.Width, bold, wrap);
@@ -21,29 +38,15 @@ public sealed class TextLayout
         float total = lines.Length * lh - (lh - size);
         int col = (int)align % 3, row = (int)align / 3;
         float y = row switch { 0 => box.Y, 1 => box.Y + (box.Height - total) / 2, _ => box.Y + box.Height - total };
-        float o = MathF.Max(1f, size / 28f);
-        int rings = o > 2.5f ? 2 : 1;
         foreach (var line in lines)
         {
             float x = col switch { 0 => box.X, 1 => box.X + (box.Width - line.width) / 2, _ => box.X + box.Width - line.width };
             var p = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (outline.HasValue)
-            {
-                var oc = outline.Value;
-                // Copies around a circle (two rings on big text) read as a smooth outline.
-                for (int ring = 1; ring <= rings; ring++)
-                {
-                    float rad = o * ring / rings;
-                    int n = ring == 1 ? 8 : 12;
-                    for (int k = 0; k < n; k++)
-                    {
-                        float a = k * MathF.Tau / n;
-                        Fonts.Draw(line.text, p + new Vector2(MathF.Cos(a) * rad, MathF.Sin(a) * rad), size, bold, oc);
-                    }
-                }
-            }
-            Fonts.Draw(line.text, p, size, bold, color);
             y += lh;
+            if (!outline.HasValue) { Fonts.Draw(line.text, p, size, bold, color); continue; }
+            Fonts.Record(line.text, p, size, bold, color);
+            if (!_labels.Draw(line.text, p, line.width, size, bold, solidFill, solidOutline, alpha))
+                Outline.Draw(line.text, p, size, bold, color, outline.Value);
         }
     }
 

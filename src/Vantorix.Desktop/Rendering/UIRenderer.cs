@@ -18,6 +18,7 @@ public sealed class UIRenderer
 
     public void Draw(GameHost host)
     {
+        _text.Labels.NextFrame();
         _bindings = host.Input.Bindings;
         var list = host.UI.CollectDrawList(host);
         for (int i = 0; i < list.Count; i++)
@@ -82,8 +83,7 @@ public sealed class UIRenderer
             var owner = go.transform.parent?.gameObject.GetComponent<UIButton>();
             float a = alpha;
             if (owner != null && (!owner.interactable)) a *= 0.6f;
-            _text.Draw(text.text, fr, text.fontSize * scale, text.bold, Frame.ToRay(text.color, a), text.alignment, text.wrap,
-                text.outlineColor.a > 0.01f ? Frame.ToRay(text.outlineColor, a) : (RColor?)null);
+            _text.Draw(text.text, fr, text.fontSize * scale, text.bold, text.color, text.outlineColor.a > 0.01f ? text.outlineColor : null, a, text.alignment, text.wrap);
         }
 
         if (button != null) DrawButtonExtras(button, button.action != null ? _bindings.Label(button.action) : null, fr, scale, alpha, groupInteractable);
@@ -191,8 +191,8 @@ public sealed class UIRenderer
         Draw2D.RoundedOutline(track, h / 2, 2, new RColor((byte)0, (byte)0, (byte)0, (byte)(90 * alpha)));
         float kx = t.isOn ? track.X + track.Width - h / 2 : track.X + h / 2;
         var knob = new Vector2(kx, track.Y + h / 2);
-        Raylib.DrawCircleV(knob + new Vector2(0, 2), h * 0.42f, new RColor((byte)0, (byte)0, (byte)0, (byte)(70 * alpha)));
-        Raylib.DrawCircleV(knob, h * 0.4f, new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+        Draw2D.Circle(knob + new Vector2(0, 2), h * 0.42f, new RColor((byte)0, (byte)0, (byte)0, (byte)(70 * alpha)));
+        Draw2D.Circle(knob, h * 0.4f, new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
     }
 
     /// <summary>A tick box at the left end of a toggle that has no switch child.</summary>
@@ -204,8 +204,8 @@ public sealed class UIRenderer
         Draw2D.RoundedOutline(box, s * 0.2f, 2, new RColor((byte)255, (byte)196, (byte)64, (byte)(255 * alpha)));
         if (!t.isOn) return;
         var c = new RColor((byte)60, (byte)220, (byte)110, (byte)(255 * alpha));
-        Raylib.DrawLineEx(new Vector2(box.X + s * 0.22f, box.Y + s * 0.52f), new Vector2(box.X + s * 0.42f, box.Y + s * 0.74f), s * 0.14f, c);
-        Raylib.DrawLineEx(new Vector2(box.X + s * 0.42f, box.Y + s * 0.74f), new Vector2(box.X + s * 0.8f, box.Y + s * 0.28f), s * 0.14f, c);
+        Draw2D.Line(new Vector2(box.X + s * 0.22f, box.Y + s * 0.52f), new Vector2(box.X + s * 0.42f, box.Y + s * 0.74f), s * 0.14f, c);
+        Draw2D.Line(new Vector2(box.X + s * 0.42f, box.Y + s * 0.74f), new Vector2(box.X + s * 0.8f, box.Y + s * 0.28f), s * 0.14f, c);
     }
 
     /// <summary>The field's own box (when it has no image), its text or placeholder, and a blinking caret.</summary>
@@ -228,7 +228,7 @@ public sealed class UIRenderer
         {
             float x = inner.X + (empty ? 0 : Fonts.Measure(shown, size, true).X) + 2;
             x = MathF.Min(x, inner.X + inner.Width);
-            Raylib.DrawRectangleRec(new Rectangle(x, fr.Y + fr.Height * 0.2f, MathF.Max(2, 2 * scale), fr.Height * 0.6f), new RColor((byte)255, (byte)214, (byte)64, (byte)(255 * alpha)));
+            Draw2D.Rect(new Rectangle(x, fr.Y + fr.Height * 0.2f, MathF.Max(2, 2 * scale), fr.Height * 0.6f), new RColor((byte)255, (byte)214, (byte)64, (byte)(255 * alpha)));
         }
     }
 

@@ -47,8 +47,7 @@ public sealed class WorldRenderer
         if (w < 0.5f || h < 0.5f) return;
         var tint = Frame.ToRay(s.color);
         if (tint.A == 0) return;
-        float bucket = SpriteCache.Bucket(MathF.Max(sx, sy) * s.drawScale);
-        int tw = SpriteCache.Quantize(sp.size.X * Frame.PixelsPerUnit * bucket), th = SpriteCache.Quantize(sp.size.Y * Frame.PixelsPerUnit * bucket);
+        var (_, tw, th) = TextureKey(sp, scale, s.drawScale);
         var tex = SpriteCache.Get(sp.name, tw, th);
         var p = ToFrame(s.transform.position);
         var origin = new Vector2(sp.pivot.X * w, (1f - sp.pivot.Y) * h);
@@ -57,6 +56,13 @@ public sealed class WorldRenderer
         if (s.silhouette) Silhouette.Begin();
         Draw2D.Texture(tex, new Rectangle(p.X, p.Y, w, h), origin, -s.transform.rotation, tint, flipX, flipY);
         if (s.silhouette) Silhouette.End();
+    }
+
+    /// <summary>The picture and its texture size for a sprite drawn at this scale.</summary>
+    public static (string name, int w, int h) TextureKey(Sprite sp, Vector3 scale, float drawScale = 1f)
+    {
+        float bucket = SpriteCache.Bucket(MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * drawScale);
+        return (sp.name, SpriteCache.Quantize(sp.size.X * Frame.PixelsPerUnit * bucket), SpriteCache.Quantize(sp.size.Y * Frame.PixelsPerUnit * bucket));
     }
 
     private Vector2[] _pts = new Vector2[16];
@@ -74,6 +80,7 @@ public sealed class WorldRenderer
         bool beam = l.material.Contains("beam", StringComparison.OrdinalIgnoreCase);
         Frame.SetBlend(beam || l.material.Contains("add", StringComparison.OrdinalIgnoreCase) || l.material.Contains("glow", StringComparison.OrdinalIgnoreCase) ? BlendMode.Additive : BlendMode.Alpha);
         float mul = l.widthMultiplier * Frame.PixelsPerUnit;
+        Draw2D.BeginRun(n - 1);
         for (int i = 0; i < n - 1; i++)
         {
             float t0 = i / (float)(n - 1), t1 = (i + 1) / (float)(n - 1);
@@ -83,6 +90,7 @@ public sealed class WorldRenderer
             if (beam) BeamSegment(_pts[i], _pts[i + 1], w0, w1, e0, e1);
             else Segment(_pts[i], _pts[i + 1], w0, w1, Frame.ToRay(e0), Frame.ToRay(e1));
         }
+        Draw2D.EndRun();
     }
 
     /// <summary>
@@ -140,6 +148,7 @@ public sealed class WorldRenderer
         float mul = t.widthMultiplier * Frame.PixelsPerUnit;
         Vector2 prev = ToFrame(t.GetPoint(0));
         float prevK = Math.Clamp(t.GetAge(0) / life, 0, 1);
+        Draw2D.BeginRun(n);
         for (int i = 1; i <= n; i++)
         {
             Vector2 cur = i < n ? ToFrame(t.GetPoint(i)) : ToFrame(head);
@@ -150,5 +159,6 @@ public sealed class WorldRenderer
             Segment(prev, cur, w0, w1, c0, c1);
             prev = cur; prevK = k;
         }
+        Draw2D.EndRun();
     }
 }

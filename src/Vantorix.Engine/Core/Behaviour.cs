@@ -103,23 +103,24 @@ public abstract class Behaviour : Component
 
     internal static readonly Dictionary<Type, HandlerMask> MaskCache = new();
 
-    internal HandlerMask Mask
+    // Read three times a frame for every behaviour: kept on the instance once known.
+    private HandlerMask _mask = HandlerMask.Unknown;
+
+    internal HandlerMask Mask => _mask != HandlerMask.Unknown ? _mask : _mask = MaskOf(GetType());
+
+    private static HandlerMask MaskOf(Type t)
     {
-        get
+        lock (MaskCache)
         {
-            var t = GetType();
-            lock (MaskCache)
-            {
-                if (MaskCache.TryGetValue(t, out var m)) return m;
-                m = HandlerMask.None;
-                if (Overrides(t, nameof(Update))) m |= HandlerMask.Update;
-                if (Overrides(t, nameof(FixedUpdate))) m |= HandlerMask.FixedUpdate;
-                if (Overrides(t, nameof(LateUpdate))) m |= HandlerMask.LateUpdate;
-                if (Overrides(t, nameof(OnTriggerEnter2D)) || Overrides(t, nameof(OnTriggerStay2D)) || Overrides(t, nameof(OnTriggerExit2D)))
-                    m |= HandlerMask.Trigger;
-                MaskCache[t] = m;
-                return m;
-            }
+            if (MaskCache.TryGetValue(t, out var m)) return m;
+            m = HandlerMask.None;
+            if (Overrides(t, nameof(Update))) m |= HandlerMask.Update;
+            if (Overrides(t, nameof(FixedUpdate))) m |= HandlerMask.FixedUpdate;
+            if (Overrides(t, nameof(LateUpdate))) m |= HandlerMask.LateUpdate;
+            if (Overrides(t, nameof(OnTriggerEnter2D)) || Overrides(t, nameof(OnTriggerStay2D)) || Overrides(t, nameof(OnTriggerExit2D)))
+                m |= HandlerMask.Trigger;
+            MaskCache[t] = m;
+            return m;
         }
     }
 
@@ -131,7 +132,7 @@ public abstract class Behaviour : Component
 }
 
 [Flags]
-internal enum HandlerMask { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, Trigger = 8 }
+internal enum HandlerMask { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, Trigger = 8, Unknown = 16 }
 
 /// <summary>Finds and calls behaviour methods by name (delayed calls, animation events, messages).</summary>
 internal static class MethodCache

@@ -53,6 +53,15 @@ public class GameHost : IDisposable
     internal string? PendingScene { get; set; }
     internal List<AsyncOperation> AsyncLoads { get; } = new();
 
+    /// <summary>
+    /// How ready a scene being loaded asynchronously is, 0 to 1, beyond its frames: the desktop reports the
+    /// share of the scene's pictures it has prepared, so the loading bar shows real work and the scene opens
+    /// once they are there (after at most <see cref="MaxSceneWaitFrames"/> frames whatever it says).
+    /// </summary>
+    public Func<string, float>? SceneReadiness { get; set; }
+
+    public const int MaxSceneWaitFrames = 180;
+
     /// <summary>Makes this host the one new objects and static services belong to (one per thread).</summary>
     public void MakeCurrent()
     {
@@ -282,8 +291,10 @@ public class GameHost : IDisposable
         {
             var op = AsyncLoads[i];
             if (op.framesLeft > 0) op.framesLeft--;
-            op.progress = MathF.Min(0.9f, 0.9f * (1f - op.framesLeft / (float)op.framesTotal));
-            if (op.framesLeft == 0 && op.allowSceneActivation)
+            op.framesWaited++;
+            float ready = op.framesWaited > MaxSceneWaitFrames ? 1f : Math.Clamp(SceneReadiness?.Invoke(op.sceneName) ?? 1f, 0f, 1f);
+            op.progress = MathF.Min(0.9f, 0.9f * MathF.Min(1f - op.framesLeft / (float)op.framesTotal, ready));
+            if (op.framesLeft == 0 && ready >= 1f && op.allowSceneActivation)
             {
                 AsyncLoads.Clear();
                 PendingScene = op.sceneName;

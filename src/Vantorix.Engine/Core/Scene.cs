@@ -86,6 +86,7 @@ public sealed class AsyncOperation
     internal string sceneName = "";
     internal int framesLeft;
     internal int framesTotal;
+    internal int framesWaited;
 }
 
 /// <summary>Scenes are builder functions registered by name; loading one replaces every non-persistent object.</summary>

@@ -22,7 +22,8 @@ public static class QuickMatch
         if (GameOptions.Current.Headless) return;
         // A new profile is set up here, so no welcome dialog waits on top of the fight.
         if (!GameSave.isFirstRunDone()) GameSave.initFirstRun();
-        SceneManager.LoadScene(Scenes.Menu);
+        // Through the loading screen, as every start goes: the menu and the match's pictures are made ready there.
+        SceneManager.LoadScene(Scenes.Loading);
         Reopen(q, GameOptions.Current.Autoplay);
     }
 
@@ -86,10 +87,16 @@ public class QuickMatchOpener : Behaviour
     /// <summary>The menu being replaced, if any: wait for the new one.</summary>
     public UIController? outgoing;
 
+    /// <summary>Seconds the new menu shows first, as the ready screen's fight button waits before the match opens.</summary>
+    public const float OpenDelay = 0.15f;
+    private float _seen = -1f;
+
     protected override void Update()
     {
         var ui = UIController.ins;
         if (ui == null || ui == outgoing || ui.objMainPlay == null) return;
+        if (_seen < 0f) _seen = Time.unscaledTime;
+        if (Time.unscaledTime - _seen < OpenDelay) return;
         GameConfig.configDefault();
         GameSave.gameMode = request.advance;
         GameSave.levelSelect = request.level;

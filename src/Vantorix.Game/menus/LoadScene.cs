@@ -16,11 +16,20 @@ public class LoadScene : Behaviour
 
     private AsyncOperation? _load;
 
+    /// <summary>How long the loading screen holds before the load starts.</summary>
+    public const float PauseSeconds = 0.5f;
+
+    /// <summary>
+    /// The fewest frames the load takes, so the bar is seen to fill; the platform may take longer while it
+    /// prepares the scene's pictures.
+    /// </summary>
+    public const int LoadFrames = 3;
+
     protected override void Start() => StartCoroutine(ClearDelay());
 
     private IEnumerator ClearDelay()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return new WaitForSeconds(PauseSeconds);
         isDelay = false;
     }
 
@@ -29,7 +38,7 @@ public class LoadScene : Behaviour
         if (isDelay) return;
         if (_load == null)
         {
-            _load = SceneManager.LoadSceneAsync(nameScene, 12);
+            _load = SceneManager.LoadSceneAsync(nameScene, LoadFrames);
             _load.allowSceneActivation = true;
             LoadingBar?.gameObject.SetActive(true);
             return;

@@ -1,0 +1,17 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+// The floor under the game's start-up: a bare Raylib-cs window, opened the way the game opens its own,
+// showing one cleared frame. Prints the time from launch to that frame and quits.
+var launched = Process.GetCurrentProcess().StartTime;
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+Raylib.InitWindow(1280, 720, "Vantorix raw window");
+if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("raw window: no window"); return 1; }
+Raylib.BeginDrawing();
+Raylib.ClearBackground(new Color(18, 20, 40, 255));
+Raylib.DrawText("raw", 20, 20, 20, Color.White);
+Raylib.EndDrawing();
+Console.WriteLine($"raw window: first frame {(DateTime.Now - launched).TotalMilliseconds:F0} ms after launch");
+Raylib.CloseWindow();
+return 0;

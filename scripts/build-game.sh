@@ -1,0 +1,8 @@
+#!/usr/bin/env bash
+# Builds the game the way ./run.sh starts it: Release, compiled ahead of time (ReadyToRun) for this
+# machine, on the installed dotnet, into artifacts/game/ (Vantorix.dll and data/). Ahead-of-time code
+# spares start-up most of its just-in-time compiling. The bench builds with this too.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+dotnet publish src/Vantorix.Desktop -c Release --use-current-runtime --self-contained false \
+  -p:PublishReadyToRun=true -o artifacts/game -v q --nologo >/dev/null
