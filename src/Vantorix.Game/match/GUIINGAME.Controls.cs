@@ -244,7 +244,7 @@ public partial class GUIINGAME
             if (GameSave.getGold() >= price)
             {
                 GameSave.addGold(-price);
-                if (txtGold != null) txtGold.text = MenuUI.Number(GameSave.getGold());
+                if (txtGold != null) txtGold.text = GameSave.getGold().ToString();
                 if (txtShowAnimPeace != null) txtShowAnimPeace.text = "- " + price;
                 h?.use_peace_green();
                 playRun(animGoldUse);
@@ -277,7 +277,7 @@ public partial class GUIINGAME
         if (GameSave.getGold() >= price)
         {
             GameSave.addGold(-price);
-            if (txtGold != null) txtGold.text = MenuUI.Number(GameSave.getGold());
+            if (txtGold != null) txtGold.text = GameSave.getGold().ToString();
             if (txtShowAnimArmor != null) txtShowAnimArmor.text = "- " + price;
             h?.useArmor();
             playRun(animGoldArmor);

@@ -70,7 +70,7 @@ public partial class GUIINGAME : Behaviour
         countEnemy = 0;
         resetControls();
         if (!GameSave.Store.HasKey(DEFINE.ISFIRST)) GameSave.WritePlayerPrefebsString(DEFINE.ISFIRST, "TRUE");
-        if (txtGold != null) txtGold.text = MenuUI.Number(GameSave.getGold());
+        if (txtGold != null) txtGold.text = GameSave.getGold().ToString();
         if (avatarHero != null) avatarHero.sprite = SpriteNames.HeroPortrait(GameSave.getTypeHero(), 0);
         // The opponent's portrait waits as a dark disc (not a blank white one) until the opponent is in.
         if (avatarEnemy != null) { avatarEnemy.sprite = null; avatarEnemy.color = PortraitWaiting; }
@@ -258,7 +258,7 @@ public partial class GUIINGAME : Behaviour
             runGold.score = gold;
             runGold.runShow();
         }
-        else if (txtGold != null) txtGold.text = MenuUI.Number(gold);
+        else if (txtGold != null) txtGold.text = gold.ToString();
         animGold?.Play("run");
         setPosGold?.runAnim();
         refreshPrices();

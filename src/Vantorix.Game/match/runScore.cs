@@ -11,6 +11,6 @@ public class runScore : Behaviour
 
     public void runShow()
     {
-        if (text != null) text.text = MenuUI.Number(score);
+        if (text != null) text.text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

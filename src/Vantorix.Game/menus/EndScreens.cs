@@ -35,7 +35,7 @@ public abstract class EndScreen : Behaviour
 
     protected void showReward(UIText bonusLabel, string bonus)
     {
-        txtEarnCoin.text = MenuUI.Number(GameSave.totalGoldEarn);
+        txtEarnCoin.text = GameSave.totalGoldEarn.ToString();
         bonusLabel.text = bonus;
         GameSave.addGold(int.Parse(bonus));
         showTotal();
@@ -43,7 +43,7 @@ public abstract class EndScreen : Behaviour
 
     protected void showButtonX2()
     {
-        txtX2.text = "x2  +" + MenuUI.Number(doubled);
+        txtX2.text = "x2  +" + doubled;
         _video = Video.Offer;
         btnX2.gameObject.SetActive(GameSave.isReadyVideo());
         showVideoState();
@@ -51,7 +51,7 @@ public abstract class EndScreen : Behaviour
         GameSave.checkGoldEndGame(GameSave.totalGoldEarn);
     }
 
-    public void showTotal() => txtTotalGold.text = MenuUI.Number(GameSave.getGold());
+    public void showTotal() => txtTotalGold.text = GameSave.getGold().ToString();
 
     public void save() => GameSave.goldX2 = doubled;
 

@@ -110,9 +110,6 @@ public static class MenuUI
         UIKit.Text(badge.gameObject, "Text", "Soon", Vector2.Zero, new Vector2(70, 26), 18);
     }
 
-    /// <summary>A count as every screen shows one: thousands separated by commas (2,000), whatever the system's culture.</summary>
-    public static string Number(int n) => n.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture);
-
     /// <summary>A screen's Back button: its badge names the back key, which the screen itself answers.</summary>
     public static UIButton BackKey(UIButton b)
     {

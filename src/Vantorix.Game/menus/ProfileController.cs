@@ -18,16 +18,16 @@ public class ProfileController : Behaviour
         imgHero.sprite = SpriteNames.HeroCard(GameSave.getTypeHero(), owned == 0 ? 1 : owned);
         txtName.text = GameSave.getNameCharacter();
         txtZYR.text = owned.ToString();
-        txtGold.text = MenuUI.Number(GameSave.getGold());
-        txtWin.text = MenuUI.Number(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WIN));
-        txtLose.text = MenuUI.Number(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.LOSE));
-        txtArchie.text = MenuUI.Number(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.ARCHIVEMENT));
-        txtKill.text = MenuUI.Number(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.KILL));
+        txtGold.text = GameSave.getGold().ToString();
+        txtWin.text = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WIN).ToString();
+        txtLose.text = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.LOSE).ToString();
+        txtArchie.text = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.ARCHIVEMENT).ToString();
+        txtKill.text = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.KILL).ToString();
         txtExp.text = GameSave.getLevelPlayNormal().ToString();
         var p = GameSave.getPlayer();
-        txtHP.text = MenuUI.Number(p.hp);
-        txtKi.text = MenuUI.Number(p.mana);
-        txtDamage.text = MenuUI.Number(p.damage * p.level / 3);
+        txtHP.text = p.hp.ToString();
+        txtKi.text = p.mana.ToString();
+        txtDamage.text = (p.damage * p.level / 3).ToString();
         txtLevelPlay.text = GameSave.isMaxLevel() ? "LEVEL MAX" : GameSave.getLevelPlayNormal().ToString();
     }
 }

@@ -133,7 +133,7 @@ public class DailyGiftController : Behaviour
         reward_code = parts.Length > 1 ? parts[1] : "";
         imgGift.sprite = getSprites(reward_code);
         imgGift.enabled = imgGift.sprite != null;
-        txtAmount.text = "x " + MenuUI.Number(reward_amount);
+        txtAmount.text = "x " + reward_amount;
     }
 
     public string? getSprites(string kind) => kind switch
@@ -157,14 +157,14 @@ public class DailyGiftController : Behaviour
         {
             GameSave.addGold(reward_amount);
             dialog_objGold.SetActive(true);
-            txtObjGold.text = "x " + MenuUI.Number(reward_amount);
+            txtObjGold.text = "x " + reward_amount;
             dialog_objPeaceGreen.SetActive(false);
         }
         else if (reward_code == "PEACE_GREEN")
         {
             GameSave.addPeaceGreen(reward_amount);
             dialog_objPeaceGreen.SetActive(true);
-            txtObjPeaceGreen.text = "x " + MenuUI.Number(reward_amount);
+            txtObjPeaceGreen.text = "x " + reward_amount;
             dialog_objGold.SetActive(false);
         }
         Top.ins?.getCurrentGold();
@@ -225,7 +225,7 @@ public class GiftUI : Behaviour
         var parts = (gift?.code ?? "").Split(' ');
         imgGift.sprite = parts.Length > 1 ? DGC.getSprites(parts[1]) : null;
         imgGift.enabled = imgGift.sprite != null;
-        txtAmount.text = "x " + (int.TryParse(parts[0], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) ? MenuUI.Number(n) : parts[0]);
+        txtAmount.text = "x " + parts[0];
     }
 
     /// <summary>Today and earlier days look open, later days look-only; today is marked; taken days are ticked.</summary>

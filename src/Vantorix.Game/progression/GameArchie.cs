@@ -47,7 +47,7 @@ public class GameArchie
 
     public float getFIll() => amountMustDone <= 0 ? 1f : Math.Clamp((float)done / amountMustDone, 0f, 1f);
 
-    public string getPercent() => MenuUI.Number(Math.Min(done, amountMustDone)) + "/" + MenuUI.Number(amountMustDone);
+    public string getPercent() => Math.Min(done, amountMustDone) + "/" + amountMustDone;
 
     public bool getMaxPercent() => done >= amountMustDone;
 
@@ -75,7 +75,7 @@ public class GameArchie
     public bool isClaimed() => GameSave.ReadPlayerPrefebsString(rewardKey) == CLAIMED;
 
     /// <summary>The reward as the slots show it: thousands separated, no decimals ("10,000").</summary>
-    public static string formatGold(int gold) => MenuUI.Number(gold);
+    public static string formatGold(int gold) => gold.ToString("#,##0", CultureInfo.InvariantCulture);
 }
 
 /// <summary>The achievements, in slot order.</summary>

@@ -41,7 +41,7 @@ public class TransformController : Behaviour
     public ListPositionCtrl listPos = null!;
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
-    public static string money(int n) => MenuUI.Number(n);
+    public static string money(int n) => n.ToString("#,##0", Invariant);
 
     private static DialogController? dialogs => DialogController.ins;
 
@@ -135,10 +135,9 @@ public class TransformController : Behaviour
 
         player = GameSave.getPlayerWithName(nameHero);
         var top = GameSave.getPlayerWithName("ZYR" + GameSave.MaxZYR + suffix);
-        // Every stat with the separators the power has, so the column reads alike.
-        txtHp.text = money(player.hp);
+        txtHp.text = player.hp.ToString(Invariant);
         imgHP.fillAmount = GameSave.getPercent(player.hp, top.hp);
-        txtKi.text = money(player.mana);
+        txtKi.text = player.mana.ToString(Invariant);
         imgKI.fillAmount = GameSave.getPercent(player.mana, top.mana);
         txtPower.text = money(player.power);
         imgPower.fillAmount = GameSave.getPercent(player.power, top.power);
