@@ -238,7 +238,13 @@ public sealed class UIEventSystem
             else hit?.GetComponentInParent<UIDragArea>()?.onWheel?.Invoke(input.mouseWheel);
         }
 
-        if (_textFocus != null) { TypeInto(_textFocus, input); return; }
+        if (_textFocus != null)
+        {
+            // A dialog that opens typing still takes the focus off the screen below it.
+            if (keyboardNavigation) FollowScope(TopScope(host));
+            TypeInto(host, _textFocus, input);
+            return;
+        }
         if (_capture != null)
         {
             if (_capture.outcome != KeyCapture.Outcome.Waiting) _capture = null;
@@ -249,12 +255,35 @@ public sealed class UIEventSystem
         if (keyboardNavigation) Navigate(host, input);
     }
 
-    private static void TypeInto(UIInputField f, InputState input)
+    // A field's own editing keys, as a system text box has them: not commands of the game.
+    private void TypeInto(GameHost host, UIInputField f, InputState input)
     {
         if (!f.gameObject.activeInHierarchy) { f.EndEdit(); return; }
         f.Type(input.TypedText);
         if (input.GetKeyDown(KeyCode.Backspace)) f.Backspace();
-        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape)) f.EndEdit();
+        if (input.GetKeyDown(KeyCode.Tab)) { NextField(host, f, input.GetKey(KeyCode.LeftShift) ? -1 : 1); return; }
+        if (input.GetKeyDown(KeyCode.Return)) f.Submit();
+        else if (input.GetKeyDown(KeyCode.Escape)) f.EndEdit();
+    }
+
+    private readonly List<UIInputField> _fields = new();
+
+    /// <summary>Tab (Shift+Tab) goes on to the next (previous) field of the same screen or dialog, round the end.</summary>
+    private void NextField(GameHost host, UIInputField from, int step)
+    {
+        var scope = from.gameObject.GetComponentInParent<UIScope>();
+        _fields.Clear();
+        var list = CollectDrawList(host);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var f = list[i].GetComponent<UIInputField>();
+            if (f != null && f.interactable && (scope == null || f.transform.IsChildOf(scope.transform))) _fields.Add(f);
+        }
+        int at = _fields.IndexOf(from);
+        if (_fields.Count < 2 || at < 0) return;
+        var to = _fields[(at + step + _fields.Count) % _fields.Count];
+        from.EndEdit();
+        to.Focus();
     }
 
     private void HandleHotkeys(GameHost host, InputState input)
@@ -289,10 +318,61 @@ public sealed class UIEventSystem
 
     private readonly List<UIButton> _candidates = new();
 
+    // Where the focus was on the screens under the one on top, to give it back when they come back.
+    private readonly Dictionary<UIScope, UIButton> _resume = new();
+    private readonly List<UIScope> _stale = new();
+
+    /// <summary>
+    /// The top scope changed: the one left keeps its focus while it stays open below (a dialog over it) or
+    /// when it remembers it (<see cref="UIScope.remembersFocus"/>); the one on top gets its own back, else its default.
+    /// </summary>
+    private void FollowScope(UIScope? scope)
+    {
+        if (scope == _lastScope) return;
+        var left = _lastScope;
+        if (left != null && !left.gameObject.isDestroyed && focused != null && focused.transform.IsChildOf(left.transform)
+            && (left.gameObject.activeInHierarchy || left.remembersFocus))
+            _resume[left] = focused;
+        _stale.Clear();
+        foreach (var (s, _) in _resume)
+            if (s.gameObject.isDestroyed || (!s.gameObject.activeInHierarchy && !s.remembersFocus)) _stale.Add(s);
+        foreach (var s in _stale) _resume.Remove(s);
+        _lastScope = scope;
+        if (scope != null && _resume.Remove(scope, out var back) && Usable(back, scope)) { SetFocus(back); return; }
+        SetFocus(scope?.defaultButton);
+    }
+
+    private bool Usable(UIButton b, UIScope? scope) =>
+        !b.gameObject.isDestroyed && b.gameObject.activeInHierarchy && b.interactable && b.navigable
+        && (scope == null || b.transform.IsChildOf(scope.transform)) && GroupState(b.gameObject).interactable;
+
+    // The focused button went out of sight and the focus moved to its nearest neighbour: the default
+    // button takes it back when it shows again, unless the player moved the focus meanwhile.
+    private bool _recovered;
+    // Where a hidden button had the focus while nothing else could take it yet (a body shown a moment later).
+    private Vector2? _lostAt;
+
+    /// <summary>The focused button was hidden: the focus goes to the nearest button still shown, so it stays visible.</summary>
+    private void Recover(GameHost host, UIScope? scope, Vector2 from)
+    {
+        SetFocus(null);
+        CollectCandidates(host, scope);
+        UIButton? best = null; float bestDist = float.MaxValue;
+        foreach (var c in _candidates)
+        {
+            float d = Vector2.DistanceSquared(c.GetComponent<UIRect>()!.GetScreenRect().center, from);
+            if (d < bestDist) { bestDist = d; best = c; }
+        }
+        if (best == null) { _lostAt = from; return; }
+        SetFocus(best);
+        Reveal(best);
+        _recovered = true;
+    }
+
     private void Navigate(GameHost host, InputState input)
     {
         var scope = TopScope(host);
-        if (scope != _lastScope) { SetFocus(scope?.defaultButton); _lastScope = scope; }
+        FollowScope(scope);
         if (input.Pressed(UIActions.Back) && scope?.onBack != null) { input.Consume(UIActions.Back); scope.onBack(); return; }
 
         Vector2 dir = Vector2.Zero;
@@ -302,7 +382,10 @@ public sealed class UIEventSystem
         else if (sideways && input.Pressed(UIActions.Left)) dir = new(-1, 0);
         else if (sideways && input.Pressed(UIActions.Right)) dir = new(1, 0);
 
-        if (focused != null && (!focused.gameObject.activeInHierarchy || !focused.interactable)) SetFocus(null);
+        if (focused != null && !focused.gameObject.activeInHierarchy) Recover(host, scope, focused.GetComponent<UIRect>()?.GetScreenRect().center ?? Vector2.Zero);
+        else if (focused == null && _lostAt is Vector2 lostAt) Recover(host, scope, lostAt);
+        else if (focused != null && !focused.interactable) SetFocus(null);
+        else if (_recovered && scope?.defaultButton is { } home && home != focused && Usable(home, null)) { SetFocus(home); _recovered = false; }
 
         if (dir != Vector2.Zero)
         {
@@ -365,5 +448,7 @@ public sealed class UIEventSystem
         if (focused != null) focused.isFocused = false;
         focused = b;
         if (b != null) b.isFocused = true;
+        _recovered = false;
+        _lostAt = null;
     }
 }

@@ -157,6 +157,8 @@ public sealed class UIInputField : Component
     public string placeholder = "";
     public bool interactable = true;
     public readonly List<Action<string>> onEndEdit = new();
+    /// <summary>Return ended the edit (after <see cref="onEndEdit"/>): the field's form goes on.</summary>
+    public readonly List<Action<string>> onSubmit = new();
     public readonly List<Action<string>> onValueChanged = new();
     public bool isFocused { get; internal set; }
     public float fontSize = 28;
@@ -211,6 +213,14 @@ public sealed class UIInputField : Component
         isFocused = false;
         GameHost.Current?.UI.SetTextFocus(null);
         foreach (var a in onEndEdit.ToArray()) a(_text);
+    }
+
+    /// <summary>Ends the edit as Return does.</summary>
+    public void Submit()
+    {
+        if (!isFocused) return;
+        EndEdit();
+        foreach (var a in onSubmit.ToArray()) a(_text);
     }
 }
 
@@ -279,6 +289,8 @@ public sealed class UIScope : Component
     /// elsewhere, under a guide that points at it); the buttons behind it do not answer their keys.
     /// </summary>
     public bool modal;
+    /// <summary>On: left for another screen and opened again, it gives the focus back where it was (the home screen's doors).</summary>
+    public bool remembersFocus;
 
     /// <summary>Does a key press reach this button while the scope is on top?</summary>
     public bool Reaches(UIButton b) => !modal || b == defaultButton || b.transform.IsChildOf(transform);

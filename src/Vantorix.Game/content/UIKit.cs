@@ -169,11 +169,13 @@ public static class UIKit
     }
 
     /// <summary>Marks a screen or dialog for keyboard navigation with a back action.</summary>
-    public static UIScope Scope(GameObject screen, Action? onBack = null, UIButton? defaultButton = null)
+    /// <param name="modal">a dialog over the screen: while it is up, the keys of the buttons behind it do nothing</param>
+    public static UIScope Scope(GameObject screen, Action? onBack = null, UIButton? defaultButton = null, bool modal = false)
     {
         var s = screen.GetComponent<UIScope>() ?? screen.AddComponent<UIScope>();
         s.onBack = onBack;
         s.defaultButton = defaultButton;
+        s.modal = modal;
         return s;
     }
 

@@ -194,7 +194,7 @@ public class ControlsPage : Behaviour
         // The page's back answers Esc; the badge says so.
         done.action = Actions.Back;
         done.pressedByAction = false;
-        UIKit.Scope(go, page.close, page.slots.Count > 0 ? page.slots[0].button : done);
+        UIKit.Scope(go, page.close, page.slots.Count > 0 ? page.slots[0].button : done, modal: true);
         return page;
     }
 

@@ -56,7 +56,7 @@ public partial class DialogController
             if (btn.closes) b.AddListener(() => close(d));
             first ??= b;
         }
-        UIKit.Scope(d, () => close(d), first);
+        UIKit.Scope(d, () => close(d), first, modal: true);
         d.SetActive(false);
         all[name] = d;
         return (d, msg);
@@ -94,7 +94,7 @@ public partial class DialogController
         (dialogRequiredLevel, txtRequiredLevel) = make("dialogRequiredLevel", "LEVEL TOO LOW", "", MenuUI.IconLock, Ok());
         // The free-gold video's reward: claimed here, and by Esc too, so it cannot be closed away.
         dialogWatchVideo = make("dialogWatchVideo", "THANKS FOR WATCHING", "Your free gold is waiting.", MenuUI.IconVideo, new Btn("Claim 500", showDialogFreeCoin, green)).dialog;
-        UIKit.Scope(dialogWatchVideo, () => { showDialogFreeCoin(); close(dialogWatchVideo); }, dialogWatchVideo.transform.Find("Panel/Button0")!.gameObject.GetComponent<UIButton>());
+        UIKit.Scope(dialogWatchVideo, () => { showDialogFreeCoin(); close(dialogWatchVideo); }, dialogWatchVideo.transform.Find("Panel/Button0")!.gameObject.GetComponent<UIButton>(), modal: true);
         dialogWatchVideoTransform = make("dialogWatchVideoTransform", "THANKS FOR WATCHING", "Your transformation reward is ready.", MenuUI.IconVideo, Ok()).dialog;
         dialogFreeCoin = make("dialogFreeCoin", "FREE GOLD", "+500 gold for watching!", MenuUI.IconGold, Ok("Collect")).dialog;
         dialogWatchVideoSpin = make("dialogWatchVideoSpin", "FREE SPIN", "+1 spin for the lucky wheel!", MenuUI.IconSpin, Ok()).dialog;
@@ -138,7 +138,7 @@ public partial class DialogController
         gp.img = UIKit.Image(pp, "Picture", new Vector2(0, 50), new Vector2(196, 158), GeneralPopup.GreenBeanSprite);
         gp.txt = UIKit.Text(pp, "Text", "", new Vector2(0, -70), new Vector2(480, 60), 30);
         var okb = MenuUI.Click(UIKit.Button(pp, "Close", "OK", new Vector2(0, -140), new Vector2(200, 60), gp.onClose, UIKit.ButtonGreen));
-        UIKit.Scope(popup, gp.onClose, okb);
+        UIKit.Scope(popup, gp.onClose, okb, modal: true);
         popup.SetActive(false);
     }
 

@@ -32,7 +32,7 @@ public static partial class MenuScene
         pc.scrollAdvance = buildLevelList(frame, "scrollAdvance", DEFINE.LEVELMAX2, pc, pc.listSelectAdvance, UIKit.ButtonBlue);
         pc.scrollRect = pc.scrollNormal;
 
-        var back = MenuUI.Click(UIKit.Button(side, "objBack", "Back", new Vector2(0, -190), new Vector2(180, 64), null, UIKit.ButtonGray));
+        var back = MenuUI.BackKey(MenuUI.Click(UIKit.Button(side, "objBack", "Back", new Vector2(0, -190), new Vector2(180, 64), null, UIKit.ButtonGray)));
         Action goBack = () => { pc.back(); ui.btnBackHome(play); };
         back.AddListener(goBack);
         pc.objBack = back.gameObject;
@@ -132,7 +132,7 @@ public static partial class MenuScene
         rc.txtNoOpponents.gameObject.SetActive(false);
 
         var fight = MenuUI.Click(UIKit.Button(body, "btnPlay", "FIGHT!", new Vector2(0, -200), new Vector2(320, 90), rc.play, UIKit.ButtonRed, 44));
-        var back = MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(-400, -200), new Vector2(170, 70), null, UIKit.ButtonGray));
+        var back = MenuUI.BackKey(MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(-400, -200), new Vector2(170, 70), null, UIKit.ButtonGray)));
         Action goBack = () => { rc.back(); ui.btnBackHome(ready); };
         back.AddListener(goBack);
         UIKit.Scope(ready, goBack, fight);

@@ -149,7 +149,8 @@ public static partial class MenuScene
         }
         // Quit asks first; Escape on the home screen (and only there) asks the same.
         MenuUI.Click(UIKit.Button(child, "btnQuit", "Quit", new Vector2(548, 234), new Vector2(140, 52), () => DialogController.ins?.showDialogQuit(), UIKit.ButtonGray, 24));
-        UIKit.Scope(child, () => DialogController.ins?.showDialogQuit(), normal);
+        // Back from a door, the focus is on that door again.
+        UIKit.Scope(child, () => DialogController.ins?.showDialogQuit(), normal).remembersFocus = true;
         UIKit.Scope(root, null, normal);
     }
 

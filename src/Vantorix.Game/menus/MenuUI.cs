@@ -110,6 +110,14 @@ public static class MenuUI
         UIKit.Text(badge.gameObject, "Text", "Soon", Vector2.Zero, new Vector2(70, 26), 18);
     }
 
+    /// <summary>A screen's Back button: its badge names the back key, which the screen itself answers.</summary>
+    public static UIButton BackKey(UIButton b)
+    {
+        b.action = Actions.Back;
+        b.pressedByAction = false;
+        return b;
+    }
+
     /// <summary>Wires the shared click sound onto a button.</summary>
     public static UIButton Click(UIButton b)
     {

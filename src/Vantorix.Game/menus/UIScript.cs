@@ -6,7 +6,7 @@ namespace Vantorix.Game;
 
 /// <summary>
 /// Plays the game from a file of steps, through the same input a player gives: clicks on buttons by
-/// object name, keys (a chord as "LeftControl+S", or one tapped again and again: "mash"), the mouse wheel, waits and screenshots, and checks
+/// object name, keys (a chord as "LeftControl+S", or one tapped again and again: "mash"), pad buttons, the mouse wheel, waits and screenshots, and checks
 /// of what is shown ("see" a label's text, "badge" a button's key badge, "absent" an object). Used to walk through every screen in a
 /// real window. Each step is logged; a step that cannot be done stops the run with a line saying why.
 /// </summary>
@@ -161,6 +161,16 @@ public sealed class UIScript
                     else next();
                     break;
                 }
+                case "pad":
+                {
+                    // A gamepad button tapped, named as in data/bindings.json: "pad South", "pad DpadDown".
+                    if (!Enum.TryParse<PadButton>(w[1], true, out var pb) || pb == PadButton.None) { fail("no pad button " + w[1]); break; }
+                    bool down = _frame == 1;
+                    input.SetPad(pb, down);
+                    if (down) Debug.Log("script: pad " + w[1]);
+                    else next();
+                    break;
+                }
                 case "mash":
                 {
                     // Taps a key again and again (down one frame, up the next, a tap every 6 frames) until an
@@ -238,6 +248,22 @@ public sealed class UIScript
                     GameSave.Clock = new ManualClock(DateTime.ParseExact(w[1], "yyyy-MM-dd", CultureInfo.InvariantCulture).AddHours(12));
                     next();
                     break;
+                case "dump":
+                {
+                    var list = host.UI.CollectDrawList(host);
+                    var top = host.UI.TopScope(host);
+                    Debug.Log("script: dump, scope " + (top?.gameObject.name ?? "none") + ", focus " + (host.UI.focused?.gameObject.name ?? "none"));
+                    foreach (var go in list)
+                    {
+                        var b = go.GetComponent<UIButton>();
+                        if (b == null) continue;
+                        var r = go.GetComponent<UIRect>()!.GetScreenRect();
+                        var t = go.transform.Find("Text")?.gameObject.GetComponent<UIText>()?.text;
+                        Debug.Log($"  btn {go.name} '{t}' at {r.center.X:0},{r.center.Y:0} inter={b.interactable} nav={b.navigable} inScope={(top == null || go.transform.IsChildOf(top.transform))} action={b.action}");
+                    }
+                    next();
+                    break;
+                }
                 case "quit":
                     finish();
                     break;

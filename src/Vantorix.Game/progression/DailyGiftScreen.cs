@@ -103,7 +103,7 @@ public static class DailyGiftScreen
         (dgc.dialog_objGold, dgc.txtObjGold) = face(panel, "dialog_objGold", MenuUI.IconGold);
         (dgc.dialog_objPeaceGreen, dgc.txtObjPeaceGreen) = face(panel, "dialog_objPeaceGreen", MenuUI.IconBean);
         var ok = MenuUI.Click(UIKit.Button(panel, "btnGiftOk", "Collect", new Vector2(0, -120), new Vector2(220, 68), () => dgc.closePopUp(panel), UIKit.ButtonGreen));
-        UIKit.Scope(holder, () => dgc.closePopUp(panel), ok);
+        UIKit.Scope(holder, () => dgc.closePopUp(panel), ok, modal: true);
         dgc.rewardSuccessDialog = holder;
         holder.SetActive(false);
     }

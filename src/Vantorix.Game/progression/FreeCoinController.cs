@@ -71,7 +71,7 @@ public class FreeCoinController : Behaviour
         }, UIKit.ButtonColor));
 
         fc.txtWatched = UIKit.Text(body, "txtWatched", "", new Vector2(-235, -212), new Vector2(440, 30), 20, MenuUI.Soft);
-        MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(235, -212), new Vector2(200, 54), () => ui.btnBackHome(ui.objFreeCoin), UIKit.ButtonGray));
+        MenuUI.BackKey(MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(235, -212), new Vector2(200, 54), () => ui.btnBackHome(ui.objFreeCoin), UIKit.ButtonGray)));
         UIKit.Scope(screen, () => ui.btnBackHome(ui.objFreeCoin), fc.btnWatch);
         return fc;
     }

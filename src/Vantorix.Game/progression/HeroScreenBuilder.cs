@@ -239,7 +239,7 @@ public static class HeroScreenBuilder
         owned.gameObject.SetActive(false);
 
         MenuUI.Click(UIKit.Button(body, "btnSkills", "SKILLS", new Vector2(480, -232), new Vector2(230, 64), ui.openSkill, UIKit.ButtonBlue));
-        MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(205, -232), new Vector2(200, 64), () => backHome(ui), UIKit.ButtonGray));
+        MenuUI.BackKey(MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(205, -232), new Vector2(200, 64), () => backHome(ui), UIKit.ButtonGray)));
     }
 
     // ---- the screen's own dialogs, on the dialog canvas ----

@@ -25,11 +25,7 @@ public static class RewardScreenUI
     /// <summary>The Back button at the body's lower left, wired with the screen's back action.</summary>
     public static UIButton Back(GameObject body, GameObject screen, UIController ui)
     {
-        var b = MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(-470, -240), new Vector2(160, 56), () => ui.btnBackHome(screen), UIKit.ButtonGray));
-        // The screen's back answers the key; the badge names it.
-        b.action = Actions.Back;
-        b.pressedByAction = false;
-        return b;
+        return MenuUI.BackKey(MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(-470, -240), new Vector2(160, 56), () => ui.btnBackHome(screen), UIKit.ButtonGray)));
     }
 
     /// <summary>A rounded bar with a fill that grows from the left.</summary>

@@ -137,7 +137,7 @@ public class ShopScreen : Behaviour
         shop.cards.Add(vipCard(shop, shop.pages[TabVip], ShopCatalogue.Find(ShopCatalogue.Vip)!));
 
         // In the corner, so moving down from a tab lands on a card and not on Back.
-        MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(-470, -246), new Vector2(180, 54), ui.backCoint, UIKit.ButtonGray));
+        MenuUI.BackKey(MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(-470, -246), new Vector2(180, 54), ui.backCoint, UIKit.ButtonGray)));
         UIKit.Text(body, "Footer", "Prices are the store's. A paid purchase is always delivered, even if the game closes.", new Vector2(90, -246), new Vector2(900, 30), 19, MenuUI.Soft);
         UIKit.Scope(screen, ui.backCoint, shop.cards[0].button);
         return shop;

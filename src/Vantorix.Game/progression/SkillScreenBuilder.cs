@@ -50,7 +50,7 @@ public static class SkillScreenBuilder
         arrow(body, "btnBottom", "↓", new Vector2(458, -140), usc.bottom, Actions.NextTab);
 
         Action back = () => { screen.SetActive(false); ui.openShop(); };
-        MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(0, -258), new Vector2(200, 56), back, UIKit.ButtonGray));
+        MenuUI.BackKey(MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(0, -258), new Vector2(200, 56), back, UIKit.ButtonGray)));
 
         (usc.dialogPleaseUnlock, usc.txtPleaseUnlock) = dialogs.make("dialogPleaseUnlock", "SKILL LOCKED", "", MenuUI.IconLock, new DialogController.Btn("OK", null, UIKit.ButtonGreen));
         UIKit.Scope(screen, back, usc.rows[0].btnUpgrade.GetComponent<UIButton>());

@@ -101,7 +101,7 @@ public class VipPackage : Behaviour
         // The badge names the back key; the popup's back action closes it.
         close.action = Actions.Back;
         close.pressedByAction = false;
-        UIKit.Scope(sale, vp.onClose, buy);
+        UIKit.Scope(sale, vp.onClose, buy, modal: true);
         sale.SetActive(false);
         return vp;
     }

@@ -80,8 +80,9 @@ public static class CloudScreens
         sp.SetActive(true);
         s.loadingSignIn.SetActive(false);
         // Return in the name goes on to the password; Return in the password signs in.
-        s.ipfAccountName.onEndEdit.Add(_ => { if (d.activeInHierarchy && !s.ipfPassword.isFocused) s.ipfPassword.Focus(); });
-        UIKit.Scope(d, s.close, signIn);
+        s.ipfAccountName.onSubmit.Add(_ => { if (d.activeInHierarchy) s.ipfPassword.Focus(); });
+        s.ipfPassword.onSubmit.Add(_ => { if (d.activeInHierarchy) s.signIn(); });
+        UIKit.Scope(d, s.close, signIn, modal: true);
         d.SetActive(false);
         dc.all[d.name] = d;
         return s;

@@ -101,7 +101,7 @@ public sealed class SponsorCardView : Behaviour
         view._scaleBefore = Time.timeScale;
         Time.timeScale = 0f;
         close.AddListener(() => view.finish(false));
-        UIKit.Scope(root, () => view.finish(false), close);
+        UIKit.Scope(root, () => view.finish(false), close, modal: true);
         view.refresh();
         return view;
     }

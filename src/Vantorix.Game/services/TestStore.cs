@@ -163,7 +163,7 @@ public sealed class StoreDialogView : Behaviour
         view.paid = paid;
         pay.AddListener(view.clickPay);
         cancel.AddListener(view.clickCancel);
-        UIKit.Scope(root, view.clickCancel, pay);
+        UIKit.Scope(root, view.clickCancel, pay, modal: true);
         return view;
     }
 

@@ -219,6 +219,43 @@ public class CloudBackupTests
     }
 
     [Fact]
+    public async Task The_account_dialog_signs_in_from_the_keyboard_alone()
+    {
+        await using var f = await CloudFixture.Start();
+        f.OpenProfile();
+        f.m.Press("objProfile/Body/btnAccount");
+        var s = f.signIn;
+        var host = f.m.host;
+        void type(string text) { foreach (var c in text) host.Input.Type(c); host.Step(); }
+        // The dialog opens typing in the name; the focus left the profile screen behind it.
+        Assert.True(s.ipfAccountName.isFocused);
+        Assert.Equal("btnSignInAccount", host.UI.focused?.gameObject.name);
+        type("kaya");
+        host.PressKey(KeyCode.Tab);
+        Assert.True(s.ipfPassword.isFocused);
+        type("short");
+        host.PressKey(KeyCode.Return);
+        Assert.Equal("A password has at least 8 characters.", s.txtAccountError.text);
+
+        // Back to the name (Shift+Tab from the password) for a typo, then Return goes on to the password.
+        s.ipfPassword.Focus();
+        host.Input.SetKey(KeyCode.LeftShift, true);
+        host.PressKey(KeyCode.Tab);
+        host.Input.SetKey(KeyCode.LeftShift, false);
+        Assert.True(s.ipfAccountName.isFocused);
+        host.PressKey(KeyCode.Backspace);
+        type("i");
+        host.PressKey(KeyCode.Return);
+        Assert.True(s.ipfPassword.isFocused);
+        type("correct horse");
+        // Return in the password signs in (an account that does not exist yet is refused by name).
+        host.PressKey(KeyCode.Return);
+        f.Until(() => !s.loadingSignIn.activeSelf, "the sign-in answer");
+        Assert.Equal("Wrong name or password.", s.txtAccountError.text);
+        Assert.Equal("kayi", s.ipfAccountName.text);
+    }
+
+    [Fact]
     public async Task A_refused_sign_in_says_why_and_an_ended_token_signs_the_player_out()
     {
         await using var f = await CloudFixture.Start();

@@ -252,6 +252,61 @@ public class NavigationTests
     }
 
     [Fact]
+    public void While_a_dialog_is_up_the_keys_of_the_screen_behind_it_do_nothing()
+    {
+        using var m = new MenuFixture();
+        // The welcome gift of a new profile is up: Tab does not open the settings behind it.
+        Assert.Equal(new[] { "dialogGiftFirstGame" }, m.OpenDialogs());
+        m.host.PressKey(KeyCode.Tab);
+        m.Seconds(0.3f);
+        Assert.False(m.ui.animSetting.activeSelf);
+        m.host.PressKey(KeyCode.Return);
+        m.Seconds(0.3f);
+        Assert.Empty(m.OpenDialogs());
+        m.host.PressKey(KeyCode.Tab);
+        Assert.True(m.ui.animSetting.activeSelf);
+        m.host.PressKey(KeyCode.Tab);
+
+        // Nor do the missions' tab keys behind a dialog over that screen.
+        m.Press("btnMission");
+        var mc = m.ui.objMission.GetComponent<MissionController>()!;
+        m.dialogs.showDialogRewardGoldMission(500);
+        m.host.Step();
+        m.host.PressKey(KeyCode.E);
+        Assert.Equal(0, mc.tab);
+        m.host.PressKey(KeyCode.Escape);
+        m.Seconds(0.3f);
+        m.host.PressKey(KeyCode.E);
+        Assert.Equal(1, mc.tab);
+    }
+
+    [Fact]
+    public void Back_from_a_door_or_a_dialog_the_focus_is_where_it_was_on_the_home_screen()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        m.GuidesDone();
+        m.host.Step();
+        Assert.Equal("btnNormal", m.host.UI.focused?.gameObject.name);
+        for (int i = 0; i < 8 && m.host.UI.focused?.gameObject.name != "btnShop"; i++) m.host.PressKey(KeyCode.DownArrow);
+        Assert.Equal("btnShop", m.host.UI.focused?.gameObject.name);
+        m.host.PressKey(KeyCode.Return);
+        Assert.True(m.ui.objCoin.activeSelf);
+        m.host.PressKey(KeyCode.Escape);
+        m.host.Step();
+        Assert.True(m.ui.objChild.activeInHierarchy);
+        Assert.Equal("btnShop", m.host.UI.focused?.gameObject.name);
+
+        m.host.PressKey(KeyCode.Tab);
+        m.Seconds(0.5f);
+        Assert.Equal("btnMusic", m.host.UI.focused?.gameObject.name);
+        m.host.PressKey(KeyCode.Tab);
+        m.Seconds(0.5f);
+        Assert.False(m.ui.animSetting.activeSelf);
+        Assert.Equal("btnShop", m.host.UI.focused?.gameObject.name);
+    }
+
+    [Fact]
     public void Every_dialog_has_a_title_a_message_and_a_button_that_closes_it_by_key()
     {
         using var m = new MenuFixture();
