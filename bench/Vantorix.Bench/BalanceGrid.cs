@@ -12,26 +12,39 @@ public static class BalanceGrid
 {
     public static int Run(string[] args)
     {
-        // grid MODE FIRST LAST OWNED_LIST PER_CELL [seed]
-        bool advance = args[1] == "advance";
-        int first = int.Parse(args[2]), last = int.Parse(args[3]);
-        var owned = args[4].Split(',').Select(int.Parse).ToArray();
-        int perCell = int.Parse(args[5]);
-        int seed = args.Length > 6 ? int.Parse(args[6]) : 1;
+        // grid MODE FIRST LAST OWNED_LIST PER_HERO [seed] [--until-won] [--hero NAME]
+        // PER_HERO matches for each hero in each cell. --until-won: each hero climbs the owned levels of the
+        // list and stops at the first that wins at least half its matches (the levels above it are not played).
+        bool untilWon = args.Contains("--until-won");
+        int h = Array.IndexOf(args, "--hero");
+        var heroes = h >= 0 ? new[] { args[h + 1] } : new[] { DEFINE.MAVEDRIK, DEFINE.TOLVAN };
+        var plain = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && !(h >= 0 && i == h + 1)).ToArray();
+        bool advance = plain[1] == "advance";
+        int first = int.Parse(plain[2], CultureInfo.InvariantCulture), last = int.Parse(plain[3], CultureInfo.InvariantCulture);
+        var owned = plain[4].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+        int perHero = int.Parse(plain[5], CultureInfo.InvariantCulture);
+        int seed = plain.Length > 6 ? int.Parse(plain[6], CultureInfo.InvariantCulture) : 1;
         var rng = new Random(seed * 7919 + first);
-        var plan = new List<SoakMatch>();
+        int exceptions = 0, stuck = 0;
         for (int level = first; level <= last; level++)
-            foreach (int o in owned)
-                for (int k = 0; k < perCell; k++)
-                    plan.Add(new SoakMatch(advance, level, k % 2 == 0 ? DEFINE.MAVEDRIK : DEFINE.TOLVAN, o, rng.Next()));
-        var summary = SoakRunner.Run(plan);
-        var ci = CultureInfo.InvariantCulture;
-        foreach (var g in summary.outcomes.GroupBy(o => (o.match.level, o.match.hero, o.match.owned)).OrderBy(g => g.Key.level).ThenBy(g => g.Key.hero).ThenBy(g => g.Key.owned))
-            Console.WriteLine(string.Create(ci, $"{(advance ? "advance" : "normal")},{g.Key.level},{g.Key.hero},{g.Key.owned},{g.Count(o => o.result == "WIN")},{g.Count()},{g.Average(o => o.goldEarned):F0},{g.Average(o => o.seconds):F1}"));
-        foreach (var o in summary.outcomes.Where(o => o.result == "STUCK" || o.exceptions > 0))
-            Console.Error.WriteLine($"{o.result} {o.match} exceptions {o.exceptions}");
-        if (summary.Exceptions > 0 || summary.Stuck > 0)
-            Console.Error.WriteLine($"exceptions {summary.Exceptions}, stuck {summary.Stuck}");
+            foreach (var hero in heroes)
+                foreach (int o in owned)
+                {
+                    var plan = Enumerable.Range(0, perHero).Select(_ => new SoakMatch(advance, level, hero, o, rng.Next())).ToList();
+                    var s = SoakRunner.Run(plan);
+                    Console.WriteLine(Line(advance, level, hero, o, s.outcomes));
+                    Console.Out.Flush();
+                    foreach (var x in s.outcomes.Where(x => x.result == "STUCK" || x.exceptions > 0))
+                        Console.Error.WriteLine($"{x.result} {x.match} exceptions {x.exceptions}");
+                    exceptions += s.Exceptions;
+                    stuck += s.Stuck;
+                    if (untilWon && s.Wins * 2 >= s.Matches) break;
+                }
+        if (exceptions > 0 || stuck > 0) Console.Error.WriteLine($"exceptions {exceptions}, stuck {stuck}");
         return 0;
     }
+
+    public static string Line(bool advance, int level, string hero, int owned, IReadOnlyList<SoakOutcome> o) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"{(advance ? "advance" : "normal")},{level},{hero},{owned},{o.Count(x => x.result == "WIN")},{o.Count},{o.Average(x => x.goldEarned):F0},{o.Average(x => x.seconds):F1}");
 }

@@ -1,8 +1,8 @@
 using Vantorix.Bench;
 
 // With no argument: every figure, one a line. A name runs one part (sim, headless, profile, draw,
-// startup, server [SECONDS], audio [DIR], newcomer [N] [-v]) or a tool (gaps RECORDING.wav, soak N [seed], alloc MINUTES,
-// leak N, levels).
+// startup, server [SECONDS], audio [DIR], newcomer [N] [-v]) or a tool (gaps RECORDING.wav, soak N [seed], balance,
+// economy DAYS [seed], alloc MINUTES, leak N, levels, trace MODE LEVEL HERO OWNED SEED).
 string mode = args.Length > 0 ? args[0] : "all";
 int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out int v) ? v : fallback;
 switch (mode)
@@ -18,11 +18,14 @@ switch (mode)
     case "alloc": AllocTrace.Run(Arg(1, 20), args.Contains("--profile-calls")); break;
     case "leak": LeakProbe.Run(Arg(1, 3)); break;
     case "stuck": StuckProbe.Run(args[1] == "advance", Arg(2, 1), args[3], Arg(4, 0), Arg(5, 1)); break;
+    case "trace": TraceProbe.Run(args[1] == "advance", Arg(2, 1), args[3], Arg(4, 0), Arg(5, 1)); break;
     case "grid": return BalanceGrid.Run(args);
     case "balance": return BalanceReport.Run(args);
     // A newcomer's first two levels over fresh profiles (-v: one line a profile).
     case "newcomer": NewcomerBench.Run(Arg(1, 50), args.Contains("-v")); break;
     case "soak": return SoakCommand.Run(Arg(1, 1000), Arg(2, 1), args.Contains("-v"));
+    case "economy": return EconomyCommand.Run(args);
+    case "economy-kind": return EconomyCommand.RunKind(args);
     // Every shipped level with the autoplay bot at the owned level a progressing player has.
     case "levels": MatchBench.Run(Enumerable.Range(1, 40).Select(n => (false, n)).Concat(Enumerable.Range(1, 36).Select(n => (true, n)))); break;
     default:

@@ -70,6 +70,16 @@ public sealed class Scene
         foreach (var r in _roots.ToArray()) WalkIn(r, visit);
     }
 
+    /// <summary>The first object of that name anywhere, active or not; "a/b" names a child path below it.</summary>
+    public GameObject? FindPath(string path)
+    {
+        var parts = path.Split('/');
+        GameObject? found = null;
+        Walk(go => { if (found == null && go.name == parts[0]) found = go; });
+        if (found == null || parts.Length == 1) return found;
+        return found.transform.Find(string.Join('/', parts.Skip(1)))?.gameObject;
+    }
+
     private static void WalkIn(GameObject go, Action<GameObject> visit)
     {
         visit(go);

@@ -24,6 +24,20 @@ public sealed class ContentTests
             FighterData.Opponents.Values.Select(o => o.statName).OrderBy(s => s));
     }
 
+    [Fact]
+    public void The_ladders_bring_in_every_opponent_close_each_five_normal_levels_on_a_boss_and_end_on_dervath()
+    {
+        ProcessState.ResetAll();
+        var normal = Enumerable.Range(1, DEFINE.LEVELMAX).Select(n => LevelFile.Load(false, n)).ToList();
+        var advance = Enumerable.Range(1, DEFINE.LEVELMAX2).Select(n => LevelFile.Load(true, n)).ToList();
+        var fought = normal.Concat(advance).SelectMany(l => l.entries).Select(e => e.name).ToHashSet();
+        Assert.Empty(FighterData.Opponents.Keys.Where(n => !fought.Contains(n)).OrderBy(n => n));
+        for (int n = 5; n <= DEFINE.LEVELMAX; n += 5)
+            Assert.True(FighterData.Opponent(normal[n - 1].entries[^1].name)!.boss, $"normal level {n} ends on {normal[n - 1].entries[^1].name}, not a boss");
+        Assert.Contains(("DERVATH", 4), normal[^1].entries.Select(e => (e.name, e.tier)));
+        Assert.Contains(("DERVATH", 22), advance[^1].entries.Select(e => (e.name, e.tier)));
+    }
+
     [Theory]
     // text -> the part of the message that says what is wrong
     [InlineData("PARVO:1-", null)]

@@ -81,14 +81,7 @@ public sealed class MenuFixture : IDisposable
     }
 
     /// <summary>An object by name anywhere in the scene, active or not ("a/b" for a child path).</summary>
-    public GameObject? Find(string path)
-    {
-        var parts = path.Split('/');
-        GameObject? found = null;
-        host.Scene.Walk(go => { if (found == null && go.name == parts[0]) found = go; });
-        if (found == null || parts.Length == 1) return found;
-        return found.transform.Find(string.Join('/', parts.Skip(1)))?.gameObject;
-    }
+    public GameObject? Find(string path) => host.Scene.FindPath(path);
 
     public bool Shown(GameObject go) => go.activeInHierarchy;
 
