@@ -8,15 +8,9 @@ public static class StuckProbe
 {
     public static void Run(bool advance, int level, string hero, int owned, int seed)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "vantorix-stuck-" + Guid.NewGuid().ToString("N"));
-        using var store = new SqliteKeyValueStore(folder);
-        GameSave.Store = store;
-        Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
         Debug.AddSink(l => { if (l.StartsWith("Exception")) Console.WriteLine(l); });
-        using var host = new HeadlessHost(rethrow: false);
-        GameSave.Rng = new SeededRandom(seed);
-        var h = MatchHarness.Start(advance, level, hero, owned, host);
-        h.Root.AddComponent<AutoplayBot>();
+        using var probe = new ProbeMatch(advance, level, hero, owned, seed);
+        var h = probe.match;
         var list = new List<GameObject>();
         int seen = 0;
         for (int f = 0; f < 60 * 60 && h.Result == null; f++)

@@ -11,14 +11,9 @@ public static class TraceProbe
 {
     public static void Run(bool advance, int level, string hero, int owned, int seed)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "vantorix-trace-" + Guid.NewGuid().ToString("N"));
-        using var store = new SqliteKeyValueStore(folder);
-        GameSave.Store = store;
-        Platform.Resources = new FolderResources(FolderResources.FindDataFolder());
-        using var host = new HeadlessHost(rethrow: false);
-        GameSave.Rng = new SeededRandom(seed);
-        var h = MatchHarness.Start(advance, level, hero, owned, host);
-        h.Root.AddComponent<AutoplayBot>();
+        using var probe = new ProbeMatch(advance, level, hero, owned, seed);
+        var h = probe.match;
+        var host = probe.host;
         int lastHp = -1, lastForm = -1;
         for (int f = 0; f < 60 * 600 && h.Result == null; f++)
         {
