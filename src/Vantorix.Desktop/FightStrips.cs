@@ -43,7 +43,7 @@ internal static class FightStrips
     }
 
     /// <summary>Advances one drawn frame (1/60 s of real time) as the window's loop would.</summary>
-    private static void Tick(MatchHarness m) => m.Step();
+    private static void Tick(MatchHarness m) { if (!m.Host.Hold.TakeFrame()) m.Step(); }
 
     private static void Strip(string path, string type, int level, int frames, Action<MatchHarness> act)
     {
