@@ -3,8 +3,9 @@ using System.Numerics;
 using Raylib_cs;
 using Vantorix.Art;
 using Vantorix.Engine;
-using Vantorix.Game;
 using RColor = Raylib_cs.Color;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Desktop;
 

@@ -3,7 +3,9 @@ using Debug = Vantorix.Engine.Debug;
 using System.Numerics;
 using Raylib_cs;
 using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Desktop;
 

@@ -1,6 +1,7 @@
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Audio;
 
 /// <summary>
 /// Master, music and effects volume (0..100) and the screen-shake, hit-stop and damage-number switches, kept in the profile.

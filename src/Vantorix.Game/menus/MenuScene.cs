@@ -1,8 +1,16 @@
 using System.Numerics;
 using Vantorix.Art;
 using Vantorix.Engine;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Services;
+using Vantorix.Game.Startup;
+using Vantorix.Game.Tutorial;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>
 /// Builds the menu scene: the home screen, the top bar with the settings menu, every panel, the

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Vantorix.Art;
 using Vantorix.Engine;
+using Vantorix.Game.Match;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>What struck a fighter: each of the hero's attacks lands with its own impact.</summary>
 public enum HitKind { Blow, Bolt, Volley, Power, Beam, Dragon }

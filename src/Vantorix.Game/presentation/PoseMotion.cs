@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>
 /// Life on a fighter's body on top of its pose pictures: breathing when idle, a bounce and a lean when
