@@ -1,6 +1,8 @@
 using Vantorix.Engine;
 
-namespace Vantorix.Game;
+using Vantorix.Game.Audio;
+
+namespace Vantorix.Game.Presentation;
 
 /// <summary>
 /// The freeze on a hit: the whole game stops for a few frames, longer the bigger the share of hit points

@@ -1,6 +1,10 @@
 using Vantorix.Engine;
 using Vantorix.Game.Tests.Match;
 using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Tests.Presentation;
 
