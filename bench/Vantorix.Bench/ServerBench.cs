@@ -37,9 +37,15 @@ public static class ServerBench
 
     private static ServerOptions Options(string dir) => new()
     {
-        Urls = "http://127.0.0.1:0", DataDir = dir, PasswordIterations = 1000,
-        AccountRequestsPerAddress = int.MaxValue, SignInFailuresPerName = int.MaxValue, FreeFailuresPerAddress = int.MaxValue,
-        BackupRequestsPerAddress = int.MaxValue, BackupsPerAccount = int.MaxValue, RestoresPerAccount = int.MaxValue,
+        Urls = "http://127.0.0.1:0",
+        DataDir = dir,
+        PasswordIterations = 1000,
+        AccountRequestsPerAddress = int.MaxValue,
+        SignInFailuresPerName = int.MaxValue,
+        FreeFailuresPerAddress = int.MaxValue,
+        BackupRequestsPerAddress = int.MaxValue,
+        BackupsPerAccount = int.MaxValue,
+        RestoresPerAccount = int.MaxValue,
         TrustedProxies = { System.Net.IPAddress.Loopback },
     };
 

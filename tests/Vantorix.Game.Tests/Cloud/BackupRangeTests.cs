@@ -1,4 +1,5 @@
 using Vantorix.Backup;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Cloud;
 
