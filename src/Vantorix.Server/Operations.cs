@@ -43,6 +43,8 @@ public sealed class DatabaseHealth
     public DatabaseHealth(ILoggerFactory logs) => _log = logs.CreateLogger("Vantorix.Server.Database");
 
     public bool IsDown => Volatile.Read(ref _down) == 1;
+    /// <summary>A full disk still reads: only a write shows it has room again.</summary>
+    public bool NeedsWriteProbe => IsDown && _reason == "disk_full";
 
     public void Down(DatabaseFault fault)
     {
@@ -173,7 +175,12 @@ public sealed class Housekeeping : IAsyncDisposable
                 {
                     if (health.IsDown)
                     {
-                        await store.Ping(_stop.Token);
+                        if (health.NeedsWriteProbe)
+                        {
+                            long now = o.Clock.GetUtcNow().ToUnixTimeSeconds();
+                            await store.Hit("probe", now, 1, now);
+                        }
+                        else await store.Ping(_stop.Token);
                         health.Up();
                     }
                     await limits.SyncNow(_stop.Token);
