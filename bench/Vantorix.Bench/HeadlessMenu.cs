@@ -27,7 +27,7 @@ public sealed class HeadlessMenu : IDisposable
 
     public HeadlessMenu(DateTime start, int seed)
     {
-        ProcessState.ResetAll();
+        World.StartNew();
         clock = new ManualClock(start);
         GameSave.Clock = clock;
         GameSave.Rng = new SeededRandom(seed);
@@ -159,7 +159,7 @@ public sealed class HeadlessMenu : IDisposable
     {
         StopGame();
         Debug.RemoveSink(_sink);
-        ProcessState.ResetAll();
+        World.StartNew();
         try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

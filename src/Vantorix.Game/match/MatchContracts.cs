@@ -50,6 +50,8 @@ public sealed class MatchSession
     public GameObject root { get; }
     public GameController controller { get; }
     public GUIINGAME gui { get; }
+    /// <summary>The match's values GameSave's match accessors (pauseGame, HPHero, numZYR, ...) read and write.</summary>
+    internal MatchState state { get; }
 
     public IHitSource? groundBurst;
     public IHitSource? enemyBeam;
@@ -65,6 +67,7 @@ public sealed class MatchSession
         this.root = root;
         this.controller = controller;
         this.gui = gui;
+        state = World.Current.Part<MatchState>();
         controller.session = this;
         gui.session = this;
     }
