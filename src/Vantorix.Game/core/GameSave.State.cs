@@ -1,6 +1,6 @@
 using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 // Global state: shared by every screen and the match for the life of the world, never persisted. The
 // values live in the world (GlobalState) and the match (MatchState); these accessors keep their names.
