@@ -7,7 +7,6 @@ using Vantorix.Game.Startup;
 
 namespace Vantorix.Desktop.Tests;
 
-[Collection("GameState")]
 public class CaptureTests
 {
     [Fact]

@@ -15,7 +15,6 @@ public class CloudWindowTests
             Urls = "http://127.0.0.1:0", DataDir = Path.Combine(dir.Path, "server"), PasswordIterations = 1000,
         });
         var run = await WindowScript.Run("cloud-backup.txt", dir.Path, 90, new Dictionary<string, string?> { ["VANTORIX_SERVER"] = server.Url });
-        if (run == null) return;
         WindowScript.AssertRanToEnd(run);
         Assert.Contains("account: signed in", run.log);
         Assert.Contains("restore: applied the server's copy", run.log);

@@ -5,7 +5,6 @@ using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Match;
 
-[Collection("GameState")]
 public sealed class ContentTests
 {
     [Fact]

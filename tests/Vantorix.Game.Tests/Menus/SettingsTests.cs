@@ -4,7 +4,6 @@ using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Menus;
 
-[Collection("GameState")]
 public class SettingsTests
 {
     private static MenuFixture startWith(string music, string sound, string vibrate)
@@ -81,7 +80,6 @@ public class SettingsTests
     }
 }
 
-[Collection("GameState")]
 public class PanelTests
 {
     private static readonly System.Numerics.Vector2 Beside = new(180, 300);
@@ -130,7 +128,6 @@ public class PanelTests
     }
 }
 
-[Collection("GameState")]
 public class SettingsKeyboardTests
 {
     [Fact]

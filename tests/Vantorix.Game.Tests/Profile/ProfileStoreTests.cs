@@ -3,7 +3,7 @@ using Vantorix.Engine;
 
 namespace Vantorix.Game.Tests.Profile;
 
-[Collection("GameState")]
+[Collection(ProcessWide.Name)]
 public class ProfileStoreTests
 {
     [Fact]

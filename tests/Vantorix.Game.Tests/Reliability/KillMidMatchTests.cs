@@ -8,7 +8,6 @@ using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Reliability;
 
-[Collection("GameState")]
 public class KillMidMatchTests
 {
     private static string ProbePath()
