@@ -268,8 +268,7 @@ public static class HeroScreenBuilder
         foreach (var d in new[] { tc.confirmDialog, tc.unlockSuccessDialog, tc.notEnoughtGoldDialog, tc.pleaseDialog })
         {
             var panel = d.transform.Find("Panel")!.gameObject;
-            var scope = d.GetComponent<UIScope>()!;
-            scope.onBack = () => tc.closePopUp_2(panel);
+            dc.onClose(d, () => tc.closePopUp_2(panel));
         }
     }
 }

@@ -49,6 +49,7 @@ public class TransformController : Behaviour
 
     protected override void OnEnable()
     {
+        saveTut();
         // Opening the screen always starts on the first hero.
         selectTypeHero();
         getSelected(0);
@@ -230,7 +231,8 @@ public class TransformController : Behaviour
             if (b.levelVedrik == id) { b.unlockSuccess(); break; }
     }
 
-    public void saveTut() => GameSave.setCollectZYR(1);
+    /// <summary>Level 1 is owned from the start: its collect goal is written when the screen opens.</summary>
+    public void saveTut() => GameSave.collectOwnedFirstLevel();
 
     public void closePopUp(GameObject obj) => dialogs?.GetComponent<ClosePopup>()?.closePopUp(obj);
 
