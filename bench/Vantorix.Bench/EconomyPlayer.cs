@@ -37,7 +37,8 @@ public sealed class EconomyPlayer : IDisposable
 {
     /// <summary>A Monday: the week's gifts come round in order.</summary>
     public static readonly DateTime FirstDay = new(2026, 3, 2, 18, 0, 0);
-    public const int VideosPerDay = 5;
+    /// <summary>Free-gold videos a day: as many as the sponsor network serves (its daily cap, an installation setting).</summary>
+    public static int VideosPerDay => GameSettings.Current.rewardedPerDay;
     /// <summary>A mode in which this many matches in a row brought no new level is left for the other one.</summary>
     public const int StallMatches = 6;
     /// <summary>
@@ -157,10 +158,11 @@ public sealed class EconomyPlayer : IDisposable
         _menu.Press("btnFreeCoin");
         _menu.Seconds(0.3f);
         var dialogs = DialogController.ins!;
+        // Until the network has no more to serve today (other screens' videos count against the same cap).
         for (int i = 0; i < VideosPerDay && GameSave.isReadyVideo(); i++)
         {
             _menu.Press("btnWatch");
-            _menu.Until(() => dialogs.dialogWatchVideo.activeSelf, 10f, "the sponsor video to end");
+            _menu.Until(() => dialogs.dialogWatchVideo.activeSelf, GameSettings.Current.rewardedSeconds + 5f, "the sponsor video to end");
             _menu.Seconds(0.3f);
             _menu.Press("dialogWatchVideo/Panel/Button0");
             _menu.Seconds(0.3f);
