@@ -240,8 +240,16 @@ public sealed class EconomyPlayer : IDisposable
     private void shop()
     {
         followGuides();
-        while (GameSave.getCurrentZRJ() < GameSave.MaxZYR && gold >= GameSave.getPlayer().price) buyForm();
-        while (cheapestUsefulUpgrade() is (string name, int cost) && gold >= cost) upgrade(name);
+        // A new level can bring the advance guide, which leaves only its door open: the player follows it
+        // into the next match and spends the rest after it.
+        while (!guideAtAdvance() && GameSave.getCurrentZRJ() < GameSave.MaxZYR && gold >= GameSave.getPlayer().price) buyForm();
+        while (!guideAtAdvance() && cheapestUsefulUpgrade() is (string name, int cost) && gold >= cost) upgrade(name);
+    }
+
+    private bool guideAtAdvance()
+    {
+        _menu.Seconds(0.3f);
+        return shownGuide()?.target?.gameObject.name == "btnAdvance";
     }
 
     private void openHeroScreen()

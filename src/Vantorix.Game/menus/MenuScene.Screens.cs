@@ -125,7 +125,7 @@ public static partial class MenuScene
         pc.txtLevelPlay = MenuUI.StatRow(body, "rowLevelPlay", "Normal map", new Vector2(x2, y - 3 * dy), 290, MenuUI.IconStar);
         UIKit.Text(body, "NextCaption", "Next transformation", new Vector2(175, y - 4 * dy), new Vector2(600, 36), 24, UIKit.Gold);
         pc.txtHP = MenuUI.StatRow(body, "rowHP", "HP", new Vector2(-30, y - 5 * dy), 190);
-        pc.txtKi = MenuUI.StatRow(body, "rowKi", "Ki", new Vector2(175, y - 5 * dy), 190);
+        pc.txtKi = MenuUI.StatRow(body, "rowKi", "Mana", new Vector2(175, y - 5 * dy), 190);
         pc.txtDamage = MenuUI.StatRow(body, "rowDamage", "Damage", new Vector2(380, y - 5 * dy), 190);
 
         var back = MenuUI.BackKey(MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(375, -250), new Vector2(190, 60), () => ui.btnBackHome(go), UIKit.ButtonGray)));

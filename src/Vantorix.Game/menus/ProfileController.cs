@@ -17,17 +17,18 @@ public class ProfileController : Behaviour
         int owned = GameSave.getCurrentZRJ();
         imgHero.sprite = SpriteNames.HeroCard(GameSave.getTypeHero(), owned == 0 ? 1 : owned);
         txtName.text = GameSave.getNameCharacter();
-        txtZYR.text = owned.ToString();
-        txtGold.text = GameSave.getGold().ToString();
-        txtWin.text = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WIN).ToString();
-        txtLose.text = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.LOSE).ToString();
-        txtArchie.text = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.ARCHIVEMENT).ToString();
-        txtKill.text = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.KILL).ToString();
+        txtZYR.text = owned.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Every amount in the one format the top bar and the shop use ("32,300").
+        txtGold.text = TransformController.money(GameSave.getGold());
+        txtWin.text = TransformController.money(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WIN));
+        txtLose.text = TransformController.money(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.LOSE));
+        txtArchie.text = TransformController.money(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.ARCHIVEMENT));
+        txtKill.text = TransformController.money(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.KILL));
         txtExp.text = GameSave.getLevelPlayNormal().ToString();
         var p = GameSave.getPlayer();
-        txtHP.text = p.hp.ToString();
-        txtKi.text = p.mana.ToString();
-        txtDamage.text = (p.damage * p.level / 3).ToString();
+        txtHP.text = TransformController.money(p.hp);
+        txtKi.text = TransformController.money(p.mana);
+        txtDamage.text = TransformController.money(p.damage * p.level / 3);
         txtLevelPlay.text = GameSave.isMaxLevel() ? "LEVEL MAX" : GameSave.getLevelPlayNormal().ToString();
     }
 }

@@ -136,9 +136,9 @@ public class TransformController : Behaviour
 
         player = GameSave.getPlayerWithName(nameHero);
         var top = GameSave.getPlayerWithName("ZYR" + GameSave.MaxZYR + suffix);
-        txtHp.text = player.hp.ToString(Invariant);
+        txtHp.text = money(player.hp);
         imgHP.fillAmount = GameSave.getPercent(player.hp, top.hp);
-        txtKi.text = player.mana.ToString(Invariant);
+        txtKi.text = money(player.mana);
         imgKI.fillAmount = GameSave.getPercent(player.mana, top.mana);
         txtPower.text = money(player.power);
         imgPower.fillAmount = GameSave.getPercent(player.power, top.power);
