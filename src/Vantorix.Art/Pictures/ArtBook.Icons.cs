@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantorix.Art;
 
 /// <summary>Menu icons, the logo and the menu backdrops.</summary>
@@ -49,6 +47,12 @@ internal static class IconArt
                 Disc(p, Rgba.Hex(0xd83a4a));
                 p.Star(50, cy, 8, 30, 20, 0.2f, Rgba.Hex(0xffd84a));
                 p.Rect(46, cy - 14, 8, 28, Rgba.Ink); p.Rect(36, cy - 4, 28, 8, Rgba.Ink);
+                return true;
+            case "ui/icon_hitstop":
+                // The frame held on a hit: a pause mark inside a spark.
+                Disc(p, Rgba.Hex(0x2a9aa8));
+                p.Star(50, cy, 6, 32, 22, 0, Rgba.White.A(0.35f));
+                p.RoundRect(36, cy - 16, 10, 32, 3, Rgba.White); p.RoundRect(54, cy - 16, 10, 32, 3, Rgba.White);
                 return true;
             case "ui/icon_trophy":
                 Disc(p, Rgba.Hex(0x3a4a8a));
