@@ -4,6 +4,7 @@ using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
+using Vantorix.Game.Startup;
 using Vantorix.Game.Tutorial;
 
 namespace Vantorix.Bench;

@@ -13,23 +13,25 @@ public class ProfileController : Behaviour
 
     protected override void OnEnable() => refresh();
 
+    // Every number in the one format the top bar shows gold in ("32,300").
+    private static string amount(int n) => n.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture);
+
     public void refresh()
     {
         int owned = GameSave.getCurrentZRJ();
         imgHero.sprite = SpriteNames.HeroCard(GameSave.getTypeHero(), owned == 0 ? 1 : owned);
         txtName.text = GameSave.getNameCharacter();
         txtZYR.text = owned.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // Every amount in the one format the top bar and the shop use ("32,300").
-        txtGold.text = TransformController.money(GameSave.getGold());
-        txtWin.text = TransformController.money(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WIN));
-        txtLose.text = TransformController.money(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.LOSE));
-        txtArchie.text = TransformController.money(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.ARCHIVEMENT));
-        txtKill.text = TransformController.money(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.KILL));
+        txtGold.text = amount(GameSave.getGold());
+        txtWin.text = amount(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WIN));
+        txtLose.text = amount(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.LOSE));
+        txtArchie.text = amount(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.ARCHIVEMENT));
+        txtKill.text = amount(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.KILL));
         txtExp.text = GameSave.getLevelPlayNormal().ToString();
         var p = GameSave.getPlayer();
-        txtHP.text = TransformController.money(p.hp);
-        txtKi.text = TransformController.money(p.mana);
-        txtDamage.text = TransformController.money(p.damage * p.level / 3);
+        txtHP.text = amount(p.hp);
+        txtKi.text = amount(p.mana);
+        txtDamage.text = amount(p.damage * p.level / 3);
         txtLevelPlay.text = GameSave.isMaxLevel() ? "LEVEL MAX" : GameSave.getLevelPlayNormal().ToString();
     }
 }
