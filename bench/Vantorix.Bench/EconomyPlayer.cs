@@ -1,10 +1,10 @@
 using System.Globalization;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Tutorial;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Bench;
 

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Physics;
+using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Bench;
 

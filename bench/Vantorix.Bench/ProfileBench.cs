@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Vantorix.Engine;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Bench;
 

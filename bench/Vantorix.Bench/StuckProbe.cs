@@ -1,6 +1,8 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Physics;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Bench;
 

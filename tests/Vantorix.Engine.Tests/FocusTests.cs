@@ -1,4 +1,7 @@
 using System.Numerics;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Engine.Tests;
 

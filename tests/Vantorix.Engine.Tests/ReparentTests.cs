@@ -1,4 +1,5 @@
 using System.Collections;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Engine.Tests;
 

@@ -1,3 +1,5 @@
+using Vantorix.Engine.Core;
+
 namespace Vantorix.Engine.Tests;
 
 public class SceneLoadTests

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Physics;
 
 namespace Vantorix.Engine.Tests;
 

@@ -1,3 +1,7 @@
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.UI;
+
 namespace Vantorix.Engine.Tests;
 
 public class WorldDrawListTests

@@ -1,6 +1,6 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Startup;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests;
 

@@ -1,4 +1,11 @@
-namespace Vantorix.Engine;
+using Vantorix.Engine.Audio;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Physics;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
+
+namespace Vantorix.Engine.Core;
 
 /// <summary>
 /// Owns the scene and runs frames. One frame: UI input, physics steps (each 0.02 s of scaled
@@ -32,7 +39,7 @@ public class GameHost : IDisposable
         UI = new UIEventSystem();
         Audio = new AudioSystem();
         Camera = new Camera();
-        Engine.Input.State = Input;
+        Engine.Input.Input.State = Input;
     }
 
     public Scene Scene { get; }
@@ -66,7 +73,7 @@ public class GameHost : IDisposable
     public void MakeCurrent()
     {
         _current = this;
-        Engine.Input.State = Input;
+        Engine.Input.Input.State = Input;
     }
 
     // ---- lifecycle plumbing ----

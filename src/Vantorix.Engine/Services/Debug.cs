@@ -1,4 +1,4 @@
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Services;
 
 /// <summary>The plain diagnostic log. Lines go to every attached sink (log file, console with --dev, tests).</summary>
 public static class Debug

@@ -1,5 +1,5 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Audio;
 

@@ -1,6 +1,7 @@
 using System.Collections;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Audio;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Audio;
 

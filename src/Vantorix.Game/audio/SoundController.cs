@@ -1,5 +1,6 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Audio;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Audio;
 

@@ -1,7 +1,8 @@
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
+using Vantorix.Art;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Content;
 

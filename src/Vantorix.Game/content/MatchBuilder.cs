@@ -1,8 +1,10 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Match;
 using Vantorix.Game.Match.Boss;
 using Vantorix.Game.Presentation;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Physics;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Content;
 

@@ -1,11 +1,14 @@
 using System.Numerics;
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Presentation;
+using Vantorix.Art;
+using Vantorix.Engine.Audio;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Content;
 

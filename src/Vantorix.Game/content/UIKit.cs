@@ -1,5 +1,6 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Content;
 

@@ -1,4 +1,5 @@
-using Vantorix.Engine;
+using Vantorix.Engine.Input;
+
 
 namespace Vantorix.Game.Controls;
 

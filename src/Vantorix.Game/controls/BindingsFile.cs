@@ -1,5 +1,5 @@
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
+using Vantorix.Engine.Input;
 
 namespace Vantorix.Game.Controls;
 

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
-using Vantorix.Engine;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Controls;
 

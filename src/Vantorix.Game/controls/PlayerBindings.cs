@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Controls;
 

@@ -1,4 +1,5 @@
-using Vantorix.Engine;
+using Vantorix.Engine.Core;
+
 
 namespace Vantorix.Game.Core;
 

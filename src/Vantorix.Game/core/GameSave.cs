@@ -1,7 +1,8 @@
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
+using Vantorix.Art;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Core;
 

@@ -1,5 +1,5 @@
 using Newtonsoft.Json;
-using Vantorix.Engine;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Core;
 

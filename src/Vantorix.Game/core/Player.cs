@@ -1,4 +1,5 @@
-using Vantorix.Engine;
+using Vantorix.Engine.Services;
+
 
 namespace Vantorix.Game.Core;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Vantorix.Engine;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Core;
 

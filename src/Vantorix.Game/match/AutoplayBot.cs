@@ -1,6 +1,6 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Match;
 

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Physics;
+using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Match;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
+using Vantorix.Art;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Physics;
+using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Match;
 

@@ -1,6 +1,7 @@
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Art;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Match;
 

@@ -1,7 +1,7 @@
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match.Boss;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Match;
 

@@ -1,9 +1,11 @@
 using System.Collections;
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
 using Vantorix.Game.Services;
+using Vantorix.Art;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Match;
 

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Match;
 

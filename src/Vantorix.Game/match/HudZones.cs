@@ -1,5 +1,7 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Match;
 

@@ -1,6 +1,7 @@
-using Vantorix.Engine;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Presentation;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Physics;
 
 namespace Vantorix.Game.Match;
 

@@ -1,7 +1,7 @@
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Match;
 

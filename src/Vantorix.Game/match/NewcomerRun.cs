@@ -1,5 +1,6 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Match;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Physics;
 
 namespace Vantorix.Game.Match;
 

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Art;
+using Vantorix.Engine.Audio;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Match;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Startup;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Match;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Match;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Physics;
+using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Match;
 

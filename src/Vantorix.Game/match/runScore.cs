@@ -1,4 +1,6 @@
-using Vantorix.Engine;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.UI;
+
 
 namespace Vantorix.Game.Match;
 

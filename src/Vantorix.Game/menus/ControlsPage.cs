@@ -1,7 +1,9 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Menus;
 

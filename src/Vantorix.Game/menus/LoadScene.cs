@@ -1,6 +1,7 @@
 using System.Collections;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Menus;
 

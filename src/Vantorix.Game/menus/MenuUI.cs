@@ -1,8 +1,9 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Menus;
 

@@ -1,8 +1,11 @@
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
+using Vantorix.Art;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Menus;
 

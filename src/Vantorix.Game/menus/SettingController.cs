@@ -1,8 +1,10 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Menus;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantorix.Art;
-using Vantorix.Engine;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Presentation;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Content;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Presentation;
 

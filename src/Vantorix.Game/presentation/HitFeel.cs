@@ -1,7 +1,7 @@
 using System.Numerics;
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Match;
+using Vantorix.Art;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Presentation;
 

@@ -1,4 +1,5 @@
-using Vantorix.Engine;
+using Vantorix.Engine.Rendering;
+
 
 namespace Vantorix.Game.Presentation;
 

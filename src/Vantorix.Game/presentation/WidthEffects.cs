@@ -1,4 +1,6 @@
-using Vantorix.Engine;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
+
 
 namespace Vantorix.Game.Presentation;
 

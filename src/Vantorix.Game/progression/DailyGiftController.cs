@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Progression;
 

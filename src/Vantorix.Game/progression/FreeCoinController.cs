@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Progression;
 

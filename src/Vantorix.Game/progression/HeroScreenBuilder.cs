@@ -1,10 +1,12 @@
 using System.Numerics;
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
+using Vantorix.Art;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Progression;
 

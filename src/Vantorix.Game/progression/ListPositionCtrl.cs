@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Progression;
 

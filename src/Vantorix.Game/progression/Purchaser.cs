@@ -1,7 +1,7 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Progression;
 

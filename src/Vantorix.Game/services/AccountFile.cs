@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Services;
 

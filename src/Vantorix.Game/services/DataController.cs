@@ -1,6 +1,7 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Services;
 

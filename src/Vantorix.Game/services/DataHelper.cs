@@ -1,10 +1,11 @@
 using System.Collections;
 using Vantorix.Backup;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Startup;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Services;
 

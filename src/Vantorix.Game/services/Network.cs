@@ -1,5 +1,5 @@
-using Vantorix.Engine;
 using Vantorix.Game.Startup;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Services;
 

@@ -1,7 +1,8 @@
 using Newtonsoft.Json;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Progression;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Services;
 

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Startup;
+using Vantorix.Art;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Services;
 

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Vantorix.Engine;
 using Vantorix.Game.Controls;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Services;
 

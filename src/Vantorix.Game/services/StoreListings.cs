@@ -1,5 +1,5 @@
 using System.Globalization;
-using Vantorix.Engine;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Services;
 

@@ -1,5 +1,6 @@
 using System.Collections;
-using Vantorix.Engine;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Services;
 

@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
@@ -9,6 +8,9 @@ using Vantorix.Game.Presentation;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
 using Vantorix.Game.Tutorial;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Startup;
 

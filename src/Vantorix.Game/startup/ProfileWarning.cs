@@ -1,10 +1,12 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Startup;
 

@@ -1,8 +1,9 @@
 using System.Collections;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Presentation;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Physics;
 
 namespace Vantorix.Game.Tutorial;
 

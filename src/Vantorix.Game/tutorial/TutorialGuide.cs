@@ -1,7 +1,10 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tutorial;
 

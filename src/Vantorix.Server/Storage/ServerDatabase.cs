@@ -2,7 +2,7 @@ using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 
-namespace Vantorix.Server;
+namespace Vantorix.Server.Storage;
 
 /// <summary>
 /// Where accounts, tokens and backups live: an embedded SQLite file (WAL) by default, or PostgreSQL.

@@ -1,4 +1,4 @@
-namespace Vantorix.Server;
+namespace Vantorix.Server.Storage;
 
 public sealed record Account(string id, string name, string passwordHash);
 

@@ -1,7 +1,7 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Match;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Attacks;
 

@@ -1,5 +1,8 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Attacks;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Physics;
 
 namespace Vantorix.Game.Tests.Attacks;
 

@@ -1,10 +1,10 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
-using Vantorix.Server;
 using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
+using Vantorix.Server;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Cloud;
 

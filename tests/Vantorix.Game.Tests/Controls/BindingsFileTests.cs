@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
 using Vantorix.Game.Controls;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Controls;
 

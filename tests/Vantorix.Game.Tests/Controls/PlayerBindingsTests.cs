@@ -1,7 +1,9 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Attacks;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Controls;
 

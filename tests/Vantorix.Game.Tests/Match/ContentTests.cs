@@ -1,7 +1,7 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Startup;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Match;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Match;
 

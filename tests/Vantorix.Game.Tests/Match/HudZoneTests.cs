@@ -1,6 +1,8 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Match;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Match;
 

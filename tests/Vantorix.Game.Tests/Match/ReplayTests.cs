@@ -1,9 +1,9 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Tests.Match;
 

@@ -1,9 +1,9 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Match;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Presentation;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Menus;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Menus;
 

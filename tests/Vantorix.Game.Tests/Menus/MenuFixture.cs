@@ -1,8 +1,10 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Menus;
 

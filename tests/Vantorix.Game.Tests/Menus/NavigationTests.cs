@@ -1,8 +1,9 @@
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Menus;
 

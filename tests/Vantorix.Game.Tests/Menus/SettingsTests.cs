@@ -1,6 +1,7 @@
-using Vantorix.Engine;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Menus;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Match.Boss;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Physics;
 
 namespace Vantorix.Game.Tests.Opponents;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Match.Boss;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Physics;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Opponents;
 

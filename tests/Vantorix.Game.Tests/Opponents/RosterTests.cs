@@ -1,8 +1,9 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Match.Boss;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Opponents;
 

@@ -1,8 +1,9 @@
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
+using Vantorix.Art.Sound;
+using Vantorix.Engine.Audio;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Tests.Presentation;
 

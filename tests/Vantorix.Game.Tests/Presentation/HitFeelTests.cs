@@ -1,8 +1,9 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Match;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Presentation;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
+using Vantorix.Engine.Audio;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Tests.Presentation;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Reflection;
-using Vantorix.Engine;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Tests.Presentation;
 

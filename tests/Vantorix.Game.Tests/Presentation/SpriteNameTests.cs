@@ -1,10 +1,13 @@
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Tutorial;
+using Vantorix.Art;
+using Vantorix.Art.Pictures;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Presentation;
 

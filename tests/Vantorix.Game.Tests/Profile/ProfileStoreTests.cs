@@ -1,5 +1,5 @@
 using Microsoft.Data.Sqlite;
-using Vantorix.Engine;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Profile;
 

@@ -1,6 +1,6 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Tests.Progression;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Progression;
 

@@ -1,6 +1,7 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Progression;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Progression;
 

@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
@@ -8,6 +7,9 @@ using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
 using Vantorix.Game.Tutorial;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Reliability;
 

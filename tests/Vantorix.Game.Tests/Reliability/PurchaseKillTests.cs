@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Reliability;
 

@@ -1,9 +1,10 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Tests.Profile;
 using Vantorix.Game.Core;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
+using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Shop;
 

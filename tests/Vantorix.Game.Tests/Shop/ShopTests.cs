@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
@@ -6,6 +5,8 @@ using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Shop;
 

@@ -1,9 +1,11 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Tutorial;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Tutorial;
 

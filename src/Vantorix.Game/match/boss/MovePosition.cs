@@ -1,6 +1,7 @@
 using System.Collections;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Physics;
 
 namespace Vantorix.Game.Match.Boss;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Vantorix.Engine;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Match.Boss;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Match.Boss;
 

@@ -1,6 +1,6 @@
 using System.Collections;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Match.Boss;
 
