@@ -119,6 +119,8 @@ public sealed class DesktopApp
                 long t0 = Stopwatch.GetTimestamp();
                 while (acc >= Step && steps < MaxCatchUp)
                 {
+                    // A hit-stop: this slot of real time draws the same frame; presses wait for the next step.
+                    if (host.Hold.TakeFrame()) { acc -= Step; steps++; continue; }
                     _input.Apply(host.Input);
                     // Read before the frame ends its presses; a key being captured for rebinding is not a command.
                     if (!host.UI.isCapturingKey)

@@ -36,7 +36,7 @@ public class HitFeelTests
         Assert.EndsWith("/hit", body.gameObject.GetComponent<SpriteRenderer>()!.sprite!.name);
         Assert.Equal("idle", hero.animator!.currentStateName);
 
-        m.StepSeconds(HitTuning.FlinchSeconds + 0.05f);
+        m.StepSeconds(HitTuning.FlinchSecondsMax + 0.05f);
         Assert.True(MathF.Abs(body.localPosition.X) < 0.01f, $"back in place: {body.localPosition}");
         Assert.EndsWith("/idle", body.gameObject.GetComponent<SpriteRenderer>()!.sprite!.name);
     }
