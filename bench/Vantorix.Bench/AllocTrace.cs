@@ -1,8 +1,6 @@
 using System.Diagnostics.Tracing;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Bench;
 

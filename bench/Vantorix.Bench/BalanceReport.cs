@@ -4,7 +4,6 @@ using System.Text;
 using Newtonsoft.Json.Linq;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Bench;
 

@@ -4,7 +4,6 @@ using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Tutorial;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Bench;
 

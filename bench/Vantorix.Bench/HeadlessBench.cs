@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
-using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Bench;
 

@@ -3,9 +3,6 @@ using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Bench;
 

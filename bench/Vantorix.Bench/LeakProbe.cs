@@ -1,7 +1,5 @@
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Bench;
 

@@ -4,7 +4,6 @@ using Raylib_cs;
 using RColor = Raylib_cs.Color;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Art;
 using Vantorix.Art.Pictures;
 using Vantorix.Art.Sound;
 using Vantorix.Desktop.Rendering;
@@ -12,6 +11,7 @@ using Vantorix.Engine.Core;
 using Vantorix.Engine.Rendering;
 using Vantorix.Engine.Services;
 using Vantorix.Engine.UI;
+using Vantorix.Art;
 
 namespace Vantorix.Desktop;
 

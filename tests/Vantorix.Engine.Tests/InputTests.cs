@@ -1,7 +1,3 @@
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.UI;
-
 namespace Vantorix.Engine.Tests;
 
 public class InputTests

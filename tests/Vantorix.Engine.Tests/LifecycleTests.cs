@@ -1,8 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Engine.Tests;
 

@@ -1,5 +1,3 @@
-using Vantorix.Engine.Core;
-
 namespace Vantorix.Engine.Tests;
 
 public class SceneLoadTests

@@ -1,7 +1,3 @@
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.UI;
-
 namespace Vantorix.Engine.Tests;
 
 public class WorldDrawListTests

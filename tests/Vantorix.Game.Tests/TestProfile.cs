@@ -1,6 +1,5 @@
 using Vantorix.Game.Core;
 using Vantorix.Game.Startup;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests;
 

@@ -1,7 +1,5 @@
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
 
 // Plays real matches one after another on the profile in the folder given, as the game does, and after
 // each match prints what the profile then holds ("match N gold G kills K"). The test kills it with

@@ -1,5 +1,3 @@
-using Vantorix.Engine.Services;
-
 // Writes profile entries without end, printing each index once its writes have returned, until killed.
 // Usage: Vantorix.ProfileCrashProbe DATA_DIR
 

@@ -1,7 +1,6 @@
 using Vantorix.Game.Core;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
-using Vantorix.Engine.Services;
 
 // Buys gold through the test store on the profile in the folder given, as the game does, and prints
 // each step so the test can kill it (SIGKILL) at a known point and check the profile afterwards.

@@ -3,10 +3,10 @@ using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Startup;
-using Vantorix.Art;
 using Vantorix.Engine.Core;
 using Vantorix.Engine.Rendering;
 using Vantorix.Engine.Services;
+using Vantorix.Art;
 
 namespace Vantorix.Desktop.Rendering;
 

@@ -1,7 +1,5 @@
 using System.Collections;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Audio;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Audio;
 

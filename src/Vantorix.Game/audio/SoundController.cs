@@ -1,6 +1,4 @@
 using Vantorix.Game.Core;
-using Vantorix.Engine.Audio;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Audio;
 

@@ -1,8 +1,6 @@
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
 using Vantorix.Art;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Content;
 

@@ -3,11 +3,6 @@ using Vantorix.Game.Match;
 using Vantorix.Game.Match.Boss;
 using Vantorix.Game.Presentation;
 using Vantorix.Art;
-using Vantorix.Engine.Audio;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Content;
 

@@ -2,9 +2,6 @@ using System.Numerics;
 using Vantorix.Game.Match;
 using Vantorix.Game.Match.Boss;
 using Vantorix.Game.Presentation;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Content;
 

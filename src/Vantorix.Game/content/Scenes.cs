@@ -1,8 +1,6 @@
 using System.Numerics;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Content;
 

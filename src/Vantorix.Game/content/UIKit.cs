@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Content;
 

@@ -1,6 +1,3 @@
-using Vantorix.Engine.Input;
-
-
 namespace Vantorix.Game.Controls;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine.Input;
 
 namespace Vantorix.Game.Controls;
 

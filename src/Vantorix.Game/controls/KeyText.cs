@@ -1,7 +1,4 @@
 using System.Text.RegularExpressions;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Controls;
 

@@ -1,7 +1,5 @@
 using Newtonsoft.Json.Linq;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Controls;
 

@@ -2,7 +2,6 @@ using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Core;
 

@@ -1,8 +1,6 @@
 using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
 using Vantorix.Art;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Core;
 

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Core;
 

@@ -2,9 +2,6 @@ using System.Numerics;
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
 using Vantorix.Art;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
-using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Match;
 

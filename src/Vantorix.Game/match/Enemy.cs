@@ -3,11 +3,6 @@ using System.Numerics;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
-using Vantorix.Engine.Audio;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.Physics;
-using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Match;
 

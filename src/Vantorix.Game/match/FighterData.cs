@@ -1,7 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match.Boss;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Match;
 

@@ -3,9 +3,6 @@ using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
 using Vantorix.Game.Services;
 using Vantorix.Art;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Match;
 

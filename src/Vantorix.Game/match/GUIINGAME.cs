@@ -2,12 +2,6 @@ using System.Collections;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Art;
-using Vantorix.Engine.Audio;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.Services;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Match;
 

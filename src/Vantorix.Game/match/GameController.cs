@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Match;
 

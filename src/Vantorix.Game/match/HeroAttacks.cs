@@ -4,10 +4,6 @@ using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
 using static Vantorix.Game.Content.FighterTemplates;
 using Vantorix.Art;
-using Vantorix.Engine.Audio;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
-using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Match;
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Match;
 

@@ -1,7 +1,5 @@
 using Vantorix.Game.Menus;
 using Vantorix.Game.Presentation;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
 
 namespace Vantorix.Game.Match;
 

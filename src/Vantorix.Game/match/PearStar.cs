@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
-using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Match;
 

@@ -2,9 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Vantorix.Game.Core;
 using Vantorix.Art;
-using Vantorix.Engine.Audio;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Match;
 

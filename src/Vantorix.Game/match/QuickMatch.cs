@@ -3,7 +3,6 @@ using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Startup;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Match;
 

@@ -1,8 +1,5 @@
 using System.Collections;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Audio;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Match;
 

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
-using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Match;
 

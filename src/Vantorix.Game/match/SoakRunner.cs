@@ -2,8 +2,6 @@ using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Globalization;
 using System.Text;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Match;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
 
 namespace Vantorix.Game.Match;
 

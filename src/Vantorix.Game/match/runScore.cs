@@ -1,7 +1,3 @@
-using Vantorix.Engine.Core;
-using Vantorix.Engine.UI;
-
-
 namespace Vantorix.Game.Match;
 
 /// <summary>The gold label of the match: shows <see cref="score"/> when asked.</summary>

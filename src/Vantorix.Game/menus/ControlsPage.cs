@@ -1,9 +1,6 @@
 using System.Numerics;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Menus;
 

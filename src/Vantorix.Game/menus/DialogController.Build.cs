@@ -1,11 +1,6 @@
 using System.Numerics;
 using Vantorix.Game.Content;
 using Vantorix.Game.Progression;
-using Vantorix.Engine.Audio;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.Services;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Menus;
 

@@ -1,9 +1,6 @@
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Progression;
-using Vantorix.Engine.Audio;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Menus;
 

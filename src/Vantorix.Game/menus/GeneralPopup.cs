@@ -1,8 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Menus;
 

@@ -1,7 +1,5 @@
 using System.Collections;
 using Vantorix.Game.Content;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Menus;
 

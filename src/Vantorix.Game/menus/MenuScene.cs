@@ -8,10 +8,6 @@ using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
 using Vantorix.Game.Tutorial;
 using Vantorix.Art;
-using Vantorix.Engine.Audio;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Menus;
 

@@ -1,5 +1,4 @@
 using Vantorix.Game.Core;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Menus;
 

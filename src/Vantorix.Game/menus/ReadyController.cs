@@ -2,10 +2,6 @@ using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Art;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.Services;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Menus;
 

@@ -1,5 +1,4 @@
 using Vantorix.Game.Content;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Menus;
 

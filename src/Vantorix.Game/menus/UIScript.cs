@@ -3,10 +3,6 @@ using System.Numerics;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Startup;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.Services;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Menus;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Vantorix.Art;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Presentation;
 

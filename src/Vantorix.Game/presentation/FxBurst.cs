@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Presentation;
 

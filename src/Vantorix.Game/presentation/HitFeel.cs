@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vantorix.Game.Match;
 using Vantorix.Art;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Presentation;
 

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Vantorix.Game.Content;
 using Vantorix.Game.Match;
-using Vantorix.Engine.Audio;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Presentation;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Presentation;
 

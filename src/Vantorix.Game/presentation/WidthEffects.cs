@@ -1,7 +1,3 @@
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
-
-
 namespace Vantorix.Game.Presentation;
 
 /// <summary>

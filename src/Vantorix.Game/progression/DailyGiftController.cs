@@ -4,8 +4,6 @@ using Newtonsoft.Json.Linq;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Progression;
 

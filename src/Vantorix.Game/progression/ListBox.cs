@@ -1,7 +1,5 @@
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Progression;
 

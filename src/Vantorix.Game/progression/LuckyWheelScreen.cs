@@ -3,8 +3,6 @@ using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Menus;
 using Vantorix.Art;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Progression;
 

@@ -1,7 +1,6 @@
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Progression;
 

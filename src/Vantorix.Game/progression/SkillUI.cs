@@ -1,9 +1,6 @@
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Progression;
 

@@ -4,10 +4,6 @@ using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
-using Vantorix.Engine.Audio;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Progression;
 

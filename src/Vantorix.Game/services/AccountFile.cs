@@ -1,6 +1,5 @@
 using Newtonsoft.Json;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Services;
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using Vantorix.Game.Content;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Presentation;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Services;
 

@@ -1,5 +1,4 @@
 using Vantorix.Game.Startup;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Services;
 

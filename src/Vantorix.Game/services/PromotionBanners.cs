@@ -1,8 +1,6 @@
 using System.Numerics;
 using Vantorix.Game.Content;
 using Vantorix.Game.Menus;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Services;
 

@@ -1,8 +1,6 @@
 using Newtonsoft.Json;
 using Vantorix.Game.Core;
 using Vantorix.Game.Progression;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Services;
 

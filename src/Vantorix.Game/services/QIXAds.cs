@@ -3,9 +3,6 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Vantorix.Game.Startup;
 using Vantorix.Art;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Services;
 

@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Vantorix.Game.Controls;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Services;
 

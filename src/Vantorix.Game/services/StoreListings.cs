@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Services;
 

@@ -2,9 +2,6 @@ using System.Numerics;
 using Vantorix.Game.Content;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Startup;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Services;
 

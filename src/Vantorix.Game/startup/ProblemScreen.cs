@@ -3,10 +3,6 @@ using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.Services;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Startup;
 

@@ -8,9 +8,6 @@ using Vantorix.Game.Presentation;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
 using Vantorix.Game.Tutorial;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Startup;
 

@@ -4,9 +4,6 @@ using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Startup;
 

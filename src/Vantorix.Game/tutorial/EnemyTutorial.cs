@@ -2,8 +2,6 @@ using System.Collections;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Presentation;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
 
 namespace Vantorix.Game.Tutorial;
 

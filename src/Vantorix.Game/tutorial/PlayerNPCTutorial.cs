@@ -1,11 +1,6 @@
 using System.Collections;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.Physics;
-using Vantorix.Engine.Services;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tutorial;
 

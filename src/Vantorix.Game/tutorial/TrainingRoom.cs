@@ -6,9 +6,6 @@ using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Art;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tutorial;
 

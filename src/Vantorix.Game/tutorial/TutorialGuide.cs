@@ -1,10 +1,6 @@
 using System.Numerics;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.Services;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tutorial;
 

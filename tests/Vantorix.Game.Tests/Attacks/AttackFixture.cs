@@ -1,7 +1,6 @@
 using Vantorix.Game.Tests.Match;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Attacks;
 

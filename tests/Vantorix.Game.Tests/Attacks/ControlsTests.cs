@@ -1,10 +1,6 @@
 using System.Numerics;
 using Vantorix.Game.Core;
 using Vantorix.Game.Services;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.Services;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Attacks;
 

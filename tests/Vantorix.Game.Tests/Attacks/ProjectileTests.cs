@@ -1,8 +1,6 @@
 using System.Numerics;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
 
 namespace Vantorix.Game.Tests.Attacks;
 

@@ -1,7 +1,5 @@
 using Vantorix.Game.Core;
 using Vantorix.Game.Services;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Attacks;
 

@@ -1,7 +1,6 @@
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Presentation;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Tests.Bonus;
 

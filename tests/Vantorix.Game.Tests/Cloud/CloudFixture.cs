@@ -4,7 +4,6 @@ using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
 using Vantorix.Server;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Cloud;
 

@@ -1,7 +1,5 @@
 using Newtonsoft.Json.Linq;
 using Vantorix.Game.Controls;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Controls;
 

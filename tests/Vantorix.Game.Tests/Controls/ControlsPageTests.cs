@@ -2,8 +2,6 @@ using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Controls;
 

@@ -1,9 +1,6 @@
 using Vantorix.Game.Tests.Attacks;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Controls;
 

@@ -1,7 +1,6 @@
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Startup;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Match;
 

@@ -1,9 +1,5 @@
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.Physics;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Match;
 

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Vantorix.Game.Match;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Match;
 

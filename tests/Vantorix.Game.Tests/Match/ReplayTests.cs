@@ -3,7 +3,6 @@ using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Tests.Match;
 

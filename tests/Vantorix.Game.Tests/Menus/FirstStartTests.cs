@@ -1,7 +1,5 @@
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Menus;
 

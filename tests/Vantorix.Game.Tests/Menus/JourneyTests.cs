@@ -3,7 +3,6 @@ using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Presentation;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Menus;
 

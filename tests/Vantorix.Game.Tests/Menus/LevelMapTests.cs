@@ -2,7 +2,6 @@ using System.Numerics;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Menus;
 

@@ -1,7 +1,5 @@
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Menus;
 

@@ -3,8 +3,6 @@ using Newtonsoft.Json.Linq;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Match.Boss;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
 
 namespace Vantorix.Game.Tests.Opponents;
 

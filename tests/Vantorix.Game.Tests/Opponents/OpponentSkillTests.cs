@@ -3,9 +3,6 @@ using Newtonsoft.Json.Linq;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Match.Boss;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Opponents;
 

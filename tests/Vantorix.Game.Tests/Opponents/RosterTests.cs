@@ -2,8 +2,6 @@ using System.Numerics;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Match.Boss;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Opponents;
 

@@ -2,8 +2,6 @@ using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Art.Sound;
-using Vantorix.Engine.Audio;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Tests.Presentation;
 

@@ -2,8 +2,6 @@ using Vantorix.Game.Tests.Match;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Presentation;
 

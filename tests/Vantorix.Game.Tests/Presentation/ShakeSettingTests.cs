@@ -3,9 +3,6 @@ using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Presentation;
 

@@ -3,11 +3,8 @@ using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Tutorial;
-using Vantorix.Art;
 using Vantorix.Art.Pictures;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.UI;
+using Vantorix.Art;
 
 namespace Vantorix.Game.Tests.Presentation;
 

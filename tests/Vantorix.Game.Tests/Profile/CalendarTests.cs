@@ -1,6 +1,5 @@
 using System.Globalization;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Tests.Profile;
 

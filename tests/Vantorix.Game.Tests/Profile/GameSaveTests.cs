@@ -1,6 +1,4 @@
 using Vantorix.Game.Core;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Profile;
 

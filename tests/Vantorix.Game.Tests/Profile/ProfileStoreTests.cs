@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Profile;
 

@@ -1,6 +1,5 @@
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Tests.Progression;
 

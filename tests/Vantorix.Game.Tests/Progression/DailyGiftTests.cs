@@ -1,7 +1,6 @@
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Progression;
 

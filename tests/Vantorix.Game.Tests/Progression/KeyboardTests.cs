@@ -1,7 +1,5 @@
 using Vantorix.Game.Core;
 using Vantorix.Game.Progression;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Progression;
 

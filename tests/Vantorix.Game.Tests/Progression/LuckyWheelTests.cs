@@ -2,8 +2,6 @@ using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Input;
 
 namespace Vantorix.Game.Tests.Progression;
 

@@ -3,7 +3,6 @@ using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
-using Vantorix.Engine.Input;
 
 namespace Vantorix.Game.Tests.Progression;
 

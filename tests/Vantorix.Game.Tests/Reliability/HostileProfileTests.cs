@@ -4,7 +4,6 @@ using Vantorix.Tests.Shared;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using static Vantorix.Tests.Shared.HostileFiles;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Reliability;
 

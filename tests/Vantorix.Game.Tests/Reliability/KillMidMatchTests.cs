@@ -4,8 +4,6 @@ using Microsoft.Data.Sqlite;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Startup;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Reliability;
 

@@ -7,9 +7,6 @@ using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
 using Vantorix.Game.Tutorial;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Reliability;
 

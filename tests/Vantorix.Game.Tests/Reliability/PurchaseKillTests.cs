@@ -3,8 +3,6 @@ using Microsoft.Data.Sqlite;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Tests.Reliability;
 

@@ -3,8 +3,6 @@ using Vantorix.Game.Tests.Profile;
 using Vantorix.Game.Core;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
-using Vantorix.Engine.Services;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Shop;
 

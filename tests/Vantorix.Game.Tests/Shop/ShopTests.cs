@@ -5,8 +5,6 @@ using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Shop;
 

@@ -3,9 +3,6 @@ using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Input;
-using Vantorix.Engine.UI;
 
 namespace Vantorix.Game.Tests.Shop;
 

@@ -1,7 +1,6 @@
 using Vantorix.Game.Tests.Attacks;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Tests.Tutorial;
 

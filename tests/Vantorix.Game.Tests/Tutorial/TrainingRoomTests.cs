@@ -2,7 +2,6 @@ using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Tests.Profile;
 using Vantorix.Game.Core;
 using Vantorix.Game.Tutorial;
-using Vantorix.Engine.Input;
 
 namespace Vantorix.Game.Tests.Tutorial;
 

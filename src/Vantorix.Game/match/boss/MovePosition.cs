@@ -1,7 +1,5 @@
 using System.Collections;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
 
 namespace Vantorix.Game.Match.Boss;
 

@@ -3,10 +3,6 @@ using System.Reflection;
 using Newtonsoft.Json.Linq;
 using Vantorix.Game.Content;
 using Vantorix.Art;
-using Vantorix.Engine.Audio;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
-using Vantorix.Engine.Rendering;
 
 namespace Vantorix.Game.Match.Boss;
 

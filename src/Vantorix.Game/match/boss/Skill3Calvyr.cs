@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Match.Boss;
 

@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
 
 namespace Vantorix.Game.Match.Boss;
 

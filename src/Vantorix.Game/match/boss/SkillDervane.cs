@@ -1,6 +1,5 @@
 using System.Collections;
 using Vantorix.Game.Core;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Game.Match.Boss;
 

@@ -1,9 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine.Core;
-using Vantorix.Engine.Physics;
-using Vantorix.Engine.Rendering;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Game.Match.Boss;
 
