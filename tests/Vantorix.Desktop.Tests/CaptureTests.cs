@@ -2,7 +2,6 @@ using System.Numerics;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Services;
-using Vantorix.Game.Startup;
 using Vantorix.Engine.Core;
 using Vantorix.Engine.Input;
 using Vantorix.Engine.Services;
@@ -16,7 +15,7 @@ public class CaptureTests
     [Fact]
     public void C_writes_a_file_per_press_even_while_paused_but_not_while_typing()
     {
-        ProcessState.ResetAll();
+        World.StartNew();
         var device = new HeadlessDevice("/data");
         Engine.Services.Platform.Device = device;
         try
@@ -41,6 +40,6 @@ public class CaptureTests
             host.StepFrames(3);
             Assert.Equal(2, device.Screenshots.Count);
         }
-        finally { ProcessState.ResetAll(); }
+        finally { World.StartNew(); }
     }
 }

@@ -14,8 +14,8 @@ namespace Vantorix.Engine.Core;
 /// </summary>
 public class GameHost : IDisposable
 {
-    [ThreadStatic] private static GameHost? _current;
-    public static GameHost? Current => _current;
+    /// <summary>The host of the current world, if one runs there.</summary>
+    public static GameHost? Current => World.Current.Host;
 
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _frameBuffer = new();
@@ -27,10 +27,12 @@ public class GameHost : IDisposable
     private Action? _tickRoutines, _tickInvokes, _tickTweens;
     private float _physicsAccumulator;
 
+    /// <summary>Takes the current world (see <see cref="Engine.World"/>): what was wired before the host was made is its.</summary>
     public GameHost()
     {
-        _current = this;
-        Time.Reset();
+        World = World.Current;
+        World.Host = this;
+        Time.Reset(World);
         Scene = new Scene();
         Scheduler = new Scheduler();
         Physics = new Physics2D();
@@ -39,9 +41,11 @@ public class GameHost : IDisposable
         UI = new UIEventSystem();
         Audio = new AudioSystem();
         Camera = new Camera();
-        Engine.Input.Input.State = Input;
+        World.Input = Input;
     }
 
+    /// <summary>Everything of this run: registries, services, the game's state.</summary>
+    public World World { get; }
     public Scene Scene { get; }
     public Scheduler Scheduler { get; }
     public Physics2D Physics { get; }
@@ -74,8 +78,9 @@ public class GameHost : IDisposable
     /// <summary>Makes this host the one new objects and static services belong to (one per thread).</summary>
     public void MakeCurrent()
     {
-        _current = this;
-        Engine.Input.Input.State = Input;
+        World.MakeCurrent();
+        World.Host = this;
+        World.Input = Input;
     }
 
     // ---- lifecycle plumbing ----
@@ -186,6 +191,13 @@ public class GameHost : IDisposable
     public void Step()
     {
         MakeCurrent();
+        var outer = World.EnterFrame(World);
+        try { RunFrame(); }
+        finally { World.LeaveFrame(outer); }
+    }
+
+    private void RunFrame()
+    {
         FrameIndex++;
         Time.frameCount++;
         Time.unscaledDeltaTime = Time.FrameSeconds;
@@ -335,7 +347,7 @@ public class GameHost : IDisposable
     {
         foreach (var r in Scene.Roots.ToArray()) r.DestroyNow();
         Scheduler.Clear();
-        if (_current == this) _current = null;
+        if (World.Host == this) World.Host = null;
         GC.SuppressFinalize(this);
     }
 }

@@ -22,7 +22,7 @@ public interface IBackupList
 /// </summary>
 public class DataHelper : YMonobehaviour
 {
-    public static DataHelper? ins;
+    public static DataHelper? ins { get => World.Current.Get<DataHelper>(); set => World.Current.Set(value); }
     public const float TimeOutSeconds = 15f;
 
     public DataController dataController = null!;
