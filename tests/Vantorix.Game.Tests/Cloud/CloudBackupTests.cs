@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
@@ -283,7 +282,7 @@ public class CloudBackupTests
         Assert.True(GameSave.isLoginFacebook);
 
         // The server ends the token (as after 30 days): the backup fails and the player signs in again.
-        await f.server!.Store.DeleteToken(global::Vantorix.Server.Tokens.HashOf(f.account.Token!));
+        await f.server!.Store.DeleteToken(global::Vantorix.Server.Accounts.Tokens.HashOf(f.account.Token!));
         Assert.Equal("Backup data failed !", f.Confirm("backup"));
         Assert.False(GameSave.isLoginFacebook);
         Assert.Equal("Sign in", f.m.Find("objProfile/Body/btnAccount/Text")!.GetComponent<UIText>()!.text);
