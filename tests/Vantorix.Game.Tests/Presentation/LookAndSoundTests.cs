@@ -63,6 +63,8 @@ public sealed class LookAndSoundTests : IDisposable
         Assert.InRange(body.transform.localPosition.Y, 0.45f, 0.55f); // idle: breathing only
         anim.Play("attack");
         _host.Step();
+        Assert.InRange(body.transform.localPosition.X, 0.19f, 0.22f); // a new pose eases in: no jump
+        _host.StepFrames(10);
         Assert.True(body.transform.localPosition.X > 0.25f, "the recoil goes away from the way it faces");
         anim.Play("run");
         _host.StepFrames(10);
