@@ -1,6 +1,8 @@
 using System.Numerics;
-using Vantorix.Art;
-using Vantorix.Engine;
+using Vantorix.Art.Pictures;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.Services;
 using Vantorix.Game.Match;
 using Vantorix.Game.Presentation;
 
