@@ -6,7 +6,6 @@ using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Tests.Presentation;
 
-[Collection("GameState")]
 public sealed class LookAndSoundTests : IDisposable
 {
     private readonly TestProfile _profile = new();
