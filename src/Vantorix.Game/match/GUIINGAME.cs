@@ -57,11 +57,21 @@ public partial class GUIINGAME : Behaviour
     // The panel's own back action may already have closed it on this Escape press.
     private int _closedFrame = -1;
 
-    protected override void Awake() => ins = this;
+    protected override void Awake()
+    {
+        ins = this;
+        GameEvents.VideoRewarded += onVideoRewarded;
+    }
 
     protected override void OnDestroy()
     {
+        GameEvents.VideoRewarded -= onVideoRewarded;
         if (ins == this) ins = null;
+    }
+
+    private void onVideoRewarded(string key)
+    {
+        if (ins == this && (key == GameSave.VIDEO_PLAY_PEACE || key == GameSave.VIDEO_PLAY_ARMOR)) rewardVideo(key);
     }
 
     protected override void OnEnable()

@@ -64,7 +64,7 @@ public static class NewcomerRun
         bot.newcomer = true;
         bot.seed = seed;
         bot.knowsTransform = knowsTransform;
-        int frames = 0, max = (int)(QuickMatch.MaxMatchSeconds * 60);
+        int frames = 0, max = (int)(SoakRunner.MaxMatchSeconds * 60);
         while (m.Result == null && frames < max) { m.Step(); frames++; }
         string result = m.Result ?? "STUCK";
         knowsTransform = bot.knowsTransform;

@@ -48,8 +48,19 @@ public class FortuneWheelManager : Behaviour
 
     public const string PrizeNone = "ui/prize_none";
 
-    protected override void Awake() => ins = this;
-    protected override void OnDestroy() { if (ins == this) ins = null; }
+    protected override void Awake()
+    {
+        ins = this;
+        GameEvents.VideoRewarded += onVideoRewarded;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameEvents.VideoRewarded -= onVideoRewarded;
+        if (ins == this) ins = null;
+    }
+
+    private void onVideoRewarded(string key) { if (key == "LUCKY_WHEEL" && ins == this) updateSpin(); }
 
     protected override void OnEnable()
     {

@@ -3,7 +3,6 @@ using Vantorix.Backup;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Services;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Controls;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Services;
 

@@ -2,9 +2,9 @@ using System.Globalization;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Game.Startup;
+using Vantorix.Game.Match;
 
-namespace Vantorix.Game.Match;
+namespace Vantorix.Game.Startup;
 
 /// <summary>
 /// Straight into a match from the command line: --quick-match opens the menu's match panel on the
@@ -14,7 +14,7 @@ namespace Vantorix.Game.Match;
 public static class QuickMatch
 {
     /// <summary>Longest match the headless runner simulates before it gives up.</summary>
-    public const float MaxMatchSeconds = 30 * 60f;
+    public const float MaxMatchSeconds = SoakRunner.MaxMatchSeconds;
 
     /// <summary>Called by <see cref="GameBoot.Start"/>. Checks the level first: a bad one fails before anything is shown.</summary>
     public static void Start(QuickMatchRequest q)
