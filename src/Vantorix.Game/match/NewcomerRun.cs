@@ -79,7 +79,7 @@ public static class NewcomerRun
         var next = GameSave.getPlayer();
         if (GameSave.getGold() < next.price) return false;
         GameSave.addGold(-next.price);
-        GameSave.WritePlayerPrefebsInt(GameSave.getTypeHero() == DEFINE.TOLVAN ? DEFINE.NUMBER_ZYR_TOLVAN : DEFINE.NUMBER_ZYR_MAVEDRIK, next.level);
+        Profile.SetOwnedZyr(GameSave.getTypeHero() == DEFINE.TOLVAN ? DEFINE.TOLVAN : DEFINE.MAVEDRIK, next.level);
         GameSave.setCollectZYR(next.level);
         return true;
     }

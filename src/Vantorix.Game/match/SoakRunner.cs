@@ -211,8 +211,8 @@ public sealed class SoakSession
         }
         else
         {
-            GameSave.WritePlayerPrefebsString(DEFINE.TYPEHERO, m.hero);
-            GameSave.WritePlayerPrefebsInt(m.hero == DEFINE.TOLVAN ? DEFINE.NUMBER_ZYR_TOLVAN : DEFINE.NUMBER_ZYR_MAVEDRIK, m.owned);
+            Profile.HeroType = m.hero;
+            Profile.SetOwnedZyr(m.hero == DEFINE.TOLVAN ? DEFINE.TOLVAN : DEFINE.MAVEDRIK, m.owned);
             GameConfig.configDefault();
             GameSave.gameMode = m.advance;
             GameSave.levelSelect = m.level;

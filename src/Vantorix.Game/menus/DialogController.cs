@@ -247,7 +247,7 @@ public partial class DialogController : Behaviour
 
     public void addGoldWatchVideo(int num) { GameSave.addGold(num); refreshGold(); }
     public void disableDialogNotReadyVideo() => dialogVideoNotReady.SetActive(false);
-    public void calcelRate() => GameSave.WritePlayerPrefebsInt(DEFINE.NUM_RATE, 0);
+    public void calcelRate() => Profile.RateCount = 0;
     public void watchVideo(string key) => GameSave.watchVideo(key);
     public void runAudioAlert_Message() => runAdudioAlert(_clipAlert);
     public void runAudioAlert_Success() => runAdudioAlert(_clipSuccess);

@@ -64,7 +64,7 @@ public static class QuickMatch
             return 2;
         }
         using var _ = boot;
-        int killsBefore = GameSave.ReadPlayerPrefebsInt(DEFINE.KILL);
+        int killsBefore = Profile.Kills;
         host.Step();
         using var m = MatchHarness.Start(q.advance, q.level, host: host);
         if (options.Autoplay) m.Root.AddComponent<AutoplayBot>();
@@ -73,7 +73,7 @@ public static class QuickMatch
         while (m.Result == null && (host.FrameIndex - start) / 60f < limit) host.Step();
         float seconds = (host.FrameIndex - start) / 60f;
         string result = m.Result ?? "UNFINISHED";
-        Console.WriteLine(ResultLine(result, q, seconds, GameSave.ReadPlayerPrefebsInt(DEFINE.KILL) - killsBefore, GameSave.totalGoldEarn));
+        Console.WriteLine(ResultLine(result, q, seconds, Profile.Kills - killsBefore, GameSave.totalGoldEarn));
         return m.Result == null ? 1 : 0;
     }
 
