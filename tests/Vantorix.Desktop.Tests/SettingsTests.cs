@@ -5,7 +5,6 @@ using Vantorix.Game.Core;
 
 namespace Vantorix.Desktop.Tests;
 
-[Collection("GameState")]
 public class SettingsTests
 {
     private static GameSettings Load(string? file, params (string name, string value)[] env)

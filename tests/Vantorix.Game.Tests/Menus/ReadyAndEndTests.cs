@@ -5,7 +5,6 @@ using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Tests.Menus;
 
-[Collection("GameState")]
 public class ReadyScreenTests
 {
     private static ReadyController openReady(MenuFixture m, int level, bool advance = false)
@@ -74,7 +73,6 @@ public class ReadyScreenTests
     }
 }
 
-[Collection("GameState")]
 public class EndScreenTests
 {
     private static MenuFixture endOf(bool win, int goldEarned, bool videoReady = true)

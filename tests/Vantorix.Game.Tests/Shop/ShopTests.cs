@@ -7,7 +7,6 @@ using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Shop;
 
-[Collection("GameState")]
 public class ShopTests
 {
     private static MenuFixture home()
