@@ -95,6 +95,7 @@ public sealed class DesktopApp
         }
         using var booted = boot;
         foreach (var note in Fonts.Notes) Debug.Log(note);
+        if (MouseButtonLatch.Note != null) Debug.Log(MouseButtonLatch.Note);
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);
         _input.ToDesign = ToDesign;
