@@ -56,6 +56,11 @@ public sealed class ContentTests
     [InlineData("KRAVEN:1", "no opponent template named \"KRAVEN\"")]
     [InlineData("PARVO:4", "the opponent table has no row \"PARVO_4\"")]
     [InlineData("BALMUDRA:9", "no row \"BALMUD_9\"")]
+    [InlineData("PARVO:1\npar 90\n", null)]
+    [InlineData("par 90", "lists no opponent")]
+    [InlineData("PARVO:1\npar 0", "the last line \"par 0\" must be \"par SECONDS\" (1 to 3600)")]
+    [InlineData("PARVO:1\npar ninety", "the last line \"par ninety\" must be")]
+    [InlineData("PARVO:1\npar90", "the last line \"par90\" must be")]
     public void Level_text_is_checked_entry_by_entry(string text, string? error)
     {
         if (error == null)
