@@ -86,7 +86,13 @@ public static class LevelRecords
     public static (int earned, int possible) Stars(bool advance)
     {
         int earned = 0, last = LastLevel(advance);
-        for (int l = 1; l <= last; l++) earned += Get(advance, l).starCount;
+        for (int l = 1; l <= last; l++)
+        {
+            var r = Get(advance, l);
+            // A level won before the records were kept has its first star.
+            if (!r.won && IsWon(advance, l)) r.stars |= StarWon;
+            earned += r.starCount;
+        }
         return (earned, last * 3);
     }
 

@@ -23,6 +23,10 @@ public static partial class MenuScene
         var win = endScreen(root, "objVictory", "VICTORY!", UIKit.Gold, ui, out var ws);
         var w = win.AddComponent<Win>();
         ws.CopyTo(w);
+        var winBody = win.transform.Find("Body")!.gameObject;
+        w.txtRecord = UIKit.Text(winBody, "txtRecord", "", new Vector2(190, -4), new Vector2(460, 28), 21, UIKit.Gold);
+        w.txtPrize = UIKit.Text(winBody, "txtPrize", "", new Vector2(100, -128), new Vector2(640, 34), 20, UIKit.Gold);
+        w.txtPrize.gameObject.SetActive(false);
         w.top = ws.top;
         w.txtBonusCoin = ws.bonus;
         ui.objVictory = win;
@@ -127,6 +131,8 @@ public static partial class MenuScene
         pc.txtHP = MenuUI.StatRow(body, "rowHP", "HP", new Vector2(-30, y - 5 * dy), 190);
         pc.txtKi = MenuUI.StatRow(body, "rowKi", "Ki", new Vector2(175, y - 5 * dy), 190);
         pc.txtDamage = MenuUI.StatRow(body, "rowDamage", "Damage", new Vector2(380, y - 5 * dy), 190);
+        pc.txtStarsNormal = MenuUI.StatRow(body, "rowStarsNormal", "Normal stars", new Vector2(x1, y - 6 * dy - 6), 290, MenuUI.IconStar);
+        pc.txtStarsAdvance = MenuUI.StatRow(body, "rowStarsAdvance", "Advance stars", new Vector2(x2, y - 6 * dy - 6), 290, MenuUI.IconStar);
 
         var back = MenuUI.BackKey(MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(375, -250), new Vector2(190, 60), () => ui.btnBackHome(go), UIKit.ButtonGray)));
         UIKit.Scope(go, () => ui.btnBackHome(go), back);

@@ -58,6 +58,7 @@ public sealed class RecordTests : IDisposable
         Assert.Equal(LevelRecords.StarWon, r.stars);
         GameSave.WritePlayerPrefebsString(LevelRecords.Key(DEFINE.MAVEDRIK, false, 8), "{not json");
         Assert.False(LevelRecords.Get(false, 8).won);
-        Assert.Equal((1, 120), LevelRecords.Stars(false));
+        // Levels 1-6 were won to reach 7: a star each, with the one of 7.
+        Assert.Equal((7, 120), LevelRecords.Stars(false));
     }
 }

@@ -22,6 +22,8 @@ public class LateGameTests
         m.Press("btnPlay");
         m.host.StepUntil(() => m.ui.objMainPlay.activeSelf, 60, "match");
         m.WinMatch();
+        // The victory screen may bring up a dialog of its own (the rating request on the third game).
+        m.CloseDialogs();
     }
 
     private static string victoryTitle(MenuFixture m) => m.ui.objVictory.GetComponent<EndCelebration>()!.title.text;
@@ -29,6 +31,7 @@ public class LateGameTests
     private static PlayController openMap(MenuFixture m, string button)
     {
         m.CloseDialogs();
+
         m.Press(button);
         return m.ui.objPlay.GetComponent<PlayController>()!;
     }
@@ -62,6 +65,23 @@ public class LateGameTests
         Assert.Equal(40, GameSave.levelSelect);
         Assert.Equal("CHAMPION!", victoryTitle(m));
         Assert.True(LevelRecords.Get(false, 40).won);
+        var win = m.ui.objVictory.GetComponent<Win>()!;
+        Assert.True(win.txtPrize!.gameObject.activeSelf);
+        Assert.Contains("+25,000 gold", win.txtPrize.text);
+        Assert.StartsWith("★", win.txtRecord!.text);
+        m.Press("objVictory/Body/btnHome");
+        var home = m.ui.objChild.GetComponent<HomeScreen>()!;
+        Assert.True(home.objChampion!.activeSelf);
+        Assert.Equal("★ CHAMPION · NORMAL ★", home.txtChampion!.text);
+
+        // The prize is paid once: 40 again pays the plain bonus.
+        int gold = GameSave.getGold();
+        openMap(m, "btnNormal");
+        m.Press("objPlay/Side/objConfirm");
+        fightAndWin(m);
+        Assert.Equal("CHAMPION!", victoryTitle(m));
+        Assert.False(win.txtPrize.gameObject.activeSelf);
+        Assert.Equal(gold + GameSave.totalGoldEarn + 200, GameSave.getGold());
         m.Press("objVictory/Body/btnHome");
 
         // Everything won: the map opens where the player last was, and 40 is ticked too.
@@ -70,6 +90,28 @@ public class LateGameTests
         Assert.Equal(12, pc.lvSave);
         Assert.True(level(pc, 40).objWon!.activeSelf);
         Assert.DoesNotContain("still to win", pc.txtHint.text);
+    }
+
+    [Fact]
+    public void The_champion_s_prize_is_worth_more_than_a_win_and_the_profile_counts_the_stars()
+    {
+        using var m = fresh();
+        GameSave.setLevelPlayNormal(40);
+        GameSave.WritePlayerPrefebsString(DEFINE.MAX_LEVEL, "YES");
+        LevelRecords.RecordWin(false, 3, 10f, 1f, 60);
+        int gold = GameSave.getGold();
+        openMap(m, "btnNormal");
+        m.Press("objPlay/Side/objConfirm");
+        fightAndWin(m);
+        Assert.Equal(gold + ChampionPrize.Gold + GameSave.totalGoldEarn + 200, GameSave.getGold());
+        m.Press("objVictory/Body/btnHome");
+
+        m.Press("btnProfile");
+        var pc = m.ui.objProfile.GetComponent<ProfileController>()!;
+        // 39 levels won below the one reached (a star each), 3 more for level 3's fast clean win, and 40 won at once.
+        int forty = LevelRecords.Get(false, 40).starCount;
+        Assert.Equal($"{39 + 2 + forty} / 120", pc.txtStarsNormal!.text);
+        Assert.Equal("0 / 108", pc.txtStarsAdvance!.text);
     }
 
     [Fact]
