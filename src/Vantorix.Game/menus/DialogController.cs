@@ -1,7 +1,9 @@
-using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Progression;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>
 /// The one dialog service of the menus and the match: every dialog is an object shown by activating
@@ -9,7 +11,7 @@ namespace Vantorix.Game;
 /// </summary>
 public partial class DialogController : Behaviour
 {
-    public static DialogController? ins;
+    public static DialogController? ins { get => World.Current.Get<DialogController>(); set => World.Current.Set(value); }
 
     // Dialog objects.
     public GameObject dialogGiftFirstGame = null!, dialogPurchaser = null!, rewardGoldDialogMission = null!;

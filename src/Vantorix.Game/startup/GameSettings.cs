@@ -1,7 +1,8 @@
+using Vantorix.Engine;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Startup;
 
 /// <summary>
 /// Settings of this installation rather than of a player: server addresses, stand-in readiness of
@@ -37,7 +38,7 @@ public sealed class GameSettings
     /// <summary>What went wrong reading the file, if anything (also written to the debug log).</summary>
     public string? LoadError { get; private set; }
 
-    public static GameSettings Current { get; set; } = new();
+    public static GameSettings Current { get => World.Current.Part<GameSettings>(); set => World.Current.Set(value); }
 
     private static readonly (string env, string field)[] EnvironmentNames =
     {
