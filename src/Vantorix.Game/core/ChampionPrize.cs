@@ -1,4 +1,4 @@
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 /// <summary>
 /// The prize for clearing a mode the first time (winning its last level): gold, and a champion's title

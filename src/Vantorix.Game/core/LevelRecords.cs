@@ -1,4 +1,4 @@
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 /// <summary>
 /// One level's record for one hero in one mode: whether it was ever won, the fastest win, the most hit

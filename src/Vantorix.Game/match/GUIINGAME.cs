@@ -3,6 +3,7 @@ using Vantorix.Art;
 using Vantorix.Engine;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
+using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Match;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Vantorix.Engine;
 
-namespace Vantorix.Game;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+
+namespace Vantorix.Game.Menus;
 
 /// <summary>
 /// The records on the level map: three stars under each level button, lit as they were earned, and a

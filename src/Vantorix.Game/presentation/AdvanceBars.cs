@@ -2,7 +2,10 @@ using System.Numerics;
 using Vantorix.Art;
 using Vantorix.Engine;
 
-namespace Vantorix.Game;
+using Vantorix.Game.Content;
+using Vantorix.Game.Match;
+
+namespace Vantorix.Game.Presentation;
 
 /// <summary>
 /// The top bars of an advance fight: one row per opponent of the pair in the ring (portrait, name and

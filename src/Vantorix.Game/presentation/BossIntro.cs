@@ -2,6 +2,8 @@ using System.Numerics;
 using Vantorix.Art;
 using Vantorix.Engine;
 using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Presentation;
 
