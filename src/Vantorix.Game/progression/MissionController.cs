@@ -95,6 +95,7 @@ public class MissionController : Behaviour
 
     protected override void OnEnable()
     {
+        GameSave.collectOwnedFirstLevel();
         applyRestore();
         select(0);
         onError(!Network.isReachable());

@@ -61,7 +61,7 @@ public class CloudBackupTests
         Assert.Equal("Restore data success !", f.Confirm("restore"));
         Assert.Equal(5200, GameSave.getGold());
         Assert.Equal("5,200", Top.ins!.txtGold.text);
-        Assert.Equal("5200", f.m.ui.objProfile.GetComponent<ProfileController>()!.txtGold.text);
+        Assert.Equal("5,200", f.m.ui.objProfile.GetComponent<ProfileController>()!.txtGold.text);
         Assert.Equal(4, GameSave.ReadPlayerPrefebsInt(DEFINE.NUMBER_ZYR_MAVEDRIK));
         Assert.Equal(new[] { 7, 2, 1, 1 }, ProfileLevels());
         Assert.Equal(new[] { 3, 1, 0, 0, 0 }, ProfileSkills());
