@@ -19,7 +19,7 @@ public static class LateBalance
     // owned level 8, 32 skill levels split as the cheapest-first buying leaves them, and the beans held
     // at the end of a day (the bot eats what it picks up, so the stock stays at 0 or 1).
     public const int Owned = 8, Beans = 1;
-    public const string Skills = "9/9/5/9/0";
+    public const string Skills = "9/8/6/5/4";
     public const string NoSkills = "0/0/0/0/0";
 
     public static readonly (bool advance, int first, int last)[] Ranges = { (false, 36, 40), (true, 30, 36) };

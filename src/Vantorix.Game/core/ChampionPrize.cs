@@ -32,5 +32,5 @@ public static class ChampionPrize
 
     /// <summary>What the victory screen says once the prize is paid.</summary>
     public static string PrizeLine() =>
-        "CHAMPION'S PRIZE: +" + Gold.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " gold, and the title " + Title() + " on your card";
+        "CHAMPION'S PRIZE: +" + Gold.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " gold\nand the title " + Title() + " on your card";
 }

@@ -29,7 +29,7 @@ public static class LevelRecords
     public const float HpStarShare = 0.5f;
 
     /// <summary>The three rules, as the ready screen shows them.</summary>
-    public const string RuleWon = "Win the level", RuleHp = "Win with more than half your hit points";
+    public const string RuleWon = "Win the level", RuleHp = "Win above half your hit points";
     public static string RulePar(int par) => par > 0 ? "Win in under " + FormatTime(par) : "No par time on this level";
 
     public static string Key(string hero, bool advance, int level) =>

@@ -20,6 +20,7 @@ public abstract class EndScreen : Behaviour
     public UIText? txtVideoState;
     /// <summary>The victory's record line (stars, time, best) and the champion's prize.</summary>
     public UIText? txtRecord, txtPrize;
+    public GameObject? objPrize;
 
     public const string NoVideoText = "Double your reward with a sponsor video\nwhen one is available.";
     public const string ClosedEarlyText = "The video was closed early,\nso the reward was not doubled.";
@@ -139,11 +140,8 @@ public class Win : EndScreen
         goldx2 = GameSave.totalGoldEarn * 2 + 400;
         showButtonX2();
         showRecord();
-        if (txtPrize != null)
-        {
-            txtPrize.gameObject.SetActive(prize);
-            txtPrize.text = prize ? ChampionPrize.PrizeLine() : "";
-        }
+        objPrize?.SetActive(prize);
+        if (txtPrize != null) txtPrize.text = prize ? ChampionPrize.PrizeLine() : "";
     }
 
     /// <summary>The level's stars and its best time and hit points, as the win left them.</summary>

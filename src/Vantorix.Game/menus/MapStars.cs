@@ -13,7 +13,7 @@ namespace Vantorix.Game.Menus;
 public static class MapStars
 {
     public static readonly Color Lit = Color.white;
-    public static readonly Color Unlit = new(0.1f, 0.1f, 0.16f, 0.7f);
+    public static readonly Color Unlit = new(0.32f, 0.34f, 0.46f, 0.95f);
 
     public static void Build(UIButton button, SelectLevelUI sel)
     {

@@ -135,7 +135,7 @@ public static partial class MenuScene
         rc.txtNoOpponents.gameObject.SetActive(false);
 
         // The level's stars and how each is earned, beside FIGHT!.
-        var rules = UIKit.Panel(body, "objStars", new Vector2(365, -196), new Vector2(330, 128), new Color(0, 0, 0, 0.45f));
+        var rules = UIKit.Panel(body, "objStars", new Vector2(362, -188), new Vector2(330, 124), new Color(0, 0, 0, 0.45f));
         rc.txtRecord = UIKit.Text(rules, "txtRecord", "", new Vector2(0, 44), new Vector2(316, 30), 20, MenuUI.Soft);
         for (int i = 0; i < 3; i++)
         {

@@ -38,9 +38,9 @@ public class AdvanceBars : Behaviour
             frame.cornerRadius = 28;
             var portrait = UIKit.Image(frame.gameObject, "Avatar", Vector2.Zero, new Vector2(50, 50), null, GUIINGAME.PortraitWaiting);
             portrait.cornerRadius = 25;
-            var name = UIKit.Text(row, "Name", "", new Vector2(-20, 16), new Vector2(BarWidth, 24), 20, Color.white, TextAnchor.MiddleRight);
-            var barHolder = UIKit.Node(row, "Bar", new Vector2(-20, -10), new Vector2(BarWidth + 8, 26));
-            var fill = MatchHud.Bar(barHolder, "Hp", new Vector2(-4, -4), new Vector2(BarWidth, 18), MatchHud.HpEnemy, fromRight: true, trail: true);
+            // Name and bar end just left of the portrait (the row's right edge is 10 px in from the screen's).
+            var name = UIKit.Text(row, "Name", "", new Vector2(-8, 16), new Vector2(BarWidth, 24), 20, Color.white, TextAnchor.MiddleRight);
+            var fill = MatchHud.Bar(row, "Hp", new Vector2(-68 - BarWidth / 2, -RowHeight / 2 + 2 - 10), new Vector2(BarWidth, 18), MatchHud.HpEnemy, fromRight: true, trail: true);
             bars.rows[i] = new Row { root = row, portrait = portrait, fill = fill, name = name };
             zones.AddTop(frame.gameObject, name.gameObject, fill.transform.parent!.gameObject);
         }

@@ -71,8 +71,8 @@ public class LateGameTests
         Assert.Equal("CHAMPION!", victoryTitle(m));
         Assert.True(LevelRecords.Get(false, 40).won);
         var win = m.ui.objVictory.GetComponent<Win>()!;
-        Assert.True(win.txtPrize!.gameObject.activeSelf);
-        Assert.Contains("+25,000 gold", win.txtPrize.text);
+        Assert.True(win.objPrize!.activeSelf);
+        Assert.Contains("+25,000 gold", win.txtPrize!.text);
         Assert.StartsWith("★", win.txtRecord!.text);
         m.Press("objVictory/Body/btnHome");
         var home = m.ui.objChild.GetComponent<HomeScreen>()!;
@@ -85,7 +85,7 @@ public class LateGameTests
         m.Press("objPlay/Side/objConfirm");
         fightAndWin(m);
         Assert.Equal("CHAMPION!", victoryTitle(m));
-        Assert.False(win.txtPrize.gameObject.activeSelf);
+        Assert.False(win.objPrize.activeSelf);
         Assert.Equal(gold + GameSave.totalGoldEarn + 200, GameSave.getGold());
         m.Press("objVictory/Body/btnHome");
 
