@@ -1,5 +1,3 @@
-using Vantorix.Engine;
-
 namespace Vantorix.Game.Core;
 
 // Global state: shared by every screen and the match for the life of the world, never persisted. The

@@ -1,7 +1,6 @@
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
+using Vantorix.Art;
 
 namespace Vantorix.Game.Core;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;

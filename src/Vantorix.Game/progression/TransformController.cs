@@ -1,10 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
+using Vantorix.Art;
 
 namespace Vantorix.Game.Progression;
 

@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -99,7 +98,7 @@ public sealed class GameSettings
         if (errors.Count > 0)
         {
             s.LoadError = string.Join("; ", errors);
-            global::Vantorix.Engine.Debug.Log("settings: " + s.LoadError + " (using defaults for those)");
+            global::Vantorix.Engine.Services.Debug.Log("settings: " + s.LoadError + " (using defaults for those)");
         }
         return s;
     }

@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
@@ -9,7 +8,6 @@ using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Shop;
 
-[Collection("GameState")]
 public class ShopTests
 {
     private static MenuFixture home()
