@@ -10,15 +10,13 @@ public static class ChampionPrize
     /// <summary>Gold of the prize: about thirty matches' worth, a sixth of transformation level 9.</summary>
     public const int Gold = 25_000;
 
-    public static string Key(bool advance) => advance ? "CHAMPION_ADVANCE" : "CHAMPION_NORMAL";
-
-    public static bool Has(bool advance) => GameSave.ReadPlayerPrefebsString(Key(advance)) == "YES";
+    public static bool Has(bool advance) => (advance ? Profile.ChampionAdvance : Profile.ChampionNormal) == "YES";
 
     /// <summary>Pays the prize of the mode unless it was paid before; true when it was paid now.</summary>
     public static bool Claim(bool advance)
     {
         if (Has(advance)) return false;
-        GameSave.WritePlayerPrefebsString(Key(advance), "YES");
+        if (advance) Profile.ChampionAdvance = "YES"; else Profile.ChampionNormal = "YES";
         GameSave.addGold(Gold);
         return true;
     }

@@ -33,10 +33,10 @@ public static class LevelRecords
     public static string RulePar(int par) => par > 0 ? "Win in under " + FormatTime(par) : "No par time on this level";
 
     public static string Key(string hero, bool advance, int level) =>
-        "RECORD_" + (hero == DEFINE.TOLVAN ? "TOLVAN" : "VEDRIK") + (advance ? "_ADVANCE_" : "_NORMAL_") + level;
+        DEFINE.RECORD_PREFIX + (hero == DEFINE.TOLVAN ? "TOLVAN" : "VEDRIK") + (advance ? "_ADVANCE_" : "_NORMAL_") + level;
 
     public static LevelRecord Get(string hero, bool advance, int level) =>
-        JsonRecords.TryRead<LevelRecord>(GameSave.ReadPlayerPrefebsString(Key(hero, advance, level))) ?? new LevelRecord();
+        JsonRecords.TryRead<LevelRecord>(Profile.LevelRecord(hero, advance, level)) ?? new LevelRecord();
 
     public static LevelRecord Get(bool advance, int level) => Get(GameSave.getTypeHero(), advance, level);
 
@@ -55,7 +55,7 @@ public static class LevelRecords
         r.bestHp = Math.Max(r.bestHp, hpShare);
         r.won = true;
         r.stars |= StarsFor(seconds, hpShare, parSeconds);
-        GameSave.WritePlayerPrefebsString(Key(hero, advance, level), JsonRecords.Write(r));
+        Profile.SetLevelRecord(hero, advance, level, JsonRecords.Write(r));
         return r;
     }
 

@@ -24,7 +24,7 @@ public readonly record struct SoakMatch(bool advance, int level, string hero, in
             for (int i = 0; i < levels.Length; i++)
                 GameSave.getSkill("SKILL " + (i + 1)).addLevelUpgradeConstant(int.Parse(levels[i], CultureInfo.InvariantCulture));
         }
-        if (beans >= 0) GameSave.WritePlayerPrefebsInt(DEFINE.PEACE_GREEN, beans);
+        if (beans >= 0) GameSave.addPeaceGreen(beans - GameSave.getPeaceGreen());
     }
 }
 
@@ -100,7 +100,7 @@ public static class SoakRunner
 {
     public const int NormalLevels = 40, AdvanceLevels = 36;
     /// <summary>A match that has not ended after this much simulated time is stuck.</summary>
-    public const float MaxMatchSeconds = QuickMatch.MaxMatchSeconds;
+    public const float MaxMatchSeconds = 30 * 60f;
 
     /// <summary>Gold the end screens pay on top of the pickups (without the video that doubles it).</summary>
     public const int WinBonus = 200, LoseBonus = 100;
@@ -229,8 +229,8 @@ public sealed class SoakSession
         }
         else
         {
-            GameSave.WritePlayerPrefebsString(DEFINE.TYPEHERO, m.hero);
-            GameSave.WritePlayerPrefebsInt(m.hero == DEFINE.TOLVAN ? DEFINE.NUMBER_ZYR_TOLVAN : DEFINE.NUMBER_ZYR_MAVEDRIK, m.owned);
+            Profile.HeroType = m.hero;
+            Profile.SetOwnedZyr(m.hero == DEFINE.TOLVAN ? DEFINE.TOLVAN : DEFINE.MAVEDRIK, m.owned);
             m.ApplyKit();
             GameConfig.configDefault();
             GameSave.gameMode = m.advance;

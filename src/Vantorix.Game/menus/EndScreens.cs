@@ -132,7 +132,7 @@ public class Win : EndScreen
         GameSave.checkRate();
         GameSave.checkWaitDialog();
         GameSave.checkShowWaitDialog();
-        GameSave.WritePlayerPrefebsString(DEFINE.RESULT_ENDGAME, "HOME");
+        Profile.EndResult = "HOME";
         // The first clear of a mode pays the champion's prize on top, once.
         bool prize = EndCelebration.IsFinale() && ChampionPrize.Claim(GameSave.gameMode);
         showReward(txtBonusCoin, "200");
@@ -166,8 +166,8 @@ public class Lose : EndScreen
     protected override void OnEnable()
     {
         top.SetActive(false);
-        GameSave.WritePlayerPrefebsInt(DEFINE.NUM_BUY_DOWN_LEVEL, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_BUY_DOWN_LEVEL) + 1);
-        if (GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_BUY_DOWN_LEVEL) % 7 == 0) DialogController.ins?.showDialogBuyDownLevel();
+        Profile.BuyDownLevelCount++;
+        if (Profile.BuyDownLevelCount % 7 == 0) DialogController.ins?.showDialogBuyDownLevel();
         showHero();
         GameSave.notCallCheckWaitDialog = false;
         GameSave.checkTutorialZYRFirstly();
@@ -177,7 +177,7 @@ public class Lose : EndScreen
         GameSave.checkRate();
         GameSave.checkWaitDialog();
         GameSave.checkShowWaitDialog();
-        GameSave.WritePlayerPrefebsString(DEFINE.RESULT_ENDGAME, "HOME");
+        Profile.EndResult = "HOME";
         x2gold = GameSave.totalGoldEarn * 2 + 200;
         showReward(txtBonusGold, "100");
         showButtonX2();

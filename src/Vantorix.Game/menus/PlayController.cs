@@ -65,7 +65,7 @@ public class PlayController : Behaviour
         StartCoroutine(fallback());
 
         isPause = false;
-        objBack.SetActive(GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_PLAY) == "YES");
+        objBack.SetActive(Profile.DoneTutPlay == "YES");
 
         int owned = GameSave.getCurrentZRJ();
         string pic = SpriteNames.HeroCard(GameSave.getTypeHero(), owned == 0 ? 1 : owned);
@@ -109,7 +109,7 @@ public class PlayController : Behaviour
         bool modeDone = !freeMap && lv >= maxLevelOfMode && LevelRecords.IsWon(mode, maxLevelOfMode);
         // The free map opens where there is still something to win, else where the player last was.
         int firstNotWon = LevelRecords.FirstNotWon(mode);
-        int start = Math.Clamp(firstNotWon > 0 ? firstNotWon : GameSave.ReadPlayerPrefebsInt(DEFINE.LV_SELECT_MAXLV), 1, maxLevelOfMode);
+        int start = Math.Clamp(firstNotWon > 0 ? firstNotWon : Profile.LevelSelectedAtMax, 1, maxLevelOfMode);
         txtHint.text = freeMap
             ? (firstNotWon > 0 ? $"Level {firstNotWon} is still to win. Or tap any level twice to fight" : "Scroll the map and pick any level: tap it twice to fight")
             : modeDone ? "Every level cleared! The last one again..." : "Finding your next fight...";
@@ -161,7 +161,7 @@ public class PlayController : Behaviour
                 contentY = 640f; yStart = 640f; yEnd = yLowest; lvSave = 1;
                 Invoke(nameof(delayRun2), 1f);
             }
-            else if (GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL) == 1)
+            else if (Profile.NotDownLevel == 1)
             {
                 // The level shield kept the level: the map stays on it.
                 contentY = levelY(lv);
@@ -251,7 +251,7 @@ public class PlayController : Behaviour
     {
         // On the free map the level picked is the level played, in either mode.
         GameSave.levelSelect = GameSave.gameMode && !freeMap ? GameSave.getLevelPlayAdvance() : lvSave;
-        if (GameSave.isMaxLevel()) GameSave.WritePlayerPrefebsInt(DEFINE.LV_SELECT_MAXLV, lvSave);
+        if (GameSave.isMaxLevel()) Profile.LevelSelectedAtMax = lvSave;
         else if (GameSave.gameMode) GameSave.setLevelPlayAdvance(lvSave);
         else GameSave.setLevelPlayNormal(lvSave);
     }
