@@ -180,4 +180,19 @@ public class HostileTests
         Assert.Contains(string.Format(line, font), log);
         Assert.Contains(log, l => l.StartsWith("font: /", StringComparison.Ordinal) && !l.Contains(font));
     }
+
+    [Theory]
+    [InlineData("{\"accountId\":\"a\",\"token\":null}")]
+    [InlineData("{\"accountId\":null,\"token\":\"t\"}")]
+    public void A_hand_edited_account_file_starts_the_game_signed_out_and_stays_for_the_player_to_see(string text)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("account.json"), text);
+        var r = GameProcess.Run(new[] { "--headless", "--quick-match", "normal:1", "--autoplay", "--seed", "3", "--data-dir", dir.Path }, Limit);
+        Assert.True(r.exitCode == 0, $"exit {r.exitCode}\n{r.stdout}\n{r.stderr}");
+        Assert.Contains("\"result\":\"WIN\"", r.stdout);
+        var said = File.ReadAllLines(dir.File("debug.log")).Where(l => l.Contains("account: ", StringComparison.Ordinal)).ToArray();
+        Assert.True(said.Length == 1 && said[0].Contains("signed out", StringComparison.Ordinal), string.Join("\n", said));
+        Assert.Equal(text, File.ReadAllText(dir.File("account.json")));
+    }
 }

@@ -14,7 +14,7 @@ public sealed class CloudFixture : IAsyncDisposable
 {
     public readonly MenuFixture m;
     public VantorixServer? server;
-    public readonly NetHttp http = new(TimeSpan.FromSeconds(60));
+    public readonly NetHttp http = new();
     public readonly AccountFile account;
     private readonly IHttp? _oldHttp;
     private readonly ISignIn? _oldSignIn;
