@@ -49,6 +49,8 @@ public static class OpponentSkills
     private sealed record SkillKind(Type skill, Builder build, string[]? own = null, (string key, string kind)[]? nested = null);
 
     private static readonly (string, string)[] Shots = { ("shot", "shot"), ("shots", "shot") };
+    /// <summary>Keys that hold the settings of another kind (where that kind takes them).</summary>
+    private static readonly HashSet<string> NestedKeys = new() { "shot", "shots", "stage2", "feed", "out" };
 
     private static readonly Dictionary<string, SkillKind> Kinds = new()
     {
@@ -100,6 +102,18 @@ public static class OpponentSkills
     private static void checkSettings(string kind, JObject s, string where)
     {
         var k = Kinds[kind];
+        var nested = (k.nested ?? Array.Empty<(string, string)>()).Select(n => n.Item1).ToHashSet();
+        foreach (var (key, value) in s)
+        {
+            if (value!.Type == JTokenType.Null) throw new InvalidDataException($"{where}.{key}: is null; leave the field out for its default");
+            if (NestedKeys.Contains(key))
+            {
+                if (!nested.Contains(key)) throw new InvalidDataException($"{where}.{key}: a \"{kind}\" attack has no {key}");
+                continue;
+            }
+            SettingRules.Check(kind, key, value!, settingField(k.skill, key, where)?.FieldType, $"{where}.{key}");
+        }
+        if (kind == "shot") SettingRules.CheckShot(s, where);
         // Every shot of a volley gets its own angle and offset; each one must fit.
         int copies = Math.Max(1, Math.Max((s["angles"] as JArray)?.Count ?? 0, (s["offsets"] as JArray)?.Count ?? 0));
         for (int c = 0; c < copies; c++)
@@ -112,7 +126,7 @@ public static class OpponentSkills
         foreach (var (key, sub) in k.nested ?? Array.Empty<(string, string)>())
         {
             var v = s[key];
-            if (v == null || v.Type == JTokenType.Null) continue;
+            if (v == null) continue;
             if (key == "shots" && v is JArray arr)
             {
                 for (int i = 0; i < arr.Count; i++)
@@ -597,7 +611,7 @@ public static class OpponentSkills
     private static FieldInfo? settingField(Type type, string key, string where)
     {
         if (BuilderKeys.Contains(key) || (OwnKeys.TryGetValue(type, out var own) && own.Contains(key))
-            || key.StartsWith("ball") || key == "out" || key == "lvSkill" || key == "groundY") return null;
+            || key is "ballSpeed" or "ballSprite" or "balls" or "out" or "lvSkill" or "groundY") return null;
         return type.GetField(key, BindingFlags.Public | BindingFlags.Instance)
                ?? throw new InvalidDataException($"{where}.{key}: {type.Name} has no such setting");
     }
