@@ -1,6 +1,10 @@
 using System.Globalization;
 using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Tutorial;
 
 namespace Vantorix.Bench;
 

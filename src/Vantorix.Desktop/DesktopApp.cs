@@ -3,7 +3,9 @@ using Debug = Vantorix.Engine.Debug;
 using System.Numerics;
 using Raylib_cs;
 using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Desktop;
 
@@ -114,6 +116,8 @@ public sealed class DesktopApp
                 long t0 = Stopwatch.GetTimestamp();
                 while (acc >= Step && steps < MaxCatchUp)
                 {
+                    // A hit-stop: this slot of real time draws the same frame; presses wait for the next step.
+                    if (host.Hold.TakeFrame()) { acc -= Step; steps++; continue; }
                     _input.Apply(host.Input);
                     // Read before the frame ends its presses; a key being captured for rebinding is not a command.
                     if (!host.UI.isCapturingKey)

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Desktop;
 

@@ -1,5 +1,6 @@
 using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
 
 namespace Vantorix.Desktop;
 

@@ -1,5 +1,7 @@
 using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Desktop;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Services;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Desktop.Tests;
 

@@ -30,7 +30,7 @@ public class MenuTourTests
         Assert.Contains("script: SkillDefault_0 is shown", run.log);
         // The player's key is in the profile the program left behind.
         using (var store = new Vantorix.Engine.SqliteKeyValueStore(dir.Path))
-            Assert.Contains("\"bolt\":{\"keys\":[\"P\"]", store.GetString(Vantorix.Game.PlayerBindings.StoreKey));
+            Assert.Contains("\"bolt\":{\"keys\":[\"P\"]", store.GetString(Vantorix.Game.Controls.PlayerBindings.StoreKey));
         foreach (var name in run.shots) Assert.True(WindowScript.measure(dir.File(name)).colours > 40, name + " looks blank");
     }
 

@@ -1,4 +1,6 @@
-using Vantorix.Game;
+using Vantorix.Game.Services;
+using Vantorix.Game.Startup;
+
 
 namespace Vantorix.Desktop.Tests;
 

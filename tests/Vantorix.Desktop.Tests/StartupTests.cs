@@ -1,6 +1,9 @@
 using System.Text.RegularExpressions;
 using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Desktop.Tests;
 

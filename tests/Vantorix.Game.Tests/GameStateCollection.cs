@@ -1,3 +1,5 @@
+using Vantorix.Game.Startup;
+
 namespace Vantorix.Game.Tests;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Net;
-
 namespace Vantorix.Server.Tests;
 
 public class AbuseTests

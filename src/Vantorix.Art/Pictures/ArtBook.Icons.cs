@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantorix.Art;
 
 /// <summary>Menu icons, the logo and the menu backdrops.</summary>

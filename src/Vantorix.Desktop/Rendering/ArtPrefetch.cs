@@ -1,7 +1,10 @@
 using System.Numerics;
 using Vantorix.Art;
 using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Desktop;
 

@@ -1,5 +1,6 @@
 using Vantorix.Art;
-using Vantorix.Game;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Presentation;
 
 namespace Vantorix.Desktop;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
 
 namespace Vantorix.Desktop;
 

@@ -43,6 +43,8 @@ public class GameHost : IDisposable
     public UIEventSystem UI { get; }
     public AudioSystem Audio { get; }
     public Camera Camera { get; }
+    /// <summary>Hit-stops: frames the window draws without stepping (<see cref="FrameHold"/>).</summary>
+    public FrameHold Hold { get; } = new();
     public IReadOnlyList<Behaviour> AllBehaviours => _behaviours;
     /// <summary>Tests want exceptions from game code to fail them; the shipped game logs and goes on.</summary>
     public bool RethrowExceptions { get; set; }

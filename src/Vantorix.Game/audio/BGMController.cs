@@ -1,7 +1,8 @@
 using System.Collections;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Audio;
 
 /// <summary>
 /// The background music. Follows the stored music setting when shown; the run… operations switch

@@ -1,6 +1,7 @@
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Audio;
 
 /// <summary>Button click sounds.</summary>
 public class SoundController : Behaviour

@@ -1,7 +1,9 @@
 using Vantorix.Art;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Presentation;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Content;
 
 /// <summary>
 /// Shows the body sprite for the fighter's current animation state (<see cref="SpriteNames.Opponent"/>),

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Vantorix.Art;
 using Vantorix.Engine;
+using Vantorix.Game.Match;
+using Vantorix.Game.Match.Boss;
+using Vantorix.Game.Presentation;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Content;
 
 /// <summary>
 /// The fighter templates: "fighter/MAVEDRIK", "fighter/TOLVAN" and "fighter/NAME" for every opponent

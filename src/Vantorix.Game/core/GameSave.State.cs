@@ -1,4 +1,4 @@
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 // Global state: shared by every screen and the match for the life of the process, never persisted.
 public static partial class GameSave

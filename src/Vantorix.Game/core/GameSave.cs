@@ -1,7 +1,9 @@
 using Vantorix.Art;
 using Vantorix.Engine;
+using Vantorix.Game.Services;
+using Vantorix.Game.Startup;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 /// <summary>
 /// The profile facade: thin store helpers, typed accessors, adders and the process-wide global state.

@@ -1,4 +1,4 @@
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 /// <summary>One upgradable skill: its upgrade level and the gold per step. Seeded once from SKILLDEFINE.</summary>
 public class SkillHero

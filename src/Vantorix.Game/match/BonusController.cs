@@ -1,7 +1,8 @@
 using System.Collections;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// Sends pickups across the arena during the fight: a wave of random items every

@@ -1,7 +1,8 @@
 using Vantorix.Art;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// The looks of the hero's attacks by transformation level: a bolt sprite for each level 0..20, and

@@ -1,7 +1,9 @@
 using Newtonsoft.Json.Linq;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match.Boss;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>A hero's template values (data/fighters/heroes/TYPE.json).</summary>
 public sealed class HeroTemplate

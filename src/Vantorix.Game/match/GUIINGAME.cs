@@ -1,8 +1,10 @@
 using System.Collections;
 using Vantorix.Art;
 using Vantorix.Engine;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// The heads-up display and the conductor of a match: countdown, round banners, the four bars,

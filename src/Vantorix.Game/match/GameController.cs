@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// Sets a match up: reads the level file, creates every opponent of the level hidden, creates the

@@ -2,9 +2,11 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Vantorix.Art;
 using Vantorix.Engine;
-using static Vantorix.Game.FighterTemplates;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Core;
+using static Vantorix.Game.Content.FighterTemplates;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// The hero's attack objects, built into the hero's template: the bolt pools, the volley groups, the

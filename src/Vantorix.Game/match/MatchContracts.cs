@@ -1,6 +1,8 @@
 using Vantorix.Engine;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Presentation;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// Something that hurts a fighter when it touches it: the damage it carries and what it does once the

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Vantorix.Art;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>A renderer whose sprite follows the transformation level, by the sprite's name.</summary>
 [Serializable]

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>Chains two effects: a while after this one starts, it shows the next and switches itself off.</summary>
 public class ControlEffect : Behaviour

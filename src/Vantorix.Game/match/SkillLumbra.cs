@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// The hero's beam. One per hero; the attack places the beam marker at the opponent and switches the

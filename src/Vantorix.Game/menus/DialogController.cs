@@ -1,7 +1,9 @@
-using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Progression;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>
 /// The one dialog service of the menus and the match: every dialog is an object shown by activating

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>A small popup with a picture and a line of text.</summary>
 public class GeneralPopup : Behaviour

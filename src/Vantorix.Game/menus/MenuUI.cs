@@ -1,7 +1,10 @@
 using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>Menu-only building blocks on top of UIKit: screen frames, titles, stat rows, "Soon" buttons.</summary>
 public static class MenuUI

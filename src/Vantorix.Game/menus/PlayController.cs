@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Vantorix.Art;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>
 /// The level map. Usually it picks the level by itself: it scrolls to the level reached (up after a

@@ -1,7 +1,8 @@
 using Vantorix.Art;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>The profile screen: the hero's picture, gold, results and next-level stats.</summary>
 public class ProfileController : Behaviour

@@ -1,6 +1,7 @@
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>The gold counter in the top bar.</summary>
 public class Top : Behaviour

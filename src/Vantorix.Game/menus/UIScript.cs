@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Startup;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>
 /// Plays the game from a file of steps, through the same input a player gives: clicks on buttons by

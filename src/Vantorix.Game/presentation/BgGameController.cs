@@ -1,7 +1,8 @@
 using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>
 /// The match background. Each match shows the next arena of <see cref="listBg"/> by the running count

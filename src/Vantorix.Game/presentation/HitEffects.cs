@@ -1,7 +1,9 @@
 using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Content;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>The scene's pool of burst objects and the camera shake's clock (a new scene starts still).</summary>
 public class HitFxPool : Behaviour

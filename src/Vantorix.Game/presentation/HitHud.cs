@@ -1,7 +1,9 @@
 using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Content;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>
 /// The hit feel's share of the match's heads-up display: damage numbers that float up from the struck

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Services;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// The seven-day gift: one gift per weekday, Monday first. Today's gift is taken once a day with the

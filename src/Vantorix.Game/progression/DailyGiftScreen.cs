@@ -1,7 +1,10 @@
 using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Presentation;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>Builds the seven-day gift screen: the week's tiles, the selected gift and its buttons, the reward popup.</summary>
 public static class DailyGiftScreen

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// The lucky wheel: eight equal sectors; a spin costs a token, its result is drawn before the wheel

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Vantorix.Art;
 using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Menus;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>Builds the lucky wheel screen: the wheel with its prizes and pointer, the token count and the three buttons.</summary>
 public static class LuckyWheelScreen

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// Builds the skill panel into the menu's <c>objSkill</c>: five rows named "SKILL 1" … "SKILL 5", each

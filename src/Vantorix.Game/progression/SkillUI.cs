@@ -1,6 +1,9 @@
 using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// One row of the skill panel: an attack's upgrade level (0 to 10, shared by both heroes), the bonus of

@@ -3,8 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Vantorix.Art;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// The hero screen: switch between the two heroes, browse their transformation levels on the carousel,

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Services;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// The VIP sale popup. Never on the very first start; on later starts it opens 1 s after the menu

@@ -1,6 +1,7 @@
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// The game's face to the advertising service: interstitials after a match (never for a VIP player)

@@ -1,8 +1,12 @@
 using System.Collections;
 using Vantorix.Backup;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Startup;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>A mission list that can write its slots' claimed states as a backup string ("1-0,2-1,").</summary>
 public interface IBackupList

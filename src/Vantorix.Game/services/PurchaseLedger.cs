@@ -1,7 +1,9 @@
 using Newtonsoft.Json;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Progression;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// Makes sure every paid order is granted exactly once, wherever the player is and across a crash.

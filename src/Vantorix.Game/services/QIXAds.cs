@@ -3,8 +3,9 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Vantorix.Art;
 using Vantorix.Engine;
+using Vantorix.Game.Startup;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// The cross-promotion banner: asks the promotion server which game to show, downloads its icon, shows

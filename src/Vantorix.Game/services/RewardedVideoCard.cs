@@ -1,7 +1,10 @@
 using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Startup;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// The advertising service of the desktop game: there is no ad network, so a "video" is a full-screen

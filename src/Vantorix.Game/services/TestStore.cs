@@ -1,7 +1,10 @@
 using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Startup;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// The store of the desktop game: there is no real store on this machine, so a purchase opens a store

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Startup;
 
 /// <summary>A screenshot of the design frame to write at a time after start.</summary>
 public readonly record struct ScheduledShot(float atSeconds, string path);

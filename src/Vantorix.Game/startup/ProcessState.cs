@@ -1,6 +1,16 @@
 using Vantorix.Engine;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Match.Boss;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Presentation;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Services;
+using Vantorix.Game.Tutorial;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Startup;
 
 /// <summary>
 /// Every value of ours that lives as long as the process, and the one place that puts them all back.

@@ -1,8 +1,14 @@
 using System.Numerics;
 using Vantorix.Art;
 using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Presentation;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Tutorial;
 
 /// <summary>
 /// Builds the training room into the menu: its panel "objTraining" (the two fighters' bars, the damage

@@ -1,8 +1,13 @@
 using System.Numerics;
 using Vantorix.Art;
 using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Tutorial;
 
 /// <summary>
 /// Builds the menu guides (<see cref="TutorialController"/>) over the screens they point at, found by their

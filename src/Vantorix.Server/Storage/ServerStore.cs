@@ -1,5 +1,3 @@
-using System.Data.Common;
-
 namespace Vantorix.Server;
 
 public sealed record Account(string id, string name, string passwordHash);

@@ -1,5 +1,5 @@
-using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Attacks;
 

@@ -1,4 +1,6 @@
 using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Attacks;
 

@@ -1,6 +1,10 @@
 using System.Net;
 using System.Net.Sockets;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Cloud;
 

@@ -3,6 +3,8 @@ using Microsoft.Extensions.Logging;
 using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Server;
+using Vantorix.Game.Services;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Cloud;
 

@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Vantorix.Engine;
+using Vantorix.Game.Controls;
 
 namespace Vantorix.Game.Tests.Controls;
 

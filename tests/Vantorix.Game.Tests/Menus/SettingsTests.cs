@@ -1,4 +1,6 @@
 using Vantorix.Engine;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Menus;
 

@@ -1,6 +1,8 @@
 using Vantorix.Art;
 using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Tests.Presentation;
 

@@ -1,6 +1,10 @@
 using Vantorix.Art;
 using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Tutorial;
 
 namespace Vantorix.Game.Tests.Presentation;
 

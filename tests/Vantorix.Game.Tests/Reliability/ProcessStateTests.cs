@@ -1,5 +1,13 @@
 using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Services;
+using Vantorix.Game.Startup;
+using Vantorix.Game.Tutorial;
 
 namespace Vantorix.Game.Tests.Reliability;
 

@@ -1,3 +1,6 @@
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+
 namespace Vantorix.Game.Tests.Reliability;
 
 /// <summary>A short unattended run: real matches back to back on one host, the autoplay bot on the hero.</summary>

@@ -3,8 +3,9 @@ using System.Reflection;
 using Newtonsoft.Json.Linq;
 using Vantorix.Art;
 using Vantorix.Engine;
+using Vantorix.Game.Content;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>
 /// Builds the objects an opponent's attack fires, from the attack's "kind" and "settings" in

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>A wall of blades that closes on its target and swings up or down, by the toss of a coin.</summary>
 public class Skill3Calvyr : Behaviour

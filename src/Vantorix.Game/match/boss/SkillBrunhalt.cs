@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>
 /// Ports open at the right of the arena and lasers run through them. When the hero is caught by the

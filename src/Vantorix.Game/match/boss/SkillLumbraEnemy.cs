@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>
 /// The opponent's beam: a charge at the opponent's hand, a head named "circle_lumbra_enemy" that runs to

@@ -1,7 +1,7 @@
 using System.Collections;
 using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>Lets its projectiles out one a second; they end by themselves.</summary>
 public class SkillSevrin : Behaviour

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>Hovers over its target and lets loose a spray of balls, to one side or the other by turns.</summary>
 public class SkillVornik : Behaviour

@@ -1,7 +1,8 @@
 using Newtonsoft.Json.Linq;
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Controls;
 
 /// <summary>
 /// The player's keys: the shipped defaults (data/bindings.json) with the player's own changes, which

@@ -1,4 +1,6 @@
-namespace Vantorix.Game;
+using Vantorix.Game.Menus;
+
+namespace Vantorix.Game.Core;
 
 // End-of-match rate pacing; the new-game half lives with the rest of the dialog pacing in core.
 public static partial class GameSave
