@@ -68,7 +68,7 @@ public class SetNameController : Behaviour
     protected override void OnEnable()
     {
         objError.SetActive(false);
-        ipfName.text = GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER);
+        ipfName.text = GameSave.storedName();
         typed(ipfName.text);
         // Ready to type at once; Return ends the typing and Save has the keyboard.
         ipfName.Focus();

@@ -1,3 +1,5 @@
+using Vantorix.Game.Services;
+
 namespace Vantorix.Game.Tests.Outside;
 
 /// <summary>A hand-edited account.json: anything but a whole sign-in is "signed out", one log line, the file kept.</summary>

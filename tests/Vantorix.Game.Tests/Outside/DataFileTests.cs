@@ -1,5 +1,7 @@
 using Vantorix.Engine;
 
+using Vantorix.Game.Match;
+
 namespace Vantorix.Game.Tests.Outside;
 
 /// <summary>Hand-edited fighter templates: each value that makes no sense is refused on one line naming the file, the entry and the field.</summary>

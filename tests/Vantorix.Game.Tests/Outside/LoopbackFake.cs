@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
+
 namespace Vantorix.Game.Tests.Outside;
 
 /// <summary>

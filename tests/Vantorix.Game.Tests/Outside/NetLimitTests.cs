@@ -4,6 +4,10 @@ using System.Text;
 using Vantorix.Engine;
 using Vantorix.Game.Tests.Cloud;
 
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Services;
+
 namespace Vantorix.Game.Tests.Outside;
 
 /// <summary>The network service against servers that answer too much, too slowly or too late.</summary>

@@ -4,7 +4,9 @@ using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
 using Vantorix.Art;
 
-namespace Vantorix.Game;
+using Vantorix.Game.Match;
+
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>
 /// What each value in an opponent attack's settings may be: every number finite and inside its range,
