@@ -31,7 +31,7 @@ public sealed class HeadlessMenu : IDisposable
 
     public HeadlessMenu(DateTime start, int seed)
     {
-        ProcessState.ResetAll();
+        World.StartNew();
         clock = new ManualClock(start);
         GameSave.Clock = clock;
         GameSave.Rng = new SeededRandom(seed);
@@ -163,7 +163,7 @@ public sealed class HeadlessMenu : IDisposable
     {
         StopGame();
         Debug.RemoveSink(_sink);
-        ProcessState.ResetAll();
+        World.StartNew();
         try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -139,7 +139,7 @@ public sealed class DesktopApp
                 audio.Update();
                 device.rumble.Update(Environment.TickCount64 / 1000.0);
                 DrawFrame(host);
-                _stats.Add(steps, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1).TotalMilliseconds, now);
+                _stats.Add(steps, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1).TotalMilliseconds, now, LastSubmitMs, LastRasterMs);
 
                 while (device.TryTakeRequest(out var path, out int scale))
                     if (scale > 1) SaveLarge(host, path, scale); else Save(path);
@@ -207,10 +207,10 @@ public sealed class DesktopApp
         private double _sim, _draw, _drawMax, _since, _submit, _raster;
         private int _frames, _steps;
 
-        public void Add(int steps, double simMs, double drawMs, double now)
+        public void Add(int steps, double simMs, double drawMs, double now, double submitMs, double rasterMs)
         {
             _frames++; _steps += steps; _sim += simMs; _draw += drawMs; _drawMax = Math.Max(_drawMax, drawMs);
-            _submit += LastSubmitMs; _raster += LastRasterMs;
+            _submit += submitMs; _raster += rasterMs;
             if (now - _since < 5) return;
             double span = now - _since;
             Debug.Log($"frames: {_frames / span:F0} drawn/s, {_steps / span:F1} steps/s, sim {_sim / Math.Max(1, _steps):F2} ms/step, frame {_draw / _frames:F2} ms (max {_drawMax:F1}; building {_submit / _frames:F2} ms, rasterising {_raster / _frames:F2} ms)");
@@ -243,7 +243,7 @@ public sealed class DesktopApp
     private Vector2 ToDesign(Vector2 window) => Letterbox.ToDesign(_view, window);
 
     private long _drawStart;
-    public static double LastSubmitMs, LastRasterMs;
+    private double LastSubmitMs, LastRasterMs;
 
     private void DrawFrame(GameHost host)
     {

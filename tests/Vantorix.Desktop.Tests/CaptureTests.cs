@@ -13,7 +13,7 @@ public class CaptureTests
     [Fact]
     public void C_writes_a_file_per_press_even_while_paused_but_not_while_typing()
     {
-        ProcessState.ResetAll();
+        World.StartNew();
         var device = new HeadlessDevice("/data");
         Platform.Device = device;
         try
@@ -38,6 +38,6 @@ public class CaptureTests
             host.StepFrames(3);
             Assert.Equal(2, device.Screenshots.Count);
         }
-        finally { ProcessState.ResetAll(); }
+        finally { World.StartNew(); }
     }
 }

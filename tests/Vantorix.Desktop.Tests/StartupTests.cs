@@ -11,9 +11,9 @@ namespace Vantorix.Desktop.Tests;
 [Collection("GameState")]
 public class StartupTests : IDisposable
 {
-    public StartupTests() => ProcessState.ResetAll();
+    public StartupTests() => World.StartNew();
 
-    public void Dispose() => ProcessState.ResetAll();
+    public void Dispose() => World.StartNew();
 
     [Fact]
     public void First_scene_hands_over_to_loading_which_streams_in_the_menu()

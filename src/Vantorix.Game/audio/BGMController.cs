@@ -10,7 +10,7 @@ namespace Vantorix.Game.Audio;
 /// </summary>
 public class BGMController : Behaviour
 {
-    public static BGMController? ins;
+    public static BGMController? ins { get => World.Current.Get<BGMController>(); set => World.Current.Set(value); }
 
     public AudioSource? _source;
     public AudioClip? clipBGM, clipReady, clipPlay, clipMain;

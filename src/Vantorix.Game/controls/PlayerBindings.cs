@@ -14,8 +14,10 @@ public static class PlayerBindings
 {
     public const string StoreKey = "KEY_BINDINGS";
 
-    private static BindingDefaults? _defaults;
-    private static IResources? _loadedFrom;
+    // The defaults read in this world and the resources they came from.
+    private sealed class Loaded { public BindingDefaults? defaults; public IResources? from; }
+    private static BindingDefaults? _defaults { get => World.Current.Part<Loaded>().defaults; set => World.Current.Part<Loaded>().defaults = value; }
+    private static IResources? _loadedFrom { get => World.Current.Part<Loaded>().from; set => World.Current.Part<Loaded>().from = value; }
     private static readonly object Gate = new();
 
     /// <summary>The shipped defaults, read once per resource set.</summary>

@@ -6,7 +6,7 @@ namespace Vantorix.Game.Core;
 public static partial class GameSave
 {
     /// <summary>The background map picked last (global state, not stored).</summary>
-    public static int numMapSelect;
+    public static int numMapSelect { get => Global.numMapSelect; set => Global.numMapSelect = value; }
 
     /// <summary>
     /// Counts a finished match for the rate dialog and shows it on every third (then every second)

@@ -11,19 +11,17 @@ namespace Vantorix.Game.Core;
 /// </summary>
 public static partial class GameSave
 {
-    private static IKeyValueStore? _store;
-
     /// <summary>The profile store, wired at start-up (tests wire a temporary one).</summary>
     public static IKeyValueStore Store
     {
-        get => _store ?? throw new InvalidOperationException("GameSave.Store has not been set up");
-        set => _store = value;
+        get => Global.store ?? throw new InvalidOperationException("GameSave.Store has not been set up");
+        set => Global.store = value;
     }
 
-    public static bool HasStore => _store != null;
+    public static bool HasStore => Global.store != null;
 
     /// <summary>Drops the store (it is the caller's to dispose): reads and writes fail until a new one is set.</summary>
-    public static void ForgetStore() => _store = null;
+    public static void ForgetStore() => Global.store = null;
 
     /// <summary>
     /// Opens profile.db in the data folder ($VANTORIX_DATA_DIR, else --data-dir, else the per-user folder)
@@ -37,14 +35,14 @@ public static partial class GameSave
     }
 
     /// <summary>The device's local date and time.</summary>
-    public static IClock Clock { get; set; } = new SystemClock();
+    public static IClock Clock { get => Global.clock; set => Global.clock = value; }
 
-    public static IRandom Rng { get; set; } = new SeededRandom();
+    public static IRandom Rng { get => Global.rng; set => Global.rng = value; }
 
     // Screens that exist later hook in here; until they do, these calls do nothing.
 
     /// <summary>Shows the new-game dialog; wired by the dialog service.</summary>
-    public static Action? DialogNewGameHook { get; set; }
+    public static Action? DialogNewGameHook { get => Global.dialogNewGameHook; set => Global.dialogNewGameHook = value; }
 
     // Store helpers: one store operation each.
 
@@ -84,7 +82,7 @@ public static partial class GameSave
     public const int MaxSkillLevel = 10;
 
     // Stored values already reported out of range, so a value read every frame is logged once.
-    private static readonly Dictionary<string, int> _reportedOutOfRange = new();
+    private static Dictionary<string, int> _reportedOutOfRange => Global.reportedOutOfRange;
 
     /// <summary>
     /// A stored number brought into its range. A value outside it (an edited or damaged profile, an old

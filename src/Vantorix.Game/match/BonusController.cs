@@ -11,7 +11,7 @@ namespace Vantorix.Game.Match;
 /// </summary>
 public class BonusController : Behaviour
 {
-    public static BonusController? ins;
+    public static BonusController? ins { get => World.Current.Get<BonusController>(); set => World.Current.Set(value); }
 
     public List<float> listYRandom = new();
     public Transform? transformThis;

@@ -11,7 +11,7 @@ namespace Vantorix.Game.Match;
 /// </summary>
 public class ColorController : Behaviour
 {
-    public static ColorController? ins;
+    public static ColorController? ins { get => World.Current.Get<ColorController>(); set => World.Current.Set(value); }
 
     public List<Sprite> listSpriteSkillNormal = new();
     public List<string> listMaterial = new();

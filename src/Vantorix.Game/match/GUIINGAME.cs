@@ -14,7 +14,7 @@ namespace Vantorix.Game.Match;
 /// </summary>
 public partial class GUIINGAME : Behaviour
 {
-    public static GUIINGAME? ins;
+    public static GUIINGAME? ins { get => World.Current.Get<GUIINGAME>(); set => World.Current.Set(value); }
 
     /// <summary>The panel's own state and its host, set when the match is built.</summary>
     public MatchSession session = null!;

@@ -12,8 +12,8 @@ namespace Vantorix.Game.Match;
 /// </summary>
 public class GameController : Behaviour
 {
-    public static GameController? instance;
-    public static bool isStartGame;
+    public static GameController? instance { get => World.Current.Get<GameController>(); set => World.Current.Set(value); }
+    public static bool isStartGame { get => World.Current.Part<MatchState>().isStartGame; set => World.Current.Part<MatchState>().isStartGame = value; }
 
     /// <summary>The panel's own state, set when the match is built.</summary>
     public MatchSession? session;

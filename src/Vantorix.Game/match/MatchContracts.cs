@@ -1,4 +1,5 @@
 using Vantorix.Engine;
+using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Presentation;
 
@@ -52,6 +53,8 @@ public sealed class MatchSession
     public GameObject root { get; }
     public GameController controller { get; }
     public GUIINGAME gui { get; }
+    /// <summary>The match's values GameSave's match accessors (pauseGame, HPHero, numZYR, ...) read and write.</summary>
+    internal MatchState state { get; }
 
     public IHitSource? groundBurst;
     public IHitSource? enemyBeam;
@@ -67,6 +70,7 @@ public sealed class MatchSession
         this.root = root;
         this.controller = controller;
         this.gui = gui;
+        state = World.Current.Part<MatchState>();
         controller.session = this;
         gui.session = this;
     }

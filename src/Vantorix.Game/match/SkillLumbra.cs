@@ -13,7 +13,7 @@ namespace Vantorix.Game.Match;
 /// </summary>
 public class SkillLumbra : Behaviour, IHitSource
 {
-    public static SkillLumbra? ins;
+    public static SkillLumbra? ins { get => World.Current.Get<SkillLumbra>(); set => World.Current.Set(value); }
 
     public int damage;
     public float timeAlive = 2.5f;

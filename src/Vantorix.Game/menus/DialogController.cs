@@ -11,7 +11,7 @@ namespace Vantorix.Game.Menus;
 /// </summary>
 public partial class DialogController : Behaviour
 {
-    public static DialogController? ins;
+    public static DialogController? ins { get => World.Current.Get<DialogController>(); set => World.Current.Set(value); }
 
     // Dialog objects.
     public GameObject dialogGiftFirstGame = null!, dialogPurchaser = null!, rewardGoldDialogMission = null!;

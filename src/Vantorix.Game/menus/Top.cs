@@ -6,7 +6,7 @@ namespace Vantorix.Game.Menus;
 /// <summary>The gold counter in the top bar.</summary>
 public class Top : Behaviour
 {
-    public static Top? ins;
+    public static Top? ins { get => World.Current.Get<Top>(); set => World.Current.Set(value); }
     public UIText txtGold = null!;
     /// <summary>Also shown: beans and armor in stock.</summary>
     public UIText? txtBean, txtArmor;

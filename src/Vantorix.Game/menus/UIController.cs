@@ -15,7 +15,7 @@ namespace Vantorix.Game.Menus;
 /// </summary>
 public class UIController : Behaviour, IMatchHost
 {
-    public static UIController? ins;
+    public static UIController? ins { get => World.Current.Get<UIController>(); set => World.Current.Set(value); }
 
     public GameObject objHome = null!, objChild = null!, objTransform = null!, objTransform2 = null!, objSkill = null!;
     public GameObject objPlay = null!, objMainPlay = null!, objVictory = null!, objLose = null!, objCoin = null!;

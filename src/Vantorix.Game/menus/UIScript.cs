@@ -25,7 +25,7 @@ public sealed class UIScript
     public bool exitWhenDone;
     public string? failure { get; private set; }
 
-    public static UIScript? Current { get; private set; }
+    public static UIScript? Current { get => World.Current.Get<UIScript>(); private set => World.Current.Set(value); }
 
     /// <summary>Forgets the running script (the process starts over).</summary>
     public static void Forget() => Current = null;

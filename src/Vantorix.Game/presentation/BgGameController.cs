@@ -11,7 +11,7 @@ namespace Vantorix.Game.Presentation;
 /// </summary>
 public class BgGameController : Behaviour
 {
-    public static BgGameController? ins;
+    public static BgGameController? ins { get => World.Current.Get<BgGameController>(); set => World.Current.Set(value); }
 
     public List<GameObject> listBg = new();
     public Vector3 scaleNormal = Vector3.One;

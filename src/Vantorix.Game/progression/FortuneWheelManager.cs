@@ -13,7 +13,7 @@ namespace Vantorix.Game.Progression;
 /// </summary>
 public class FortuneWheelManager : Behaviour
 {
-    public static FortuneWheelManager? ins;
+    public static FortuneWheelManager? ins { get => World.Current.Get<FortuneWheelManager>(); set => World.Current.Set(value); }
 
     public const int SpinPrice = 500;
     public const float TurnSeconds = 4f;

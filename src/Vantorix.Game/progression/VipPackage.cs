@@ -22,7 +22,8 @@ public class VipPackage : Behaviour
     public UIText txtPrice = null!;
 
     /// <summary>Set once the popup was offered (or skipped on the first start) in this run.</summary>
-    public static bool offeredThisRun;
+    public static bool offeredThisRun { get => World.Current.Part<RunFlags>().offered; set => World.Current.Part<RunFlags>().offered = value; }
+    private sealed class RunFlags { public bool offered; }
 
     protected override void Awake()
     {

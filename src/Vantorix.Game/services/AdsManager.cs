@@ -9,13 +9,18 @@ namespace Vantorix.Game.Services;
 /// </summary>
 public class AdsManager : Behaviour
 {
-    public static AdsManager? adsManager;
+    public static AdsManager? adsManager { get => World.Current.Get<AdsManager>(); set => World.Current.Set(value); }
 
     public bool isUserVIP;
     public bool checkReward;
 
     /// <summary>Raised when a rewarded video was watched to the end (network, placement).</summary>
-    public static event Action<string, string>? rewardedAdCompleted;
+    public static event Action<string, string>? rewardedAdCompleted
+    {
+        add => World.Current.Part<Listeners>().rewardedAdCompleted += value;
+        remove => World.Current.Part<Listeners>().rewardedAdCompleted -= value;
+    }
+    private sealed class Listeners { public Action<string, string>? rewardedAdCompleted; }
 
     /// <summary>Time scale when the last video was asked for; a video closed early puts it back.</summary>
     public float timeScaleBeforeVideo = 1f;
@@ -73,7 +78,7 @@ public class AdsManager : Behaviour
     {
         if (completed)
         {
-            rewardedAdCompleted?.Invoke(RewardedVideoCard.Network, RewardedVideoCard.Placement);
+            World.Current.Part<Listeners>().rewardedAdCompleted?.Invoke(RewardedVideoCard.Network, RewardedVideoCard.Placement);
             return;
         }
         // A video closed before its end grants nothing, and must not leave the game frozen.
@@ -88,5 +93,5 @@ public class AdsManager : Behaviour
     }
 
     /// <summary>Tests start from no listeners.</summary>
-    public static void ClearListeners() => rewardedAdCompleted = null;
+    public static void ClearListeners() => World.Current.Part<Listeners>().rewardedAdCompleted = null;
 }

@@ -23,9 +23,9 @@ public interface IBackupList
 /// </summary>
 public class DataHelper : YMonobehaviour
 {
-    public static DataHelper? ins;
+    public static DataHelper? ins { get => World.Current.Get<DataHelper>(); set => World.Current.Set(value); }
     /// <summary>How long the dialog waits for the server: the network service's own limit.</summary>
-    public static readonly float TimeOutSeconds = (float)NetLimits.Game.Timeout.TotalSeconds;
+    public static float TimeOutSeconds => (float)NetLimits.Game.Timeout.TotalSeconds;
 
     public DataController dataController = null!;
     /// <summary>The daily and achievement lists, once the missions screen supplies them.</summary>

@@ -15,7 +15,7 @@ namespace Vantorix.Game.Services;
 /// </summary>
 public class QIXAds : Behaviour
 {
-    public static QIXAds? qixads;
+    public static QIXAds? qixads { get => World.Current.Get<QIXAds>(); set => World.Current.Set(value); }
     public const string Package = "com.qix.vantorix";
     public const int MaxIconBytes = 256 * 1024, MaxIconSide = 512;
 

@@ -110,7 +110,8 @@ public sealed class TestStore : IPurchases
 public sealed class StoreDialogView : Behaviour
 {
     public const string StoreIcon = "ui/test_store";
-    public static float confirmSeconds = 0.9f;
+    public static float confirmSeconds { get => World.Current.Part<Timing>().confirmSeconds; set => World.Current.Part<Timing>().confirmSeconds = value; }
+    private sealed class Timing { public float confirmSeconds = 0.9f; }
 
     public UIButton btnPay = null!, btnCancel = null!;
     public GameObject choice = null!, paid = null!;

@@ -1,3 +1,4 @@
+using Vantorix.Engine;
 using System.Globalization;
 using Vantorix.Game.Core;
 
@@ -28,7 +29,7 @@ public sealed class GameOptions
     public string? Script;
 
     /// <summary>The options of this run; plain defaults until the program sets them.</summary>
-    public static GameOptions Current { get; set; } = new();
+    public static GameOptions Current { get => World.Current.Part<GameOptions>(); set => World.Current.Set(value); }
 
     public static string Usage =>
         $"Vantorix {GameVersion.Text}\n" +

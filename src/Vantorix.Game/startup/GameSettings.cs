@@ -1,3 +1,4 @@
+using Vantorix.Engine;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -37,7 +38,7 @@ public sealed class GameSettings
     /// <summary>What went wrong reading the file, if anything (also written to the debug log).</summary>
     public string? LoadError { get; private set; }
 
-    public static GameSettings Current { get; set; } = new();
+    public static GameSettings Current { get => World.Current.Part<GameSettings>(); set => World.Current.Set(value); }
 
     private static readonly (string env, string field)[] EnvironmentNames =
     {

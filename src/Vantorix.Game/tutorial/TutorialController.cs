@@ -21,7 +21,7 @@ namespace Vantorix.Game.Tutorial;
 /// </summary>
 public class TutorialController : Behaviour
 {
-    public static TutorialController? ins;
+    public static TutorialController? ins { get => World.Current.Get<TutorialController>(); set => World.Current.Set(value); }
 
     public GameObject objWin1 = null!, objLose1 = null!, objAdvance1 = null!, objEnable = null!, up1 = null!, up2 = null!, up3 = null!;
     /// <summary>The hero screen's steps of the two guides.</summary>

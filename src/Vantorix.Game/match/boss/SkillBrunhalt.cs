@@ -10,7 +10,7 @@ namespace Vantorix.Game.Match.Boss;
 /// </summary>
 public class SkillBrunhalt : Behaviour, IHitSource
 {
-    public static SkillBrunhalt? ins;
+    public static SkillBrunhalt? ins { get => World.Current.Get<SkillBrunhalt>(); set => World.Current.Set(value); }
 
     public Transform? parent;
     public int damage = 1000;

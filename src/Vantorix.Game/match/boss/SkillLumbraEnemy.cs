@@ -12,7 +12,7 @@ namespace Vantorix.Game.Match.Boss;
 /// </summary>
 public class SkillLumbraEnemy : Behaviour, IHitSource
 {
-    public static SkillLumbraEnemy? ins;
+    public static SkillLumbraEnemy? ins { get => World.Current.Get<SkillLumbraEnemy>(); set => World.Current.Set(value); }
 
     public int damage;
     public float speed = 14f;
