@@ -180,7 +180,8 @@ public static class FighterData
         h.slots = slots.Select((s, i) => Label(r, s, $"slots[{i}]")).ToArray();
         var pools = r.Obj("pools");
         OnlyKnown(new Reader(file, pools, "pools."), pools, PoolNames);
-        foreach (var p in PoolNames) h.pools[p] = new Reader(file, pools, "pools.").Int(p, 1, 64);
+        // Each beam charge has a picture of its own colour, so there are no more of them than colours.
+        foreach (var p in PoolNames) h.pools[p] = new Reader(file, pools, "pools.").Int(p, 1, p == "lumbra" ? global::Vantorix.Art.SpriteNames.Variants : 64);
         var anims = r.Obj("animations");
         OnlyKnown(new Reader(file, anims, "animations."), anims, HeroStates);
         foreach (var s in HeroStates) h.animations[s] = new Reader(file, anims, "animations.").Num(s, 0.05f, 10);

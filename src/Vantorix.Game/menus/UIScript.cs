@@ -47,6 +47,9 @@ public sealed class UIScript
 
     private string? _refused;
 
+    /// <summary>Why the script was refused when it was read (a step that does not fit), or null.</summary>
+    public string? Refused => _refused;
+
     public static UIScript Attach(GameHost host, string path)
     {
         var s = new UIScript(File.ReadAllLines(path)) { exitWhenDone = true };

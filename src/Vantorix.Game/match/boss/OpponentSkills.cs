@@ -50,6 +50,8 @@ public static class OpponentSkills
     private sealed record SkillKind(Type skill, Builder build, string[]? own = null, (string key, string kind)[]? nested = null);
 
     private static readonly (string, string)[] Shots = { ("shot", "shot"), ("shots", "shot") };
+    /// <summary>What a shot whose settings name no picture looks like.</summary>
+    public const string DefaultShot = "ball_orange";
     /// <summary>Keys that hold the settings of another kind (where that kind takes them).</summary>
     private static readonly HashSet<string> NestedKeys = new() { "shot", "shots", "stage2", "feed", "out" };
 
@@ -198,7 +200,7 @@ public static class OpponentSkills
         float size = num(s, "size", 0.8f);
         var body = go.CreateChild("child");
         var sr = body.AddComponent<SpriteRenderer>();
-        var shotSprite = str(s, "sprite") ?? "ball";
+        var shotSprite = str(s, "sprite") ?? DefaultShot;
         var spriteName = SpriteNames.Shot(shotSprite);
         sr.sprite = s["box"] is JArray ? new Sprite(spriteName, vec(s, "box", where).X, vec(s, "box", where).Y) : new Sprite(spriteName, size, size);
         sr.sortingLayerName = "Fighters";
@@ -369,7 +371,7 @@ public static class OpponentSkills
     {
         var go = holder(enemy, "Skill3Quellmor", s, where);
         if (s["local"] == null) go.transform.localPosition = new Vector3(0, 9, 0);
-        FighterTemplates.sprite(go, "cloud", SpriteNames.SkillPart(str(s, "sprite") ?? "cloud"), 2.6f, 1.4f, 39);
+        FighterTemplates.sprite(go, "cloud", SpriteNames.SkillPart(str(s, "sprite") ?? "cloud_ice"), 2.6f, 1.4f, 39);
         var c = new Skill3Quellmor();
         apply(c, s, where);
         var all = shots(go, s, n, where, 6);
@@ -389,7 +391,7 @@ public static class OpponentSkills
         ground.transform.position = new Vector3(0, gy, 0);
         ground.transform.SetParent(enemy.transform, true);
         c.targetPos = ground.transform;
-        c.effect = FighterTemplates.sprite(go, "effect", SpriteNames.SkillPart(str(s, "sprite") ?? "rune"), 1.8f, 0.6f, 35, active: false);
+        c.effect = FighterTemplates.sprite(go, "effect", SpriteNames.SkillPart(str(s, "sprite") ?? "rune_ice"), 1.8f, 0.6f, 35, active: false);
         c.listGO = shots(go, s, n, where, 3);
         go.AddComponent(c);
         return go;

@@ -84,9 +84,14 @@ internal static partial class SettingRules
     /// <summary>A shot that winds up shows its sprite's charge picture, which must exist too.</summary>
     public static void CheckShot(JObject s, string where)
     {
-        if (s["timeDisable"] is JValue t && t.Type is JTokenType.Float or JTokenType.Integer && ToDouble(t) > 0 && s["sprite"] is JValue { Type: JTokenType.String } sp
-            && !SpriteNames.IsKnown(SpriteNames.ShotCharge((string)sp!)))
-            Fail(where + ".sprite", $"\"{(string)sp!}\" has no wind-up picture ({SpriteNames.ShotCharge((string)sp!)}), which timeDisable shows");
+        // A delayed shot waits timeDelay before it flies; without one the match would refuse it.
+        if (s["isDelay"] is JValue { Type: JTokenType.Boolean } d && (bool)d!
+            && !(s["timeDelay"] is JValue { Type: JTokenType.Float or JTokenType.Integer } td && ToDouble(td) > 0))
+            Fail(where + ".isDelay", "needs a timeDelay above 0");
+        string sprite = s["sprite"] is JValue { Type: JTokenType.String } sp ? (string)sp! : OpponentSkills.DefaultShot;
+        if (s["timeDisable"] is JValue t && t.Type is JTokenType.Float or JTokenType.Integer && ToDouble(t) > 0
+            && !SpriteNames.IsKnown(SpriteNames.ShotCharge(sprite)))
+            Fail(where + ".sprite", $"\"{sprite}\" has no wind-up picture ({SpriteNames.ShotCharge(sprite)}), which timeDisable shows");
     }
 
     public static double ToDouble(JValue v) => v.Value switch
