@@ -307,6 +307,8 @@ public static class ArtGallery
     {
         host.MakeCurrent();
         SplitWatch.Restart();
+        // One drawn frame of a 60 Hz display: the fight's camera moves as in the window.
+        world.FrameCamera(host, 1f / 60f);
         Frame.Begin();
         Raylib.ClearBackground(Frame.ToRay(host.Camera.backgroundColor));
         world.Draw(host);

@@ -245,10 +245,15 @@ public sealed class DesktopApp
     private long _drawStart;
     private double LastSubmitMs, LastRasterMs;
 
+    private double _lastDrawn = -1;
+
     private void DrawFrame(GameHost host)
     {
         _drawStart = Stopwatch.GetTimestamp();
         host.MakeCurrent();
+        double now = _clock.Elapsed.TotalSeconds;
+        _world.FrameCamera(host, _lastDrawn < 0 ? 0f : (float)(now - _lastDrawn));
+        _lastDrawn = now;
         Frame.Begin();
         DrawScene(host);
         long t = Stopwatch.GetTimestamp();

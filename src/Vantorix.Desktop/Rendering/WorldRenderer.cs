@@ -1,29 +1,41 @@
 using System.Numerics;
 using Raylib_cs;
 using Vantorix.Engine;
+using Vantorix.Game.Presentation;
 using RColor = Raylib_cs.Color;
 
 namespace Vantorix.Desktop;
 
 /// <summary>
 /// Draws the world behind the UI: the engine's <see cref="WorldDrawList"/>, item by item, in its order.
-/// Camera shake moves everything drawn here.
+/// The camera's view (its zoom and centre, <see cref="Camera.SetView"/>) and its shake move everything drawn here.
 /// </summary>
 public sealed class WorldRenderer
 {
     private readonly WorldDrawList _list = new();
     private Vector2 _origin;
+    // Frame pixels per world unit through the camera's zoom.
+    private float _ppu = Frame.PixelsPerUnit, _zoom = 1f;
 
     public int LastItemCount => _list.Count;
 
-    /// <summary>World point to frame pixels (y down), with the camera's position and shake.</summary>
-    public Vector2 ToFrame(Vector3 p) => new(_origin.X + p.X * Frame.PixelsPerUnit, _origin.Y - p.Y * Frame.PixelsPerUnit);
+    /// <summary>The fight's camera; <see cref="FrameCamera"/> moves it once per drawn frame.</summary>
+    public FightCamera Fight { get; } = new();
+
+    /// <summary>Moves the world view for this drawn frame (<paramref name="dt"/> seconds of real time since the last).</summary>
+    public void FrameCamera(GameHost host, float dt) => Fight.Frame(host, Math.Clamp(dt, 0f, 0.1f));
+
+    /// <summary>World point to frame pixels (y down), through the camera's view and shake.</summary>
+    public Vector2 ToFrame(Vector3 p) => new(_origin.X + p.X * _ppu, _origin.Y - p.Y * _ppu);
 
     public void Draw(GameHost host)
     {
         var cam = host.Camera;
-        _origin = new Vector2(Frame.Width / 2f - (cam.position.X - cam.shake.X) * Frame.PixelsPerUnit,
-                              Frame.Height / 2f + (cam.position.Y - cam.shake.Y) * Frame.PixelsPerUnit);
+        var c = cam.viewCenter;
+        _zoom = cam.viewZoom;
+        _ppu = Frame.PixelsPerUnit * _zoom;
+        _origin = new Vector2(Frame.Width / 2f - (c.X - cam.shake.X) * _ppu,
+                              Frame.Height / 2f + (c.Y - cam.shake.Y) * _ppu);
         var items = _list.Collect(host);
         for (int i = 0; i < items.Count; i++)
         {
@@ -32,7 +44,7 @@ public sealed class WorldRenderer
                 case SpriteRenderer s: DrawSprite(s); break;
                 case LineRenderer l: DrawLine(l); break;
                 case TrailRenderer t: DrawTrail(t); break;
-                case Effect e: EffectPainter.Draw(e, ToFrame(e.transform.position), e.size * Frame.PixelsPerUnit * MathF.Abs(e.transform.lossyScale.X)); break;
+                case Effect e: EffectPainter.Draw(e, ToFrame(e.transform.position), e.size * _ppu * MathF.Abs(e.transform.lossyScale.X)); break;
             }
         }
         Frame.SetBlend(BlendMode.Alpha);
@@ -43,7 +55,7 @@ public sealed class WorldRenderer
         var sp = s.sprite!;
         var scale = s.transform.lossyScale;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
-        float w = sp.size.X * sx * s.drawScale * Frame.PixelsPerUnit, h = sp.size.Y * sy * s.drawScale * Frame.PixelsPerUnit;
+        float w = sp.size.X * sx * s.drawScale * _ppu, h = sp.size.Y * sy * s.drawScale * _ppu;
         if (w < 0.5f || h < 0.5f) return;
         var tint = Frame.ToRay(s.color);
         if (tint.A == 0) return;
@@ -79,7 +91,7 @@ public sealed class WorldRenderer
         }
         bool beam = l.material.Contains("beam", StringComparison.OrdinalIgnoreCase);
         Frame.SetBlend(beam || l.material.Contains("add", StringComparison.OrdinalIgnoreCase) || l.material.Contains("glow", StringComparison.OrdinalIgnoreCase) ? BlendMode.Additive : BlendMode.Alpha);
-        float mul = l.widthMultiplier * Frame.PixelsPerUnit;
+        float mul = l.widthMultiplier * _ppu;
         Draw2D.BeginRun(n - 1);
         for (int i = 0; i < n - 1; i++)
         {
@@ -145,7 +157,7 @@ public sealed class WorldRenderer
         var head = t.transform.position;
         Frame.SetBlend(BlendMode.Additive);
         float life = MathF.Max(1e-3f, t.time);
-        float mul = t.widthMultiplier * Frame.PixelsPerUnit;
+        float mul = t.widthMultiplier * _ppu;
         Vector2 prev = ToFrame(t.GetPoint(0));
         float prevK = Math.Clamp(t.GetAge(0) / life, 0, 1);
         Draw2D.BeginRun(n);
