@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Newtonsoft.Json.Linq;
 using Vantorix.Engine;
 using Vantorix.Game.Core;
@@ -143,12 +144,14 @@ public static class FighterData
     };
 
     /// <summary>The hero's tunable projectile numbers ("attacks": {"bolt": {"speed": 15}}) and their ranges.</summary>
-    private static readonly Dictionary<string, (string field, float min, float max)[]> HeroAttackFields = new()
+    private static readonly FrozenDictionary<string, (string field, float min, float max)[]> HeroAttackFields = new Dictionary<string, (string field, float min, float max)[]>
     {
         ["bolt"] = Shot(), ["dragon"] = Shot(), ["ravok"] = Shot(("timeDelay", 0, 10)),
         ["volley"] = new[] { ("speed", 0f, 50f), ("flySpeed", 0f, 50f), ("timeAlive", 0.05f, 30f) },
         ["beam"] = new[] { ("timeAlive", 0.05f, 30f), ("headSpeed", 0.1f, 200f) },
-    };
+    }.ToFrozenDictionary();
+
+    private static readonly string[] HeroAttackNames = { "bolt", "ravok", "dragon", "volley", "beam" };
 
     private static (string, float, float)[] Shot(params (string, float, float)[] more) =>
         new[] { ("radius", 0.01f, 6f), ("size", 0.05f, 12f), ("speed", 0f, 50f), ("timeAlive", 0.05f, 30f), ("scale", 0.01f, 10f) }.Concat(more).ToArray();
@@ -188,7 +191,7 @@ public static class FighterData
         if (o.ContainsKey("attacks"))
         {
             var attacks = r.Obj("attacks");
-            OnlyKnown(new Reader(file, attacks, "attacks."), attacks, HeroAttackFields.Keys);
+            OnlyKnown(new Reader(file, attacks, "attacks."), attacks, HeroAttackNames);
             foreach (var (name, fields) in HeroAttackFields)
             {
                 if (!attacks.ContainsKey(name)) continue;

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Vantorix.Engine;
 
@@ -15,7 +16,7 @@ public static class ScriptSteps
 
     private enum Arg { Name, Seconds, X, Y, Dx, Dy, Key, Pad, Wheel, Whole, Date, Rest }
 
-    private static readonly Dictionary<string, (Arg[] need, Arg[] optional, string usage)> Steps = new()
+    private static readonly FrozenDictionary<string, (Arg[] need, Arg[] optional, string usage)> Steps = new Dictionary<string, (Arg[] need, Arg[] optional, string usage)>
     {
         ["wait"] = (new[] { Arg.Seconds }, Array.Empty<Arg>(), "wait SECONDS"),
         ["until"] = (new[] { Arg.Name }, new[] { Arg.Seconds }, "until NAME [SECONDS]"),
@@ -39,7 +40,7 @@ public static class ScriptSteps
         ["today"] = (new[] { Arg.Date }, Array.Empty<Arg>(), "today YYYY-MM-DD"),
         ["dump"] = (Array.Empty<Arg>(), Array.Empty<Arg>(), "dump"),
         ["quit"] = (Array.Empty<Arg>(), Array.Empty<Arg>(), "quit"),
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>The step names, for the help text.</summary>
     public static IEnumerable<string> Names => Steps.Keys;

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using System.Reflection;
 using Newtonsoft.Json.Linq;
@@ -53,7 +54,7 @@ public static class OpponentSkills
     /// <summary>What a shot whose settings name no picture looks like.</summary>
     public const string DefaultShot = "ball_orange";
     /// <summary>Keys that hold the settings of another kind (where that kind takes them).</summary>
-    private static readonly HashSet<string> NestedKeys = new() { "shot", "shots", "stage2", "feed", "out" };
+    private static readonly FrozenSet<string> NestedKeys = new[] { "shot", "shots", "stage2", "feed", "out" }.ToFrozenSet();
 
     private static readonly Dictionary<string, SkillKind> Kinds = new()
     {

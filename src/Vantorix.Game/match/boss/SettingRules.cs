@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
@@ -28,7 +29,7 @@ internal static partial class SettingRules
     private static readonly Range Place = new(-20, 20);
     private const int MaxList = 32;
 
-    private static readonly Dictionary<string, Range> Numbers = new()
+    private static readonly FrozenDictionary<string, Range> Numbers = new Dictionary<string, Range>
     {
         ["size"] = new(0.05, 12), ["radius"] = new(0.01, 6), ["scale"] = new(0.01, 10), ["count"] = new(1, 16, true),
         ["endTime"] = new(0, 10), ["width"] = new(0.01, 12), ["bladeLength"] = new(0.1, 20), ["bladeGap"] = new(0, 20),
@@ -37,11 +38,11 @@ internal static partial class SettingRules
         ["timeDisable"] = new(0, 30), ["damage"] = new(0, 100_000), ["targetRotate"] = new(-360, 360),
         ["radianTop"] = new(-360, 360), ["radianBottom"] = new(-360, 360), ["spedMoveTarget"] = new(0, 10),
         ["speedRigid2D"] = new(0, 50), ["scaleSaveNotParent"] = new(0.01, 10), ["x"] = Place, ["y"] = Place,
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>Keys holding one [x, y] point, and those holding a list of them.</summary>
-    private static readonly HashSet<string> Points = new() { "local", "perch", "portal", "savePosition" };
-    private static readonly HashSet<string> PointLists = new() { "offsets", "exits", "ports", "lasers", "gates" };
+    private static readonly FrozenSet<string> Points = new[] { "local", "perch", "portal", "savePosition" }.ToFrozenSet();
+    private static readonly FrozenSet<string> PointLists = new[] { "offsets", "exits", "ports", "lasers", "gates" }.ToFrozenSet();
 
     [GeneratedRegex("^[A-Za-z0-9_]{0,40}$")]
     private static partial Regex Identifier();
