@@ -92,7 +92,7 @@ public static class DrawBench
         try
         {
             // The last advance level with a hero strong enough to keep the fight going for the whole run.
-            using (var store = new Vantorix.Engine.SqliteKeyValueStore(dir))
+            using (var store = new Vantorix.Engine.Services.SqliteKeyValueStore(dir))
             {
                 var old = Vantorix.Game.Core.GameSave.HasStore ? Vantorix.Game.Core.GameSave.Store : null;
                 Vantorix.Game.Core.GameSave.Store = store;

@@ -1,11 +1,14 @@
 using System.Diagnostics;
-using Debug = Vantorix.Engine.Debug;
+using Debug = Vantorix.Engine.Services.Debug;
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Startup;
+using Vantorix.Desktop.Platform;
+using Vantorix.Desktop.Rendering;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Desktop;
 
@@ -74,7 +77,7 @@ public sealed class DesktopApp
         var dataDir = DataFolder.Resolve(_options.DataDir);
         using var device = new DesktopDevice(dataDir);
         SpriteCache.UseDiskCache(Path.Combine(dataDir, "cache"));
-        Platform.Textures = new DesktopTextures();
+        Engine.Services.Platform.Textures = new DesktopTextures();
         sqlite.Wait();
         // A refused profile or data file is told in the window, not only on stderr.
         GameBoot? boot = null;
@@ -156,7 +159,7 @@ public sealed class DesktopApp
                 if (!_menuSeen && host.Scene.name == Scenes.Menu)
                 {
                     _menuSeen = true;
-                    Vantorix.Art.Synth.StartupDone();
+                    Vantorix.Art.Sound.Synth.StartupDone();
                     double ms = (DateTime.Now - launched).TotalMilliseconds;
                     Debug.Log($"startup: menu interactive {ms:F0} ms after launch ({_clock.Elapsed.TotalMilliseconds:F0} ms after the window opened)");
                 }

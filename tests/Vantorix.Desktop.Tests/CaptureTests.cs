@@ -1,9 +1,11 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Services;
-using Vantorix.Game.Startup;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Desktop.Tests;
 
@@ -15,7 +17,7 @@ public class CaptureTests
     {
         World.StartNew();
         var device = new HeadlessDevice("/data");
-        Platform.Device = device;
+        Engine.Services.Platform.Device = device;
         try
         {
             using var host = new HeadlessHost();

@@ -3,7 +3,9 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Newtonsoft.Json.Linq;
 using Vantorix.Art;
 using Vantorix.Backup;
-using Vantorix.Engine;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.Services;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
@@ -12,6 +14,7 @@ using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
 using Vantorix.Server;
+using Vantorix.Server.Endpoints;
 
 namespace Vantorix.Fuzz;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Engine;
 using Vantorix.Game.Presentation;
 using RColor = Raylib_cs.Color;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world behind the UI: the engine's <see cref="WorldDrawList"/>, item by item, in its order.
@@ -97,8 +98,8 @@ public sealed class WorldRenderer
         {
             float t0 = i / (float)(n - 1), t1 = (i + 1) / (float)(n - 1);
             float w0 = Mathf.LerpUnclamped(l.startWidth, l.endWidth, t0) * mul, w1 = Mathf.LerpUnclamped(l.startWidth, l.endWidth, t1) * mul;
-            var e0 = Vantorix.Engine.Color.Lerp(l.startColor, l.endColor, t0);
-            var e1 = Vantorix.Engine.Color.Lerp(l.startColor, l.endColor, t1);
+            var e0 = Vantorix.Engine.Core.Color.Lerp(l.startColor, l.endColor, t0);
+            var e1 = Vantorix.Engine.Core.Color.Lerp(l.startColor, l.endColor, t1);
             if (beam) BeamSegment(_pts[i], _pts[i + 1], w0, w1, e0, e1);
             else Segment(_pts[i], _pts[i + 1], w0, w1, Frame.ToRay(e0), Frame.ToRay(e1));
         }
@@ -109,7 +110,7 @@ public sealed class WorldRenderer
     /// A beam: a wide soft halo of its colour, the body fading towards its edges, and a white-hot core,
     /// so it reads as light and not as a flat band (a white beam gets a pale blue halo).
     /// </summary>
-    private static void BeamSegment(Vector2 a, Vector2 b, float wa, float wb, Vantorix.Engine.Color ca, Vantorix.Engine.Color cb)
+    private static void BeamSegment(Vector2 a, Vector2 b, float wa, float wb, Vantorix.Engine.Core.Color ca, Vantorix.Engine.Core.Color cb)
     {
         var d = b - a;
         float len = d.Length();
@@ -117,7 +118,7 @@ public sealed class WorldRenderer
         var u = d / len;
         var n = new Vector2(-u.Y, u.X);
         var clear = new RColor(0, 0, 0, 0);
-        void band(float k, Vantorix.Engine.Color c0, Vantorix.Engine.Color c1, float mid, float edge)
+        void band(float k, Vantorix.Engine.Core.Color c0, Vantorix.Engine.Core.Color c1, float mid, float edge)
         {
             RColor m0 = Frame.ToRay(c0, mid), m1 = Frame.ToRay(c1, mid), e0 = Frame.ToRay(c0, edge), e1 = Frame.ToRay(c1, edge);
             Vector2 ha = n * wa * k / 2, hb = n * wb * k / 2;
@@ -130,13 +131,13 @@ public sealed class WorldRenderer
         }
         band(2.6f, Halo(ca), Halo(cb), 0.35f, 0f);
         band(1.2f, ca, cb, 0.85f, 0.05f);
-        band(0.45f, Vantorix.Engine.Color.white, Vantorix.Engine.Color.white, 1f, 0.5f);
+        band(0.45f, Vantorix.Engine.Core.Color.white, Vantorix.Engine.Core.Color.white, 1f, 0.5f);
     }
 
-    private static Vantorix.Engine.Color Halo(Vantorix.Engine.Color c)
+    private static Vantorix.Engine.Core.Color Halo(Vantorix.Engine.Core.Color c)
     {
         float max = MathF.Max(c.r, MathF.Max(c.g, c.b)), min = MathF.Min(c.r, MathF.Min(c.g, c.b));
-        return max - min < 0.15f ? new Vantorix.Engine.Color(0.45f, 0.72f, 1f, c.a) : c;
+        return max - min < 0.15f ? new Vantorix.Engine.Core.Color(0.45f, 0.72f, 1f, c.a) : c;
     }
 
     /// <summary>A quad from a to b tapering from width wa to wb, with soft round caps on wide lines.</summary>
@@ -166,8 +167,8 @@ public sealed class WorldRenderer
             Vector2 cur = i < n ? ToFrame(t.GetPoint(i)) : ToFrame(head);
             float k = i < n ? Math.Clamp(t.GetAge(i) / life, 0, 1) : 0f;
             float w0 = Mathf.LerpUnclamped(t.startWidth, t.endWidth, prevK) * mul, w1 = Mathf.LerpUnclamped(t.startWidth, t.endWidth, k) * mul;
-            var c0 = Frame.ToRay(Vantorix.Engine.Color.Lerp(t.startColor, t.endColor, prevK), 1f - prevK);
-            var c1 = Frame.ToRay(Vantorix.Engine.Color.Lerp(t.startColor, t.endColor, k), 1f - k);
+            var c0 = Frame.ToRay(Vantorix.Engine.Core.Color.Lerp(t.startColor, t.endColor, prevK), 1f - prevK);
+            var c1 = Frame.ToRay(Vantorix.Engine.Core.Color.Lerp(t.startColor, t.endColor, k), 1f - k);
             Segment(prev, cur, w0, w1, c0, c1);
             prev = cur; prevK = k;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vantorix.Engine.Core;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Rendering;
 
 /// <summary>
 /// A sprite is a name the desktop layer turns into pixels ("AvatarEnemy/PARVO"), a size in world

@@ -1,5 +1,3 @@
-using Vantorix.Engine;
-
 namespace Vantorix.Game.Core;
 
 // Global state: shared by every screen and the match for the life of the world, never persisted. The
@@ -94,6 +92,7 @@ public static partial class GameSave
 
         WritePlayerPrefebsInt(DEFINE.NUMBER_ZYR_MAVEDRIK, 1);
         WritePlayerPrefebsInt(DEFINE.NUMBER_ZYR_TOLVAN, 1);
+        collectOwnedFirstLevel();
         WritePlayerPrefebsInt(DEFINE.LV_SELECT_MAXLV, 1);
         WritePlayerPrefebsInt(DEFINE.NOTDOWNLEVEL, 0);
         WritePlayerPrefebsInt(DEFINE.VEDRIK_LEVEL_PLAY_NORMAL, 1);

@@ -1,7 +1,6 @@
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
+using Vantorix.Art;
 
 namespace Vantorix.Game.Core;
 
@@ -102,6 +101,16 @@ public static partial class GameSave
 
     /// <summary>Transformation level <paramref name="level"/> has been bought (either hero): "COLLECT_ZYR" + level.</summary>
     public static void setCollectZYR(int level) => WritePlayerPrefebsInt("COLLECT_ZYR" + level, 1);
+
+    /// <summary>
+    /// Level 1 is owned from the start and never bought, so its "Collect ZYR1" goal is written here: on the
+    /// first start, and for an older profile when the hero screen or the missions open.
+    /// </summary>
+    public static void collectOwnedFirstLevel()
+    {
+        bool owned = ReadPlayerPrefebsInt(DEFINE.NUMBER_ZYR_MAVEDRIK) >= 1 || ReadPlayerPrefebsInt(DEFINE.NUMBER_ZYR_TOLVAN) >= 1;
+        if (owned && ReadPlayerPrefebsInt("COLLECT_ZYR1") != 1) setCollectZYR(1);
+    }
 
     /// <summary>Skill <paramref name="skill"/> (1..5) has reached its top level: "UPGRADE_KILLMAX_" + skill.</summary>
     public static void setUpgradeKillMax(int skill) => WritePlayerPrefebsInt("UPGRADE_KILLMAX_" + skill, 1);

@@ -1,6 +1,5 @@
 using System.Collections.Frozen;
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match.Boss;
 

@@ -1,8 +1,7 @@
 using System.Collections;
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
+using Vantorix.Art;
 
 namespace Vantorix.Game.Match;
 

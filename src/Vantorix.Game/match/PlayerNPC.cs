@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;

@@ -1,7 +1,6 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Globalization;
 using System.Text;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Match;

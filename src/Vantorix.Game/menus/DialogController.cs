@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Progression;
@@ -95,6 +94,21 @@ public partial class DialogController : Behaviour
         var panel = dialog.transform.Find("Panel")?.gameObject;
         if (panel != null && dialog.activeInHierarchy) GetComponent<ClosePopup>()!.closePopUp(panel);
         else dialog.SetActive(false);
+    }
+
+    private readonly Dictionary<GameObject, Action> _closeOps = new();
+
+    /// <summary>
+    /// Gives a dialog its own close operation: a click beside it and Escape both run it, so no way of
+    /// closing skips what the screen does when its dialog goes.
+    /// </summary>
+    public void onClose(GameObject dialog, Action op) => _closeOps[dialog] = op;
+
+    /// <summary>The dialog's back: its own close operation, or else a plain close.</summary>
+    public void dismiss(GameObject dialog)
+    {
+        if (_closeOps.TryGetValue(dialog, out var op)) op();
+        else close(dialog);
     }
 
     private static void refreshGold() => Top.ins?.getCurrentGold();

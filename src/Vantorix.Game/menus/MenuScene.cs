@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
@@ -9,6 +7,7 @@ using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
 using Vantorix.Game.Tutorial;
+using Vantorix.Art;
 
 namespace Vantorix.Game.Menus;
 
@@ -214,10 +213,10 @@ public static partial class MenuScene
             show(numbersPill, numbersText, AudioSettings.isDamageNumbersOn());
             show(stopPill, stopText, AudioSettings.isHitStopOn());
         }
-        (shakePill, shakeText) = settingRow(menu, "btnShake", "Screen shake", MenuUI.IconStar, 56, () => { AudioSettings.setShake(!AudioSettings.isShakeOn()); showSwitches(); });
-        (numbersPill, numbersText) = settingRow(menu, "btnDamageNumbers", "Damage numbers", MenuUI.IconStar, 0,
+        (shakePill, shakeText) = settingRow(menu, "btnShake", "Screen shake", MenuUI.IconShake, 56, () => { AudioSettings.setShake(!AudioSettings.isShakeOn()); showSwitches(); });
+        (numbersPill, numbersText) = settingRow(menu, "btnDamageNumbers", "Hit numbers", MenuUI.IconNumbers, 0,
             () => { AudioSettings.setDamageNumbers(!AudioSettings.isDamageNumbersOn()); showSwitches(); });
-        (stopPill, stopText) = settingRow(menu, "btnHitStop", "Hit-stop", MenuUI.IconStar, -56, () => { AudioSettings.setHitStop(!AudioSettings.isHitStopOn()); showSwitches(); });
+        (stopPill, stopText) = settingRow(menu, "btnHitStop", "Hit-stop", MenuUI.IconHitStop, -56, () => { AudioSettings.setHitStop(!AudioSettings.isHitStopOn()); showSwitches(); });
         menu.AddComponent<VolumeLabel>().refresh = showSwitches;
         // Controls: the settings close and the Controls page takes the screen; closing it comes back here.
         var controls = ControlsPage.Build(root);
@@ -250,11 +249,14 @@ public static partial class MenuScene
         row.AddComponent<VolumeLabel>().refresh = () => value.text = get() + "%";
     }
 
+    public const float SettingLabelSize = 28;
+
     private static (UIImage pill, UIText label) settingRow(GameObject menu, string name, string label, string icon, float y, Action click)
     {
         var b = MenuUI.Click(UIKit.Button(menu, name, "", new Vector2(0, y), new Vector2(380, 54), click, new Color(1, 1, 1, 0.08f)));
         UIKit.Image(b.gameObject, "Icon", new Vector2(-150, 0), new Vector2(44, 44), icon);
-        UIKit.Text(b.gameObject, "Label", label, new Vector2(-10, 0), new Vector2(220, 50), label.Length > 12 ? 23 : label.Length > 10 ? 26 : 30, align: TextAnchor.MiddleLeft);
+        // One type size for every row: a label that would not fit is worded shorter, not set smaller.
+        UIKit.Text(b.gameObject, "Label", label, new Vector2(-10, 0), new Vector2(220, 50), SettingLabelSize, align: TextAnchor.MiddleLeft);
         var pill = UIKit.Image(b.gameObject, "Pill", new Vector2(130, 0), new Vector2(96, 44), null, UIKit.ButtonGreen);
         pill.cornerRadius = 22;
         var t = UIKit.Text(pill.gameObject, "State", "ON", Vector2.Zero, new Vector2(90, 40), 24);

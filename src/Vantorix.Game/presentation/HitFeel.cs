@@ -1,7 +1,6 @@
 using System.Numerics;
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Match;
+using Vantorix.Art;
 
 namespace Vantorix.Game.Presentation;
 

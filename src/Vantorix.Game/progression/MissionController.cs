@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
@@ -95,6 +94,7 @@ public class MissionController : Behaviour
 
     protected override void OnEnable()
     {
+        GameSave.collectOwnedFirstLevel();
         applyRestore();
         select(0);
         onError(!Network.isReachable());

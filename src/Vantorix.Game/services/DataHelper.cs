@@ -1,6 +1,5 @@
 using System.Collections;
 using Vantorix.Backup;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;

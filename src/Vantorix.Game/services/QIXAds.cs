@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Startup;
+using Vantorix.Art;
 
 namespace Vantorix.Game.Services;
 

@@ -1,5 +1,3 @@
-using Vantorix.Engine;
-
 namespace Vantorix.Game.Services;
 
 /// <summary>Links the game opens in the system's browser: only web addresses, whoever supplied them.</summary>

@@ -2,8 +2,9 @@ using System.Collections.Concurrent;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Npgsql;
+using Vantorix.Server.Accounts;
 
-namespace Vantorix.Server;
+namespace Vantorix.Server.Storage;
 
 /// <summary>
 /// Where accounts, tokens, backups and the shared limit counters live: an embedded SQLite file (WAL) by

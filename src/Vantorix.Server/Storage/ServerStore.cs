@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
 
-namespace Vantorix.Server;
+namespace Vantorix.Server.Storage;
 
 public sealed record Account(string id, string name, string passwordHash);
 

@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Attacks;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vantorix.Engine;
-using Vantorix.Game.Match;
 using Vantorix.Game.Presentation;
 using Vantorix.Game.Tests.Match;
 

@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Match;
 using Vantorix.Tests.Shared;
 using Vantorix.Game.Core;
