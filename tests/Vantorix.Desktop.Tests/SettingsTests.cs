@@ -4,7 +4,6 @@ using Vantorix.Game.Startup;
 
 namespace Vantorix.Desktop.Tests;
 
-[Collection("GameState")]
 public class SettingsTests
 {
     private static GameSettings Load(string? file, params (string name, string value)[] env)

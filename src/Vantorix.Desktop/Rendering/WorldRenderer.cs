@@ -56,7 +56,7 @@ public sealed class WorldRenderer
         var sp = s.sprite!;
         var scale = s.transform.lossyScale;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
-        float w = sp.size.X * sx * s.drawScale * _ppu, h = sp.size.Y * sy * s.drawScale * _ppu;
+        float w = sp.size.X * sx * s.drawScale * s.drawStretch.X * _ppu, h = sp.size.Y * sy * s.drawScale * s.drawStretch.Y * _ppu;
         if (w < 0.5f || h < 0.5f) return;
         var tint = Frame.ToRay(s.color);
         if (tint.A == 0) return;

@@ -37,6 +37,8 @@ public sealed class SpriteRenderer : Component
     public bool silhouette;
     /// <summary>Drawn this many times its size around its pivot; <see cref="bounds"/> (what the fight measures) keep the sprite's size.</summary>
     public float drawScale = 1f;
+    /// <summary>Squash and stretch on top of <see cref="drawScale"/> (across, up), for the eye only like it.</summary>
+    public Vector2 drawStretch = Vector2.One;
 
     public bool isVisible => enabled && sprite != null && gameObject.activeInHierarchy && !gameObject.isDestroyed;
 

@@ -173,7 +173,11 @@ public class Enemy : PlayerNPC
         if (n == 3 && isNotMoveWhenAttack3) isMove = false;
         StartCoroutine(showCue(n));
         StartCoroutine(windUp(n));
+        // The drawn body winds up to the moment the attack fires (it does not move that moment).
+        (_motion ??= GetComponentInChildren<PoseMotion>())?.Strike(n == 1 ? timeDelaySkill1 : n == 2 ? timeDelaySkill2 : timeDelaySkill3);
     }
+
+    private PoseMotion? _motion;
 
     private IEnumerator showCue(int n)
     {

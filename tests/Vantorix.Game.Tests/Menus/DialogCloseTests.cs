@@ -11,7 +11,6 @@ namespace Vantorix.Game.Tests.Menus;
 /// A dialog with a close operation of its own closes the same way whichever way the player closes it:
 /// a click beside it, Escape, or its own button.
 /// </summary>
-[Collection("GameState")]
 public class DialogCloseTests
 {
     public enum Way { Beside, Escape, Button }
@@ -92,7 +91,6 @@ public class DialogCloseTests
 }
 
 /// <summary>The name dialog keeps what was typed until the player saves it or means to leave it.</summary>
-[Collection("GameState")]
 public class NameDialogTests
 {
     private static SetNameController open(MenuFixture m)

@@ -6,7 +6,6 @@ using Vantorix.Game.Presentation;
 namespace Vantorix.Game.Tests.Presentation;
 
 /// <summary>How hits look: everything moves the drawn body and the display, never the fight.</summary>
-[Collection("GameState")]
 public class HitFeelTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Shop;
 
-[Collection("GameState")]
 public class ShopTests
 {
     private static MenuFixture home()
