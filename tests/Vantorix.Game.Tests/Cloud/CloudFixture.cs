@@ -69,7 +69,9 @@ public sealed class CloudFixture : IAsyncDisposable
         {
             if (DateTime.UtcNow > end) throw new Xunit.Sdk.XunitException("timed out waiting for " + what);
             m.host.Step();
-            Thread.Sleep(1);
+            // A frame's worth of real time: game time then runs no faster than the clock, so the game's own
+            // 15 s time-out cannot beat a busy machine's reply.
+            Thread.Sleep(16);
         }
     }
 

@@ -3,7 +3,6 @@ using Vantorix.Game.Services;
 namespace Vantorix.Game.Tests.Outside;
 
 /// <summary>A hand-edited account.json: anything but a whole sign-in is "signed out", one log line, the file kept.</summary>
-[Collection("GameState")]
 public class AccountFileTests
 {
     public static TheoryData<string> Broken => new()

@@ -10,8 +10,11 @@ using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Outside;
 
-/// <summary>The network service against servers that answer too much, too slowly or too late.</summary>
-[Collection("GameState")]
+/// <summary>
+/// The network service against servers that answer too much, too slowly or too late. Alone in the process:
+/// what a refusal allocates is measured process-wide, and the late answer's timing wants a quiet machine.
+/// </summary>
+[Collection(ProcessWide.Name)]
 public class NetLimitTests
 {
     private static readonly byte[] Junk = Encoding.ASCII.GetBytes(new string('x', 64 * 1024));
@@ -71,9 +74,9 @@ public class NetLimitTests
     [Fact]
     public async Task A_redirect_is_not_followed()
     {
-        await using var target = new LoopbackFake((_, s, stop) => LoopbackFake.Write(s, "HTTP/1.1 200 OK\r\nContent-Length: 2\r\n\r\nok", stop));
+        await using var target = new LoopbackFake((_, s, stop) => LoopbackFake.Write(s, "HTTP/1.1 200 OK\r\nContent-Length: 2\r\nConnection: close\r\n\r\nok", stop));
         await using var f = new LoopbackFake((_, s, stop) =>
-            LoopbackFake.Write(s, $"HTTP/1.1 307 Temporary Redirect\r\nLocation: {target.Url}/x\r\nContent-Length: 0\r\n\r\n", stop));
+            LoopbackFake.Write(s, $"HTTP/1.1 307 Temporary Redirect\r\nLocation: {target.Url}/x\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", stop));
         using var http = new NetHttp();
         var r = await http.PostForm(f.Url + "/vantorix/saveData.php", FormPost.Fields(("dataSave", "x")), "token");
         Assert.Equal(307, r.status);
@@ -88,7 +91,7 @@ public class NetLimitTests
         bool? cancelled = null;
         await using var fake = new LoopbackFake(async (line, s, stop) =>
         {
-            if (!line.Contains("getData.php", StringComparison.Ordinal)) { await LoopbackFake.Write(s, "HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\n\r\n", stop); return; }
+            if (!line.Contains("getData.php", StringComparison.Ordinal)) { await LoopbackFake.Write(s, "HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", stop); return; }
             // Answers 4 s of real time later, unless the client has hung up by then.
             cancelled = await LoopbackFake.ClosedWithin(s, TimeSpan.FromSeconds(4), stop);
             await LoopbackFake.Write(s, $"HTTP/1.1 200 OK\r\nContent-Length: {Late.Length}\r\nContent-Type: text/plain\r\n\r\n{Late}", stop);
@@ -101,7 +104,8 @@ public class NetLimitTests
 
         f.m.Press("objProfile/Body/btnRestore");
         f.m.Press("dialogRestore/Panel/Content/Button0");
-        f.Until(() => fake.Requests.Any(l => l.Contains("getData.php", StringComparison.Ordinal)), "the request to arrive", 10);
+        try { f.Until(() => fake.Requests.Any(l => l.Contains("getData.php", StringComparison.Ordinal)), "the request to arrive", 10); }
+        catch (Xunit.Sdk.XunitException e) { throw new Xunit.Sdk.XunitException(e.Message + "; the fake saw " + string.Join(", ", fake.Requests) + "; log: " + string.Join(" / ", f.m.profile.Log)); }
         f.m.Seconds(DataHelper.TimeOutSeconds + 0.5f);
         Assert.True(f.data.requestTimeOutDialog.activeSelf, "the player is told there was no answer");
         Assert.Contains(f.m.profile.Log, l => l.StartsWith("restore: no answer from the server", StringComparison.Ordinal));

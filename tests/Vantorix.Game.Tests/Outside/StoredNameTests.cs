@@ -6,7 +6,6 @@ using Vantorix.Game.Tests.Menus;
 namespace Vantorix.Game.Tests.Outside;
 
 /// <summary>A name set by hand in the profile is read through the name field's own checks.</summary>
-[Collection("GameState")]
 public class StoredNameTests
 {
     public static TheoryData<string, string> Names => new()
