@@ -2,8 +2,9 @@ using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Services;
-using Vantorix.Game.Startup;
 using Vantorix.Server;
+
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Cloud;
 
