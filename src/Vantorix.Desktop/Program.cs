@@ -1,4 +1,3 @@
-using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Startup;
 using Vantorix.Desktop.Rendering;

@@ -1,6 +1,7 @@
 using Vantorix.Game.Services;
-using Vantorix.Game.Startup;
 
+
+using Vantorix.Game.Core;
 
 namespace Vantorix.Desktop.Tests;
 

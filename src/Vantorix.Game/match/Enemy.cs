@@ -509,6 +509,8 @@ public class Enemy : PlayerNPC
 
     private void win()
     {
+        var gc = GameController.instance;
+        if (gc != null) LevelRecords.RecordWin(GameSave.gameMode, GameSave.levelSelect, gc.fightSeconds, gc.heroHpShare(), gc.parSeconds);
         if (GameSave.gameMode)
         {
             if (GameSave.getLevelPlayAdvance() < DEFINE.LEVELMAX2) GameSave.setLevelPlayAdvance(GameSave.getLevelPlayAdvance() + 1);
@@ -516,11 +518,11 @@ public class Enemy : PlayerNPC
         else if (!GameSave.isMaxLevel())
         {
             int L = GameSave.getLevelPlayNormal();
-            if (L == 1 && GameSave.ReadPlayerPrefebsString(DEFINE.LEVEL_1_PASS_FIRST) == "NO")
-                GameSave.WritePlayerPrefebsString(DEFINE.LEVEL_1_PASS_FIRST, "YES");
+            if (L == 1 && Profile.Level1PassFirst == "NO")
+                Profile.Level1PassFirst = "YES";
             L = Math.Min(L + 1, DEFINE.LEVELMAX);
             GameSave.setLevelPlayNormal(L);
-            if (L == DEFINE.LEVELMAX) GameSave.WritePlayerPrefebsString(DEFINE.MAX_LEVEL, "YES");
+            if (L == DEFINE.LEVELMAX) Profile.MaxLevel = "YES";
         }
         GameSave.endGame = true;
         StartCoroutine(delayWin());

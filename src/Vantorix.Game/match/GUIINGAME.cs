@@ -2,6 +2,7 @@ using System.Collections;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Art;
+using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Match;
 
@@ -44,6 +45,8 @@ public partial class GUIINGAME : Behaviour
     public int countEnemy, countTotalEnemy;
     public List<UIImage> listImg = new();
     public GameObject? UI_Enemy;
+    /// <summary>The advance fight's top bars, one row per opponent of the pair.</summary>
+    public GameObject? UI_EnemyPair;
     public GameObject? objPauseGame;
 
     /// <summary>The opponent's portrait before the opponent is in the ring.</summary>
@@ -57,11 +60,21 @@ public partial class GUIINGAME : Behaviour
     // The panel's own back action may already have closed it on this Escape press.
     private int _closedFrame = -1;
 
-    protected override void Awake() => ins = this;
+    protected override void Awake()
+    {
+        ins = this;
+        GameEvents.VideoRewarded += onVideoRewarded;
+    }
 
     protected override void OnDestroy()
     {
+        GameEvents.VideoRewarded -= onVideoRewarded;
         if (ins == this) ins = null;
+    }
+
+    private void onVideoRewarded(string key)
+    {
+        if (ins == this && (key == GameSave.VIDEO_PLAY_PEACE || key == GameSave.VIDEO_PLAY_ARMOR)) rewardVideo(key);
     }
 
     protected override void OnEnable()
@@ -70,7 +83,7 @@ public partial class GUIINGAME : Behaviour
         _barTweens.Clear();
         countEnemy = 0;
         resetControls();
-        if (!GameSave.Store.HasKey(DEFINE.ISFIRST)) GameSave.WritePlayerPrefebsString(DEFINE.ISFIRST, "TRUE");
+        if (!Profile.IsFirstStored) Profile.IsFirst = "TRUE";
         if (txtGold != null) txtGold.text = GameSave.getGold().ToString();
         if (avatarHero != null) avatarHero.sprite = SpriteNames.HeroPortrait(GameSave.getTypeHero(), 0);
         // The opponent's portrait waits as a dark disc (not a blank white one) until the opponent is in.
@@ -96,6 +109,8 @@ public partial class GUIINGAME : Behaviour
         foreach (var o in listObjDisable) o.SetActive(true);
         bool advance = GameSave.gameMode;
         UI_Enemy?.SetActive(!advance);
+        UI_EnemyPair?.SetActive(advance);
+        _bossCardRound = -1;
         txtCountEnemy?.gameObject.SetActive(!advance);
         if (txtCountEnemy != null) txtCountEnemy.text = "";
     }
@@ -234,10 +249,26 @@ public partial class GUIINGAME : Behaviour
         // The label reads the opponent's own name, whatever its stat rows are called; a boss gets its card.
         var who = FighterData.Opponents.Values.FirstOrDefault(o => o.statName == name);
         if (txtNameEnemy != null) txtNameEnemy.text = who?.name ?? name;
-        if (who is { boss: true }) session?.bossIntro?.show(who.name, who.title);
+        // One card a round, for the fiercest boss now in the ring (an advance pair may hold two).
+        if (who is { boss: true } && _bossCardRound != GameSave.numRound && fiercestInRing() is { } boss)
+        {
+            _bossCardRound = GameSave.numRound;
+            session?.bossIntro?.show(boss.name, boss.title);
+        }
         if (txtNameHero != null) txtNameHero.text = GameSave.getNameCharacter();
         countEnemy += 1;
         if (txtCountEnemy != null) txtCountEnemy.text = countEnemy + "/" + countTotalEnemy;
+    }
+
+    private int _bossCardRound = -1;
+
+    private static OpponentTemplate? fiercestInRing()
+    {
+        var gc = GameController.instance;
+        var ring = new List<(string statName, int tier)>();
+        foreach (var go in new[] { gc?.enemy, GameSave.gameMode ? gc?.enemy1 : null })
+            if (go != null && !go.isDestroyed && go.GetComponent<Enemy>() is { } e) ring.Add((e.namePlayer, e.level));
+        return BossIntro.Fiercest(ring);
     }
 
     public void enemyStart()
@@ -307,7 +338,7 @@ public partial class GUIINGAME : Behaviour
         GameController.instance?.destroy();
         foreach (var o in listObjDisable) o.SetActive(false);
         objSkill?.SetActive(false);
-        GameSave.WritePlayerPrefebsString(DEFINE.RESULT_ENDGAME, "WIN");
+        Profile.EndResult = "WIN";
         // The transformation prompt belongs to the first match only, whoever hosts it.
         GameSave.checkTutorialZYRFirstly();
         StartCoroutine(delayWin(1.5f, winPopup));
@@ -321,7 +352,7 @@ public partial class GUIINGAME : Behaviour
         losePopup?.SetActive(true);
         foreach (var o in listObjDisable) o.SetActive(false);
         objSkill?.SetActive(false);
-        GameSave.WritePlayerPrefebsString(DEFINE.RESULT_ENDGAME, "LOSE");
+        Profile.EndResult = "LOSE";
         // The transformation prompt belongs to the first match only, whoever hosts it.
         GameSave.checkTutorialZYRFirstly();
         StartCoroutine(delayLose(1.5f, losePopup));

@@ -2,7 +2,6 @@ using System.Numerics;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
-using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Match;
@@ -175,7 +174,7 @@ public static class MatchControls
         var ask = dialog(root, "AskVideo", "OUT OF STOCK", "Watch a short video to get one free?");
         var pic = UIKit.Image(ask.panel, "Item", new Vector2(-60, 10), new Vector2(96, 96), gui.imgAskPeaceGreen);
         // The item, and the same play badge the end screens use for a video.
-        UIKit.Image(ask.panel, "Video", new Vector2(60, 10), new Vector2(84, 84), MenuUI.IconVideo);
+        UIKit.Image(ask.panel, "Video", new Vector2(60, 10), new Vector2(84, 84), UIKit.IconVideo);
         gui.imgAskVideo = pic;
         dialogButton(ask.panel, "Watch", "WATCH", new Vector2(-100, -110), UIKit.ButtonGreen, gui.accpetWatchVideo, Actions.Confirm);
         dialogButton(ask.panel, "NoThanks", "NO THANKS", new Vector2(100, -110), UIKit.ButtonGray, gui.closeAskDialog, Actions.Back);
@@ -197,7 +196,7 @@ public static class MatchControls
         UIKit.Blocker(mask, "Dim", new Color(0, 0, 0, 0.55f));
         mask.SetActive(false);
         gui.maskTutorial = mask;
-        var zyr = hint(root, "StepZYR", "TIME TO TRANSFORM!", "Transforming refills your hit points and mana\nand makes every attack stronger. Transform early\nin every fight: press TRANSFORM ({transform}) again and\nagain to climb to your highest level.");
+        var zyr = hint(root, "StepZYR", "TIME TO TRANSFORM!", "Transforming refills your hit points and mana\nand makes every attack stronger. Transform early:\neach press of TRANSFORM ({transform}) climbs a level, up to\nyour highest; stop at the level you choose.");
         dialogButton(zyr, "Transform", "TRANSFORM", new Vector2(-100, -100), UIKit.ButtonColor, gui.transformFromHint, Actions.Transform);
         dialogButton(zyr, "Later", "LATER", new Vector2(100, -100), UIKit.ButtonGray, () => gui.closeHint(gui.step_ZYR, DEFINE.DONE_TUT_ZYR), Actions.Back);
         gui.step_ZYR = zyr.transform.parent!.gameObject;

@@ -9,6 +9,8 @@ public class ProfileController : Behaviour
     public UIImage imgHero = null!;
     public UIText txtName = null!, txtZYR = null!, txtGold = null!, txtWin = null!, txtLose = null!, txtArchie = null!, txtKill = null!;
     public UIText txtExp = null!, txtHP = null!, txtKi = null!, txtDamage = null!, txtLevelPlay = null!;
+    /// <summary>Stars earned in each mode out of the three a level holds.</summary>
+    public UIText? txtStarsNormal, txtStarsAdvance;
 
     protected override void OnEnable() => refresh();
 
@@ -22,16 +24,22 @@ public class ProfileController : Behaviour
         txtName.text = GameSave.getNameCharacter();
         txtZYR.text = owned.ToString(System.Globalization.CultureInfo.InvariantCulture);
         txtGold.text = amount(GameSave.getGold());
-        txtWin.text = amount(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WIN));
-        txtLose.text = amount(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.LOSE));
-        txtArchie.text = amount(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.ARCHIVEMENT));
-        txtKill.text = amount(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.KILL));
+        txtWin.text = amount(Profile.Wins);
+        txtLose.text = amount(Profile.Losses);
+        txtArchie.text = amount(Profile.Achievements);
+        txtKill.text = amount(Profile.Kills);
         txtExp.text = GameSave.getLevelPlayNormal().ToString();
         var p = GameSave.getPlayer();
         txtHP.text = amount(p.hp);
         txtKi.text = amount(p.mana);
         txtDamage.text = amount(p.damage * p.level / 3);
         txtLevelPlay.text = GameSave.isMaxLevel() ? "LEVEL MAX" : GameSave.getLevelPlayNormal().ToString();
+        foreach (var (label, advance) in new[] { (txtStarsNormal, false), (txtStarsAdvance, true) })
+        {
+            if (label == null) continue;
+            var (earned, possible) = LevelRecords.Stars(advance);
+            label.text = earned + " / " + possible;
+        }
     }
 }
 
@@ -79,7 +87,7 @@ public class SetNameController : Behaviour
     public void dismiss()
     {
         string typedName = ipfName.text.Trim();
-        bool unsaved = typedName.Length > 0 && typedName != GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER);
+        bool unsaved = typedName.Length > 0 && typedName != Profile.PlayerName;
         if (unsaved && !_warned)
         {
             _warned = true;
@@ -101,7 +109,7 @@ public class SetNameController : Behaviour
     {
         _warned = false;
         objError.SetActive(false);
-        ipfName.text = GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER);
+        ipfName.text = Profile.PlayerName;
         typed(ipfName.text);
         // Ready to type at once; Return ends the typing and Save has the keyboard.
         ipfName.Focus();
@@ -123,10 +131,10 @@ public class SetNameController : Behaviour
         }
         UIController.ins?.doneTutSetName();
         (panel.transform.parent?.gameObject ?? panel).SetActive(false);
-        GameSave.WritePlayerPrefebsString(DEFINE.NAMEPLAYER, name);
+        Profile.PlayerName = name;
         DialogController.ins?.showDialogSetNameSuccess();
         UIController.ins?.objProfile.GetComponent<ProfileController>()?.refresh();
     }
 
-    public void calcelSetName() => GameSave.WritePlayerPrefebsString(DEFINE.NAMEPLAYER, "VEDRO");
+    public void calcelSetName() => Profile.PlayerName = "VEDRO";
 }

@@ -3,7 +3,6 @@ using Vantorix.Backup;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Services;
 
@@ -23,7 +22,8 @@ public interface IBackupList
 public class DataHelper : YMonobehaviour
 {
     public static DataHelper? ins { get => World.Current.Get<DataHelper>(); set => World.Current.Set(value); }
-    public const float TimeOutSeconds = 15f;
+    /// <summary>How long the dialog waits for the server: the network service's own limit.</summary>
+    public static float TimeOutSeconds => (float)NetLimits.Game.Timeout.TotalSeconds;
 
     public DataController dataController = null!;
     /// <summary>The daily and achievement lists, once the missions screen supplies them.</summary>
@@ -33,9 +33,16 @@ public class DataHelper : YMonobehaviour
     public string dataFull = "";
     public Coroutine? co;
     private readonly WaitForSeconds _timeOut = new(TimeOutSeconds);
+    /// <summary>The request in flight ("backup" or "restore"), cancelled when the dialog gives up on it.</summary>
+    private CancellationTokenSource? _request;
+    private string _operation = "backup";
 
     protected override void Awake() => ins = this;
-    protected override void OnDestroy() { if (ins == this) ins = null; }
+    protected override void OnDestroy()
+    {
+        giveUp();
+        if (ins == this) ins = null;
+    }
 
     private static List<KeyValuePair<string, string>> Account(params (string, string)[] more)
     {
@@ -52,21 +59,39 @@ public class DataHelper : YMonobehaviour
         GameSave.strTrophy = tm?.getValBackup() ?? TrophyMissionController.backupText();
         var levels = new[]
         {
-            GameSave.ReadPlayerPrefebsInt(DEFINE.VEDRIK_LEVEL_PLAY_NORMAL), GameSave.ReadPlayerPrefebsInt(DEFINE.VEDRIK_LEVEL_PLAY_ADVANCE),
-            GameSave.ReadPlayerPrefebsInt(DEFINE.TOLVAN_LEVEL_PLAY_NORMAL), GameSave.ReadPlayerPrefebsInt(DEFINE.TOLVAN_LEVEL_PLAY_ADVANCE),
+            Profile.MavedrikLevelNormal, Profile.MavedrikLevelAdvance,
+            Profile.TolvanLevelNormal, Profile.TolvanLevelAdvance,
         };
         var skills = listNameSkill.Select(GameSave.getLevelSkill).ToArray();
         return BackupText.Build(new BackupData(GameSave.getGold(), GameSave.getCurrentZRJ(), BackupText.Exp, levels, skills,
-            GameSave.isMaxLevel(), GameSave.strDaily, GameSave.strTrophy, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_MISSIONDAILY)));
+            GameSave.isMaxLevel(), GameSave.strDaily, GameSave.strTrophy, Profile.DailyMissionSet));
     }
 
     public void save()
     {
         dataFull = buildBackup();
-        POST(GameSettings.Current.BackupUrl, Account(("dataSave", dataFull)), onBackupSuccess, onBackupFail, 10, null, Platform.SignIn?.Token);
+        POST(GameSettings.Current.BackupUrl, Account(("dataSave", dataFull)), onBackupSuccess, onBackupFail, 10, null, Platform.SignIn?.Token,
+            begin("backup"));
     }
 
-    public void restore() => POST(GameSettings.Current.RestoreUrl, Account(), onRestoreSuccess, onRestoreFailed, 10, null, Platform.SignIn?.Token);
+    public void restore() => POST(GameSettings.Current.RestoreUrl, Account(), onRestoreSuccess, onRestoreFailed, 10, null, Platform.SignIn?.Token,
+        begin("restore"));
+
+    /// <summary>A new request replaces (and cancels) one still in flight.</summary>
+    private CancellationToken begin(string operation)
+    {
+        giveUp();
+        _operation = operation;
+        _request = new CancellationTokenSource();
+        return _request.Token;
+    }
+
+    private void giveUp()
+    {
+        _request?.Cancel();
+        _request?.Dispose();
+        _request = null;
+    }
 
     public void backUp() { save(); timeoutHandler(true); }
     public void Restore() { restore(); timeoutHandler(true); }
@@ -76,7 +101,7 @@ public class DataHelper : YMonobehaviour
     {
         dataController.backupSuccess(true);
         timeoutHandler(false);
-        GameSave.WritePlayerPrefebsString(DEFINE.IS_BACKUP_SUCCESS, "OK");
+        Profile.BackupSucceeded = "OK";
         dataFull = "";
     }
 
@@ -127,21 +152,21 @@ public class DataHelper : YMonobehaviour
         GameSave.addGoldRestore(d.gold);
         Top.ins?.UpdateGold(d.gold);
         // Whichever hero the copy was made with, its level goes to the first hero's key.
-        GameSave.WritePlayerPrefebsInt(DEFINE.NUMBER_ZYR_MAVEDRIK, d.zyr);
-        GameSave.WritePlayerPrefebsInt(DEFINE.VEDRIK_LEVEL_PLAY_NORMAL, d.levelPlay[0]);
-        GameSave.WritePlayerPrefebsInt(DEFINE.VEDRIK_LEVEL_PLAY_ADVANCE, d.levelPlay[1]);
-        GameSave.WritePlayerPrefebsInt(DEFINE.TOLVAN_LEVEL_PLAY_NORMAL, d.levelPlay[2]);
-        GameSave.WritePlayerPrefebsInt(DEFINE.TOLVAN_LEVEL_PLAY_ADVANCE, d.levelPlay[3]);
+        Profile.OwnedZyrMavedrik = d.zyr;
+        Profile.MavedrikLevelNormal = d.levelPlay[0];
+        Profile.MavedrikLevelAdvance = d.levelPlay[1];
+        Profile.TolvanLevelNormal = d.levelPlay[2];
+        Profile.TolvanLevelAdvance = d.levelPlay[3];
         listLvSkill.AddRange(d.levelSkill);
         for (int i = 0; i < listNameSkill.Length && i < listLvSkill.Count; i++)
             GameSave.getSkill(listNameSkill[i]).addLevelUpgradeConstant(listLvSkill[i]);
-        if (d.maxLevel) GameSave.WritePlayerPrefebsString(DEFINE.MAX_LEVEL, "YES");
+        if (d.maxLevel) Profile.MaxLevel = "YES";
         listDaily.AddRange(d.dailyFlags);
         listTrophy.AddRange(d.trophyFlags);
         // The missions screen makes these the slots' claimed state (isClickRestore is set).
         GameSave.strDaily = d.daily;
         GameSave.strTrophy = d.trophy;
-        GameSave.WritePlayerPrefebsInt(DEFINE.NUM_MISSIONDAILY, d.numMission);
+        Profile.DailyMissionSet = d.numMission;
         Debug.Log("restore: applied the server's copy");
         dataController.panel?.profileChanged();
     }
@@ -156,7 +181,9 @@ public class DataHelper : YMonobehaviour
     {
         yield return _timeOut;
         co = null;
-        Debug.Log("backup: no answer from the server after " + TimeOutSeconds + " s");
+        // The player is told "No answer": from now on nothing this request brings back is applied.
+        giveUp();
+        Debug.Log(_operation + ": no answer from the server after " + TimeOutSeconds + " s; the request is cancelled");
         dataController.requesTimeOut();
     }
 

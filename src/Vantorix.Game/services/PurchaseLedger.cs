@@ -14,11 +14,11 @@ namespace Vantorix.Game.Services;
 public static class PurchaseLedger
 {
     /// <summary>Orders paid and not yet granted (JSON list of receipts).</summary>
-    public const string PendingKey = "PURCHASE_PENDING";
+    public const string PendingKey = DEFINE.PURCHASE_PENDING;
     /// <summary>Ids of the orders granted most recently (JSON list), to refuse a second delivery.</summary>
-    public const string GrantedKey = "PURCHASE_GRANTED";
+    public const string GrantedKey = DEFINE.PURCHASE_GRANTED;
     /// <summary>Where an unreadable pending list is kept instead of being written over.</summary>
-    public const string UnreadableKey = "PURCHASE_PENDING_UNREADABLE";
+    public const string UnreadableKey = DEFINE.PURCHASE_PENDING_UNREADABLE;
     public const int GrantedKept = 500;
 
     private static IPurchases? _store { get => World.Current.Part<Attached>().store; set => World.Current.Part<Attached>().store = value; }
@@ -56,6 +56,12 @@ public static class PurchaseLedger
     /// <summary>Writes the order down as pending; false when it is already pending or granted.</summary>
     public static bool record(PurchaseReceipt receipt)
     {
+        // An order without its ids could never be told apart from another; written down it would spoil the list.
+        if (string.IsNullOrEmpty(receipt.orderId) || string.IsNullOrEmpty(receipt.productId))
+        {
+            Debug.Log($"purchase: an order without {(string.IsNullOrEmpty(receipt.orderId) ? "an order id" : "a product")} is not written down");
+            return false;
+        }
         var pending = readPending();
         if (pending.Any(p => p.orderId == receipt.orderId) || readGranted().Contains(receipt.orderId))
         {
@@ -63,7 +69,7 @@ public static class PurchaseLedger
             return false;
         }
         pending.Add(receipt);
-        GameSave.WritePlayerPrefebsString(PendingKey, JsonConvert.SerializeObject(pending));
+        Profile.PurchasePending = JsonConvert.SerializeObject(pending);
         return true;
     }
 
@@ -81,11 +87,11 @@ public static class PurchaseLedger
             {
                 announce = Purchaser.grant(r.productId);
                 pending.RemoveAt(0);
-                GameSave.WritePlayerPrefebsString(PendingKey, JsonConvert.SerializeObject(pending));
+                Profile.PurchasePending = JsonConvert.SerializeObject(pending);
                 var granted = readGranted();
                 granted.Add(r.orderId);
                 if (granted.Count > GrantedKept) granted.RemoveRange(0, granted.Count - GrantedKept);
-                GameSave.WritePlayerPrefebsString(GrantedKey, JsonConvert.SerializeObject(granted));
+                Profile.PurchaseGranted = JsonConvert.SerializeObject(granted);
             });
             Debug.Log($"purchase: order {r.orderId} for '{r.productId}' granted");
             announce?.Invoke();
@@ -94,25 +100,25 @@ public static class PurchaseLedger
 
     public static List<PurchaseReceipt> readPending()
     {
-        string text = GameSave.ReadPlayerPrefebsString(PendingKey);
+        string text = Profile.PurchasePending;
         if (text.Length == 0) return new List<PurchaseReceipt>();
         try
         {
             var list = JsonConvert.DeserializeObject<List<PurchaseReceipt>>(text);
-            if (list != null && list.All(p => !string.IsNullOrEmpty(p.orderId) && p.productId != null)) return list;
+            if (list != null && list.All(p => !string.IsNullOrEmpty(p.orderId) && !string.IsNullOrEmpty(p.productId))) return list;
         }
         catch (JsonException) { }
         // Hand-edited or damaged: kept aside for a person to look at, never written over.
         Debug.Log($"profile: '{PendingKey}' is not a list of orders; moved to '{UnreadableKey}'");
-        string before = GameSave.ReadPlayerPrefebsString(UnreadableKey);
-        GameSave.WritePlayerPrefebsString(UnreadableKey, before.Length > 0 ? before + "\n" + text : text);
-        GameSave.WritePlayerPrefebsString(PendingKey, "");
+        string before = Profile.PurchasePendingUnreadable;
+        Profile.PurchasePendingUnreadable = before.Length > 0 ? before + "\n" + text : text;
+        Profile.PurchasePending = "";
         return new List<PurchaseReceipt>();
     }
 
     public static List<string> readGranted()
     {
-        string text = GameSave.ReadPlayerPrefebsString(GrantedKey);
+        string text = Profile.PurchaseGranted;
         if (text.Length == 0) return new List<string>();
         try { return JsonConvert.DeserializeObject<List<string>>(text) ?? new List<string>(); }
         catch (JsonException)

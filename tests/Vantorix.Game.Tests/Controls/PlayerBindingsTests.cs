@@ -73,6 +73,9 @@ public sealed class PlayerBindingsTests : IDisposable
     [InlineData("{\"bolt\":{\"keys\":[\"P\"]},\"blot\":{\"keys\":[\"Q\"]}}", "P", "K", "stored entry blot dropped")]
     [InlineData("{\"bolt\":{\"keys\":[\"Jay\"]},\"volley\":{\"keys\":[\"M\"]}}", "J", "M", "stored entry bolt dropped")]
     [InlineData("{\"bolt\":7}", "J", "K", "stored entry bolt dropped")]
+    [InlineData("{\"bolt\":{\"kyes\":[\"P\"]}}", "J", "K", "stored entry bolt dropped (kyes: no such field)")]
+    [InlineData("{\"bolt\":{\"pad\":[\"South\"]}}", "J", "K", "stored entry bolt dropped (keys: missing")]
+    [InlineData("[\"bolt\"]", "J", "K", "not valid JSON")]
     // Two keys swapped is no clash; a key a default already holds sends the player's entry back.
     [InlineData("{\"bolt\":{\"keys\":[\"K\"]},\"volley\":{\"keys\":[\"J\"]}}", "K", "J", null)]
     [InlineData("{\"bolt\":{\"keys\":[\"K\"]}}", "J", "K", "stored bolt would share K with volley")]
@@ -135,7 +138,7 @@ public sealed class ReboundFightTests : IDisposable
         Assert.Null(PlayerBindings.SetKey(a.m.Host.Input, Actions.Transform, 0, new KeyChord(KeyCode.T)));
         var text = a.gui.step_ZYR!.transform.Find("Panel/Text")!.gameObject.GetComponent<UIText>()!;
         a.gui.step_ZYR.SetActive(true);
-        Assert.Contains("press TRANSFORM (T) again", text.text);
+        Assert.Contains("each press of TRANSFORM (T) climbs a level", text.text);
     }
 
     [Fact]

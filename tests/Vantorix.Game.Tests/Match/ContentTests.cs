@@ -25,7 +25,7 @@ public sealed class ContentTests
     }
 
     [Fact]
-    public void The_ladders_bring_in_every_opponent_close_each_five_normal_levels_on_a_boss_and_end_on_dervath()
+    public void The_ladders_bring_in_every_opponent_close_each_five_normal_levels_on_a_boss_and_end_on_halvir_and_dervath()
     {
         World.StartNew();
         var normal = Enumerable.Range(1, DEFINE.LEVELMAX).Select(n => LevelFile.Load(false, n)).ToList();
@@ -34,7 +34,9 @@ public sealed class ContentTests
         Assert.Empty(FighterData.Opponents.Keys.Where(n => !fought.Contains(n)).OrderBy(n => n));
         for (int n = 5; n <= DEFINE.LEVELMAX; n += 5)
             Assert.True(FighterData.Opponent(normal[n - 1].entries[^1].name)!.boss, $"normal level {n} ends on {normal[n - 1].entries[^1].name}, not a boss");
-        Assert.Contains(("DERVATH", 4), normal[^1].entries.Select(e => (e.name, e.tier)));
+        // DERVATH fells an owned-8 hero in about a minute in the normal mode at any tier: the normal
+        // ladder ends on HALVIR at his top tier, the advance one on DERVATH.
+        Assert.Equal(("HALVIR", 3), (normal[^1].entries[^1].name, normal[^1].entries[^1].tier));
         Assert.Contains(("DERVATH", 22), advance[^1].entries.Select(e => (e.name, e.tier)));
     }
 
@@ -56,6 +58,11 @@ public sealed class ContentTests
     [InlineData("KRAVEN:1", "no opponent template named \"KRAVEN\"")]
     [InlineData("PARVO:4", "the opponent table has no row \"PARVO_4\"")]
     [InlineData("BALMUDRA:9", "no row \"BALMUD_9\"")]
+    [InlineData("PARVO:1\npar 90\n", null)]
+    [InlineData("par 90", "lists no opponent")]
+    [InlineData("PARVO:1\npar 0", "the last line \"par 0\" must be \"par SECONDS\" (1 to 3600)")]
+    [InlineData("PARVO:1\npar ninety", "the last line \"par ninety\" must be")]
+    [InlineData("PARVO:1\npar90", "the last line \"par90\" must be")]
     public void Level_text_is_checked_entry_by_entry(string text, string? error)
     {
         if (error == null)
@@ -105,7 +112,7 @@ public sealed class ContentTests
     [InlineData("{ \"kind\": \"shot\", \"count\": 2 }", "{ \"kind\": \"shot\", \"count\": 0 }", "attacks[0].count: 0 is outside 1..16")]
     [InlineData("{ \"kind\": \"shot\", \"count\": 2 }", "{ \"kind\": \"shot\", \"standStill\": true }", "attacks[0].standStill: attack 1 never stops")]
     [InlineData("{ \"kind\": \"shot\", \"count\": 2 }", "{ \"count\": 2 }", "attacks[0].kind: missing")]
-    [InlineData("{ \"speed\": 5 }", "{ \"speed\": \"fast\" }", "attacks[2].settings.shot.speed: must be a Single (fast)")]
+    [InlineData("{ \"speed\": 5 }", "{ \"speed\": \"fast\" }", "attacks[2].settings.shot.speed: must be a number 0..50")]
     [InlineData("\"kind\": \"beam\"", "\"kind\": \"beam\", \"settings\": { \"width\": 0.3, \"sped\": 3 }", "attacks[1].settings.sped: SkillLumbraEnemy has no such setting")]
     [InlineData("\"name\": \"ZED\"", "\"name\": \"ZOD\"", "name: \"ZOD\" does not match the file name \"ZED\"")]
     [InlineData("\"speedMove\": 2,", "\"speedMove\": 2,,", "line 2: not valid JSON")]
@@ -143,6 +150,8 @@ public sealed class ContentTests
         string good = File.ReadAllText(Path.Combine(dir, "fighters/heroes/TOLVAN.json"));
         Assert.Equal(15, FighterData.ParseHero("x/TOLVAN.json", good).Pool("default"));
         var e = Assert.Throws<InvalidDataException>(() => FighterData.ParseHero("x/TOLVAN.json", good.Replace("\"zyr\"", "\"zyrr\"")));
+        Assert.StartsWith("x/TOLVAN.json: animations.zyrr: no such field (one of run, idle", e.Message);
+        e = Assert.Throws<InvalidDataException>(() => FighterData.ParseHero("x/TOLVAN.json", good.Replace("\"zyr\": 2.3,", "")));
         Assert.Equal("x/TOLVAN.json: animations.zyr: missing", e.Message);
         e = Assert.Throws<InvalidDataException>(() => FighterData.ParseHero("x/TOLVAN.json", good.Replace("\"default\": 15", "\"default\": 1.5")));
         Assert.Equal("x/TOLVAN.json: pools.default: must be a whole number", e.Message);

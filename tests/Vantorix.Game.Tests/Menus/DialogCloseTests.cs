@@ -1,8 +1,6 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Game.Progression;
 using Vantorix.Game.Tests.Progression;
 
 namespace Vantorix.Game.Tests.Menus;

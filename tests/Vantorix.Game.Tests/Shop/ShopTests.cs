@@ -4,7 +4,6 @@ using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Shop;
 
