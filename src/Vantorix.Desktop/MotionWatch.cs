@@ -61,16 +61,18 @@ public sealed class MotionWatch
             || body.GetComponent<SpriteRenderer>() is not { sprite: { } sp } sr)
         { t.seen = false; return; }
         var root = go.transform.position;
-        float scale = sr.drawScale * MathF.Abs(sr.transform.lossyScale.X);
-        // The body's corners round the fighter's own place, as drawn.
-        float w = sp.size.X * scale * sr.drawStretch.X, h = sp.size.Y * MathF.Abs(sr.transform.lossyScale.Y) * sr.drawScale * sr.drawStretch.Y;
-        var c = sr.transform.position - root;
-        float a = -sr.transform.rotation * MathF.PI / 180f;
+        // In the fighter's own frame: the fight turning or scaling the whole fighter is not a pose's jump.
+        var rs = go.transform.lossyScale;
+        float scale = sr.drawScale * MathF.Abs(rs.X);
+        var bt = sr.transform;
+        float w = sp.size.X * MathF.Abs(bt.localScale.X) * sr.drawScale * sr.drawStretch.X, h = sp.size.Y * MathF.Abs(bt.localScale.Y) * sr.drawScale * sr.drawStretch.Y;
+        var c = new Vector2(bt.localPosition.X, bt.localPosition.Y);
+        float a = -bt.localRotation * MathF.PI / 180f;
         Span<Vector2> now = stackalloc Vector2[4];
         for (int k = 0; k < 4; k++)
         {
             float lx = ((k & 1) == 0 ? -sp.pivot.X : 1 - sp.pivot.X) * w, ly = ((k & 2) == 0 ? -sp.pivot.Y : 1 - sp.pivot.Y) * h;
-            now[k] = new Vector2(c.X + lx * MathF.Cos(a) + ly * MathF.Sin(a), c.Y - lx * MathF.Sin(a) + ly * MathF.Cos(a));
+            now[k] = new Vector2(c.X + lx * MathF.Cos(a) + ly * MathF.Sin(a), c.Y - lx * MathF.Sin(a) + ly * MathF.Cos(a)) * new Vector2(MathF.Abs(rs.X), MathF.Abs(rs.Y));
         }
         bool staggered = body.GetComponent<PoseMotion>() is { isStaggered: true };
         bool teleported = t.seen && (Vector3.Distance(root, t.root) > 1.5f || MathF.Abs(scale - t.scale) > 1e-3f);
@@ -79,7 +81,7 @@ public sealed class MotionWatch
             {
                 // World units at this frame's zoom: the camera's own moves are not the pose's.
                 float d = Vector2.Distance(now[k], t.corners[k]) * ppu;
-                if (d > _jumpMax) { _jumpMax = d; _jumpWhere = $"{go.name} in '{go.GetComponent<Animator>()?.currentStateName ?? body.GetComponent<Animator>()?.currentStateName}'"; }
+                if (d > _jumpMax) { _jumpMax = d; _jumpWhere = $"{go.name} in '{go.GetComponent<Animator>()?.currentStateName ?? body.GetComponent<Animator>()?.currentStateName}', corner {k}: {t.corners[k]} -> {now[k]}"; }
             }
         for (int k = 0; k < 4; k++) t.corners[k] = now[k];
         t.go = go; t.root = root; t.scale = scale; t.seen = true;

@@ -239,6 +239,9 @@ public static class FighterTemplates
         sr.sprite = new Sprite(firstPose, w, h);
         sr.sortingLayerName = "Fighters";
         sr.sortingOrder = order;
+        sr.castShadow = true;
+        // A light rim: the hero's cool, the opponents' warm, so both read on any backdrop.
+        sr.rimColor = followLevel ? new Color(0.75f, 0.9f, 1f, 0.55f) : new Color(1f, 0.9f, 0.75f, 0.6f);
         var pose = body.AddComponent<FighterPose>();
         pose.fighter = fighter;
         pose.followLevel = followLevel;

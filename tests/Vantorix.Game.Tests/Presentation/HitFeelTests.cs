@@ -101,6 +101,31 @@ public class HitFeelTests
     }
 
     [Fact]
+    public void Hits_on_one_target_less_than_a_third_of_a_second_apart_merge_into_one_rising_total()
+    {
+        using var f = new MatchFixture();
+        GameSave.WritePlayerPrefebsString(DEFINE.DONE_TUT_ZYR, "YES");
+        var m = f.Start("PARVO:1");
+        m.StepToFight();
+        var e = m.Enemy!;
+        e.hp_Start = e.hp = 1_000_000;
+        var numbers = m.Root.transform.Find("HitHud")!;
+        string[] shown() => numbers.Children.Select(c => c.gameObject.GetComponent<UIText>()!).Where(t => t.enabled && t.text.Length > 0 && t.gameObject.name.StartsWith("Damage")).Select(t => t.text).Order().ToArray();
+        e.hit(100);
+        m.StepSeconds(0.1f);
+        e.hit(250);
+        m.StepSeconds(0.25f);
+        e.hit(5);               // 0.25 s after the last: still the same number
+        f.Hero.hit(7);          // another target: a number of its own
+        m.Step();
+        Assert.Equal(new[] { "355", "7" }, shown());
+        m.StepSeconds(0.4f);
+        e.hit(40);              // after a pause: a new number
+        m.Step();
+        Assert.Equal(new[] { "355", "40", "7" }, shown());
+    }
+
+    [Fact]
     public void The_hit_point_bar_keeps_the_damage_taken_in_view_then_drains_to_the_new_value()
     {
         using var f = new MatchFixture();
