@@ -106,6 +106,9 @@ public class EndCelebration : Behaviour
 
     protected override void Update()
     {
+        // Held while the game stands still (the sponsor card after the match is in front of the screen),
+        // so the count and the confetti are still there to see when it goes.
+        if (Time.timeScale == 0f) return;
         float dt = Time.unscaledDeltaTime;
         _t += dt;
         // The hero bobs: a cheer on a win, a slow heave on a loss.
