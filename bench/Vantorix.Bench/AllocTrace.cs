@@ -1,5 +1,4 @@
 using System.Diagnostics.Tracing;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 

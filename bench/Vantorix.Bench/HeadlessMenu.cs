@@ -1,9 +1,7 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Bench;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 

@@ -1,11 +1,17 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Art;
-using Vantorix.Engine;
 using RColor = Raylib_cs.Color;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
+using Vantorix.Art.Pictures;
+using Vantorix.Art.Sound;
+using Vantorix.Desktop.Rendering;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
+using Vantorix.Art;
 
 namespace Vantorix.Desktop;
 

@@ -1,11 +1,14 @@
 using System.Diagnostics;
-using Debug = Vantorix.Engine.Debug;
+using Debug = Vantorix.Engine.Services.Debug;
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Startup;
+using Vantorix.Desktop.Platform;
+using Vantorix.Desktop.Rendering;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Desktop;
 
@@ -37,6 +40,10 @@ public sealed class DesktopApp
 
     /// <summary>The bench's long fight: nobody falls (<see cref="DrawReplay.KeepFighting"/>).</summary>
     public bool KeepFighting { get; init; }
+
+    /// <summary>The bench's motion figures (<see cref="MotionWatch"/>), from --bench-motion.</summary>
+    public bool WatchMotion { get; init; }
+    private MotionWatch? _motion;
 
     public int Run()
     {
@@ -75,7 +82,7 @@ public sealed class DesktopApp
         var dataDir = DataFolder.Resolve(_options.DataDir);
         using var device = new DesktopDevice(dataDir);
         SpriteCache.UseDiskCache(Path.Combine(dataDir, "cache"));
-        Platform.Textures = new DesktopTextures();
+        Engine.Services.Platform.Textures = new DesktopTextures();
         sqlite.Wait();
         // A refused profile or data file is told in the window, not only on stderr.
         GameBoot? boot = null;
@@ -89,6 +96,7 @@ public sealed class DesktopApp
         }
         using var booted = boot;
         foreach (var note in Fonts.Notes) Debug.Log(note);
+        if (MouseButtonLatch.Note != null) Debug.Log(MouseButtonLatch.Note);
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);
         _input.ToDesign = ToDesign;
@@ -150,6 +158,7 @@ public sealed class DesktopApp
                 while (shots.Count > 0 && shots.Peek().atSeconds <= gameTime) Save(shots.Dequeue().path);
 
                 _match.Frame(Stopwatch.GetElapsedTime(loopStart).TotalMilliseconds, gameTime);
+                if (WatchMotion) (_motion ??= new MotionWatch()).Frame(host, gameTime);
                 _prefetch.Frame(host, gameTime);
                 SpriteCache.UploadReady(4);
                 if (ReplayAt is float replayAt && gameTime >= replayAt) { DrawReplay.Run(host, _world, _ui); ReplayAt = null; }
@@ -157,7 +166,7 @@ public sealed class DesktopApp
                 if (!_menuSeen && host.Scene.name == Scenes.Menu)
                 {
                     _menuSeen = true;
-                    Vantorix.Art.Synth.StartupDone();
+                    Vantorix.Art.Sound.Synth.StartupDone();
                     double ms = (DateTime.Now - launched).TotalMilliseconds;
                     Debug.Log($"startup: menu interactive {ms:F0} ms after launch ({_clock.Elapsed.TotalMilliseconds:F0} ms after the window opened)");
                 }

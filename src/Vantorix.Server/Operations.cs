@@ -1,8 +1,9 @@
-using System.Data.Common;
 using System.Diagnostics.Metrics;
 using System.Net.Sockets;
 using Microsoft.Data.Sqlite;
 using Npgsql;
+using Vantorix.Server.Accounts;
+using Vantorix.Server.Storage;
 
 namespace Vantorix.Server;
 

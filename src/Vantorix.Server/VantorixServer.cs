@@ -1,6 +1,9 @@
 using OpenTelemetry.Metrics;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Http.Features;
+using Vantorix.Server.Accounts;
+using Vantorix.Server.Endpoints;
+using Vantorix.Server.Storage;
 
 namespace Vantorix.Server;
 

@@ -1,13 +1,14 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Services;
-using Vantorix.Game.Startup;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Desktop.Tests;
 
-[Collection("GameState")]
 public class CaptureTests
 {
     [Fact]
@@ -15,7 +16,7 @@ public class CaptureTests
     {
         World.StartNew();
         var device = new HeadlessDevice("/data");
-        Platform.Device = device;
+        Engine.Services.Platform.Device = device;
         try
         {
             using var host = new HeadlessHost();

@@ -1,14 +1,16 @@
 using System.Text.RegularExpressions;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Startup;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Desktop.Tests;
 
 /// <summary>The start-up scenes on a headless host: first scene, loading scene with its bar, then the menu.</summary>
-[Collection("GameState")]
 public class StartupTests : IDisposable
 {
     public StartupTests() => World.StartNew();

@@ -1,6 +1,4 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests;
 

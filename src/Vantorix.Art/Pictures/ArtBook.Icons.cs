@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Pictures;
 
 /// <summary>Menu icons, the logo and the menu backdrops.</summary>
 internal static class IconArt

@@ -1,9 +1,10 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Vantorix.Art;
-using Vantorix.Engine;
+using Vantorix.Art.Sound;
+using Vantorix.Engine.Audio;
+using Vantorix.Engine.Services;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Platform;
 
 /// <summary>
 /// Plays audio sources through one Raylib audio stream that the game's own mixer fills: effects, music

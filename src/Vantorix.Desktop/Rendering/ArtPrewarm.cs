@@ -1,8 +1,9 @@
-using Vantorix.Art;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Presentation;
+using Vantorix.Art.Pictures;
+using Vantorix.Art;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
 /// Starts the slow pictures on worker threads before they are needed: the home backdrop while the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>Small drawing helpers on top of Raylib: coloured quads, ribbons and radial fills.</summary>
 public static class Draw2D

@@ -1,9 +1,8 @@
-using System.Numerics;
 using Raylib_cs;
-using Vantorix.Art;
-using Vantorix.Engine;
+using Vantorix.Art.Pictures;
+using Vantorix.Engine.Services;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
 /// Turns a sprite name at a pixel size into a texture, once: the art book paints its pixels, which are

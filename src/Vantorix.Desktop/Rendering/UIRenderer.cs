@@ -1,10 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Engine;
-using EColor = Vantorix.Engine.Color;
+using EColor = Vantorix.Engine.Core.Color;
 using RColor = Raylib_cs.Color;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.UI;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
 /// Draws every canvas in order: images (sprites, rounded panels, fills), texts, and the states of

@@ -1,4 +1,4 @@
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Core;
 
 /// <summary>
 /// A hold on the simulation asked for by the game (a hit-stop): the window's loop spends that many of

@@ -1,4 +1,11 @@
-namespace Vantorix.Engine;
+using Vantorix.Engine.Audio;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Physics;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
+
+namespace Vantorix.Engine.Core;
 
 /// <summary>
 /// Owns the scene and runs frames. One frame: UI input, physics steps (each 0.02 s of scaled

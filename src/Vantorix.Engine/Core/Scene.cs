@@ -1,4 +1,4 @@
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Core;
 
 /// <summary>The objects of the loaded scene, as a list of roots.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Core;
 
 /// <summary>
 /// Game time. One simulation frame is always 1/60 s of real time; scaled time is that times

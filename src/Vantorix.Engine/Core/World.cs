@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Services;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Core;
 
 /// <summary>
 /// Every value that lives for a run: the scene and template registries, the log sinks, the platform

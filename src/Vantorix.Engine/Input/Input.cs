@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vantorix.Engine.Core;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Input;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 

@@ -1,4 +1,6 @@
-namespace Vantorix.Engine;
+using Vantorix.Engine.Core;
+
+namespace Vantorix.Engine.Services;
 
 /// <summary>
 /// The plain diagnostic log. Lines go to every sink attached in the current world (log file, console

@@ -1,4 +1,6 @@
-namespace Vantorix.Engine;
+using Vantorix.Engine.Core;
+
+namespace Vantorix.Engine.Services;
 
 /// <summary>Text assets and sprites by path (e.g. "Level/3", "AvatarEnemy/PARVO").</summary>
 public interface IResources

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Match;
 using Vantorix.Game.Match.Boss;
 using Vantorix.Game.Presentation;

@@ -1,5 +1,4 @@
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
 
 namespace Vantorix.Game.Controls;
 

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Vantorix.Engine;
 
 namespace Vantorix.Game.Controls;
 

@@ -1,5 +1,3 @@
-using Vantorix.Engine;
-
 namespace Vantorix.Game.Core;
 
 /// <summary>Sets the match's balancing factors when it starts; the match relies on it having run first.</summary>

@@ -1,7 +1,4 @@
 using Vantorix.Art;
-using Vantorix.Engine;
-using Vantorix.Game.Services;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Core;
 

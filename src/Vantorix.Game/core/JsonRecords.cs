@@ -1,5 +1,4 @@
 using Newtonsoft.Json;
-using Vantorix.Engine;
 
 namespace Vantorix.Game.Core;
 

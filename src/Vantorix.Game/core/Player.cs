@@ -1,5 +1,3 @@
-using Vantorix.Engine;
-
 namespace Vantorix.Game.Core;
 
 /// <summary>Hero stats of one transformation level. Stored under its short name ("ZYR4"), seeded from HERODEFINE.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Match;

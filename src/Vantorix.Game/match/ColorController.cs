@@ -1,6 +1,5 @@
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
+using Vantorix.Art;
 
 namespace Vantorix.Game.Match;
 

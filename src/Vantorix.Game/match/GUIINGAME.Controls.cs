@@ -1,9 +1,8 @@
 using System.Collections;
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
 using Vantorix.Game.Services;
+using Vantorix.Art;
 
 namespace Vantorix.Game.Match;
 
@@ -61,9 +60,9 @@ public partial class GUIINGAME
         numUsePeace = -1;
         numUseArmor = -1;
         totalLevel = 0;
-        valZYR = GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_ZYR);
-        valRavok = GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_RAVOK);
-        valDragon = GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_DRAGON);
+        valZYR = Profile.DoneTutZyr;
+        valRavok = Profile.DoneTutRavok;
+        valDragon = Profile.DoneTutDragon;
         foreach (var d in new[] { objAskDialog, objRewardDialog, objNetworkReady, maskTutorial, step_ZYR, step_ravok, step_dragon })
             d?.SetActive(false);
         resetFirstGame();
@@ -259,7 +258,7 @@ public partial class GUIINGAME
             }
             else
             {
-                GameSave.WritePlayerPrefebsString(DEFINE.WATCH_VIDEO, GameSave.VIDEO_PLAY_PEACE);
+                Profile.VideoKey = GameSave.VIDEO_PLAY_PEACE;
                 if (GameSave.isWatchVideoOKPeace) controlDialog("pea");
                 else showNotAvailable();
             }
@@ -292,7 +291,7 @@ public partial class GUIINGAME
         }
         else
         {
-            GameSave.WritePlayerPrefebsString(DEFINE.WATCH_VIDEO, GameSave.VIDEO_PLAY_ARMOR);
+            Profile.VideoKey = GameSave.VIDEO_PLAY_ARMOR;
             if (GameSave.isWatchVideoOKArmor) controlDialog("armor");
             else showNotAvailable();
         }
@@ -449,7 +448,7 @@ public partial class GUIINGAME
 
     public void doneTutorial(string key)
     {
-        GameSave.WritePlayerPrefebsString(key, "YES");
+        Profile.SetTutorialDone(key);
         if (key == DEFINE.DONE_TUT_ZYR) valZYR = "YES";
         else if (key == DEFINE.DONE_TUT_RAVOK) valRavok = "YES";
         else if (key == DEFINE.DONE_TUT_DRAGON) valDragon = "YES";

@@ -1,5 +1,3 @@
-using Vantorix.Engine;
-
 namespace Vantorix.Game.Match;
 
 /// <summary>The gold label of the match: shows <see cref="score"/> when asked.</summary>

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
@@ -9,6 +7,7 @@ using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
 using Vantorix.Game.Tutorial;
+using Vantorix.Art;
 
 namespace Vantorix.Game.Menus;
 

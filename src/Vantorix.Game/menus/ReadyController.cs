@@ -1,8 +1,7 @@
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
+using Vantorix.Art;
 
 namespace Vantorix.Game.Menus;
 
@@ -93,6 +92,6 @@ public class ReadyController : Behaviour
     }
 
     public void back() => listEnemy.Clear();
-    public void doneStepPlay() => GameSave.WritePlayerPrefebsString(DEFINE.DONE_TUT_PLAY, "YES");
+    public void doneStepPlay() => Profile.DoneTutPlay = "YES";
     public void navigate() { }
 }

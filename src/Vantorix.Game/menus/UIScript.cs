@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Startup;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantorix.Art;
-using Vantorix.Engine;
 
 namespace Vantorix.Game.Presentation;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
+using Vantorix.Art;
 
 namespace Vantorix.Game.Presentation;
 

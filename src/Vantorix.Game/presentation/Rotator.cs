@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Presentation;

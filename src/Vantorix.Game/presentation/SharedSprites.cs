@@ -1,5 +1,3 @@
-using Vantorix.Engine;
-
 namespace Vantorix.Game.Presentation;
 
 /// <summary>One Sprite object per name and size, so renderers that swap pictures allocate nothing.</summary>

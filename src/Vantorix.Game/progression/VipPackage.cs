@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
@@ -27,9 +26,9 @@ public class VipPackage : Behaviour
 
     protected override void Awake()
     {
-        if (GameSave.ReadPlayerPrefebsInt(DEFINE.first_open_game) == 0)
+        if (Profile.FirstOpenGame == 0)
         {
-            GameSave.WritePlayerPrefebsInt(DEFINE.first_open_game, 1);
+            Profile.FirstOpenGame = 1;
             offeredThisRun = true;
             return;
         }

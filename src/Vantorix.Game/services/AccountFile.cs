@@ -1,5 +1,4 @@
 using Newtonsoft.Json;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Services;

@@ -1,5 +1,4 @@
-using Vantorix.Engine;
-using Vantorix.Game.Startup;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Services;
 

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Vantorix.Art;
-using Vantorix.Engine;
-using Vantorix.Game.Startup;
+
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Services;
 

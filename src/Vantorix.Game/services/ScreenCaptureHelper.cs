@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Vantorix.Engine;
 using Vantorix.Game.Controls;
 
 namespace Vantorix.Game.Services;

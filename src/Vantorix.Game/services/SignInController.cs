@@ -1,8 +1,6 @@
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Services;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vantorix.Engine;
 
 namespace Vantorix.Game.Services;
 

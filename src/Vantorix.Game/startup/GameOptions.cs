@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using System.Globalization;
 using Vantorix.Game.Core;
 

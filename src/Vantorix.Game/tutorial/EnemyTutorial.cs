@@ -1,5 +1,4 @@
 using System.Collections;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Presentation;

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Vantorix.Server;
+namespace Vantorix.Server.Accounts;
 
 /// <summary>The hashing queue is full and stayed full for the brief wait: the sign-in gets 503.</summary>
 public sealed class HashingBusyException : Exception

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Vantorix.Server;
+namespace Vantorix.Server.Accounts;
 
 /// <summary>
 /// Password hashes: PBKDF2-SHA256 with a random 16-byte salt, stored as

@@ -1,4 +1,7 @@
-namespace Vantorix.Server;
+using Vantorix.Server.Accounts;
+using Vantorix.Server.Storage;
+
+namespace Vantorix.Server.Endpoints;
 
 /// <summary>
 /// Register, sign in and sign out. Answers carry the account id and a fresh bearer token. Password

@@ -1,6 +1,8 @@
 using Vantorix.Backup;
+using Vantorix.Server.Storage;
+using Vantorix.Server.Accounts;
 
-namespace Vantorix.Server;
+namespace Vantorix.Server.Endpoints;
 
 /// <summary>
 /// Backup and restore on the game's fixed paths. The form keeps its fields ("game_id", "device_id",

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 
-namespace Vantorix.Server;
+namespace Vantorix.Server.Endpoints;
 
 /// <summary>One promoted game, as the banner's reply names it.</summary>
 public sealed record Promotion(

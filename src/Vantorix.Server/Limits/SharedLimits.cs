@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Vantorix.Server.Storage;
 
 namespace Vantorix.Server;
 

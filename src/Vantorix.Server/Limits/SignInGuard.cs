@@ -1,3 +1,5 @@
+using Vantorix.Server.Storage;
+
 namespace Vantorix.Server;
 
 /// <summary>

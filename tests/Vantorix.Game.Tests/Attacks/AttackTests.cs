@@ -1,9 +1,7 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Attacks;
 
-[Collection("GameState")]
 public sealed class AttackTests : IDisposable
 {
     private readonly AttackFixture a = new();

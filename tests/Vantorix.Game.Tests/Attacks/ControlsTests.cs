@@ -1,11 +1,9 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Attacks;
 
-[Collection("GameState")]
 public sealed class ControlsTests : IDisposable
 {
     private readonly AttackFixture a = new();

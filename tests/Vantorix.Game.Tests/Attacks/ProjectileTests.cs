@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 
@@ -15,7 +14,6 @@ public sealed class TestClashShot : Behaviour, IClashShot
     public void controlEffect() => ended++;
 }
 
-[Collection("GameState")]
 public sealed class ProjectileTests : IDisposable
 {
     private readonly AttackFixture a = new();

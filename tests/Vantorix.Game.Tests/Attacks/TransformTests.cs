@@ -1,10 +1,9 @@
-using Vantorix.Art;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
+using Vantorix.Art;
 
 namespace Vantorix.Game.Tests.Attacks;
 
-[Collection("GameState")]
 public sealed class TransformTests : IDisposable
 {
     private readonly AttackFixture a = new();

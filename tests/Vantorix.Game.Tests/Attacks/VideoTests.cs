@@ -1,10 +1,8 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Attacks;
 
-[Collection("GameState")]
 public sealed class VideoTests : IDisposable
 {
     private readonly TestProfile profile = new();

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Tests.Bonus;
 
-[Collection("GameState")]
 public sealed class PearlStarTests : IDisposable
 {
     private readonly TestProfile _profile = new();

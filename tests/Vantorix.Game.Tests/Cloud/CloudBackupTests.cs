@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
@@ -8,9 +7,12 @@ using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Cloud;
 
-[Collection("GameState")]
 public class CloudBackupTests
 {
+    // The fixture is made inside an async method; the world begun here is the one it wires, so the test
+    // body sees it after each await (see World).
+    public CloudBackupTests() => World.StartNew();
+
     private const string Example = "Gold: 5200|ZYR: 4|Exp: 1000|LevelPlay: 7,2,1,1|LevelSkill: 3,1,0,0,0|MaxLevel: False|Daily: 1-0,2-1,3-0,4-0,|Trophy: 1-1,2-0,3-0,|NumMission: 2";
     private static readonly string[] Skills = { "SKILL 1", "SKILL 2", "SKILL 3", "SKILL 4", "SKILL 5" };
 
@@ -280,7 +282,7 @@ public class CloudBackupTests
         Assert.True(GameSave.isLoginFacebook);
 
         // The server ends the token (as after 30 days): the backup fails and the player signs in again.
-        await f.server!.Store.DeleteToken(global::Vantorix.Server.Tokens.HashOf(f.account.Token!));
+        await f.server!.Store.DeleteToken(global::Vantorix.Server.Accounts.Tokens.HashOf(f.account.Token!));
         Assert.Equal("Backup data failed !", f.Confirm("backup"));
         Assert.False(GameSave.isLoginFacebook);
         Assert.Equal("Sign in", f.m.Find("objProfile/Body/btnAccount/Text")!.GetComponent<UIText>()!.text);

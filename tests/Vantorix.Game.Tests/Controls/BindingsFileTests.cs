@@ -1,5 +1,4 @@
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
 using Vantorix.Game.Controls;
 
 namespace Vantorix.Game.Tests.Controls;

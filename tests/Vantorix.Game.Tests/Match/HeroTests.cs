@@ -1,11 +1,9 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Tests.Match;
 
-[Collection("GameState")]
 public sealed class HeroTests : IDisposable
 {
     private readonly MatchFixture f = new();

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Tests.Match;
 
 /// <summary>The fighters stay out of what the HUD covers: the top band and the blocks of buttons.</summary>
-[Collection("GameState")]
 public sealed class HudZoneTests : IDisposable
 {
     private readonly MatchFixture f = new();

@@ -1,10 +1,8 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Tests.Match;
 
-[Collection("GameState")]
 public sealed class MatchFlowTests : IDisposable
 {
     private readonly MatchFixture f = new();

@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
@@ -7,7 +6,6 @@ using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Tests.Match;
 
-[Collection("GameState")]
 public sealed class ReplayTests
 {
     [Fact]

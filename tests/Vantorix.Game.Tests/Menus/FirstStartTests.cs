@@ -1,10 +1,8 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Tests.Menus;
 
-[Collection("GameState")]
 public class FirstStartTests
 {
     [Fact]

@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Match;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
@@ -8,7 +7,6 @@ using Vantorix.Game.Presentation;
 namespace Vantorix.Game.Tests.Menus;
 
 /// <summary>The map as a journey, the end screens' celebration and finale, and the boss's card.</summary>
-[Collection("GameState")]
 public class JourneyTests
 {
     [Theory]

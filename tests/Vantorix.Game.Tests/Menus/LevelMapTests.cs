@@ -1,12 +1,10 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Tests.Menus;
 
-[Collection("GameState")]
 public class LevelMapTests
 {
     private static (MenuFixture m, PlayController pc) mapAfter(string result, int normalLevel, int notDownLevel = 0, bool maxLevel = false, int lvSelectMax = 1)

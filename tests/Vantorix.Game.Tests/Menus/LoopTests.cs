@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
@@ -6,7 +5,6 @@ using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Tests.Menus;
 
-[Collection("GameState")]
 public class LoopTests
 {
     /// <summary>Plays home, map, ready, bout and end screen by clicking, as a player would.</summary>

@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
@@ -6,7 +5,6 @@ using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Menus;
 
-[Collection("GameState")]
 public class NavigationTests
 {
     public static TheoryData<string, string, string> CoinShopCases => new()

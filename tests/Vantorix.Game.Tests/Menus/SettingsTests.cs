@@ -1,10 +1,8 @@
-using Vantorix.Engine;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Menus;
 
-[Collection("GameState")]
 public class SettingsTests
 {
     private static MenuFixture startWith(string music, string sound, string vibrate)
@@ -81,7 +79,6 @@ public class SettingsTests
     }
 }
 
-[Collection("GameState")]
 public class PanelTests
 {
     private static readonly System.Numerics.Vector2 Beside = new(180, 300);
@@ -130,7 +127,6 @@ public class PanelTests
     }
 }
 
-[Collection("GameState")]
 public class SettingsKeyboardTests
 {
     [Fact]

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Match.Boss;
 
 namespace Vantorix.Game.Tests.Opponents;
 
-[Collection("GameState")]
 public sealed class BossSkillTests : IDisposable
 {
     private readonly TestProfile _profile = new();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Match.Boss;
@@ -46,7 +45,6 @@ internal sealed class Arena : IDisposable
     public void Dispose() => Host.Dispose();
 }
 
-[Collection("GameState")]
 public sealed class SkillEnemyTests : IDisposable
 {
     private readonly TestProfile _profile = new();
@@ -205,7 +203,6 @@ public sealed class SkillEnemyTests : IDisposable
     }
 }
 
-[Collection("GameState")]
 public sealed class SharedDamageTests : IDisposable
 {
     private readonly TestProfile _profile = new();

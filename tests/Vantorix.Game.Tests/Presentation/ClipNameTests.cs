@@ -1,8 +1,7 @@
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
+using Vantorix.Art.Sound;
 
 namespace Vantorix.Game.Tests.Presentation;
 
@@ -10,7 +9,6 @@ namespace Vantorix.Game.Tests.Presentation;
 /// Every clip name the built scenes hold, and every one a played match asks for, is one the synthesiser
 /// makes: a name it does not know is silence in the game.
 /// </summary>
-[Collection("GameState")]
 public class ClipNameTests
 {
     private readonly SceneNames _names = new(

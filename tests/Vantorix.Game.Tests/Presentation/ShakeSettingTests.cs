@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
@@ -7,7 +6,6 @@ using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Tests.Presentation;
 
-[Collection("GameState")]
 public class ShakeSettingTests
 {
     [Fact]

@@ -1,10 +1,10 @@
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Tutorial;
+using Vantorix.Art.Pictures;
+using Vantorix.Art;
 
 namespace Vantorix.Game.Tests.Presentation;
 
@@ -12,7 +12,6 @@ namespace Vantorix.Game.Tests.Presentation;
 /// Every sprite name the built scenes use is one the catalogue lists: a typo or a name glued together
 /// wrongly fails here instead of showing a placeholder (or a guessed picture) to a player.
 /// </summary>
-[Collection("GameState")]
 public class SpriteNameTests
 {
     private readonly SceneNames _names = new(

@@ -1,10 +1,8 @@
 using System.Globalization;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Profile;
 
-[Collection("GameState")]
 public class CalendarTests
 {
     private static readonly string[] RenewedToOne =

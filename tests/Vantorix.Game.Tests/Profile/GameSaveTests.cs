@@ -1,9 +1,7 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Profile;
 
-[Collection("GameState")]
 public class GameSaveTests
 {
     private static TestProfile NewProfile()

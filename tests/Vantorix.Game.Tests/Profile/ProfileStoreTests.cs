@@ -1,9 +1,8 @@
 using Microsoft.Data.Sqlite;
-using Vantorix.Engine;
 
 namespace Vantorix.Game.Tests.Profile;
 
-[Collection("GameState")]
+[Collection(ProcessWide.Name)]
 public class ProfileStoreTests
 {
     [Fact]

@@ -1,11 +1,9 @@
-using Vantorix.Engine;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Progression;
 
-[Collection("GameState")]
 public class CarouselTests
 {
     public static TheoryData<string, int> Gestures => new()

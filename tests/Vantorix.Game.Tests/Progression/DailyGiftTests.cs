@@ -1,11 +1,9 @@
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Progression;
 
-[Collection("GameState")]
 public class DailyGiftTests
 {
     // The week of 2 March 2026: Monday the 2nd … Sunday the 8th.

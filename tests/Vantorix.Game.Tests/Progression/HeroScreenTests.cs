@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
@@ -65,7 +64,6 @@ internal static class Heroes
     }
 }
 
-[Collection("GameState")]
 public class HeroScreenTests
 {
     public static TheoryData<int, int[], string, bool> OpeningCases => new()

@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
@@ -7,7 +6,6 @@ using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Progression;
 
-[Collection("GameState")]
 public class SkillPanelTests
 {
     private static UpgradeSkillController OpenSkills(MenuFixture m)

@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Match;
 using Vantorix.Tests.Shared;
 using Vantorix.Game.Core;
@@ -9,7 +8,6 @@ using static Vantorix.Tests.Shared.HostileFiles;
 namespace Vantorix.Game.Tests.Reliability;
 
 /// <summary>The real profile file on file systems that refuse writes: read-only, shared read-only, full.</summary>
-[Collection("GameState")]
 public class HostileProfileTests
 {
     /// <summary>A profile an earlier run wrote and closed.</summary>

@@ -1,14 +1,11 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Reliability;
 
-[Collection("GameState")]
 public class KillMidMatchTests
 {
     private static string ProbePath()

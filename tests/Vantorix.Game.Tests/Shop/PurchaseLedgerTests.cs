@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Tests.Profile;
 using Vantorix.Game.Core;
@@ -8,7 +7,6 @@ using Vantorix.Game.Services;
 namespace Vantorix.Game.Tests.Shop;
 
 /// <summary>The way from a paid order to its grant, over the real profile file and no screens.</summary>
-[Collection("GameState")]
 public sealed class PurchaseLedgerTests : IDisposable
 {
     private readonly TestProfile _p = new();
@@ -99,7 +97,6 @@ public sealed class PurchaseLedgerTests : IDisposable
     }
 }
 
-[Collection("GameState")]
 public class StoreListingsTests
 {
     [Fact]

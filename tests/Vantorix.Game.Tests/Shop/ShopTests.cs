@@ -1,15 +1,12 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Shop;
 
-[Collection("GameState")]
 public class ShopTests
 {
     private static MenuFixture home()

@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
@@ -7,7 +6,6 @@ using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Shop;
 
-[Collection("GameState")]
 public class VipAndFreeGoldTests
 {
     private static GameObject sale(MenuFixture m) => m.Find("VipSale")!;

@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
@@ -9,7 +8,6 @@ using Vantorix.Game.Tutorial;
 namespace Vantorix.Game.Tests.Tutorial;
 
 /// <summary>The menu guides of the first minutes, met as a new player meets them.</summary>
-[Collection("GameState")]
 public class MenuGuideTests
 {
     private static TutorialController Guides => TutorialController.ins!;

@@ -1,9 +1,8 @@
 using System.Numerics;
 using System.Reflection;
 using Newtonsoft.Json.Linq;
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Content;
+using Vantorix.Art;
 
 namespace Vantorix.Game.Match.Boss;
 

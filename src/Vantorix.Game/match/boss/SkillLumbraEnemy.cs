@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Match.Boss;

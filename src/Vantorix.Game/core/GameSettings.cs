@@ -1,8 +1,7 @@
-using Vantorix.Engine;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Vantorix.Game.Startup;
+namespace Vantorix.Game.Core;
 
 /// <summary>
 /// Settings of this installation rather than of a player: server addresses, stand-in readiness of
@@ -99,7 +98,7 @@ public sealed class GameSettings
         if (errors.Count > 0)
         {
             s.LoadError = string.Join("; ", errors);
-            global::Vantorix.Engine.Debug.Log("settings: " + s.LoadError + " (using defaults for those)");
+            global::Vantorix.Engine.Services.Debug.Log("settings: " + s.LoadError + " (using defaults for those)");
         }
         return s;
     }
