@@ -34,7 +34,7 @@ public static class MenuUI
     public const string Logo = "ui/logo";
 
     public static readonly Color Ink = Color.FromBytes(16, 18, 36, 255);
-    public static readonly Color Soft = Color.FromBytes(200, 206, 232);
+    public static readonly Color Soft = UIKit.Soft;
     /// <summary>The line under the game's name, on the loading screen and the home screen alike.</summary>
     public const string Tagline = "Fighters of the Burning Sky";
 

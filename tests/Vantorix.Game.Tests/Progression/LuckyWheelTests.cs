@@ -1,7 +1,8 @@
-using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
+
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Progression;
 
