@@ -24,10 +24,10 @@ public static class DrawBench
     public static void StartupPackaged(int runs = 4)
     {
         var dist = FindUp("dist");
-        var archives = dist == null ? Array.Empty<string>() : Directory.GetFiles(dist, "Vantorix-*.*").Where(f => f.EndsWith(".tar.gz") || f.EndsWith(".zip")).Order().ToArray();
+        var archives = dist == null ? Array.Empty<string>() : Directory.GetFiles(dist, "Vantorix-*.*").Where(f => f.EndsWith(".tar.gz", StringComparison.Ordinal) || f.EndsWith(".zip", StringComparison.Ordinal)).Order().ToArray();
         foreach (var a in archives)
             Console.WriteLine($"package_size_{Path.GetFileName(a)}: {new FileInfo(a).Length / 1048576.0:F1} MB");
-        var linux = archives.Where(a => a.EndsWith("-linux-x64.tar.gz") && !Path.GetFileName(a).StartsWith("Vantorix-Server")).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
+        var linux = archives.Where(a => a.EndsWith("-linux-x64.tar.gz", StringComparison.Ordinal) && !Path.GetFileName(a).StartsWith("Vantorix-Server", StringComparison.Ordinal)).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
         if (linux == null || !OperatingSystem.IsLinux()) { Console.WriteLine("startup_packaged_ms: n/a (run ./scripts/package.sh first)"); return; }
         if (!HaveDisplay()) return;
         string unpacked = TempDir();
@@ -113,13 +113,12 @@ public static class DrawBench
             foreach (Match line in Regex.Matches(output, @"^draw_[a-z_]+: .*$", RegexOptions.Multiline)) Console.WriteLine(line.Value.TrimEnd());
             var start = Regex.Match(output, @"match start: longest frame ([\d.]+) ms");
             Console.WriteLine(start.Success ? $"match_start_max_frame_ms: {start.Groups[1].Value} ms (budget 50)" : "match_start_max_frame_ms: not logged");
-            var motion = Regex.Match(output, @"motion: pose jump max ([\d.]+) px \(([^)]*)\), hero height share median ([\d.]+) % over (\d+) s");
-            if (motion.Success)
-            {
-                Console.WriteLine($"pose_jump_px_max: {motion.Groups[1].Value} px (budget 12; {motion.Groups[2].Value}, over {motion.Groups[4].Value} s of fight)");
-                Console.WriteLine($"hero_height_share_median: {motion.Groups[3].Value} % (the hero's painted figure, of the frame's height)");
-            }
-            else Console.WriteLine("pose_jump_px_max: not logged");
+            // How the fight moves: a one-on-one autoplay fight of a minute (the figures of the long advance
+            // fight, two opponents at once, follow with _advance).
+            var single = RunGame(game, dir, "--quick-match", "normal:" + MotionLevel, "--autoplay", "--bench-endless", "--bench-motion",
+                "--exit-after", "90");
+            PrintMotion(single, "");
+            PrintMotion(output, "_advance");
             var gc = Regex.Match(output, @"match gc: gen0 (\d+), gen1 (\d+), gen2 (\d+) in (\d+) s of fight");
             if (gc.Success)
             {
@@ -144,6 +143,17 @@ public static class DrawBench
             Console.WriteLine($"draw_fight_frame_max_ms: {rows.Max(r => r[4]):F1} ms");
         }
         finally { Delete(dir); }
+    }
+
+    /// <summary>The normal level of the one-on-one motion figures.</summary>
+    public const int MotionLevel = 24;
+
+    private static void PrintMotion(string output, string suffix)
+    {
+        var motion = Regex.Match(output, @"motion: pose jump max ([\d.]+) px \(([^)]*)\), hero height share median ([\d.]+) % over (\d+) s");
+        if (!motion.Success) { Console.WriteLine($"pose_jump_px_max{suffix}: not logged"); return; }
+        Console.WriteLine($"pose_jump_px_max{suffix}: {motion.Groups[1].Value} px (budget 12; largest: {motion.Groups[2].Value}; over {motion.Groups[4].Value} s of fight)");
+        Console.WriteLine($"hero_height_share_median{suffix}: {motion.Groups[3].Value} % (the hero's painted figure, of the frame's height)");
     }
 
     /// <summary>The game as ./run.sh builds and starts it (scripts/build-game.sh: Release, ReadyToRun).</summary>
