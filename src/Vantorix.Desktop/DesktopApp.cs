@@ -24,6 +24,8 @@ public sealed class DesktopApp
     private readonly UIRenderer _ui = new();
     private Rectangle _view;
     private bool _menuSeen;
+    private double _menuAt = -1;
+    private const double MenuSettleSeconds = 2;
     private readonly FrameStats _stats = new();
     private readonly MatchWatch _match = new();
     private ArtPrefetch? _prefetch;
@@ -154,7 +156,13 @@ public sealed class DesktopApp
                     _menuSeen = true;
                     Vantorix.Art.Synth.StartupDone();
                     double ms = (DateTime.Now - launched).TotalMilliseconds;
-                    Debug.Log($"startup: menu interactive {ms:F0} ms after launch ({_clock.Elapsed.TotalMilliseconds:F0} ms after the window opened)");
+                    Debug.Log($"startup: menu interactive {ms:F0} ms after launch ({_clock.Elapsed.TotalMilliseconds:F0} ms after the window opened), {ProcessFigures.Now()}");
+                    _menuAt = gameTime;
+                }
+                if (_menuAt >= 0 && gameTime - _menuAt >= MenuSettleSeconds && host.Scene.name == Scenes.Menu)
+                {
+                    _menuAt = -1;
+                    Debug.Log($"menu: {ProcessFigures.Now()} {MenuSettleSeconds:0} s after it became interactive");
                 }
                 if (_options.ExitAfter is float exitAt && gameTime >= exitAt) break;
                 if (problem != null && problem.quit) break;
