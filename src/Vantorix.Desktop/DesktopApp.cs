@@ -43,6 +43,10 @@ public sealed class DesktopApp
         var launched = Process.GetCurrentProcess().StartTime;
         // Glyphs rasterise (or are read back) and the profile's database library loads while the window opens.
         Fonts.Prepare(Path.Combine(DataFolder.Resolve(_options.DataDir), "cache"));
+        // The baked pictures the menu shows are read on workers while the window opens.
+        var baked = BakedArt.Open(FolderResources.FindDataFolder(), out string bakedNote);
+        SpriteCache.UseBaked(baked);
+        baked?.FetchGroup("menu");
         var sqlite = Task.Run(() => { using var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=:memory:"); c.Open(); });
         Raylib.SetTraceLogLevel(_options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -88,6 +92,7 @@ public sealed class DesktopApp
         }
         using var booted = boot;
         foreach (var note in Fonts.Notes) Debug.Log(note);
+        Debug.Log(bakedNote);
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);
         _input.ToDesign = ToDesign;

@@ -74,6 +74,16 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of window cases: skipped, with the reason, when there is no X display.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "no X display ($DISPLAY is not set); run the tests under xvfb-run -a to include the window";
+    }
+}
+
 /// <summary>Runs a step script (a file beside these tests) in the real window, under Xvfb when there is no display.</summary>
 public static class WindowScript
 {
