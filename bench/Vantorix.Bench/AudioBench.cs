@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vantorix.Art;
+using Vantorix.Art.Sound;
 
 namespace Vantorix.Bench;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Vantorix.Game;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Bench;
 

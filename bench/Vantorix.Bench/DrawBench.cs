@@ -78,7 +78,7 @@ public static class DrawBench
                 var menu = Regex.Match(output, @"menu: cpu \d+ ms, rss ([\d.]+) MiB");
                 if (menu.Success) rss.Add(Number(menu.Groups[1]));
             }
-            double pause = Vantorix.Game.LoadScene.PauseSeconds * 1000;
+            double pause = Vantorix.Game.Menus.LoadScene.PauseSeconds * 1000;
             // The first start makes the profile; the warm figures are the others'.
             double warm = Median(times.Skip(1)), warmCpu = Median(cpu.Skip(1)), menuRss = Median(rss.Skip(1));
             Console.WriteLine($"{name}_first_run_ms: {times[0]:F0} ms");
@@ -148,19 +148,19 @@ public static class DrawBench
         try
         {
             // The last advance level with a hero strong enough to keep the fight going for the whole run.
-            using (var store = new Vantorix.Engine.SqliteKeyValueStore(dir))
+            using (var store = new Vantorix.Engine.Services.SqliteKeyValueStore(dir))
             {
-                var old = Vantorix.Game.GameSave.HasStore ? Vantorix.Game.GameSave.Store : null;
-                Vantorix.Game.GameSave.Store = store;
-                Vantorix.Game.GameSave.initFirstRun();
-                store.SetString(Vantorix.Game.DEFINE.TYPEHERO, Vantorix.Game.DEFINE.MAVEDRIK);
-                store.SetInt(Vantorix.Game.DEFINE.NUMBER_ZYR_MAVEDRIK, 8);
-                if (old != null) Vantorix.Game.GameSave.Store = old;
+                var old = Vantorix.Game.Core.GameSave.HasStore ? Vantorix.Game.Core.GameSave.Store : null;
+                Vantorix.Game.Core.GameSave.Store = store;
+                Vantorix.Game.Core.GameSave.initFirstRun();
+                store.SetString(Vantorix.Game.Core.DEFINE.TYPEHERO, Vantorix.Game.Core.DEFINE.MAVEDRIK);
+                store.SetInt(Vantorix.Game.Core.DEFINE.NUMBER_ZYR_MAVEDRIK, 8);
+                if (old != null) Vantorix.Game.Core.GameSave.Store = old;
             }
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             // A first short match on the new profile (what a new player's first match costs), then three minutes
             // of fight after the countdown with nobody falling; the renderer is compared with raw Raylib 20 s in.
-            string level = "advance:" + Vantorix.Game.SoakRunner.AdvanceLevels;
+            string level = "advance:" + Vantorix.Game.Match.SoakRunner.AdvanceLevels;
             var first = RunGame(game, dir, "--quick-match", level, "--autoplay", "--exit-after", "12");
             var firstStart = Regex.Match(first, @"match start: longest frame ([\d.]+) ms");
             Console.WriteLine(firstStart.Success ? $"match_start_max_frame_first_match_ms: {firstStart.Groups[1].Value} ms" : "match_start_max_frame_first_match_ms: not logged");

@@ -2,7 +2,8 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Vantorix.Game;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Bench;
 
@@ -23,7 +24,7 @@ public static class EconomyCommand
     {
         (PlayerKind.MatchesOnly, "a", "matches only"),
         (PlayerKind.DailyRewards, "b", "matches and the daily rewards"),
-        (PlayerKind.Videos, "c", "daily rewards and " + EconomyPlayer.VideosPerDay + " free-gold videos a day"),
+        (PlayerKind.Videos, "c", "daily rewards and free-gold videos up to the network's cap (" + EconomyPlayer.VideosPerDay + " a day)"),
     };
 
     private sealed record Options(int days, int seed, int matches, string hero, string kinds, int players, int jobs);

@@ -1,6 +1,10 @@
 using System.Globalization;
-using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Startup;
+using Vantorix.Game.Tutorial;
 
 namespace Vantorix.Bench;
 
@@ -37,7 +41,8 @@ public sealed class EconomyPlayer : IDisposable
 {
     /// <summary>A Monday: the week's gifts come round in order.</summary>
     public static readonly DateTime FirstDay = new(2026, 3, 2, 18, 0, 0);
-    public const int VideosPerDay = 5;
+    /// <summary>Free-gold videos a day: as many as the sponsor network serves (its daily cap, an installation setting).</summary>
+    public static int VideosPerDay => GameSettings.Current.rewardedPerDay;
     /// <summary>A mode in which this many matches in a row brought no new level is left for the other one.</summary>
     public const int StallMatches = 6;
     /// <summary>
@@ -157,10 +162,11 @@ public sealed class EconomyPlayer : IDisposable
         _menu.Press("btnFreeCoin");
         _menu.Seconds(0.3f);
         var dialogs = DialogController.ins!;
+        // Until the network has no more to serve today (other screens' videos count against the same cap).
         for (int i = 0; i < VideosPerDay && GameSave.isReadyVideo(); i++)
         {
             _menu.Press("btnWatch");
-            _menu.Until(() => dialogs.dialogWatchVideo.activeSelf, 10f, "the sponsor video to end");
+            _menu.Until(() => dialogs.dialogWatchVideo.activeSelf, GameSettings.Current.rewardedSeconds + 5f, "the sponsor video to end");
             _menu.Seconds(0.3f);
             _menu.Press("dialogWatchVideo/Panel/Button0");
             _menu.Seconds(0.3f);
@@ -238,8 +244,16 @@ public sealed class EconomyPlayer : IDisposable
     private void shop()
     {
         followGuides();
-        while (GameSave.getCurrentZRJ() < GameSave.MaxZYR && gold >= GameSave.getPlayer().price) buyForm();
-        while (cheapestUsefulUpgrade() is (string name, int cost) && gold >= cost) upgrade(name);
+        // A new level can bring the advance guide, which leaves only its door open: the player follows it
+        // into the next match and spends the rest after it.
+        while (!guideAtAdvance() && GameSave.getCurrentZRJ() < GameSave.MaxZYR && gold >= GameSave.getPlayer().price) buyForm();
+        while (!guideAtAdvance() && cheapestUsefulUpgrade() is (string name, int cost) && gold >= cost) upgrade(name);
+    }
+
+    private bool guideAtAdvance()
+    {
+        _menu.Seconds(0.3f);
+        return shownGuide()?.target?.gameObject.name == "btnAdvance";
     }
 
     private void openHeroScreen()

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
-using Vantorix.Engine;
 
 namespace Vantorix.Bench;
 

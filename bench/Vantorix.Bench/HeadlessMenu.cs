@@ -1,5 +1,7 @@
-using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Services;
 
 namespace Vantorix.Bench;
 
@@ -27,7 +29,7 @@ public sealed class HeadlessMenu : IDisposable
 
     public HeadlessMenu(DateTime start, int seed)
     {
-        ProcessState.ResetAll();
+        World.StartNew();
         clock = new ManualClock(start);
         GameSave.Clock = clock;
         GameSave.Rng = new SeededRandom(seed);
@@ -159,7 +161,7 @@ public sealed class HeadlessMenu : IDisposable
     {
         StopGame();
         Debug.RemoveSink(_sink);
-        ProcessState.ResetAll();
+        World.StartNew();
         try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

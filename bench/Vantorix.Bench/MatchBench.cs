@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Bench;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Vantorix.Game;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Bench;
 

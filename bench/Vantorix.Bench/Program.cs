@@ -1,7 +1,7 @@
 using Vantorix.Bench;
 
 // With no argument: every figure, one a line. A name runs one part (sim, headless, profile, draw,
-// startup, server [SECONDS], audio [DIR], newcomer [N] [-v]) or a tool (gaps RECORDING.wav, soak N [seed], balance,
+// startup, server [SECONDS [ROUNDS]], audio [DIR], newcomer [N] [-v]) or a tool (gaps RECORDING.wav, soak N [seed], balance,
 // economy DAYS [seed], alloc MINUTES, leak N, levels, trace MODE LEVEL HERO OWNED SEED).
 string mode = args.Length > 0 ? args[0] : "all";
 int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out int v) ? v : fallback;
@@ -10,7 +10,7 @@ switch (mode)
     case "sim": SimBench.Run(); break;
     case "headless": HeadlessBench.Run(); SoakCommand.FramesPerSecond(); break;
     case "profile": ProfileBench.Run(); break;
-    case "server": ServerBench.Run(Arg(1, 30)); break;
+    case "server": ServerBench.Run(Arg(1, 3), Arg(2, 3)); break;
     case "draw": DrawBench.Fight(); break;
     case "match-starts": DrawBench.MatchStarts(); break;
     case "startup": DrawBench.Startup(); DrawBench.StartupPackaged(); break;

@@ -1,4 +1,5 @@
-using Vantorix.Game;
+using Vantorix.Game.Match;
+
 
 namespace Vantorix.Bench;
 

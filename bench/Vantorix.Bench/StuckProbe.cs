@@ -1,5 +1,5 @@
-using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Bench;
 

@@ -1,6 +1,3 @@
-using Vantorix.Engine;
-using Vantorix.Game;
-
 namespace Vantorix.Bench;
 
 /// <summary>

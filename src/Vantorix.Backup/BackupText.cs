@@ -28,6 +28,12 @@ public static class BackupText
     public const int LevelPlayCount = 4;
     public const int SkillCount = 5;
     public const int MaxZyr = 20;
+    // The game's own ranges: levels of the normal and the advance mode, skill upgrade levels, mission slots.
+    public const int MaxLevelNormal = 40, MaxLevelAdvance = 36;
+    public const int MaxSkillLevel = 10;
+    public const int DailySlots = 4, TrophySlots = 42;
+    private static readonly int[] LevelMax = { MaxLevelNormal, MaxLevelAdvance, MaxLevelNormal, MaxLevelAdvance };
+    private static readonly int[] SkillMax = Enumerable.Repeat(MaxSkillLevel, SkillCount).ToArray();
     /// <summary>The written experience value; it is read and ignored.</summary>
     public const int Exp = 1000;
 
@@ -67,14 +73,16 @@ public static class BackupText
         error = "";
         if (!Number(values[0], 0, int.MaxValue, out int gold)) return Fail(0, "a whole number of gold", out error);
         if (!Number(values[1], 0, MaxZyr, out int zyr)) return Fail(1, $"a transformation level from 0 to {MaxZyr}", out error);
-        if (!Number(values[2], int.MinValue, int.MaxValue, out int exp)) return Fail(2, "a whole number", out error);
-        if (!Numbers(values[3], LevelPlayCount, out var levels)) return Fail(3, $"{LevelPlayCount} levels joined by \",\"", out error);
-        if (!Numbers(values[4], SkillCount, out var skills)) return Fail(4, $"{SkillCount} skill levels joined by \",\"", out error);
+        if (!Number(values[2], 0, int.MaxValue, out int exp)) return Fail(2, "a whole number", out error);
+        if (!Numbers(values[3], LevelMax, out var levels))
+            return Fail(3, $"{LevelPlayCount} levels joined by \",\" (normal 0 to {MaxLevelNormal}, advance 0 to {MaxLevelAdvance})", out error);
+        if (!Numbers(values[4], SkillMax, out var skills))
+            return Fail(4, $"{SkillCount} skill levels from 0 to {MaxSkillLevel} joined by \",\"", out error);
         string max = values[5].Trim();
         if (max != "True" && max != "False") return Fail(5, "True or False", out error);
         string daily = values[6].Trim(), trophy = values[7].Trim();
-        if (!ValidClaims(daily)) return Fail(6, "slot-flag pairs each followed by \",\"", out error);
-        if (!ValidClaims(trophy)) return Fail(7, "slot-flag pairs each followed by \",\"", out error);
+        if (!ValidClaims(daily, DailySlots)) return Fail(6, $"up to {DailySlots} slot-flag pairs \"1-0,2-1,\" (slots numbered in order, flags 0 or 1)", out error);
+        if (!ValidClaims(trophy, TrophySlots)) return Fail(7, $"up to {TrophySlots} slot-flag pairs \"1-0,2-1,\" (slots numbered in order, flags 0 or 1)", out error);
         if (!Number(values[8], 1, 4, out int numMission)) return Fail(8, "a daily mission set from 1 to 4", out error);
 
         data = new BackupData(gold, zyr, exp, levels, skills, max == "True", daily, trophy, numMission);
@@ -96,20 +104,25 @@ public static class BackupText
         return list;
     }
 
-    private static bool ValidClaims(string claims)
+    /// <summary>"1-0,2-1,": the game numbers its slots 1, 2, 3… in order, each flag 0 or 1, a "," after each.</summary>
+    private static bool ValidClaims(string claims, int most)
     {
         if (claims.Length == 0) return true;
         var pieces = claims.Split(',');
-        if (pieces[^1].Length != 0) return false;
+        if (pieces[^1].Length != 0 || pieces.Length - 1 > most) return false;
         for (int i = 0; i < pieces.Length - 1; i++)
         {
             var p = pieces[i];
             int dash = p.IndexOf('-');
             if (dash <= 0 || p.IndexOf('-', dash + 1) >= 0) return false;
+            if (!Digits(p[..dash], out int slot) || slot != i + 1) return false;
             if (!Number(p[(dash + 1)..], 0, 1, out _)) return false;
         }
         return true;
     }
+
+    private static bool Digits(string s, out int value)
+        => int.TryParse(s.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out value);
 
     private static bool Fail(int field, string expected, out string error)
     {
@@ -120,13 +133,14 @@ public static class BackupText
     private static bool Number(string s, int min, int max, out int value)
         => int.TryParse(s.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
 
-    private static bool Numbers(string s, int count, out int[] values)
+    /// <summary>Exactly one number per entry of <paramref name="max"/>, each from 0 to its maximum.</summary>
+    private static bool Numbers(string s, int[] max, out int[] values)
     {
         var parts = s.Split(',');
         values = new int[parts.Length];
-        if (parts.Length != count) return false;
+        if (parts.Length != max.Length) return false;
         for (int i = 0; i < parts.Length; i++)
-            if (!Number(parts[i], 0, int.MaxValue, out values[i])) return false;
+            if (!Number(parts[i], 0, max[i], out values[i])) return false;
         return true;
     }
 }

@@ -1,10 +1,17 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Art;
-using Vantorix.Engine;
-using Vantorix.Game;
 using RColor = Raylib_cs.Color;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Art.Pictures;
+using Vantorix.Art.Sound;
+using Vantorix.Desktop.Rendering;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
+using Vantorix.Art;
 
 namespace Vantorix.Desktop;
 
@@ -13,6 +20,7 @@ namespace Vantorix.Desktop;
 ///   --gallery [DIR]              every sprite name on contact sheets (arrows page, Esc quits; with DIR, writes the pages and exits)
 ///   --fight-shot TYPE:LEVEL:PNG  a fight with the hero at a transformation level, written as a screenshot
 ///   --hit-shots DIR              heavy hits frame by frame, 0.1 s apart, one sheet per hit (<see cref="HitShots"/>)
+///   --strips DIR                 attacks, a heavy hit, a transformation, a boss entering, an idle opponent, 0.1 s apart (<see cref="FightStrips"/>)
 ///   --bench-draw [SECONDS]       draws a busy fight and prints the draw time per frame (p50, p99)
 /// </summary>
 public static class ArtGallery
@@ -25,8 +33,8 @@ public static class ArtGallery
             int i = Array.IndexOf(args, flag);
             return i >= 0 && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : null;
         }
-        bool gallery = args.Contains("--gallery"), bench = args.Contains("--bench-draw"), shot = args.Contains("--fight-shot"), hits = args.Contains("--hit-shots");
-        if (!gallery && !bench && !shot && !hits) return false;
+        bool gallery = args.Contains("--gallery"), bench = args.Contains("--bench-draw"), shot = args.Contains("--fight-shot"), hits = args.Contains("--hit-shots"), strips = args.Contains("--strips");
+        if (!gallery && !bench && !shot && !hits && !strips) return false;
         if (!OpenWindow()) { code = 1; return true; }
         var folder = Path.Combine(Path.GetTempPath(), "vantorix-art-" + Environment.ProcessId);
         try
@@ -38,6 +46,7 @@ public static class ArtGallery
             if (gallery) code = Gallery(Arg("--gallery"));
             else if (shot) code = FightShot(Arg("--fight-shot") ?? "MAVEDRIK:0:fight.png");
             else if (hits) code = HitShots.Run(Arg("--hit-shots") ?? "hits");
+            else if (strips) code = FightStrips.Run(Arg("--strips") ?? "strips");
             else code = Bench(float.TryParse(Arg("--bench-draw"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 10f);
         }
         finally
@@ -304,6 +313,8 @@ public static class ArtGallery
     {
         host.MakeCurrent();
         SplitWatch.Restart();
+        // One drawn frame of a 60 Hz display: the fight's camera moves as in the window.
+        world.FrameCamera(host, 1f / 60f);
         Frame.Begin();
         Raylib.ClearBackground(Frame.ToRay(host.Camera.backgroundColor));
         world.Draw(host);

@@ -16,7 +16,7 @@ public static class BakeCommand
         if (at + 1 >= args.Length) { Console.Error.WriteLine("Vantorix: --bake needs a folder"); code = 2; return true; }
         string dir = args[at + 1];
         int p = Array.IndexOf(args, "--pictures");
-        string list = p >= 0 && p + 1 < args.Length ? args[p + 1] : Path.Combine(Vantorix.Engine.FolderResources.FindDataFolder(), "art", "pictures.txt");
+        string list = p >= 0 && p + 1 < args.Length ? args[p + 1] : Path.Combine(Vantorix.Engine.Services.FolderResources.FindDataFolder(), "art", "pictures.txt");
         try { Console.WriteLine(Baker.Run(dir, list, args.Contains("--force"))); }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {

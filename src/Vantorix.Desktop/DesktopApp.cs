@@ -1,9 +1,14 @@
 using System.Diagnostics;
-using Debug = Vantorix.Engine.Debug;
+using Debug = Vantorix.Engine.Services.Debug;
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Startup;
+using Vantorix.Desktop.Platform;
+using Vantorix.Desktop.Rendering;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Desktop;
 
@@ -78,7 +83,7 @@ public sealed class DesktopApp
         var dataDir = DataFolder.Resolve(_options.DataDir);
         using var device = new DesktopDevice(dataDir);
         SpriteCache.UseDiskCache(Path.Combine(dataDir, "cache"));
-        Platform.Textures = new DesktopTextures();
+        Engine.Services.Platform.Textures = new DesktopTextures();
         sqlite.Wait();
         // A refused profile or data file is told in the window, not only on stderr.
         GameBoot? boot = null;
@@ -121,6 +126,8 @@ public sealed class DesktopApp
                 long t0 = Stopwatch.GetTimestamp();
                 while (acc >= Step && steps < MaxCatchUp)
                 {
+                    // A hit-stop: this slot of real time draws the same frame; presses wait for the next step.
+                    if (host.Hold.TakeFrame()) { acc -= Step; steps++; continue; }
                     _input.Apply(host.Input);
                     // Read before the frame ends its presses; a key being captured for rebinding is not a command.
                     if (!host.UI.isCapturingKey)
@@ -142,7 +149,7 @@ public sealed class DesktopApp
                 audio.Update();
                 device.rumble.Update(Environment.TickCount64 / 1000.0);
                 DrawFrame(host);
-                _stats.Add(steps, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1).TotalMilliseconds, now);
+                _stats.Add(steps, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1).TotalMilliseconds, now, LastSubmitMs, LastRasterMs);
 
                 while (device.TryTakeRequest(out var path, out int scale))
                     if (scale > 1) SaveLarge(host, path, scale); else Save(path);
@@ -159,7 +166,7 @@ public sealed class DesktopApp
                 if (!_menuSeen && host.Scene.name == Scenes.Menu)
                 {
                     _menuSeen = true;
-                    Vantorix.Art.Synth.StartupDone();
+                    Vantorix.Art.Sound.Synth.StartupDone();
                     double ms = (DateTime.Now - launched).TotalMilliseconds;
                     Debug.Log($"startup: menu interactive {ms:F0} ms after launch ({_clock.Elapsed.TotalMilliseconds:F0} ms after the window opened), {ProcessFigures.Now()}");
                     _menuAt = gameTime;
@@ -216,10 +223,10 @@ public sealed class DesktopApp
         private double _sim, _draw, _drawMax, _since, _submit, _raster;
         private int _frames, _steps;
 
-        public void Add(int steps, double simMs, double drawMs, double now)
+        public void Add(int steps, double simMs, double drawMs, double now, double submitMs, double rasterMs)
         {
             _frames++; _steps += steps; _sim += simMs; _draw += drawMs; _drawMax = Math.Max(_drawMax, drawMs);
-            _submit += LastSubmitMs; _raster += LastRasterMs;
+            _submit += submitMs; _raster += rasterMs;
             if (now - _since < 5) return;
             double span = now - _since;
             Debug.Log($"frames: {_frames / span:F0} drawn/s, {_steps / span:F1} steps/s, sim {_sim / Math.Max(1, _steps):F2} ms/step, frame {_draw / _frames:F2} ms (max {_drawMax:F1}; building {_submit / _frames:F2} ms, rasterising {_raster / _frames:F2} ms)");
@@ -252,12 +259,17 @@ public sealed class DesktopApp
     private Vector2 ToDesign(Vector2 window) => Letterbox.ToDesign(_view, window);
 
     private long _drawStart;
-    public static double LastSubmitMs, LastRasterMs;
+    private double LastSubmitMs, LastRasterMs;
+
+    private double _lastDrawn = -1;
 
     private void DrawFrame(GameHost host)
     {
         _drawStart = Stopwatch.GetTimestamp();
         host.MakeCurrent();
+        double now = _clock.Elapsed.TotalSeconds;
+        _world.FrameCamera(host, _lastDrawn < 0 ? 0f : (float)(now - _lastDrawn));
+        _lastDrawn = now;
         Frame.Begin();
         DrawScene(host);
         long t = Stopwatch.GetTimestamp();

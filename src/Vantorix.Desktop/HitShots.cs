@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Desktop.Rendering;
+using Vantorix.Engine.Core;
 
 namespace Vantorix.Desktop;
 

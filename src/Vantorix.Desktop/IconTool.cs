@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Vantorix.Art.Pictures;
 using Vantorix.Art;
 
 namespace Vantorix.Desktop;

@@ -1,5 +1,6 @@
-using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Desktop;
 

@@ -1,5 +1,8 @@
-using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Startup;
+using Vantorix.Desktop.Rendering;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Desktop;
 

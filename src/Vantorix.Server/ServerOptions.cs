@@ -26,11 +26,40 @@ public sealed class ServerOptions
     /// <summary>Copies kept per account; older ones are removed as new ones arrive.</summary>
     public int KeptBackups = 10;
 
-    // Requests a minute before 429.
+    // Requests a minute before 429. Every instance on one database shares these counts.
     public int AccountRequestsPerAddress = 10;
-    public int AccountRequestsPerName = 10;
+    /// <summary>Failed passwords a minute for one name before addresses that have failed lately are refused for it.</summary>
+    public int SignInFailuresPerName = 10;
+    /// <summary>Failed sign-ins an address has free (in <see cref="FailureWindow"/>); each one after doubles its wait.</summary>
+    public int FreeFailuresPerAddress = 3;
+    public TimeSpan FailureWindow = TimeSpan.FromMinutes(15);
+    public TimeSpan LongestFailureDelay = TimeSpan.FromMinutes(5);
+    /// <summary>Backups and restores together, per address, counted before the token is looked at.</summary>
+    public int BackupRequestsPerAddress = 60;
     public int BackupsPerAccount = 30;
+    public int RestoresPerAccount = 30;
     public int PromotionRequestsPerAddress = 60;
+    /// <summary>How often this instance adds its cheap (far below the limit) counts to the shared ones.</summary>
+    public TimeSpan CounterSync = TimeSpan.FromSeconds(1);
+    /// <summary>How often old copies and stale counters are removed, away from the requests.</summary>
+    public TimeSpan PruneEvery = TimeSpan.FromSeconds(2);
+
+    /// <summary>Threads that only hash passwords; a sign-in never holds a request thread for its ~100 ms.</summary>
+    public int HashThreads = Math.Max(1, Environment.ProcessorCount / 2);
+    /// <summary>Sign-ins waiting for a hashing thread; past it a sign-in waits <see cref="HashWait"/>, then gets 503.</summary>
+    public int HashQueue = 4 * Math.Max(1, Environment.ProcessorCount / 2);
+    public TimeSpan HashWait = TimeSpan.FromSeconds(1);
+
+    /// <summary>Serve GET /metrics (Prometheus text). Off unless asked for: put it behind the proxy.</summary>
+    public bool Metrics;
+    /// <summary>
+    /// Refuse to start without working Unicode normalisation (look-alike names would be different
+    /// accounts). Only the game's own tests, which host a server in invariant globalization mode with
+    /// plain names, turn it off.
+    /// </summary>
+    public bool CheckNormalisation = true;
+    /// <summary>For tests: caps the SQLite file at this many pages, which gives the real disk-full error.</summary>
+    public int? SqliteMaxPages;
 
     /// <summary>Time source; tests move it to expire tokens.</summary>
     public TimeProvider Clock = TimeProvider.System;
@@ -45,7 +74,10 @@ public sealed class ServerOptions
         "  --password-iterations N       PBKDF2-SHA256 cost of new password hashes (default 600000;\n" +
         "                                also $VANTORIX_SERVER_PASSWORD_ITERATIONS)\n" +
         "  --trusted-proxy ADDRESS       a load balancer or TLS proxy in front of this server whose\n" +
-        "                                X-Forwarded-For and X-Forwarded-Proto are believed (repeatable)\n";
+        "                                X-Forwarded-For and X-Forwarded-Proto are believed (repeatable)\n" +
+        "  --hash-threads N              threads that hash passwords (default half the cores)\n" +
+        "  --hash-queue N                sign-ins that may wait for them (default 4 per thread)\n" +
+        "  --metrics                     serve GET /metrics in the Prometheus text format\n";
 
     /// <summary>Default data folder: beside the game's own per-user folder.</summary>
     public static string DefaultDataDir()
@@ -101,6 +133,14 @@ public sealed class ServerOptions
                     var n = Value();
                     if (!TryIterations(n, out o.PasswordIterations)) { error = $"option --password-iterations needs a whole number from 1000, got '{n}'"; return null; }
                     break;
+                case "--hash-threads":
+                case "--hash-queue":
+                    var h = Value();
+                    if (!int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1 || count > 4096)
+                    { error = $"option {a} needs a whole number from 1, got '{h}'"; return null; }
+                    if (a == "--hash-threads") o.HashThreads = count; else o.HashQueue = count;
+                    break;
+                case "--metrics": o.Metrics = true; break;
                 case "--trusted-proxy":
                     var ip = Value();
                     if (!System.Net.IPAddress.TryParse(ip, out var address)) { error = $"option --trusted-proxy needs an IP address, got '{ip}'"; return null; }

@@ -1,6 +1,9 @@
-using System.Threading.RateLimiting;
+using OpenTelemetry.Metrics;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Http.Features;
+using Vantorix.Server.Accounts;
+using Vantorix.Server.Endpoints;
+using Vantorix.Server.Storage;
 
 namespace Vantorix.Server;
 
@@ -14,6 +17,7 @@ public sealed class VantorixServer : IAsyncDisposable
     public ServerStore Store { get; }
     public ServerOptions Options { get; }
     private readonly ServerDatabase _db;
+    private readonly Housekeeping _housekeeping;
 
     private VantorixServer(WebApplication app, ServerDatabase db, ServerOptions options)
     {
@@ -21,15 +25,18 @@ public sealed class VantorixServer : IAsyncDisposable
         _db = db;
         Store = app.Services.GetRequiredService<ServerStore>();
         Options = options;
+        _housekeeping = app.Services.GetRequiredService<Housekeeping>();
     }
 
     public IReadOnlyList<string> Urls => App.Urls.ToList();
     /// <summary>The first address, e.g. "http://127.0.0.1:41234".</summary>
     public string Url => Urls[0];
+    public SharedLimits Counters => App.Services.GetRequiredService<SharedLimits>();
 
     /// <summary>Opens (and if needed creates or migrates) the database, then starts listening.</summary>
     public static async Task<VantorixServer> StartAsync(ServerOptions options, Action<ILoggingBuilder>? logging = null)
     {
+        if (options.CheckNormalisation) AccountNames.EnsureNormalisation();
         var db = ServerDatabase.Open(options);
         try
         {
@@ -71,21 +78,20 @@ public sealed class VantorixServer : IAsyncDisposable
         builder.Services.AddSingleton(db);
         builder.Services.AddSingleton<ServerStore>();
         builder.Services.AddSingleton(new PasswordHasher(o.PasswordIterations));
-        builder.Services.AddSingleton<Limits>();
+        builder.Services.AddSingleton<HashingQueue>();
+        builder.Services.AddSingleton<SharedLimits>();
+        builder.Services.AddSingleton<SignInGuard>();
+        builder.Services.AddSingleton<DatabaseHealth>();
+        builder.Services.AddSingleton<ServerMetrics>();
+        builder.Services.AddSingleton<Housekeeping>();
         builder.Services.AddSingleton<Refusals>();
         builder.Services.AddSingleton<Promotions>();
         builder.Services.AddSingleton(o.Clock);
-        builder.Services.AddRateLimiter(r =>
-        {
-            r.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            r.OnRejected = (ctx, _) =>
-            {
-                ctx.HttpContext.RequestServices.GetRequiredService<Refusals>().Note(ctx.HttpContext, 429, "too many requests from this address");
-                return ValueTask.CompletedTask;
-            };
-            r.AddPolicy(Limits.AccountPolicy, http => Limits.PerAddress(http, o.AccountRequestsPerAddress));
-            r.AddPolicy(Limits.PromotionPolicy, http => Limits.PerAddress(http, o.PromotionRequestsPerAddress));
-        });
+        if (o.Metrics)
+            builder.Services.AddOpenTelemetry().WithMetrics(m => m
+                .AddMeter("Microsoft.AspNetCore.Hosting", "Microsoft.AspNetCore.Server.Kestrel")
+                .AddMeter(ServerMetrics.MeterName)
+                .AddPrometheusExporter());
 
         var app = builder.Build();
         if (o.TrustedProxies.Count > 0)
@@ -96,58 +102,49 @@ public sealed class VantorixServer : IAsyncDisposable
             foreach (var p in o.TrustedProxies) forwarded.KnownProxies.Add(p);
             app.UseForwardedHeaders(forwarded);
         }
-        app.UseRateLimiter();
+        FaultAnswers.Use(app);
+        FaultAnswers.MapHealth(app);
+        if (o.Metrics) app.MapPrometheusScrapingEndpoint("/metrics");
         AccountEndpoints.Map(app);
         BackupEndpoints.Map(app);
         PromotionEndpoints.Map(app);
+        app.Services.GetRequiredService<Housekeeping>();
         return app;
+    }
+
+    /// <summary>Adds this instance's pending counts to the shared ones and prunes old copies now (tests; shutdown).</summary>
+    public async Task Settle()
+    {
+        await Counters.SyncNow();
+        await Store.PruneNow();
     }
 
     public async ValueTask DisposeAsync()
     {
         await App.StopAsync();
+        await _housekeeping.DisposeAsync();
+        try { await Settle(); }
+        catch (Exception e) when (DatabaseFault.Of(e) != null) { }
         await App.DisposeAsync();
         await _db.DisposeAsync();
     }
 }
 
-/// <summary>Body sizes and the per-name and per-account limiters (per-address ones are middleware policies).</summary>
-public sealed class Limits : IDisposable
+/// <summary>Body sizes and the limits' windows; the counts themselves are <see cref="SharedLimits"/>'.</summary>
+public static class Limits
 {
-    public const string AccountPolicy = "account", PromotionPolicy = "promotion";
     public const int AccountBody = 4 * 1024;
     public const int BackupBody = 16 * 1024;
     public const int LargestBody = 64 * 1024;
+    public static readonly TimeSpan Minute = TimeSpan.FromMinutes(1);
 
-    public readonly PartitionedRateLimiter<string> names, backups;
+    public static string AddressOf(HttpContext ctx) => ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 
-    public Limits(ServerOptions o)
+    /// <summary>A 429 with Retry-After and the refusal logged.</summary>
+    public static IResult TooMany(HttpContext ctx, Refusals refusals, Verdict v, string reason)
     {
-        names = PerKey(o.AccountRequestsPerName);
-        backups = PerKey(o.BackupsPerAccount);
-    }
-
-    public static RateLimitPartition<string> PerAddress(HttpContext http, int perMinute)
-        => RateLimitPartition.GetFixedWindowLimiter(http.Connection.RemoteIpAddress?.ToString() ?? "unknown", _ => Window(perMinute));
-
-    private static PartitionedRateLimiter<string> PerKey(int perMinute)
-        => PartitionedRateLimiter.Create<string, string>(key => RateLimitPartition.GetFixedWindowLimiter(key, _ => Window(perMinute)));
-
-    private static FixedWindowRateLimiterOptions Window(int perMinute) => new()
-    {
-        PermitLimit = perMinute, Window = TimeSpan.FromMinutes(1), QueueLimit = 0, AutoReplenishment = true,
-    };
-
-    public static bool Take(PartitionedRateLimiter<string> limiter, string key)
-    {
-        using var lease = limiter.AttemptAcquire(key);
-        return lease.IsAcquired;
-    }
-
-    public void Dispose()
-    {
-        names.Dispose();
-        backups.Dispose();
+        ctx.Response.Headers.RetryAfter = v.RetryAfter.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return refusals.Refuse(ctx, 429, reason);
     }
 }
 
@@ -158,11 +155,22 @@ public sealed class Limits : IDisposable
 public sealed class Refusals
 {
     private readonly ILogger _log;
-    public Refusals(ILoggerFactory f) => _log = f.CreateLogger("Vantorix.Server.Refusals");
+    private readonly ServerMetrics _metrics;
+
+    public Refusals(ILoggerFactory f, ServerMetrics metrics)
+    {
+        _log = f.CreateLogger("Vantorix.Server.Refusals");
+        _metrics = metrics;
+    }
 
     public void Note(HttpContext ctx, int status, string reason)
-        => _log.LogWarning("refused {Method} {Path} from {Address}: {Status} {Reason}",
+    {
+        _log.LogWarning("refused {Method} {Path} from {Address}: {Status} {Reason}",
             ctx.Request.Method, (ctx.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText ?? "(no route)", ctx.Connection.RemoteIpAddress?.ToString() ?? "?", status, reason);
+        // Our own fixed texts; only the part before a ":" (the general reason), so the labels stay few.
+        int colon = reason.IndexOf(':');
+        _metrics.Refused(status, colon < 0 ? reason : reason[..colon]);
+    }
 
     /// <summary>Logs the refusal and answers it with a short plain text.</summary>
     public IResult Refuse(HttpContext ctx, int status, string reason)

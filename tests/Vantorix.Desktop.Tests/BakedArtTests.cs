@@ -1,4 +1,6 @@
-using Vantorix.Art;
+using Vantorix.Art.Pictures;
+using Vantorix.Art.Sound;
+using Vantorix.Desktop.Rendering;
 using Vantorix.Art.Baking;
 using ArtPng = Vantorix.Art.Baking.Png;
 

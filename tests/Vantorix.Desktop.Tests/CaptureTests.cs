@@ -1,6 +1,11 @@
 using System.Numerics;
-using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Services;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Desktop.Tests;
 
@@ -10,9 +15,9 @@ public class CaptureTests
     [Fact]
     public void C_writes_a_file_per_press_even_while_paused_but_not_while_typing()
     {
-        ProcessState.ResetAll();
+        World.StartNew();
         var device = new HeadlessDevice("/data");
-        Platform.Device = device;
+        Engine.Services.Platform.Device = device;
         try
         {
             using var host = new HeadlessHost();
@@ -35,6 +40,6 @@ public class CaptureTests
             host.StepFrames(3);
             Assert.Equal(2, device.Screenshots.Count);
         }
-        finally { ProcessState.ResetAll(); }
+        finally { World.StartNew(); }
     }
 }

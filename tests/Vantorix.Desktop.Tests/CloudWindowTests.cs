@@ -13,6 +13,8 @@ public class CloudWindowTests
         await using var server = await VantorixServer.StartAsync(new ServerOptions
         {
             Urls = "http://127.0.0.1:0", DataDir = Path.Combine(dir.Path, "server"), PasswordIterations = 1000,
+            // This test runs in invariant globalization mode; its account name is plain.
+            CheckNormalisation = false,
         });
         var run = await WindowScript.Run("cloud-backup.txt", dir.Path, 90, new Dictionary<string, string?> { ["VANTORIX_SERVER"] = server.Url });
         if (run == null) return;

@@ -1,4 +1,5 @@
-using Vantorix.Game;
+using Vantorix.Game.Startup;
+
 
 namespace Vantorix.Desktop.Tests;
 

@@ -1,3 +1,5 @@
+using Vantorix.Desktop.Rendering;
+
 namespace Vantorix.Desktop.Tests;
 
 public class FontSearchTests

@@ -1,8 +1,8 @@
 namespace Vantorix.Desktop.Tests;
 
 /// <summary>
-/// Tests that boot the game share its process-wide state (profile, log sinks, scenes) and never run in
-/// parallel; one that changes it starts and ends with <see cref="Vantorix.Game.ProcessState.ResetAll"/>.
+/// Test classes that still run one at a time. Each test that boots the game in this process has its own
+/// world (<see cref="Vantorix.Engine.Core.World.StartNew"/>).
 /// </summary>
 [CollectionDefinition("GameState", DisableParallelization = true)]
 public sealed class GameStateCollection

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vantorix.Desktop.Rendering;
 
 namespace Vantorix.Desktop.Tests;
 

@@ -29,8 +29,8 @@ public class MenuTourTests
         Assert.Contains("script: BtnBolt shows P", run.log);
         Assert.Contains("script: SkillDefault_0 is shown", run.log);
         // The player's key is in the profile the program left behind.
-        using (var store = new Vantorix.Engine.SqliteKeyValueStore(dir.Path))
-            Assert.Contains("\"bolt\":{\"keys\":[\"P\"]", store.GetString(Vantorix.Game.PlayerBindings.StoreKey));
+        using (var store = new Vantorix.Engine.Services.SqliteKeyValueStore(dir.Path))
+            Assert.Contains("\"bolt\":{\"keys\":[\"P\"]", store.GetString(Vantorix.Game.Controls.PlayerBindings.StoreKey));
         foreach (var name in run.shots) Assert.True(WindowScript.measure(dir.File(name)).colours > 40, name + " looks blank");
     }
 
@@ -44,7 +44,7 @@ public class MenuTourTests
         Assert.Contains("script: StepZYR is shown", run.log);
         Assert.Contains("script: objAdvance1 is shown", run.log);
         WindowScript.AssertShotsDrawn(run);
-        using var store = new Vantorix.Engine.SqliteKeyValueStore(dir.Path);
+        using var store = new Vantorix.Engine.Services.SqliteKeyValueStore(dir.Path);
         Assert.Equal(2, store.GetInt("NUMBER_ZYR_MAVEDRIK"));
         foreach (var flag in new[] { "DONE_TUT_ZYR", "DONE_TUT_HERO", "DONE_TUT_ADVANCE" }) Assert.Equal("YES", store.GetString(flag));
         // Only the first loss's guide is still to come.
@@ -65,7 +65,7 @@ public class MenuTourTests
             Assert.Contains(want, run.log);
         WindowScript.AssertShotsDrawn(run);
         // The bean came from the video; the Escape that closed the second card gave no armor.
-        using var store = new Vantorix.Engine.SqliteKeyValueStore(dir.Path);
+        using var store = new Vantorix.Engine.Services.SqliteKeyValueStore(dir.Path);
         Assert.Equal(1, store.GetInt("PEACE_GREEN"));
         Assert.Equal(0, store.GetInt("ARMOR"));
     }

@@ -1,3 +1,5 @@
+using Vantorix.Desktop.Platform;
+
 namespace Vantorix.Desktop.Tests;
 
 public class OpenerTests

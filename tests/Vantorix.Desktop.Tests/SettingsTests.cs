@@ -1,4 +1,6 @@
-using Vantorix.Game;
+using Vantorix.Game.Services;
+using Vantorix.Game.Startup;
+
 
 namespace Vantorix.Desktop.Tests;
 
@@ -23,6 +25,8 @@ public class SettingsTests
         Assert.Equal(s.serverHost + "/vantorix/saveData.php?game_id=vantorix", s.BackupUrl);
         Assert.Equal("android", s.promotionOs);
         Assert.True(s.adsReady && s.interstitialReady && s.purchasesReady);
+        // The sponsor network's stand-in: a 15 s video, a 5 s interstitial, ten videos a day.
+        Assert.Equal((15f, 5f, 10), (s.rewardedSeconds, s.interstitialSeconds, s.rewardedPerDay));
         // A store page a desktop can open.
         Assert.StartsWith("https://", s.storeUrl);
     }
@@ -30,8 +34,9 @@ public class SettingsTests
     [Fact]
     public void File_values_apply_and_environment_wins()
     {
-        var s = Load("{\n  \"serverHost\": \"http://10.0.0.5:9000\",\n  \"adsReady\": false,\n  \"purchasesReady\": \"off\"\n}",
-            ("VANTORIX_ADS_READY", "true"), ("VANTORIX_STORE_URL", "https://store.example/vantorix?id="));
+        var s = Load("{\n  \"serverHost\": \"http://10.0.0.5:9000\",\n  \"adsReady\": false,\n  \"purchasesReady\": \"off\",\n  \"rewardedSeconds\": 30,\n  \"rewardedPerDay\": 3\n}",
+            ("VANTORIX_ADS_READY", "true"), ("VANTORIX_STORE_URL", "https://store.example/vantorix?id="), ("VANTORIX_REWARDED_PER_DAY", "6"), ("VANTORIX_INTERSTITIAL_SECONDS", "2.5"));
+        Assert.Equal((30f, 2.5f, 6), (s.rewardedSeconds, s.interstitialSeconds, s.rewardedPerDay));
         Assert.Null(s.LoadError);
         Assert.Equal("http://10.0.0.5:9000", s.serverHost);
         Assert.Equal("http://10.0.0.5:9000/vantorix/getAdsGame.php", s.PromotionUrl);
@@ -45,6 +50,8 @@ public class SettingsTests
     [InlineData("{\n  \"adsReady\": \"maybe\"\n}", "line 2", "adsReady must be true or false")]
     [InlineData("{\n\n  \"serverHost\": \"ftp://x\"\n}", "line 3", "serverHost must be an http(s) address")]
     [InlineData("{\n  \"colour\": \"red\"\n}", "line 2", "unknown setting 'colour'")]
+    [InlineData("{\n  \"rewardedSeconds\": -1\n}", "line 2", "rewardedSeconds must be a number of seconds")]
+    [InlineData("{\n  \"rewardedPerDay\": \"lots\"\n}", "line 2", "rewardedPerDay must be a whole number")]
     [InlineData("{\n  \"storeUrl\": \"market://details?id=\"\n}", "line 2", "storeUrl must be an http(s) address")]
     public void A_bad_file_is_reported_by_line_and_the_game_still_gets_settings(string file, string line, string what)
     {

@@ -1,6 +1,12 @@
 using System.Text.RegularExpressions;
-using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Startup;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Desktop.Tests;
 
@@ -8,9 +14,9 @@ namespace Vantorix.Desktop.Tests;
 [Collection("GameState")]
 public class StartupTests : IDisposable
 {
-    public StartupTests() => ProcessState.ResetAll();
+    public StartupTests() => World.StartNew();
 
-    public void Dispose() => ProcessState.ResetAll();
+    public void Dispose() => World.StartNew();
 
     [Fact]
     public void First_scene_hands_over_to_loading_which_streams_in_the_menu()

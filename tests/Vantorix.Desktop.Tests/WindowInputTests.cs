@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Engine.Services;
 
 namespace Vantorix.Desktop.Tests;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
 
 namespace Vantorix.Engine.Tests;
 

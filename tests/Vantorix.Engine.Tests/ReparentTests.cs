@@ -1,5 +1,4 @@
 using System.Collections;
-using Vantorix.Engine;
 
 namespace Vantorix.Engine.Tests;
 

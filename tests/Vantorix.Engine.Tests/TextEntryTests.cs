@@ -1,5 +1,3 @@
-using Vantorix.Engine;
-
 namespace Vantorix.Engine.Tests;
 
 public class TextEntryTests

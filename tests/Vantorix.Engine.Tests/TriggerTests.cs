@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantorix.Engine;
 
 namespace Vantorix.Engine.Tests;
 

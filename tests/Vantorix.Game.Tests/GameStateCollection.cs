@@ -1,10 +1,8 @@
 namespace Vantorix.Game.Tests;
 
 /// <summary>
-/// Every test class that touches process-wide state (GameSave's statics, the platform services, the
-/// registries, the single instances) joins this collection; it never runs in parallel. Each test starts
-/// and ends with <see cref="ProcessState.ResetAll"/>: <see cref="TestProfile"/> (and the fixtures built on
-/// it) calls it both ways; a test without a profile calls it itself.
+/// Test classes that still run one at a time. Each test has its own world (<see cref="TestProfile"/> and the
+/// fixtures built on it begin one with <see cref="Vantorix.Engine.Core.World.StartNew"/>).
 /// </summary>
 [CollectionDefinition("GameState", DisableParallelization = true)]
 public sealed class GameStateCollection

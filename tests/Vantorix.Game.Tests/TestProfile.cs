@@ -1,17 +1,16 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests;
 
 /// <summary>
-/// A fresh profile for one test, on a process put back to its start (<see cref="ProcessState.ResetAll"/>):
-/// a real profile.db in a temporary folder, a fixed clock, a seeded random source and a log the test can
-/// read. Dispose closes the file, removes the folder and resets the process again.
+/// A fresh profile for one test, in a new world (as a new process has it): a real profile.db in a
+/// temporary folder, a fixed clock, a seeded random source and a log the test can read. The host the
+/// test makes next takes this world. Dispose closes the file and removes the folder.
 /// </summary>
 public sealed class TestProfile : IDisposable
 {
-    private static readonly object LogGate = new();
-    private static readonly List<string> LogLines = new();
-    private static readonly Action<string> Capture = l => { lock (LogGate) LogLines.Add(l); };
+    private readonly object LogGate = new();
+    private readonly List<string> LogLines = new();
 
     public string Folder { get; }
     public SqliteKeyValueStore Store { get; private set; }
@@ -19,16 +18,18 @@ public sealed class TestProfile : IDisposable
 
     public TestProfile(DateTime? now = null, int seed = 1)
     {
-        ProcessState.ResetAll();
+        World = World.StartNew();
         Folder = Path.Combine(Path.GetTempPath(), "vantorix-test-" + Guid.NewGuid().ToString("N"));
         Store = new SqliteKeyValueStore(Folder);
         Clock = new ManualClock(now ?? new DateTime(2026, 3, 5, 12, 0, 0));
         GameSave.Store = Store;
         GameSave.Clock = Clock;
         GameSave.Rng = new SeededRandom(seed);
-        lock (LogGate) LogLines.Clear();
-        Debug.AddSink(Capture);
+        Debug.AddSink(l => { lock (LogGate) LogLines.Add(l); });
     }
+
+    /// <summary>The world this profile is wired into.</summary>
+    public World World { get; }
 
     /// <summary>Debug log lines written since this profile was made.</summary>
     public List<string> Log { get { lock (LogGate) return new List<string>(LogLines); } }
@@ -45,6 +46,5 @@ public sealed class TestProfile : IDisposable
     {
         Store.Dispose();
         try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        ProcessState.ResetAll();
     }
 }

@@ -1,5 +1,5 @@
-using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 // Plays real matches one after another on the profile in the folder given, as the game does, and after
 // each match prints what the profile then holds ("match N gold G kills K"). The test kills it with

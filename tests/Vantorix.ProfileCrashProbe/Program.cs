@@ -1,6 +1,5 @@
 // Writes profile entries without end, printing each index once its writes have returned, until killed.
 // Usage: Vantorix.ProfileCrashProbe DATA_DIR
-using Vantorix.Engine;
 
 if (args.Length != 1)
 {

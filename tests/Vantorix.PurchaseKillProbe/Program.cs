@@ -1,5 +1,6 @@
-using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Core;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Services;
 
 // Buys gold through the test store on the profile in the folder given, as the game does, and prints
 // each step so the test can kill it (SIGKILL) at a known point and check the profile afterwards.

@@ -1,4 +1,5 @@
 using System.Net;
+using Vantorix.Server.Accounts;
 
 namespace Vantorix.Server.Tests;
 

@@ -32,6 +32,9 @@ public class BackupTests
         var (other, otherToken) = await s.Account("ren");
         await s.Backup(otherToken, other);
         for (int i = 1; i <= 13; i++) await s.Backup(token, id, TestServer.Example.Replace("5200", i.ToString()));
+        // Pruning runs away from the requests; the newest copy is there at once.
+        Assert.StartsWith("Gold: 13|", (await s.Restore(token, id)).body);
+        await s.server.Settle();
         Assert.Equal(10, await s.server.Store.BackupCount(id, "vantorix"));
         Assert.Equal(1, await s.server.Store.BackupCount(other, "vantorix"));
         Assert.StartsWith("Gold: 13|", (await s.Restore(token, id)).body);
@@ -117,7 +120,29 @@ public class BackupTests
         TestServer.Example.Replace("2-1,", "2-7,"),
         TestServer.Example.Replace("1-1,2-0,", "1-1-1,"),
         TestServer.Example.Replace("NumMission: 2", "NumMission: 9"),
+        // Only what the game itself can write: slots numbered in order, levels and skills in the game's ranges.
+        TestServer.Example.Replace("Daily: 1-0,2-1,3-0,4-0,", "Daily: <img src=x onerror=alert(1)>-1,abc-0,"),
+        TestServer.Example.Replace("Daily: 1-0,2-1,3-0,4-0,", "Daily: 2-0,1-1,"),
+        TestServer.Example.Replace("Daily: 1-0,2-1,3-0,4-0,", "Daily: 1-0,2-1,3-0,4-0,5-0,"),
+        TestServer.Example.Replace("Trophy: 1-1,2-0,", "Trophy: " + string.Concat(Enumerable.Range(1, 43).Select(i => i + "-0,"))),
+        TestServer.Example.Replace("Trophy: 1-1,2-0,", "Trophy: +1-1,"),
+        TestServer.Example.Replace("LevelPlay: 7,2,1,1", "LevelPlay: 2147483647,2,1,1"),
+        TestServer.Example.Replace("LevelPlay: 7,2,1,1", "LevelPlay: 41,2,1,1"),
+        TestServer.Example.Replace("LevelPlay: 7,2,1,1", "LevelPlay: 7,37,1,1"),
+        TestServer.Example.Replace("LevelPlay: 7,2,1,1", "LevelPlay: 7,2,-1,1"),
+        TestServer.Example.Replace("LevelSkill: 3,1,0,0,0", "LevelSkill: 2147483647,2147483647,2147483647,2147483647,2147483647"),
+        TestServer.Example.Replace("LevelSkill: 3,1,0,0,0", "LevelSkill: 3,1,0,0,11"),
+        TestServer.Example.Replace("Exp: 1000", "Exp: -1"),
     };
+
+    [Fact]
+    public void The_largest_values_the_game_can_write_are_accepted()
+    {
+        string most = "Gold: 2147483647|ZYR: 20|Exp: 1000|LevelPlay: 40,36,40,36|LevelSkill: 10,10,10,10,10|MaxLevel: True|Daily: 1-1,2-1,3-1,4-1,|Trophy: "
+            + string.Concat(Enumerable.Range(1, 42).Select(i => i + "-1,")) + "|NumMission: 4";
+        Assert.True(BackupText.TryParse(most, out _, out var why), why);
+        Assert.True(BackupText.IsValid("Gold: 0|ZYR: 0|Exp: 1000|LevelPlay: 0,0,0,0|LevelSkill: 0,0,0,0,0|MaxLevel: False|Daily: |Trophy: |NumMission: 1"));
+    }
 
     [Theory]
     [MemberData(nameof(Malformed))]
@@ -171,9 +196,11 @@ public class BackupTests
         Assert.Equal(HttpStatusCode.BadRequest, (await s.Restore(token, id, "vantorix' OR '1'='1")).status);
         Assert.Equal(HttpStatusCode.BadRequest, (await s.Backup(token, id, TestServer.Example.Replace("5200", "5200'); DELETE FROM backups;--"))).status);
 
-        // Slot names are free text in the format: the copy comes back byte for byte, as plain text.
+        // Script in the claim slots is refused like any other slot that is not the game's; nothing is stored.
         string scripted = TestServer.Example.Replace("1-1,2-0,", "<script>alert(1)</script>-1,'; DROP TABLE backups; x-0,");
-        Assert.Equal(HttpStatusCode.OK, (await s.Backup(token, id, scripted)).status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await s.Backup(token, id, scripted)).status);
+        Assert.Equal(HttpStatusCode.NotFound, (await s.Restore(token, id)).status);
+        Assert.Equal(HttpStatusCode.OK, (await s.Backup(token, id)).status);
         using var req = new HttpRequestMessage(HttpMethod.Post, s.Url + TestServer.RestorePath)
         {
             Content = new FormUrlEncodedContent(TestServer.Form(("game_id", "vantorix"), ("device_id", id))),
@@ -181,7 +208,7 @@ public class BackupTests
         req.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
         using var r = await s.http.SendAsync(req);
         Assert.Equal("text/plain", r.Content.Headers.ContentType!.MediaType);
-        Assert.Equal(scripted, await r.Content.ReadAsStringAsync());
+        Assert.Equal(TestServer.Example, await r.Content.ReadAsStringAsync());
         Assert.Equal(HttpStatusCode.Created, (await s.Register("third", "correct horse")).status);
     }
 }

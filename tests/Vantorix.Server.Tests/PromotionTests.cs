@@ -1,4 +1,5 @@
 using System.Net;
+using Vantorix.Server.Endpoints;
 
 namespace Vantorix.Server.Tests;
 

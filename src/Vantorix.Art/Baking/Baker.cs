@@ -1,3 +1,5 @@
+using Vantorix.Art.Pictures;
+using Vantorix.Art.Sound;
 using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantorix.Art;
+namespace Vantorix.Art.Pictures;
 
 /// <summary>
 /// Arena layers "bg/&lt;arena&gt;/&lt;layer&gt;". Scrolling layers tile seamlessly left to right (their shapes

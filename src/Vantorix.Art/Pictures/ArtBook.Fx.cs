@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantorix.Art;
+namespace Vantorix.Art.Pictures;
 
 /// <summary>Projectiles, beams, dragons, shields, sparks, explosions and glows.</summary>
 internal static class FxArt

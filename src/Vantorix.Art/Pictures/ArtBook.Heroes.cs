@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantorix.Art;
+namespace Vantorix.Art.Pictures;
 
 /// <summary>
 /// The two heroes in their 21 forms. MAVEDRIK is a lean sky-guard: a teal and white layered coat with a

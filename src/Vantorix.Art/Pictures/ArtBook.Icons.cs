@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Vantorix.Art;
+namespace Vantorix.Art.Pictures;
 
 /// <summary>Menu icons, the logo and the menu backdrops.</summary>
 internal static class IconArt
@@ -35,6 +33,26 @@ internal static class IconArt
             case "ui/icon_vibrate":
                 Disc(p, Rgba.Hex(0x6a5acd)); p.RoundRect(38, cy - 22, 24, 44, 5, Rgba.White); p.Rect(42, cy - 17, 16, 30, Rgba.Hex(0x6a5acd));
                 p.Line(28, cy - 10, 28, cy + 10, 3, Rgba.White); p.Line(72, cy - 10, 72, cy + 10, 3, Rgba.White);
+                return true;
+            case "ui/icon_shake":
+                // A screen knocked sideways: its frame twice, the ghost behind, and the motion marks.
+                Disc(p, Rgba.Hex(0xe07a20));
+                p.RoundRect(36, cy - 15, 34, 28, 5, Rgba.White.A(0.4f));
+                p.RoundRect(30, cy - 13, 34, 28, 5, Rgba.White);
+                p.Rect(35, cy - 8, 24, 18, Rgba.Hex(0xe07a20));
+                p.Line(20, cy - 8, 20, cy + 8, 3, Rgba.White); p.Line(78, cy - 8, 78, cy + 8, 3, Rgba.White);
+                return true;
+            case "ui/icon_numbers":
+                // A hit's number: a burst with a bold plus, the way damage pops up in a fight.
+                Disc(p, Rgba.Hex(0xd83a4a));
+                p.Star(50, cy, 8, 30, 20, 0.2f, Rgba.Hex(0xffd84a));
+                p.Rect(46, cy - 14, 8, 28, Rgba.Ink); p.Rect(36, cy - 4, 28, 8, Rgba.Ink);
+                return true;
+            case "ui/icon_hitstop":
+                // The frame held on a hit: a pause mark inside a spark.
+                Disc(p, Rgba.Hex(0x2a9aa8));
+                p.Star(50, cy, 6, 32, 22, 0, Rgba.White.A(0.35f));
+                p.RoundRect(36, cy - 16, 10, 32, 3, Rgba.White); p.RoundRect(54, cy - 16, 10, 32, 3, Rgba.White);
                 return true;
             case "ui/icon_trophy":
                 Disc(p, Rgba.Hex(0x3a4a8a));

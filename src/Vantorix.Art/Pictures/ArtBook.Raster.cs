@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantorix.Art;
+namespace Vantorix.Art.Pictures;
 
 /// <summary>A straight RGBA colour in 0..1, as the painter mixes it.</summary>
 internal readonly record struct Rgba(float r, float g, float b, float a = 1f)

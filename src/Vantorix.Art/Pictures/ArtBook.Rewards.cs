@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vantorix.Art;
+namespace Vantorix.Art.Pictures;
 
 /// <summary>
 /// The reward screens' pictures: the lucky wheel (disc, pointer, hub, the prize plates that ride on it),

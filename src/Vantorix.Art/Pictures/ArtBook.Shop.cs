@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Pictures;
 
 /// <summary>
 /// The shop's pictures: gold packs that grow from a handful of coins to a dragon's hoard, bean packs,

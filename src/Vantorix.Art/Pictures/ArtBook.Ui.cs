@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Pictures;
 
 /// <summary>HUD icons, attack-button faces, buttons, panels and bars.</summary>
 internal static class UiArt

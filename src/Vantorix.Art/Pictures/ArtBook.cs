@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Pictures;
 
 /// <summary>
 /// Every picture of the game, drawn in code: a sprite name at a pixel size in, straight RGBA pixels out.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantorix.Art;
+namespace Vantorix.Art.Pictures;
 
 /// <summary>
 /// The twenty opponents, their portraits, and everything they throw. Each opponent has its own build,

@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Pictures;
 
 /// <summary>The training room's own pictures: its dummy, and the pointing hand of the menu guides.</summary>
 internal static class TrainingArt

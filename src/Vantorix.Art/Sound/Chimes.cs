@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Sound;
 
 /// <summary>The pickups and the menus' sounds: short tuned notes, a click and a crunch.</summary>
 internal static class Chimes

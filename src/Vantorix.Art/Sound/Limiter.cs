@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Sound;
 
 /// <summary>
 /// A look-ahead peak limiter for the master bus: the gain starts to come down a few milliseconds before

@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Sound;
 
 /// <summary>
 /// Loudness as a listener hears it (the broadcast K-weighting: a shelf lifting the presence range and a

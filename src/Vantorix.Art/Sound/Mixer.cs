@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Sound;
 
 /// <summary>
 /// The game's one sound output: effects on a fixed set of voices, two music decks that crossfade, the

@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Sound;
 
 /// <summary>
 /// A music loop that is rendered bar by bar, so it can play as soon as its opening is ready while the

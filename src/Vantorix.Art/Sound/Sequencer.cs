@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Sound;
 
 /// <summary>A song: its tempo, its bars in order and the level of each part.</summary>
 internal sealed class Song

@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Sound;
 
 /// <summary>
 /// The one list of clip names, each with its kind and how it is made. A name the game plays must be

@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Sound;
 
 /// <summary>Small building blocks: oscillators, noise, envelopes and filters, all on float buffers.</summary>
 internal static class Dsp

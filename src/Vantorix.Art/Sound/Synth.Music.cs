@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Sound;
 
 /// <summary>
 /// The three songs, written as sections of bars: a theme, its variation with busier drums, a second

@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Sound;
 
 /// <summary>
 /// The fight's effects: each a few layers of tones, noise and envelopes. Hits keep their weight in the

@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Sound;
 
 /// <summary>
 /// The announcer: a formant voice. A glottal pulse (smooth opening, quicker closing) at a falling pitch

@@ -1,4 +1,4 @@
-namespace Vantorix.Art;
+namespace Vantorix.Art.Sound;
 
 /// <summary>What a sound is for: it sets how loud it is made and how many of it may sound at once.</summary>
 public enum SoundKind { Voice, Hit, Heavy, Attack, Big, Pickup, Ui, Music }

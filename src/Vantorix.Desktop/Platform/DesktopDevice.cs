@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Debug = Vantorix.Engine.Debug;
-using Vantorix.Engine;
+using Debug = Vantorix.Engine.Services.Debug;
+using Vantorix.Engine.Services;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Platform;
 
 /// <summary>The device services on a desktop: screenshots of the game frame, links in the browser.</summary>
 public sealed class DesktopDevice : IDevice, IDisposable

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Engine;
+using Vantorix.Engine.Input;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Platform;
 
 /// <summary>
 /// Reads Raylib's keyboard, mouse and gamepad. Presses are gathered every drawn frame and handed to
@@ -150,14 +150,14 @@ public sealed class DesktopInput
         if (_endNext)
         {
             _endNext = false;
-            s.SetTouch(new Engine.Touch { phase = TouchPhase.Ended, position = pos, deltaPosition = pos - _lastTouch });
+            s.SetTouch(new Engine.Input.Touch { phase = TouchPhase.Ended, position = pos, deltaPosition = pos - _lastTouch });
             _touching = false;
             _lastTouch = pos;
             if (!down) return;
         }
         if (down)
         {
-            s.SetTouch(new Engine.Touch { phase = TouchPhase.Began, position = pos });
+            s.SetTouch(new Engine.Input.Touch { phase = TouchPhase.Began, position = pos });
             _touching = true;
             _lastTouch = pos;
             if (up && !held) _endNext = true;
@@ -166,13 +166,13 @@ public sealed class DesktopInput
         if (_touching && held)
         {
             var d = pos - _lastTouch;
-            s.SetTouch(new Engine.Touch { phase = d.LengthSquared() > 1e-6f ? TouchPhase.Moved : TouchPhase.Stationary, position = pos, deltaPosition = d });
+            s.SetTouch(new Engine.Input.Touch { phase = d.LengthSquared() > 1e-6f ? TouchPhase.Moved : TouchPhase.Stationary, position = pos, deltaPosition = d });
             _lastTouch = pos;
             return;
         }
         if (_touching)
         {
-            s.SetTouch(new Engine.Touch { phase = TouchPhase.Ended, position = pos, deltaPosition = pos - _lastTouch });
+            s.SetTouch(new Engine.Input.Touch { phase = TouchPhase.Ended, position = pos, deltaPosition = pos - _lastTouch });
             _touching = false;
             _lastTouch = pos;
             return;

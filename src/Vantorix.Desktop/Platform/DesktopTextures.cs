@@ -1,7 +1,8 @@
 using Raylib_cs;
-using Vantorix.Engine;
+using Vantorix.Desktop.Rendering;
+using Vantorix.Engine.Services;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Platform;
 
 /// <summary>
 /// Downloaded pictures as textures. The header is read first, so a picture too large in pixels is

@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Debug = Vantorix.Engine.Debug;
+using Debug = Vantorix.Engine.Services.Debug;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Platform;
 
 /// <summary>
 /// Raylib keeps one up/down state per mouse button and compares it once a frame, so a button pressed

@@ -1,9 +1,10 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Vantorix.Art;
-using Vantorix.Engine;
+using Vantorix.Art.Sound;
+using Vantorix.Engine.Audio;
+using Vantorix.Engine.Services;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Platform;
 
 /// <summary>
 /// Plays audio sources through one Raylib audio stream that the game's own mixer fills: effects, music
@@ -38,7 +39,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Enabled = Raylib.IsAudioDeviceReady();
             if (Enabled)
             {
-                if (SpriteCache.Baked?.SoundBankPath is { } bank) Synth.UseBank(bank, Debug.Log);
+                if (Rendering.SpriteCache.Baked?.SoundBankPath is { } bank) Synth.UseBank(bank, Debug.Log);
                 Synth.Prewarm();
                 Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
                 _stream = Raylib.LoadAudioStream(Mixer.Rate, 32, 1);

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
-using Debug = Vantorix.Engine.Debug;
+using Debug = Vantorix.Engine.Services.Debug;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Platform;
 
 /// <summary>
 /// The gamepad's rumble, which is what the phone's vibration becomes on a desktop. Raylib's desktop

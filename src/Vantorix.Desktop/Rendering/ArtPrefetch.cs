@@ -1,9 +1,14 @@
 using System.Numerics;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Startup;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.Services;
 using Vantorix.Art;
-using Vantorix.Engine;
-using Vantorix.Game;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
 /// Learns which pictures the menu's first seconds and a match draw, and has them ready the next time before

@@ -1,7 +1,9 @@
+using Vantorix.Game.Menus;
+using Vantorix.Game.Presentation;
+using Vantorix.Art.Pictures;
 using Vantorix.Art;
-using Vantorix.Game;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
 /// Starts the slow pictures on worker threads before they are needed: the home backdrop while the

@@ -1,9 +1,9 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vantorix.Art.Baking;
-using Vantorix.Engine;
+using Vantorix.Engine.Services;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>A picture ready to draw: a texture and the part of it that is the picture (the whole of it, or its place on an atlas page).</summary>
 public readonly record struct SpriteTexture(Texture2D Texture, Rectangle Source, Rectangle Uv)

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>Small drawing helpers on top of Raylib: coloured quads, ribbons and radial fills.</summary>
 public static class Draw2D
 {
-    private const int Triangles = 0x0004;
+    private const int Triangles = 0x0004, Quads = 0x0007;
 
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color ca, Color cb, Color cc)
     {
@@ -83,8 +83,8 @@ public static class Draw2D
         int segments = Math.Max(4, (int)MathF.Ceiling(72 * amount));
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         float end = amount * MathF.Tau;
-        if (texture != 0) Rlgl.SetTexture(texture);
-        Rlgl.Begin(Triangles);
+        if (texture != 0) Textured(texture, Triangles);
+        else Rlgl.Begin(Triangles);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Vector2 at(float a) => round ? c + new Vector2(MathF.Sin(a) * r.Width / 2, -MathF.Cos(a) * r.Height / 2) : EdgePoint(r, a);
         var prev = at(0);
@@ -115,11 +115,65 @@ public static class Draw2D
     }
 
     /// <summary>Draws a cached render texture (stored upside down) into a rectangle.</summary>
+    /// <remarks>
+    /// Not Raylib's DrawTexturePro: that one sets the texture and then begins its quads, and when the batch
+    /// happens to fill up just there (after a run of coloured triangles), Raylib flushes, keeps the
+    /// triangles' mode, and the quads' begin then resets the draw to its plain white texture: for one
+    /// frame the picture was a solid white square. Here the texture is set again after the begin.
+    /// </remarks>
     public static void Texture(Texture2D tex, Rectangle dest, Vector2 origin, float rotation, Color tint, bool flipX = false, bool flipY = false)
     {
         var src = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? tex.Height : -tex.Height);
+        if (tex.Id == 0 || tex.Width <= 0 || tex.Height <= 0) return;
         DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.Sprite, texture = tex, src = src, dest = dest, origin = origin, rotation = rotation, color = tint });
-        Raylib.DrawTexturePro(tex, src, dest, origin, rotation, tint);
+        Quad(tex, src, dest, origin, rotation, tint);
+    }
+
+    /// <summary>One textured quad, as DrawTexturePro lays it out (a negative source width or height flips it).</summary>
+    public static void Quad(Texture2D tex, Rectangle src, Rectangle dest, Vector2 origin, float rotation, Color tint)
+    {
+        float tw = tex.Width, th = tex.Height;
+        bool flipX = false;
+        if (src.Width < 0) { flipX = true; src.Width = -src.Width; }
+        if (src.Height < 0) src.Y -= src.Height;
+        Vector2 tl, tr, bl, br;
+        if (rotation == 0f)
+        {
+            float x = dest.X - origin.X, y = dest.Y - origin.Y;
+            tl = new(x, y); tr = new(x + dest.Width, y); bl = new(x, y + dest.Height); br = new(x + dest.Width, y + dest.Height);
+        }
+        else
+        {
+            float sin = MathF.Sin(rotation * MathF.PI / 180f), cos = MathF.Cos(rotation * MathF.PI / 180f);
+            float x = dest.X, y = dest.Y, dx = -origin.X, dy = -origin.Y;
+            tl = new(x + dx * cos - dy * sin, y + dx * sin + dy * cos);
+            tr = new(x + (dx + dest.Width) * cos - dy * sin, y + (dx + dest.Width) * sin + dy * cos);
+            bl = new(x + dx * cos - (dy + dest.Height) * sin, y + dx * sin + (dy + dest.Height) * cos);
+            br = new(x + (dx + dest.Width) * cos - (dy + dest.Height) * sin, y + (dx + dest.Width) * sin + (dy + dest.Height) * cos);
+        }
+        float u0 = src.X / tw, u1 = (src.X + src.Width) / tw, v0 = src.Y / th, v1 = (src.Y + src.Height) / th;
+        if (flipX) (u0, u1) = (u1, u0);
+        Textured(tex.Id, Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Begins a textured run of this mode. Raylib's begin resets the draw to its white texture whenever the
+    /// mode changes (and a flush on a full batch can leave the previous run's mode behind), so the texture
+    /// is set once more after the begin; with nothing drawn yet in the run, that only names the texture.
+    /// </summary>
+    public static void Textured(uint texture, int mode)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture);
     }
 
     public static float Roundness(Rectangle r, float radius)

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Vantorix.Engine;
-using Vantorix.Game;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
+using Vantorix.Engine.Core;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
 /// The renderer against raw Raylib on one frozen frame: the frame is recorded once (<see cref="DrawRecord"/>),

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Engine;
-using RColor = Raylib_cs.Color;
+using Vantorix.Engine.Rendering;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>Procedural one-shot effects drawn from their age: sparks, bursts, rings, flashes, smoke.</summary>
 public static class EffectPainter
@@ -34,7 +33,7 @@ public static class EffectPainter
         return (s & 0xFFFFFF) / (float)0x1000000;
     }
 
-    private static void Ring(Vector2 at, float size, float t, Vantorix.Engine.Color col)
+    private static void Ring(Vector2 at, float size, float t, Vantorix.Engine.Core.Color col)
     {
         float ease = 1f - (1f - t) * (1f - t);
         float r = size * (0.2f + 0.8f * ease) * 0.6f;
@@ -43,20 +42,20 @@ public static class EffectPainter
         Draw2D.Ring(at, MathF.Max(0, r - thick), r, Frame.ToRay(col, 1f - t));
     }
 
-    private static void Flash(Vector2 at, float size, float t, Vantorix.Engine.Color col)
+    private static void Flash(Vector2 at, float size, float t, Vantorix.Engine.Core.Color col)
     {
         Frame.SetBlend(BlendMode.Additive);
         float r = size * 0.5f * (0.6f + 0.4f * t);
-        var inner = Frame.ToRay(Vantorix.Engine.Color.Lerp(Vantorix.Engine.Color.white, col, 0.3f), (1f - t) * 0.9f);
+        var inner = Frame.ToRay(Vantorix.Engine.Core.Color.Lerp(Vantorix.Engine.Core.Color.white, col, 0.3f), (1f - t) * 0.9f);
         var outer = Frame.ToRay(col, 0f);
         Draw2D.CircleGradient((int)at.X, (int)at.Y, r, inner, outer);
     }
 
-    private static void Sparks(Vector2 at, float size, float t, Vantorix.Engine.Color col, uint seed, int count)
+    private static void Sparks(Vector2 at, float size, float t, Vantorix.Engine.Core.Color col, uint seed, int count)
     {
         Frame.SetBlend(BlendMode.Additive);
         float ease = 1f - (1f - t) * (1f - t) * (1f - t);
-        var hot = Frame.ToRay(Vantorix.Engine.Color.Lerp(Vantorix.Engine.Color.white, col, 0.4f), 1f - t);
+        var hot = Frame.ToRay(Vantorix.Engine.Core.Color.Lerp(Vantorix.Engine.Core.Color.white, col, 0.4f), 1f - t);
         for (int i = 0; i < count; i++)
         {
             float a = (i + Rand(ref seed) * 0.8f) / count * MathF.Tau;
@@ -69,7 +68,7 @@ public static class EffectPainter
         if (t < 0.35f) Draw2D.Circle(at, size * 0.18f * (1f - t / 0.35f), hot);
     }
 
-    private static void Smoke(Vector2 at, float size, float t, Vantorix.Engine.Color col, uint seed)
+    private static void Smoke(Vector2 at, float size, float t, Vantorix.Engine.Core.Color col, uint seed)
     {
         Frame.SetBlend(BlendMode.Alpha);
         for (int i = 0; i < 6; i++)

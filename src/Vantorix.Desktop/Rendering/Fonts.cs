@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Engine;
+using Vantorix.Engine.UI;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
 /// A real TrueType face found on this system, loaded at a few pixel sizes; text is drawn from the

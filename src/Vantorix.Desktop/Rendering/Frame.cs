@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
 /// The 1280 x 720 design frame everything is drawn into. Drawing into another render texture
@@ -129,7 +129,7 @@ public static class Frame
         }
     }
 
-    public static Color ToRay(Vantorix.Engine.Color c, float alpha = 1f) =>
+    public static Color ToRay(Vantorix.Engine.Core.Color c, float alpha = 1f) =>
         new((byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
             (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * alpha * 255f + 0.5f), 0, 255));
 }

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
 /// Rasterised glyph atlases kept in the data folder's cache, so a later start reads them back in a few

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
 /// Outlined lines of text drawn once into a shared texture and then shown as one quad each. An outline is a
@@ -110,7 +110,7 @@ public sealed class LabelCache
         Raylib.BeginShaderMode(_straighten);
         foreach (var (_, pg, r, _) in _placed)
             if (pg == page)
-                Raylib.DrawTexturePro(_scratch.Texture, new Rectangle(r.X, PageSize - r.Y - r.Height, r.Width, -r.Height), r, Vector2.Zero, 0, Color.White);
+                Draw2D.Quad(_scratch.Texture, new Rectangle(r.X, PageSize - r.Y - r.Height, r.Width, -r.Height), r, Vector2.Zero, 0, Color.White);
         Raylib.EndShaderMode();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
@@ -192,12 +192,12 @@ public sealed class LabelCache
         var dest = new Rectangle(topLeft.X - s.margin, topLeft.Y - s.margin, r.Width, r.Height);
         if (_straight)
         {
-            Raylib.DrawTexturePro(page.target.Texture, src, dest, Vector2.Zero, 0, new Color((byte)255, (byte)255, (byte)255, alpha));
+            Draw2D.Quad(page.target.Texture, src, dest, Vector2.Zero, 0, new Color((byte)255, (byte)255, (byte)255, alpha));
             return true;
         }
         var was = Frame.CurrentBlend;
         Frame.SetBlend(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(page.target.Texture, src, dest, Vector2.Zero, 0, new Color(alpha, alpha, alpha, alpha));
+        Draw2D.Quad(page.target.Texture, src, dest, Vector2.Zero, 0, new Color(alpha, alpha, alpha, alpha));
         Frame.SetBlend(was);
         return true;
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>Keeps the 16:9 design frame whole in any window: scaled to fit, centred, black bars around.</summary>
 public static class Letterbox

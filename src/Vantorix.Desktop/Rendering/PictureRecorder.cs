@@ -1,4 +1,4 @@
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
 /// For the people who make the game: with VANTORIX_RECORD_PICTURES=FILE, every picture the sprite cache makes

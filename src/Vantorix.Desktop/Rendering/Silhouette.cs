@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
 /// Draws a texture as a flat shape in the tint's colour (a hit flash turns a fighter white): a small

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Art;
-using Vantorix.Engine;
+using Vantorix.Art.Pictures;
+using Vantorix.Engine.Services;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
 /// Turns a sprite name at a pixel size into a texture, once: its place on a page of the baked art when the
-/// build baked it at that size, else the art book paints its pixels, which are copied into a texture, or, for
-/// a name it does not know, a clean fallback shape tinted by the name.
+/// build baked it at that size, else the art book paints its pixels, which are copied into a texture. A name
+/// it does not know gets no texture at all (id 0), which the renderer skips: no frame shows a stand-in or an
+/// unfilled picture.
 /// </summary>
 public static class SpriteCache
 {
@@ -294,7 +295,7 @@ public static class SpriteCache
     /// <summary>
     /// A picture's texture: the painter's pixels (painted now, or ahead on a worker in <paramref name="paintedMs"/>)
     /// go straight to a texture, rows flipped to the render-texture orientation every cached picture has; a name
-    /// the painter does not know gets the placeholder, drawn into a render texture.
+    /// the painter does not know gets no texture (logged once).
     /// </summary>
     private static Entry Make(string name, int w, int h, byte[]? painted = null, double paintedMs = 0)
     {
@@ -312,31 +313,15 @@ public static class SpriteCache
         }
         else
         {
-            if (Unknown.Add(name)) Debug.Log($"art: no picture for '{name}', drawing a placeholder");
-            entry = Placeholder(name, w, h);
+            // No stand-in picture is ever shown: the sprite is left out of the frame, and said once.
+            if (Unknown.Add(name)) Debug.Log($"art: no picture for '{name}'; it is not drawn");
+            entry = new Entry(default, default);
         }
         ArtPrewarm.Drawn(name);
         double total = paintedMs + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         MakeMs += total;
         if (total > SlowMs) Debug.Log($"art: '{name}' at {w}x{h} took {total:F0} ms to draw");
         return entry;
-    }
-
-    private static Entry Placeholder(string name, int w, int h)
-    {
-        Frame.Suspend();
-        var rt = Raylib.LoadRenderTexture(w, h);
-        Raylib.BeginTextureMode(rt);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        // Colour blends normally but alpha adds up, so soft edges stay soft on a transparent texture.
-        Frame.Apply(BlendMode.Alpha);
-        DrawFallback(name, w, h);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
-        Frame.Resume();
-        return new Entry(SpriteTexture.Whole(rt.Texture), rt);
     }
 
     /// <summary>Rows bottom first, as a render texture stores them (and as the disk cache keeps them); in place.</summary>
@@ -374,52 +359,6 @@ public static class SpriteCache
         return h;
     }
 
-    /// <summary>A rounded tile with a soft vertical shade, a rim and a highlight, its hue from the name.</summary>
-    public static void DrawFallback(string name, int w, int h)
-    {
-        uint hash = Hash(name);
-        float hue = hash % 360;
-        var top = Raylib.ColorFromHSV(hue, 0.45f, 0.95f);
-        var bottom = Raylib.ColorFromHSV(hue, 0.75f, 0.55f);
-        var rim = Raylib.ColorFromHSV(hue, 0.8f, 0.3f);
-        float m = MathF.Max(1f, MathF.Min(w, h) * 0.04f);
-        if (w >= 480 && h >= 270)
-        {
-            // A backdrop-sized picture: a calm dark gradient, not a giant tile.
-            Raylib.DrawRectangleGradientV(0, 0, w, h, Raylib.ColorFromHSV(hue, 0.55f, 0.32f), Raylib.ColorFromHSV((hue + 30) % 360, 0.6f, 0.12f));
-            Raylib.DrawCircleGradient(w / 2, h / 3, MathF.Max(w, h) * 0.45f, Raylib.ColorFromHSV(hue, 0.5f, 0.5f) with { A = 70 }, new Raylib_cs.Color(0, 0, 0, 0));
-            return;
-        }
-        var r = new Rectangle(m, m, w - 2 * m, h - 2 * m);
-        float minSide = MathF.Min(r.Width, r.Height);
-        bool round = MathF.Abs(w - h) < 0.15f * MathF.Max(w, h) && (hash & 1) == 1;
-        if (round)
-        {
-            var c = new Vector2(w / 2f, h / 2f);
-            float rad = minSide / 2f;
-            Raylib.DrawCircleV(c, rad, rim);
-            Raylib.DrawCircleGradient((int)c.X, (int)(c.Y - rad * 0.15f), rad * 0.92f, top, bottom);
-            Raylib.DrawCircleV(c - new Vector2(rad * 0.3f, rad * 0.35f), rad * 0.22f, new Raylib_cs.Color(255, 255, 255, 90));
-            return;
-        }
-        float roundness = Math.Clamp(0.35f * minSide / MathF.Max(1f, minSide), 0f, 1f);
-        Raylib.DrawRectangleRounded(r, roundness, 12, rim);
-        var inner = new Rectangle(r.X + m, r.Y + m, r.Width - 2 * m, r.Height - 2 * m);
-        int steps = Math.Clamp((int)(inner.Height / 4), 2, 24);
-        Raylib.DrawRectangleRounded(inner, roundness, 12, bottom);
-        // Shade from the light top to the darker bottom in bands clipped to the rounded shape's middle.
-        for (int i = 0; i < steps; i++)
-        {
-            float t = i / (float)steps;
-            var col = Raylib.ColorLerp(top, bottom, t);
-            float y = inner.Y + inner.Height * t * 0.8f;
-            var band = new Rectangle(inner.X, y, inner.Width, inner.Height * (1f - t * 0.8f));
-            Raylib.DrawRectangleRounded(band, roundness, 12, col);
-        }
-        var shine = new Rectangle(inner.X + inner.Width * 0.08f, inner.Y + inner.Height * 0.06f, inner.Width * 0.84f, inner.Height * 0.22f);
-        Raylib.DrawRectangleRounded(shine, 1f, 12, new Raylib_cs.Color(255, 255, 255, 60));
-    }
-
     public static void Clear()
     {
         Flush();
@@ -433,7 +372,7 @@ public static class SpriteCache
         _asked = 0;
         MadeLog.Clear();
         foreach (var e in Cache.Values)
-            if (e.target.Id != 0) Raylib.UnloadRenderTexture(e.target); else if (!e.baked) Raylib.UnloadTexture(e.sprite.Texture);
+            if (e.target.Id != 0) Raylib.UnloadRenderTexture(e.target); else if (!e.baked && e.sprite.Texture.Id != 0) Raylib.UnloadTexture(e.sprite.Texture);
         Cache.Clear();
         _baked?.Unload();
         Recorder?.Write();

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Engine;
+using Vantorix.Engine.UI;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>Breaks text into lines that fit a width and places them by the label's alignment.</summary>
 public sealed class TextLayout
@@ -25,7 +25,7 @@ public sealed class TextLayout
     /// Text in the colours of its label at full opacity, faded by <paramref name="alpha"/>: an outlined label
     /// is drawn from the label cache, the same texture whatever its fade.
     /// </summary>
-    public void Draw(string text, Rectangle box, float size, bool bold, Vantorix.Engine.Color fill, Vantorix.Engine.Color? outline, float alpha, TextAnchor align, bool wrap) =>
+    public void Draw(string text, Rectangle box, float size, bool bold, Vantorix.Engine.Core.Color fill, Vantorix.Engine.Core.Color? outline, float alpha, TextAnchor align, bool wrap) =>
         Draw(text, box, size, bold, Frame.ToRay(fill, alpha), outline.HasValue ? Frame.ToRay(outline.Value, alpha) : null,
             Frame.ToRay(fill), outline.HasValue ? Frame.ToRay(outline.Value) : default, (byte)Math.Clamp((int)(alpha * 255f + 0.5f), 0, 255), align, wrap);
 

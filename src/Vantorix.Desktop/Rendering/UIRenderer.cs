@@ -1,10 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Engine;
-using EColor = Vantorix.Engine.Color;
+using EColor = Vantorix.Engine.Core.Color;
 using RColor = Raylib_cs.Color;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.UI;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
 /// Draws every canvas in order: images (sprites, rounded panels, fills), texts, and the states of
@@ -141,6 +143,8 @@ public sealed class UIRenderer
             var tex = SpriteCache.Get(img.sprite, w, h);
             // Spinning pictures (a wheel, a loader) turn about their centre.
             float rot = img.transform.rotation;
+            // A picture the art book does not draw has no texture and is left out (Draw2D.Texture skips it too).
+            if (tex.Texture.Id == 0) { if (cut) Frame.SetClip(clip); return; }
             if (img.fillMethod == FillMethod.Radial360 && img.fillAmount < 0.9999f) Draw2D.RadialFill(fr, img.fillAmount, tex, tint);
             else if (MathF.Abs(rot) > 0.01f)
                 Draw2D.Texture(tex, new Rectangle(fr.X + fr.Width / 2, fr.Y + fr.Height / 2, fr.Width, fr.Height), new Vector2(fr.Width / 2, fr.Height / 2), -rot, tint);

@@ -1,29 +1,42 @@
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Engine;
+using Vantorix.Game.Presentation;
 using RColor = Raylib_cs.Color;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
 
-namespace Vantorix.Desktop;
+namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world behind the UI: the engine's <see cref="WorldDrawList"/>, item by item, in its order.
-/// Camera shake moves everything drawn here.
+/// The camera's view (its zoom and centre, <see cref="Camera.SetView"/>) and its shake move everything drawn here.
 /// </summary>
 public sealed class WorldRenderer
 {
     private readonly WorldDrawList _list = new();
     private Vector2 _origin;
+    // Frame pixels per world unit through the camera's zoom.
+    private float _ppu = Frame.PixelsPerUnit, _zoom = 1f;
 
     public int LastItemCount => _list.Count;
 
-    /// <summary>World point to frame pixels (y down), with the camera's position and shake.</summary>
-    public Vector2 ToFrame(Vector3 p) => new(_origin.X + p.X * Frame.PixelsPerUnit, _origin.Y - p.Y * Frame.PixelsPerUnit);
+    /// <summary>The fight's camera; <see cref="FrameCamera"/> moves it once per drawn frame.</summary>
+    public FightCamera Fight { get; } = new();
+
+    /// <summary>Moves the world view for this drawn frame (<paramref name="dt"/> seconds of real time since the last).</summary>
+    public void FrameCamera(GameHost host, float dt) => Fight.Frame(host, Math.Clamp(dt, 0f, 0.1f));
+
+    /// <summary>World point to frame pixels (y down), through the camera's view and shake.</summary>
+    public Vector2 ToFrame(Vector3 p) => new(_origin.X + p.X * _ppu, _origin.Y - p.Y * _ppu);
 
     public void Draw(GameHost host)
     {
         var cam = host.Camera;
-        _origin = new Vector2(Frame.Width / 2f - (cam.position.X - cam.shake.X) * Frame.PixelsPerUnit,
-                              Frame.Height / 2f + (cam.position.Y - cam.shake.Y) * Frame.PixelsPerUnit);
+        var c = cam.viewCenter;
+        _zoom = cam.viewZoom;
+        _ppu = Frame.PixelsPerUnit * _zoom;
+        _origin = new Vector2(Frame.Width / 2f - (c.X - cam.shake.X) * _ppu,
+                              Frame.Height / 2f + (c.Y - cam.shake.Y) * _ppu);
         var items = _list.Collect(host);
         for (int i = 0; i < items.Count; i++)
         {
@@ -32,7 +45,7 @@ public sealed class WorldRenderer
                 case SpriteRenderer s: DrawSprite(s); break;
                 case LineRenderer l: DrawLine(l); break;
                 case TrailRenderer t: DrawTrail(t); break;
-                case Effect e: EffectPainter.Draw(e, ToFrame(e.transform.position), e.size * Frame.PixelsPerUnit * MathF.Abs(e.transform.lossyScale.X)); break;
+                case Effect e: EffectPainter.Draw(e, ToFrame(e.transform.position), e.size * _ppu * MathF.Abs(e.transform.lossyScale.X)); break;
             }
         }
         Frame.SetBlend(BlendMode.Alpha);
@@ -43,7 +56,7 @@ public sealed class WorldRenderer
         var sp = s.sprite!;
         var scale = s.transform.lossyScale;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
-        float w = sp.size.X * sx * s.drawScale * Frame.PixelsPerUnit, h = sp.size.Y * sy * s.drawScale * Frame.PixelsPerUnit;
+        float w = sp.size.X * sx * s.drawScale * _ppu, h = sp.size.Y * sy * s.drawScale * _ppu;
         if (w < 0.5f || h < 0.5f) return;
         var tint = Frame.ToRay(s.color);
         if (tint.A == 0) return;
@@ -79,14 +92,14 @@ public sealed class WorldRenderer
         }
         bool beam = l.material.Contains("beam", StringComparison.OrdinalIgnoreCase);
         Frame.SetBlend(beam || l.material.Contains("add", StringComparison.OrdinalIgnoreCase) || l.material.Contains("glow", StringComparison.OrdinalIgnoreCase) ? BlendMode.Additive : BlendMode.Alpha);
-        float mul = l.widthMultiplier * Frame.PixelsPerUnit;
+        float mul = l.widthMultiplier * _ppu;
         Draw2D.BeginRun(n - 1);
         for (int i = 0; i < n - 1; i++)
         {
             float t0 = i / (float)(n - 1), t1 = (i + 1) / (float)(n - 1);
             float w0 = Mathf.LerpUnclamped(l.startWidth, l.endWidth, t0) * mul, w1 = Mathf.LerpUnclamped(l.startWidth, l.endWidth, t1) * mul;
-            var e0 = Vantorix.Engine.Color.Lerp(l.startColor, l.endColor, t0);
-            var e1 = Vantorix.Engine.Color.Lerp(l.startColor, l.endColor, t1);
+            var e0 = Vantorix.Engine.Core.Color.Lerp(l.startColor, l.endColor, t0);
+            var e1 = Vantorix.Engine.Core.Color.Lerp(l.startColor, l.endColor, t1);
             if (beam) BeamSegment(_pts[i], _pts[i + 1], w0, w1, e0, e1);
             else Segment(_pts[i], _pts[i + 1], w0, w1, Frame.ToRay(e0), Frame.ToRay(e1));
         }
@@ -97,7 +110,7 @@ public sealed class WorldRenderer
     /// A beam: a wide soft halo of its colour, the body fading towards its edges, and a white-hot core,
     /// so it reads as light and not as a flat band (a white beam gets a pale blue halo).
     /// </summary>
-    private static void BeamSegment(Vector2 a, Vector2 b, float wa, float wb, Vantorix.Engine.Color ca, Vantorix.Engine.Color cb)
+    private static void BeamSegment(Vector2 a, Vector2 b, float wa, float wb, Vantorix.Engine.Core.Color ca, Vantorix.Engine.Core.Color cb)
     {
         var d = b - a;
         float len = d.Length();
@@ -105,7 +118,7 @@ public sealed class WorldRenderer
         var u = d / len;
         var n = new Vector2(-u.Y, u.X);
         var clear = new RColor(0, 0, 0, 0);
-        void band(float k, Vantorix.Engine.Color c0, Vantorix.Engine.Color c1, float mid, float edge)
+        void band(float k, Vantorix.Engine.Core.Color c0, Vantorix.Engine.Core.Color c1, float mid, float edge)
         {
             RColor m0 = Frame.ToRay(c0, mid), m1 = Frame.ToRay(c1, mid), e0 = Frame.ToRay(c0, edge), e1 = Frame.ToRay(c1, edge);
             Vector2 ha = n * wa * k / 2, hb = n * wb * k / 2;
@@ -118,13 +131,13 @@ public sealed class WorldRenderer
         }
         band(2.6f, Halo(ca), Halo(cb), 0.35f, 0f);
         band(1.2f, ca, cb, 0.85f, 0.05f);
-        band(0.45f, Vantorix.Engine.Color.white, Vantorix.Engine.Color.white, 1f, 0.5f);
+        band(0.45f, Vantorix.Engine.Core.Color.white, Vantorix.Engine.Core.Color.white, 1f, 0.5f);
     }
 
-    private static Vantorix.Engine.Color Halo(Vantorix.Engine.Color c)
+    private static Vantorix.Engine.Core.Color Halo(Vantorix.Engine.Core.Color c)
     {
         float max = MathF.Max(c.r, MathF.Max(c.g, c.b)), min = MathF.Min(c.r, MathF.Min(c.g, c.b));
-        return max - min < 0.15f ? new Vantorix.Engine.Color(0.45f, 0.72f, 1f, c.a) : c;
+        return max - min < 0.15f ? new Vantorix.Engine.Core.Color(0.45f, 0.72f, 1f, c.a) : c;
     }
 
     /// <summary>A quad from a to b tapering from width wa to wb, with soft round caps on wide lines.</summary>
@@ -145,7 +158,7 @@ public sealed class WorldRenderer
         var head = t.transform.position;
         Frame.SetBlend(BlendMode.Additive);
         float life = MathF.Max(1e-3f, t.time);
-        float mul = t.widthMultiplier * Frame.PixelsPerUnit;
+        float mul = t.widthMultiplier * _ppu;
         Vector2 prev = ToFrame(t.GetPoint(0));
         float prevK = Math.Clamp(t.GetAge(0) / life, 0, 1);
         Draw2D.BeginRun(n);
@@ -154,8 +167,8 @@ public sealed class WorldRenderer
             Vector2 cur = i < n ? ToFrame(t.GetPoint(i)) : ToFrame(head);
             float k = i < n ? Math.Clamp(t.GetAge(i) / life, 0, 1) : 0f;
             float w0 = Mathf.LerpUnclamped(t.startWidth, t.endWidth, prevK) * mul, w1 = Mathf.LerpUnclamped(t.startWidth, t.endWidth, k) * mul;
-            var c0 = Frame.ToRay(Vantorix.Engine.Color.Lerp(t.startColor, t.endColor, prevK), 1f - prevK);
-            var c1 = Frame.ToRay(Vantorix.Engine.Color.Lerp(t.startColor, t.endColor, k), 1f - k);
+            var c0 = Frame.ToRay(Vantorix.Engine.Core.Color.Lerp(t.startColor, t.endColor, prevK), 1f - prevK);
+            var c1 = Frame.ToRay(Vantorix.Engine.Core.Color.Lerp(t.startColor, t.endColor, k), 1f - k);
             Segment(prev, cur, w0, w1, c0, c1);
             prev = cur; prevK = k;
         }

@@ -1,4 +1,6 @@
-namespace Vantorix.Engine;
+using Vantorix.Engine.Core;
+
+namespace Vantorix.Engine.Audio;
 
 public enum AudioChannel { Effects, Music }
 

@@ -1,6 +1,8 @@
 using System.Collections;
+using Vantorix.Engine.Physics;
+using Vantorix.Engine.Services;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Core;
 
 /// <summary>
 /// A scripted component. Lifecycle, in order:

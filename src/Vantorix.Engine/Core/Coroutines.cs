@@ -1,6 +1,7 @@
 using System.Collections;
+using Vantorix.Engine.Services;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Core;
 
 /// <summary>Something a timed routine can wait on.</summary>
 public abstract class YieldInstruction

@@ -1,4 +1,11 @@
-namespace Vantorix.Engine;
+using Vantorix.Engine.Audio;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Physics;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
+
+namespace Vantorix.Engine.Core;
 
 /// <summary>
 /// Owns the scene and runs frames. One frame: UI input, physics steps (each 0.02 s of scaled
@@ -7,8 +14,8 @@ namespace Vantorix.Engine;
 /// </summary>
 public class GameHost : IDisposable
 {
-    [ThreadStatic] private static GameHost? _current;
-    public static GameHost? Current => _current;
+    /// <summary>The host of the current world, if one runs there.</summary>
+    public static GameHost? Current => World.Current.Host;
 
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _frameBuffer = new();
@@ -20,10 +27,12 @@ public class GameHost : IDisposable
     private Action? _tickRoutines, _tickInvokes, _tickTweens;
     private float _physicsAccumulator;
 
+    /// <summary>Takes the current world (see <see cref="Engine.World"/>): what was wired before the host was made is its.</summary>
     public GameHost()
     {
-        _current = this;
-        Time.Reset();
+        World = World.Current;
+        World.Host = this;
+        Time.Reset(World);
         Scene = new Scene();
         Scheduler = new Scheduler();
         Physics = new Physics2D();
@@ -32,9 +41,11 @@ public class GameHost : IDisposable
         UI = new UIEventSystem();
         Audio = new AudioSystem();
         Camera = new Camera();
-        Engine.Input.State = Input;
+        World.Input = Input;
     }
 
+    /// <summary>Everything of this run: registries, services, the game's state.</summary>
+    public World World { get; }
     public Scene Scene { get; }
     public Scheduler Scheduler { get; }
     public Physics2D Physics { get; }
@@ -43,6 +54,8 @@ public class GameHost : IDisposable
     public UIEventSystem UI { get; }
     public AudioSystem Audio { get; }
     public Camera Camera { get; }
+    /// <summary>Hit-stops: frames the window draws without stepping (<see cref="FrameHold"/>).</summary>
+    public FrameHold Hold { get; } = new();
     public IReadOnlyList<Behaviour> AllBehaviours => _behaviours;
     /// <summary>Tests want exceptions from game code to fail them; the shipped game logs and goes on.</summary>
     public bool RethrowExceptions { get; set; }
@@ -65,8 +78,9 @@ public class GameHost : IDisposable
     /// <summary>Makes this host the one new objects and static services belong to (one per thread).</summary>
     public void MakeCurrent()
     {
-        _current = this;
-        Engine.Input.State = Input;
+        World.MakeCurrent();
+        World.Host = this;
+        World.Input = Input;
     }
 
     // ---- lifecycle plumbing ----
@@ -177,6 +191,13 @@ public class GameHost : IDisposable
     public void Step()
     {
         MakeCurrent();
+        var outer = World.EnterFrame(World);
+        try { RunFrame(); }
+        finally { World.LeaveFrame(outer); }
+    }
+
+    private void RunFrame()
+    {
         FrameIndex++;
         Time.frameCount++;
         Time.unscaledDeltaTime = Time.FrameSeconds;
@@ -326,7 +347,7 @@ public class GameHost : IDisposable
     {
         foreach (var r in Scene.Roots.ToArray()) r.DestroyNow();
         Scheduler.Clear();
-        if (_current == this) _current = null;
+        if (World.Host == this) World.Host = null;
         GC.SuppressFinalize(this);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Core;
 
 /// <summary>
 /// A scene object: name, tag, active flag, a transform and the components attached to it.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.UI;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Core;
 
 /// <summary>
 /// Runs frames with no window, as fast as the CPU allows. Tests read like scripts:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Core;
 
 /// <summary>RGBA colour with components in 0..1.</summary>
 public struct Color : IEquatable<Color>

@@ -1,4 +1,4 @@
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Core;
 
 /// <summary>The objects of the loaded scene, as a list of roots.</summary>
 public sealed class Scene
@@ -102,7 +102,7 @@ public sealed class AsyncOperation
 /// <summary>Scenes are builder functions registered by name; loading one replaces every non-persistent object.</summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<string, Action> Builders = new();
+    private static Dictionary<string, Action> Builders => World.Current.Scenes;
 
     public static void Register(string sceneName, Action build) => Builders[sceneName] = build;
     public static bool Exists(string sceneName) => Builders.ContainsKey(sceneName);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Core;
 
 /// <summary>
 /// Position, rotation (degrees about z) and scale of an object, relative to its parent.

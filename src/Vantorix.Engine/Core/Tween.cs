@@ -1,4 +1,4 @@
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Core;
 
 public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutCubic, OutBack, OutElastic, OutBounce }
 

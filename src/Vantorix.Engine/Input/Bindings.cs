@@ -1,4 +1,4 @@
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Input;
 
 /// <summary>
 /// When an action is asked for. Actions of one context are read in the same moments, so their keys

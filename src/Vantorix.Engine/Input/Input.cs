@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vantorix.Engine.Core;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Input;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
@@ -145,8 +146,7 @@ public sealed class InputState
 /// <summary>Static access to the current frame's input, as game code reads it.</summary>
 public static class Input
 {
-    [ThreadStatic] private static InputState? _state;
-    public static InputState State { get => _state ??= new InputState(); internal set => _state = value; }
+    public static InputState State { get => World.Current.Input; internal set => World.Current.Input = value; }
     public static int touchCount => State.Touches.Count;
     public static Touch GetTouch(int i) => State.Touches[i];
     public static Vector3 mousePosition => State.mousePosition.XY0();
@@ -158,7 +158,7 @@ public static class Input
     /// <summary>The action is held down.</summary>
     public static bool Held(InputAction a) => State.Held(a);
     /// <summary>Set by the desktop build with --dev; developer actions answer only then.</summary>
-    public static bool DeveloperMode { get; set; }
+    public static bool DeveloperMode { get => World.Current.DeveloperMode; set => World.Current.DeveloperMode = value; }
 }
 
 /// <summary>The menu navigation every screen shares; the UI reads these, screens may too.</summary>

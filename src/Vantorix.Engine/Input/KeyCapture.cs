@@ -1,4 +1,4 @@
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Input;
 
 /// <summary>
 /// Waits for the next key (or pad button) the player presses, to bind it. While it waits the UI

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vantorix.Engine.Core;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Physics;
 
 /// <summary>Velocity and gravity for an object; moved each physics step.</summary>
 public sealed class Rigidbody2D : Component

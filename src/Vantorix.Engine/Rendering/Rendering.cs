@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vantorix.Engine.Core;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Rendering;
 
 /// <summary>
 /// A sprite is a name the desktop layer turns into pixels ("AvatarEnemy/PARVO"), a size in world
@@ -264,6 +265,47 @@ public sealed class Camera
     {
         float x = ((world.X - position.X) / (2f * HalfWidth) + 0.5f) * DesignWidth;
         float y = ((world.Y - position.Y) / (2f * orthographicSize) + 0.5f) * DesignHeight;
+        return new(x, y, 0);
+    }
+
+    /// <summary>
+    /// What the world view shows, for the eye only: the world point at the frame's centre and the zoom
+    /// (1 = the whole arena, as the game's own coordinates above). The fight's rules never read it;
+    /// drawing and pointing at the world (a drag on the arena) go through it.
+    /// </summary>
+    public Vector2 viewCenter => _viewSet ? _viewCenter : new Vector2(position.X, position.Y);
+    public float viewZoom => _viewSet ? _viewZoom : 1f;
+    private Vector2 _viewCenter;
+    private float _viewZoom = 1f;
+    private bool _viewSet;
+
+    public void SetView(Vector2 center, float zoom)
+    {
+        _viewCenter = center;
+        _viewZoom = MathF.Max(0.01f, zoom);
+        _viewSet = true;
+    }
+
+    /// <summary>Back to the game's own view (the whole arena).</summary>
+    public void ResetView() { _viewSet = false; _viewZoom = 1f; }
+
+    /// <summary>A design-pixel point of the frame (y up) to the world point drawn there.</summary>
+    public Vector3 ViewToWorldPoint(Vector3 screen)
+    {
+        var c = viewCenter;
+        float z = viewZoom;
+        float x = (screen.X / DesignWidth - 0.5f) * 2f * HalfWidth / z + c.X;
+        float y = (screen.Y / DesignHeight - 0.5f) * 2f * orthographicSize / z + c.Y;
+        return new(x, y, 0);
+    }
+
+    /// <summary>Where a world point is drawn in the frame, in design pixels (y up), without the shake.</summary>
+    public Vector3 WorldToViewPoint(Vector3 world)
+    {
+        var c = viewCenter;
+        float z = viewZoom;
+        float x = ((world.X - c.X) * z / (2f * HalfWidth) + 0.5f) * DesignWidth;
+        float y = ((world.Y - c.Y) * z / (2f * orthographicSize) + 0.5f) * DesignHeight;
         return new(x, y, 0);
     }
 

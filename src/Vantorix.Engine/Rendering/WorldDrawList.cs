@@ -1,4 +1,7 @@
-namespace Vantorix.Engine;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.UI;
+
+namespace Vantorix.Engine.Rendering;
 
 /// <summary>One thing to draw in the world: a visible sprite, line, trail or effect, with its place in the order.</summary>
 public readonly struct WorldDrawItem

@@ -1,4 +1,4 @@
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Services;
 
 /// <summary>Where the profile lives: $VANTORIX_DATA_DIR, else --data-dir, else the per-user data folder.</summary>
 public static class DataFolder

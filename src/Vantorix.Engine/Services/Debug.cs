@@ -1,19 +1,22 @@
-namespace Vantorix.Engine;
+using Vantorix.Engine.Core;
 
-/// <summary>The plain diagnostic log. Lines go to every attached sink (log file, console with --dev, tests).</summary>
+namespace Vantorix.Engine.Services;
+
+/// <summary>
+/// The plain diagnostic log. Lines go to every sink attached in the current world (log file, console
+/// with --dev, tests); work on other threads started from the world logs there too.
+/// </summary>
 public static class Debug
 {
-    private static readonly List<Action<string>> Sinks = new();
-    private static readonly object Gate = new();
-
-    public static void AddSink(Action<string> sink) { lock (Gate) Sinks.Add(sink); }
-    public static void RemoveSink(Action<string> sink) { lock (Gate) Sinks.Remove(sink); }
-    public static void ClearSinks() { lock (Gate) Sinks.Clear(); }
+    public static void AddSink(Action<string> sink) { var w = World.Current; lock (w.LogGate) w.LogSinks.Add(sink); }
+    public static void RemoveSink(Action<string> sink) { var w = World.Current; lock (w.LogGate) w.LogSinks.Remove(sink); }
+    public static void ClearSinks() { var w = World.Current; lock (w.LogGate) w.LogSinks.Clear(); }
 
     public static void Log(object? message)
     {
         string line = message?.ToString() ?? "null";
-        lock (Gate)
-            foreach (var s in Sinks) s(line);
+        var w = World.Current;
+        lock (w.LogGate)
+            foreach (var s in w.LogSinks) s(line);
     }
 }

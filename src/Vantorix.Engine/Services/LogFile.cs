@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Services;
 
 /// <summary>
 /// The debug log on disk, one line per call, written straight through (no buffer to lose on a kill).

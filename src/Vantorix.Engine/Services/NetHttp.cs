@@ -1,7 +1,6 @@
-using System.Net;
 using System.Net.Http.Headers;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Services;
 
 /// <summary>
 /// Whether a request may carry a secret (a password or a bearer token) to an address: over https to any

@@ -1,4 +1,4 @@
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Services;
 
 /// <summary>
 /// The size and kind of a picture from its first bytes (PNG, JPEG), read before anything decodes it, so

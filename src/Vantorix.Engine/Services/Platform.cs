@@ -1,4 +1,6 @@
-namespace Vantorix.Engine;
+using Vantorix.Engine.Core;
+
+namespace Vantorix.Engine.Services;
 
 /// <summary>Text assets and sprites by path (e.g. "Level/3", "AvatarEnemy/PARVO").</summary>
 public interface IResources
@@ -54,7 +56,7 @@ public sealed class FolderResources : IResources
 /// <summary>Object templates: factories that build a fresh object tree by name.</summary>
 public static class Templates
 {
-    private static readonly Dictionary<string, Func<GameObject>> Factories = new();
+    private static Dictionary<string, Func<GameObject>> Factories => World.Current.Templates;
 
     public static void Register(string name, Func<GameObject> build) => Factories[name] = build;
     public static bool Exists(string name) => Factories.ContainsKey(name);
@@ -176,23 +178,18 @@ public sealed class HeadlessDevice : IDevice
     public void Quit() => QuitRequested = true;
 }
 
-/// <summary>The services the game reaches; the desktop program and tests fill these in.</summary>
+/// <summary>
+/// The services the game reaches, the current world's; the desktop program and tests fill these in.
+/// A new world starts with the shipped data, a headless device and no network, ads, store or sign-in,
+/// pictures checked by header only.
+/// </summary>
 public static class Platform
 {
-    public static IResources Resources { get; set; } = new FolderResources(FolderResources.FindDataFolder());
-    public static IDevice Device { get; set; } = new HeadlessDevice(Path.GetTempPath());
-    public static IHttp? Http { get; set; }
-    public static IAdvertising? Ads { get; set; }
-    public static IPurchases? Purchases { get; set; }
-    public static ISignIn? SignIn { get; set; }
-    public static ITextures Textures { get; set; } = new HeaderTextures();
-
-    /// <summary>Back to the shipped data, a headless device and no network, ads, store or sign-in; pictures checked by header only.</summary>
-    public static void Reset()
-    {
-        Resources = new FolderResources(FolderResources.FindDataFolder());
-        Device = new HeadlessDevice(Path.GetTempPath());
-        Http = null; Ads = null; Purchases = null; SignIn = null;
-        Textures = new HeaderTextures();
-    }
+    public static IResources Resources { get => World.Current.Resources; set => World.Current.Resources = value; }
+    public static IDevice Device { get => World.Current.Device; set => World.Current.Device = value; }
+    public static IHttp? Http { get => World.Current.Http; set => World.Current.Http = value; }
+    public static IAdvertising? Ads { get => World.Current.Ads; set => World.Current.Ads = value; }
+    public static IPurchases? Purchases { get => World.Current.Purchases; set => World.Current.Purchases = value; }
+    public static ISignIn? SignIn { get => World.Current.SignIn; set => World.Current.SignIn = value; }
+    public static ITextures Textures { get => World.Current.Textures; set => World.Current.Textures = value; }
 }

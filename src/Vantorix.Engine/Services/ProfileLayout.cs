@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Services;
 
 /// <summary>
 /// The one layout a profile file may have: a table entries(key TEXT PRIMARY KEY, kind TEXT NOT NULL, value).

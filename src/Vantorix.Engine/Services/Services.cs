@@ -1,4 +1,4 @@
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Services;
 
 /// <summary>Persistent store of 32-bit integers and strings. Absent ints read 0, absent strings "".</summary>
 public interface IKeyValueStore

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.Services;
 
 /// <summary>
 /// The profile: one SQLite file, one row per key. Every write is its own transaction straight into

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.UI;
 
 /// <summary>
 /// The characters the game's text can show: the desktop loads exactly these from its font, and text

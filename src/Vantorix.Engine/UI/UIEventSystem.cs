@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.UI;
 
 /// <summary>
 /// Routes pointer, wheel, keys and gamepad to the UI before the world sees them. A press that lands

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Input;
+using Vantorix.Engine.Rendering;
 
-namespace Vantorix.Engine;
+namespace Vantorix.Engine.UI;
 
 /// <summary>A rectangle on the 1280 x 720 design canvas (origin bottom left, y up).</summary>
 public struct Rect

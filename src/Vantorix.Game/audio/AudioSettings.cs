@@ -1,9 +1,9 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Audio;
 
 /// <summary>
-/// Master, music and effects volume (0..100) and the screen-shake and damage-number switches, kept in the profile.
+/// Master, music and effects volume (0..100) and the screen-shake, hit-stop and damage-number switches, kept in the profile.
 /// An absent key means the default, so a profile from before these settings sounds as it did.
 /// </summary>
 public static class AudioSettings
@@ -13,6 +13,7 @@ public static class AudioSettings
     public const string VOLUME_EFFECTS = "OPT_VOLUME_EFFECTS";
     public const string SCREEN_SHAKE = "OPT_SCREEN_SHAKE";
     public const string DAMAGE_NUMBERS = "OPT_DAMAGE_NUMBERS";
+    public const string HIT_STOP = "OPT_HIT_STOP";
 
     public const int DefaultMaster = 100, DefaultMusic = 70, DefaultEffects = 100;
 
@@ -31,6 +32,10 @@ public static class AudioSettings
     /// <summary>Damage numbers floating up from hits; on unless turned off.</summary>
     public static bool isDamageNumbersOn() => !GameSave.HasStore || GameSave.ReadPlayerPrefebsString(DAMAGE_NUMBERS) != "OFF";
     public static void setDamageNumbers(bool on) => GameSave.WritePlayerPrefebsString(DAMAGE_NUMBERS, on ? "ON" : "OFF");
+
+    /// <summary>The freeze on a hit; on unless turned off.</summary>
+    public static bool isHitStopOn() => !GameSave.HasStore || GameSave.ReadPlayerPrefebsString(HIT_STOP) != "OFF";
+    public static void setHitStop(bool on) => GameSave.WritePlayerPrefebsString(HIT_STOP, on ? "ON" : "OFF");
 
     /// <summary>Copies the stored volumes into the running host's audio system.</summary>
     public static void Apply()

@@ -1,7 +1,7 @@
 using System.Collections;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Audio;
 
 /// <summary>
 /// The background music. Follows the stored music setting when shown; the run… operations switch
@@ -9,7 +9,7 @@ namespace Vantorix.Game;
 /// </summary>
 public class BGMController : Behaviour
 {
-    public static BGMController? ins;
+    public static BGMController? ins { get => World.Current.Get<BGMController>(); set => World.Current.Set(value); }
 
     public AudioSource? _source;
     public AudioClip? clipBGM, clipReady, clipPlay, clipMain;

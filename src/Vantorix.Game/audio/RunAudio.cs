@@ -1,7 +1,7 @@
 using System.Collections;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Audio;
 
 /// <summary>A timed sound sequence: each clip plays after its delay on the one shared source.</summary>
 public class RunAudio : Behaviour

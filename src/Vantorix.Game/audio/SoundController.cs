@@ -1,11 +1,11 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Audio;
 
 /// <summary>Button click sounds.</summary>
 public class SoundController : Behaviour
 {
-    public static SoundController? ins;
+    public static SoundController? ins { get => World.Current.Get<SoundController>(); set => World.Current.Set(value); }
 
     public AudioSource? _souce;
     public AudioClip? clip_button;

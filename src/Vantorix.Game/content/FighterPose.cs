@@ -1,7 +1,8 @@
+using Vantorix.Game.Core;
+using Vantorix.Game.Presentation;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Content;
 
 /// <summary>
 /// Shows the body sprite for the fighter's current animation state (<see cref="SpriteNames.Opponent"/>),

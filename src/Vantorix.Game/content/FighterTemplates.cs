@@ -1,8 +1,10 @@
 using System.Numerics;
+using Vantorix.Game.Match;
+using Vantorix.Game.Match.Boss;
+using Vantorix.Game.Presentation;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Content;
 
 /// <summary>
 /// The fighter templates: "fighter/MAVEDRIK", "fighter/TOLVAN" and "fighter/NAME" for every opponent

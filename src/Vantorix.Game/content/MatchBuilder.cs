@@ -1,7 +1,9 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Match;
+using Vantorix.Game.Match.Boss;
+using Vantorix.Game.Presentation;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Content;
 
 /// <summary>
 /// Builds a match panel: the arena in the world, then on the panel's canvas node the heads-up display

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Presentation;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Content;
 
 /// <summary>The heads-up display of a match on the match's canvas node (the controls are <see cref="MatchControls"/>).</summary>
 public static class MatchHud

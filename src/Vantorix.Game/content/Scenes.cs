@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Services;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Content;
 
 /// <summary>
 /// The scenes of the game by name. Start-up runs "root" → "loading" → "menu"; a match reloads "menu".

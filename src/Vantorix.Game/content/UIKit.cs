@@ -1,7 +1,6 @@
 using System.Numerics;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Content;
 
 /// <summary>
 /// Builds the game's UI widgets in one consistent style, so every screen looks like the same game.

@@ -1,4 +1,4 @@
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 /// <summary>Profile key names (each equal to its own name) and a few global numbers.</summary>
 public static class DEFINE

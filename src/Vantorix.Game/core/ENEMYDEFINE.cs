@@ -1,4 +1,4 @@
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 /// <summary>
 /// Opponent stats by stat key "NAME_TIER" (tiers 1, 2, 3, 21, 22; DERVATH also 4). BALMUDRA's rows are keyed

@@ -1,4 +1,4 @@
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 /// <summary>
 /// An opponent's starting hit points and attack damages. <see cref="name"/> holds the stat key

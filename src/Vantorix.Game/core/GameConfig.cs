@@ -1,6 +1,4 @@
-using Vantorix.Engine;
-
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 /// <summary>Sets the match's balancing factors when it starts; the match relies on it having run first.</summary>
 public class GameConfig : Behaviour

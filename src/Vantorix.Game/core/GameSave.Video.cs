@@ -1,6 +1,9 @@
-using Vantorix.Engine;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Services;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 // Rewarded videos and interstitials. A video is asked for under a key stored first; when the service
 // reports the video completed, the reward of the stored key is paid (AdsManager calls the dispatcher).

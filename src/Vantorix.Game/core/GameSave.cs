@@ -1,7 +1,8 @@
+using Vantorix.Game.Services;
+using Vantorix.Game.Startup;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 /// <summary>
 /// The profile facade: thin store helpers, typed accessors, adders and the process-wide global state.
@@ -9,19 +10,17 @@ namespace Vantorix.Game;
 /// </summary>
 public static partial class GameSave
 {
-    private static IKeyValueStore? _store;
-
     /// <summary>The profile store, wired at start-up (tests wire a temporary one).</summary>
     public static IKeyValueStore Store
     {
-        get => _store ?? throw new InvalidOperationException("GameSave.Store has not been set up");
-        set => _store = value;
+        get => Global.store ?? throw new InvalidOperationException("GameSave.Store has not been set up");
+        set => Global.store = value;
     }
 
-    public static bool HasStore => _store != null;
+    public static bool HasStore => Global.store != null;
 
     /// <summary>Drops the store (it is the caller's to dispose): reads and writes fail until a new one is set.</summary>
-    public static void ForgetStore() => _store = null;
+    public static void ForgetStore() => Global.store = null;
 
     /// <summary>
     /// Opens profile.db in the data folder ($VANTORIX_DATA_DIR, else --data-dir, else the per-user folder)
@@ -35,14 +34,14 @@ public static partial class GameSave
     }
 
     /// <summary>The device's local date and time.</summary>
-    public static IClock Clock { get; set; } = new SystemClock();
+    public static IClock Clock { get => Global.clock; set => Global.clock = value; }
 
-    public static IRandom Rng { get; set; } = new SeededRandom();
+    public static IRandom Rng { get => Global.rng; set => Global.rng = value; }
 
     // Screens that exist later hook in here; until they do, these calls do nothing.
 
     /// <summary>Shows the new-game dialog; wired by the dialog service.</summary>
-    public static Action? DialogNewGameHook { get; set; }
+    public static Action? DialogNewGameHook { get => Global.dialogNewGameHook; set => Global.dialogNewGameHook = value; }
 
     // Store helpers: one store operation each.
 
@@ -82,7 +81,7 @@ public static partial class GameSave
     public const int MaxSkillLevel = 10;
 
     // Stored values already reported out of range, so a value read every frame is logged once.
-    private static readonly Dictionary<string, int> _reportedOutOfRange = new();
+    private static Dictionary<string, int> _reportedOutOfRange => Global.reportedOutOfRange;
 
     /// <summary>
     /// A stored number brought into its range. A value outside it (an edited or damaged profile, an old
@@ -102,6 +101,16 @@ public static partial class GameSave
 
     /// <summary>Transformation level <paramref name="level"/> has been bought (either hero): "COLLECT_ZYR" + level.</summary>
     public static void setCollectZYR(int level) => WritePlayerPrefebsInt("COLLECT_ZYR" + level, 1);
+
+    /// <summary>
+    /// Level 1 is owned from the start and never bought, so its "Collect ZYR1" goal is written here: on the
+    /// first start, and for an older profile when the hero screen or the missions open.
+    /// </summary>
+    public static void collectOwnedFirstLevel()
+    {
+        bool owned = ReadPlayerPrefebsInt(DEFINE.NUMBER_ZYR_MAVEDRIK) >= 1 || ReadPlayerPrefebsInt(DEFINE.NUMBER_ZYR_TOLVAN) >= 1;
+        if (owned && ReadPlayerPrefebsInt("COLLECT_ZYR1") != 1) setCollectZYR(1);
+    }
 
     /// <summary>Skill <paramref name="skill"/> (1..5) has reached its top level: "UPGRADE_KILLMAX_" + skill.</summary>
     public static void setUpgradeKillMax(int skill) => WritePlayerPrefebsInt("UPGRADE_KILLMAX_" + skill, 1);

@@ -1,4 +1,4 @@
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 /// <summary>Seed rows of the hero stats, one per transformation level 0..20, keyed "ZYR" + n + the hero suffix.</summary>
 public static class HERODEFINE

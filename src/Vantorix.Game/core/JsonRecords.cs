@@ -1,7 +1,6 @@
 using Newtonsoft.Json;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 /// <summary>
 /// The JSON side of the profile records: reads the single-quoted seed rows and the stored text, writes the

@@ -1,4 +1,4 @@
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 /// <summary>A level layout from the authoring screen, stored under its nameLevel ("Lv_" + name). No seed.</summary>
 public class Level

@@ -1,6 +1,4 @@
-using Vantorix.Engine;
-
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 /// <summary>Hero stats of one transformation level. Stored under its short name ("ZYR4"), seeded from HERODEFINE.</summary>
 public class Player

@@ -1,4 +1,4 @@
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 /// <summary>Seed rows of the five upgradable skills, keyed by the skill's own name.</summary>
 public static class SKILLDEFINE

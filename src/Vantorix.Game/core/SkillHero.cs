@@ -1,4 +1,4 @@
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 /// <summary>One upgradable skill: its upgrade level and the gold per step. Seeded once from SKILLDEFINE.</summary>
 public class SkillHero
@@ -20,7 +20,7 @@ public class SkillHero
         {
             if (!SKILLDEFINE.INFO_SKILL.TryGetValue(name, out var seedText))
             {
-                global::Vantorix.Engine.Debug.Log($"profile: no skill row '{name}'");
+                global::Vantorix.Engine.Services.Debug.Log($"profile: no skill row '{name}'");
                 return;
             }
             copyFrom(JsonRecords.ReadSeed<SkillHero>(name, seedText));

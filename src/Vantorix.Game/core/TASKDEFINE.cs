@@ -1,4 +1,6 @@
-namespace Vantorix.Game;
+using Vantorix.Game.Progression;
+
+namespace Vantorix.Game.Core;
 
 /// <summary>
 /// Counter keys read as progress by the missions and achievements, and the two lists of goals: the

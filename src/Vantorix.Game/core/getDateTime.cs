@@ -1,7 +1,6 @@
 using System.Globalization;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Core;
 
 /// <summary>
 /// The calendar: on activation, renews the daily rewards and counters when the local date has moved on

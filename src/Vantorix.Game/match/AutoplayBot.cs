@@ -1,7 +1,7 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// A simple player for demos and headless runs: keeps the hero level with an opponent, steps out of

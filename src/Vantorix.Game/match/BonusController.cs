@@ -1,7 +1,7 @@
 using System.Collections;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// Sends pickups across the arena during the fight: a wave of random items every
@@ -10,7 +10,7 @@ namespace Vantorix.Game;
 /// </summary>
 public class BonusController : Behaviour
 {
-    public static BonusController? ins;
+    public static BonusController? ins { get => World.Current.Get<BonusController>(); set => World.Current.Set(value); }
 
     public List<float> listYRandom = new();
     public Transform? transformThis;

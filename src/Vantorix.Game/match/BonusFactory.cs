@@ -1,8 +1,9 @@
 using System.Numerics;
+using Vantorix.Game.Core;
+using Vantorix.Game.Presentation;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// Builds the pickup spawner of a match: three random items and a gold item waiting at the right edge

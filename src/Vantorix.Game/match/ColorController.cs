@@ -1,7 +1,7 @@
+using Vantorix.Game.Core;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// The looks of the hero's attacks by transformation level: a bolt sprite for each level 0..20, and
@@ -10,7 +10,7 @@ namespace Vantorix.Game;
 /// </summary>
 public class ColorController : Behaviour
 {
-    public static ColorController? ins;
+    public static ColorController? ins { get => World.Current.Get<ColorController>(); set => World.Current.Set(value); }
 
     public List<Sprite> listSpriteSkillNormal = new();
     public List<string> listMaterial = new();

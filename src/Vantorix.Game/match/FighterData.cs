@@ -1,7 +1,8 @@
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match.Boss;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>A hero's template values (data/fighters/heroes/TYPE.json).</summary>
 public sealed class HeroTemplate
@@ -72,9 +73,11 @@ public static class FighterData
     public static readonly string[] HeroStates = { "run", "idle", "attack", "many_skill", "zyr", "ravok", "zolthar", "dragon" };
     public static readonly string[] PoolNames = { "default", "many", "ravok", "lumbra", "dragon" };
 
-    private static Dictionary<string, HeroTemplate>? _heroes;
-    private static Dictionary<string, OpponentTemplate>? _opponents;
-    private static IResources? _loadedFrom;
+    // The templates read in this world and the resources they came from.
+    private sealed class Loaded { public Dictionary<string, HeroTemplate>? heroes; public Dictionary<string, OpponentTemplate>? opponents; public IResources? from; }
+    private static Dictionary<string, HeroTemplate>? _heroes { get => World.Current.Part<Loaded>().heroes; set => World.Current.Part<Loaded>().heroes = value; }
+    private static Dictionary<string, OpponentTemplate>? _opponents { get => World.Current.Part<Loaded>().opponents; set => World.Current.Part<Loaded>().opponents = value; }
+    private static IResources? _loadedFrom { get => World.Current.Part<Loaded>().from; set => World.Current.Part<Loaded>().from = value; }
     private static readonly object Gate = new();
 
     public static IReadOnlyDictionary<string, HeroTemplate> Heroes { get { Ensure(); return _heroes!; } }

@@ -1,8 +1,10 @@
 using System.Collections;
+using Vantorix.Game.Core;
+using Vantorix.Game.Presentation;
+using Vantorix.Game.Services;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 // The control half of the HUD: attack buttons, the transformation button with its press counting,
 // the bean and armor buttons with their three ways to pay, the in-match dialogs and the hints.

@@ -1,4 +1,4 @@
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 public partial class GUIINGAME
 {

@@ -1,8 +1,9 @@
 using System.Collections;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// The heads-up display and the conductor of a match: countdown, round banners, the four bars,
@@ -12,7 +13,7 @@ namespace Vantorix.Game;
 /// </summary>
 public partial class GUIINGAME : Behaviour
 {
-    public static GUIINGAME? ins;
+    public static GUIINGAME? ins { get => World.Current.Get<GUIINGAME>(); set => World.Current.Set(value); }
 
     /// <summary>The panel's own state and its host, set when the match is built.</summary>
     public MatchSession session = null!;

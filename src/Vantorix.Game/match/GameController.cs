@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// Sets a match up: reads the level file, creates every opponent of the level hidden, creates the
@@ -10,8 +11,8 @@ namespace Vantorix.Game;
 /// </summary>
 public class GameController : Behaviour
 {
-    public static GameController? instance;
-    public static bool isStartGame;
+    public static GameController? instance { get => World.Current.Get<GameController>(); set => World.Current.Set(value); }
+    public static bool isStartGame { get => World.Current.Part<MatchState>().isStartGame; set => World.Current.Part<MatchState>().isStartGame = value; }
 
     /// <summary>The panel's own state, set when the match is built.</summary>
     public MatchSession? session;

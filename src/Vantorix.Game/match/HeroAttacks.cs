@@ -1,10 +1,11 @@
 using System.Numerics;
 using Newtonsoft.Json.Linq;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Core;
+using static Vantorix.Game.Content.FighterTemplates;
 using Vantorix.Art;
-using Vantorix.Engine;
-using static Vantorix.Game.FighterTemplates;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// The hero's attack objects, built into the hero's template: the bolt pools, the volley groups, the

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// The parts of the screen the heads-up display covers, which fighters keep out of: the band of bars,

@@ -1,6 +1,6 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// A level: the opponents fought in file order, each with its stat tier. The text is one list of

@@ -1,6 +1,8 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Presentation;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// Something that hurts a fighter when it touches it: the damage it carries and what it does once the
@@ -50,6 +52,8 @@ public sealed class MatchSession
     public GameObject root { get; }
     public GameController controller { get; }
     public GUIINGAME gui { get; }
+    /// <summary>The match's values GameSave's match accessors (pauseGame, HPHero, numZYR, ...) read and write.</summary>
+    internal MatchState state { get; }
 
     public IHitSource? groundBurst;
     public IHitSource? enemyBeam;
@@ -65,6 +69,7 @@ public sealed class MatchSession
         this.root = root;
         this.controller = controller;
         this.gui = gui;
+        state = World.Current.Part<MatchState>();
         controller.session = this;
         gui.session = this;
     }

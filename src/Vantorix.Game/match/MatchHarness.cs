@@ -1,6 +1,8 @@
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// A bare match on a headless host, for tests, benches and the headless runner: the profile's hero type

@@ -1,6 +1,6 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>How a newcomer's first two levels went on one fresh profile.</summary>
 public readonly record struct NewcomerOutcome(int seed, string level1, int level1Tries, bool sawPrompt, bool boughtLevel2, string level2, float level1Seconds, float level2Seconds);

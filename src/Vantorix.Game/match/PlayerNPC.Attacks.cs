@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Vantorix.Game.Core;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>A renderer whose sprite follows the transformation level, by the sprite's name.</summary>
 [Serializable]

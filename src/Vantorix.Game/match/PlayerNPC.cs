@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Presentation;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// The fighter. On the hero's object (tag "Hero") it owns hit points, mana, the five attack slots,
@@ -388,7 +390,8 @@ public partial class PlayerNPC : Behaviour
             var t = Input.GetTouch(0);
             if (t.phase == TouchPhase.Moved && !t.overUI && (int)t.position.X < Screen.width / 2)
             {
-                var w = cam.ScreenToWorldPoint(new Vector3(t.position.X, t.position.Y, 0));
+                // Through the world view: the hero goes where the pointer is drawn, whatever the zoom.
+                var w = cam.ViewToWorldPoint(new Vector3(t.position.X, t.position.Y, 0));
                 targetMove = new Vector2(w.X, w.Y);
                 var pos = transform.position;
                 float dist = Vector2.Distance(new Vector2(pos.X, pos.Y), targetMove);

@@ -1,7 +1,10 @@
 using System.Globalization;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Startup;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// Straight into a match from the command line: --quick-match opens the menu's match panel on the

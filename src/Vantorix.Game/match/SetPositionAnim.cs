@@ -1,7 +1,7 @@
 using System.Collections;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>The gold pickup flourish: an animation state and a few timed sounds.</summary>
 public class SetPositionAnim : Behaviour

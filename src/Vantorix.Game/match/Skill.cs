@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// An opponent projectile as a hero bolt sees it when they meet: its clash rank, whether it is armed,

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// An opponent's projectile: a ball, blade, bolt or blast. It lives under its opponent as a pool of one,

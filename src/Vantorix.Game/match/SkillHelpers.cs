@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>Chains two effects: a while after this one starts, it shows the next and switches itself off.</summary>
 public class ControlEffect : Behaviour
@@ -43,7 +42,7 @@ public class ControlSkill : Behaviour
 /// <summary>An accelerating swell: the object's scale grows faster and faster until it passes <see cref="scaleTo"/>.</summary>
 public class ScaleSkill : Behaviour
 {
-    public static ScaleSkill? ins;
+    public static ScaleSkill? ins { get => World.Current.Get<ScaleSkill>(); set => World.Current.Set(value); }
 
     public float timeDelay;
     public float scaleFrom = 1f, scaleTo = 2f;

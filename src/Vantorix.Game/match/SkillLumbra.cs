@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// The hero's beam. One per hero; the attack places the beam marker at the opponent and switches the
@@ -12,7 +12,7 @@ namespace Vantorix.Game;
 /// </summary>
 public class SkillLumbra : Behaviour, IHitSource
 {
-    public static SkillLumbra? ins;
+    public static SkillLumbra? ins { get => World.Current.Get<SkillLumbra>(); set => World.Current.Set(value); }
 
     public int damage;
     public float timeAlive = 2.5f;

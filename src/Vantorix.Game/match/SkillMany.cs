@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// One piece of the first hero's volley. Its flight is its animation: while the animator runs, the

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>
 /// One homing piece of the second hero's volley. It flies forward along its own right axis and keeps

@@ -1,9 +1,9 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Globalization;
 using System.Text;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>One unattended match: mode, level, hero, owned transformation level and the random seed.</summary>
 public readonly record struct SoakMatch(bool advance, int level, string hero, int owned, int seed)

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>A target dummy for test scenes: loses 200 hit points per dragon that touches it.</summary>
 public class TestEnemy : Behaviour

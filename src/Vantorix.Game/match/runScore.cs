@@ -1,6 +1,4 @@
-using Vantorix.Engine;
-
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match;
 
 /// <summary>The gold label of the match: shows <see cref="score"/> when asked.</summary>
 public class runScore : Behaviour

@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>Closes a dialog: plays its "close" state, then hides the dialog a moment later.</summary>
 public class ClosePopup : Behaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>
 /// The Controls page, opened from the settings: a tab per context (fight, menus, game, and developer

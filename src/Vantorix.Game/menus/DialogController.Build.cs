@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Progression;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 public partial class DialogController
 {
@@ -26,8 +27,8 @@ public partial class DialogController
     public (GameObject dialog, UIText message) make(string name, string title, string message, string? picture, params Btn[] buttons)
     {
         var d = UIKit.Fill(_root, name);
-        // A click beside the panel is its back, as Escape is.
-        UIKit.Blocker(d, onClickOutside: () => close(d));
+        // A click beside the panel is its back, as Escape is: both run the dialog's one close operation.
+        UIKit.Blocker(d, onClickOutside: () => dismiss(d));
         var panel = UIKit.Panel(d, "Panel", new Vector2(0, 0), new Vector2(640, 380));
         panel.AddComponent<Animator>().AddState("open", 0.22f).AddState("close", 0.2f);
         panel.AddComponent<PopIn>();
@@ -56,7 +57,7 @@ public partial class DialogController
             if (btn.closes) b.AddListener(() => close(d));
             first ??= b;
         }
-        UIKit.Scope(d, () => close(d), first, modal: true);
+        UIKit.Scope(d, () => dismiss(d), first, modal: true);
         d.SetActive(false);
         all[name] = d;
         return (d, msg);
@@ -94,7 +95,7 @@ public partial class DialogController
         (dialogRequiredLevel, txtRequiredLevel) = make("dialogRequiredLevel", "LEVEL TOO LOW", "", MenuUI.IconLock, Ok());
         // The free-gold video's reward: claimed here, and by Esc too, so it cannot be closed away.
         dialogWatchVideo = make("dialogWatchVideo", "THANKS FOR WATCHING", "Your free gold is waiting.", MenuUI.IconVideo, new Btn("Claim 500", showDialogFreeCoin, green)).dialog;
-        UIKit.Scope(dialogWatchVideo, () => { showDialogFreeCoin(); close(dialogWatchVideo); }, dialogWatchVideo.transform.Find("Panel/Button0")!.gameObject.GetComponent<UIButton>(), modal: true);
+        onClose(dialogWatchVideo, () => { showDialogFreeCoin(); close(dialogWatchVideo); });
         dialogWatchVideoTransform = make("dialogWatchVideoTransform", "THANKS FOR WATCHING", "Your transformation reward is ready.", MenuUI.IconVideo, Ok()).dialog;
         dialogFreeCoin = make("dialogFreeCoin", "FREE GOLD", "+500 gold for watching!", MenuUI.IconGold, Ok("Collect")).dialog;
         dialogWatchVideoSpin = make("dialogWatchVideoSpin", "FREE SPIN", "+1 spin for the lucky wheel!", MenuUI.IconSpin, Ok()).dialog;

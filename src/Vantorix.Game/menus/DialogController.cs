@@ -1,7 +1,8 @@
-using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Progression;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>
 /// The one dialog service of the menus and the match: every dialog is an object shown by activating
@@ -9,7 +10,7 @@ namespace Vantorix.Game;
 /// </summary>
 public partial class DialogController : Behaviour
 {
-    public static DialogController? ins;
+    public static DialogController? ins { get => World.Current.Get<DialogController>(); set => World.Current.Set(value); }
 
     // Dialog objects.
     public GameObject dialogGiftFirstGame = null!, dialogPurchaser = null!, rewardGoldDialogMission = null!;
@@ -93,6 +94,21 @@ public partial class DialogController : Behaviour
         var panel = dialog.transform.Find("Panel")?.gameObject;
         if (panel != null && dialog.activeInHierarchy) GetComponent<ClosePopup>()!.closePopUp(panel);
         else dialog.SetActive(false);
+    }
+
+    private readonly Dictionary<GameObject, Action> _closeOps = new();
+
+    /// <summary>
+    /// Gives a dialog its own close operation: a click beside it and Escape both run it, so no way of
+    /// closing skips what the screen does when its dialog goes.
+    /// </summary>
+    public void onClose(GameObject dialog, Action op) => _closeOps[dialog] = op;
+
+    /// <summary>The dialog's back: its own close operation, or else a plain close.</summary>
+    public void dismiss(GameObject dialog)
+    {
+        if (_closeOps.TryGetValue(dialog, out var op)) op();
+        else close(dialog);
     }
 
     private static void refreshGold() => Top.ins?.getCurrentGold();

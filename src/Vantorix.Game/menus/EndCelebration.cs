@@ -1,8 +1,9 @@
 using System.Numerics;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>
 /// The look of the end screens: on a victory confetti falls, the hero throws a fist in the air and the

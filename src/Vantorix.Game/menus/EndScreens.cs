@@ -1,6 +1,8 @@
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Services;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>What the victory and defeat screens share: their labels and the doubling button.</summary>
 public abstract class EndScreen : Behaviour

@@ -1,13 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>A small popup with a picture and a line of text.</summary>
 public class GeneralPopup : Behaviour
 {
-    public static GeneralPopup? ins;
+    public static GeneralPopup? ins { get => World.Current.Get<GeneralPopup>(); set => World.Current.Set(value); }
     public const string GreenBeanSprite = "ui/icon_bean";
 
     /// <summary>Inputs.</summary>

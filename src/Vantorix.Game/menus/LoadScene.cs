@@ -1,7 +1,7 @@
 using System.Collections;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>
 /// Loads <see cref="nameScene"/> in the background after a short pause, showing the progress bar

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>
 /// The level map as a journey: the levels of a mode run through the five arena worlds (a coloured

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 public static partial class MenuScene
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 public static partial class MenuScene
 {
@@ -125,7 +126,7 @@ public static partial class MenuScene
         pc.txtLevelPlay = MenuUI.StatRow(body, "rowLevelPlay", "Normal map", new Vector2(x2, y - 3 * dy), 290, MenuUI.IconStar);
         UIKit.Text(body, "NextCaption", "Next transformation", new Vector2(175, y - 4 * dy), new Vector2(600, 36), 24, UIKit.Gold);
         pc.txtHP = MenuUI.StatRow(body, "rowHP", "HP", new Vector2(-30, y - 5 * dy), 190);
-        pc.txtKi = MenuUI.StatRow(body, "rowKi", "Ki", new Vector2(175, y - 5 * dy), 190);
+        pc.txtKi = MenuUI.StatRow(body, "rowKi", "Mana", new Vector2(175, y - 5 * dy), 190);
         pc.txtDamage = MenuUI.StatRow(body, "rowDamage", "Damage", new Vector2(380, y - 5 * dy), 190);
 
         var back = MenuUI.BackKey(MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(375, -250), new Vector2(190, 60), () => ui.btnBackHome(go), UIKit.ButtonGray)));
@@ -136,11 +137,12 @@ public static partial class MenuScene
     {
         var holder = UIKit.Fill(root, "objSetName");
         ui.objSetName = holder;
-        UIKit.Blocker(holder, onClickOutside: () => holder.SetActive(false));
         var panel = UIKit.Panel(holder, "NamePanel", Vector2.Zero, new Vector2(620, 360));
         panel.AddComponent<PopIn>();
         MenuUI.Title(panel, "YOUR NAME");
         var sn = panel.AddComponent<SetNameController>();
+        // A click beside the panel is its back, as Escape is.
+        UIKit.Blocker(holder, onClickOutside: sn.dismiss).transform.SetAsFirstSibling();
         sn.panel = panel;
         UIKit.Text(panel, "Prompt", "What should your fighter be called?", new Vector2(0, 100), new Vector2(560, 40), 26, MenuUI.Soft);
         sn.ipfName = UIKit.InputField(panel, "ipfName", new Vector2(0, 30), new Vector2(440, 70), "Type a name", 34);
@@ -152,8 +154,8 @@ public static partial class MenuScene
         sn.objError = err.gameObject;
         sn.txtError = err;
         var ok = MenuUI.Click(UIKit.Button(panel, "btnOk", "Save", new Vector2(120, -115), new Vector2(200, 68), sn.setName, UIKit.ButtonGreen));
-        MenuUI.Click(UIKit.Button(panel, "btnCancel", "Cancel", new Vector2(-120, -115), new Vector2(200, 68), () => holder.SetActive(false), UIKit.ButtonGray));
-        UIKit.Scope(holder, () => holder.SetActive(false), ok, modal: true);
+        MenuUI.Click(UIKit.Button(panel, "btnCancel", "Cancel", new Vector2(-120, -115), new Vector2(200, 68), sn.cancel, UIKit.ButtonGray));
+        UIKit.Scope(holder, sn.dismiss, ok, modal: true);
         holder.SetActive(false);
     }
 }

@@ -1,8 +1,15 @@
 using System.Numerics;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Services;
+using Vantorix.Game.Startup;
+using Vantorix.Game.Tutorial;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>
 /// Builds the menu scene: the home screen, the top bar with the settings menu, every panel, the
@@ -190,11 +197,11 @@ public static partial class MenuScene
         sc.menu = menu;
         sc.anim = menu.AddComponent<Animator>().AddState("open", 0.18f).AddState("close", 0.18f);
         UIKit.Text(menu, "Title", "SETTINGS", new Vector2(0, 272), new Vector2(400, 50), 34, UIKit.Gold);
-        (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, 214, sc.clickMuci);
-        (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, 150, sc.clickSound);
+        (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, 224, sc.clickMuci);
+        (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, 168, sc.clickSound);
         // On the desktop the vibration is the gamepad's rumble.
-        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Pad rumble", MenuUI.IconVibrate, 86, sc.clickVibrate);
-        UIImage shakePill = null!, numbersPill = null!; UIText shakeText = null!, numbersText = null!;
+        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Pad rumble", MenuUI.IconVibrate, 112, sc.clickVibrate);
+        UIImage shakePill = null!, numbersPill = null!, stopPill = null!; UIText shakeText = null!, numbersText = null!, stopText = null!;
         void show(UIImage pill, UIText text, bool on)
         {
             pill.color = on ? UIKit.ButtonGreen : UIKit.ButtonGray;
@@ -204,24 +211,26 @@ public static partial class MenuScene
         {
             show(shakePill, shakeText, AudioSettings.isShakeOn());
             show(numbersPill, numbersText, AudioSettings.isDamageNumbersOn());
+            show(stopPill, stopText, AudioSettings.isHitStopOn());
         }
-        (shakePill, shakeText) = settingRow(menu, "btnShake", "Screen shake", MenuUI.IconStar, 22, () => { AudioSettings.setShake(!AudioSettings.isShakeOn()); showSwitches(); });
-        (numbersPill, numbersText) = settingRow(menu, "btnDamageNumbers", "Damage numbers", MenuUI.IconStar, -42,
+        (shakePill, shakeText) = settingRow(menu, "btnShake", "Screen shake", MenuUI.IconShake, 56, () => { AudioSettings.setShake(!AudioSettings.isShakeOn()); showSwitches(); });
+        (numbersPill, numbersText) = settingRow(menu, "btnDamageNumbers", "Hit numbers", MenuUI.IconNumbers, 0,
             () => { AudioSettings.setDamageNumbers(!AudioSettings.isDamageNumbersOn()); showSwitches(); });
+        (stopPill, stopText) = settingRow(menu, "btnHitStop", "Hit-stop", MenuUI.IconHitStop, -56, () => { AudioSettings.setHitStop(!AudioSettings.isHitStopOn()); showSwitches(); });
         menu.AddComponent<VolumeLabel>().refresh = showSwitches;
         // Controls: the settings close and the Controls page takes the screen; closing it comes back here.
         var controls = ControlsPage.Build(root);
         controls.onClose = () => { if (!sc.isClick) sc.clickSetting(); };
-        var (keysPill, keysText) = settingRow(menu, "btnControls", "Controls", MenuUI.IconSettings, -106, () =>
+        var (keysPill, keysText) = settingRow(menu, "btnControls", "Controls", MenuUI.IconSettings, -112, () =>
         {
             if (sc.isClick) sc.clickSetting();
             controls.gameObject.SetActive(true);
         });
         keysPill.color = UIKit.ButtonBlue;
         keysText.text = "EDIT";
-        UIKit.Text(menu, "VolumeTitle", "VOLUME", new Vector2(0, -150), new Vector2(400, 32), 24, UIKit.Gold);
-        volumeRow(menu, "Master", -188, AudioSettings.getMaster, AudioSettings.setMaster);
-        volumeRow(menu, "Music", -232, AudioSettings.getMusic, AudioSettings.setMusic);
+        UIKit.Text(menu, "VolumeTitle", "VOLUME", new Vector2(0, -158), new Vector2(400, 32), 24, UIKit.Gold);
+        volumeRow(menu, "Master", -196, AudioSettings.getMaster, AudioSettings.setMaster);
+        volumeRow(menu, "Music", -236, AudioSettings.getMusic, AudioSettings.setMusic);
         volumeRow(menu, "Effects", -276, AudioSettings.getEffects, AudioSettings.setEffects);
         UIKit.Text(menu, "txtVersion", "Vantorix " + GameVersion.Text, new Vector2(0, -306), new Vector2(400, 20), 16, MenuUI.Soft);
         UIKit.Scope(menu, sc.clickSetting, menu.transform.Find("btnMusic")!.gameObject.GetComponent<UIButton>());
@@ -240,11 +249,14 @@ public static partial class MenuScene
         row.AddComponent<VolumeLabel>().refresh = () => value.text = get() + "%";
     }
 
+    public const float SettingLabelSize = 28;
+
     private static (UIImage pill, UIText label) settingRow(GameObject menu, string name, string label, string icon, float y, Action click)
     {
-        var b = MenuUI.Click(UIKit.Button(menu, name, "", new Vector2(0, y), new Vector2(380, 60), click, new Color(1, 1, 1, 0.08f)));
+        var b = MenuUI.Click(UIKit.Button(menu, name, "", new Vector2(0, y), new Vector2(380, 54), click, new Color(1, 1, 1, 0.08f)));
         UIKit.Image(b.gameObject, "Icon", new Vector2(-150, 0), new Vector2(44, 44), icon);
-        UIKit.Text(b.gameObject, "Label", label, new Vector2(-10, 0), new Vector2(220, 50), label.Length > 12 ? 23 : label.Length > 10 ? 26 : 30, align: TextAnchor.MiddleLeft);
+        // One type size for every row: a label that would not fit is worded shorter, not set smaller.
+        UIKit.Text(b.gameObject, "Label", label, new Vector2(-10, 0), new Vector2(220, 50), SettingLabelSize, align: TextAnchor.MiddleLeft);
         var pill = UIKit.Image(b.gameObject, "Pill", new Vector2(130, 0), new Vector2(96, 44), null, UIKit.ButtonGreen);
         pill.cornerRadius = 22;
         var t = UIKit.Text(pill.gameObject, "State", "ON", Vector2.Zero, new Vector2(90, 40), 24);

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>Menu-only building blocks on top of UIKit: screen frames, titles, stat rows, "Soon" buttons.</summary>
 public static class MenuUI
@@ -23,6 +25,9 @@ public static class MenuUI
     public const string IconMusic = "ui/icon_music";
     public const string IconSound = "ui/icon_sound";
     public const string IconVibrate = "ui/icon_vibrate";
+    public const string IconShake = "ui/icon_shake";
+    public const string IconNumbers = "ui/icon_numbers";
+    public const string IconHitStop = "ui/icon_hitstop";
     public const string BgHome = "ui/bg_home";
     public const string BgNormal = "ui/bg_mode_normal";
     public const string BgAdvance = "ui/bg_mode_advance";

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Vantorix.Game.Core;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>
 /// The level map. Usually it picks the level by itself: it scrolls to the level reached (up after a

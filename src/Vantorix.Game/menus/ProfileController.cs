@@ -1,7 +1,7 @@
+using Vantorix.Game.Core;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>The profile screen: the hero's picture, gold, results and next-level stats.</summary>
 public class ProfileController : Behaviour
@@ -12,22 +12,25 @@ public class ProfileController : Behaviour
 
     protected override void OnEnable() => refresh();
 
+    // Every number in the one format the top bar shows gold in ("32,300").
+    private static string amount(int n) => n.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture);
+
     public void refresh()
     {
         int owned = GameSave.getCurrentZRJ();
         imgHero.sprite = SpriteNames.HeroCard(GameSave.getTypeHero(), owned == 0 ? 1 : owned);
         txtName.text = GameSave.getNameCharacter();
-        txtZYR.text = owned.ToString();
-        txtGold.text = GameSave.getGold().ToString();
-        txtWin.text = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WIN).ToString();
-        txtLose.text = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.LOSE).ToString();
-        txtArchie.text = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.ARCHIVEMENT).ToString();
-        txtKill.text = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.KILL).ToString();
+        txtZYR.text = owned.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        txtGold.text = amount(GameSave.getGold());
+        txtWin.text = amount(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WIN));
+        txtLose.text = amount(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.LOSE));
+        txtArchie.text = amount(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.ARCHIVEMENT));
+        txtKill.text = amount(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.KILL));
         txtExp.text = GameSave.getLevelPlayNormal().ToString();
         var p = GameSave.getPlayer();
-        txtHP.text = p.hp.ToString();
-        txtKi.text = p.mana.ToString();
-        txtDamage.text = (p.damage * p.level / 3).ToString();
+        txtHP.text = amount(p.hp);
+        txtKi.text = amount(p.mana);
+        txtDamage.text = amount(p.damage * p.level / 3);
         txtLevelPlay.text = GameSave.isMaxLevel() ? "LEVEL MAX" : GameSave.getLevelPlayNormal().ToString();
     }
 }
@@ -39,6 +42,7 @@ public class ProfileController : Behaviour
 public class SetNameController : Behaviour
 {
     public const string EmptyName = "Please type a name first.";
+    public const string NotSaved = "Not saved yet: Save keeps this name.\nClose again to leave it.";
     public const string CannotShow = "That character cannot be shown here.\nNames use Latin, Greek or Cyrillic letters.";
 
     public UIInputField ipfName = null!;
@@ -54,8 +58,10 @@ public class SetNameController : Behaviour
         ipfName.accepts = TextGlyphs.CanDraw;
         ipfName.onRefused.Add(() => showError(CannotShow));
         // The line goes once the player types on.
-        ipfName.onValueChanged.Add(_ => objError.SetActive(false));
+        ipfName.onValueChanged.Add(_ => { objError.SetActive(false); _warned = false; });
         ipfName.onValueChanged.Add(typed);
+        // Return saves, as Save does.
+        ipfName.onSubmit.Add(_ => { if (panel.activeInHierarchy) setName(); });
     }
 
     /// <summary>Each character typed: the count follows (whole characters, as the field counts them).</summary>
@@ -64,8 +70,36 @@ public class SetNameController : Behaviour
         if (txtCount != null) txtCount.text = new System.Globalization.StringInfo(text).LengthInTextElements + "/" + ipfName.characterLimit;
     }
 
+    private bool _warned;
+
+    /// <summary>
+    /// The dialog's one way out beside Save and Cancel (a click beside it, Escape): a typed name that is
+    /// not saved is not dropped without a word; the second time, it is.
+    /// </summary>
+    public void dismiss()
+    {
+        string typedName = ipfName.text.Trim();
+        bool unsaved = typedName.Length > 0 && typedName != GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER);
+        if (unsaved && !_warned)
+        {
+            _warned = true;
+            ipfName.EndEdit();
+            showError(NotSaved);
+            return;
+        }
+        cancel();
+    }
+
+    /// <summary>Cancel: the dialog goes and the stored name stays.</summary>
+    public void cancel()
+    {
+        ipfName.EndEdit();
+        (panel.transform.parent?.gameObject ?? panel).SetActive(false);
+    }
+
     protected override void OnEnable()
     {
+        _warned = false;
         objError.SetActive(false);
         ipfName.text = GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER);
         typed(ipfName.text);

@@ -1,6 +1,6 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>The rate dialog's buttons.</summary>
 public class RateController : Behaviour

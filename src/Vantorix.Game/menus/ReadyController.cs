@@ -1,7 +1,9 @@
+using Vantorix.Game.Audio;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>The ready screen: the chosen level's opponents, and the button that starts the match.</summary>
 public class ReadyController : Behaviour

@@ -1,6 +1,6 @@
-using Vantorix.Engine;
+using Vantorix.Game.Content;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>The first scene's only job: hand over to the loading scene.</summary>
 public class Root : Behaviour

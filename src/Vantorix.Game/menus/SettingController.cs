@@ -1,7 +1,9 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>The settings menu: music, sound and vibration, each stored "ON" or "OFF".</summary>
 public class SettingController : Behaviour

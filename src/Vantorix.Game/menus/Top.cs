@@ -1,11 +1,11 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>The gold counter in the top bar.</summary>
 public class Top : Behaviour
 {
-    public static Top? ins;
+    public static Top? ins { get => World.Current.Get<Top>(); set => World.Current.Set(value); }
     public UIText txtGold = null!;
     /// <summary>Also shown: beans and armor in stock.</summary>
     public UIText? txtBean, txtArmor;

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Startup;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>
 /// Navigation between the menu scene's panels. Every screen is an object of the one scene: opening
@@ -10,7 +14,7 @@ namespace Vantorix.Game;
 /// </summary>
 public class UIController : Behaviour, IMatchHost
 {
-    public static UIController? ins;
+    public static UIController? ins { get => World.Current.Get<UIController>(); set => World.Current.Set(value); }
 
     public GameObject objHome = null!, objChild = null!, objTransform = null!, objTransform2 = null!, objSkill = null!;
     public GameObject objPlay = null!, objMainPlay = null!, objVictory = null!, objLose = null!, objCoin = null!;

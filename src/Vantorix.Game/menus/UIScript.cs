@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Startup;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Menus;
 
 /// <summary>
 /// Plays the game from a file of steps, through the same input a player gives: clicks on buttons by
@@ -22,7 +24,7 @@ public sealed class UIScript
     public bool exitWhenDone;
     public string? failure { get; private set; }
 
-    public static UIScript? Current { get; private set; }
+    public static UIScript? Current { get => World.Current.Get<UIScript>(); private set => World.Current.Set(value); }
 
     /// <summary>Forgets the running script (the process starts over).</summary>
     public static void Forget() => Current = null;

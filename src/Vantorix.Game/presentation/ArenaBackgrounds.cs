@@ -1,8 +1,7 @@
 using System.Numerics;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>
 /// The arenas: each a stack of parallax layers (<see cref="SpriteNames.ArenaLayer"/>) on the "Background" sorting layer.

@@ -1,7 +1,6 @@
 using System.Collections;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>
 /// A self-deactivating effect: each time it is shown it switches itself off after <see cref="time"/>

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>
 /// The match background. Each match shows the next arena of <see cref="listBg"/> by the running count
@@ -10,7 +10,7 @@ namespace Vantorix.Game;
 /// </summary>
 public class BgGameController : Behaviour
 {
-    public static BgGameController? ins;
+    public static BgGameController? ins { get => World.Current.Get<BgGameController>(); set => World.Current.Set(value); }
 
     public List<GameObject> listBg = new();
     public Vector3 scaleNormal = Vector3.One;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Vantorix.Game.Content;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>
 /// The card that brings a boss into the ring: its portrait, name and title on a band across the lower

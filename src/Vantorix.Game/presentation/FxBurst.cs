@@ -1,7 +1,6 @@
 using System.Numerics;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>
 /// A pooled sprite burst (hit spark, explosion, pickup pop): grows from <see cref="startScale"/> to

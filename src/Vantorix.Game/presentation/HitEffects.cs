@@ -1,12 +1,13 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Content;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>The scene's pool of burst objects and the camera shake's clock (a new scene starts still).</summary>
 public class HitFxPool : Behaviour
 {
-    private static HitFxPool? _ins;
+    private static HitFxPool? _ins { get => World.Current.Get<HitFxPool>(); set => World.Current.Set(value); }
     internal readonly Random rng = new(7);
     private readonly List<FxBurst> _pool = new();
     private int _next;

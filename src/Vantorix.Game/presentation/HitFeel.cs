@@ -1,8 +1,8 @@
 using System.Numerics;
+using Vantorix.Game.Match;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>What struck a fighter: each of the hero's attacks lands with its own impact.</summary>
 public enum HitKind { Blow, Bolt, Volley, Power, Beam, Dragon }
@@ -24,8 +24,17 @@ public static class HitTuning
 
     /// <summary>The hit body shows white for this long: three frames.</summary>
     public const float FlashSeconds = 0.05f;
-    /// <summary>The flinch pose and the drawn body's knock-back (the fighter itself does not move).</summary>
-    public const float FlinchSeconds = 0.26f, KnockMin = 0.06f, KnockMax = 0.42f, FlinchTilt = 10f;
+    /// <summary>
+    /// The stagger after a hit (the flinch pose and the drawn body's knock-back; the fighter itself does not
+    /// move): from the lightest hit's length to the biggest's; the pose shows for all but its last part.
+    /// </summary>
+    public const float FlinchSeconds = 0.34f, FlinchSecondsMax = 0.62f, FlinchPoseTail = 0.1f;
+    public const float KnockMin = 0.06f, KnockMax = 0.6f, FlinchTilt = 10f;
+    /// <summary>From this weight on a hit spins the drawn body round once as it knocks it back.</summary>
+    public const float SpinWeight = 0.5f;
+
+    /// <summary>How long a hit of this weight staggers the struck fighter.</summary>
+    public static float StaggerSeconds(float weight) => FlinchSeconds + (FlinchSecondsMax - FlinchSeconds) * Math.Clamp(weight, 0f, 1f);
     /// <summary>Spark size, smallest hit to biggest (before the attack's own factor).</summary>
     public const float SparkMin = 0.8f, SparkMax = 2.3f;
     /// <summary>Shake length, heavy hit to biggest (the strength is the share of <see cref="ScreenShake.MaxStrength"/>).</summary>
@@ -88,6 +97,7 @@ public static class HitFeel
         float w = HitTuning.Weight(damage, maxHp);
         bool heavy = HitTuning.IsHeavy(damage, maxHp);
         HitFlash.Flash(target);
+        HitStop.OnHit(GameHost.Current, damage, maxHp);
         target.GetComponentInChildren<PoseMotion>()?.Flinch(w, impact.knock);
 
         var p = target.transform.position;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Content;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>
 /// The hit feel's share of the match's heads-up display: damage numbers that float up from the struck
@@ -57,10 +58,11 @@ public class HitHud : Behaviour
         int i = _next;
         _next = (_next + 1) % Numbers;
         var cam = GameHost.Current?.Camera;
-        var c = cam != null ? new Vector2(cam.position.X, cam.position.Y) : Vector2.Zero;
-        // Canvas units from the centre: the camera shows 10 world units over the 720 design pixels.
+        // Canvas units from the centre, where the world view draws the point (through the camera's zoom).
         var jitter = new Vector2(((_next * 37) % 9 - 4) * 6f, 0);
-        _from[i] = (new Vector2(at.X, at.Y + 0.9f) - c) * 72f + jitter;
+        var head = new Vector3(at.X, at.Y + 0.9f, 0);
+        var s = cam != null ? cam.WorldToViewPoint(head) : new Vector3(head.X * 72f + Camera.DesignWidth / 2, head.Y * 72f + Camera.DesignHeight / 2, 0);
+        _from[i] = new Vector2(s.X - Camera.DesignWidth / 2, s.Y - Camera.DesignHeight / 2) + jitter;
         _age[i] = 0f;
         _scale[i] = heavy ? 1.45f : 1f;
         _color[i] = onHero ? OnHero : heavy ? OnOpponentHeavy : OnOpponent;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Match;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>The match's presentation extras: the gold pickup display, the hit sparks' pool, the damage numbers and combo, the boss card.</summary>
 public static class MatchExtras

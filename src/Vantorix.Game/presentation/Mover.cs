@@ -1,7 +1,7 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>
 /// Moves its object by a steady velocity, optionally wrapping between two x limits (clouds, embers), and

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>
 /// Life on a fighter's body on top of its pose pictures: breathing when idle, a bounce and a lean when
@@ -20,12 +19,15 @@ public class PoseMotion : Behaviour
     private float _rot;
     private bool _based;
     private float _phase;
-    private float _flinchLeft, _knock, _tilt;
+    private float _flinchLeft, _flinchTotal = HitTuning.FlinchSeconds, _knock, _tilt, _spin;
 
-    /// <summary>The flinch pose shows for the first part of the flinch.</summary>
-    public bool isFlinching => _flinchLeft > HitTuning.FlinchSeconds * 0.4f;
+    /// <summary>The flinch pose shows for all of the stagger but its last part.</summary>
+    public bool isFlinching => _flinchLeft > HitTuning.FlinchPoseTail;
 
-    /// <summary>A hit of <paramref name="weight"/> (0..1, its share of the hit points) knocks the drawn body back.</summary>
+    /// <summary>
+    /// A hit of <paramref name="weight"/> (0..1, its share of the hit points) staggers the drawn body: knocked
+    /// back and leaning away, longer for a bigger hit; a heavy one spins it round once on the way.
+    /// </summary>
     public void Flinch(float weight, float knock)
     {
         float power = knock * (HitTuning.KnockMin + (HitTuning.KnockMax - HitTuning.KnockMin) * weight);
@@ -33,17 +35,28 @@ public class PoseMotion : Behaviour
         if (_flinchLeft > 0f && power < _knock * flinchCurve()) return;
         _knock = power;
         _tilt = HitTuning.FlinchTilt * (0.4f + 0.6f * weight) * MathF.Min(knock, 1.3f);
-        _flinchLeft = HitTuning.FlinchSeconds;
+        _spin = weight >= HitTuning.SpinWeight ? 360f : 0f;
+        _flinchTotal = HitTuning.StaggerSeconds(weight);
+        _flinchLeft = _flinchTotal;
     }
 
     // Out fast, back slowly: 0 -> 1 in the first 15 % of the flinch, then an ease back to 0.
     private float flinchCurve()
     {
         if (_flinchLeft <= 0f) return 0f;
-        float t = 1f - _flinchLeft / HitTuning.FlinchSeconds;
+        float t = 1f - _flinchLeft / _flinchTotal;
         if (t < 0.15f) return t / 0.15f;
         float u = 1f - (t - 0.15f) / 0.85f;
         return u * u;
+    }
+
+    // The spin: a full turn over the first 70 % of the stagger, fast at first and settling upright.
+    private float spinAngle()
+    {
+        if (_spin == 0f || _flinchLeft <= 0f) return 0f;
+        float t = Math.Clamp((1f - _flinchLeft / _flinchTotal) / 0.7f, 0f, 1f);
+        float e = 1f - (1f - t) * (1f - t) * (1f - t);
+        return _spin * e;
     }
 
     protected override void OnEnable()
@@ -101,7 +114,7 @@ public class PoseMotion : Behaviour
             _flinchLeft = MathF.Max(0f, _flinchLeft - Time.deltaTime);
             float f = flinchCurve();
             dx -= _knock * f;
-            rot += _tilt * f;
+            rot += _tilt * f + spinAngle();
         }
         transform.localPosition = new Vector3(_pos.X + dx * facing, _pos.Y + dy, _pos.Z);
         transform.localRotation = _rot + rot * facing;

@@ -1,6 +1,6 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>Turns its object at a steady rate (degrees per second); background pieces stop with the map.</summary>
 public class Rotator : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>
 /// One parallax layer: its tiles sit side by side <see cref="tileWidth"/> apart and the layer slides left

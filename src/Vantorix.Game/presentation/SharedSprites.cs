@@ -1,6 +1,4 @@
-using Vantorix.Engine;
-
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>One Sprite object per name and size, so renderers that swap pictures allocate nothing.</summary>
 public static class SharedSprites

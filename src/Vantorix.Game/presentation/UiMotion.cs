@@ -1,7 +1,6 @@
 using System.Numerics;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Presentation;
 
 /// <summary>Pops its object's scale while the animator plays <see cref="state"/> (a counter that just changed).</summary>
 public class StatePunch : Behaviour

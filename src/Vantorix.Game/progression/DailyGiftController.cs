@@ -1,14 +1,17 @@
 using System.Collections;
 using System.Globalization;
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Services;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// The seven-day gift: one gift per weekday, Monday first. Today's gift is taken once a day with the
-/// claim button; an earlier weekday's gift can be taken by watching a video, once per day change, and
-/// doing so also spends today's claim. Later weekdays can only be looked at.
+/// claim button; an earlier weekday's gift can be taken by watching a video, once per day change. A day
+/// taken by video leaves today's claim alone: today reads "Taken" only once today's own gift was paid.
+/// Later weekdays can only be looked at.
 /// </summary>
 public class DailyGiftController : Behaviour
 {
@@ -102,7 +105,8 @@ public class DailyGiftController : Behaviour
         {
             bool open = GameSave.ReadPlayerPrefebsInt("DAY_" + (id + 1)) == 1;
             btnWatchVideo.SetActive(open);
-            setState(open ? "Missed it? Watch a video to take it." : "Taken today. Each missed day can be taken once a day.");
+            // An offer, not a reproach: on a first start these days came before the game did.
+            setState(open ? "Watch a video to take " + DayNames[id] + "'s gift." : "Taken today. Each earlier day can be taken once a day.");
         }
         else if (id + 1 == dayInWeek)
         {
@@ -151,7 +155,13 @@ public class DailyGiftController : Behaviour
     }
 
     /// <summary>Grants the selected gift and spends today's claim.</summary>
-    public void getReward()
+    public void getReward() => grant(spendToday: true);
+
+    /// <summary>
+    /// Grants the selected gift; <paramref name="spendToday"/> also spends today's claim (the claim button).
+    /// A missed day's video pays that day only, so today's gift is never marked taken without being paid.
+    /// </summary>
+    private void grant(bool spendToday)
     {
         if (reward_code == "GOLD")
         {
@@ -171,8 +181,11 @@ public class DailyGiftController : Behaviour
         rewardSuccessDialog.transform.SetAsLastSibling();
         rewardSuccessDialog.SetActive(true);
         DialogController.ins?.runAudioAlert_Success();
-        GameSave.WritePlayerPrefebsInt(DEFINE.CHECKIN_DAYGIFT, 0);
-        btnGet.SetActive(false);
+        if (spendToday)
+        {
+            GameSave.WritePlayerPrefebsInt(DEFINE.CHECKIN_DAYGIFT, 0);
+            btnGet.SetActive(false);
+        }
         // The tiles and buttons show what is left to take.
         foreach (var g in listGift) g.getSprites();
         onSelected(idSelected - 1);
@@ -191,11 +204,11 @@ public class DailyGiftController : Behaviour
         AdsManager.get().showRewardVideo();
     }
 
-    /// <summary>The video reward: the selected day's gift (its flag "DAY_" + n is already spent).</summary>
+    /// <summary>The video reward: the selected day's gift (its flag "DAY_" + n is already spent); today's claim stays.</summary>
     public void getRewardVideo()
     {
         getAmountChild(idSelected - 1);
-        getReward();
+        grant(spendToday: idSelected == dayInWeek);
     }
 
     public void closePopUp(GameObject obj)

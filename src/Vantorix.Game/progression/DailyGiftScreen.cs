@@ -1,7 +1,9 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Presentation;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>Builds the seven-day gift screen: the week's tiles, the selected gift and its buttons, the reward popup.</summary>
 public static class DailyGiftScreen
@@ -94,8 +96,10 @@ public static class DailyGiftScreen
     private static void buildSuccess(GameObject screen, DailyGiftController dgc)
     {
         var holder = UIKit.Fill(screen, "rewardSuccessDialog");
-        UIKit.Blocker(holder);
-        var panel = UIKit.Panel(holder, "Panel", Vector2.Zero, new Vector2(560, 360));
+        GameObject panel = null!;
+        // A click beside the popup is its Collect, as Escape is.
+        UIKit.Blocker(holder, onClickOutside: () => dgc.closePopUp(panel));
+        panel = UIKit.Panel(holder, "Panel", Vector2.Zero, new Vector2(560, 360));
         panel.AddComponent<Animator>().AddState("open", 0.22f).AddState("close", 0.2f);
         panel.AddComponent<PopIn>();
         MenuUI.Title(panel, "DAILY GIFT");

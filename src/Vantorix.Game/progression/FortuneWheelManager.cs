@@ -1,7 +1,8 @@
 using System.Globalization;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// The lucky wheel: eight equal sectors; a spin costs a token, its result is drawn before the wheel
@@ -11,7 +12,7 @@ namespace Vantorix.Game;
 /// </summary>
 public class FortuneWheelManager : Behaviour
 {
-    public static FortuneWheelManager? ins;
+    public static FortuneWheelManager? ins { get => World.Current.Get<FortuneWheelManager>(); set => World.Current.Set(value); }
 
     public const int SpinPrice = 500;
     public const float TurnSeconds = 4f;

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Services;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// The free-gold panel (<c>objFreeCoin</c>): a sponsor video for gold, as often as the player likes,

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// One mission or achievement: a counter in the profile and the target it must reach, with its gold

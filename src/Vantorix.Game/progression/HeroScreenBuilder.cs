@@ -1,8 +1,11 @@
 using System.Numerics;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// Builds the hero screen into the menu's hero panels: <c>objTransform2</c> is its backdrop,
@@ -181,7 +184,8 @@ public static class HeroScreenBuilder
 
         var lockCover = UIKit.Image(go, "objLock", Vector2.Zero, new Vector2(BoxWidth, BoxHeight), null, new Color(0.02f, 0.03f, 0.08f, 0.55f));
         lockCover.cornerRadius = 20;
-        UIKit.Image(lockCover.gameObject, "Icon", new Vector2(0, 18), new Vector2(58, 58), MenuUI.IconLock);
+        // In the corner opposite the level badge, so the hero's face shows through the dimmer.
+        UIKit.Image(lockCover.gameObject, "Icon", new Vector2(52, 76), new Vector2(34, 34), MenuUI.IconLock);
         box.objLock = lockCover.gameObject;
         return box;
     }
@@ -192,7 +196,7 @@ public static class HeroScreenBuilder
     {
         float y = -40, dy = 48;
         (tc.txtHp, tc.imgHP) = statRow(body, "rowHp", "HP", y, Color.FromBytes(90, 220, 110));
-        (tc.txtKi, tc.imgKI) = statRow(body, "rowKi", "KI", y - dy, Color.FromBytes(80, 180, 255));
+        (tc.txtKi, tc.imgKI) = statRow(body, "rowKi", "MANA", y - dy, Color.FromBytes(80, 180, 255));
         (tc.txtPower, tc.imgPower) = statRow(body, "rowPower", "POWER", y - 2 * dy, Color.FromBytes(255, 130, 60));
         (tc.txtLevel, tc.imgLevel) = statRow(body, "rowLevel", "LEVEL", y - 3 * dy, UIKit.Gold);
     }
@@ -268,8 +272,7 @@ public static class HeroScreenBuilder
         foreach (var d in new[] { tc.confirmDialog, tc.unlockSuccessDialog, tc.notEnoughtGoldDialog, tc.pleaseDialog })
         {
             var panel = d.transform.Find("Panel")!.gameObject;
-            var scope = d.GetComponent<UIScope>()!;
-            scope.onBack = () => tc.closePopUp_2(panel);
+            dc.onClose(d, () => tc.closePopUp_2(panel));
         }
     }
 }

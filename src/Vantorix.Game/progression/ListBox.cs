@@ -1,6 +1,7 @@
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// One box of the hero screen's carousel: the picture and number of one transformation level, a lock

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>The carousel's content list: position p shows the level stored at p.</summary>
 public sealed class ListBank

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Menus;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>Builds the lucky wheel screen: the wheel with its prizes and pointer, the token count and the three buttons.</summary>
 public static class LuckyWheelScreen

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Services;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>The daily tab: today's four missions and the count of claims made today.</summary>
 public class DailyMission : Behaviour, IBackupList
@@ -92,6 +94,7 @@ public class MissionController : Behaviour
 
     protected override void OnEnable()
     {
+        GameSave.collectOwnedFirstLevel();
         applyRestore();
         select(0);
         onError(!Network.isReachable());

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>Builds the missions screen: the daily and achievements tabs, their slots, the offline notice.</summary>
 public static class MissionScreen

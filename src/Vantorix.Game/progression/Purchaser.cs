@@ -1,6 +1,8 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Services;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// The thirteen buy operations of the shop and what a completed purchase grants. Buying goes through

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>Building blocks the three reward screens share, in the menus' style.</summary>
 public static class RewardScreenUI

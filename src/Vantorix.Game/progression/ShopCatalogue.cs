@@ -1,6 +1,7 @@
 using System.Globalization;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 public enum ShopKind { Gold, Beans, Vip, Pass }
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// Builds the skill panel into the menu's <c>objSkill</c>: five rows named "SKILL 1" … "SKILL 5", each
@@ -93,13 +96,17 @@ public static class SkillScreenBuilder
 
         UIKit.Text(row, "Title", title, new Vector2(-190, 24), new Vector2(260, 36), 30, Color.white, TextAnchor.MiddleLeft);
         UIKit.Text(row, "Caption", name, new Vector2(-30, 26), new Vector2(120, 28), 18, MenuUI.Soft, TextAnchor.MiddleLeft).outlineColor = Color.clear;
-        ui.txtDamage = UIKit.Text(row, "txtDamage", "", new Vector2(-160, -12), new Vector2(320, 30), 22, UIKit.Gold, TextAnchor.MiddleLeft);
+        // The bonus line is the next upgrade's; its caption says so, as the badge and pips say what is owned.
+        UIKit.Text(row, "NextCaption", "Next:", new Vector2(-294, -12), new Vector2(60, 30), 20, MenuUI.Soft, TextAnchor.MiddleLeft).outlineColor = Color.clear;
+        ui.txtNextCaption = row.transform.Find("NextCaption")!.gameObject;
+        ui.txtDamage = UIKit.Text(row, "txtDamage", "", new Vector2(-102, -12), new Vector2(320, 30), 22, UIKit.Gold, TextAnchor.MiddleLeft);
         ui.txtRequire = UIKit.Text(row, "txtRequire", "", new Vector2(-160, -38), new Vector2(320, 22), 17, Color.FromBytes(255, 130, 120), TextAnchor.MiddleLeft);
 
         for (int k = 0; k < GameSave.MaxSkillLevel; k++)
         {
-            var pip = UIKit.Image(row, "Pip" + k, new Vector2(20 + k * 19, -12), new Vector2(14, 26), null, new Color(1, 1, 1, 0.14f));
+            var pip = UIKit.Image(row, "Pip" + k, new Vector2(60 + k * 17, -12), new Vector2(12, 26), null, new Color(1, 1, 1, 0.14f));
             pip.cornerRadius = 4;
+            pip.outlineColor = UIKit.Gold;
             ui.pips.Add(pip);
         }
 

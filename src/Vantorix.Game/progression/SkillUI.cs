@@ -1,6 +1,8 @@
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// One row of the skill panel: an attack's upgrade level (0 to 10, shared by both heroes), the bonus of
@@ -24,6 +26,8 @@ public class SkillUI : Behaviour
     /// <summary>The level badge (shown once a level is bought) and ten pips of progress.</summary>
     public GameObject objLevelBadge = null!;
     public readonly List<UIImage> pips = new();
+    /// <summary>"Next:" before the bonus line, hidden at the top level (where the line is the level reached).</summary>
+    public GameObject? txtNextCaption;
     /// <summary>Says which transformation level the skill waits for, while it waits.</summary>
     public UIText txtRequire = null!;
 
@@ -62,7 +66,13 @@ public class SkillUI : Behaviour
     {
         txtNeedGold.text = (-nextCost).ToString(System.Globalization.CultureInfo.InvariantCulture);
         txtDamage.text = "+ " + (levelSkill * 5 + 5) + " %( Level " + (levelSkill + 1) + "/10 )";
-        for (int i = 0; i < pips.Count; i++) pips[i].color = i < levelSkill ? UIKit.Gold : new Color(1, 1, 1, 0.14f);
+        // Lit: the levels owned (the badge's number); ringed: the one the next upgrade buys (the line's level).
+        for (int i = 0; i < pips.Count; i++)
+        {
+            pips[i].color = i < levelSkill ? UIKit.Gold : i == levelSkill ? UIKit.Gold.WithAlpha(0.25f) : new Color(1, 1, 1, 0.14f);
+            pips[i].outlineWidth = i == levelSkill ? 2 : 0;
+        }
+        txtNextCaption?.SetActive(levelSkill < GameSave.MaxSkillLevel);
     }
 
     /// <summary>

@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// The hero screen: switch between the two heroes, browse their transformation levels on the carousel,
@@ -49,6 +50,7 @@ public class TransformController : Behaviour
 
     protected override void OnEnable()
     {
+        saveTut();
         // Opening the screen always starts on the first hero.
         selectTypeHero();
         getSelected(0);
@@ -135,9 +137,9 @@ public class TransformController : Behaviour
 
         player = GameSave.getPlayerWithName(nameHero);
         var top = GameSave.getPlayerWithName("ZYR" + GameSave.MaxZYR + suffix);
-        txtHp.text = player.hp.ToString(Invariant);
+        txtHp.text = money(player.hp);
         imgHP.fillAmount = GameSave.getPercent(player.hp, top.hp);
-        txtKi.text = player.mana.ToString(Invariant);
+        txtKi.text = money(player.mana);
         imgKI.fillAmount = GameSave.getPercent(player.mana, top.mana);
         txtPower.text = money(player.power);
         imgPower.fillAmount = GameSave.getPercent(player.power, top.power);
@@ -230,7 +232,8 @@ public class TransformController : Behaviour
             if (b.levelVedrik == id) { b.unlockSuccess(); break; }
     }
 
-    public void saveTut() => GameSave.setCollectZYR(1);
+    /// <summary>Level 1 is owned from the start: its collect goal is written when the screen opens.</summary>
+    public void saveTut() => GameSave.collectOwnedFirstLevel();
 
     public void closePopUp(GameObject obj) => dialogs?.GetComponent<ClosePopup>()?.closePopUp(obj);
 

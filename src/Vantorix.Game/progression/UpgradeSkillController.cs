@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// The skill panel: the five skill rows in a list that scrolls one row at a time with its arrows (and the

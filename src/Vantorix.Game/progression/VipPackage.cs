@@ -1,7 +1,11 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Services;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Progression;
 
 /// <summary>
 /// The VIP sale popup. Never on the very first start; on later starts it opens 1 s after the menu
@@ -17,7 +21,8 @@ public class VipPackage : Behaviour
     public UIText txtPrice = null!;
 
     /// <summary>Set once the popup was offered (or skipped on the first start) in this run.</summary>
-    public static bool offeredThisRun;
+    public static bool offeredThisRun { get => World.Current.Part<RunFlags>().offered; set => World.Current.Part<RunFlags>().offered = value; }
+    private sealed class RunFlags { public bool offered; }
 
     protected override void Awake()
     {

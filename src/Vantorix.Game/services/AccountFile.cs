@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// The signed-in account, kept in account.json of the data folder: readable by this user only (0600 on

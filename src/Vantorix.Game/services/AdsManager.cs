@@ -1,6 +1,6 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// The game's face to the advertising service: interstitials after a match (never for a VIP player)
@@ -8,13 +8,18 @@ namespace Vantorix.Game;
 /// </summary>
 public class AdsManager : Behaviour
 {
-    public static AdsManager? adsManager;
+    public static AdsManager? adsManager { get => World.Current.Get<AdsManager>(); set => World.Current.Set(value); }
 
     public bool isUserVIP;
     public bool checkReward;
 
     /// <summary>Raised when a rewarded video was watched to the end (network, placement).</summary>
-    public static event Action<string, string>? rewardedAdCompleted;
+    public static event Action<string, string>? rewardedAdCompleted
+    {
+        add => World.Current.Part<Listeners>().rewardedAdCompleted += value;
+        remove => World.Current.Part<Listeners>().rewardedAdCompleted -= value;
+    }
+    private sealed class Listeners { public Action<string, string>? rewardedAdCompleted; }
 
     /// <summary>Time scale when the last video was asked for; a video closed early puts it back.</summary>
     public float timeScaleBeforeVideo = 1f;
@@ -72,7 +77,7 @@ public class AdsManager : Behaviour
     {
         if (completed)
         {
-            rewardedAdCompleted?.Invoke(RewardedVideoCard.Network, RewardedVideoCard.Placement);
+            World.Current.Part<Listeners>().rewardedAdCompleted?.Invoke(RewardedVideoCard.Network, RewardedVideoCard.Placement);
             return;
         }
         // A video closed before its end grants nothing, and must not leave the game frozen.
@@ -87,5 +92,5 @@ public class AdsManager : Behaviour
     }
 
     /// <summary>Tests start from no listeners.</summary>
-    public static void ClearListeners() => rewardedAdCompleted = null;
+    public static void ClearListeners() => World.Current.Part<Listeners>().rewardedAdCompleted = null;
 }

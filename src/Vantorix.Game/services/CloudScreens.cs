@@ -1,7 +1,9 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Presentation;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>Builds the cloud backup: its helper, its dialogs, the account dialog and the profile screen's account row.</summary>
 public static class CloudScreens

@@ -1,6 +1,7 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// The backup and restore dialogs: a confirmation, a waiting indicator while the server works, and the

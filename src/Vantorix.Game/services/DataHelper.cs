@@ -1,8 +1,11 @@
 using System.Collections;
 using Vantorix.Backup;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Startup;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>A mission list that can write its slots' claimed states as a backup string ("1-0,2-1,").</summary>
 public interface IBackupList
@@ -19,7 +22,7 @@ public interface IBackupList
 /// </summary>
 public class DataHelper : YMonobehaviour
 {
-    public static DataHelper? ins;
+    public static DataHelper? ins { get => World.Current.Get<DataHelper>(); set => World.Current.Set(value); }
     public const float TimeOutSeconds = 15f;
 
     public DataController dataController = null!;

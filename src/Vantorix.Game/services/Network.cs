@@ -1,6 +1,6 @@
-using Vantorix.Engine;
+using Vantorix.Game.Startup;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// The network service this installation gets, and the internet reachability the screens ask for:

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Menus;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>Builds the promotion banners: a drifting icon on the home screen and the game's name beside the new-game notice.</summary>
 public static class PromotionBanners

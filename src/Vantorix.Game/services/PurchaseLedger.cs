@@ -1,7 +1,8 @@
 using Newtonsoft.Json;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Progression;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// Makes sure every paid order is granted exactly once, wherever the player is and across a crash.
@@ -20,7 +21,8 @@ public static class PurchaseLedger
     public const string UnreadableKey = "PURCHASE_PENDING_UNREADABLE";
     public const int GrantedKept = 500;
 
-    private static IPurchases? _store;
+    private static IPurchases? _store { get => World.Current.Part<Attached>().store; set => World.Current.Part<Attached>().store = value; }
+    private sealed class Attached { public IPurchases? store; }
 
     /// <summary>Listens to the store for the rest of the run (the boot and the tests call it).</summary>
     public static void attach(IPurchases store)

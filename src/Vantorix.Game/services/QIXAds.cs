@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
+using Vantorix.Game.Startup;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// The cross-promotion banner: asks the promotion server which game to show, downloads its icon, shows
@@ -14,7 +14,7 @@ namespace Vantorix.Game;
 /// </summary>
 public class QIXAds : Behaviour
 {
-    public static QIXAds? qixads;
+    public static QIXAds? qixads { get => World.Current.Get<QIXAds>(); set => World.Current.Set(value); }
     public const string Package = "com.qix.vantorix";
     public const int MaxIconBytes = 256 * 1024, MaxIconSide = 512;
 

@@ -1,13 +1,20 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Startup;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// The advertising service of the desktop game: there is no ad network, so a "video" is a full-screen
 /// sponsor card with a countdown. A rewarded card that runs to the end reports completion; closing it
 /// early grants nothing. An interstitial is a shorter card. While a card is up the game stands still,
 /// as an app does behind a real video, and the time scale is put back when it closes.
+/// It behaves like a real rewarded-video network: a video runs its full length (15 s by default) and the
+/// network serves only so many a calendar day (10 by default); after that no video is ready until the
+/// next day, and the game shows its not-ready dialog. The limit on free gold lives here, as it would
+/// with a real network. Lengths and the daily number are installation settings (settings.json).
 /// Readiness can be switched off (the settings' adsReady and interstitialReady, VANTORIX_ADS=off, or
 /// <see cref="available"/> on the instance) so every not-ready path can be reached.
 /// </summary>
@@ -17,8 +24,10 @@ public sealed class RewardedVideoCard : IAdvertising
     public const string Placement = "rewarded";
 
     public bool available = !string.Equals(Environment.GetEnvironmentVariable("VANTORIX_ADS"), "off", StringComparison.OrdinalIgnoreCase);
-    public float rewardedSeconds = 5f;
-    public float interstitialSeconds = 2f;
+    public float rewardedSeconds => GameSettings.Current.rewardedSeconds;
+    public float interstitialSeconds => GameSettings.Current.interstitialSeconds;
+    /// <summary>The network's own count of rewarded videos served: the day it counts and how many.</summary>
+    public const string ServedDayKey = "ADS_REWARDED_DAY", ServedCountKey = "ADS_REWARDED_SERVED";
     /// <summary>Above every other canvas.</summary>
     public const int CanvasOrder = 10000;
 
@@ -31,7 +40,20 @@ public sealed class RewardedVideoCard : IAdvertising
     public SponsorCardView? Showing => IsShowing ? _showing : null;
 
     public bool IsInterstitialReady() => available && GameSettings.Current.interstitialReady && !IsShowing && GameHost.Current != null;
-    public bool IsRewardedReady() => available && GameSettings.Current.adsReady && !IsShowing && GameHost.Current != null;
+    public bool IsRewardedReady() => available && GameSettings.Current.adsReady && !IsShowing && GameHost.Current != null
+                                     && ServedToday() < GameSettings.Current.rewardedPerDay;
+
+    /// <summary>Rewarded videos served on the game's calendar day (kept with the profile, so a restart does not reset it).</summary>
+    public static int ServedToday() =>
+        GameSave.ReadPlayerPrefebsString(ServedDayKey) == getDateTime.todayText() ? GameSave.ReadPlayerPrefebsInt(ServedCountKey) : 0;
+
+    private static void countServed()
+    {
+        int served = ServedToday() + 1;
+        GameSave.WritePlayerPrefebsString(ServedDayKey, getDateTime.todayText());
+        GameSave.WritePlayerPrefebsInt(ServedCountKey, served);
+        if (served == GameSettings.Current.rewardedPerDay) Debug.Log($"ads: {served} rewarded videos served today, none more until tomorrow");
+    }
 
     public void ShowInterstitial()
     {
@@ -42,6 +64,8 @@ public sealed class RewardedVideoCard : IAdvertising
     public void ShowRewarded(Action<bool> onDone)
     {
         if (!IsRewardedReady()) { onDone(false); return; }
+        // A video started is one served, as a network counts it, whether or not it is watched to the end.
+        countServed();
         _showing = SponsorCardView.Build(rewarded: true, rewardedSeconds, onDone, _nextSponsor++);
     }
 }

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Vantorix.Engine;
+using Vantorix.Game.Controls;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// The screenshot key (C) writes a screenshot (twice the screen size) into the data folder, named by the time.

@@ -1,7 +1,9 @@
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Startup;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// The account dialog: create an account or sign in with a name and a password (masked), and sign

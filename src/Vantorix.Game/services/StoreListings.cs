@@ -1,7 +1,6 @@
 using System.Globalization;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// The test store's listings (data/store/listings.txt): the products it sells, each with its price,

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Startup;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// The store of the desktop game: there is no real store on this machine, so a purchase opens a store
@@ -107,7 +109,8 @@ public sealed class TestStore : IPurchases
 public sealed class StoreDialogView : Behaviour
 {
     public const string StoreIcon = "ui/test_store";
-    public static float confirmSeconds = 0.9f;
+    public static float confirmSeconds { get => World.Current.Part<Timing>().confirmSeconds; set => World.Current.Part<Timing>().confirmSeconds = value; }
+    private sealed class Timing { public float confirmSeconds = 0.9f; }
 
     public UIButton btnPay = null!, btnCancel = null!;
     public GameObject choice = null!, paid = null!;

@@ -1,6 +1,4 @@
-using Vantorix.Engine;
-
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>Links the game opens in the system's browser: only web addresses, whoever supplied them.</summary>
 public static class WebLinks

@@ -1,7 +1,6 @@
 using System.Collections;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Services;
 
 /// <summary>
 /// The form POST every server call goes through, as a timed routine on the main thread: the reply

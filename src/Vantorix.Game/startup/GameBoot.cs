@@ -1,6 +1,11 @@
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Services;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Startup;
 
 /// <summary>
 /// Wires the platform services for one run of the game (data folder, debug log, profile, settings,

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Startup;
 
 /// <summary>A screenshot of the design frame to write at a time after start.</summary>
 public readonly record struct ScheduledShot(float atSeconds, string path);
@@ -27,7 +28,7 @@ public sealed class GameOptions
     public string? Script;
 
     /// <summary>The options of this run; plain defaults until the program sets them.</summary>
-    public static GameOptions Current { get; set; } = new();
+    public static GameOptions Current { get => World.Current.Part<GameOptions>(); set => World.Current.Set(value); }
 
     public static string Usage =>
         $"Vantorix {GameVersion.Text}\n" +

@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Startup;
 
 /// <summary>
 /// Settings of this installation rather than of a player: server addresses, stand-in readiness of
@@ -20,6 +20,12 @@ public sealed class GameSettings
     public string promotionOs = "android";
     public bool adsReady = true;
     public bool interstitialReady = true;
+    /// <summary>How long the stand-in network's rewarded video runs, seconds.</summary>
+    public float rewardedSeconds = 15f;
+    /// <summary>How long its interstitial runs, seconds.</summary>
+    public float interstitialSeconds = 5f;
+    /// <summary>Rewarded videos the network serves a calendar day; after that none is ready until tomorrow.</summary>
+    public int rewardedPerDay = 10;
     public bool purchasesReady = true;
     /// <summary>The network service reports no internet, so the screens' offline states can be seen.</summary>
     public bool offline;
@@ -37,7 +43,7 @@ public sealed class GameSettings
     /// <summary>What went wrong reading the file, if anything (also written to the debug log).</summary>
     public string? LoadError { get; private set; }
 
-    public static GameSettings Current { get; set; } = new();
+    public static GameSettings Current { get => World.Current.Part<GameSettings>(); set => World.Current.Set(value); }
 
     private static readonly (string env, string field)[] EnvironmentNames =
     {
@@ -46,6 +52,9 @@ public sealed class GameSettings
         ("VANTORIX_PROMOTION_OS", nameof(promotionOs)),
         ("VANTORIX_ADS_READY", nameof(adsReady)),
         ("VANTORIX_INTERSTITIAL_READY", nameof(interstitialReady)),
+        ("VANTORIX_REWARDED_SECONDS", nameof(rewardedSeconds)),
+        ("VANTORIX_INTERSTITIAL_SECONDS", nameof(interstitialSeconds)),
+        ("VANTORIX_REWARDED_PER_DAY", nameof(rewardedPerDay)),
         ("VANTORIX_PURCHASES_READY", nameof(purchasesReady)),
         ("VANTORIX_OFFLINE", nameof(offline)),
         ("VANTORIX_STORE_URL", nameof(storeUrl)),
@@ -89,7 +98,7 @@ public sealed class GameSettings
         if (errors.Count > 0)
         {
             s.LoadError = string.Join("; ", errors);
-            global::Vantorix.Engine.Debug.Log("settings: " + s.LoadError + " (using defaults for those)");
+            global::Vantorix.Engine.Services.Debug.Log("settings: " + s.LoadError + " (using defaults for those)");
         }
         return s;
     }
@@ -115,6 +124,12 @@ public sealed class GameSettings
             case nameof(adsReady): return SetBool(ref adsReady, name, value);
             case nameof(interstitialReady): return SetBool(ref interstitialReady, name, value);
             case nameof(purchasesReady): return SetBool(ref purchasesReady, name, value);
+            case nameof(rewardedSeconds): return SetSeconds(ref rewardedSeconds, name, value);
+            case nameof(interstitialSeconds): return SetSeconds(ref interstitialSeconds, name, value);
+            case nameof(rewardedPerDay):
+                if (!int.TryParse(value.Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n > 1000)
+                    return $"rewardedPerDay must be a whole number from 0 to 1000, got '{value}'";
+                rewardedPerDay = n; return null;
             case nameof(offline): return SetBool(ref offline, name, value);
             default: return $"unknown setting '{name}'";
         }
@@ -128,6 +143,14 @@ public sealed class GameSettings
             case "false": case "0": case "no": case "off": field = false; return null;
             default: return $"{name} must be true or false, got '{value}'";
         }
+    }
+
+    private static string? SetSeconds(ref float field, string name, string value)
+    {
+        if (!float.TryParse(value.Trim(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v)
+            || !float.IsFinite(v) || v < 0.1f || v > 600f)
+            return $"{name} must be a number of seconds from 0.1 to 600, got '{value}'";
+        field = v; return null;
     }
 
     private static bool IsHttpUrl(string v) =>

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Services;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Startup;
 
 /// <summary>
 /// Shown in the window when the game cannot start: a profile it refuses or a broken data file. It says

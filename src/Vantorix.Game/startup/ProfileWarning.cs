@@ -1,7 +1,11 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Services;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Startup;
 
 /// <summary>
 /// A profile that cannot be written (read-only, full disk) is said once: a line on stderr and in the

@@ -1,4 +1,8 @@
-namespace Vantorix.Game;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+
+namespace Vantorix.Game.Startup;
 
 /// <summary>
 /// What the menu and a match read first, done ahead: the fighter templates (loaded and checked once, under

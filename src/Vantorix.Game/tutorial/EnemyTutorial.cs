@@ -1,7 +1,9 @@
 using System.Collections;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Presentation;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Tutorial;
 
 /// <summary>The training fighter in its opponent form: the room's dummy (it never attacks).</summary>
 public class EnemyTutorial : PlayerNPCTutorial { }

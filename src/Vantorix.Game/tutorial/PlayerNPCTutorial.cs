@@ -1,8 +1,8 @@
 using System.Collections;
-using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Tutorial;
 
 /// <summary>
 /// The fighter of the training room: the match fighter's body, pools and effects with simpler rules,
@@ -116,7 +116,7 @@ public class PlayerNPCTutorial : PlayerNPC
         numSkillNhieuChuong = step(numSkillNhieuChuong, _list_many_skill.Count);
         // The second hero's pieces fly off on their own toward the dummy (in a match: the opponent); taken
         // before the group shows, as pieces that show with it leave it at once.
-        var pieces = group.GetComponentsInChildren<Vantorix>(includeInactive: true);
+        var pieces = group.GetComponentsInChildren<Match.Vantorix>(includeInactive: true);
         if (group.activeSelf) group.SetActive(false);
         group.SetActive(true);
         foreach (var piece in pieces)

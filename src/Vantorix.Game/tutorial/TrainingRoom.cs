@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Tutorial;
 
 /// <summary>
 /// The training room: the selected hero as a <see cref="PlayerNPCTutorial"/> against a dummy that never

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Tutorial;
 
 /// <summary>
 /// Builds the menu guides (<see cref="TutorialController"/>) over the screens they point at, found by their

@@ -1,6 +1,9 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Services;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Tutorial;
 
 /// <summary>
 /// The guidance overlays of the menus, each shown when its moment comes and its screen is up, until its
@@ -17,7 +20,7 @@ namespace Vantorix.Game;
 /// </summary>
 public class TutorialController : Behaviour
 {
-    public static TutorialController? ins;
+    public static TutorialController? ins { get => World.Current.Get<TutorialController>(); set => World.Current.Set(value); }
 
     public GameObject objWin1 = null!, objLose1 = null!, objAdvance1 = null!, objEnable = null!, up1 = null!, up2 = null!, up3 = null!;
     /// <summary>The hero screen's steps of the two guides.</summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Tutorial;
 
 /// <summary>
 /// One guidance overlay: it dims the whole screen but one control, rings that control, points at it with

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Vantorix.Server;
+namespace Vantorix.Server.Accounts;
 
 /// <summary>
 /// Password hashes: PBKDF2-SHA256 with a random 16-byte salt, stored as
@@ -93,5 +93,19 @@ public static class AccountNames
         return null;
     }
 
-    public static string Key(string name) => name.Normalize(NormalizationForm.FormKC).ToLowerInvariant();
+    /// <summary>
+    /// The name as compared: compatibility-normalised (so "ﬁ" is "fi", a full-width or composed letter
+    /// its plain form, "Ⅻ" "XII") and case-folded, so look-alikes are one name.
+    /// </summary>
+    public static string Key(string name)
+        => name.Normalize(NormalizationForm.FormKC).ToUpperInvariant().ToLowerInvariant().Normalize(NormalizationForm.FormKC);
+
+    /// <summary>Names are only safe to compare with the culture data that normalisation needs; without it the server does not start.</summary>
+    public static void EnsureNormalisation()
+    {
+        bool works;
+        try { works = Key("\uFB01\u216B\uFF2B") == "fixiik" && Key("Jose\u0301") == Key("Jos\u00E9"); }
+        catch (PlatformNotSupportedException) { works = false; }
+        if (!works) throw new InvalidOperationException("Unicode normalisation is not available (the server needs ICU culture data; do not run it in invariant globalization mode)");
+    }
 }

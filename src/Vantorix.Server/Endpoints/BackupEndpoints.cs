@@ -1,11 +1,15 @@
 using Vantorix.Backup;
+using Vantorix.Server.Storage;
+using Vantorix.Server.Accounts;
 
-namespace Vantorix.Server;
+namespace Vantorix.Server.Endpoints;
 
 /// <summary>
 /// Backup and restore on the game's fixed paths. The form keeps its fields ("game_id", "device_id",
 /// "dataSave"); on top of them every request carries a bearer token, and "device_id" must be the
-/// token's own account, so nobody reads or overwrites another player's copy.
+/// token's own account, so nobody reads or overwrites another player's copy. Each address has a limit
+/// counted before anything else (bad tokens included); each account one for backups and one for
+/// restores, counted once the token has shown whose the request is.
 /// </summary>
 public static class BackupEndpoints
 {
@@ -18,39 +22,55 @@ public static class BackupEndpoints
         app.MapPost(RestorePath, Restore);
     }
 
-    private readonly record struct Checked(string? accountId, IFormCollection? form, IResult? refusal);
+    private readonly record struct Checked(string tokenHash, string device, IFormCollection? form, IResult? refusal);
 
-    /// <summary>Token, body, game and owner, in that order: an unsigned request never gets its body read.</summary>
-    private static async Task<Checked> Check(HttpContext ctx, ServerStore store, ServerOptions o, Refusals refusals)
+    /// <summary>Address limit, token present, body, game: an unsigned request never gets its body read.</summary>
+    private static async Task<Checked> Check(HttpContext ctx, SharedLimits limits, ServerOptions o, Refusals refusals)
     {
-        var account = await AccountEndpoints.Authenticate(ctx, store, o);
-        if (account == null) return new(null, null, refusals.Refuse(ctx, 401, "sign in first"));
+        var v = await limits.Take("backup-address:" + Limits.AddressOf(ctx), o.BackupRequestsPerAddress, Limits.Minute);
+        if (!v.Allowed) return new("", "", null, Limits.TooMany(ctx, refusals, v, "too many backups and restores from this address"));
+        var token = Tokens.FromHeader(ctx.Request.Headers.Authorization);
+        if (token == null) return new("", "", null, refusals.Refuse(ctx, 401, "sign in first"));
         var read = await Forms.ReadAsync(ctx, Limits.BackupBody, refusals);
-        if (read.refusal != null) return new(null, null, read.refusal);
+        if (read.refusal != null) return new("", "", null, read.refusal);
         var form = read.form!;
         bool queryOk = !ctx.Request.Query.TryGetValue("game_id", out var q) || (q.Count == 1 && q[0] == GameId);
-        if (!queryOk || Forms.One(form, "game_id") != GameId) return new(null, null, refusals.Refuse(ctx, 400, "unknown game"));
-        if (Forms.One(form, "device_id") != account) return new(null, null, refusals.Refuse(ctx, 403, "that copy belongs to another account"));
-        return new(account, form, null);
+        if (!queryOk || Forms.One(form, "game_id") != GameId) return new("", "", null, refusals.Refuse(ctx, 400, "unknown game"));
+        return new(Tokens.HashOf(token), Forms.One(form, "device_id") ?? "", form, null);
     }
 
-    private static async Task<IResult> Save(HttpContext ctx, ServerStore store, ServerOptions o, Limits limits, Refusals refusals)
+    private static IResult Refused(HttpContext ctx, Refusals refusals, Access a) => a switch
     {
-        var c = await Check(ctx, store, o, refusals);
+        Access.NoToken => refusals.Refuse(ctx, 401, "sign in first"),
+        Access.OtherAccount => refusals.Refuse(ctx, 403, "that copy belongs to another account"),
+        _ => refusals.Refuse(ctx, 404, "no copy stored for this account"),
+    };
+
+    private static async Task<IResult> Save(HttpContext ctx, ServerStore store, SharedLimits limits, ServerOptions o, Refusals refusals)
+    {
+        var c = await Check(ctx, limits, o, refusals);
         if (c.refusal != null) return c.refusal;
         var text = Forms.One(c.form!, "dataSave");
         if (!BackupText.TryParse(text, out _, out var why)) return refusals.Refuse(ctx, 400, "not a backup text: " + why);
-        if (!Limits.Take(limits.backups, c.accountId!)) return refusals.Refuse(ctx, 429, "too many backups for this account");
-        await store.SaveBackup(c.accountId!, GameId, text!, o.Clock.GetUtcNow().ToUnixTimeSeconds());
+        string counter = "backups-account:" + c.device;
+        var v = limits.Peek(counter, o.BackupsPerAccount, Limits.Minute);
+        if (!v.Allowed) return Limits.TooMany(ctx, refusals, v, "too many backups for this account");
+        var a = await store.SaveBackupIfOwner(c.tokenHash, c.device, GameId, text!, o.Clock.GetUtcNow().ToUnixTimeSeconds());
+        if (a != Access.Done) return Refused(ctx, refusals, a);
+        await limits.Add(counter, o.BackupsPerAccount, Limits.Minute);
         return Results.Text("OK");
     }
 
-    private static async Task<IResult> Restore(HttpContext ctx, ServerStore store, ServerOptions o, Refusals refusals)
+    private static async Task<IResult> Restore(HttpContext ctx, ServerStore store, SharedLimits limits, ServerOptions o, Refusals refusals)
     {
-        var c = await Check(ctx, store, o, refusals);
+        var c = await Check(ctx, limits, o, refusals);
         if (c.refusal != null) return c.refusal;
-        var text = await store.LatestBackup(c.accountId!, GameId);
-        if (text == null) return refusals.Refuse(ctx, 404, "no copy stored for this account");
-        return Results.Text(text, "text/plain; charset=utf-8");
+        string counter = "restores-account:" + c.device;
+        var v = limits.Peek(counter, o.RestoresPerAccount, Limits.Minute);
+        if (!v.Allowed) return Limits.TooMany(ctx, refusals, v, "too many restores for this account");
+        var (a, text) = await store.RestoreIfOwner(c.tokenHash, c.device, GameId, o.Clock.GetUtcNow().ToUnixTimeSeconds());
+        if (a is Access.Done or Access.NoCopy) await limits.Add(counter, o.RestoresPerAccount, Limits.Minute);
+        if (a != Access.Done) return Refused(ctx, refusals, a);
+        return Results.Text(text!, "text/plain; charset=utf-8");
     }
 }

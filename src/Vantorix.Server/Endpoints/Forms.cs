@@ -1,6 +1,6 @@
 using Microsoft.AspNetCore.Http.Features;
 
-namespace Vantorix.Server;
+namespace Vantorix.Server.Endpoints;
 
 /// <summary>Reads a form body under a size limit: too large is 413, not a form (or a broken one) is 400.</summary>
 public static class Forms

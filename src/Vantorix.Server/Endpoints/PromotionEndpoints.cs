@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 
-namespace Vantorix.Server;
+namespace Vantorix.Server.Endpoints;
 
 /// <summary>One promoted game, as the banner's reply names it.</summary>
 public sealed record Promotion(
@@ -123,12 +123,19 @@ public static class PromotionEndpoints
 
     public static void Map(WebApplication app)
     {
-        app.MapPost(Path, Banner).RequireRateLimiting(Limits.PromotionPolicy);
-        app.MapGet(IconPath + "{file}", Icon).RequireRateLimiting(Limits.PromotionPolicy);
+        app.MapPost(Path, Banner);
+        app.MapGet(IconPath + "{file}", Icon);
     }
 
-    private static async Task<IResult> Banner(HttpContext ctx, Promotions promotions, Refusals refusals)
+    private static async Task<IResult?> PerAddress(HttpContext ctx, SharedLimits limits, ServerOptions o, Refusals refusals)
     {
+        var v = await limits.Take("promotion-address:" + Limits.AddressOf(ctx), o.PromotionRequestsPerAddress, Limits.Minute);
+        return v.Allowed ? null : Limits.TooMany(ctx, refusals, v, "too many requests from this address");
+    }
+
+    private static async Task<IResult> Banner(HttpContext ctx, Promotions promotions, SharedLimits limits, ServerOptions o, Refusals refusals)
+    {
+        if (await PerAddress(ctx, limits, o, refusals) is { } tooMany) return tooMany;
         var read = await Forms.ReadAsync(ctx, Limits.AccountBody, refusals);
         if (read.refusal != null) return read.refusal;
         var p = promotions.Next();
@@ -137,8 +144,9 @@ public static class PromotionEndpoints
         return Results.Json(new { data = p with { icon = icon } });
     }
 
-    private static IResult Icon(HttpContext ctx, string file, Promotions promotions, Refusals refusals)
+    private static async Task<IResult> Icon(HttpContext ctx, string file, Promotions promotions, SharedLimits limits, ServerOptions o, Refusals refusals)
     {
+        if (await PerAddress(ctx, limits, o, refusals) is { } tooMany) return tooMany;
         var path = promotions.IconPath(file);
         if (path == null) return refusals.Refuse(ctx, 404, "no such icon");
         return Results.File(path, "image/png");

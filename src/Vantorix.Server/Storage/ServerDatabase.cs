@@ -1,31 +1,37 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Npgsql;
+using Vantorix.Server.Accounts;
 
-namespace Vantorix.Server;
+namespace Vantorix.Server.Storage;
 
 /// <summary>
-/// Where accounts, tokens and backups live: an embedded SQLite file (WAL) by default, or PostgreSQL.
-/// Both get the same tables; the schema is created or brought up to date when the server starts, under
-/// a lock, so several instances may start against one PostgreSQL at once.
+/// Where accounts, tokens, backups and the shared limit counters live: an embedded SQLite file (WAL) by
+/// default, or PostgreSQL. Both get the same tables; the schema is created or brought up to date when
+/// the server starts, under a lock, so several instances may start against one PostgreSQL at once.
+/// Connections are set up once and reused: a request borrows one and gives it back.
 /// </summary>
 public abstract class ServerDatabase : IAsyncDisposable
 {
-    public const int SchemaVersion = 1;
+    public const int SchemaVersion = 2;
 
     public abstract string Kind { get; }
-    public abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct = default);
-    /// <summary>The statements that build version 1 of the schema (tables only the ids differ in).</summary>
+    /// <summary>A connection for reading (and, on PostgreSQL, writing).</summary>
+    public abstract ValueTask<Lease> Read(CancellationToken ct = default);
+    /// <summary>The connection for writing; on SQLite the one writer, taken in turn.</summary>
+    public abstract ValueTask<Lease> Write(CancellationToken ct = default);
     protected abstract string IdColumn { get; }
     /// <summary>Run first inside the migration's transaction; keeps two starting instances apart.</summary>
     protected virtual string? MigrationLock => null;
 
     public static ServerDatabase Open(ServerOptions o)
-        => o.Postgres != null ? new PostgresDatabase(o.Postgres) : new SqliteDatabase(Path.Combine(o.ResolvedDataDir, "server.db"));
+        => o.Postgres != null ? new PostgresDatabase(o.Postgres) : new SqliteDatabase(o.ResolvedDataDir, o.SqliteMaxPages);
 
     public async Task MigrateAsync(CancellationToken ct = default)
     {
-        await using var c = await OpenAsync(ct);
+        await using var lease = await Write(ct);
+        var c = lease.Connection;
         await using var tx = await c.BeginTransactionAsync(ct);
         if (MigrationLock != null) await Exec(c, tx, MigrationLock, ct);
         await Exec(c, tx, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", ct);
@@ -47,7 +53,36 @@ public abstract class ServerDatabase : IAsyncDisposable
             })
                 await Exec(c, tx, sql, ct);
         }
+        if (version < 2)
+        {
+            // Counters every instance shares: one row per limit and key, for the current window.
+            await Exec(c, tx, "CREATE TABLE limit_counts (name TEXT PRIMARY KEY, window_start BIGINT NOT NULL, hits BIGINT NOT NULL, last_at BIGINT NOT NULL)", ct);
+            await RekeyNames(c, tx, ct);
+            await Exec(c, tx, "INSERT INTO schema_version (version) VALUES (2)", ct);
+        }
         await tx.CommitAsync(ct);
+    }
+
+    /// <summary>
+    /// Names are now compared after compatibility normalisation and case folding. Older keys are brought
+    /// up to it; where two old accounts now fold to one key, the older account keeps it and the other
+    /// keeps its old key (it still signs in with its exact name).
+    /// </summary>
+    private static async Task RekeyNames(DbConnection c, DbTransaction tx, CancellationToken ct)
+    {
+        var rows = new List<(string id, string name, string key)>();
+        await using (var q = Command(c, tx, "SELECT id, name, name_key FROM accounts ORDER BY created_at, id"))
+        await using (var r = await q.ExecuteReaderAsync(ct))
+            while (await r.ReadAsync(ct)) rows.Add((r.GetString(0), r.GetString(1), r.GetString(2)));
+        foreach (var (id, name, key) in rows)
+        {
+            string folded = AccountNames.Key(name);
+            if (folded == key) continue;
+            await using var u = Command(c, tx,
+                "UPDATE accounts SET name_key = @k WHERE id = @id AND NOT EXISTS (SELECT 1 FROM accounts o WHERE o.name_key = @k)",
+                ("@k", folded), ("@id", id));
+            await u.ExecuteNonQueryAsync(ct);
+        }
     }
 
     internal static DbCommand Command(DbConnection c, DbTransaction? tx, string sql, params (string name, object value)[] args)
@@ -71,62 +106,127 @@ public abstract class ServerDatabase : IAsyncDisposable
         await cmd.ExecuteNonQueryAsync(ct);
     }
 
-    /// <summary>Held around each writing transaction; by default nothing to hold.</summary>
-    public virtual ValueTask<IDisposable?> WriteTurn() => ValueTask.FromResult<IDisposable?>(null);
-
     public abstract ValueTask DisposeAsync();
+
+    /// <summary>A borrowed connection; disposing gives it back (or closes it after a fault).</summary>
+    public sealed class Lease : IAsyncDisposable
+    {
+        private readonly Func<DbConnection, bool, ValueTask> _giveBack;
+        private bool _faulted, _done;
+        public DbConnection Connection { get; }
+
+        public Lease(DbConnection connection, Func<DbConnection, bool, ValueTask> giveBack)
+        {
+            Connection = connection;
+            _giveBack = giveBack;
+        }
+
+        /// <summary>The connection saw an error: it is closed instead of reused.</summary>
+        public void Faulted() => _faulted = true;
+
+        public ValueTask DisposeAsync()
+        {
+            if (_done) return ValueTask.CompletedTask;
+            _done = true;
+            return _giveBack(Connection, _faulted);
+        }
+    }
 }
 
 public sealed class SqliteDatabase : ServerDatabase
 {
-    private readonly string _connection;
+    public const string FileName = "server.db";
+    private readonly string _connection, _path;
+    private readonly int? _maxPages;
+    private readonly ConcurrentBag<SqliteConnection> _readers = new();
+    // SQLite takes one writer at a time; writers queue here on the one writing connection instead of
+    // retrying on a busy file, which keeps the slowest backup close to the typical one under load.
+    private readonly SemaphoreSlim _writerTurn = new(1, 1);
+    private SqliteConnection? _writer;
 
-    public SqliteDatabase(string path)
+    public SqliteDatabase(string folder, int? maxPages = null)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _connection = new SqliteConnectionStringBuilder { DataSource = path, Pooling = true, DefaultTimeout = 30 }.ToString();
+        _path = Path.Combine(folder, FileName);
+        _maxPages = maxPages;
+        FileModes.OwnFolder(folder);
+        FileModes.OwnFile(_path);
+        _connection = new SqliteConnectionStringBuilder { DataSource = _path, Pooling = false, DefaultTimeout = 30 }.ToString();
         using var c = new SqliteConnection(_connection);
         c.Open();
         // WAL lets readers go on while one writer commits; it stays set in the file.
         using var cmd = c.CreateCommand();
         cmd.CommandText = "PRAGMA journal_mode=WAL;";
         cmd.ExecuteNonQuery();
+        FileModes.OwnFile(_path + "-wal");
+        FileModes.OwnFile(_path + "-shm");
     }
 
     public override string Kind => "sqlite";
-
-    // SQLite takes one writer at a time; writers queue here instead of retrying on a busy file, which
-    // keeps the slowest backup close to the typical one under load.
-    private readonly SemaphoreSlim _writer = new(1, 1);
-
-    public override async ValueTask<IDisposable?> WriteTurn()
-    {
-        await _writer.WaitAsync();
-        return new Turn(_writer);
-    }
-
-    private sealed class Turn(SemaphoreSlim s) : IDisposable
-    {
-        private SemaphoreSlim? _s = s;
-        public void Dispose() { _s?.Release(); _s = null; }
-    }
     protected override string IdColumn => "INTEGER PRIMARY KEY AUTOINCREMENT";
 
-    public override async ValueTask<DbConnection> OpenAsync(CancellationToken ct = default)
+    private async ValueTask<SqliteConnection> Connect(CancellationToken ct)
     {
         var c = new SqliteConnection(_connection);
-        await c.OpenAsync(ct);
-        await using var cmd = c.CreateCommand();
-        // Per connection: a commit survives a killed process; only a power cut can lose the last instants.
-        cmd.CommandText = "PRAGMA synchronous=NORMAL;";
-        await cmd.ExecuteNonQueryAsync(ct);
-        return c;
+        try
+        {
+            await c.OpenAsync(ct);
+            await using var cmd = c.CreateCommand();
+            // Once per connection: a commit survives a killed process; only a power cut can lose the last instants.
+            cmd.CommandText = "PRAGMA synchronous=NORMAL;" + (_maxPages is int n ? $"PRAGMA max_page_count={n};" : "");
+            await cmd.ExecuteNonQueryAsync(ct);
+            return c;
+        }
+        catch
+        {
+            await c.DisposeAsync();
+            throw;
+        }
     }
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask<Lease> Read(CancellationToken ct = default)
     {
+        var c = _readers.TryTake(out var pooled) ? pooled : await Connect(ct);
+        return new Lease(c, GiveBackReader);
+    }
+
+    private async ValueTask GiveBackReader(DbConnection c, bool faulted)
+    {
+        if (faulted || _readers.Count >= 64) await c.DisposeAsync();
+        else _readers.Add((SqliteConnection)c);
+    }
+
+    public override async ValueTask<Lease> Write(CancellationToken ct = default)
+    {
+        await _writerTurn.WaitAsync(ct);
+        try
+        {
+            _writer ??= await Connect(ct);
+            return new Lease(_writer, GiveBackWriter);
+        }
+        catch
+        {
+            _writerTurn.Release();
+            throw;
+        }
+    }
+
+    private async ValueTask GiveBackWriter(DbConnection c, bool faulted)
+    {
+        if (faulted)
+        {
+            _writer = null;
+            await c.DisposeAsync();
+        }
+        _writerTurn.Release();
+    }
+
+    public override async ValueTask DisposeAsync()
+    {
+        await _writerTurn.WaitAsync();
+        if (_writer != null) await _writer.DisposeAsync();
+        _writer = null;
+        while (_readers.TryTake(out var r)) await r.DisposeAsync();
         SqliteConnection.ClearAllPools();
-        return ValueTask.CompletedTask;
     }
 }
 
@@ -140,7 +240,40 @@ public sealed class PostgresDatabase : ServerDatabase
     protected override string IdColumn => "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY";
     protected override string? MigrationLock => "SELECT pg_advisory_xact_lock(7317001)";
 
-    public override async ValueTask<DbConnection> OpenAsync(CancellationToken ct = default) => await _source.OpenConnectionAsync(ct);
+    // Npgsql pools the connections itself; its settings are the connection string's, set once.
+    public override async ValueTask<Lease> Read(CancellationToken ct = default) => new(await _source.OpenConnectionAsync(ct), Close);
+    public override ValueTask<Lease> Write(CancellationToken ct = default) => Read(ct);
+
+    private static ValueTask Close(DbConnection c, bool faulted) => c.DisposeAsync();
 
     public override ValueTask DisposeAsync() => _source.DisposeAsync();
+}
+
+/// <summary>The data folder and the database files are the server user's alone: they hold the password hashes.</summary>
+internal static class FileModes
+{
+    public static void OwnFolder(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(path);
+            return;
+        }
+        Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        System.IO.File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    /// <summary>Creates the file empty with mode 0600 if it is missing, and makes an existing one 0600.</summary>
+    public static void OwnFile(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const UnixFileMode mine = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (!System.IO.File.Exists(path))
+        {
+            if (!path.EndsWith(SqliteDatabase.FileName, StringComparison.Ordinal)) return;
+            using var _ = new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = mine });
+            return;
+        }
+        System.IO.File.SetUnixFileMode(path, mine);
+    }
 }

@@ -1,3 +1,4 @@
+using Vantorix.Art.Pictures;
 using Vantorix.Art.Baking;
 
 namespace Vantorix.Art.Tests;

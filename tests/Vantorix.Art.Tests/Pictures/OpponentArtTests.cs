@@ -1,3 +1,5 @@
+using Vantorix.Art.Pictures;
+
 namespace Vantorix.Art.Tests;
 
 public class OpponentArtTests

@@ -1,3 +1,5 @@
+using Vantorix.Art.Sound;
+
 namespace Vantorix.Art.Tests;
 
 public class MusicTests

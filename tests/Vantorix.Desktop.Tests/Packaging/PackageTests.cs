@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using System.Text.Json;
-using Vantorix.Game;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Desktop.Tests;
 

@@ -1,6 +1,6 @@
 using System.Formats.Tar;
 using System.IO.Compression;
-using Vantorix.Game;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Desktop.Tests;
 

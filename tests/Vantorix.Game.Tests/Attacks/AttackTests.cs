@@ -1,5 +1,4 @@
-using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Attacks;
 

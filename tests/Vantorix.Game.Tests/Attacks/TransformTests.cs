@@ -1,5 +1,6 @@
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 using Vantorix.Art;
-using Vantorix.Engine;
 
 namespace Vantorix.Game.Tests.Attacks;
 

@@ -1,4 +1,5 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Attacks;
 

@@ -1,4 +1,6 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Tests.Bonus;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Tests.Bonus;
 
@@ -97,7 +98,7 @@ public class BonusTests : IDisposable
     public void ArmorNeverFollowsArmor(int previous, int[] draws, int expected)
     {
         GameSave.Rng = new ScriptedRandom(draws.Select(d => d).ToArray());
-        var b = _bc.listBonus[0].GetComponent<Game.Bonus>()!;
+        var b = _bc.listBonus[0].GetComponent<Game.Match.Bonus>()!;
         _bc.val1 = previous;
         Assert.Equal(expected, b.getRandomId());
         Assert.Equal(expected, _bc.val1);
@@ -107,7 +108,7 @@ public class BonusTests : IDisposable
     public void OverAMatchOfDrawsNoTwoArmorsInARowAndNoGold()
     {
         GameSave.Rng = new SeededRandom(12345);
-        var b = _bc.listBonus[0].GetComponent<Game.Bonus>()!;
+        var b = _bc.listBonus[0].GetComponent<Game.Match.Bonus>()!;
         int prev = 0, armors = 0;
         for (int n = 0; n < 2000; n++)
         {
@@ -125,7 +126,7 @@ public class BonusTests : IDisposable
     {
         _bc.runCall();
         var gold = _bc.objBonusGold!;
-        var b = gold.GetComponent<Game.Bonus>()!;
+        var b = gold.GetComponent<Game.Match.Bonus>()!;
         for (int tick = 0; tick < 5; tick++)
         {
             _host.StepUntil(() => gold.activeSelf, FramesOf(5f), "gold tick");
@@ -134,7 +135,7 @@ public class BonusTests : IDisposable
             _host.StepUntil(() => !gold.activeSelf, FramesOf(4f), "gold expires");
         }
         // Random items of the same waves never turn into gold.
-        foreach (var item in _bc.listBonus) Assert.NotEqual(5, item.GetComponent<Game.Bonus>()!.id);
+        foreach (var item in _bc.listBonus) Assert.NotEqual(5, item.GetComponent<Game.Match.Bonus>()!.id);
     }
 
     [Fact]

@@ -1,6 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Cloud;
 
@@ -57,7 +60,7 @@ public class CloudBackupTests
         Assert.Equal("Restore data success !", f.Confirm("restore"));
         Assert.Equal(5200, GameSave.getGold());
         Assert.Equal("5,200", Top.ins!.txtGold.text);
-        Assert.Equal("5200", f.m.ui.objProfile.GetComponent<ProfileController>()!.txtGold.text);
+        Assert.Equal("5,200", f.m.ui.objProfile.GetComponent<ProfileController>()!.txtGold.text);
         Assert.Equal(4, GameSave.ReadPlayerPrefebsInt(DEFINE.NUMBER_ZYR_MAVEDRIK));
         Assert.Equal(new[] { 7, 2, 1, 1 }, ProfileLevels());
         Assert.Equal(new[] { 3, 1, 0, 0, 0 }, ProfileSkills());
@@ -276,7 +279,7 @@ public class CloudBackupTests
         Assert.True(GameSave.isLoginFacebook);
 
         // The server ends the token (as after 30 days): the backup fails and the player signs in again.
-        await f.server!.Store.DeleteToken(global::Vantorix.Server.Tokens.HashOf(f.account.Token!));
+        await f.server!.Store.DeleteToken(global::Vantorix.Server.Accounts.Tokens.HashOf(f.account.Token!));
         Assert.Equal("Backup data failed !", f.Confirm("backup"));
         Assert.False(GameSave.isLoginFacebook);
         Assert.Equal("Sign in", f.m.Find("objProfile/Body/btnAccount/Text")!.GetComponent<UIText>()!.text);

@@ -1,7 +1,8 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Services;
+using Vantorix.Game.Startup;
 using Vantorix.Server;
 
 namespace Vantorix.Game.Tests.Cloud;
@@ -43,7 +44,10 @@ public sealed class CloudFixture : IAsyncDisposable
             f.server = await VantorixServer.StartAsync(new ServerOptions
             {
                 Urls = "http://127.0.0.1:0", DataDir = dir, PasswordIterations = 1000, PromotionRequestsPerAddress = 10_000,
-                AccountRequestsPerAddress = 10_000, AccountRequestsPerName = 10_000, BackupsPerAccount = 10_000,
+                AccountRequestsPerAddress = 10_000, SignInFailuresPerName = 10_000, FreeFailuresPerAddress = 10_000,
+                BackupRequestsPerAddress = 10_000, BackupsPerAccount = 10_000, RestoresPerAccount = 10_000,
+                // These tests run in invariant globalization mode; their account names are plain.
+                CheckNormalisation = false,
             }, l => l.ClearProviders());
             GameSettings.Current.serverHost = f.server.Url;
         }

@@ -1,5 +1,5 @@
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
+using Vantorix.Game.Controls;
 
 namespace Vantorix.Game.Tests.Controls;
 

@@ -1,5 +1,7 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Tests.Controls;
 

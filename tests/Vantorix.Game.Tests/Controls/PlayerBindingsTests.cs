@@ -1,5 +1,6 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Attacks;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Controls;
 

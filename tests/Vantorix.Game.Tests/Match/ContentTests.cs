@@ -1,4 +1,5 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Tests.Match;
 
@@ -8,7 +9,7 @@ public sealed class ContentTests
     [Fact]
     public void Every_shipped_level_loads_through_the_real_loader_and_has_a_row_for_every_entry()
     {
-        ProcessState.ResetAll();
+        World.StartNew();
         for (int n = 1; n <= DEFINE.LEVELMAX; n++)
         {
             var l = LevelFile.Load(false, n);
@@ -27,7 +28,7 @@ public sealed class ContentTests
     [Fact]
     public void The_ladders_bring_in_every_opponent_close_each_five_normal_levels_on_a_boss_and_end_on_dervath()
     {
-        ProcessState.ResetAll();
+        World.StartNew();
         var normal = Enumerable.Range(1, DEFINE.LEVELMAX).Select(n => LevelFile.Load(false, n)).ToList();
         var advance = Enumerable.Range(1, DEFINE.LEVELMAX2).Select(n => LevelFile.Load(true, n)).ToList();
         var fought = normal.Concat(advance).SelectMany(l => l.entries).Select(e => e.name).ToHashSet();

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Tests.Match;
 
@@ -268,11 +269,11 @@ public sealed class HeroTests : IDisposable
     public void Pickups_give_what_their_kind_says()
     {
         var p = Fight();
-        var items = BonusController.ins!.listBonus.Select(g => g.GetComponent<Game.Bonus>()!).ToList();
-        var gold = BonusController.ins.objBonusGold!.GetComponent<Game.Bonus>()!;
+        var items = BonusController.ins!.listBonus.Select(g => g.GetComponent<Game.Match.Bonus>()!).ToList();
+        var gold = BonusController.ins.objBonusGold!.GetComponent<Game.Match.Bonus>()!;
         int goldBefore = GameSave.getGold();
 
-        void collect(Game.Bonus b, int id)
+        void collect(Game.Match.Bonus b, int id)
         {
             b.id = id;
             b.isRandom = false;

@@ -1,4 +1,5 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Tests.Match;
 

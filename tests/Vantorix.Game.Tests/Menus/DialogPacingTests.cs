@@ -1,3 +1,5 @@
+using Vantorix.Game.Core;
+
 namespace Vantorix.Game.Tests.Menus;
 
 [Collection("GameState")]

@@ -1,4 +1,5 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Tests.Menus;
 

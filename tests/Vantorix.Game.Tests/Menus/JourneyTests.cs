@@ -1,5 +1,8 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Match;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Tests.Menus;
 

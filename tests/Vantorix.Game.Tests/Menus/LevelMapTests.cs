@@ -1,5 +1,7 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Tests.Menus;
 

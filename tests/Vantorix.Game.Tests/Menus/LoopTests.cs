@@ -1,4 +1,7 @@
-using Vantorix.Engine;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Tests.Menus;
 

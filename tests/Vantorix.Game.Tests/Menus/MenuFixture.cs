@@ -1,4 +1,7 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Menus;
 

@@ -1,4 +1,7 @@
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Menus;
 
@@ -139,8 +142,8 @@ public class NavigationTests
         m.host.Step();
         Assert.Equal("4/12", count.text);
         Assert.False(m.Find("objError")!.activeInHierarchy);
+        // Return saves, as Save does.
         m.host.PressKey(KeyCode.Return);
-        m.Press("btnOk");
         Assert.Equal("Kaya", GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER));
         Assert.Equal("YES", GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_SETNAME));
         Assert.False(m.ui.objSetName.activeSelf);
@@ -175,7 +178,6 @@ public class NavigationTests
         Type("​ Ω");
         Assert.False(error.activeInHierarchy); // typing on takes the line away
         m.host.PressKey(KeyCode.Return);
-        m.Press("btnOk");
         Assert.Equal("Жанна Ω", GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER));
 
         // The empty-name line is still its own.
@@ -200,8 +202,12 @@ public class NavigationTests
         Assert.Equal("7", pc.txtWin.text);
         Assert.Equal("19", pc.txtKill.text);
         Assert.Equal("LEVEL MAX", pc.txtLevelPlay.text);
-        Assert.Equal(p.hp.ToString(), pc.txtHP.text);
-        Assert.Equal((p.damage * p.level / 3).ToString(), pc.txtDamage.text);
+        // Numbers in the format the top bar shows gold in.
+        Assert.Equal(p.hp.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), pc.txtHP.text);
+        Assert.Equal((p.damage * p.level / 3).ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), pc.txtDamage.text);
+        GameSave.WritePlayerPrefebsInt(DEFINE.GOLD, 32300);
+        pc.refresh();
+        Assert.Equal("32,300", pc.txtGold.text);
         Assert.Equal("ZYR_MAVEDRIK/ZYR1", pc.imgHero.sprite);
         Assert.True(m.ui.objTop.activeInHierarchy);
     }

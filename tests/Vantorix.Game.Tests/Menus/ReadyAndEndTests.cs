@@ -1,4 +1,8 @@
-using Vantorix.Engine;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Menus;
 

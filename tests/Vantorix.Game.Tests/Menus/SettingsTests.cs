@@ -1,4 +1,5 @@
-using Vantorix.Engine;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Menus;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Match.Boss;
 
 namespace Vantorix.Game.Tests.Opponents;
 

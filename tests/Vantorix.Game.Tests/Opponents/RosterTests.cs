@@ -1,5 +1,7 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Match.Boss;
 
 namespace Vantorix.Game.Tests.Opponents;
 

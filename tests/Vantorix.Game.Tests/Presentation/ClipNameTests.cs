@@ -1,6 +1,7 @@
-using Vantorix.Art;
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Art.Sound;
 
 namespace Vantorix.Game.Tests.Presentation;
 

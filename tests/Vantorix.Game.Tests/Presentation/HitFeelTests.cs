@@ -1,6 +1,7 @@
-using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Match;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Core;
+using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Tests.Presentation;
 
@@ -33,7 +34,7 @@ public class HitFeelTests
         Assert.EndsWith("/hit", body.gameObject.GetComponent<SpriteRenderer>()!.sprite!.name);
         Assert.Equal("idle", hero.animator!.currentStateName);
 
-        m.StepSeconds(HitTuning.FlinchSeconds + 0.05f);
+        m.StepSeconds(HitTuning.FlinchSecondsMax + 0.05f);
         Assert.True(MathF.Abs(body.localPosition.X) < 0.01f, $"back in place: {body.localPosition}");
         Assert.EndsWith("/idle", body.gameObject.GetComponent<SpriteRenderer>()!.sprite!.name);
     }

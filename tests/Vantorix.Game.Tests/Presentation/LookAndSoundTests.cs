@@ -1,5 +1,7 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Core;
+using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Tests.Presentation;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Reflection;
-using Vantorix.Engine;
 
 namespace Vantorix.Game.Tests.Presentation;
 

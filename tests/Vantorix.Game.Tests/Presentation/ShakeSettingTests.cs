@@ -1,6 +1,8 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Audio;
+using Vantorix.Game.Core;
+using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Tests.Presentation;
 

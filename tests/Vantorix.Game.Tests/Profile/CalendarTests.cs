@@ -1,5 +1,5 @@
 using System.Globalization;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Profile;
 

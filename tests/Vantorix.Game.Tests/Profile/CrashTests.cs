@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Vantorix.Engine;
 
 namespace Vantorix.Game.Tests.Profile;
 

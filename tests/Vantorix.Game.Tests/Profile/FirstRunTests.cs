@@ -1,3 +1,5 @@
+using Vantorix.Game.Core;
+
 namespace Vantorix.Game.Tests.Profile;
 
 [Collection("GameState")]
@@ -17,6 +19,8 @@ public class FirstRunTests
         ("NUM_MAP", 0), ("NUMBER_ZYR_MAVEDRIK", 1), ("NUMBER_ZYR_TOLVAN", 1), ("LV_SELECT_MAXLV", 1), ("NOTDOWNLEVEL", 0),
         ("VEDRIK_LEVEL_PLAY_NORMAL", 1), ("VEDRIK_LEVEL_PLAY_ADVANCE", 1), ("TOLVAN_LEVEL_PLAY_NORMAL", 1),
         ("TOLVAN_LEVEL_PLAY_ADVANCE", 1), ("NUM_DONE_RATE", 1), ("PEACE_GREEN", 1), ("ARMOR", 1),
+        // Level 1 is owned from the start, so its collect goal is met at once.
+        ("COLLECT_ZYR1", 1),
     };
 
     // Stand-in for the menu's delayed first-game gift.

@@ -1,4 +1,4 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Profile;
 

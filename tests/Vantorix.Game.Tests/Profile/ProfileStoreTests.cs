@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Vantorix.Engine;
 
 namespace Vantorix.Game.Tests.Profile;
 

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Profile;
 

@@ -1,5 +1,3 @@
-using Vantorix.Engine;
-
 namespace Vantorix.Game.Tests.Profile;
 
 /// <summary>Wraps the real store: records the order of writes and can stop dead after a number of them.</summary>

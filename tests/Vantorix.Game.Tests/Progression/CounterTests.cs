@@ -1,4 +1,5 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Tests.Progression;
 
@@ -105,7 +106,8 @@ public class CounterTests
         f.Press("btnTabTrophy");
         var slots = mc.trophyMission.listUI;
         var open = slots.Where(s => s.isMax).Select(s => s.txtDescriptions.text);
-        Assert.Equal(new[] { "Collect ZYR2", "Upgrade Skill 1 Max Level " }, open);
+        // Level 1 is owned from the start, so its goal is open too.
+        Assert.Equal(new[] { "Collect ZYR1", "Collect ZYR2", "Upgrade Skill 1 Max Level " }, open);
         int gold = f.Gold;
         f.Claim(slots[1]);
         f.Claim(slots[26]);

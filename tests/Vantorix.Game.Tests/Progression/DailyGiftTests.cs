@@ -1,4 +1,6 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Progression;
 
@@ -71,12 +73,14 @@ public class DailyGiftTests
     }
 
     [Fact]
-    public void A_missed_monday_taken_by_video_on_wednesday_pays_400_and_spends_today_s_claim()
+    public void A_missed_monday_taken_by_video_on_tuesday_pays_400_and_leaves_today_s_600_to_claim()
     {
-        using var f = new RewardsFixture(day(3));
+        using var f = new RewardsFixture(day(2));
         var g = f.OpenGift();
         f.host.Click(g.listGift[0].button);
         Assert.Equal(("video", "x 400"), (buttons(g), g.txtAmount.text));
+        // Worded as an offer: on a first start Monday came before the game did.
+        Assert.Equal("Watch a video to take Monday's gift.", g.txtState!.text);
 
         f.m.ads.rewardedReady = false;
         f.Press("btnWatchVideo");
@@ -88,19 +92,28 @@ public class DailyGiftTests
         int gold = f.Gold, videos = f.Int(TASKDEFINE.WATCHVIDEO);
         f.Press("btnWatchVideo");
         Assert.Equal(gold + 400, f.Gold);
-        Assert.Equal((0, 0), (f.Int(DEFINE.DAY_1), f.Int(DEFINE.CHECKIN_DAYGIFT)));
+        Assert.Equal((0, 1), (f.Int(DEFINE.DAY_1), f.Int(DEFINE.CHECKIN_DAYGIFT)));
         Assert.Equal(videos + 1, f.Int(TASKDEFINE.WATCHVIDEO));
         Assert.True(g.rewardSuccessDialog.activeSelf && g.dialog_objGold.activeSelf);
         Assert.Equal("x 400", g.txtObjGold.text);
         Assert.Equal("", buttons(g));
         Assert.True(g.listGift[0].objTaken.activeSelf);
+        // Today's tile is not ticked: its gift was never paid.
+        Assert.False(g.listGift[1].objTaken.activeSelf);
 
         f.Press("btnGiftOk");
         f.host.StepSeconds(0.3f);
-        f.host.Click(g.listGift[2].button);
-        Assert.Equal("taken", buttons(g));
         f.host.Click(g.listGift[1].button);
-        Assert.Equal("video", buttons(g));
+        Assert.Equal("claim", buttons(g));
+        Assert.Equal("Today's gift is waiting for you!", g.txtState!.text);
+        f.Press("objDailyGift/Body/objChild/Detail/btnGet");
+        Assert.Equal(gold + 400 + 600, f.Gold);
+        Assert.Equal("taken", buttons(g));
+        Assert.True(g.listGift[1].objTaken.activeSelf);
+        f.Press("btnGiftOk");
+        f.host.StepSeconds(0.3f);
+        f.host.Click(g.listGift[0].button);
+        Assert.Equal("", buttons(g));
     }
 
     [Fact]

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Progression;
 
@@ -98,7 +101,7 @@ public class HeroScreenTests
     {
         using var m = Heroes.Menu(ownedFirst: 1);
         var tc = Heroes.Open(m);
-        Assert.Equal(("6560", "1000", "48,000", "2"), (tc.txtHp.text, tc.txtKi.text, tc.txtPower.text, tc.txtLevel.text));
+        Assert.Equal(("6,560", "1,000", "48,000", "2"), (tc.txtHp.text, tc.txtKi.text, tc.txtPower.text, tc.txtLevel.text));
         Assert.Equal(6560 / 70000f, tc.imgHP.fillAmount, 4);
         Assert.Equal(48000 / 1e9f, tc.imgPower.fillAmount, 6);
         Assert.Equal(0.1f, tc.imgLevel.fillAmount, 4);
@@ -219,7 +222,7 @@ public class HeroScreenTests
         Assert.Equal(new[] { 19, 20, 1, 2, 3 }, Heroes.Levels(tc));
         Assert.All(tc.listBoxes, b => Assert.Equal("ZYR_TOLVAN/ZYR" + b.levelVedrik, b.imgAvatar.sprite));
         Assert.Equal(("TOLVIN", "TOLVIN"), (tc.listNameText[0].text, tc.listPos.centreBox.txtName.text));
-        Assert.Equal(("4500", "FREE"), (tc.txtHp.text, tc.txtPrice.text));
+        Assert.Equal(("4,500", "FREE"), (tc.txtHp.text, tc.txtPrice.text));
         Assert.True(m.Find("btnTolvanSelected")!.activeSelf);
         Assert.False(m.Find("btnMavedrikSelected")!.activeSelf);
 

@@ -1,4 +1,7 @@
-using Vantorix.Engine;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Progression;
 

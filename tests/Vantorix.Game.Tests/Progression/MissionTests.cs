@@ -1,4 +1,6 @@
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Progression;
 
@@ -43,7 +45,8 @@ public class MissionTests
 
         var rows = new (int slot, string text, string percent, string reward)[]
         {
-            (1, "Collect ZYR1", "0/1", "100"), (20, "Collect ZYR20", "0/1", "2,000"),
+            // Level 1 is owned from the start.
+            (1, "Collect ZYR1", "1/1", "100"), (20, "Collect ZYR20", "0/1", "2,000"),
             (21, "Play match 100", "0/100", "1,000"), (22, "Play match 500", "0/500", "5,000"),
             (23, "Kill Enemy 100", "100/100", "1,000"), (24, "Kill Enemy 500", "500/500", "5,000"),
             (26, "Use pea green 500", "0/500", "5,000"), (27, "Upgrade Skill 1 Max Level ", "0/1", "10,000"),
@@ -169,6 +172,28 @@ public class MissionTests
         Assert.Equal(gold + 700, f.Gold);
         Assert.Equal(1, f.Int(TASKDEFINE.ARCHIVEMENT));
         Assert.Equal(GameArchie.CLAIMED, GameSave.ReadPlayerPrefebsString("REWARD_COLLECT_ZYR7"));
+    }
+
+    [Theory]
+    [InlineData("btnMission")]
+    [InlineData("btnHero")]
+    public void Collect_ZYR1_is_met_by_owning_level_1_also_on_a_profile_from_before(string door)
+    {
+        using var f = new RewardsFixture();
+        // A profile started before the goal was written on the first start.
+        f.Set("COLLECT_ZYR1", 0);
+        f.BackHome();
+        f.Press(door);
+        f.Settle();
+        Assert.Equal(1, f.Int("COLLECT_ZYR1"));
+        if (door == "btnHero") HeroScreenBuilder.backHome(f.ui);
+        var mc = f.OpenMissions();
+        f.Press("btnTabTrophy");
+        var zyr1 = mc.trophyMission.listUI[0];
+        Assert.Equal(("Collect ZYR1", "1/1", DialogController.ClaimReady), (zyr1.txtDescriptions.text, zyr1.txtPercent.text, zyr1.imgBtnGet.sprite));
+        int gold = f.Gold;
+        f.Claim(zyr1);
+        Assert.Equal(gold + 100, f.Gold);
     }
 
     [Fact]

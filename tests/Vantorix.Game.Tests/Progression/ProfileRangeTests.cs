@@ -1,5 +1,7 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Match;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Progression;
 

@@ -1,4 +1,5 @@
 using Xunit.Abstractions;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Progression;
 

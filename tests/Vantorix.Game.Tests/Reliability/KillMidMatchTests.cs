@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
-using Vantorix.Engine;
-using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Tests.Reliability;
 
@@ -64,7 +64,7 @@ public class KillMidMatchTests
 
             // Restart (a fresh process state): the profile opens, holds at least what the last finished match left,
             // and the menus come up on it.
-            ProcessState.ResetAll();
+            World.StartNew();
             using var store = new SqliteKeyValueStore(folder);
             GameSave.Store = store;
             Assert.True(GameSave.getGold() >= last.gold, $"gold {GameSave.getGold()} < {last.gold}");
@@ -81,7 +81,7 @@ public class KillMidMatchTests
         }
         finally
         {
-            ProcessState.ResetAll();
+            World.StartNew();
             SqliteConnection.ClearAllPools();
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Reliability;
 

@@ -1,3 +1,6 @@
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+
 namespace Vantorix.Game.Tests.Reliability;
 
 /// <summary>A short unattended run: real matches back to back on one host, the autoplay bot on the hero.</summary>
@@ -18,7 +21,7 @@ public class SoakTests
             new(false, 2, DEFINE.TOLVAN, 20, 16),
         };
         var live = new List<LiveCounts>();
-        var s = SoakRunner.Run(plan, (o, i) => live.Add(LiveCounts.Of(global::Vantorix.Engine.GameHost.Current!)), p.Folder + "-soak");
+        var s = SoakRunner.Run(plan, (o, i) => live.Add(LiveCounts.Of(global::Vantorix.Engine.Core.GameHost.Current!)), p.Folder + "-soak");
 
         Assert.Equal(plan.Count, s.Matches);
         Assert.All(s.outcomes, o => Assert.Contains(o.result, new[] { "WIN", "LOSE" }));

@@ -1,6 +1,8 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Tests.Profile;
+using Vantorix.Game.Core;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Shop;
 

@@ -1,5 +1,10 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Services;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Shop;
 

@@ -1,5 +1,8 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Shop;
 
@@ -114,6 +117,77 @@ public class VipAndFreeGoldTests
         m.Press("btnWatch");
         Assert.Equal(new[] { "dialogVideoNotReady" }, m.OpenDialogs());
         Assert.Equal(gold + 1500, m.Gold);
+    }
+
+    [Fact]
+    public void The_sponsor_network_runs_a_video_15_s_serves_ten_a_day_and_then_the_not_ready_dialog_until_tomorrow()
+    {
+        using var m = new MenuFixture();
+        var network = new RewardedVideoCard { available = true };
+        Platform.Ads = network;
+        m.CloseDialogs();
+        m.Press("btnFreeCoin");
+        int gold = m.Gold;
+        void watch(float seconds)
+        {
+            m.Press("btnWatch");
+            Assert.True(network.IsShowing);
+            m.Seconds(seconds);
+        }
+
+        // Not a moment before its fifteen seconds are up.
+        watch(14.8f);
+        Assert.True(network.IsShowing);
+        Assert.Equal(gold, m.Gold);
+        m.Seconds(0.4f);
+        Assert.Equal(new[] { "dialogWatchVideo" }, m.OpenDialogs());
+        m.Press("dialogWatchVideo/Panel/Button0");
+        m.CloseDialogs();
+        for (int i = 2; i <= 10; i++)
+        {
+            watch(15.2f);
+            m.Press("dialogWatchVideo/Panel/Button0");
+            m.CloseDialogs();
+        }
+        Assert.Equal(gold + 10 * 500, m.Gold);
+        Assert.Equal(10, RewardedVideoCard.ServedToday());
+
+        // The eleventh is not served: the game's own not-ready dialog, and nothing paid.
+        Assert.False(network.IsRewardedReady());
+        m.Press("btnWatch");
+        Assert.False(network.IsShowing);
+        Assert.Equal(new[] { "dialogVideoNotReady" }, m.OpenDialogs());
+        m.CloseDialogs();
+        // A restart of the game does not reset the network's count.
+        Assert.False(new RewardedVideoCard { available = true }.IsRewardedReady());
+
+        m.profile.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.True(network.IsRewardedReady());
+        watch(15.2f);
+        Assert.Equal(new[] { "dialogWatchVideo" }, m.OpenDialogs());
+        Assert.Equal(1, RewardedVideoCard.ServedToday());
+    }
+
+    [Fact]
+    public void An_interstitial_runs_5_s_and_a_video_closed_early_still_counts_as_served()
+    {
+        using var m = new MenuFixture();
+        var network = new RewardedVideoCard { available = true };
+        Platform.Ads = network;
+        m.CloseDialogs();
+        network.ShowInterstitial();
+        m.Seconds(4.8f);
+        Assert.True(network.IsShowing);
+        m.Seconds(0.4f);
+        Assert.False(network.IsShowing);
+
+        m.Press("btnFreeCoin");
+        m.Press("btnWatch");
+        m.Seconds(3f);
+        m.host.PressKey(KeyCode.Escape);
+        Assert.False(network.IsShowing);
+        Assert.Empty(m.OpenDialogs());
+        Assert.Equal(1, RewardedVideoCard.ServedToday());
     }
 
     [Fact]

@@ -1,6 +1,6 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Attacks;
-using Vantorix.Game.Tests.Match;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Tests.Tutorial;
 

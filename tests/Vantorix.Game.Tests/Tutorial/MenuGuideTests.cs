@@ -1,5 +1,8 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Tutorial;
 
 namespace Vantorix.Game.Tests.Tutorial;
 

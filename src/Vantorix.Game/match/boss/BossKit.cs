@@ -1,7 +1,7 @@
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>Small shared steps of the boss skill controllers.</summary>
 public static class BossKit

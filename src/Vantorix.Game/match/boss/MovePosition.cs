@@ -1,7 +1,7 @@
 using System.Collections;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>
 /// The head of a beam (the hero's, tagged "skillHero", or an opponent's, tagged "skillEnemy"): carries a

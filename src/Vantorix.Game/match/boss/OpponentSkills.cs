@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Reflection;
 using Newtonsoft.Json.Linq;
+using Vantorix.Game.Content;
 using Vantorix.Art;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>
 /// Builds the objects an opponent's attack fires, from the attack's "kind" and "settings" in

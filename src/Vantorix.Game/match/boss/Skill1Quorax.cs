@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>Strikes let out one after another from a fixed place in the arena.</summary>
 public class Skill1Quorax : Behaviour

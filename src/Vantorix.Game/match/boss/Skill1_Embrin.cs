@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>Takes a place in the middle of the arena and lets all of its pieces out at once.</summary>
 public class Skill1_Embrin : Behaviour

@@ -1,7 +1,6 @@
 using System.Collections;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>A row of strikes let out one after another from a fixed place in the arena.</summary>
 public class Skill2Halvex : Behaviour

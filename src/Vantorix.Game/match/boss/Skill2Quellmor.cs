@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>Three ground strikes in turn, each under the hero where the hero stands at that moment.</summary>
 public class Skill2Quellmor : Behaviour

@@ -1,13 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>A wall of blades that closes on its target and swings up or down, by the toss of a coin.</summary>
 public class Skill3Calvyr : Behaviour
 {
-    public static Skill3Calvyr? ins;
+    public static Skill3Calvyr? ins { get => World.Current.Get<Skill3Calvyr>(); set => World.Current.Set(value); }
 
     public Transform? _parent;
     public Transform? target;

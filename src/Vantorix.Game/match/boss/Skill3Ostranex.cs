@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>
 /// A portal by the hero that catches the opponent's own projectiles and sends the first three back out

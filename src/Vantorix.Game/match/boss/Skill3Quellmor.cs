@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>Drops from above onto its target, chasing it, and lets out two waves.</summary>
 public class Skill3Quellmor : Behaviour

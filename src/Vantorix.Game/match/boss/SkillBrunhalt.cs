@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>
 /// Ports open at the right of the arena and lasers run through them. When the hero is caught by the
@@ -10,7 +9,7 @@ namespace Vantorix.Game;
 /// </summary>
 public class SkillBrunhalt : Behaviour, IHitSource
 {
-    public static SkillBrunhalt? ins;
+    public static SkillBrunhalt? ins { get => World.Current.Get<SkillBrunhalt>(); set => World.Current.Set(value); }
 
     public Transform? parent;
     public int damage = 1000;

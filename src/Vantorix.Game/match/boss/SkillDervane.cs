@@ -1,7 +1,7 @@
 using System.Collections;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>Five projectiles in a quickening burst, each carrying the opponent's first damage.</summary>
 public class SkillDervane : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>A swarm that chases its target and lets out four waves of projectiles.</summary>
 public class SkillHalvex : Behaviour

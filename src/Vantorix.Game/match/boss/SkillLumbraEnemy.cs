@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>
 /// The opponent's beam: a charge at the opponent's hand, a head named "circle_lumbra_enemy" that runs to
@@ -11,7 +11,7 @@ namespace Vantorix.Game;
 /// </summary>
 public class SkillLumbraEnemy : Behaviour, IHitSource
 {
-    public static SkillLumbraEnemy? ins;
+    public static SkillLumbraEnemy? ins { get => World.Current.Get<SkillLumbraEnemy>(); set => World.Current.Set(value); }
 
     public int damage;
     public float speed = 14f;

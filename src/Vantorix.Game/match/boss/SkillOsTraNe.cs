@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>
 /// A pair of gates: the skill's projectile dives into the gate before the opponent and is to come out

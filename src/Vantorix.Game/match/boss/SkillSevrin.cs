@@ -1,7 +1,6 @@
 using System.Collections;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>Lets its projectiles out one a second; they end by themselves.</summary>
 public class SkillSevrin : Behaviour

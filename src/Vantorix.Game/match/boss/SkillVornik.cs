@@ -1,13 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Match.Boss;
 
 /// <summary>Hovers over its target and lets loose a spray of balls, to one side or the other by turns.</summary>
 public class SkillVornik : Behaviour
 {
-    public static SkillVornik? ins;
+    public static SkillVornik? ins { get => World.Current.Get<SkillVornik>(); set => World.Current.Set(value); }
 
     /// <summary>Uses so far; raised before the balls choose their side.</summary>
     public int num;

@@ -1,7 +1,7 @@
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
+using Vantorix.Game.Core;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Controls;
 
 /// <summary>
 /// The player's keys: the shipped defaults (data/bindings.json) with the player's own changes, which
@@ -13,8 +13,10 @@ public static class PlayerBindings
 {
     public const string StoreKey = "KEY_BINDINGS";
 
-    private static BindingDefaults? _defaults;
-    private static IResources? _loadedFrom;
+    // The defaults read in this world and the resources they came from.
+    private sealed class Loaded { public BindingDefaults? defaults; public IResources? from; }
+    private static BindingDefaults? _defaults { get => World.Current.Part<Loaded>().defaults; set => World.Current.Part<Loaded>().defaults = value; }
+    private static IResources? _loadedFrom { get => World.Current.Part<Loaded>().from; set => World.Current.Part<Loaded>().from = value; }
     private static readonly object Gate = new();
 
     /// <summary>The shipped defaults, read once per resource set.</summary>

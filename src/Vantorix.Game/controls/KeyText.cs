@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Controls;
 
 /// <summary>
 /// A label that names keys: each "{actionId}" in its template shows the key bound to that action,
@@ -17,7 +16,7 @@ public class KeyText : Behaviour
     /// <summary>Makes <paramref name="text"/> follow <paramref name="template"/>; an unknown action in it is a build error.</summary>
     public static KeyText Attach(UIText text, string template)
     {
-        foreach (Match m in Placeholders.Matches(template))
+        foreach (System.Text.RegularExpressions.Match m in Placeholders.Matches(template))
             if (Actions.ById(m.Groups[1].Value) == null) throw new ArgumentException($"key text \"{template}\": no action {m.Groups[1].Value}");
         var k = text.gameObject.AddComponent<KeyText>();
         k._template = template;

@@ -1,10 +1,12 @@
-namespace Vantorix.Game;
+using Vantorix.Game.Menus;
+
+namespace Vantorix.Game.Core;
 
 // End-of-match rate pacing; the new-game half lives with the rest of the dialog pacing in core.
 public static partial class GameSave
 {
     /// <summary>The background map picked last (global state, not stored).</summary>
-    public static int numMapSelect;
+    public static int numMapSelect { get => Global.numMapSelect; set => Global.numMapSelect = value; }
 
     /// <summary>
     /// Counts a finished match for the rate dialog and shows it on every third (then every second)

@@ -1,7 +1,6 @@
 using Newtonsoft.Json.Linq;
-using Vantorix.Engine;
 
-namespace Vantorix.Game;
+namespace Vantorix.Game.Controls;
 
 /// <summary>The shipped bindings: each action's default keys and pad buttons, and its name on the Controls page.</summary>
 public sealed class BindingDefaults

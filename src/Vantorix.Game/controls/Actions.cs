@@ -1,6 +1,4 @@
-using Vantorix.Engine;
-
-namespace Vantorix.Game;
+namespace Vantorix.Game.Controls;
 
 /// <summary>
 /// Every action the player can bind, in the order the Controls page lists them. Their keys and pad

@@ -1,14 +1,23 @@
-using Vantorix.Engine;
 using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Services;
+using Vantorix.Game.Startup;
+using Vantorix.Game.Tutorial;
 
 namespace Vantorix.Game.Tests.Reliability;
 
-[Collection("GameState")]
-public sealed class ProcessStateTests
+public sealed class WorldTests
 {
-    /// <summary>What a run leaves behind: a menu with its match in the ring, wiring of every kind, dirty global state.</summary>
+    /// <summary>
+    /// What a run leaves behind: a menu with its match in the ring, wiring of every kind, dirty global
+    /// state. A new world has none of it, as a new process has it, and the old world keeps all of it.
+    /// </summary>
     [Fact]
-    public void ResetAll_puts_every_process_wide_value_back_as_a_new_process_has_it()
+    public void A_new_world_starts_as_a_new_process_and_the_old_one_keeps_its_own()
     {
         var lines = new List<string>();
         using (var m = new MenuFixture())
@@ -37,7 +46,11 @@ public sealed class ProcessStateTests
             Debug.AddSink(lines.Add);
             var shipped = Platform.Resources;
 
-            ProcessState.ResetAll();
+            var old = World.Current;
+            Assert.Same(m.host, GameHost.Current);
+            World.StartNew();
+
+            Assert.Null(GameHost.Current);
 
             Assert.Equal((1, 0, null), (GameSave.numRound, GameSave.numMapSelect, GameSave.facebookID));
             Assert.Null(GameSave.DialogNewGameHook);
@@ -67,15 +80,18 @@ public sealed class ProcessStateTests
             Assert.Null(Platform.Http);
             Assert.IsType<HeaderTextures>(Platform.Textures);
             Assert.False(VipPackage.offeredThisRun);
-            // The purchase ledger no longer listens: a paid order stays with the store.
-            m.store.mode = TestStore.Mode.Pay;
-            m.store.Purchase("vantorgold299");
-            Assert.Equal(1, m.store.Undelivered);
-            Debug.Log("after the reset");
-            Assert.DoesNotContain("after the reset", lines);
+            Debug.Log("in the new world");
+            Assert.DoesNotContain("in the new world", lines);
 
-            // The fixture's own teardown still works on a reset process.
-            GameSave.Store = m.profile.Store;
+            // The old world is untouched: making it current again brings everything back.
+            old.MakeCurrent();
+            Assert.Same(m.host, GameHost.Current);
+            Assert.Equal((4, 3, "x"), (GameSave.numRound, GameSave.numMapSelect, GameSave.facebookID));
+            Assert.True(GameSave.HasStore && GameController.isStartGame && Input.DeveloperMode && VipPackage.offeredThisRun);
+            Assert.NotNull(GUIINGAME.ins);
+            Assert.True(SceneManager.Exists(Scenes.Menu) && Templates.Exists("probe"));
+            Debug.Log("back in the old world");
+            Assert.Contains("back in the old world", lines);
         }
     }
 }
