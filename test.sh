@@ -1,14 +1,10 @@
 #!/usr/bin/env bash
-# Runs every test. Installs the few system libraries a fresh Debian machine lacks; the window tests
-# need a display, so without one the tests run under a virtual display (xvfb-run).
+# Runs every test. Installs the few system libraries a fresh Debian machine lacks; each window test starts
+# the game on a virtual display of its own (Xvfb), so no display is needed here.
 set -euo pipefail
 cd "$(dirname "$0")"
 
 . scripts/system-deps.sh
 
 dotnet build Vantorix.sln -v q --nologo
-run=(dotnet test Vantorix.sln --no-build -v q --nologo --logger "console;verbosity=minimal")
-if [ -z "${DISPLAY:-}" ] && [ "$(uname)" = "Linux" ] && command -v xvfb-run >/dev/null; then
-  exec xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}" "$@"
-fi
-exec "${run[@]}" "$@"
+exec dotnet test Vantorix.sln --no-build -v q --nologo --logger "console;verbosity=minimal" "$@"

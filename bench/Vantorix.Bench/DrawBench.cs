@@ -165,10 +165,17 @@ public static class DrawBench
             var firstStart = Regex.Match(first, @"match start: longest frame ([\d.]+) ms");
             Console.WriteLine(firstStart.Success ? $"match_start_max_frame_first_match_ms: {firstStart.Groups[1].Value} ms" : "match_start_max_frame_first_match_ms: not logged");
             var output = RunGame(game, dir, "--quick-match", level, "--autoplay", "--exit-after", seconds.ToString(CultureInfo.InvariantCulture),
-                "--bench-replay", "20", "--bench-endless");
+                "--bench-replay", "20", "--bench-endless", "--bench-motion");
             foreach (Match line in Regex.Matches(output, @"^draw_[a-z_]+: .*$", RegexOptions.Multiline)) Console.WriteLine(line.Value.TrimEnd());
             var start = Regex.Match(output, @"match start: longest frame ([\d.]+) ms");
             Console.WriteLine(start.Success ? $"match_start_max_frame_second_match_ms: {start.Groups[1].Value} ms" : "match_start_max_frame_second_match_ms: not logged");
+            var motion = Regex.Match(output, @"motion: pose jump max ([\d.]+) px \(([^)]*)\), hero height share median ([\d.]+) % over (\d+) s");
+            if (motion.Success)
+            {
+                Console.WriteLine($"pose_jump_px_max: {motion.Groups[1].Value} px (budget 12; {motion.Groups[2].Value}, over {motion.Groups[4].Value} s of fight)");
+                Console.WriteLine($"hero_height_share_median: {motion.Groups[3].Value} % (the hero's painted figure, of the frame's height)");
+            }
+            else Console.WriteLine("pose_jump_px_max: not logged");
             var gc = Regex.Match(output, @"match gc: gen0 (\d+), gen1 (\d+), gen2 (\d+) in (\d+) s of fight, cpu \d+ ms, rss ([\d.]+) MiB");
             if (gc.Success)
             {

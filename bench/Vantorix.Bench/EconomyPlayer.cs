@@ -3,7 +3,6 @@ using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
-using Vantorix.Game.Startup;
 using Vantorix.Game.Tutorial;
 
 namespace Vantorix.Bench;
@@ -53,7 +52,7 @@ public sealed class EconomyPlayer : IDisposable
     /// </summary>
     public const double UsefulUpgradeShare = 0.10;
     /// <summary>A match that has not ended after this long is left from the pause panel (a loss).</summary>
-    public const float MaxMatchSeconds = QuickMatch.MaxMatchSeconds;
+    public const float MaxMatchSeconds = SoakRunner.MaxMatchSeconds;
 
     private readonly HeadlessMenu _menu;
     private readonly PlayerKind _kind;

@@ -43,6 +43,10 @@ public sealed class DesktopApp
     /// <summary>The bench's long fight: nobody falls (<see cref="DrawReplay.KeepFighting"/>).</summary>
     public bool KeepFighting { get; init; }
 
+    /// <summary>The bench's motion figures (<see cref="MotionWatch"/>), from --bench-motion.</summary>
+    public bool WatchMotion { get; init; }
+    private MotionWatch? _motion;
+
     public int Run()
     {
         var launched = Process.GetCurrentProcess().StartTime;
@@ -100,6 +104,7 @@ public sealed class DesktopApp
         using var booted = boot;
         foreach (var note in Fonts.Notes) Debug.Log(note);
         Debug.Log(bakedNote);
+        if (MouseButtonLatch.Note != null) Debug.Log(MouseButtonLatch.Note);
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);
         _input.ToDesign = ToDesign;
@@ -161,6 +166,7 @@ public sealed class DesktopApp
                 while (shots.Count > 0 && shots.Peek().atSeconds <= gameTime) Save(shots.Dequeue().path);
 
                 _match.Frame(Stopwatch.GetElapsedTime(loopStart).TotalMilliseconds, gameTime);
+                if (WatchMotion) (_motion ??= new MotionWatch()).Frame(host, gameTime);
                 _prefetch.Frame(host, gameTime);
                 SpriteCache.UploadReady(4);
                 if (ReplayAt is float replayAt && gameTime >= replayAt) { DrawReplay.Run(host, _world, _ui); ReplayAt = null; }

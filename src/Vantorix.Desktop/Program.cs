@@ -1,4 +1,3 @@
-using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Startup;
 using Vantorix.Desktop.Rendering;
@@ -13,7 +12,7 @@ public static class Program
         if (IconTool.TryRun(args, out int iconCode)) return iconCode;
         if (BakeCommand.TryRun(args, out int bakeCode)) return bakeCode;
         if (ArtGallery.TryRun(args, out int artCode)) return artCode;
-        var (replayAt, endless) = DrawReplay.TakeOptions(ref args);
+        var (replayAt, endless, motion) = DrawReplay.TakeOptions(ref args);
         var options = GameOptions.Parse(args, out var error);
         if (options != null && !options.Help) error = options.CheckOutputs();
         if (options == null || error != null)
@@ -35,7 +34,7 @@ public static class Program
                 Console.Error.WriteLine($"Vantorix: cannot use the data folder '{options.DataDir ?? Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) ?? "(default)"}': {e.Message}");
                 return 1;
             }
-            int code = options.Headless ? QuickMatch.RunHeadless(options) : new DesktopApp(options) { ReplayAt = replayAt, KeepFighting = endless }.Run();
+            int code = options.Headless ? QuickMatch.RunHeadless(options) : new DesktopApp(options) { ReplayAt = replayAt, KeepFighting = endless, WatchMotion = motion }.Run();
             if (code == 0 && UIScript.Current?.failure is string failed)
             {
                 Console.Error.WriteLine("Vantorix: script FAILED at " + failed);

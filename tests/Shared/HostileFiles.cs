@@ -35,13 +35,10 @@ public static class HostileFiles
     /// <summary>Why mount cannot be used here, or null.</summary>
     public static string? WhyNoMount => MountMissing.Value;
 
-    public static string? WhySkip(bool chattr, bool mount, bool display)
+    public static string? WhySkip(bool chattr, bool mount)
     {
         string? why = (chattr ? WhyNoChattr : null) ?? (mount ? WhyNoMount : null);
-        if (why != null) return "cannot make a hostile file system here: " + why;
-        if (display && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return "no X display ($DISPLAY is not set); run the tests under xvfb-run -a to include the window";
-        return null;
+        return why != null ? "cannot make a hostile file system here: " + why : null;
     }
 
     private static string? Probe(Func<string, string?> attempt)
@@ -115,15 +112,15 @@ public static class HostileFiles
 }
 
 /// <summary>
-/// A fact that needs chattr +i, mount, or an X display for the window; skipped, with the reason, where
-/// the machine does not allow it.
+/// A fact that needs chattr +i or mount; skipped, with the reason, where the machine does not allow it.
+/// (A test that opens the window gets a display of its own.)
 /// </summary>
 public sealed class HostileFactAttribute : FactAttribute
 {
-    public HostileFactAttribute(bool chattr = false, bool mount = false, bool display = false) => Skip = HostileFiles.WhySkip(chattr, mount, display);
+    public HostileFactAttribute(bool chattr = false, bool mount = false) => Skip = HostileFiles.WhySkip(chattr, mount);
 }
 
 public sealed class HostileTheoryAttribute : TheoryAttribute
 {
-    public HostileTheoryAttribute(bool chattr = false, bool mount = false, bool display = false) => Skip = HostileFiles.WhySkip(chattr, mount, display);
+    public HostileTheoryAttribute(bool chattr = false, bool mount = false) => Skip = HostileFiles.WhySkip(chattr, mount);
 }

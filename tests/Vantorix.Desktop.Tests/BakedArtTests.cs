@@ -58,7 +58,7 @@ public class BakedArtTests
         Assert.True(off.Count == 0, $"baked sounds differ from what the synthesiser makes now ({string.Join(", ", off)}): {Rebake}");
     }
 
-    [DisplayTheory]
+    [Theory]
     [InlineData("index missing", "no baked art in")]
     [InlineData("index of another painter", "is another painter's")]
     [InlineData("page cut short", "cannot be read (the file is cut short), painting its pictures")]

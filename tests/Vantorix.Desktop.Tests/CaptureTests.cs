@@ -9,7 +9,6 @@ using Vantorix.Engine.UI;
 
 namespace Vantorix.Desktop.Tests;
 
-[Collection("GameState")]
 public class CaptureTests
 {
     [Fact]

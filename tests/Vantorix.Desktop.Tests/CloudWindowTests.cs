@@ -17,7 +17,6 @@ public class CloudWindowTests
             CheckNormalisation = false,
         });
         var run = await WindowScript.Run("cloud-backup.txt", dir.Path, 90, new Dictionary<string, string?> { ["VANTORIX_SERVER"] = server.Url });
-        if (run == null) return;
         WindowScript.AssertRanToEnd(run);
         Assert.Contains("account: signed in", run.log);
         Assert.Contains("restore: applied the server's copy", run.log);

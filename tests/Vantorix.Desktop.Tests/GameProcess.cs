@@ -19,15 +19,22 @@ public static class GameProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string?>? env = null) =>
-        RunProgram("dotnet", args.Prepend(ProgramPath), timeout, AppContext.BaseDirectory, psi =>
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string?>? env = null)
+    {
+        var list = args.ToList();
+        return RunProgram("dotnet", list.Prepend(ProgramPath), timeout, AppContext.BaseDirectory, psi =>
         {
             psi.Environment.Remove("VANTORIX_DATA_DIR");
             if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
-        });
+        }, window: !list.Contains("--headless"));
+    }
 
-    /// <summary>Runs a program to its end (killed after the timeout) and collects what it printed.</summary>
-    public static Result RunProgram(string program, IEnumerable<string> args, TimeSpan timeout, string workingDirectory, Action<ProcessStartInfo>? setup = null)
+    /// <summary>
+    /// Runs a program to its end (killed after the timeout) and collects what it printed. With
+    /// <paramref name="window"/> it gets a display of its own (<see cref="VirtualDisplay"/>), set before
+    /// <paramref name="setup"/> runs.
+    /// </summary>
+    public static Result RunProgram(string program, IEnumerable<string> args, TimeSpan timeout, string workingDirectory, Action<ProcessStartInfo>? setup = null, bool window = true)
     {
         var psi = new ProcessStartInfo(program)
         {
@@ -37,6 +44,8 @@ public static class GameProcess
             WorkingDirectory = workingDirectory,
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        using var display = window ? VirtualDisplay.Start() : null;
+        display?.Use(psi);
         setup?.Invoke(psi);
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
@@ -64,27 +73,15 @@ public sealed class TempDir : IDisposable
     }
 }
 
-/// <summary>A test that needs an X display: skipped, with the reason, when there is none.</summary>
+/// <summary>
+/// A test that opens the game's window. It gets a display of its own (<see cref="VirtualDisplay"/>); on
+/// Linux without Xvfb it fails with the reason rather than passing without running.
+/// </summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
-    public DisplayFactAttribute()
-    {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "no X display ($DISPLAY is not set); run the tests under xvfb-run -a to include the window";
-    }
 }
 
-/// <summary>A table of window cases: skipped, with the reason, when there is no X display.</summary>
-public sealed class DisplayTheoryAttribute : TheoryAttribute
-{
-    public DisplayTheoryAttribute()
-    {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "no X display ($DISPLAY is not set); run the tests under xvfb-run -a to include the window";
-    }
-}
-
-/// <summary>Runs a step script (a file beside these tests) in the real window, under Xvfb when there is no display.</summary>
+/// <summary>Runs a step script (a file beside these tests) in the real window, on a display of its own.</summary>
 public static class WindowScript
 {
     public sealed record Result(int exitCode, string stderr, string log, string dataDir, List<string> shots);
@@ -99,25 +96,18 @@ public static class WindowScript
         return null;
     }
 
-    /// <summary>Null (with the reason printed) when there is neither a display nor xvfb-run.</summary>
-    public static async Task<Result?> Run(string scriptName, string dataDir, int exitAfter, IDictionary<string, string?>? env = null)
+    /// <summary>Runs the script in the game on a display of its own; fails with the reason where there can be none.</summary>
+    public static async Task<Result> Run(string scriptName, string dataDir, int exitAfter, IDictionary<string, string?>? env = null)
     {
         string game = System.IO.Path.Combine(AppContext.BaseDirectory, "Vantorix.dll");
         string? script = FindUp(System.IO.Path.Combine("tests", "Vantorix.Desktop.Tests", scriptName));
         Assert.True(File.Exists(game), "the game is not next to the tests: " + game);
         Assert.NotNull(script);
-        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!haveDisplay && !File.Exists("/usr/bin/xvfb-run"))
-        {
-            Console.WriteLine(scriptName + " skipped: no display and no xvfb-run");
-            return null;
-        }
-        var args = new List<string>();
-        string exe = "dotnet";
-        if (!haveDisplay) { exe = "xvfb-run"; args.AddRange(new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }); }
-        args.AddRange(new[] { game, "--data-dir", dataDir, "--script", script!, "--exit-after", exitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture) });
-        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dataDir };
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var display = VirtualDisplay.Start();
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dataDir };
+        foreach (var a in new[] { game, "--data-dir", dataDir, "--script", script!, "--exit-after", exitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+            psi.ArgumentList.Add(a);
+        display?.Use(psi);
         psi.Environment.Remove("VANTORIX_DATA_DIR");
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;

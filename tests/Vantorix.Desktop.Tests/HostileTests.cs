@@ -40,7 +40,7 @@ public class HostileTests
         Assert.Equal(before, Sha(file));
     }
 
-    [HostileFact(chattr: true, display: true)]
+    [HostileFact(chattr: true)]
     public void A_read_only_profile_shows_the_banner_in_the_window_and_the_match_is_not_frozen()
     {
         using var dir = new TempDir();
@@ -117,7 +117,7 @@ public class HostileTests
         Assert.Equal(before, Sha(file));
     }
 
-    [HostileTheory(display: true)]
+    [Theory]
     [InlineData("foreign")]
     [InlineData("not a database")]
     public void A_profile_that_cannot_be_opened_is_shown_in_the_window_before_the_game_exits(string kind)
@@ -166,7 +166,7 @@ public class HostileTests
         Assert.False(File.Exists(dir.File("profile.db")), "the game started anyway");
     }
 
-    [HostileTheory(display: true)]
+    [Theory]
     [InlineData("missing", "font: VANTORIX_FONT names '{0}', which does not exist; using the system's font")]
     [InlineData("not a font", "font: VANTORIX_FONT names '{0}', which could not be loaded; using the system's font")]
     public void A_bad_font_setting_gets_a_log_line_and_the_system_font_is_used(string kind, string line)

@@ -1,91 +1,110 @@
 namespace Vantorix.Desktop.Tests;
 
 /// <summary>
-/// Plays every menu screen in the real window (under Xvfb when there is no display) by clicking through
-/// the game's own buttons from a script, and checks that each screenshot shows a real picture; and a new
-/// player's guided first minutes.
+/// Plays every menu screen in the real window (on a display of its own) by clicking through the game's
+/// own buttons from a script, and checks that each screenshot shows a real picture; and a new player's
+/// guided first minutes. One class per tour: each plays for up to minutes of real time, so they run side
+/// by side.
 /// </summary>
-public class MenuTourTests
+public static class MenuTourTests
 {
-    [Theory]
-    [InlineData("menu-tour.txt", 170)]
-    [InlineData("rewards-tour.txt", 60)]
-    public async Task The_menus_play_through_in_the_window_and_every_screen_is_drawn(string tour, int seconds)
+    private static async Task PlayThrough(string tour, int seconds)
     {
         using var dir = new TempDir();
         var run = await WindowScript.Run(tour, dir.Path, seconds);
-        if (run == null) return;
         WindowScript.AssertRanToEnd(run);
         WindowScript.AssertShotsDrawn(run);
     }
 
-    [Fact]
-    public async Task An_attack_rebound_on_the_controls_page_fires_with_its_new_key_in_the_fight()
+    public class Menus
     {
-        using var dir = new TempDir();
-        var run = await WindowScript.Run("rebind-attack.txt", dir.Path, 60);
-        if (run == null) return;
-        WindowScript.AssertRanToEnd(run);
-        Assert.Contains("script: BtnBolt shows P", run.log);
-        Assert.Contains("script: SkillDefault_0 is shown", run.log);
-        // The player's key is in the profile the program left behind.
-        using (var store = new Vantorix.Engine.Services.SqliteKeyValueStore(dir.Path))
-            Assert.Contains("\"bolt\":{\"keys\":[\"P\"]", store.GetString(Vantorix.Game.Controls.PlayerBindings.StoreKey));
-        foreach (var name in run.shots) Assert.True(WindowScript.measure(dir.File(name)).colours > 40, name + " looks blank");
+        [Theory]
+        [InlineData("menu-tour.txt", 170)]
+        public Task The_menus_play_through_in_the_window_and_every_screen_is_drawn(string tour, int seconds) => PlayThrough(tour, seconds);
     }
 
-    [Fact]
-    public async Task A_new_player_is_guided_from_the_first_match_to_transformation_level_2_and_the_advance_mode()
+    public class Rewards
     {
-        using var dir = new TempDir();
-        var run = await WindowScript.Run("first-minutes.txt", dir.Path, 150);
-        if (run == null) return;
-        WindowScript.AssertRanToEnd(run);
-        Assert.Contains("script: StepZYR is shown", run.log);
-        Assert.Contains("script: objAdvance1 is shown", run.log);
-        WindowScript.AssertShotsDrawn(run);
-        using var store = new Vantorix.Engine.Services.SqliteKeyValueStore(dir.Path);
-        Assert.Equal(2, store.GetInt("NUMBER_ZYR_MAVEDRIK"));
-        foreach (var flag in new[] { "DONE_TUT_ZYR", "DONE_TUT_HERO", "DONE_TUT_ADVANCE" }) Assert.Equal("YES", store.GetString(flag));
-        // Only the first loss's guide is still to come.
-        Assert.Equal("NO", store.GetString("DONE_TUT_UPGRADESKILL"));
+        [Theory]
+        [InlineData("rewards-tour.txt", 60)]
+        public Task The_menus_play_through_in_the_window_and_every_screen_is_drawn(string tour, int seconds) => PlayThrough(tour, seconds);
     }
 
-    [Fact]
-    public async Task The_first_hour_plays_by_mouse_and_keys_and_quits_from_the_home_screen()
+    public class Rebinding
     {
-        using var dir = new TempDir();
-        var run = await WindowScript.Run("first-hour.txt", dir.Path, 150);
-        if (run == null) return;
-        // The script ends with Quit: the program closes itself, before the script's last wait is over.
-        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stderr}\n{run.log}");
-        Assert.DoesNotContain("script: FAILED", run.log);
-        Assert.Contains("quit: chosen by the player", run.log);
-        foreach (var want in new[] { "script: txtCount shows 4/12", "script: txtName shows Kaya", "script: RewardVideo is shown", "script: btnNext shows Back to level 2" })
-            Assert.Contains(want, run.log);
-        WindowScript.AssertShotsDrawn(run);
-        // The bean came from the video; the Escape that closed the second card gave no armor.
-        using var store = new Vantorix.Engine.Services.SqliteKeyValueStore(dir.Path);
-        Assert.Equal(1, store.GetInt("PEACE_GREEN"));
-        Assert.Equal(0, store.GetInt("ARMOR"));
-    }
-
-    [Fact]
-    public async Task The_shop_the_test_store_free_gold_and_the_VIP_offer_play_through_in_the_window()
-    {
-        // Two starts of one profile: the VIP offer only comes on a later start.
-        using var dir = new TempDir();
-        var first = await WindowScript.Run("shop-tour.txt", dir.Path, 170);
-        if (first == null) return;
-        WindowScript.AssertRanToEnd(first);
-        Assert.Contains("script: dialogBuyDownLevelSuccess is shown", first.log);
-        var later = await WindowScript.Run("shop-later-start.txt", dir.Path, 60);
-        WindowScript.AssertRanToEnd(later!);
-        Assert.Contains("script: dialogPurchaser is shown", later!.log);
-        foreach (var name in first.shots.Concat(later.shots))
+        [Fact]
+        public async Task An_attack_rebound_on_the_controls_page_fires_with_its_new_key_in_the_fight()
         {
-            Assert.True(File.Exists(dir.File(name)), "missing screenshot " + name);
-            Assert.True(WindowScript.measure(dir.File(name)).colours > 40, name + " looks blank");
+            using var dir = new TempDir();
+            var run = await WindowScript.Run("rebind-attack.txt", dir.Path, 60);
+            WindowScript.AssertRanToEnd(run);
+            Assert.Contains("script: BtnBolt shows P", run.log);
+            Assert.Contains("script: SkillDefault_0 is shown", run.log);
+            // The player's key is in the profile the program left behind.
+            using (var store = new Vantorix.Engine.Services.SqliteKeyValueStore(dir.Path))
+                Assert.Contains("\"bolt\":{\"keys\":[\"P\"]", store.GetString(Vantorix.Game.Controls.PlayerBindings.StoreKey));
+            foreach (var name in run.shots) Assert.True(WindowScript.measure(dir.File(name)).colours > 40, name + " looks blank");
+        }
+    }
+
+    public class FirstMinutes
+    {
+        [Fact]
+        public async Task A_new_player_is_guided_from_the_first_match_to_transformation_level_2_and_the_advance_mode()
+        {
+            using var dir = new TempDir();
+            var run = await WindowScript.Run("first-minutes.txt", dir.Path, 150);
+            WindowScript.AssertRanToEnd(run);
+            Assert.Contains("script: StepZYR is shown", run.log);
+            Assert.Contains("script: objAdvance1 is shown", run.log);
+            WindowScript.AssertShotsDrawn(run);
+            using var store = new Vantorix.Engine.Services.SqliteKeyValueStore(dir.Path);
+            Assert.Equal(2, store.GetInt("NUMBER_ZYR_MAVEDRIK"));
+            foreach (var flag in new[] { "DONE_TUT_ZYR", "DONE_TUT_HERO", "DONE_TUT_ADVANCE" }) Assert.Equal("YES", store.GetString(flag));
+            // Only the first loss's guide is still to come.
+            Assert.Equal("NO", store.GetString("DONE_TUT_UPGRADESKILL"));
+        }
+    }
+
+    public class FirstHour
+    {
+        [Fact]
+        public async Task The_first_hour_plays_by_mouse_and_keys_and_quits_from_the_home_screen()
+        {
+            using var dir = new TempDir();
+            var run = await WindowScript.Run("first-hour.txt", dir.Path, 150);
+            // The script ends with Quit: the program closes itself, before the script's last wait is over.
+            Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stderr}\n{run.log}");
+            Assert.DoesNotContain("script: FAILED", run.log);
+            Assert.Contains("quit: chosen by the player", run.log);
+            foreach (var want in new[] { "script: txtCount shows 4/12", "script: txtName shows Kaya", "script: RewardVideo is shown", "script: btnNext shows Back to level 2" })
+                Assert.Contains(want, run.log);
+            WindowScript.AssertShotsDrawn(run);
+            // The bean came from the video; the Escape that closed the second card gave no armor.
+            using var store = new Vantorix.Engine.Services.SqliteKeyValueStore(dir.Path);
+            Assert.Equal(1, store.GetInt("PEACE_GREEN"));
+            Assert.Equal(0, store.GetInt("ARMOR"));
+        }
+    }
+
+    public class Shop
+    {
+        [Fact]
+        public async Task The_shop_the_test_store_free_gold_and_the_VIP_offer_play_through_in_the_window()
+        {
+            // Two starts of one profile: the VIP offer only comes on a later start.
+            using var dir = new TempDir();
+            var first = await WindowScript.Run("shop-tour.txt", dir.Path, 170);
+            WindowScript.AssertRanToEnd(first);
+            Assert.Contains("script: dialogBuyDownLevelSuccess is shown", first.log);
+            var later = await WindowScript.Run("shop-later-start.txt", dir.Path, 60);
+            WindowScript.AssertRanToEnd(later);
+            Assert.Contains("script: dialogPurchaser is shown", later.log);
+            foreach (var name in first.shots.Concat(later.shots))
+            {
+                Assert.True(File.Exists(dir.File(name)), "missing screenshot " + name);
+                Assert.True(WindowScript.measure(dir.File(name)).colours > 40, name + " looks blank");
+            }
         }
     }
 }

@@ -1,10 +1,10 @@
 using Vantorix.Game.Services;
-using Vantorix.Game.Startup;
 
+
+using Vantorix.Game.Core;
 
 namespace Vantorix.Desktop.Tests;
 
-[Collection("GameState")]
 public class SettingsTests
 {
     private static GameSettings Load(string? file, params (string name, string value)[] env)

@@ -3,15 +3,14 @@ using System.Diagnostics;
 namespace Vantorix.Desktop.Tests;
 
 /// <summary>
-/// A test that needs an X display and PulseAudio (for a null sound sink): skipped, with the reason,
-/// without either. Everywhere else the game has no sound device and is silent.
+/// A test that needs PulseAudio (for a null sound sink): skipped, with the reason, without it (the window
+/// gets a display of its own). Everywhere else the game has no sound device and is silent.
 /// </summary>
 public sealed class SoundSinkFactAttribute : FactAttribute
 {
     public SoundSinkFactAttribute()
     {
         if (!OperatingSystem.IsLinux()) Skip = "the null sound sink is PulseAudio's, on Linux";
-        else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "no X display; run the tests under xvfb-run -a";
         else if (!NullSink.Available) Skip = "no PulseAudio to make a null sound sink with (apt-get install pulseaudio pulseaudio-utils)";
     }
 }

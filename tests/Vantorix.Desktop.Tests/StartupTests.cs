@@ -11,7 +11,6 @@ using Vantorix.Engine.UI;
 namespace Vantorix.Desktop.Tests;
 
 /// <summary>The start-up scenes on a headless host: first scene, loading scene with its bar, then the menu.</summary>
-[Collection("GameState")]
 public class StartupTests : IDisposable
 {
     public StartupTests() => World.StartNew();

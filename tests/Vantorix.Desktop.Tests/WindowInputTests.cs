@@ -59,18 +59,12 @@ public class WindowInputTests
         }
     }
 
-    private static XDisplay? Display()
-    {
-        var x = XDisplay.TryStart(1600, 900, out var why);
-        if (x == null) Console.WriteLine("window input tests skipped: " + why);
-        return x;
-    }
+    private static XDisplay Display() => XDisplay.Start(1600, 900);
 
     [Fact]
     public void Clicks_and_keys_with_no_hold_reach_the_game_and_leaving_fullscreen_gives_the_window_its_size_back()
     {
         using var x = Display();
-        if (x == null) return;
         using var run = new Run(x, "--exit-after", "40");
         run.WaitFor("startup: menu interactive");
         Thread.Sleep(1500);
@@ -102,7 +96,6 @@ public class WindowInputTests
     public void Closing_the_window_in_the_middle_of_a_match_quits_cleanly_and_keeps_what_was_saved()
     {
         using var x = Display();
-        if (x == null) return;
         string script = Path.Combine(Path.GetTempPath(), "vantorix-close-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllLines(script, new[] { "seti VEDRIK_LEVEL_PLAY_NORMAL 5", "seti GOLD 4321", "fight", "wait 2", "shot fighting.png", "wait 120" });
         try

@@ -14,6 +14,9 @@ public class WindowTests
         Assert.True(File.Exists(shot), "no screenshot was written\n" + r.stderr);
         var log = File.ReadAllText(dir.File("debug.log"));
         Assert.True(log.Contains("startup: menu interactive"), "the menu never came up:\n" + log);
+        // On the pinned Raylib-cs the quick-click latch finds its way in (elsewhere it says why not, once).
+        if (OperatingSystem.IsLinux()) Assert.Single(log.Split('\n'), l => l.Contains("input: mouse latch installed ("));
+        Assert.DoesNotContain("mouse latch not installed", log);
 
         HomeScreenShot.Check(shot, log);
     }

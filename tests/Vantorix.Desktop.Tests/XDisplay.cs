@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
@@ -7,36 +6,23 @@ namespace Vantorix.Desktop.Tests;
 /// <summary>
 /// A private virtual X display (Xvfb) and a hand on it: the game is started on it, and input reaches
 /// the game the way a device's does, through the X server (XTest), with no time between a press and
-/// its release. Null from <see cref="TryStart"/>, with the reason, where there is no Xvfb or XTest.
+/// its release. <see cref="Start"/> fails with the reason where there is no Xvfb or XTest.
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
-    private readonly Process _server;
+    private readonly VirtualDisplay _server;
     private readonly nint _d;
     public string Name { get; }
 
-    private XDisplay(Process server, string name, nint d) { _server = server; Name = name; _d = d; }
+    private XDisplay(VirtualDisplay server, string name, nint d) { _server = server; Name = name; _d = d; }
 
-    public static XDisplay? TryStart(int width, int height, out string? why)
+    /// <summary>A new display with a hand on it; throws with the reason where there is no Xvfb or XTest.</summary>
+    public static XDisplay Start(int width, int height)
     {
-        why = null;
-        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb")) { why = "no Xvfb"; return null; }
-        if (!NativeLibrary.TryLoad("libXtst.so.6", out _) || !NativeLibrary.TryLoad("libX11.so.6", out _)) { why = "no libX11 / libXtst"; return null; }
-        var psi = new ProcessStartInfo("/usr/bin/Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-        var p = Process.Start(psi)!;
-        _ = p.StandardError.ReadToEndAsync();
-        var line = p.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
-        {
-            try { p.Kill(); } catch (InvalidOperationException) { }
-            why = "Xvfb did not start";
-            return null;
-        }
-        string name = ":" + line.Result.Trim();
-        nint d = XOpenDisplay(name);
-        if (d == 0) { p.Kill(); why = "cannot open " + name; return null; }
-        return new XDisplay(p, name, d);
+        var v = VirtualDisplay.Start(width, height) ?? throw new PlatformNotSupportedException("XTest input needs an X server (Linux)");
+        nint d = XOpenDisplay(v.Name);
+        if (d == 0) { v.Dispose(); throw new InvalidOperationException("window test cannot run: cannot open " + v.Name); }
+        return new XDisplay(v, v.Name, d);
     }
 
     /// <summary>The top-level window with this title, once it is mapped (0 while there is none).</summary>
@@ -114,7 +100,6 @@ public sealed class XDisplay : IDisposable
     public void Dispose()
     {
         XCloseDisplay(_d);
-        try { _server.Kill(); _server.WaitForExit(5000); } catch (InvalidOperationException) { }
         _server.Dispose();
     }
 

@@ -40,7 +40,7 @@ public class NameTests
             {
                 await c.OpenAsync();
                 await using var cmd = c.CreateCommand();
-                cmd.CommandText = "UPDATE accounts SET name_key = name; DROP TABLE limit_counts; DELETE FROM schema_version WHERE version = 2;";
+                cmd.CommandText = "UPDATE accounts SET name_key = name; DROP TABLE limit_counts; DELETE FROM schema_version WHERE version >= 2;";
                 await cmd.ExecuteNonQueryAsync();
             }
             await s.Restart();

@@ -11,8 +11,10 @@ namespace Vantorix.Desktop.Platform;
 /// release until <see cref="Take"/> collects them; Raylib still gets every event.
 ///
 /// The windowing library is built into libraylib without exported names; on Linux the shipped library
-/// keeps its symbol table, which is where the two functions are found. Elsewhere, or on a library
-/// without that table, <see cref="Install"/> returns false and the game reads Raylib's own state.
+/// keeps its symbol table, which is where the two functions are found. Anything short of that (another
+/// system, a library without the table, a file the reader cannot make sense of, any fault on the way)
+/// leaves the callback alone and the game reads Raylib's own state. Either way <see cref="Note"/> holds
+/// the one line for the log, written once the log is open.
 /// </summary>
 internal static unsafe class MouseButtonLatch
 {
@@ -21,36 +23,48 @@ internal static unsafe class MouseButtonLatch
 
     public static bool Installed { get; private set; }
 
-    /// <summary>Hooks the callback of the window Raylib just opened. Call once, after InitWindow.</summary>
+    /// <summary>What <see cref="Install"/> did, as one log line (null before it ran).</summary>
+    public static string? Note { get; private set; }
+
+    /// <summary>Hooks the callback of the window Raylib just opened. Call once, after InitWindow. Never throws.</summary>
     public static bool Install()
     {
         if (Installed) return true;
-        if (!OperatingSystem.IsLinux()) return false;
-        try
+        string? why;
+        try { why = TryInstall(out var from); if (why == null) Note = "input: mouse latch installed (" + from + ")"; }
+        catch (Exception e) { why = e.GetType().Name + ": " + e.Message; }
+        if (why != null)
         {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)) return false;
-            var anchor = NativeLibrary.GetExport(lib, "InitWindow");
-            if (dladdr(anchor, out var info) == 0 || info.fname == 0) return false;
-            string? path = Marshal.PtrToStringUTF8(info.fname);
-            if (path == null) return false;
-            var syms = ElfSymbols.Read(path, "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
-            if (syms == null || syms.Count < 3) { Debug.Log("input: no GLFW symbols in " + path + "; quick clicks may be missed"); return false; }
-            // The load address, checked against an exported function whose place is known.
-            nint b = info.fbase;
-            if (b + (nint)syms["InitWindow"] != anchor) return false;
-            var current = (delegate* unmanaged<nint>)(b + (nint)syms["glfwGetCurrentContext"]);
-            var set = (delegate* unmanaged<nint, nint, nint>)(b + (nint)syms["glfwSetMouseButtonCallback"]);
-            nint window = current();
-            if (window == 0) return false;
-            _next = (delegate* unmanaged<nint, int, int, int, void>)set(window, (nint)(delegate* unmanaged<nint, int, int, int, void>)&OnButton);
-            Installed = true;
-            return true;
+            Installed = false;
+            Note = "input: mouse latch not installed, using Raylib's own mouse state (quick clicks may be missed): " + why;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
-        {
-            Debug.Log("input: mouse latch not installed: " + e.Message);
-            return false;
-        }
+        return Installed;
+    }
+
+    // Null when installed, else why not. Nothing is changed until every check has passed.
+    private static string? TryInstall(out string? from)
+    {
+        from = null;
+        if (!OperatingSystem.IsLinux()) return "only on Linux";
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)) return "libraylib not found";
+        var anchor = NativeLibrary.GetExport(lib, "InitWindow");
+        if (dladdr(anchor, out var info) == 0 || info.fname == 0) return "dladdr knows no file for InitWindow";
+        string? path = Marshal.PtrToStringUTF8(info.fname);
+        if (path == null) return "no library path";
+        var syms = ElfSymbols.Read(path, "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
+        if (syms == null) return path + " is no 64-bit little-endian ELF file";
+        if (syms.Count < 3) return "no GLFW symbols in " + path;
+        // The load address, checked against an exported function whose place is known.
+        nint b = info.fbase;
+        if (b + (nint)syms["InitWindow"] != anchor) return "the symbol table does not match the loaded " + path;
+        var current = (delegate* unmanaged<nint>)(b + (nint)syms["glfwGetCurrentContext"]);
+        var set = (delegate* unmanaged<nint, nint, nint>)(b + (nint)syms["glfwSetMouseButtonCallback"]);
+        nint window = current();
+        if (window == 0) return "no current window";
+        _next = (delegate* unmanaged<nint, int, int, int, void>)set(window, (nint)(delegate* unmanaged<nint, int, int, int, void>)&OnButton);
+        Installed = true;
+        from = path;
+        return null;
     }
 
     [UnmanagedCallersOnly]
@@ -81,13 +95,16 @@ internal static unsafe class MouseButtonLatch
     private static extern int dladdr(nint address, out DlInfo info);
 }
 
-/// <summary>Reads the values of named symbols from an ELF64 file's full symbol table (.symtab).</summary>
+/// <summary>
+/// Reads the values of named symbols from an ELF64 file's full symbol table (.symtab). Null when it is
+/// no 64-bit little-endian ELF file; an offset outside the file throws (the caller falls back).
+/// </summary>
 internal static class ElfSymbols
 {
-    public static Dictionary<string, ulong>? Read(string path, params string[] names)
+    public static Dictionary<string, ulong>? Read(string path, params string[] names) => Parse(File.ReadAllBytes(path), names);
+
+    public static Dictionary<string, ulong>? Parse(ReadOnlySpan<byte> s, params string[] names)
     {
-        var bytes = File.ReadAllBytes(path);
-        var s = bytes.AsSpan();
         if (s.Length < 64 || s[0] != 0x7f || s[1] != (byte)'E' || s[2] != (byte)'L' || s[3] != (byte)'F' || s[4] != 2 || s[5] != 1) return null;
         ulong shoff = U64(s, 0x28);
         int shentsize = U16(s, 0x3A), shnum = U16(s, 0x3C);
@@ -100,12 +117,13 @@ internal static class ElfSymbols
             ulong off = U64(s, sh + 0x18), size = U64(s, sh + 0x20), entsize = U64(s, sh + 0x38);
             int strSh = checked((int)shoff + (int)U32(s, sh + 0x28) * shentsize);
             int strOff = checked((int)U64(s, strSh + 0x18));
+            if (checked(off + size) > (ulong)s.Length) throw new InvalidDataException("symbol table past the end of the file");
             for (ulong e = 0; entsize > 0 && e + entsize <= size; e += entsize)
             {
                 int sym = checked((int)(off + e));
                 ulong value = U64(s, sym + 8);
                 if (value == 0) continue;
-                int n = strOff + (int)U32(s, sym);
+                int n = checked(strOff + (int)U32(s, sym));
                 int end = s[n..].IndexOf((byte)0);
                 if (end <= 0) continue;
                 string name = System.Text.Encoding.ASCII.GetString(s.Slice(n, end));

@@ -18,7 +18,7 @@ public static class DrawReplay
     /// Takes the bench's own options out of the arguments: --bench-replay SECONDS (the game time of the frame
     /// to compare) and --bench-endless (a match's fighters never fall, so a long fight stays a fight).
     /// </summary>
-    public static (float? replayAt, bool endless) TakeOptions(ref string[] args)
+    public static (float? replayAt, bool endless, bool motion) TakeOptions(ref string[] args)
     {
         float? at = null;
         int i = Array.IndexOf(args, "--bench-replay");
@@ -27,9 +27,9 @@ public static class DrawReplay
             at = t;
             args = args.Take(i).Concat(args.Skip(i + 2)).ToArray();
         }
-        bool endless = args.Contains("--bench-endless");
-        args = args.Where(a => a != "--bench-endless").ToArray();
-        return (at, endless);
+        bool endless = args.Contains("--bench-endless"), motion = args.Contains("--bench-motion");
+        args = args.Where(a => a != "--bench-endless" && a != "--bench-motion").ToArray();
+        return (at, endless, motion);
     }
 
     /// <summary>Tops up both sides of the match in progress (--bench-endless).</summary>

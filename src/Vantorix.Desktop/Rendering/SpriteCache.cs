@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Vantorix.Art.Pictures;
 using Vantorix.Engine.Services;

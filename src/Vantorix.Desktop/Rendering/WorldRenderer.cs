@@ -38,13 +38,17 @@ public sealed class WorldRenderer
         _origin = new Vector2(Frame.Width / 2f - (c.X - cam.shake.X) * _ppu,
                               Frame.Height / 2f + (c.Y - cam.shake.Y) * _ppu);
         var items = _list.Collect(host);
+        bool shadows = false;
         for (int i = 0; i < items.Count; i++)
         {
+            // Shadows lie on the ground: over the backdrop, under everything standing on it.
+            if (!shadows && items[i].layer > WorldDrawList.LayerIndex("Default")) { shadows = true; DrawShadows(items); }
             switch (items[i].component)
             {
                 case SpriteRenderer s: DrawSprite(s); break;
                 case LineRenderer l: DrawLine(l); break;
                 case TrailRenderer t: DrawTrail(t); break;
+                case Effect e when e.kind == "cue": DrawCue(e); break;
                 case Effect e: EffectPainter.Draw(e, ToFrame(e.transform.position), e.size * _ppu * MathF.Abs(e.transform.lossyScale.X)); break;
             }
         }
@@ -56,7 +60,7 @@ public sealed class WorldRenderer
         var sp = s.sprite!;
         var scale = s.transform.lossyScale;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
-        float w = sp.size.X * sx * s.drawScale * _ppu, h = sp.size.Y * sy * s.drawScale * _ppu;
+        float w = sp.size.X * sx * s.drawScale * s.drawStretch.X * _ppu, h = sp.size.Y * sy * s.drawScale * s.drawStretch.Y * _ppu;
         if (w < 0.5f || h < 0.5f) return;
         var tint = Frame.ToRay(s.color);
         if (tint.A == 0) return;
@@ -65,10 +69,93 @@ public sealed class WorldRenderer
         var p = ToFrame(s.transform.position);
         var origin = new Vector2(sp.pivot.X * w, (1f - sp.pivot.Y) * h);
         bool flipX = s.flipX ^ (scale.X < 0), flipY = s.flipY ^ (scale.Y < 0);
+        if (s.rimColor.a > 0f && !s.silhouette && !s.additive) DrawRim(s, tex, p, w, h, origin, flipX, flipY, tint.A / 255f);
         Frame.SetBlend(s.additive ? BlendMode.Additive : BlendMode.Alpha);
         if (s.silhouette) Silhouette.Begin();
         Draw2D.Texture(tex, new Rectangle(p.X, p.Y, w, h), origin, -s.transform.rotation, tint, flipX, flipY);
         if (s.silhouette) Silhouette.End();
+    }
+
+    /// <summary>The rim: the picture's silhouette in the rim colour, a little out on each side, under the picture.</summary>
+    private void DrawRim(SpriteRenderer s, Texture2D tex, Vector2 p, float w, float h, Vector2 origin, bool flipX, bool flipY, float alpha)
+    {
+        float r = MathF.Max(1.5f, 2.2f * _zoom);
+        var c = Frame.ToRay(s.rimColor, s.rimColor.a * alpha);
+        Frame.SetBlend(BlendMode.Alpha);
+        Silhouette.Begin();
+        for (int k = 0; k < 4; k++)
+        {
+            var d = k switch { 0 => new Vector2(r, 0), 1 => new Vector2(-r, 0), 2 => new Vector2(0, r), _ => new Vector2(0, -r) };
+            Draw2D.Texture(tex, new Rectangle(p.X + d.X, p.Y + d.Y, w, h), origin, -s.transform.rotation, c, flipX, flipY);
+        }
+        Silhouette.End();
+    }
+
+    /// <summary>Where the arena's ground is (world y) for the shadows.</summary>
+    public const float GroundY = -3.75f;
+
+    private void DrawShadows(IReadOnlyList<WorldDrawItem> items)
+    {
+        Frame.SetBlend(BlendMode.Alpha);
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].component is not SpriteRenderer { castShadow: true, sprite: { } sp } s || !s.isVisible || s.color.a <= 0.05f) continue;
+            var pos = s.transform.position;
+            var scale = s.transform.lossyScale;
+            float w = sp.size.X * MathF.Abs(scale.X) * s.drawScale, h = sp.size.Y * MathF.Abs(scale.Y) * s.drawScale;
+            float feet = pos.Y - h * sp.pivot.Y;
+            // Higher up, the shadow is smaller and fainter.
+            float up = Math.Clamp((feet - GroundY) / 6f, 0f, 1f);
+            float rx = w * 0.42f * (1f - 0.45f * up) * _ppu, ry = rx * 0.22f;
+            float a = 0.5f * (1f - 0.65f * up) * s.color.a;
+            var c = ToFrame(new Vector3(pos.X, GroundY, 0));
+            var inner = new RColor(10, 6, 20, (int)(a * 255)); var outer = new RColor(10, 6, 20, 0);
+            const int n = 18;
+            Draw2D.BeginRun(n);
+            for (int k = 0; k < n; k++)
+            {
+                float a0 = k * MathF.Tau / n, a1 = (k + 1) * MathF.Tau / n;
+                var p0 = c + new Vector2(MathF.Cos(a0) * rx, MathF.Sin(a0) * ry);
+                var p1 = c + new Vector2(MathF.Cos(a1) * rx, MathF.Sin(a1) * ry);
+                Draw2D.Quad(c, p0, p1, c, inner, outer, outer, inner);
+            }
+            Draw2D.EndRun();
+        }
+    }
+
+    /// <summary>
+    /// An opponent's attack about to come: a glow gathering on it, pulsing as it charges, and a danger line
+    /// toward the hero that fades in and then away.
+    /// </summary>
+    private void DrawCue(Effect e)
+    {
+        float t = e.duration <= 0 ? 1f : Math.Clamp(e.age / e.duration, 0f, 1f);
+        var at = ToFrame(e.transform.position);
+        float size = e.size * _ppu * MathF.Abs(e.transform.lossyScale.X);
+        Frame.SetBlend(BlendMode.Additive);
+        float pulse = 0.75f + 0.25f * MathF.Sin(e.age * 40f);
+        float r = size * (0.25f + 0.3f * t) * pulse;
+        float fade = t < 0.8f ? 1f : (1f - t) / 0.2f;
+        Draw2D.CircleGradient((int)at.X, (int)at.Y, r * 1.6f, new RColor(255, 90, 50, (int)(150 * fade)), new RColor(255, 40, 20, 0));
+        Draw2D.CircleGradient((int)at.X, (int)at.Y, r * 0.55f, new RColor(255, 240, 200, (int)(220 * fade)), new RColor(255, 160, 90, 0));
+        if (Vantorix.Game.Match.GameController.instance?.hero is not { isDestroyed: false } hero) return;
+        var to = ToFrame(hero.transform.position);
+        var d = to - at;
+        float len = d.Length();
+        if (len < 1f) return;
+        var u = d / len;
+        var n = new Vector2(-u.Y, u.X);
+        // In over the first fifth, away over the rest; brightest near the opponent.
+        float line = t < 0.2f ? t / 0.2f : 1f - (t - 0.2f) / 0.8f;
+        float wid = MathF.Max(2f, size * 0.06f);
+        var hot = new RColor(255, 70, 40, (int)(170 * line));
+        var clear = new RColor(255, 70, 40, 0);
+        var core = new RColor(255, 220, 180, (int)(200 * line));
+        Draw2D.BeginRun(3);
+        Draw2D.Quad(at + n * wid * 2, to + n * wid, to, at, clear, clear, clear, hot);
+        Draw2D.Quad(at, to, to - n * wid, at - n * wid * 2, hot, clear, clear, clear);
+        Draw2D.Quad(at + n * wid * 0.3f, to + n * 0.5f, to - n * 0.5f, at - n * wid * 0.3f, core, clear, clear, core);
+        Draw2D.EndRun();
     }
 
     /// <summary>The picture and its texture size for a sprite drawn at this scale.</summary>

@@ -37,6 +37,12 @@ public sealed class SpriteRenderer : Component
     public bool silhouette;
     /// <summary>Drawn this many times its size around its pivot; <see cref="bounds"/> (what the fight measures) keep the sprite's size.</summary>
     public float drawScale = 1f;
+    /// <summary>Squash and stretch on top of <see cref="drawScale"/> (across, up), for the eye only like it.</summary>
+    public Vector2 drawStretch = Vector2.One;
+    /// <summary>A soft shadow on the arena's ground below it (fighters).</summary>
+    public bool castShadow;
+    /// <summary>A thin light edge round the picture, so a dark figure stands out from a dark backdrop (alpha 0: none).</summary>
+    public Color rimColor = new(0, 0, 0, 0);
 
     public bool isVisible => enabled && sprite != null && gameObject.activeInHierarchy && !gameObject.isDestroyed;
 

@@ -8,34 +8,34 @@ namespace Vantorix.Game.Audio;
 /// </summary>
 public static class AudioSettings
 {
-    public const string VOLUME_MASTER = "OPT_VOLUME_MASTER";
-    public const string VOLUME_MUSIC = "OPT_VOLUME_MUSIC";
-    public const string VOLUME_EFFECTS = "OPT_VOLUME_EFFECTS";
-    public const string SCREEN_SHAKE = "OPT_SCREEN_SHAKE";
-    public const string DAMAGE_NUMBERS = "OPT_DAMAGE_NUMBERS";
-    public const string HIT_STOP = "OPT_HIT_STOP";
+    public const string VOLUME_MASTER = DEFINE.OPT_VOLUME_MASTER;
+    public const string VOLUME_MUSIC = DEFINE.OPT_VOLUME_MUSIC;
+    public const string VOLUME_EFFECTS = DEFINE.OPT_VOLUME_EFFECTS;
+    public const string SCREEN_SHAKE = DEFINE.OPT_SCREEN_SHAKE;
+    public const string DAMAGE_NUMBERS = DEFINE.OPT_DAMAGE_NUMBERS;
+    public const string HIT_STOP = DEFINE.OPT_HIT_STOP;
 
     public const int DefaultMaster = 100, DefaultMusic = 70, DefaultEffects = 100;
 
-    public static int getMaster() => read(VOLUME_MASTER, DefaultMaster);
-    public static int getMusic() => read(VOLUME_MUSIC, DefaultMusic);
-    public static int getEffects() => read(VOLUME_EFFECTS, DefaultEffects);
+    public static int getMaster() => read(Profile.VolumeMaster, DefaultMaster);
+    public static int getMusic() => read(Profile.VolumeMusic, DefaultMusic);
+    public static int getEffects() => read(Profile.VolumeEffects, DefaultEffects);
 
-    public static void setMaster(int v) => write(VOLUME_MASTER, v);
-    public static void setMusic(int v) => write(VOLUME_MUSIC, v);
-    public static void setEffects(int v) => write(VOLUME_EFFECTS, v);
+    public static void setMaster(int v) { Profile.VolumeMaster = Math.Clamp(v, 0, 100); Apply(); }
+    public static void setMusic(int v) { Profile.VolumeMusic = Math.Clamp(v, 0, 100); Apply(); }
+    public static void setEffects(int v) { Profile.VolumeEffects = Math.Clamp(v, 0, 100); Apply(); }
 
     /// <summary>Shake on heavy hits; on unless turned off.</summary>
-    public static bool isShakeOn() => !GameSave.HasStore || GameSave.ReadPlayerPrefebsString(SCREEN_SHAKE) != "OFF";
-    public static void setShake(bool on) => GameSave.WritePlayerPrefebsString(SCREEN_SHAKE, on ? "ON" : "OFF");
+    public static bool isShakeOn() => !GameSave.HasStore || Profile.ScreenShake != "OFF";
+    public static void setShake(bool on) => Profile.ScreenShake = on ? "ON" : "OFF";
 
     /// <summary>Damage numbers floating up from hits; on unless turned off.</summary>
-    public static bool isDamageNumbersOn() => !GameSave.HasStore || GameSave.ReadPlayerPrefebsString(DAMAGE_NUMBERS) != "OFF";
-    public static void setDamageNumbers(bool on) => GameSave.WritePlayerPrefebsString(DAMAGE_NUMBERS, on ? "ON" : "OFF");
+    public static bool isDamageNumbersOn() => !GameSave.HasStore || Profile.DamageNumbers != "OFF";
+    public static void setDamageNumbers(bool on) => Profile.DamageNumbers = on ? "ON" : "OFF";
 
     /// <summary>The freeze on a hit; on unless turned off.</summary>
-    public static bool isHitStopOn() => !GameSave.HasStore || GameSave.ReadPlayerPrefebsString(HIT_STOP) != "OFF";
-    public static void setHitStop(bool on) => GameSave.WritePlayerPrefebsString(HIT_STOP, on ? "ON" : "OFF");
+    public static bool isHitStopOn() => !GameSave.HasStore || Profile.HitStop != "OFF";
+    public static void setHitStop(bool on) => Profile.HitStop = on ? "ON" : "OFF";
 
     /// <summary>Copies the stored volumes into the running host's audio system.</summary>
     public static void Apply()
@@ -48,15 +48,6 @@ public static class AudioSettings
     }
 
     // A corrupt or out-of-range entry reads as the nearest valid volume.
-    private static int read(string key, int fallback)
-    {
-        if (!GameSave.HasStore || !GameSave.Store.HasKey(key)) return fallback;
-        return Math.Clamp(GameSave.ReadPlayerPrefebsInt(key), 0, 100);
-    }
-
-    private static void write(string key, int v)
-    {
-        GameSave.WritePlayerPrefebsInt(key, Math.Clamp(v, 0, 100));
-        Apply();
-    }
+    // (An absent entry, or no profile at all, reads as the default.)
+    private static int read(int? stored, int fallback) => stored is int v ? Math.Clamp(v, 0, 100) : fallback;
 }

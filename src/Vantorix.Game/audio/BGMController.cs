@@ -39,7 +39,7 @@ public class BGMController : Behaviour
 
     public void read()
     {
-        switch (GameSave.ReadPlayerPrefebsString(DEFINE.CONTROL_MUSIC))
+        switch (Profile.ControlMusic)
         {
             case "ON": _source?.Play(); break;
             case "OFF": _source?.Pause(); break;

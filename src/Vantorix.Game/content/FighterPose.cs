@@ -36,13 +36,46 @@ public class FighterPose : Behaviour
         _motion ??= GetComponent<PoseMotion>();
         if (state is "idle" or "run" && _motion is { isFlinching: true }) state = SpriteNames.FlinchPose;
         int level = followLevel ? GameSave.numZYR : 0;
-        if (state == _state && level == _level) return;
+        if (state == _state && level == _level) { fade(); return; }
         _state = state;
         _level = level;
         var old = _sr.sprite;
         string n = followLevel ? SpriteNames.Hero(fighter, level, state) : SpriteNames.Opponent(fighter, state);
+        if (n == old.name) { fade(); return; }
+        // The pose it leaves fades out over the new one, so a change of picture is a blend, not a cut.
+        startFade(old);
         // The hero is drawn larger than its measured size so it reads at a glance, a little more each band.
         if (followLevel) _sr.drawScale = HeroDrawScale(level);
         _sr.sprite = new Sprite(n, old.size.X, old.size.Y, old.pivot.X, old.pivot.Y);
+    }
+
+    private SpriteRenderer? _fadeSr;
+    private float _fade;
+
+    private void startFade(Sprite old)
+    {
+        if (_fadeSr == null)
+        {
+            var g = gameObject.CreateChild("PoseBlend");
+            _fadeSr = g.AddComponent<SpriteRenderer>();
+            _fadeSr.sortingLayerName = _sr!.sortingLayerName;
+        }
+        _fadeSr.sprite = old;
+        _fadeSr.sortingOrder = _sr!.sortingOrder + 1;
+        _fadeSr.drawScale = _sr.drawScale;
+        _fadeSr.flipX = _sr.flipX;
+        _fadeSr.enabled = true;
+        _fade = 1f;
+        fade();
+    }
+
+    private void fade()
+    {
+        if (_fadeSr == null || !_fadeSr.enabled) return;
+        _fade -= Time.deltaTime / PoseMotion.BlendSeconds;
+        if (_fade <= 0f) { _fadeSr.enabled = false; return; }
+        var c = _sr!.color;
+        _fadeSr.color = new Color(c.r, c.g, c.b, c.a * PoseMotion.Smooth(_fade));
+        _fadeSr.drawStretch = _sr.drawStretch;
     }
 }

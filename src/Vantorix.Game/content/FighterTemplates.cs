@@ -62,7 +62,7 @@ public static class FighterTemplates
         npc.animator = anim;
         for (int i = 0; i < 5; i++) npc.LIST_INFO_SKILL[i].nameSkill = t.slots[i];
 
-        var body = fighterBody(go, t.type, SpriteNames.Hero(t.type, 0, "idle"), t.width, t.height, 10, anim, followLevel: true, facing: 1f);
+        var body = fighterBody(go, t.type, SpriteNames.Hero(t.type, 0, "idle"), t.width, t.height, 10, anim, followLevel: true, facing: 1f, MotionStyle.Hero);
         npc.objChild = body;
         npc._ren = body;
 
@@ -138,7 +138,7 @@ public static class FighterTemplates
         };
         for (int i = 0; i < 3; i++) e.LIST_INFO_SKILL[i].nameSkill = t.attacks[i].kind;
 
-        var body = fighterBody(go, t.name, SpriteNames.Opponent(t.name, "idle"), t.width, t.height, 5, anim, followLevel: false, facing: -1f);
+        var body = fighterBody(go, t.name, SpriteNames.Opponent(t.name, "idle"), t.width, t.height, 5, anim, followLevel: false, facing: -1f, t.motion);
         e.objChild = body;
         e._ren = body;
         // Bosses stand taller than the rest; only the drawing grows (the collider is the template's).
@@ -232,13 +232,16 @@ public static class FighterTemplates
     // ---- small builders ----
 
     /// <summary>A fighter's visible body: its pose pictures follow the animator, and it breathes and recoils.</summary>
-    private static GameObject fighterBody(GameObject go, string fighter, string firstPose, float w, float h, int order, Animator anim, bool followLevel, float facing)
+    private static GameObject fighterBody(GameObject go, string fighter, string firstPose, float w, float h, int order, Animator anim, bool followLevel, float facing, MotionStyle style)
     {
         var body = go.CreateChild("Body");
         var sr = body.AddComponent<SpriteRenderer>();
         sr.sprite = new Sprite(firstPose, w, h);
         sr.sortingLayerName = "Fighters";
         sr.sortingOrder = order;
+        sr.castShadow = true;
+        // A light rim: the hero's cool, the opponents' warm, so both read on any backdrop.
+        sr.rimColor = followLevel ? new Color(0.75f, 0.9f, 1f, 0.55f) : new Color(1f, 0.9f, 0.75f, 0.6f);
         var pose = body.AddComponent<FighterPose>();
         pose.fighter = fighter;
         pose.followLevel = followLevel;
@@ -246,6 +249,7 @@ public static class FighterTemplates
         var motion = body.AddComponent<PoseMotion>();
         motion.animator = anim;
         motion.facing = facing;
+        motion.style = style;
         return body;
     }
 

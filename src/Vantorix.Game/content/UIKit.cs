@@ -8,6 +8,9 @@ namespace Vantorix.Game.Content;
 /// </summary>
 public static class UIKit
 {
+    /// <summary>The video icon: on the menus' video buttons and the match's video offer.</summary>
+    public const string IconVideo = "ui/icon_video";
+
     // The palette every screen shares.
     /// <summary>Opaque: what is behind a panel is dimmed, never read through it.</summary>
     public static readonly Color PanelColor = Color.FromBytes(28, 32, 58, 255);

@@ -11,7 +11,7 @@ namespace Vantorix.Game.Controls;
 /// </summary>
 public static class PlayerBindings
 {
-    public const string StoreKey = "KEY_BINDINGS";
+    public const string StoreKey = DEFINE.KEY_BINDINGS;
 
     // The defaults read in this world and the resources they came from.
     private sealed class Loaded { public BindingDefaults? defaults; public IResources? from; }
@@ -50,7 +50,7 @@ public static class PlayerBindings
     public static BindingTable Load()
     {
         var defaults = Defaults.Table;
-        string stored = GameSave.Store.HasKey(StoreKey) ? GameSave.Store.GetString(StoreKey) : "";
+        string stored = Profile.KeyBindings ?? "";
         if (string.IsNullOrWhiteSpace(stored)) return defaults;
         JObject o;
         try { o = JObject.Parse(stored); }
@@ -105,7 +105,7 @@ public static class PlayerBindings
     /// <summary>Every action back to the shipped keys; the profile forgets the player's own.</summary>
     public static void ResetToDefaults(InputState input)
     {
-        GameSave.Store.SetString(StoreKey, "");
+        Profile.KeyBindings = "";
         input.Bindings = Defaults.Table;
     }
 
@@ -115,7 +115,7 @@ public static class PlayerBindings
         var o = new JObject();
         foreach (var a in table.Actions)
             if (!table[a].SameAs(defaults[a])) o[a.Id] = BindingsFile.Write(table[a]);
-        GameSave.Store.SetString(StoreKey, o.ToString(Newtonsoft.Json.Formatting.None));
+        Profile.KeyBindings = o.ToString(Newtonsoft.Json.Formatting.None);
         input.Bindings = table;
     }
 }

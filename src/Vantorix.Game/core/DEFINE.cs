@@ -1,6 +1,9 @@
 namespace Vantorix.Game.Core;
 
-/// <summary>Profile key names (each equal to its own name) and a few global numbers.</summary>
+/// <summary>
+/// Profile key names (each equal to its own name), the one list of them (read and written through
+/// <see cref="Profile"/>), and a few global numbers.
+/// </summary>
 public static class DEFINE
 {
     // Hero and progression
@@ -134,6 +137,21 @@ public static class DEFINE
     public const string first_open_game = "first_open_game";
     public const string DEFINE_099USD = "DEFINE_099USD";
     public const string IS_BACKUP_SUCCESS = "IS_BACKUP_SUCCESS";
+
+    // Keys of our own, beside the written ones.
+    public const string PURCHASE_PENDING = "PURCHASE_PENDING";
+    public const string PURCHASE_GRANTED = "PURCHASE_GRANTED";
+    public const string PURCHASE_PENDING_UNREADABLE = "PURCHASE_PENDING_UNREADABLE";
+    public const string ADS_REWARDED_DAY = "ADS_REWARDED_DAY";
+    public const string ADS_REWARDED_SERVED = "ADS_REWARDED_SERVED";
+    public const string WHEEL_TURN = "WHEEL_TURN";
+    public const string OPT_VOLUME_MASTER = "OPT_VOLUME_MASTER";
+    public const string OPT_VOLUME_MUSIC = "OPT_VOLUME_MUSIC";
+    public const string OPT_VOLUME_EFFECTS = "OPT_VOLUME_EFFECTS";
+    public const string OPT_SCREEN_SHAKE = "OPT_SCREEN_SHAKE";
+    public const string OPT_DAMAGE_NUMBERS = "OPT_DAMAGE_NUMBERS";
+    public const string OPT_HIT_STOP = "OPT_HIT_STOP";
+    public const string KEY_BINDINGS = "KEY_BINDINGS";
 
     // Hero types; "TYPEHERO" holds one of them.
     public const string MAVEDRIK = "MAVEDRIK";

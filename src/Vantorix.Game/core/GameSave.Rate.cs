@@ -1,4 +1,3 @@
-using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Core;
 
@@ -22,6 +21,6 @@ public static partial class GameSave
         if (d <= 0) return;
         if (d <= 3) interval = DEFINE.FIRST_RATE;
         else interval = DEFINE.SECOND_RATE;
-        if (r % interval == 0) DialogController.ins?.showDialogRate();
+        if (r % interval == 0) GameEvents.RaiseRateDue();
     }
 }

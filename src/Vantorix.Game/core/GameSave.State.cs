@@ -48,6 +48,8 @@ public static partial class GameSave
     public static string strTrophy { get => Global.strTrophy; set => Global.strTrophy = value; }
     public static string? facebookID { get => Global.facebookID; set => Global.facebookID = value; }
     public static bool isLoginFacebook { get => Global.isLoginFacebook; set => Global.isLoginFacebook = value; }
+    /// <summary>Pearls collected towards the dragon; they add up over the run's matches.</summary>
+    public static int numPearlStar { get => Global.numPearlStar; set => Global.numPearlStar = value; }
 
     // The match's own (see MatchState).
     public static string resultGame { get => Match.resultGame; set => Match.resultGame = value; }
@@ -68,7 +70,6 @@ public static partial class GameSave
     public static int dame1Enemy { get => Match.dame1Enemy; set => Match.dame1Enemy = value; }
     public static int dame2Enemy { get => Match.dame2Enemy; set => Match.dame2Enemy = value; }
     public static int damae3Enemy { get => Match.damae3Enemy; set => Match.damae3Enemy = value; }
-    public static int numPearlStar { get => Match.numPearlStar; set => Match.numPearlStar = value; }
     public static int totalGoldEarn { get => Match.totalGoldEarn; set => Match.totalGoldEarn = value; }
     public static int goldX2 { get => Match.goldX2; set => Match.goldX2 = value; }
     public static int expX2 { get => Match.expX2; set => Match.expX2 = value; }
@@ -162,9 +163,15 @@ internal sealed class GlobalState
     public string strTrophy = "";
     public string? facebookID;
     public bool isLoginFacebook;
+    public int numPearlStar;
 }
 
-/// <summary>The values of the match being played (between matches the last one's: the end screens read them). The world keeps one; the session reaches it as <see cref="MatchSession.state"/>.</summary>
+/// <summary>
+/// The values of the match being played; between matches the last one's (the end screens and menus read
+/// them). The world keeps one and the match panel's session reaches it as <see cref="MatchSession.state"/>;
+/// it is not made anew for each match: a match starts by setting the values it resets (GameController),
+/// and the rest (the transformation's bookkeeping, the damage figures) carry on as they always have.
+/// </summary>
 internal sealed class MatchState
 {
     /// <summary>GameController.isStartGame: the fight has begun.</summary>
@@ -187,7 +194,6 @@ internal sealed class MatchState
     public int dame1Enemy;
     public int dame2Enemy;
     public int damae3Enemy;
-    public int numPearlStar;
     public int totalGoldEarn;
     public int goldX2;
     public int expX2;

@@ -1,6 +1,3 @@
-using Vantorix.Game.Match;
-using Vantorix.Game.Menus;
-using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Core;
@@ -28,8 +25,7 @@ public static partial class GameSave
             AdsManager.get().showRewardVideo();
             return;
         }
-        if (key == "WATCH_TRANSFORM") DialogController.ins?.showDialogVideoNotReady_Transform();
-        else DialogController.ins?.showDialogVideoNotReady();
+        GameEvents.RaiseVideoNotReady(key);
     }
 
     /// <summary>In the match: stores the key, and the match stands still while the video plays.</summary>
@@ -51,20 +47,14 @@ public static partial class GameSave
     public static void rewardWatchVideo()
     {
         string key = ReadPlayerPrefebsString(DEFINE.WATCH_VIDEO);
-        var dc = DialogController.ins;
         if (key != VIDEO_PLAY_PEACE && key != VIDEO_PLAY_ARMOR) Time.timeScale = 1f;
+        // Core's own share first; the screens that listen show theirs (the dialogs, the wheel, the match).
         switch (key)
         {
-            case "WATCH_TRANSFORM": dc?.showDialogWatchVideoTransform(); break;
-            case "WATCH_READYPLAY":
-            case "WATCH": dc?.showDialogWatchVideo(); break;
-            case "VICTORY": if (dc != null) { dc.txtGoldVictory.text = goldX2.ToString(); dc.showDialogX2(); } break;
-            case "GAMEOVER": if (dc != null) { dc.txtGoldLose.text = goldX2.ToString(); dc.showDialogX2(); } break;
-            case "LUCKY_WHEEL": add(DEFINE.SPIN, 1); FortuneWheelManager.ins?.updateSpin(); dc?.showDialogWatchVideoSpin(); break;
-            case "GIFT": WritePlayerPrefebsInt("DAY_" + daySelected, 0); dc?.showDialogGift(); break;
-            case VIDEO_PLAY_PEACE:
-            case VIDEO_PLAY_ARMOR: GUIINGAME.ins?.rewardVideo(key); break;
+            case "LUCKY_WHEEL": add(DEFINE.SPIN, 1); break;
+            case "GIFT": WritePlayerPrefebsInt("DAY_" + daySelected, 0); break;
         }
+        GameEvents.RaiseVideoRewarded(key);
         addWatchVideo(1);
     }
 }

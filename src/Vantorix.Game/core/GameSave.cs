@@ -1,5 +1,3 @@
-using Vantorix.Game.Services;
-using Vantorix.Game.Startup;
 using Vantorix.Art;
 
 namespace Vantorix.Game.Core;

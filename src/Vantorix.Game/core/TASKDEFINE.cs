@@ -1,5 +1,3 @@
-using Vantorix.Game.Progression;
-
 namespace Vantorix.Game.Core;
 
 /// <summary>

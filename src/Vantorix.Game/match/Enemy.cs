@@ -173,7 +173,11 @@ public class Enemy : PlayerNPC
         if (n == 3 && isNotMoveWhenAttack3) isMove = false;
         StartCoroutine(showCue(n));
         StartCoroutine(windUp(n));
+        // The drawn body winds up to the moment the attack fires (it does not move that moment).
+        (_motion ??= GetComponentInChildren<PoseMotion>())?.Strike(n == 1 ? timeDelaySkill1 : n == 2 ? timeDelaySkill2 : timeDelaySkill3);
     }
+
+    private PoseMotion? _motion;
 
     private IEnumerator showCue(int n)
     {
@@ -512,11 +516,11 @@ public class Enemy : PlayerNPC
         else if (!GameSave.isMaxLevel())
         {
             int L = GameSave.getLevelPlayNormal();
-            if (L == 1 && GameSave.ReadPlayerPrefebsString(DEFINE.LEVEL_1_PASS_FIRST) == "NO")
-                GameSave.WritePlayerPrefebsString(DEFINE.LEVEL_1_PASS_FIRST, "YES");
+            if (L == 1 && Profile.Level1PassFirst == "NO")
+                Profile.Level1PassFirst = "YES";
             L = Math.Min(L + 1, DEFINE.LEVELMAX);
             GameSave.setLevelPlayNormal(L);
-            if (L == DEFINE.LEVELMAX) GameSave.WritePlayerPrefebsString(DEFINE.MAX_LEVEL, "YES");
+            if (L == DEFINE.LEVELMAX) Profile.MaxLevel = "YES";
         }
         GameSave.endGame = true;
         StartCoroutine(delayWin());

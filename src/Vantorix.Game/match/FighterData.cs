@@ -62,7 +62,26 @@ public sealed class OpponentTemplate
     /// <summary>Own waypoints in world units; none means the arena's.</summary>
     public List<System.Numerics.Vector2> waypoints = new();
     public Dictionary<string, float> animations = new();
+    /// <summary>How it moves on screen (presentation only).</summary>
+    public MotionStyle motion = MotionStyle.Default;
     public JObject raw = new();
+}
+
+/// <summary>How a wind-up looks: rearing back and up, crouching low, or coiling with a twist.</summary>
+public enum WindUpKind { Rear, Crouch, Coil }
+
+/// <summary>
+/// A fighter's way of moving, for the eye only: how heavy it is (heavier blends slower, squashes less),
+/// its float bob (height in world units and the seconds of one rise and fall), and its wind-up before an
+/// attack fires (how many frames it holds the anticipation pose, which kind, how far it leans).
+/// </summary>
+public sealed record MotionStyle(float weight, float bobHeight, float bobSeconds, int windupFrames, WindUpKind windup, float lean, float squash)
+{
+    public static readonly MotionStyle Default = new(1f, 0.06f, 1.8f, 3, WindUpKind.Rear, 8f, 0.08f);
+    /// <summary>The heroes: light on their feet, a quick wind-up.</summary>
+    public static readonly MotionStyle Hero = new(0.9f, 0.035f, 2.0f, 3, WindUpKind.Crouch, 7f, 0.09f);
+
+    public static readonly string[] Fields = { "weight", "bobHeight", "bobSeconds", "windupFrames", "windup", "lean", "squash" };
 }
 
 /// <summary>Loads and checks the fighter templates from the shipped data.</summary>
@@ -167,7 +186,7 @@ public static class FighterData
     public static readonly string[] OpponentFields =
     {
         "name", "statName", "objectName", "boss", "title", "shield", "percent_Skill2", "percent_Skill3", "timeDelaySkill",
-        "timeCallAction", "timeMove", "speedMove", "width", "height", "radius", "attacks", "waypoints", "animations",
+        "timeCallAction", "timeMove", "speedMove", "width", "height", "radius", "attacks", "waypoints", "animations", "motion",
     };
 
     public static OpponentTemplate ParseOpponent(string file, string text)
@@ -235,7 +254,26 @@ public static class FighterData
         }
         if (o["animations"] is JObject an)
             foreach (var kv in an) t.animations[kv.Key] = new Reader(file, an, "animations.").Num(kv.Key, 0.05f, 10);
+        if (o.ContainsKey("motion")) t.motion = ParseMotion(file, r.Obj("motion"));
         return t;
+    }
+
+    /// <summary>A "motion" block: every field required, each within its range.</summary>
+    public static MotionStyle ParseMotion(string file, JObject m)
+    {
+        var r = new Reader(file, m, "motion.");
+        foreach (var field in m.Properties())
+            if (Array.IndexOf(MotionStyle.Fields, field.Name) < 0) r.Fail(field.Name, "no such field in a motion style");
+        string kind = r.Str("windup");
+        var windup = kind switch
+        {
+            "rear" => WindUpKind.Rear,
+            "crouch" => WindUpKind.Crouch,
+            "coil" => WindUpKind.Coil,
+            _ => r.Fail<WindUpKind>("windup", $"\"{kind}\" must be \"rear\", \"crouch\" or \"coil\""),
+        };
+        return new MotionStyle(r.Num("weight", 0.3f, 3f), r.Num("bobHeight", 0f, 0.4f), r.Num("bobSeconds", 0.4f, 6f),
+            r.Int("windupFrames", 2, 4), windup, r.Num("lean", 0f, 20f), r.Num("squash", 0f, 0.25f));
     }
 
     /// <summary>Reads typed members of one JSON object and fails with the file and the member's path.</summary>

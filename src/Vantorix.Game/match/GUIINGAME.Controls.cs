@@ -57,9 +57,9 @@ public partial class GUIINGAME
         numUsePeace = -1;
         numUseArmor = -1;
         totalLevel = 0;
-        valZYR = GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_ZYR);
-        valRavok = GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_RAVOK);
-        valDragon = GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_DRAGON);
+        valZYR = Profile.DoneTutZyr;
+        valRavok = Profile.DoneTutRavok;
+        valDragon = Profile.DoneTutDragon;
         foreach (var d in new[] { objAskDialog, objRewardDialog, objNetworkReady, maskTutorial, step_ZYR, step_ravok, step_dragon })
             d?.SetActive(false);
         resetFirstGame();
@@ -254,7 +254,7 @@ public partial class GUIINGAME
             }
             else
             {
-                GameSave.WritePlayerPrefebsString(DEFINE.WATCH_VIDEO, GameSave.VIDEO_PLAY_PEACE);
+                Profile.VideoKey = GameSave.VIDEO_PLAY_PEACE;
                 if (GameSave.isWatchVideoOKPeace) controlDialog("pea");
                 else showNotAvailable();
             }
@@ -287,7 +287,7 @@ public partial class GUIINGAME
         }
         else
         {
-            GameSave.WritePlayerPrefebsString(DEFINE.WATCH_VIDEO, GameSave.VIDEO_PLAY_ARMOR);
+            Profile.VideoKey = GameSave.VIDEO_PLAY_ARMOR;
             if (GameSave.isWatchVideoOKArmor) controlDialog("armor");
             else showNotAvailable();
         }
@@ -444,7 +444,7 @@ public partial class GUIINGAME
 
     public void doneTutorial(string key)
     {
-        GameSave.WritePlayerPrefebsString(key, "YES");
+        Profile.SetTutorialDone(key);
         if (key == DEFINE.DONE_TUT_ZYR) valZYR = "YES";
         else if (key == DEFINE.DONE_TUT_RAVOK) valRavok = "YES";
         else if (key == DEFINE.DONE_TUT_DRAGON) valDragon = "YES";

@@ -57,11 +57,21 @@ public partial class GUIINGAME : Behaviour
     // The panel's own back action may already have closed it on this Escape press.
     private int _closedFrame = -1;
 
-    protected override void Awake() => ins = this;
+    protected override void Awake()
+    {
+        ins = this;
+        GameEvents.VideoRewarded += onVideoRewarded;
+    }
 
     protected override void OnDestroy()
     {
+        GameEvents.VideoRewarded -= onVideoRewarded;
         if (ins == this) ins = null;
+    }
+
+    private void onVideoRewarded(string key)
+    {
+        if (ins == this && (key == GameSave.VIDEO_PLAY_PEACE || key == GameSave.VIDEO_PLAY_ARMOR)) rewardVideo(key);
     }
 
     protected override void OnEnable()
@@ -70,7 +80,7 @@ public partial class GUIINGAME : Behaviour
         _barTweens.Clear();
         countEnemy = 0;
         resetControls();
-        if (!GameSave.Store.HasKey(DEFINE.ISFIRST)) GameSave.WritePlayerPrefebsString(DEFINE.ISFIRST, "TRUE");
+        if (!Profile.IsFirstStored) Profile.IsFirst = "TRUE";
         if (txtGold != null) txtGold.text = GameSave.getGold().ToString();
         if (avatarHero != null) avatarHero.sprite = SpriteNames.HeroPortrait(GameSave.getTypeHero(), 0);
         // The opponent's portrait waits as a dark disc (not a blank white one) until the opponent is in.
@@ -307,7 +317,7 @@ public partial class GUIINGAME : Behaviour
         GameController.instance?.destroy();
         foreach (var o in listObjDisable) o.SetActive(false);
         objSkill?.SetActive(false);
-        GameSave.WritePlayerPrefebsString(DEFINE.RESULT_ENDGAME, "WIN");
+        Profile.EndResult = "WIN";
         // The transformation prompt belongs to the first match only, whoever hosts it.
         GameSave.checkTutorialZYRFirstly();
         StartCoroutine(delayWin(1.5f, winPopup));
@@ -321,7 +331,7 @@ public partial class GUIINGAME : Behaviour
         losePopup?.SetActive(true);
         foreach (var o in listObjDisable) o.SetActive(false);
         objSkill?.SetActive(false);
-        GameSave.WritePlayerPrefebsString(DEFINE.RESULT_ENDGAME, "LOSE");
+        Profile.EndResult = "LOSE";
         // The transformation prompt belongs to the first match only, whoever hosts it.
         GameSave.checkTutorialZYRFirstly();
         StartCoroutine(delayLose(1.5f, losePopup));

@@ -1,5 +1,4 @@
 using Vantorix.Game.Core;
-using Vantorix.Game.Menus;
 using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Match;
@@ -25,7 +24,7 @@ public interface IEnemyShot : IHitSource
 }
 
 /// <summary>
-/// What the match asks of whoever hosts it: the menu in the game (<see cref="UIController"/>), a bare
+/// What the match asks of whoever hosts it: the menu in the game (the menus' UIController), a bare
 /// <see cref="MatchHarness"/> in tests, benches and the headless runner.
 /// </summary>
 public interface IMatchHost

@@ -2,7 +2,6 @@ using System.Numerics;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
-using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Match;
@@ -175,7 +174,7 @@ public static class MatchControls
         var ask = dialog(root, "AskVideo", "OUT OF STOCK", "Watch a short video to get one free?");
         var pic = UIKit.Image(ask.panel, "Item", new Vector2(-60, 10), new Vector2(96, 96), gui.imgAskPeaceGreen);
         // The item, and the same play badge the end screens use for a video.
-        UIKit.Image(ask.panel, "Video", new Vector2(60, 10), new Vector2(84, 84), MenuUI.IconVideo);
+        UIKit.Image(ask.panel, "Video", new Vector2(60, 10), new Vector2(84, 84), UIKit.IconVideo);
         gui.imgAskVideo = pic;
         dialogButton(ask.panel, "Watch", "WATCH", new Vector2(-100, -110), UIKit.ButtonGreen, gui.accpetWatchVideo, Actions.Confirm);
         dialogButton(ask.panel, "NoThanks", "NO THANKS", new Vector2(100, -110), UIKit.ButtonGray, gui.closeAskDialog, Actions.Back);

@@ -52,9 +52,9 @@ public sealed class MatchHarness : IMatchHost, IDisposable
     public static MatchHarness Start(bool advance, int level, string? heroType = null, int? ownedLevel = null, HeadlessHost? host = null)
     {
         if (!GameSave.isFirstRunDone()) GameSave.initFirstRun();
-        if (heroType != null) GameSave.WritePlayerPrefebsString(DEFINE.TYPEHERO, heroType);
+        if (heroType != null) Profile.HeroType = heroType;
         if (ownedLevel != null)
-            GameSave.WritePlayerPrefebsInt(GameSave.getTypeHero() == DEFINE.TOLVAN ? DEFINE.NUMBER_ZYR_TOLVAN : DEFINE.NUMBER_ZYR_MAVEDRIK, ownedLevel.Value);
+            Profile.SetOwnedZyr(GameSave.getTypeHero() == DEFINE.TOLVAN ? DEFINE.TOLVAN : DEFINE.MAVEDRIK, ownedLevel.Value);
         var h = new MatchHarness(host ?? new HeadlessHost(), host == null, advance, level);
         h.Root.SetActive(true);
         return h;

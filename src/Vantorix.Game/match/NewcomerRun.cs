@@ -64,7 +64,7 @@ public static class NewcomerRun
         bot.newcomer = true;
         bot.seed = seed;
         bot.knowsTransform = knowsTransform;
-        int frames = 0, max = (int)(QuickMatch.MaxMatchSeconds * 60);
+        int frames = 0, max = (int)(SoakRunner.MaxMatchSeconds * 60);
         while (m.Result == null && frames < max) { m.Step(); frames++; }
         string result = m.Result ?? "STUCK";
         knowsTransform = bot.knowsTransform;
@@ -79,7 +79,7 @@ public static class NewcomerRun
         var next = GameSave.getPlayer();
         if (GameSave.getGold() < next.price) return false;
         GameSave.addGold(-next.price);
-        GameSave.WritePlayerPrefebsInt(GameSave.getTypeHero() == DEFINE.TOLVAN ? DEFINE.NUMBER_ZYR_TOLVAN : DEFINE.NUMBER_ZYR_MAVEDRIK, next.level);
+        Profile.SetOwnedZyr(GameSave.getTypeHero() == DEFINE.TOLVAN ? DEFINE.TOLVAN : DEFINE.MAVEDRIK, next.level);
         GameSave.setCollectZYR(next.level);
         return true;
     }

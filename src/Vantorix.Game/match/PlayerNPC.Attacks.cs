@@ -3,6 +3,8 @@ using System.Numerics;
 using Vantorix.Game.Core;
 using Vantorix.Art;
 
+using Vantorix.Game.Presentation;
+
 namespace Vantorix.Game.Match;
 
 /// <summary>A renderer whose sprite follows the transformation level, by the sprite's name.</summary>
@@ -127,6 +129,7 @@ public partial class PlayerNPC
         if (!isAttackSkillDefault() || !checkAttack(LIST_INFO_SKILL[0].mana)) return;
         animator?.Play("attack");
         StartCoroutine(attack(null, target, timeDelaySkill1));
+        strikePose(timeDelaySkill1);
     }
 
     public IEnumerator attack(GameObject? obj, int target, float seconds)
@@ -148,6 +151,7 @@ public partial class PlayerNPC
         if (!isAttackOkMany() || !checkAttack(LIST_INFO_SKILL[1].mana)) return;
         StartCoroutine(attack_skill_nhieu_chuong(null, 1, 0.15f));
         animator?.Play("many_skill");
+        strikePose(0.15f);
     }
 
     public IEnumerator attack_skill_nhieu_chuong(GameObject? obj, int target, float seconds)
@@ -194,6 +198,7 @@ public partial class PlayerNPC
         showSound(audioRavok);
         GameSave.isMove = false;
         animator?.Play("ravok");
+        strikePose(0f);
         numSkillRavOk = step(numSkillRavOk, list_skill_ravok.Count);
         attackRavok(list_skill_ravok[numSkillRavOk], 1);
         StartCoroutine(delayMove(3f));
@@ -244,6 +249,7 @@ public partial class PlayerNPC
         animator?.Play("zolthar");
         StartCoroutine(delay_Lumbra1(0f));
         StartCoroutine(attacklumbra(1.3f));
+        strikePose(1.3f);
         StartCoroutine(delayMove(2.75f));
     }
 
@@ -288,7 +294,12 @@ public partial class PlayerNPC
         showSound(audioDragon);
         animator?.Play("dragon");
         StartCoroutine(callDragon(timeDelaySkill5));
+        strikePose(timeDelaySkill5);
     }
+
+    // The drawn body winds up to the moment the attack fires (for the eye only: that moment stays where it is).
+    private void strikePose(float fireIn) => (_motion ??= GetComponentInChildren<PoseMotion>())?.Strike(fireIn);
+    private PoseMotion? _motion;
 
     public IEnumerator callDragon(float seconds)
     {

@@ -90,7 +90,7 @@ public partial class PlayerNPC : Behaviour
         levelSkill4 = GameSave.getLevelSkill("SKILL 4");
         levelSkill5 = GameSave.getLevelSkill("SKILL 5");
         StartCoroutine(delayGetLevelSkill());
-        doneTutZYRFirstly = GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_ZYR);
+        doneTutZYRFirstly = Profile.DoneTutZyr;
     }
 
     private IEnumerator delayStart()
@@ -259,7 +259,7 @@ public partial class PlayerNPC : Behaviour
     private static void stepLevelDown()
     {
         // The level shield bought for today keeps the level through a loss.
-        if (GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL) == 1) return;
+        if (Profile.NotDownLevel == 1) return;
         if (GameSave.gameMode)
         {
             int lv = GameSave.getLevelPlayAdvance();

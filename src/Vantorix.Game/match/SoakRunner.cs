@@ -84,7 +84,7 @@ public static class SoakRunner
 {
     public const int NormalLevels = 40, AdvanceLevels = 36;
     /// <summary>A match that has not ended after this much simulated time is stuck.</summary>
-    public const float MaxMatchSeconds = QuickMatch.MaxMatchSeconds;
+    public const float MaxMatchSeconds = 30 * 60f;
 
     /// <summary>Gold the end screens pay on top of the pickups (without the video that doubles it).</summary>
     public const int WinBonus = 200, LoseBonus = 100;
@@ -211,8 +211,8 @@ public sealed class SoakSession
         }
         else
         {
-            GameSave.WritePlayerPrefebsString(DEFINE.TYPEHERO, m.hero);
-            GameSave.WritePlayerPrefebsInt(m.hero == DEFINE.TOLVAN ? DEFINE.NUMBER_ZYR_TOLVAN : DEFINE.NUMBER_ZYR_MAVEDRIK, m.owned);
+            Profile.HeroType = m.hero;
+            Profile.SetOwnedZyr(m.hero == DEFINE.TOLVAN ? DEFINE.TOLVAN : DEFINE.MAVEDRIK, m.owned);
             GameConfig.configDefault();
             GameSave.gameMode = m.advance;
             GameSave.levelSelect = m.level;

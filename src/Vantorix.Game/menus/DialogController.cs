@@ -50,13 +50,44 @@ public partial class DialogController : Behaviour
     {
         ins = this;
         GameSave.DialogNewGameHook = showDialogNewGame;
+        GameEvents.RateDue += onRateDue;
+        GameEvents.VideoNotReady += onVideoNotReady;
+        GameEvents.VideoRewarded += onVideoRewarded;
     }
 
     protected override void OnDestroy()
     {
+        GameEvents.RateDue -= onRateDue;
+        GameEvents.VideoNotReady -= onVideoNotReady;
+        GameEvents.VideoRewarded -= onVideoRewarded;
         if (ins != this) return;
         ins = null;
         if (GameSave.DialogNewGameHook == (Action)showDialogNewGame) GameSave.DialogNewGameHook = null;
+    }
+
+    // Only the dialogs of the menu now up answer (an older one may still be listening while it goes).
+    private void onRateDue() { if (ins == this) showDialogRate(); }
+
+    private void onVideoNotReady(string key)
+    {
+        if (ins != this) return;
+        if (key == "WATCH_TRANSFORM") showDialogVideoNotReady_Transform();
+        else showDialogVideoNotReady();
+    }
+
+    private void onVideoRewarded(string key)
+    {
+        if (ins != this) return;
+        switch (key)
+        {
+            case "WATCH_TRANSFORM": showDialogWatchVideoTransform(); break;
+            case "WATCH_READYPLAY":
+            case "WATCH": showDialogWatchVideo(); break;
+            case "VICTORY": txtGoldVictory.text = GameSave.goldX2.ToString(); showDialogX2(); break;
+            case "GAMEOVER": txtGoldLose.text = GameSave.goldX2.ToString(); showDialogX2(); break;
+            case "LUCKY_WHEEL": showDialogWatchVideoSpin(); break;
+            case "GIFT": showDialogGift(); break;
+        }
     }
 
     /// <summary>The dialog currently shown on top, if any.</summary>
@@ -216,7 +247,7 @@ public partial class DialogController : Behaviour
 
     public void addGoldWatchVideo(int num) { GameSave.addGold(num); refreshGold(); }
     public void disableDialogNotReadyVideo() => dialogVideoNotReady.SetActive(false);
-    public void calcelRate() => GameSave.WritePlayerPrefebsInt(DEFINE.NUM_RATE, 0);
+    public void calcelRate() => Profile.RateCount = 0;
     public void watchVideo(string key) => GameSave.watchVideo(key);
     public void runAudioAlert_Message() => runAdudioAlert(_clipAlert);
     public void runAudioAlert_Success() => runAdudioAlert(_clipSuccess);

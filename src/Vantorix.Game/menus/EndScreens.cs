@@ -129,7 +129,7 @@ public class Win : EndScreen
         GameSave.checkRate();
         GameSave.checkWaitDialog();
         GameSave.checkShowWaitDialog();
-        GameSave.WritePlayerPrefebsString(DEFINE.RESULT_ENDGAME, "HOME");
+        Profile.EndResult = "HOME";
         showReward(txtBonusCoin, "200");
         goldx2 = GameSave.totalGoldEarn * 2 + 400;
         showButtonX2();
@@ -148,8 +148,8 @@ public class Lose : EndScreen
     protected override void OnEnable()
     {
         top.SetActive(false);
-        GameSave.WritePlayerPrefebsInt(DEFINE.NUM_BUY_DOWN_LEVEL, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_BUY_DOWN_LEVEL) + 1);
-        if (GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_BUY_DOWN_LEVEL) % 7 == 0) DialogController.ins?.showDialogBuyDownLevel();
+        Profile.BuyDownLevelCount++;
+        if (Profile.BuyDownLevelCount % 7 == 0) DialogController.ins?.showDialogBuyDownLevel();
         showHero();
         GameSave.notCallCheckWaitDialog = false;
         GameSave.checkTutorialZYRFirstly();
@@ -159,7 +159,7 @@ public class Lose : EndScreen
         GameSave.checkRate();
         GameSave.checkWaitDialog();
         GameSave.checkShowWaitDialog();
-        GameSave.WritePlayerPrefebsString(DEFINE.RESULT_ENDGAME, "HOME");
+        Profile.EndResult = "HOME";
         x2gold = GameSave.totalGoldEarn * 2 + 200;
         showReward(txtBonusGold, "100");
         showButtonX2();

@@ -15,7 +15,7 @@ public static class MenuUI
     public const string IconSettings = "ui/icon_settings";
     public const string IconStar = "ui/icon_star";
     public const string IconLock = "ui/icon_lock";
-    public const string IconVideo = "ui/icon_video";
+    public const string IconVideo = UIKit.IconVideo;
     public const string IconTrophy = "ui/icon_trophy";
     public const string IconAlert = "ui/icon_alert";
     public const string IconCheck = "ui/icon_check";

@@ -65,7 +65,7 @@ public class PlayController : Behaviour
         StartCoroutine(fallback());
 
         isPause = false;
-        objBack.SetActive(GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_PLAY) == "YES");
+        objBack.SetActive(Profile.DoneTutPlay == "YES");
 
         int owned = GameSave.getCurrentZRJ();
         string pic = SpriteNames.HeroCard(GameSave.getTypeHero(), owned == 0 ? 1 : owned);
@@ -121,7 +121,7 @@ public class PlayController : Behaviour
         if (freeMap)
         {
             lv = maxLevelOfMode;
-            lvSave = Math.Clamp(GameSave.ReadPlayerPrefebsInt(DEFINE.LV_SELECT_MAXLV), 1, maxLevelOfMode);
+            lvSave = Math.Clamp(Profile.LevelSelectedAtMax, 1, maxLevelOfMode);
             float y = levelY(lvSave);
             contentY = y;
             yStart = yEnd = y;
@@ -155,7 +155,7 @@ public class PlayController : Behaviour
                 contentY = 640f; yStart = 640f; yEnd = yLowest; lvSave = 1;
                 Invoke(nameof(delayRun2), 1f);
             }
-            else if (GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL) == 1)
+            else if (Profile.NotDownLevel == 1)
             {
                 // The level shield kept the level: the map stays on it.
                 contentY = levelY(lv);
@@ -245,7 +245,7 @@ public class PlayController : Behaviour
     {
         // On the free map the level picked is the level played, in either mode.
         GameSave.levelSelect = GameSave.gameMode && !freeMap ? GameSave.getLevelPlayAdvance() : lvSave;
-        if (GameSave.isMaxLevel()) GameSave.WritePlayerPrefebsInt(DEFINE.LV_SELECT_MAXLV, lvSave);
+        if (GameSave.isMaxLevel()) Profile.LevelSelectedAtMax = lvSave;
         else if (GameSave.gameMode) GameSave.setLevelPlayAdvance(lvSave);
         else GameSave.setLevelPlayNormal(lvSave);
     }

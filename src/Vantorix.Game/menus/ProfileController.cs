@@ -22,10 +22,10 @@ public class ProfileController : Behaviour
         txtName.text = GameSave.getNameCharacter();
         txtZYR.text = owned.ToString(System.Globalization.CultureInfo.InvariantCulture);
         txtGold.text = amount(GameSave.getGold());
-        txtWin.text = amount(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WIN));
-        txtLose.text = amount(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.LOSE));
-        txtArchie.text = amount(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.ARCHIVEMENT));
-        txtKill.text = amount(GameSave.ReadPlayerPrefebsInt(TASKDEFINE.KILL));
+        txtWin.text = amount(Profile.Wins);
+        txtLose.text = amount(Profile.Losses);
+        txtArchie.text = amount(Profile.Achievements);
+        txtKill.text = amount(Profile.Kills);
         txtExp.text = GameSave.getLevelPlayNormal().ToString();
         var p = GameSave.getPlayer();
         txtHP.text = amount(p.hp);
@@ -79,7 +79,7 @@ public class SetNameController : Behaviour
     public void dismiss()
     {
         string typedName = ipfName.text.Trim();
-        bool unsaved = typedName.Length > 0 && typedName != GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER);
+        bool unsaved = typedName.Length > 0 && typedName != Profile.PlayerName;
         if (unsaved && !_warned)
         {
             _warned = true;
@@ -101,7 +101,7 @@ public class SetNameController : Behaviour
     {
         _warned = false;
         objError.SetActive(false);
-        ipfName.text = GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER);
+        ipfName.text = Profile.PlayerName;
         typed(ipfName.text);
         // Ready to type at once; Return ends the typing and Save has the keyboard.
         ipfName.Focus();
@@ -123,10 +123,10 @@ public class SetNameController : Behaviour
         }
         UIController.ins?.doneTutSetName();
         (panel.transform.parent?.gameObject ?? panel).SetActive(false);
-        GameSave.WritePlayerPrefebsString(DEFINE.NAMEPLAYER, name);
+        Profile.PlayerName = name;
         DialogController.ins?.showDialogSetNameSuccess();
         UIController.ins?.objProfile.GetComponent<ProfileController>()?.refresh();
     }
 
-    public void calcelSetName() => GameSave.WritePlayerPrefebsString(DEFINE.NAMEPLAYER, "VEDRO");
+    public void calcelSetName() => Profile.PlayerName = "VEDRO";
 }

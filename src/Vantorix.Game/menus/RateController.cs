@@ -8,8 +8,8 @@ public class RateController : Behaviour
     public void Rate()
     {
         DialogController.ins?.showDialogThankyouRate();
-        GameSave.WritePlayerPrefebsInt(DEFINE.NUM_DONE_RATE, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_DONE_RATE) + 1);
-        GameSave.WritePlayerPrefebsString(DEFINE.CLICK_RATE, "YES");
+        Profile.RateDoneCount++;
+        Profile.ClickRate = "YES";
         GameSave.navigateURL();
     }
 

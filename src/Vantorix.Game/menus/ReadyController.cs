@@ -92,6 +92,6 @@ public class ReadyController : Behaviour
     }
 
     public void back() => listEnemy.Clear();
-    public void doneStepPlay() => GameSave.WritePlayerPrefebsString(DEFINE.DONE_TUT_PLAY, "YES");
+    public void doneStepPlay() => Profile.DoneTutPlay = "YES";
     public void navigate() { }
 }

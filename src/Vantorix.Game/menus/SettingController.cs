@@ -19,13 +19,13 @@ public class SettingController : Behaviour
 
     protected override void OnEnable()
     {
-        string m = GameSave.ReadPlayerPrefebsString(DEFINE.CONTROL_MUSIC);
+        string m = Profile.ControlMusic;
         if (m == "ON") { GameSave.isMusicON = true; icon(imgMusic, txtMusic, true); }
         else if (m == "OFF") { GameSave.isMusicON = false; icon(imgMusic, txtMusic, false); }
-        string s = GameSave.ReadPlayerPrefebsString(DEFINE.CONTROL_SOUND);
+        string s = Profile.ControlSound;
         if (s == "ON") { GameSave.isSoundON = true; icon(imgSound, txtSound, true); }
         else if (s == "OFF") { GameSave.isSoundON = false; icon(imgSound, txtSound, false); }
-        bool v = GameSave.ReadPlayerPrefebsString(DEFINE.CONTROL_VIBRATE) == "ON";
+        bool v = Profile.ControlVibrate == "ON";
         GameSave.isVibrateON = v;
         icon(imgVibrate, txtVibrate, v);
     }
@@ -64,7 +64,7 @@ public class SettingController : Behaviour
         bool on = !GameSave.isMusicON;
         GameSave.isMusicON = on;
         icon(imgMusic, txtMusic, on);
-        GameSave.WritePlayerPrefebsString(DEFINE.CONTROL_MUSIC, on ? "ON" : "OFF");
+        Profile.ControlMusic = on ? "ON" : "OFF";
         if (on) BGMController.ins?.enablee(); else BGMController.ins?.disable();
     }
 
@@ -73,7 +73,7 @@ public class SettingController : Behaviour
         bool on = !GameSave.isSoundON;
         GameSave.isSoundON = on;
         icon(imgSound, txtSound, on);
-        GameSave.WritePlayerPrefebsString(DEFINE.CONTROL_SOUND, on ? "ON" : "OFF");
+        Profile.ControlSound = on ? "ON" : "OFF";
     }
 
     public void clickVibrate()
@@ -81,6 +81,6 @@ public class SettingController : Behaviour
         bool on = !GameSave.isVibrateON;
         GameSave.isVibrateON = on;
         icon(imgVibrate, txtVibrate, on);
-        GameSave.WritePlayerPrefebsString(DEFINE.CONTROL_VIBRATE, on ? "ON" : "OFF");
+        Profile.ControlVibrate = on ? "ON" : "OFF";
     }
 }

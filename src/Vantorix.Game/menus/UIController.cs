@@ -35,8 +35,8 @@ public class UIController : Behaviour, IMatchHost
     {
         if (!GameSave.isFirstRunDone())
             GameSave.initFirstRun(() => Invoke(nameof(delayFirstGame), 0.25f));
-        val_DONE_TUT_HERO = GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_HERO);
-        val_DONE_TUT_UPGRADE = GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_UPGRADESKILL);
+        val_DONE_TUT_HERO = Profile.DoneTutHero;
+        val_DONE_TUT_UPGRADE = Profile.DoneTutUpgradeSkill;
         GameSave.resultGame = "WIN";
         GameSave.addNumPlay(1);
         GameSave.isSelectLevelOk = false;
@@ -51,7 +51,7 @@ public class UIController : Behaviour, IMatchHost
 
     private void navigate(string key)
     {
-        GameSave.WritePlayerPrefebsString(DEFINE.NAVIGATE_UI, key);
+        Profile.NavigateUi = key;
         closeSetting();
     }
 
@@ -85,7 +85,7 @@ public class UIController : Behaviour, IMatchHost
     public void backCoint()
     {
         objCoin.SetActive(false);
-        switch (GameSave.ReadPlayerPrefebsString(DEFINE.NAVIGATE_UI))
+        switch (Profile.NavigateUi)
         {
             case "HOME": btnBackHome(objCoin); break;
             case "CHARACTER": openCharacter(); break;
@@ -136,7 +136,7 @@ public class UIController : Behaviour, IMatchHost
 
     public void openPlay()
     {
-        if (GameSave.ReadPlayerPrefebsString(DEFINE.ISFIRST) != "TRUE") return;
+        if (Profile.IsFirst != "TRUE") return;
         navigate("PLAY");
         string hero = GameSave.getTypeHero();
         if (hero == DEFINE.MAVEDRIK)
@@ -146,7 +146,7 @@ public class UIController : Behaviour, IMatchHost
         }
         else if (hero == DEFINE.TOLVAN)
         {
-            if (GameSave.ReadPlayerPrefebsInt(DEFINE.NUMBER_ZYR_TOLVAN) == 0) { DialogController.ins?.showDialogUnlockTolvan(); return; }
+            if (Profile.OwnedZyrTolvan == 0) { DialogController.ins?.showDialogUnlockTolvan(); return; }
         }
         else return;
         objTransform.SetActive(false);
@@ -209,23 +209,23 @@ public class UIController : Behaviour, IMatchHost
     public void doneTutHero()
     {
         GameSave.doneStepHero = true;
-        GameSave.WritePlayerPrefebsString(DEFINE.DONE_TUT_HERO, "YES");
+        Profile.DoneTutHero = "YES";
     }
 
     public void doneTutSetName()
     {
         GameSave.doneStepSetName = true;
-        GameSave.WritePlayerPrefebsString(DEFINE.DONE_TUT_SETNAME, "YES");
+        Profile.DoneTutSetName = "YES";
     }
 
     public void doneTutUpgrade()
     {
         GameSave.doneStepUPgrade = true;
-        GameSave.WritePlayerPrefebsString(DEFINE.DONE_TUT_UPGRADESKILL, "YES");
-        Debug.Log("read: " + GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_UPGRADESKILL));
+        Profile.DoneTutUpgradeSkill = "YES";
+        Debug.Log("read: " + Profile.DoneTutUpgradeSkill);
     }
 
-    public void buyDownLevel() => GameSave.WritePlayerPrefebsInt(DEFINE.NOTDOWNLEVEL, 1);
+    public void buyDownLevel() => Profile.NotDownLevel = 1;
 
     public void saveMapSelected(int id)
     {
@@ -246,8 +246,8 @@ public class UIController : Behaviour, IMatchHost
 
     public void unlockAll()
     {
-        GameSave.WritePlayerPrefebsString(DEFINE.DONE_TUT_PLAY, "YES");
-        GameSave.WritePlayerPrefebsString(DEFINE.MAX_LEVEL, "YES");
+        Profile.DoneTutPlay = "YES";
+        Profile.MaxLevel = "YES";
     }
 
     public void reCallVideo() => Debug.Log("recallVideo ....");

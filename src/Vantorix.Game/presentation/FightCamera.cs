@@ -111,6 +111,13 @@ public sealed class FightCamera
         var fighters = _boxes.Count;
         _boxes.AddRange(_shots);
         var (center, zoom) = FightFraming.Fit(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_boxes), arena);
+        // Not so far in that a fighter ends up under the HUD's buttons or bars: step back out until none is.
+        if (GUIINGAME.ins?.hudZones is { } hud)
+            while (zoom > 1f && underHud(hud, center, zoom, fighters, arena))
+            {
+                zoom = MathF.Max(1f, zoom - 0.05f);
+                center = FightFraming.Clamp(center, zoom, arena);
+            }
         if (_pushLeft > 0f)
         {
             _pushLeft = MathF.Max(0f, _pushLeft - dt);
@@ -133,6 +140,25 @@ public sealed class FightCamera
             break;
         }
         cam.SetView(_center, _zoom);
+    }
+
+    // A fighter's box drawn at this view covers a fifth of itself or more with a HUD block, or reaches over the top band.
+    private bool underHud(HudZones hud, Vector2 center, float zoom, int fighters, Rect arena)
+    {
+        float ppu = Camera.DesignHeight / arena.height * zoom;
+        for (int i = 0; i < fighters; i++)
+        {
+            var b = _boxes[i];
+            float x0 = (b.x - center.X) * ppu + Camera.DesignWidth / 2, y0 = (b.y - center.Y) * ppu + Camera.DesignHeight / 2;
+            float w = b.width * ppu, h = b.height * ppu;
+            if (y0 + h * 0.8f > hud.Ceiling) return true;
+            foreach (var z in hud.Blocks)
+            {
+                float ox = MathF.Min(x0 + w, z.xMax) - MathF.Max(x0, z.x), oy = MathF.Min(y0 + h, z.yMax) - MathF.Max(y0, z.y);
+                if (ox > 0 && oy > 0 && ox * oy > 0.2f * w * h) return true;
+            }
+        }
+        return false;
     }
 
     private void addFighter(GameObject? go)

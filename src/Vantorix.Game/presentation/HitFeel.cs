@@ -42,6 +42,8 @@ public static class HitTuning
 
     /// <summary>Floating damage numbers: how long they live and how far they rise (world units).</summary>
     public const float NumberSeconds = 0.85f, NumberRise = 1.1f;
+    /// <summary>Hits on one target less than this apart merge into one rising total.</summary>
+    public const float NumberMerge = 0.3f;
     /// <summary>Hits on opponents closer together than this make a combo; the counter shows from two.</summary>
     public const float ComboWindow = 1.4f;
     public const int ComboShowFrom = 2;
@@ -115,7 +117,7 @@ public static class HitFeel
         var hud = MatchSession.Current?.hitHud;
         if (hud == null) return;
         bool onHero = target.CompareTag("Hero");
-        hud.number(p, damage, heavy, onHero);
+        hud.number(p, damage, heavy, onHero, target);
         if (!onHero) hud.countCombo();
     }
 

@@ -18,6 +18,9 @@ public class HitHud : Behaviour
     private readonly Vector2[] _from = new Vector2[Numbers];
     private readonly float[] _age = new float[Numbers], _scale = new float[Numbers];
     private readonly Color[] _color = new Color[Numbers];
+    // Whom each number is about and its running total (hits close together on one target merge).
+    private readonly GameObject?[] _target = new GameObject?[Numbers];
+    private readonly int[] _total = new int[Numbers];
     private int _next;
 
     private UIText? _combo;
@@ -52,9 +55,21 @@ public class HitHud : Behaviour
     }
 
     /// <summary>A number rising from a struck fighter at a world point.</summary>
-    internal void number(Vector3 at, int damage, bool heavy, bool onHero)
+    internal void number(Vector3 at, int damage, bool heavy, bool onHero, GameObject? target = null)
     {
         if (!AudioSettings.isDamageNumbersOn() || damage <= 0) return;
+        // A hit soon after the last one on the same target adds to its number, which pops again and rises on.
+        if (target != null)
+            for (int j = 0; j < Numbers; j++)
+                if (_target[j] == target && _age[j] < HitTuning.NumberMerge)
+                {
+                    _total[j] += damage;
+                    _labels[j].text = _total[j].ToString();
+                    if (heavy) { _scale[j] = 1.45f; _color[j] = onHero ? OnHero : OnOpponentHeavy; }
+                    _age[j] = 0f;
+                    place(j);
+                    return;
+                }
         int i = _next;
         _next = (_next + 1) % Numbers;
         var cam = GameHost.Current?.Camera;
@@ -67,6 +82,8 @@ public class HitHud : Behaviour
         _scale[i] = heavy ? 1.45f : 1f;
         _color[i] = onHero ? OnHero : heavy ? OnOpponentHeavy : OnOpponent;
         _labels[i].text = damage.ToString();
+        _target[i] = target;
+        _total[i] = damage;
         _labels[i].enabled = true;
         place(i);
     }
@@ -97,7 +114,7 @@ public class HitHud : Behaviour
         {
             if (_age[i] > HitTuning.NumberSeconds) continue;
             _age[i] += dt;
-            if (_age[i] > HitTuning.NumberSeconds) { _labels[i].enabled = false; continue; }
+            if (_age[i] > HitTuning.NumberSeconds) { _labels[i].enabled = false; _target[i] = null; continue; }
             place(i);
         }
         if (_sinceHit < float.MaxValue) _sinceHit += dt;

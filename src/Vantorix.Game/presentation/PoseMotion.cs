@@ -1,28 +1,63 @@
 using System.Numerics;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Presentation;
 
 /// <summary>
-/// Life on a fighter's body on top of its pose pictures: breathing when idle, a bounce and a lean when
-/// running, a recoil on attacks, a rise and shiver while transforming, a jolt on the big attacks, and a
-/// flinch when hit (<see cref="Flinch"/>: knocked back and leaning away, for the eye only).
-/// Only the place and the turn move, around the body's own; its scale (and so the size the screen clamp
-/// reads from its bounds) never changes, and the fighter itself, which the fight moves, stays put.
+/// Life on a fighter's body on top of its pose pictures, for the eye only: every change of pose eases
+/// in and out over <see cref="BlendSeconds"/> instead of jumping; idle breathing and a float bob in the
+/// fighter's own rhythm (<see cref="MotionStyle"/>); before an attack fires (<see cref="Strike"/>) an
+/// anticipation pose held for the style's 2-4 frames, then the release, stretched toward the target,
+/// and a recovery; a bounce and lean when running; a stagger when hit (<see cref="Flinch"/>: knocked
+/// back, squashed, a heavy hit spinning it round). Only the drawn place, turn and squash move, around the
+/// body's own; its scale (and so the size the screen clamp reads from its bounds) never changes, and the
+/// fighter itself, which the fight moves, stays put. Nothing here changes when an attack fires.
 /// </summary>
 public class PoseMotion : Behaviour
 {
     public Animator? animator;
     /// <summary>+1 when the fighter faces right, -1 when it faces left (the recoil goes backwards).</summary>
     public float facing = 1f;
+    public MotionStyle style = MotionStyle.Default;
+
+    /// <summary>A change of pose eases over this long (a heavier fighter a little longer).</summary>
+    public const float BlendSeconds = 0.12f;
+    /// <summary>The anticipation pose is reached this long before it is held (the ease into it).</summary>
+    public const float WindUpEase = 0.1f;
+    /// <summary>The release eases out of the anticipation over this long; the recovery then takes the rest.</summary>
+    public const float ReleaseSeconds = 0.05f, RecoverySeconds = 0.28f;
 
     private Vector3 _pos;
     private float _rot;
     private bool _based;
-    private float _phase;
-    private float _flinchLeft, _flinchTotal = HitTuning.FlinchSeconds, _knock, _tilt, _spin;
+    private float _phase, _clock;
+    private float _flinchLeft, _flinchTotal = HitTuning.FlinchSeconds, _knock, _tilt, _spin, _hitSquash;
+    // The pose the body is drawn in now, and where the blend started from.
+    private Pose _now, _from;
+    private string _state = "";
+    private float _blendT = 1f;
+    // The attack under way: seconds until it fires (negative once it has).
+    private float _fireIn = float.NaN;
+
+    private struct Pose
+    {
+        public float dx, dy, rot, sx, sy;
+        public static Pose Rest => new() { sx = 1f, sy = 1f };
+        public static Pose Lerp(Pose a, Pose b, float t) => new()
+        {
+            dx = a.dx + (b.dx - a.dx) * t, dy = a.dy + (b.dy - a.dy) * t, rot = a.rot + (b.rot - a.rot) * t,
+            sx = a.sx + (b.sx - a.sx) * t, sy = a.sy + (b.sy - a.sy) * t,
+        };
+        public Pose Add(Pose o) => new() { dx = dx + o.dx, dy = dy + o.dy, rot = rot + o.rot, sx = sx * o.sx, sy = sy * o.sy };
+    }
 
     /// <summary>The flinch pose shows for all of the stagger but its last part.</summary>
     public bool isFlinching => _flinchLeft > HitTuning.FlinchPoseTail;
+    /// <summary>A hit's stagger is under way (its knock-back and spin are not animation jumps).</summary>
+    public bool isStaggered => _flinchLeft > 0f;
+
+    /// <summary>The fighter starts an attack that fires in <paramref name="fireIn"/> seconds: wind up, release, recover.</summary>
+    public void Strike(float fireIn) => _fireIn = MathF.Max(0f, fireIn);
 
     /// <summary>
     /// A hit of <paramref name="weight"/> (0..1, its share of the hit points) staggers the drawn body: knocked
@@ -36,8 +71,10 @@ public class PoseMotion : Behaviour
         _knock = power;
         _tilt = HitTuning.FlinchTilt * (0.4f + 0.6f * weight) * MathF.Min(knock, 1.3f);
         _spin = weight >= HitTuning.SpinWeight ? 360f : 0f;
+        _hitSquash = 0.06f + 0.1f * weight;
         _flinchTotal = HitTuning.StaggerSeconds(weight);
         _flinchLeft = _flinchTotal;
+        _fireIn = float.NaN;
     }
 
     // Out fast, back slowly: 0 -> 1 in the first 15 % of the flinch, then an ease back to 0.
@@ -68,55 +105,124 @@ public class PoseMotion : Behaviour
             _based = true;
         }
         _phase = (GetHashCode() & 255) / 40f; // two fighters do not breathe in step
+        _now = _from = Pose.Rest;
+        _blendT = 1f;
     }
 
     protected override void OnDisable()
     {
         _flinchLeft = 0f;
+        _fireIn = float.NaN;
         if (!_based) return;
         transform.localPosition = _pos;
         transform.localRotation = _rot;
+        if (GetComponent<SpriteRenderer>() is { } sr) sr.drawStretch = Vector2.One;
     }
 
-    /// <summary>Offsets for a state at a time into it: (dx, dy, turn in degrees).</summary>
+    /// <summary>Ease in and out: 0 -> 1 with no jump in speed at either end.</summary>
+    public static float Smooth(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>Offsets for a state at a time into it: (dx, dy, turn in degrees), before the style's bob.</summary>
     public static (float dx, float dy, float rot) Offsets(string state, float t, float clock)
     {
         switch (state)
         {
             case "" or "idle":
-                return (0f, MathF.Sin(clock * 3.2f) * 0.04f, MathF.Sin(clock * 1.6f) * 1.2f);
+                return (0f, 0f, MathF.Sin(clock * 1.6f) * 1.2f);
             case "run":
-                return (0f, MathF.Abs(MathF.Sin(clock * 12f)) * 0.07f, -6f);
+                return (0f, MathF.Abs(MathF.Sin(clock * 9f)) * 0.06f, -6f);
             case "attack" or "attack_1" or "attack_2" or "attack_3":
-                float k = MathF.Max(0f, 1f - t / 0.2f);
-                return (-0.16f * k, 0f, 4f * k);
+                return (-0.06f, 0f, 2f);
             case "many_skill":
-                return (MathF.Sin(t * 45f) * 0.035f, 0f, 0f);
+                return (MathF.Sin(t * 30f) * 0.02f, 0f, 0f);
             case "zyr":
-                float r = MathF.Min(t, 0.6f) / 0.6f;
-                return (MathF.Sin(t * 70f) * 0.025f * r, 0.25f * r, 0f);
+                float r = Smooth(MathF.Min(t, 0.6f) / 0.6f);
+                return (MathF.Sin(t * 40f) * 0.015f * r, 0.25f * r, 0f);
             case "ravok" or "zolthar" or "dragon":
-                float s = MathF.Max(0f, 0.25f - t) / 0.25f;
-                return (-0.1f * s, MathF.Sin(t * 60f) * 0.03f * s, -3f * s);
+                float s = Smooth(MathF.Max(0f, 0.4f - t) / 0.4f);
+                return (-0.1f * s, 0f, -3f * s);
             default:
                 return (0f, 0f, 0f);
         }
     }
 
+    // The wind-up, release and recovery round the moment an attack fires (u: seconds past it).
+    private Pose strikePose(float u)
+    {
+        var st = style;
+        float hold = st.windupFrames / 60f;
+        var wind = st.windup switch
+        {
+            WindUpKind.Crouch => new Pose { dx = -0.08f, dy = -0.1f, rot = st.lean * 0.6f, sx = 1f + st.squash, sy = 1f - st.squash },
+            WindUpKind.Coil => new Pose { dx = -0.12f, dy = 0f, rot = st.lean, sx = 1f - st.squash * 0.5f, sy = 1f + st.squash * 0.3f },
+            _ => new Pose { dx = -0.1f, dy = 0.06f, rot = st.lean, sx = 1f - st.squash * 0.4f, sy = 1f + st.squash * 0.5f },
+        };
+        // Released: thrown forward and stretched toward the target.
+        var release = new Pose { dx = 0.1f, dy = 0f, rot = -st.lean * 0.4f, sx = 1f + st.squash, sy = 1f - st.squash * 0.6f };
+        if (u < -hold) return Pose.Lerp(Pose.Rest, wind, Smooth((u + hold + WindUpEase) / WindUpEase));
+        if (u < 0f) return wind;
+        if (u < ReleaseSeconds) return Pose.Lerp(wind, release, Smooth(u / ReleaseSeconds));
+        float rec = RecoverySeconds * MathF.Sqrt(st.weight);
+        return Pose.Lerp(release, Pose.Rest, Smooth((u - ReleaseSeconds) / rec));
+    }
+
+    private bool strikeDone(float u) => u >= ReleaseSeconds + RecoverySeconds * MathF.Sqrt(style.weight);
+
     protected override void LateUpdate()
     {
         if (!_based) return;
+        float dt = Time.deltaTime;
+        _clock += dt;
         string state = animator != null ? animator.currentStateName : "idle";
         float t = animator != null ? animator.stateTime : 0f;
-        var (dx, dy, rot) = Offsets(state, t, Time.time + _phase);
+        // A new pose eases in from wherever the body is drawn now.
+        if (state != _state)
+        {
+            _from = _now;
+            _blendT = 0f;
+            _state = state;
+        }
+        var (dx, dy, rot) = Offsets(state, t, _clock + _phase);
+        var target = new Pose { dx = dx, dy = dy, rot = rot, sx = 1f, sy = 1f };
+        _blendT = MathF.Min(1f, _blendT + dt / (BlendSeconds * MathF.Sqrt(style.weight)));
+        _now = Pose.Lerp(_from, target, Smooth(_blendT));
+
+        // Breathing and the float bob ride on every pose.
+        float c = _clock + _phase;
+        var life = new Pose
+        {
+            dy = style.bobHeight * MathF.Sin(c * MathF.Tau / style.bobSeconds),
+            sx = 1f - 0.008f * MathF.Sin(c * 3.1f),
+            sy = 1f + 0.012f * MathF.Sin(c * 3.1f),
+        };
+        var drawn = _now.Add(life);
+
+        if (!float.IsNaN(_fireIn))
+        {
+            // Seconds past the moment the attack fires: negative while winding up.
+            _fireIn -= dt;
+            float u = -_fireIn;
+            if (strikeDone(u)) _fireIn = float.NaN;
+            else drawn = drawn.Add(strikePose(u));
+        }
+
         if (_flinchLeft > 0f)
         {
-            _flinchLeft = MathF.Max(0f, _flinchLeft - Time.deltaTime);
+            _flinchLeft = MathF.Max(0f, _flinchLeft - dt);
             float f = flinchCurve();
-            dx -= _knock * f;
-            rot += _tilt * f + spinAngle();
+            drawn.dx -= _knock * f;
+            drawn.rot += _tilt * f + spinAngle();
+            drawn.sx *= 1f + _hitSquash * f;
+            drawn.sy *= 1f - _hitSquash * f;
         }
-        transform.localPosition = new Vector3(_pos.X + dx * facing, _pos.Y + dy, _pos.Z);
-        transform.localRotation = _rot + rot * facing;
+        transform.localPosition = new Vector3(_pos.X + drawn.dx * facing, _pos.Y + drawn.dy, _pos.Z);
+        transform.localRotation = _rot + drawn.rot * facing;
+        if (_sr != null || (_sr = GetComponent<SpriteRenderer>()) != null) _sr.drawStretch = new Vector2(drawn.sx, drawn.sy);
     }
+
+    private SpriteRenderer? _sr;
 }

@@ -48,7 +48,7 @@ public class ArchieUI : Behaviour
     public void getCode(GameArchie g)
     {
         rewardCode = g.rewardKey;
-        isgetRewarded = GameSave.ReadPlayerPrefebsString(rewardCode) == GameArchie.CLAIMED;
+        isgetRewarded = Profile.ClaimMarker(rewardCode) == GameArchie.CLAIMED;
     }
 
     public void getDescriptions(string text) => txtDescriptions.text = text;
@@ -96,7 +96,7 @@ public class ArchieUI : Behaviour
         GameSave.addGold(rewardGold);
         Top.ins?.getCurrentGold();
         DialogController.ins?.showDialogRewardGoldMission(rewardGold);
-        GameSave.WritePlayerPrefebsString(rewardCode, GameArchie.CLAIMED);
+        Profile.SetClaimMarker(rewardCode, GameArchie.CLAIMED);
         isgetRewarded = true;
         isMax = false;
         if (!isMissionDaily) GameSave.addArchivement(1);
@@ -118,7 +118,7 @@ public class ArchieUI : Behaviour
 
     /// <summary>"name-1" when the bound goal is claimed, "name-0" otherwise (and before any binding).</summary>
     public string getValueBackupMission() =>
-        name + "-" + (rewardCode.Length > 0 && GameSave.ReadPlayerPrefebsString(rewardCode) == GameArchie.CLAIMED ? 1 : 0);
+        name + "-" + (rewardCode.Length > 0 && Profile.ClaimMarker(rewardCode) == GameArchie.CLAIMED ? 1 : 0);
 }
 
 /// <summary>The picture beside each goal, by what it counts.</summary>

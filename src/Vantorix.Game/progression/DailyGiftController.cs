@@ -100,10 +100,10 @@ public class DailyGiftController : Behaviour
         }
         idSelected = id + 1;
         GameSave.daySelected = id + 1;
-        int checkin = GameSave.ReadPlayerPrefebsInt(DEFINE.CHECKIN_DAYGIFT);
+        int checkin = Profile.CheckinDayGift;
         if (id + 1 < dayInWeek)
         {
-            bool open = GameSave.ReadPlayerPrefebsInt("DAY_" + (id + 1)) == 1;
+            bool open = Profile.GiftDay(id + 1) == 1;
             btnWatchVideo.SetActive(open);
             // An offer, not a reproach: on a first start these days came before the game did.
             setState(open ? "Watch a video to take " + DayNames[id] + "'s gift." : "Taken today. Each earlier day can be taken once a day.");
@@ -150,7 +150,7 @@ public class DailyGiftController : Behaviour
     /// <summary>The claim button: today's gift, while it is still there to take.</summary>
     public void claimToday()
     {
-        if (!loadDone || idSelected != dayInWeek || GameSave.ReadPlayerPrefebsInt(DEFINE.CHECKIN_DAYGIFT) <= 0) return;
+        if (!loadDone || idSelected != dayInWeek || Profile.CheckinDayGift <= 0) return;
         getReward();
     }
 
@@ -183,7 +183,7 @@ public class DailyGiftController : Behaviour
         DialogController.ins?.runAudioAlert_Success();
         if (spendToday)
         {
-            GameSave.WritePlayerPrefebsInt(DEFINE.CHECKIN_DAYGIFT, 0);
+            Profile.CheckinDayGift = 0;
             btnGet.SetActive(false);
         }
         // The tiles and buttons show what is left to take.
@@ -194,7 +194,7 @@ public class DailyGiftController : Behaviour
     /// <summary>The video button of a missed day.</summary>
     public void watchVideo(string key)
     {
-        GameSave.WritePlayerPrefebsString(DEFINE.WATCH_VIDEO, key);
+        Profile.VideoKey = key;
         if (!GameSave.isReadyVideo())
         {
             DialogController.ins?.showDialogVideoNotReady();
@@ -250,8 +250,8 @@ public class GiftUI : Behaviour
         if (today && !DGC.listGift.Exists(g => g != this && g.selected.activeSelf)) selected.SetActive(true);
         objToday.SetActive(today);
         objLock.SetActive(later);
-        bool taken = today ? GameSave.ReadPlayerPrefebsInt(DEFINE.CHECKIN_DAYGIFT) <= 0
-                   : !later && GameSave.ReadPlayerPrefebsInt("DAY_" + (id + 1)) == 0;
+        bool taken = today ? Profile.CheckinDayGift <= 0
+                   : !later && Profile.GiftDay(id + 1) == 0;
         objTaken.SetActive(taken);
         objVideo.SetActive(!today && !later && !taken);
     }
@@ -260,7 +260,7 @@ public class GiftUI : Behaviour
     {
         selected.SetActive(true);
         bool today = id + 1 == DGC.dayInWeek;
-        int checkin = GameSave.ReadPlayerPrefebsInt(DEFINE.CHECKIN_DAYGIFT);
+        int checkin = Profile.CheckinDayGift;
         DGC.btnGet.SetActive(today && checkin == 1);
         DGC.btnRecivec.SetActive(today && checkin != 1);
     }

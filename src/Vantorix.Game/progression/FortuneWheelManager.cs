@@ -18,7 +18,7 @@ public class FortuneWheelManager : Behaviour
     public const float TurnSeconds = 4f;
     public const string SpinVideoKey = "LUCKY_WHEEL";
     /// <summary>The sector drawn for a turn not yet paid, so a turn cut short by leaving the game still pays.</summary>
-    public const string PendingKey = "WHEEL_TURN";
+    public const string PendingKey = DEFINE.WHEEL_TURN;
 
     public static readonly int[] SectorAngles = { 45, 90, 135, 180, 225, 270, 315, 360 };
 
@@ -48,37 +48,48 @@ public class FortuneWheelManager : Behaviour
 
     public const string PrizeNone = "ui/prize_none";
 
-    protected override void Awake() => ins = this;
-    protected override void OnDestroy() { if (ins == this) ins = null; }
+    protected override void Awake()
+    {
+        ins = this;
+        GameEvents.VideoRewarded += onVideoRewarded;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameEvents.VideoRewarded -= onVideoRewarded;
+        if (ins == this) ins = null;
+    }
+
+    private void onVideoRewarded(string key) { if (key == "LUCKY_WHEEL" && ins == this) updateSpin(); }
 
     protected override void OnEnable()
     {
-        if (GameSave.ReadPlayerPrefebsInt(DEFINE.GIFT_SPIN) == 1)
+        if (Profile.GiftSpin == 1)
         {
-            GameSave.WritePlayerPrefebsInt(DEFINE.GIFT_SPIN, 0);
-            GameSave.WritePlayerPrefebsInt(DEFINE.SPIN, GameSave.ReadPlayerPrefebsInt(DEFINE.SPIN) + 1);
+            Profile.GiftSpin = 0;
+            Profile.Spins++;
             DialogController.ins?.showDialogNewDay();
         }
         updateSpin();
         // A turn paid for in an earlier run of the game that never reached its prize turns again.
-        int pending = GameSave.ReadPlayerPrefebsInt(PendingKey);
+        int pending = Profile.WheelTurn;
         if (!_isStarted && Array.IndexOf(SectorAngles, pending) >= 0) startTurn(pending);
     }
 
-    public void updateSpin() => txtSpin.text = GameSave.ReadPlayerPrefebsInt(DEFINE.SPIN).ToString(CultureInfo.InvariantCulture);
+    public void updateSpin() => txtSpin.text = Profile.Spins.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The spin button.</summary>
     public void turn()
     {
-        int a = GameSave.ReadPlayerPrefebsInt(DEFINE.SPIN);
+        int a = Profile.Spins;
         if (isClickSpin || _isStarted) return;
         if (a <= 0) { DialogController.ins?.showDialogNotEnoughtSpin(); return; }
         isClickSpin = true;
         GameSave.addSpinLucky(1);
-        GameSave.WritePlayerPrefebsInt(DEFINE.SPIN, a - 1);
+        Profile.Spins = a - 1;
         txtSpin.text = (a - 1).ToString(CultureInfo.InvariantCulture);
         int drawn = _sectorsAngles[GameSave.Rng.Range(0, _sectorsAngles.Length)];
-        GameSave.WritePlayerPrefebsInt(PendingKey, drawn);
+        Profile.WheelTurn = drawn;
         startTurn(drawn);
     }
 
@@ -118,7 +129,7 @@ public class FortuneWheelManager : Behaviour
     public void GiveAwardByAngle()
     {
         _val = prizeOf(restAngle(_finalAngle));
-        GameSave.WritePlayerPrefebsInt(PendingKey, 0);
+        Profile.WheelTurn = 0;
         var parts = _val.Split('_');
         result = int.Parse(parts[0], CultureInfo.InvariantCulture);
         imgResult.sprite = getSprites(parts[1]);
@@ -171,7 +182,7 @@ public class FortuneWheelManager : Behaviour
         DialogController.ins?.showDialogBuySuccess();
         GameSave.addGold(-SpinPrice);
         Top.ins?.getCurrentGold();
-        GameSave.WritePlayerPrefebsInt(DEFINE.SPIN, GameSave.ReadPlayerPrefebsInt(DEFINE.SPIN) + 1);
+        Profile.Spins++;
         updateSpin();
     }
 

@@ -31,7 +31,7 @@ public class FreeCoinController : Behaviour
 
     public void refresh()
     {
-        int watched = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WATCHVIDEO);
+        int watched = Profile.VideosWatched;
         txtWatched.text = "Sponsor videos watched: " + watched.ToString("N0", CultureInfo.InvariantCulture);
         bool vip = GameSave.isVipUser();
         txtVip.text = vip ? "You are VIP: no more ads.\nThank you for your support!" : "80,000 gold and no more ads\nbetween matches, for good.";

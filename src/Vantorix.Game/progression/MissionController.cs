@@ -14,7 +14,7 @@ public class DailyMission : Behaviour, IBackupList
     public int num;
     private readonly DailyArchieClass _daily = new();
 
-    protected override void OnEnable() => num = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.DONE_DAILY);
+    protected override void OnEnable() => num = Profile.DailyDone;
 
     public void loadArchie()
     {
@@ -25,8 +25,8 @@ public class DailyMission : Behaviour, IBackupList
     /// <summary>Counts one paid claim; the fourth of a day counts a day of daily missions done.</summary>
     public void doneDaily()
     {
-        num = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.DONE_DAILY) + 1;
-        GameSave.WritePlayerPrefebsInt(TASKDEFINE.DONE_DAILY, num);
+        num = Profile.DailyDone + 1;
+        Profile.DailyDone = num;
         if (num == 4) GameSave.addCompleteTask(1);
     }
 
@@ -171,7 +171,7 @@ public class MissionController : Behaviour
             if (flags[i] is not int f) continue;
             bool claimed = f == 1, was = goals[i].isClaimed();
             if (claimed == was) continue;
-            GameSave.WritePlayerPrefebsString(goals[i].rewardKey, claimed ? GameArchie.CLAIMED : "");
+            Profile.SetClaimMarker(goals[i].rewardKey, claimed ? GameArchie.CLAIMED : "");
             if (achievements) GameSave.addArchivement(claimed ? 1 : -1);
         }
     }

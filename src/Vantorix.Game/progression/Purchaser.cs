@@ -86,8 +86,8 @@ public static class Purchaser
                 return () => { refreshCounters(); DialogController.ins?.showDialogPurchaser(ShopCatalogue.ShieldGoldText); };
             case ShopKind.Pass:
                 var now = GameSave.Clock.Now;
-                GameSave.WritePlayerPrefebsString(DEFINE.TIME_BUY_DOWN_LEVEL, now.Day + "/" + now.Month + "/" + now.Year);
-                GameSave.WritePlayerPrefebsInt(DEFINE.NOTDOWNLEVEL, 1);
+                Profile.BuyDownLevelTime = now.Day + "/" + now.Month + "/" + now.Year;
+                Profile.NotDownLevel = 1;
                 return () =>
                 {
                     var dc = DialogController.ins;
@@ -97,7 +97,7 @@ public static class Purchaser
             case ShopKind.Vip:
                 GameSave.addGold(p.amount);
                 // Stored with the gold; the facade's own switch follows once the grant is safe.
-                GameSave.WritePlayerPrefebsInt(DEFINE.VIP_user, 1);
+                Profile.VipUser = 1;
                 return () =>
                 {
                     refreshCounters();

@@ -49,5 +49,5 @@ public static class ShopCatalogue
     public static ShopProduct? Find(string productId) => Array.Find(Products, p => p.productId == productId);
 
     /// <summary>The cheapest product sells gold instead of the shield when the profile says "IAP".</summary>
-    public static bool shieldSellsGold() => GameSave.ReadPlayerPrefebsString(DEFINE.DEFINE_099USD) == "IAP";
+    public static bool shieldSellsGold() => Profile.Define099Usd == "IAP";
 }

@@ -89,7 +89,7 @@ public class ShopScreen : Behaviour
         }
         c.picture.sprite = ShopCatalogue.SpriteShield;
         c.amount!.text = "Level Shield";
-        bool active = GameSave.ReadPlayerPrefebsInt(DEFINE.NOTDOWNLEVEL) == 1;
+        bool active = Profile.NotDownLevel == 1;
         c.caption!.text = active ? "On: today's losses keep your level" : "Today's losses keep your level";
         if (!active) return;
         // Already on today: a second one would buy nothing.

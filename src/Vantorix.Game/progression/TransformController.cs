@@ -67,7 +67,7 @@ public class TransformController : Behaviour
 
     public void selectTypeHero()
     {
-        GameSave.WritePlayerPrefebsString(DEFINE.TYPEHERO, DEFINE.MAVEDRIK);
+        Profile.HeroType = DEFINE.MAVEDRIK;
         loadLevelWithType();
         useHeroImage(imgMavedrik);
         selectHeroAnim.Play("normal");
@@ -76,7 +76,7 @@ public class TransformController : Behaviour
 
     public void selectTypeHero(string val)
     {
-        GameSave.WritePlayerPrefebsString(DEFINE.TYPEHERO, val);
+        Profile.HeroType = val;
         loadLevelWithType();
         bool first = val == DEFINE.MAVEDRIK;
         useHeroImage(first ? imgMavedrik : imgTolvna);
@@ -223,7 +223,7 @@ public class TransformController : Behaviour
         textUnlockSuccess.text = "Unlock " + GameSave.getNameCharacter() + " Level " + id + " success";
         picture(unlockSuccessDialog, pictureOf(id));
         dialogs?.bringUp(unlockSuccessDialog);
-        GameSave.WritePlayerPrefebsInt(GameSave.getTypeHero() == DEFINE.MAVEDRIK ? DEFINE.NUMBER_ZYR_MAVEDRIK : DEFINE.NUMBER_ZYR_TOLVAN, id);
+        Profile.SetOwnedZyr(GameSave.getTypeHero(), id);
         currentZYR = id;
         btnUnlock.SetActive(false);
         btnActived.SetActive(true);

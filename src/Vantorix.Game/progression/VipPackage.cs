@@ -26,9 +26,9 @@ public class VipPackage : Behaviour
 
     protected override void Awake()
     {
-        if (GameSave.ReadPlayerPrefebsInt(DEFINE.first_open_game) == 0)
+        if (Profile.FirstOpenGame == 0)
         {
-            GameSave.WritePlayerPrefebsInt(DEFINE.first_open_game, 1);
+            Profile.FirstOpenGame = 1;
             offeredThisRun = true;
             return;
         }

@@ -27,7 +27,7 @@ public class AdsManager : Behaviour
     protected override void Awake()
     {
         adsManager = this;
-        isUserVIP = GameSave.HasStore && GameSave.ReadPlayerPrefebsInt(DEFINE.VIP_user) != 0;
+        isUserVIP = GameSave.HasStore && Profile.VipUser != 0;
     }
 
     protected override void OnDestroy()
@@ -49,7 +49,7 @@ public class AdsManager : Behaviour
 
     public void setUserVIP()
     {
-        GameSave.WritePlayerPrefebsInt(DEFINE.VIP_user, 1);
+        Profile.VipUser = 1;
         isUserVIP = true;
     }
 

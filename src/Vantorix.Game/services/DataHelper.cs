@@ -3,7 +3,6 @@ using Vantorix.Backup;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Services;
 
@@ -52,12 +51,12 @@ public class DataHelper : YMonobehaviour
         GameSave.strTrophy = tm?.getValBackup() ?? TrophyMissionController.backupText();
         var levels = new[]
         {
-            GameSave.ReadPlayerPrefebsInt(DEFINE.VEDRIK_LEVEL_PLAY_NORMAL), GameSave.ReadPlayerPrefebsInt(DEFINE.VEDRIK_LEVEL_PLAY_ADVANCE),
-            GameSave.ReadPlayerPrefebsInt(DEFINE.TOLVAN_LEVEL_PLAY_NORMAL), GameSave.ReadPlayerPrefebsInt(DEFINE.TOLVAN_LEVEL_PLAY_ADVANCE),
+            Profile.MavedrikLevelNormal, Profile.MavedrikLevelAdvance,
+            Profile.TolvanLevelNormal, Profile.TolvanLevelAdvance,
         };
         var skills = listNameSkill.Select(GameSave.getLevelSkill).ToArray();
         return BackupText.Build(new BackupData(GameSave.getGold(), GameSave.getCurrentZRJ(), BackupText.Exp, levels, skills,
-            GameSave.isMaxLevel(), GameSave.strDaily, GameSave.strTrophy, GameSave.ReadPlayerPrefebsInt(DEFINE.NUM_MISSIONDAILY)));
+            GameSave.isMaxLevel(), GameSave.strDaily, GameSave.strTrophy, Profile.DailyMissionSet));
     }
 
     public void save()
@@ -76,7 +75,7 @@ public class DataHelper : YMonobehaviour
     {
         dataController.backupSuccess(true);
         timeoutHandler(false);
-        GameSave.WritePlayerPrefebsString(DEFINE.IS_BACKUP_SUCCESS, "OK");
+        Profile.BackupSucceeded = "OK";
         dataFull = "";
     }
 
@@ -127,21 +126,21 @@ public class DataHelper : YMonobehaviour
         GameSave.addGoldRestore(d.gold);
         Top.ins?.UpdateGold(d.gold);
         // Whichever hero the copy was made with, its level goes to the first hero's key.
-        GameSave.WritePlayerPrefebsInt(DEFINE.NUMBER_ZYR_MAVEDRIK, d.zyr);
-        GameSave.WritePlayerPrefebsInt(DEFINE.VEDRIK_LEVEL_PLAY_NORMAL, d.levelPlay[0]);
-        GameSave.WritePlayerPrefebsInt(DEFINE.VEDRIK_LEVEL_PLAY_ADVANCE, d.levelPlay[1]);
-        GameSave.WritePlayerPrefebsInt(DEFINE.TOLVAN_LEVEL_PLAY_NORMAL, d.levelPlay[2]);
-        GameSave.WritePlayerPrefebsInt(DEFINE.TOLVAN_LEVEL_PLAY_ADVANCE, d.levelPlay[3]);
+        Profile.OwnedZyrMavedrik = d.zyr;
+        Profile.MavedrikLevelNormal = d.levelPlay[0];
+        Profile.MavedrikLevelAdvance = d.levelPlay[1];
+        Profile.TolvanLevelNormal = d.levelPlay[2];
+        Profile.TolvanLevelAdvance = d.levelPlay[3];
         listLvSkill.AddRange(d.levelSkill);
         for (int i = 0; i < listNameSkill.Length && i < listLvSkill.Count; i++)
             GameSave.getSkill(listNameSkill[i]).addLevelUpgradeConstant(listLvSkill[i]);
-        if (d.maxLevel) GameSave.WritePlayerPrefebsString(DEFINE.MAX_LEVEL, "YES");
+        if (d.maxLevel) Profile.MaxLevel = "YES";
         listDaily.AddRange(d.dailyFlags);
         listTrophy.AddRange(d.trophyFlags);
         // The missions screen makes these the slots' claimed state (isClickRestore is set).
         GameSave.strDaily = d.daily;
         GameSave.strTrophy = d.trophy;
-        GameSave.WritePlayerPrefebsInt(DEFINE.NUM_MISSIONDAILY, d.numMission);
+        Profile.DailyMissionSet = d.numMission;
         Debug.Log("restore: applied the server's copy");
         dataController.panel?.profileChanged();
     }

@@ -1,4 +1,4 @@
-using Vantorix.Game.Startup;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Services;
 

@@ -14,11 +14,11 @@ namespace Vantorix.Game.Services;
 public static class PurchaseLedger
 {
     /// <summary>Orders paid and not yet granted (JSON list of receipts).</summary>
-    public const string PendingKey = "PURCHASE_PENDING";
+    public const string PendingKey = DEFINE.PURCHASE_PENDING;
     /// <summary>Ids of the orders granted most recently (JSON list), to refuse a second delivery.</summary>
-    public const string GrantedKey = "PURCHASE_GRANTED";
+    public const string GrantedKey = DEFINE.PURCHASE_GRANTED;
     /// <summary>Where an unreadable pending list is kept instead of being written over.</summary>
-    public const string UnreadableKey = "PURCHASE_PENDING_UNREADABLE";
+    public const string UnreadableKey = DEFINE.PURCHASE_PENDING_UNREADABLE;
     public const int GrantedKept = 500;
 
     private static IPurchases? _store { get => World.Current.Part<Attached>().store; set => World.Current.Part<Attached>().store = value; }
@@ -63,7 +63,7 @@ public static class PurchaseLedger
             return false;
         }
         pending.Add(receipt);
-        GameSave.WritePlayerPrefebsString(PendingKey, JsonConvert.SerializeObject(pending));
+        Profile.PurchasePending = JsonConvert.SerializeObject(pending);
         return true;
     }
 
@@ -81,11 +81,11 @@ public static class PurchaseLedger
             {
                 announce = Purchaser.grant(r.productId);
                 pending.RemoveAt(0);
-                GameSave.WritePlayerPrefebsString(PendingKey, JsonConvert.SerializeObject(pending));
+                Profile.PurchasePending = JsonConvert.SerializeObject(pending);
                 var granted = readGranted();
                 granted.Add(r.orderId);
                 if (granted.Count > GrantedKept) granted.RemoveRange(0, granted.Count - GrantedKept);
-                GameSave.WritePlayerPrefebsString(GrantedKey, JsonConvert.SerializeObject(granted));
+                Profile.PurchaseGranted = JsonConvert.SerializeObject(granted);
             });
             Debug.Log($"purchase: order {r.orderId} for '{r.productId}' granted");
             announce?.Invoke();
@@ -94,7 +94,7 @@ public static class PurchaseLedger
 
     public static List<PurchaseReceipt> readPending()
     {
-        string text = GameSave.ReadPlayerPrefebsString(PendingKey);
+        string text = Profile.PurchasePending;
         if (text.Length == 0) return new List<PurchaseReceipt>();
         try
         {
@@ -104,15 +104,15 @@ public static class PurchaseLedger
         catch (JsonException) { }
         // Hand-edited or damaged: kept aside for a person to look at, never written over.
         Debug.Log($"profile: '{PendingKey}' is not a list of orders; moved to '{UnreadableKey}'");
-        string before = GameSave.ReadPlayerPrefebsString(UnreadableKey);
-        GameSave.WritePlayerPrefebsString(UnreadableKey, before.Length > 0 ? before + "\n" + text : text);
-        GameSave.WritePlayerPrefebsString(PendingKey, "");
+        string before = Profile.PurchasePendingUnreadable;
+        Profile.PurchasePendingUnreadable = before.Length > 0 ? before + "\n" + text : text;
+        Profile.PurchasePending = "";
         return new List<PurchaseReceipt>();
     }
 
     public static List<string> readGranted()
     {
-        string text = GameSave.ReadPlayerPrefebsString(GrantedKey);
+        string text = Profile.PurchaseGranted;
         if (text.Length == 0) return new List<string>();
         try { return JsonConvert.DeserializeObject<List<string>>(text) ?? new List<string>(); }
         catch (JsonException)

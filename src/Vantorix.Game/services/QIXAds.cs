@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
-using Vantorix.Game.Startup;
 using Vantorix.Art;
+
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Services;
 

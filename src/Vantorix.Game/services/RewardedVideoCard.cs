@@ -2,7 +2,6 @@ using System.Numerics;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Controls;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Services;
 
@@ -27,7 +26,7 @@ public sealed class RewardedVideoCard : IAdvertising
     public float rewardedSeconds => GameSettings.Current.rewardedSeconds;
     public float interstitialSeconds => GameSettings.Current.interstitialSeconds;
     /// <summary>The network's own count of rewarded videos served: the day it counts and how many.</summary>
-    public const string ServedDayKey = "ADS_REWARDED_DAY", ServedCountKey = "ADS_REWARDED_SERVED";
+    public const string ServedDayKey = DEFINE.ADS_REWARDED_DAY, ServedCountKey = DEFINE.ADS_REWARDED_SERVED;
     /// <summary>Above every other canvas.</summary>
     public const int CanvasOrder = 10000;
 
@@ -45,13 +44,13 @@ public sealed class RewardedVideoCard : IAdvertising
 
     /// <summary>Rewarded videos served on the game's calendar day (kept with the profile, so a restart does not reset it).</summary>
     public static int ServedToday() =>
-        GameSave.ReadPlayerPrefebsString(ServedDayKey) == getDateTime.todayText() ? GameSave.ReadPlayerPrefebsInt(ServedCountKey) : 0;
+        Profile.RewardedVideoDay == getDateTime.todayText() ? Profile.RewardedVideosServed : 0;
 
     private static void countServed()
     {
         int served = ServedToday() + 1;
-        GameSave.WritePlayerPrefebsString(ServedDayKey, getDateTime.todayText());
-        GameSave.WritePlayerPrefebsInt(ServedCountKey, served);
+        Profile.RewardedVideoDay = getDateTime.todayText();
+        Profile.RewardedVideosServed = served;
         if (served == GameSettings.Current.rewardedPerDay) Debug.Log($"ads: {served} rewarded videos served today, none more until tomorrow");
     }
 

@@ -1,7 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Services;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Vantorix.Game.Content;
 using Vantorix.Game.Menus;
-using Vantorix.Game.Startup;
+
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Services;
 

@@ -54,8 +54,8 @@ public class TutorialController : Behaviour
 
     public void showObjAdvance1()
     {
-        if (GameSave.getCurrentZRJ() <= 1 || GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_ADVANCE) != "NO") return;
-        GameSave.WritePlayerPrefebsString(DEFINE.DONE_TUT_ADVANCE, "YES");
+        if (GameSave.getCurrentZRJ() <= 1 || Profile.DoneTutAdvance != "NO") return;
+        Profile.DoneTutAdvance = "YES";
         show(objAdvance1, objDisableAdvance);
         pauseTouch();
     }
@@ -80,7 +80,7 @@ public class TutorialController : Behaviour
         show(up2);
     }
 
-    public void doneTutUpgradeSkill() => GameSave.WritePlayerPrefebsString(DEFINE.DONE_TUT_UPGRADESKILL, "YES");
+    public void doneTutUpgradeSkill() => Profile.DoneTutUpgradeSkill = "YES";
 
     public void playTouch() => GameSave.isPauseTouch = false;
     public void pauseTouch() => GameSave.isPauseTouch = true;
@@ -130,14 +130,14 @@ public class TutorialController : Behaviour
     /// <summary>A win since the guide was made, level 2 of the first hero (the hero screen opens on it) not owned and affordable.</summary>
     public static bool winGuideDue()
     {
-        if (GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_HERO) != "NO" || GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WIN) < 1) return false;
+        if (Profile.DoneTutHero != "NO" || Profile.Wins < 1) return false;
         int owned = GameSave.getOwnedZYR(DEFINE.MAVEDRIK);
         if (owned >= 2) return false;
         return GameSave.getGold() >= Player.fromTable("ZYR" + (owned + 1) + "_MVD").price;
     }
 
     public static bool lossGuideDue() =>
-        GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_UPGRADESKILL) == "NO" && GameSave.ReadPlayerPrefebsInt(TASKDEFINE.LOSE) >= 1;
+        Profile.DoneTutUpgradeSkill == "NO" && Profile.Losses >= 1;
 
     /// <summary>Panels of their own that cover the menu (the Controls page).</summary>
     public readonly List<GameObject> covers = new();
@@ -211,7 +211,7 @@ public class TutorialController : Behaviour
     // upgrade already has a level.
     private void markDone()
     {
-        if (GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_HERO) == "NO" && GameSave.getOwnedZYR(DEFINE.MAVEDRIK) >= 2) ui.doneTutHero();
-        if (GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_UPGRADESKILL) == "NO" && GameSave.getLevelSkill("SKILL 1") > 0) doneTutUpgradeSkill();
+        if (Profile.DoneTutHero == "NO" && GameSave.getOwnedZYR(DEFINE.MAVEDRIK) >= 2) ui.doneTutHero();
+        if (Profile.DoneTutUpgradeSkill == "NO" && GameSave.getLevelSkill("SKILL 1") > 0) doneTutUpgradeSkill();
     }
 }

@@ -14,7 +14,7 @@ namespace Vantorix.Server.Storage;
 /// </summary>
 public abstract class ServerDatabase : IAsyncDisposable
 {
-    public const int SchemaVersion = 2;
+    public const int SchemaVersion = 3;
 
     public abstract string Kind { get; }
     /// <summary>A connection for reading (and, on PostgreSQL, writing).</summary>
@@ -24,6 +24,12 @@ public abstract class ServerDatabase : IAsyncDisposable
     protected abstract string IdColumn { get; }
     /// <summary>Run first inside the migration's transaction; keeps two starting instances apart.</summary>
     protected virtual string? MigrationLock => null;
+    /// <summary>
+    /// A copy is only written in the statement that finds its account's valid token, and accounts are
+    /// never removed, so the key check on every insert (on PostgreSQL a lock on the account's row) buys
+    /// nothing. SQLite never enforced it.
+    /// </summary>
+    protected virtual string[] DropCopyOwnerKey => Array.Empty<string>();
 
     public static ServerDatabase Open(ServerOptions o)
         => o.Postgres != null ? new PostgresDatabase(o.Postgres) : new SqliteDatabase(o.ResolvedDataDir, o.SqliteMaxPages);
@@ -59,6 +65,11 @@ public abstract class ServerDatabase : IAsyncDisposable
             await Exec(c, tx, "CREATE TABLE limit_counts (name TEXT PRIMARY KEY, window_start BIGINT NOT NULL, hits BIGINT NOT NULL, last_at BIGINT NOT NULL)", ct);
             await RekeyNames(c, tx, ct);
             await Exec(c, tx, "INSERT INTO schema_version (version) VALUES (2)", ct);
+        }
+        if (version < 3)
+        {
+            foreach (var sql in DropCopyOwnerKey) await Exec(c, tx, sql, ct);
+            await Exec(c, tx, "INSERT INTO schema_version (version) VALUES (3)", ct);
         }
         await tx.CommitAsync(ct);
     }
@@ -108,17 +119,43 @@ public abstract class ServerDatabase : IAsyncDisposable
 
     public abstract ValueTask DisposeAsync();
 
-    /// <summary>A borrowed connection; disposing gives it back (or closes it after a fault).</summary>
+    /// <summary>
+    /// A borrowed connection; disposing gives it back (or closes it after a fault). Its commands are
+    /// made once per connection and kept, so a statement is prepared once, not per request.
+    /// </summary>
     public sealed class Lease : IAsyncDisposable
     {
-        private readonly Func<DbConnection, bool, ValueTask> _giveBack;
+        private readonly Func<Lease, bool, ValueTask> _giveBack;
+        private readonly Dictionary<string, DbCommand>? _commands;
         private bool _faulted, _done;
         public DbConnection Connection { get; }
 
-        public Lease(DbConnection connection, Func<DbConnection, bool, ValueTask> giveBack)
+        public Lease(DbConnection connection, Dictionary<string, DbCommand>? commands, Func<Lease, bool, ValueTask> giveBack)
         {
             Connection = connection;
+            _commands = commands;
             _giveBack = giveBack;
+        }
+
+        /// <summary>The connection's command for this SQL with these values; not to be disposed by the caller.</summary>
+        public DbCommand Command(string sql, DbTransaction? tx, params (string name, object value)[] args)
+        {
+            if (_commands == null || !_commands.TryGetValue(sql, out var cmd))
+            {
+                cmd = Connection.CreateCommand();
+                cmd.CommandText = sql;
+                _commands?.Add(sql, cmd);
+            }
+            cmd.Transaction = tx;
+            cmd.Parameters.Clear();
+            foreach (var (name, value) in args)
+            {
+                var p = cmd.CreateParameter();
+                p.ParameterName = name;
+                p.Value = value;
+                cmd.Parameters.Add(p);
+            }
+            return cmd;
         }
 
         /// <summary>The connection saw an error: it is closed instead of reused.</summary>
@@ -128,7 +165,7 @@ public abstract class ServerDatabase : IAsyncDisposable
         {
             if (_done) return ValueTask.CompletedTask;
             _done = true;
-            return _giveBack(Connection, _faulted);
+            return _giveBack(this, _faulted);
         }
     }
 }
@@ -138,11 +175,21 @@ public sealed class SqliteDatabase : ServerDatabase
     public const string FileName = "server.db";
     private readonly string _connection, _path;
     private readonly int? _maxPages;
-    private readonly ConcurrentBag<SqliteConnection> _readers = new();
+    /// <summary>An open connection and the commands prepared on it.</summary>
+    private sealed record Slot(SqliteConnection connection, Dictionary<string, DbCommand> commands)
+    {
+        public async ValueTask Close()
+        {
+            foreach (var c in commands.Values) await c.DisposeAsync();
+            await connection.DisposeAsync();
+        }
+    }
+
+    private readonly ConcurrentBag<Slot> _readers = new();
     // SQLite takes one writer at a time; writers queue here on the one writing connection instead of
     // retrying on a busy file, which keeps the slowest backup close to the typical one under load.
     private readonly SemaphoreSlim _writerTurn = new(1, 1);
-    private SqliteConnection? _writer;
+    private Slot? _writer;
 
     public SqliteDatabase(string folder, int? maxPages = null)
     {
@@ -164,7 +211,7 @@ public sealed class SqliteDatabase : ServerDatabase
     public override string Kind => "sqlite";
     protected override string IdColumn => "INTEGER PRIMARY KEY AUTOINCREMENT";
 
-    private async ValueTask<SqliteConnection> Connect(CancellationToken ct)
+    private async ValueTask<Slot> Connect(CancellationToken ct)
     {
         var c = new SqliteConnection(_connection);
         try
@@ -174,7 +221,7 @@ public sealed class SqliteDatabase : ServerDatabase
             // Once per connection: a commit survives a killed process; only a power cut can lose the last instants.
             cmd.CommandText = "PRAGMA synchronous=NORMAL;" + (_maxPages is int n ? $"PRAGMA max_page_count={n};" : "");
             await cmd.ExecuteNonQueryAsync(ct);
-            return c;
+            return new Slot(c, new Dictionary<string, DbCommand>());
         }
         catch
         {
@@ -185,14 +232,14 @@ public sealed class SqliteDatabase : ServerDatabase
 
     public override async ValueTask<Lease> Read(CancellationToken ct = default)
     {
-        var c = _readers.TryTake(out var pooled) ? pooled : await Connect(ct);
-        return new Lease(c, GiveBackReader);
+        var slot = _readers.TryTake(out var pooled) ? pooled : await Connect(ct);
+        return new Lease(slot.connection, slot.commands, (_, faulted) => GiveBackReader(slot, faulted));
     }
 
-    private async ValueTask GiveBackReader(DbConnection c, bool faulted)
+    private async ValueTask GiveBackReader(Slot slot, bool faulted)
     {
-        if (faulted || _readers.Count >= 64) await c.DisposeAsync();
-        else _readers.Add((SqliteConnection)c);
+        if (faulted || _readers.Count >= 64) await slot.Close();
+        else _readers.Add(slot);
     }
 
     public override async ValueTask<Lease> Write(CancellationToken ct = default)
@@ -200,8 +247,8 @@ public sealed class SqliteDatabase : ServerDatabase
         await _writerTurn.WaitAsync(ct);
         try
         {
-            _writer ??= await Connect(ct);
-            return new Lease(_writer, GiveBackWriter);
+            var slot = _writer ??= await Connect(ct);
+            return new Lease(slot.connection, slot.commands, (_, faulted) => GiveBackWriter(slot, faulted));
         }
         catch
         {
@@ -210,12 +257,12 @@ public sealed class SqliteDatabase : ServerDatabase
         }
     }
 
-    private async ValueTask GiveBackWriter(DbConnection c, bool faulted)
+    private async ValueTask GiveBackWriter(Slot slot, bool faulted)
     {
         if (faulted)
         {
             _writer = null;
-            await c.DisposeAsync();
+            await slot.Close();
         }
         _writerTurn.Release();
     }
@@ -223,9 +270,9 @@ public sealed class SqliteDatabase : ServerDatabase
     public override async ValueTask DisposeAsync()
     {
         await _writerTurn.WaitAsync();
-        if (_writer != null) await _writer.DisposeAsync();
+        if (_writer != null) await _writer.Close();
         _writer = null;
-        while (_readers.TryTake(out var r)) await r.DisposeAsync();
+        while (_readers.TryTake(out var r)) await r.Close();
         SqliteConnection.ClearAllPools();
     }
 }
@@ -234,17 +281,24 @@ public sealed class PostgresDatabase : ServerDatabase
 {
     private readonly NpgsqlDataSource _source;
 
-    public PostgresDatabase(string connectionString) => _source = NpgsqlDataSource.Create(connectionString);
+    public PostgresDatabase(string connectionString)
+    {
+        // Statements the server sends again and again are prepared on each connection once.
+        var b = new NpgsqlConnectionStringBuilder(connectionString);
+        if (b.MaxAutoPrepare == 0) b.MaxAutoPrepare = 32;
+        _source = NpgsqlDataSource.Create(b.ConnectionString);
+    }
 
     public override string Kind => "postgresql";
     protected override string IdColumn => "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY";
     protected override string? MigrationLock => "SELECT pg_advisory_xact_lock(7317001)";
+    protected override string[] DropCopyOwnerKey => new[] { "ALTER TABLE backups DROP CONSTRAINT IF EXISTS backups_account_id_fkey" };
 
     // Npgsql pools the connections itself; its settings are the connection string's, set once.
-    public override async ValueTask<Lease> Read(CancellationToken ct = default) => new(await _source.OpenConnectionAsync(ct), Close);
+    public override async ValueTask<Lease> Read(CancellationToken ct = default) => new(await _source.OpenConnectionAsync(ct), null, Close);
     public override ValueTask<Lease> Write(CancellationToken ct = default) => Read(ct);
 
-    private static ValueTask Close(DbConnection c, bool faulted) => c.DisposeAsync();
+    private static ValueTask Close(Lease l, bool faulted) => l.Connection.DisposeAsync();
 
     public override ValueTask DisposeAsync() => _source.DisposeAsync();
 }

@@ -28,11 +28,11 @@ public sealed class ServerStore
 
     public string Kind => _db.Kind;
 
-    private static async Task<T> Run<T>(ServerDatabase.Lease lease, Func<DbConnection, Task<T>> work)
+    private static async Task<T> Run<T>(ServerDatabase.Lease lease, Func<ServerDatabase.Lease, Task<T>> work)
     {
         await using (lease)
         {
-            try { return await work(lease.Connection); }
+            try { return await work(lease); }
             catch { lease.Faulted(); throw; }
         }
     }
@@ -41,8 +41,8 @@ public sealed class ServerStore
     public async Task<bool> CreateAccount(Account a, string nameKey, long now)
         => await Run(await _db.Write(), async c =>
         {
-            await using var cmd = ServerDatabase.Command(c, null,
-                "INSERT INTO accounts (id, name, name_key, password_hash, created_at) VALUES (@id, @name, @key, @hash, @now) ON CONFLICT (name_key) DO NOTHING",
+            var cmd = c.Command(
+                "INSERT INTO accounts (id, name, name_key, password_hash, created_at) VALUES (@id, @name, @key, @hash, @now) ON CONFLICT (name_key) DO NOTHING", null,
                 ("@id", a.id), ("@name", a.name), ("@key", nameKey), ("@hash", a.passwordHash), ("@now", now));
             return await cmd.ExecuteNonQueryAsync() == 1;
         });
@@ -50,7 +50,7 @@ public sealed class ServerStore
     public async Task<Account?> FindAccount(string nameKey)
         => await Run(await _db.Read(), async c =>
         {
-            await using var cmd = ServerDatabase.Command(c, null, "SELECT id, name, password_hash FROM accounts WHERE name_key = @key", ("@key", nameKey));
+            var cmd = c.Command("SELECT id, name, password_hash FROM accounts WHERE name_key = @key", null, ("@key", nameKey));
             await using var r = await cmd.ExecuteReaderAsync();
             return await r.ReadAsync() ? new Account(r.GetString(0), r.GetString(1), r.GetString(2)) : null;
         });
@@ -59,11 +59,11 @@ public sealed class ServerStore
     public async Task AddToken(string tokenHash, string accountId, long expiresAt, long now)
         => await Run(await _db.Write(), async c =>
         {
-            await using var tx = await c.BeginTransactionAsync();
-            await using (var del = ServerDatabase.Command(c, tx, "DELETE FROM tokens WHERE account_id = @a AND expires_at <= @now", ("@a", accountId), ("@now", now)))
-                await del.ExecuteNonQueryAsync();
-            await using (var ins = ServerDatabase.Command(c, tx, "INSERT INTO tokens (token_hash, account_id, expires_at) VALUES (@h, @a, @e)", ("@h", tokenHash), ("@a", accountId), ("@e", expiresAt)))
-                await ins.ExecuteNonQueryAsync();
+            await using var tx = await c.Connection.BeginTransactionAsync();
+            var del = c.Command("DELETE FROM tokens WHERE account_id = @a AND expires_at <= @now", tx, ("@a", accountId), ("@now", now));
+            await del.ExecuteNonQueryAsync();
+            var ins = c.Command("INSERT INTO tokens (token_hash, account_id, expires_at) VALUES (@h, @a, @e)", tx, ("@h", tokenHash), ("@a", accountId), ("@e", expiresAt));
+            await ins.ExecuteNonQueryAsync();
             await tx.CommitAsync();
             return true;
         });
@@ -72,14 +72,14 @@ public sealed class ServerStore
     public async Task<string?> AccountOfToken(string tokenHash, long now)
         => await Run(await _db.Read(), async c =>
         {
-            await using var cmd = ServerDatabase.Command(c, null, "SELECT account_id FROM tokens WHERE token_hash = @h AND expires_at > @now", ("@h", tokenHash), ("@now", now));
+            var cmd = c.Command("SELECT account_id FROM tokens WHERE token_hash = @h AND expires_at > @now", null, ("@h", tokenHash), ("@now", now));
             return await cmd.ExecuteScalarAsync() as string;
         });
 
     public async Task DeleteToken(string tokenHash)
         => await Run(await _db.Write(), async c =>
         {
-            await using var cmd = ServerDatabase.Command(c, null, "DELETE FROM tokens WHERE token_hash = @h", ("@h", tokenHash));
+            var cmd = c.Command("DELETE FROM tokens WHERE token_hash = @h", null, ("@h", tokenHash));
             return await cmd.ExecuteNonQueryAsync();
         });
 
@@ -96,9 +96,9 @@ public sealed class ServerStore
     {
         int stored = await Run(await _db.Write(), async c =>
         {
-            await using var ins = ServerDatabase.Command(c, null,
+            var ins = c.Command(
                 "INSERT INTO backups (account_id, game_id, data, created_at) " +
-                "SELECT account_id, @g, @d, @now FROM tokens WHERE token_hash = @h AND account_id = @a AND expires_at > @now",
+                "SELECT account_id, @g, @d, @now FROM tokens WHERE token_hash = @h AND account_id = @a AND expires_at > @now", null,
                 ("@h", tokenHash), ("@a", accountId), ("@g", gameId), ("@d", data), ("@now", now));
             return await ins.ExecuteNonQueryAsync();
         });
@@ -115,9 +115,9 @@ public sealed class ServerStore
     {
         var text = await Run(await _db.Read(), async c =>
         {
-            await using var cmd = ServerDatabase.Command(c, null,
+            var cmd = c.Command(
                 "SELECT b.data FROM tokens t JOIN backups b ON b.account_id = t.account_id AND b.game_id = @g " +
-                "WHERE t.token_hash = @h AND t.account_id = @a AND t.expires_at > @now ORDER BY b.id DESC LIMIT 1",
+                "WHERE t.token_hash = @h AND t.account_id = @a AND t.expires_at > @now ORDER BY b.id DESC LIMIT 1", null,
                 ("@h", tokenHash), ("@a", accountId), ("@g", gameId), ("@now", now));
             return await cmd.ExecuteScalarAsync() as string;
         });
@@ -129,7 +129,7 @@ public sealed class ServerStore
     {
         await Run(await _db.Write(), async c =>
         {
-            await using var ins = ServerDatabase.Command(c, null, "INSERT INTO backups (account_id, game_id, data, created_at) VALUES (@a, @g, @d, @now)",
+            var ins = c.Command("INSERT INTO backups (account_id, game_id, data, created_at) VALUES (@a, @g, @d, @now)", null,
                 ("@a", accountId), ("@g", gameId), ("@d", data), ("@now", now));
             return await ins.ExecuteNonQueryAsync();
         });
@@ -139,14 +139,14 @@ public sealed class ServerStore
     public async Task<string?> LatestBackup(string accountId, string gameId)
         => await Run(await _db.Read(), async c =>
         {
-            await using var cmd = ServerDatabase.Command(c, null, "SELECT data FROM backups WHERE account_id = @a AND game_id = @g ORDER BY id DESC LIMIT 1", ("@a", accountId), ("@g", gameId));
+            var cmd = c.Command("SELECT data FROM backups WHERE account_id = @a AND game_id = @g ORDER BY id DESC LIMIT 1", null, ("@a", accountId), ("@g", gameId));
             return await cmd.ExecuteScalarAsync() as string;
         });
 
     public async Task<int> BackupCount(string accountId, string gameId)
         => await Run(await _db.Read(), async c =>
         {
-            await using var cmd = ServerDatabase.Command(c, null, "SELECT COUNT(*) FROM backups WHERE account_id = @a AND game_id = @g", ("@a", accountId), ("@g", gameId));
+            var cmd = c.Command("SELECT COUNT(*) FROM backups WHERE account_id = @a AND game_id = @g", null, ("@a", accountId), ("@g", gameId));
             return Convert.ToInt32(await cmd.ExecuteScalarAsync());
         });
 
@@ -166,12 +166,12 @@ public sealed class ServerStore
                 removed += await Run(await _db.Write(ct), async c =>
                 {
                     int n = 0;
-                    await using var tx = await c.BeginTransactionAsync(ct);
+                    await using var tx = await c.Connection.BeginTransactionAsync(ct);
                     foreach (var (account, game) in batch)
                     {
-                        await using var del = ServerDatabase.Command(c, tx,
+                        var del = c.Command(
                             "DELETE FROM backups WHERE account_id = @a AND game_id = @g AND id < " +
-                            "(SELECT id FROM backups WHERE account_id = @a AND game_id = @g ORDER BY id DESC LIMIT 1 OFFSET @skip)",
+                            "(SELECT id FROM backups WHERE account_id = @a AND game_id = @g ORDER BY id DESC LIMIT 1 OFFSET @skip)", tx,
                             ("@a", account), ("@g", game), ("@skip", _kept - 1));
                         n += await del.ExecuteNonQueryAsync(ct);
                     }
@@ -193,7 +193,7 @@ public sealed class ServerStore
     public async Task<long> Hit(string name, long windowStart, long delta, long now)
         => await Run(await _db.Write(), async c =>
         {
-            await using var cmd = ServerDatabase.Command(c, null, Upsert, ("@n", name), ("@w", windowStart), ("@d", delta), ("@now", now));
+            var cmd = c.Command(Upsert, null, ("@n", name), ("@w", windowStart), ("@d", delta), ("@now", now));
             return await cmd.ExecuteScalarAsync() is { } v and not DBNull ? Convert.ToInt64(v) : delta;
         });
 
@@ -202,10 +202,10 @@ public sealed class ServerStore
         => await Run(await _db.Write(), async c =>
         {
             var totals = new long[hits.Count];
-            await using var tx = await c.BeginTransactionAsync();
+            await using var tx = await c.Connection.BeginTransactionAsync();
             for (int i = 0; i < hits.Count; i++)
             {
-                await using var cmd = ServerDatabase.Command(c, tx, Upsert, ("@n", hits[i].name), ("@w", hits[i].windowStart), ("@d", hits[i].delta), ("@now", now));
+                var cmd = c.Command(Upsert, tx, ("@n", hits[i].name), ("@w", hits[i].windowStart), ("@d", hits[i].delta), ("@now", now));
                 totals[i] = await cmd.ExecuteScalarAsync() is { } v and not DBNull ? Convert.ToInt64(v) : hits[i].delta;
             }
             await tx.CommitAsync();
@@ -227,8 +227,8 @@ public sealed class ServerStore
             var found = new Dictionary<string, (long, long, long)>();
             if (names.Count == 0) return found;
             var args = names.Select((n, i) => ("@n" + i, (object)n)).ToArray();
-            await using var cmd = ServerDatabase.Command(c, null,
-                $"SELECT name, window_start, hits, last_at FROM limit_counts WHERE name IN ({string.Join(", ", args.Select(a => a.Item1))})", args);
+            var cmd = c.Command(
+                $"SELECT name, window_start, hits, last_at FROM limit_counts WHERE name IN ({string.Join(", ", args.Select(a => a.Item1))})", null, args);
             await using var r = await cmd.ExecuteReaderAsync();
             while (await r.ReadAsync()) found[r.GetString(0)] = (r.GetInt64(1), r.GetInt64(2), r.GetInt64(3));
             return found;
@@ -238,7 +238,7 @@ public sealed class ServerStore
     public async Task<int> PruneCounters(long before, CancellationToken ct = default)
         => await Run(await _db.Write(ct), async c =>
         {
-            await using var cmd = ServerDatabase.Command(c, null, "DELETE FROM limit_counts WHERE last_at < @t", ("@t", before));
+            var cmd = c.Command("DELETE FROM limit_counts WHERE last_at < @t", null, ("@t", before));
             return await cmd.ExecuteNonQueryAsync(ct);
         });
 
@@ -246,7 +246,7 @@ public sealed class ServerStore
     public async Task<bool> Ping(CancellationToken ct = default)
         => await Run(await _db.Read(ct), async c =>
         {
-            await using var cmd = ServerDatabase.Command(c, null, "SELECT 1");
+            var cmd = c.Command("SELECT 1", null);
             return Convert.ToInt32(await cmd.ExecuteScalarAsync(ct)) == 1;
         });
 }

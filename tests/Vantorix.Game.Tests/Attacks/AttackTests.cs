@@ -2,7 +2,6 @@ using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Attacks;
 
-[Collection("GameState")]
 public sealed class AttackTests : IDisposable
 {
     private readonly AttackFixture a = new();

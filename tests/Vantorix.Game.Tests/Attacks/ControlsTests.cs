@@ -4,7 +4,6 @@ using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Attacks;
 
-[Collection("GameState")]
 public sealed class ControlsTests : IDisposable
 {
     private readonly AttackFixture a = new();

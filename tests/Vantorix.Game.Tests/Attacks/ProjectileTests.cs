@@ -14,7 +14,6 @@ public sealed class TestClashShot : Behaviour, IClashShot
     public void controlEffect() => ended++;
 }
 
-[Collection("GameState")]
 public sealed class ProjectileTests : IDisposable
 {
     private readonly AttackFixture a = new();

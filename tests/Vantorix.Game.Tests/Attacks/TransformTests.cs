@@ -4,7 +4,6 @@ using Vantorix.Art;
 
 namespace Vantorix.Game.Tests.Attacks;
 
-[Collection("GameState")]
 public sealed class TransformTests : IDisposable
 {
     private readonly AttackFixture a = new();

@@ -3,7 +3,6 @@ using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Attacks;
 
-[Collection("GameState")]
 public sealed class VideoTests : IDisposable
 {
     private readonly TestProfile profile = new();

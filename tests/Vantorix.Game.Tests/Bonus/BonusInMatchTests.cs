@@ -5,7 +5,6 @@ using Vantorix.Game.Presentation;
 namespace Vantorix.Game.Tests.Bonus;
 
 /// <summary>The pickups inside a real match: started by the fight, collected by the real hero.</summary>
-[Collection("GameState")]
 public sealed class BonusInMatchTests : IDisposable
 {
     private readonly TestProfile _profile = new();

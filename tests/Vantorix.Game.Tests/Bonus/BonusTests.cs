@@ -20,7 +20,6 @@ internal sealed class ScriptedRandom : IRandom
     public float Range(float min, float max) => min;
 }
 
-[Collection("GameState")]
 public class BonusTests : IDisposable
 {
     private readonly TestProfile _profile = new();

@@ -4,7 +4,6 @@ using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Tests.Bonus;
 
-[Collection("GameState")]
 public sealed class PearlStarTests : IDisposable
 {
     private readonly TestProfile _profile = new();

@@ -7,9 +7,12 @@ using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Cloud;
 
-[Collection("GameState")]
 public class CloudBackupTests
 {
+    // The fixture is made inside an async method; the world begun here is the one it wires, so the test
+    // body sees it after each await (see World).
+    public CloudBackupTests() => World.StartNew();
+
     private const string Example = "Gold: 5200|ZYR: 4|Exp: 1000|LevelPlay: 7,2,1,1|LevelSkill: 3,1,0,0,0|MaxLevel: False|Daily: 1-0,2-1,3-0,4-0,|Trophy: 1-1,2-0,3-0,|NumMission: 2";
     private static readonly string[] Skills = { "SKILL 1", "SKILL 2", "SKILL 3", "SKILL 4", "SKILL 5" };
 

@@ -2,14 +2,17 @@ using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Services;
-using Vantorix.Game.Startup;
 using Vantorix.Server;
+
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Cloud;
 
 /// <summary>
 /// The menu over a real profile, talking to the real server on a loopback port through the real HTTP
 /// client, with the sign-in kept in the profile's folder. Clicks go through the screen's buttons.
+/// The test class begins its world in its constructor (<see cref="World.StartNew"/>): <see cref="Start"/>
+/// is async, and a world begun only inside it would not be the test's after the await.
 /// </summary>
 public sealed class CloudFixture : IAsyncDisposable
 {

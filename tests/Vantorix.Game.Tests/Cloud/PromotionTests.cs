@@ -1,12 +1,16 @@
+using Vantorix.Engine;
 using System.Numerics;
 using Vantorix.Art.Tests;
 using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Cloud;
 
-[Collection("GameState")]
 public class PromotionTests
 {
+    // The fixture is made inside an async method; the world begun here is the one it wires, so the test
+    // body sees it after each await (see World).
+    public PromotionTests() => World.StartNew();
+
     private const string Chplay = "https://play.example/skyforge", Appstore = "https://apps.example/skyforge";
 
     /// <summary>A real PNG picture of that size.</summary>

@@ -6,7 +6,6 @@ using Vantorix.Game.Menus;
 namespace Vantorix.Game.Tests.Controls;
 
 /// <summary>The Controls page in the menu, driven with the mouse, the keys and the pad as a player would.</summary>
-[Collection("GameState")]
 public sealed class ControlsPageTests : IDisposable
 {
     private readonly MenuFixture m = new();

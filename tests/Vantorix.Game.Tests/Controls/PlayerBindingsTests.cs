@@ -5,7 +5,6 @@ using Vantorix.Game.Core;
 namespace Vantorix.Game.Tests.Controls;
 
 /// <summary>The player's own keys over a real profile file: kept, refused on a clash, dropped when broken.</summary>
-[Collection("GameState")]
 public sealed class PlayerBindingsTests : IDisposable
 {
     private readonly TestProfile profile = new();
@@ -106,7 +105,6 @@ public sealed class PlayerBindingsTests : IDisposable
 }
 
 /// <summary>Rebound keys in a fight: the new key fires, the old one does nothing, a dialog's key stops at the dialog.</summary>
-[Collection("GameState")]
 public sealed class ReboundFightTests : IDisposable
 {
     private readonly AttackFixture a = new();

@@ -3,7 +3,6 @@ using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Tests.Match;
 
-[Collection("GameState")]
 public sealed class ContentTests
 {
     [Fact]
@@ -93,6 +92,7 @@ public sealed class ContentTests
         { "name": "ZED", "boss": false, "percent_Skill2": 0.3, "percent_Skill3": 0.6,
           "timeDelaySkill": [0.8, 1, 1.2], "timeCallAction": [1.5, 1.5, 2], "timeMove": 2, "speedMove": 2,
           "width": 1.6, "height": 2.2, "radius": 0.7,
+          "motion": { "weight": 1, "bobHeight": 0.05, "bobSeconds": 2, "windupFrames": 3, "windup": "rear", "lean": 8, "squash": 0.08 },
           "attacks": [ { "kind": "shot", "count": 2 }, { "kind": "beam", "normal": false, "standStill": true },
                        { "kind": "dervane", "normal": false, "cue": true, "settings": { "shot": { "speed": 5 } } } ] }
         """;
@@ -110,6 +110,11 @@ public sealed class ContentTests
     [InlineData("\"name\": \"ZED\"", "\"name\": \"ZOD\"", "name: \"ZOD\" does not match the file name \"ZED\"")]
     [InlineData("\"speedMove\": 2,", "\"speedMove\": 2,,", "line 2: not valid JSON")]
     [InlineData("\"boss\": false,", "\"boss\": false, \"bos\": true,", "bos: no such field in an opponent template")]
+    [InlineData("\"windupFrames\": 3", "\"windupFrames\": 5", "motion.windupFrames: 5 is outside 2..4")]
+    [InlineData("\"windup\": \"rear\"", "\"windup\": \"wobble\"", "motion.windup: \"wobble\" must be \"rear\", \"crouch\" or \"coil\"")]
+    [InlineData("\"lean\": 8, ", "", "motion.lean: missing")]
+    [InlineData("\"squash\": 0.08", "\"squosh\": 0.08", "motion.squosh: no such field in a motion style")]
+    [InlineData("\"bobSeconds\": 2", "\"bobSeconds\": 0", "motion.bobSeconds: 0 is outside 0.4..6")]
     [InlineData("\"boss\": false,", "\"boss\": false, \"objectName\": 3,", "objectName: must be non-empty text")]
     public void A_broken_opponent_template_names_the_file_and_the_field(string from, string to, string error)
     {
@@ -119,6 +124,16 @@ public sealed class ContentTests
         var e = Assert.Throws<InvalidDataException>(() => FighterData.ParseOpponent("data/fighters/opponents/ZED.json", text));
         Assert.StartsWith("data/fighters/opponents/ZED.json: ", e.Message);
         Assert.Contains(error, e.Message);
+    }
+
+    [Fact]
+    public void Every_shipped_opponent_moves_in_a_style_of_its_own()
+    {
+        var styles = FighterData.Opponents.Values.Select(o => o.motion).ToList();
+        Assert.Equal(20, styles.Count);
+        Assert.DoesNotContain(MotionStyle.Default, styles);
+        Assert.Equal(styles.Count, styles.Distinct().Count());
+        Assert.Equal(new WindUpKind[] { WindUpKind.Rear, WindUpKind.Crouch, WindUpKind.Coil }.Order(), styles.Select(m => m.windup).Distinct().Order());
     }
 
     [Fact]

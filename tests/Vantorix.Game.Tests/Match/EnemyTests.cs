@@ -12,7 +12,6 @@ public sealed class ScriptedRandom : IRandom
     public float Range(float min, float max) => _rest.Range(min, max);
 }
 
-[Collection("GameState")]
 public sealed class EnemyTests : IDisposable
 {
     private readonly MatchFixture f = new();

@@ -4,7 +4,6 @@ using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Tests.Match;
 
-[Collection("GameState")]
 public sealed class HeroTests : IDisposable
 {
     private readonly MatchFixture f = new();

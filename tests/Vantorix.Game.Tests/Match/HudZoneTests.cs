@@ -4,7 +4,6 @@ using Vantorix.Game.Match;
 namespace Vantorix.Game.Tests.Match;
 
 /// <summary>The fighters stay out of what the HUD covers: the top band and the blocks of buttons.</summary>
-[Collection("GameState")]
 public sealed class HudZoneTests : IDisposable
 {
     private readonly MatchFixture f = new();

@@ -3,7 +3,6 @@ using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Tests.Match;
 
-[Collection("GameState")]
 public sealed class MatchFlowTests : IDisposable
 {
     private readonly MatchFixture f = new();

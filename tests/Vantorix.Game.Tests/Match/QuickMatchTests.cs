@@ -4,7 +4,7 @@ using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Match;
 
-[Collection("GameState")]
+[Collection(ProcessWide.Name)]
 public sealed class QuickMatchTests : IDisposable
 {
     private readonly MatchFixture f = new();

@@ -6,7 +6,6 @@ using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Tests.Match;
 
-[Collection("GameState")]
 public sealed class ReplayTests
 {
     [Fact]

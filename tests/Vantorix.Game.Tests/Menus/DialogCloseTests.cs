@@ -1,8 +1,6 @@
 using System.Numerics;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Game.Progression;
 using Vantorix.Game.Tests.Progression;
 
 namespace Vantorix.Game.Tests.Menus;
@@ -11,7 +9,6 @@ namespace Vantorix.Game.Tests.Menus;
 /// A dialog with a close operation of its own closes the same way whichever way the player closes it:
 /// a click beside it, Escape, or its own button.
 /// </summary>
-[Collection("GameState")]
 public class DialogCloseTests
 {
     public enum Way { Beside, Escape, Button }
@@ -92,7 +89,6 @@ public class DialogCloseTests
 }
 
 /// <summary>The name dialog keeps what was typed until the player saves it or means to leave it.</summary>
-[Collection("GameState")]
 public class NameDialogTests
 {
     private static SetNameController open(MenuFixture m)

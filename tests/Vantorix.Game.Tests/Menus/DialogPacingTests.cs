@@ -2,7 +2,6 @@ using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Menus;
 
-[Collection("GameState")]
 public class DialogPacingTests
 {
     /// <summary>Counted ends of match at which the rate dialog opened.</summary>

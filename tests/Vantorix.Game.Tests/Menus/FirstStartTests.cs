@@ -3,7 +3,6 @@ using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Tests.Menus;
 
-[Collection("GameState")]
 public class FirstStartTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Vantorix.Game.Presentation;
 namespace Vantorix.Game.Tests.Menus;
 
 /// <summary>The map as a journey, the end screens' celebration and finale, and the boss's card.</summary>
-[Collection("GameState")]
 public class JourneyTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Tests.Menus;
 
-[Collection("GameState")]
 public class LevelMapTests
 {
     private static (MenuFixture m, PlayController pc) mapAfter(string result, int normalLevel, int notDownLevel = 0, bool maxLevel = false, int lvSelectMax = 1)

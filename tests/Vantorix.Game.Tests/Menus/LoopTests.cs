@@ -5,7 +5,6 @@ using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Tests.Menus;
 
-[Collection("GameState")]
 public class LoopTests
 {
     /// <summary>Plays home, map, ready, bout and end screen by clicking, as a player would.</summary>

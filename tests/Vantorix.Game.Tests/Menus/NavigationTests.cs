@@ -5,7 +5,6 @@ using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Menus;
 
-[Collection("GameState")]
 public class NavigationTests
 {
     public static TheoryData<string, string, string> CoinShopCases => new()

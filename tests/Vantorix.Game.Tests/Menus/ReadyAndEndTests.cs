@@ -2,11 +2,9 @@ using Vantorix.Game.Audio;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Menus;
 
-[Collection("GameState")]
 public class ReadyScreenTests
 {
     private static ReadyController openReady(MenuFixture m, int level, bool advance = false)
@@ -75,7 +73,6 @@ public class ReadyScreenTests
     }
 }
 
-[Collection("GameState")]
 public class EndScreenTests
 {
     private static MenuFixture endOf(bool win, int goldEarned, bool videoReady = true)

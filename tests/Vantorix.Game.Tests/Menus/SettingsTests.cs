@@ -3,7 +3,6 @@ using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Menus;
 
-[Collection("GameState")]
 public class SettingsTests
 {
     private static MenuFixture startWith(string music, string sound, string vibrate)
@@ -80,7 +79,6 @@ public class SettingsTests
     }
 }
 
-[Collection("GameState")]
 public class PanelTests
 {
     private static readonly System.Numerics.Vector2 Beside = new(180, 300);
@@ -129,7 +127,6 @@ public class PanelTests
     }
 }
 
-[Collection("GameState")]
 public class SettingsKeyboardTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Menus;
 
-[Collection("GameState")]
 public class UIScriptTests
 {
     private static UIScript run(MenuFixture m, params string[] lines)

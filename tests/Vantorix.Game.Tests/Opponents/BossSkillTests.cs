@@ -6,7 +6,6 @@ using Vantorix.Game.Match.Boss;
 
 namespace Vantorix.Game.Tests.Opponents;
 
-[Collection("GameState")]
 public sealed class BossSkillTests : IDisposable
 {
     private readonly TestProfile _profile = new();

@@ -45,7 +45,6 @@ internal sealed class Arena : IDisposable
     public void Dispose() => Host.Dispose();
 }
 
-[Collection("GameState")]
 public sealed class SkillEnemyTests : IDisposable
 {
     private readonly TestProfile _profile = new();
@@ -204,7 +203,6 @@ public sealed class SkillEnemyTests : IDisposable
     }
 }
 
-[Collection("GameState")]
 public sealed class SharedDamageTests : IDisposable
 {
     private readonly TestProfile _profile = new();

@@ -9,7 +9,6 @@ namespace Vantorix.Game.Tests.Opponents;
 /// Every opponent, at every tier it has, fights a hero that keeps moving for a minute of match time: every
 /// attack fires, nothing throws, and afterwards every projectile and skill object is back in its pool.
 /// </summary>
-[Collection("GameState")]
 public sealed class RosterTests : IDisposable
 {
     private readonly TestProfile _profile = new();

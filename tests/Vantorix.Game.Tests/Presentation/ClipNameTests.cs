@@ -9,7 +9,6 @@ namespace Vantorix.Game.Tests.Presentation;
 /// Every clip name the built scenes hold, and every one a played match asks for, is one the synthesiser
 /// makes: a name it does not know is silence in the game.
 /// </summary>
-[Collection("GameState")]
 public class ClipNameTests
 {
     private readonly SceneNames _names = new(

@@ -5,7 +5,6 @@ using Vantorix.Game.Tests.Match;
 namespace Vantorix.Game.Tests.Presentation;
 
 /// <summary>The camera that frames the fight: every fighter in view, and the drag lands under the pointer.</summary>
-[Collection("GameState")]
 public class FightCameraTests
 {
     private static readonly Rect Arena = new(-640 / 72f, -5f, 1280 / 72f, 10f);

@@ -6,7 +6,6 @@ using Vantorix.Game.Presentation;
 namespace Vantorix.Game.Tests.Presentation;
 
 /// <summary>How hits look: everything moves the drawn body and the display, never the fight.</summary>
-[Collection("GameState")]
 public class HitFeelTests
 {
     [Theory]
@@ -99,6 +98,31 @@ public class HitFeelTests
         e.hit(1234);
         m.Step();
         Assert.Null(shown());
+    }
+
+    [Fact]
+    public void Hits_on_one_target_less_than_a_third_of_a_second_apart_merge_into_one_rising_total()
+    {
+        using var f = new MatchFixture();
+        GameSave.WritePlayerPrefebsString(DEFINE.DONE_TUT_ZYR, "YES");
+        var m = f.Start("PARVO:1");
+        m.StepToFight();
+        var e = m.Enemy!;
+        e.hp_Start = e.hp = 1_000_000;
+        var numbers = m.Root.transform.Find("HitHud")!;
+        string[] shown() => numbers.Children.Select(c => c.gameObject.GetComponent<UIText>()!).Where(t => t.enabled && t.text.Length > 0 && t.gameObject.name.StartsWith("Damage")).Select(t => t.text).Order().ToArray();
+        e.hit(100);
+        m.StepSeconds(0.1f);
+        e.hit(250);
+        m.StepSeconds(0.25f);
+        e.hit(5);               // 0.25 s after the last: still the same number
+        f.Hero.hit(7);          // another target: a number of its own
+        m.Step();
+        Assert.Equal(new[] { "355", "7" }, shown());
+        m.StepSeconds(0.4f);
+        e.hit(40);              // after a pause: a new number
+        m.Step();
+        Assert.Equal(new[] { "355", "40", "7" }, shown());
     }
 
     [Fact]

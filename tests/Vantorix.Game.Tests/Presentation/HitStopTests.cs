@@ -8,7 +8,6 @@ using Vantorix.Game.Presentation;
 namespace Vantorix.Game.Tests.Presentation;
 
 /// <summary>The freeze on a hit: its length by the hit's share, and that it stops game time as a whole.</summary>
-[Collection("GameState")]
 public class HitStopTests
 {
     [Theory]

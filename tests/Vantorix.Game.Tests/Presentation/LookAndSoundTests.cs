@@ -1,11 +1,11 @@
 using System.Numerics;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Tests.Presentation;
 
-[Collection("GameState")]
 public sealed class LookAndSoundTests : IDisposable
 {
     private readonly TestProfile _profile = new();
@@ -59,9 +59,11 @@ public sealed class LookAndSoundTests : IDisposable
         motion.facing = -1f;
         _host.StepFrames(20);
         Assert.Equal(new Vector3(-1f, 1f, 1f), body.transform.localScale); // the flip and the size never change
-        Assert.InRange(body.transform.localPosition.Y, 0.45f, 0.55f); // idle: breathing only
+        Assert.InRange(body.transform.localPosition.Y, 0.5f - MotionStyle.Default.bobHeight - 0.005f, 0.5f + MotionStyle.Default.bobHeight + 0.005f); // idle: breathing and the bob only
         anim.Play("attack");
         _host.Step();
+        Assert.InRange(body.transform.localPosition.X, 0.19f, 0.22f); // a new pose eases in: no jump
+        _host.StepFrames(10);
         Assert.True(body.transform.localPosition.X > 0.25f, "the recoil goes away from the way it faces");
         anim.Play("run");
         _host.StepFrames(10);

@@ -6,7 +6,6 @@ using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Tests.Presentation;
 
-[Collection("GameState")]
 public class ShakeSettingTests
 {
     [Fact]

@@ -12,7 +12,6 @@ namespace Vantorix.Game.Tests.Presentation;
 /// Every sprite name the built scenes use is one the catalogue lists: a typo or a name glued together
 /// wrongly fails here instead of showing a placeholder (or a guessed picture) to a player.
 /// </summary>
-[Collection("GameState")]
 public class SpriteNameTests
 {
     private readonly SceneNames _names = new(

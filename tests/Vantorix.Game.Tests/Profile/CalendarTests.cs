@@ -3,7 +3,6 @@ using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Profile;
 
-[Collection("GameState")]
 public class CalendarTests
 {
     private static readonly string[] RenewedToOne =

@@ -2,7 +2,6 @@ using System.Diagnostics;
 
 namespace Vantorix.Game.Tests.Profile;
 
-[Collection("GameState")]
 public class CrashTests
 {
     private static string ProbePath()

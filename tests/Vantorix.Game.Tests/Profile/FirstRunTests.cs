@@ -2,7 +2,6 @@ using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Profile;
 
-[Collection("GameState")]
 public class FirstRunTests
 {
     private static readonly (string key, string value)[] Strings =

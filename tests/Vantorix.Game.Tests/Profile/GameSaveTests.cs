@@ -2,7 +2,6 @@ using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Profile;
 
-[Collection("GameState")]
 public class GameSaveTests
 {
     private static TestProfile NewProfile()

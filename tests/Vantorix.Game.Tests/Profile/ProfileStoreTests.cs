@@ -2,7 +2,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Vantorix.Game.Tests.Profile;
 
-[Collection("GameState")]
+[Collection(ProcessWide.Name)]
 public class ProfileStoreTests
 {
     [Fact]

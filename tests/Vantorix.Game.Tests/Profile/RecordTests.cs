@@ -3,7 +3,6 @@ using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Profile;
 
-[Collection("GameState")]
 public class RecordTests
 {
     private static TestProfile NewProfile()

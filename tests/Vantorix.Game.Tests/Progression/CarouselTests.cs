@@ -4,7 +4,6 @@ using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Progression;
 
-[Collection("GameState")]
 public class CarouselTests
 {
     public static TheoryData<string, int> Gestures => new()

@@ -4,7 +4,6 @@ using Vantorix.Game.Match;
 namespace Vantorix.Game.Tests.Progression;
 
 /// <summary>The goals' counters, each raised by the real thing it counts: a match played through the menus, then the screens.</summary>
-[Collection("GameState")]
 public class CounterTests
 {
     private static readonly string[] Counters =

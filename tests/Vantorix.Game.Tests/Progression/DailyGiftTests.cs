@@ -4,7 +4,6 @@ using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Progression;
 
-[Collection("GameState")]
 public class DailyGiftTests
 {
     // The week of 2 March 2026: Monday the 2nd … Sunday the 8th.

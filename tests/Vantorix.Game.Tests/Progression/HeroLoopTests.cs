@@ -5,7 +5,6 @@ using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Tests.Progression;
 
-[Collection("GameState")]
 public class HeroLoopTests
 {
     /// <summary>From home: the map, the ready screen, a match won, the victory screen's Home.</summary>

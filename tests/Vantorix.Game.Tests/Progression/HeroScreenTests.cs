@@ -64,7 +64,6 @@ internal static class Heroes
     }
 }
 
-[Collection("GameState")]
 public class HeroScreenTests
 {
     public static TheoryData<int, int[], string, bool> OpeningCases => new()

@@ -4,7 +4,6 @@ using Vantorix.Game.Progression;
 namespace Vantorix.Game.Tests.Progression;
 
 /// <summary>The three reward screens played with the keyboard and the pad alone, from the home screen.</summary>
-[Collection("GameState")]
 public class KeyboardTests
 {
     private static UIButton? focus(RewardsFixture f) => f.host.UI.focused;

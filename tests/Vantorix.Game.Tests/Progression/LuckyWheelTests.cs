@@ -5,7 +5,6 @@ using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Progression;
 
-[Collection("GameState")]
 public class LuckyWheelTests
 {
     private static RewardsFixture withSpins(int spins, out FortuneWheelManager w)

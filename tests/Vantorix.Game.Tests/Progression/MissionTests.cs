@@ -4,7 +4,6 @@ using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Progression;
 
-[Collection("GameState")]
 public class MissionTests
 {
     private static string texts(IEnumerable<ArchieUI> slots) => string.Join("|", slots.Where(s => s.gameObject.activeSelf).Select(s => s.txtDescriptions.text));

@@ -5,7 +5,6 @@ using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Progression;
 
-[Collection("GameState")]
 public class ProfileRangeTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Tests.Progression;
 
-[Collection("GameState")]
 public class SkillPanelTests
 {
     private static UpgradeSkillController OpenSkills(MenuFixture m)

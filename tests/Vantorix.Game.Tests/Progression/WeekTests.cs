@@ -8,7 +8,6 @@ namespace Vantorix.Game.Tests.Progression;
 /// ready screen (a bean in each, the doubling video after each), then every daily mission reached is
 /// claimed. Prints the gold earned per day by source.
 /// </summary>
-[Collection("GameState")]
 public class WeekTests
 {
     public const int MatchesPerDay = 10;

@@ -7,7 +7,6 @@ using Vantorix.Game.Menus;
 namespace Vantorix.Game.Tests.Reliability;
 
 /// <summary>A broken data file or profile entry is named in a clear message and the menus keep working.</summary>
-[Collection("GameState")]
 public class BadContentTests
 {
     private static ReadyController openReady(MenuFixture m, int level, bool advance = false)

@@ -8,7 +8,6 @@ using static Vantorix.Tests.Shared.HostileFiles;
 namespace Vantorix.Game.Tests.Reliability;
 
 /// <summary>The real profile file on file systems that refuse writes: read-only, shared read-only, full.</summary>
-[Collection("GameState")]
 public class HostileProfileTests
 {
     /// <summary>A profile an earlier run wrote and closed.</summary>

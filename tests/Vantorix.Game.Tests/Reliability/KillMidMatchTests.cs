@@ -6,7 +6,6 @@ using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Tests.Reliability;
 
-[Collection("GameState")]
 public class KillMidMatchTests
 {
     private static string ProbePath()

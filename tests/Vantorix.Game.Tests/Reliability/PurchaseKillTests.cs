@@ -7,7 +7,6 @@ using Vantorix.Game.Services;
 namespace Vantorix.Game.Tests.Reliability;
 
 /// <summary>A game killed (SIGKILL) in the middle of a purchase grants it exactly once after the restart.</summary>
-[Collection("GameState")]
 public sealed class PurchaseKillTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vantorix-buykill-" + Guid.NewGuid().ToString("N"));

@@ -4,7 +4,6 @@ using Vantorix.Game.Match;
 namespace Vantorix.Game.Tests.Reliability;
 
 /// <summary>A short unattended run: real matches back to back on one host, the autoplay bot on the hero.</summary>
-[Collection("GameState")]
 public class SoakTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Vantorix.Game.Services;
 namespace Vantorix.Game.Tests.Shop;
 
 /// <summary>The way from a paid order to its grant, over the real profile file and no screens.</summary>
-[Collection("GameState")]
 public sealed class PurchaseLedgerTests : IDisposable
 {
     private readonly TestProfile _p = new();
@@ -98,7 +97,6 @@ public sealed class PurchaseLedgerTests : IDisposable
     }
 }
 
-[Collection("GameState")]
 public class StoreListingsTests
 {
     [Fact]

@@ -4,11 +4,9 @@ using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Shop;
 
-[Collection("GameState")]
 public class ShopTests
 {
     private static MenuFixture home()

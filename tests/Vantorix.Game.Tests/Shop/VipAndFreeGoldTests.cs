@@ -6,7 +6,6 @@ using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Shop;
 
-[Collection("GameState")]
 public class VipAndFreeGoldTests
 {
     private static GameObject sale(MenuFixture m) => m.Find("VipSale")!;

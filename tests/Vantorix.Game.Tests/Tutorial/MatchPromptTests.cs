@@ -5,7 +5,6 @@ using Vantorix.Game.Match;
 namespace Vantorix.Game.Tests.Tutorial;
 
 /// <summary>The transformation prompt of the first match: when it comes, once, and what closes it for good.</summary>
-[Collection("GameState")]
 public class MatchPromptTests : IDisposable
 {
     private readonly AttackFixture a = new();

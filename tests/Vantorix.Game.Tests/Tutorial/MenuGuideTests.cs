@@ -7,7 +7,6 @@ using Vantorix.Game.Tutorial;
 namespace Vantorix.Game.Tests.Tutorial;
 
 /// <summary>The menu guides of the first minutes, met as a new player meets them.</summary>
-[Collection("GameState")]
 public class MenuGuideTests
 {
     private static TutorialController Guides => TutorialController.ins!;

@@ -6,7 +6,6 @@ using Vantorix.Game.Tutorial;
 namespace Vantorix.Game.Tests.Tutorial;
 
 /// <summary>The training room: its fighter's rules, its dummy, its buttons, and that it keeps nothing.</summary>
-[Collection("GameState")]
 public class TrainingRoomTests : IDisposable
 {
     private readonly MenuFixture m;

@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Vantorix.Game.Startup;
+namespace Vantorix.Game.Core;
 
 /// <summary>
 /// Settings of this installation rather than of a player: server addresses, stand-in readiness of

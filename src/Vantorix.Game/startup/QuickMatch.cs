@@ -2,9 +2,9 @@ using System.Globalization;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Game.Startup;
+using Vantorix.Game.Match;
 
-namespace Vantorix.Game.Match;
+namespace Vantorix.Game.Startup;
 
 /// <summary>
 /// Straight into a match from the command line: --quick-match opens the menu's match panel on the
@@ -14,7 +14,7 @@ namespace Vantorix.Game.Match;
 public static class QuickMatch
 {
     /// <summary>Longest match the headless runner simulates before it gives up.</summary>
-    public const float MaxMatchSeconds = 30 * 60f;
+    public const float MaxMatchSeconds = SoakRunner.MaxMatchSeconds;
 
     /// <summary>Called by <see cref="GameBoot.Start"/>. Checks the level first: a bad one fails before anything is shown.</summary>
     public static void Start(QuickMatchRequest q)
@@ -64,7 +64,7 @@ public static class QuickMatch
             return 2;
         }
         using var _ = boot;
-        int killsBefore = GameSave.ReadPlayerPrefebsInt(DEFINE.KILL);
+        int killsBefore = Profile.Kills;
         host.Step();
         using var m = MatchHarness.Start(q.advance, q.level, host: host);
         if (options.Autoplay) m.Root.AddComponent<AutoplayBot>();
@@ -73,7 +73,7 @@ public static class QuickMatch
         while (m.Result == null && (host.FrameIndex - start) / 60f < limit) host.Step();
         float seconds = (host.FrameIndex - start) / 60f;
         string result = m.Result ?? "UNFINISHED";
-        Console.WriteLine(ResultLine(result, q, seconds, GameSave.ReadPlayerPrefebsInt(DEFINE.KILL) - killsBefore, GameSave.totalGoldEarn));
+        Console.WriteLine(ResultLine(result, q, seconds, Profile.Kills - killsBefore, GameSave.totalGoldEarn));
         return m.Result == null ? 1 : 0;
     }
 

@@ -1,4 +1,4 @@
-namespace Vantorix.Game.Services;
+namespace Vantorix.Game.Core;
 
 /// <summary>Links the game opens in the system's browser: only web addresses, whoever supplied them.</summary>
 public static class WebLinks

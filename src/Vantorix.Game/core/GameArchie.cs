@@ -1,7 +1,6 @@
 using System.Globalization;
-using Vantorix.Game.Core;
 
-namespace Vantorix.Game.Progression;
+namespace Vantorix.Game.Core;
 
 /// <summary>
 /// One mission or achievement: a counter in the profile and the target it must reach, with its gold
