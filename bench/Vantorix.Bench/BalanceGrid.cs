@@ -17,9 +17,13 @@ public static class BalanceGrid
         // PER_HERO matches for each hero in each cell. --until-won: each hero climbs the owned levels of the
         // list and stops at the first that wins at least half its matches (the levels above it are not played).
         bool untilWon = args.Contains("--until-won");
-        int h = Array.IndexOf(args, "--hero");
+        // --skills 8/7/6/6/5 and --beans N: the kit every match starts with (skill levels and beans held).
+        int h = Array.IndexOf(args, "--hero"), sk = Array.IndexOf(args, "--skills"), bn = Array.IndexOf(args, "--beans");
         var heroes = h >= 0 ? new[] { args[h + 1] } : new[] { DEFINE.MAVEDRIK, DEFINE.TOLVAN };
-        var plain = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && !(h >= 0 && i == h + 1)).ToArray();
+        string skills = sk >= 0 ? args[sk + 1] : "";
+        int beans = bn >= 0 ? int.Parse(args[bn + 1], CultureInfo.InvariantCulture) : -1;
+        var valued = new[] { h, sk, bn }.Where(i => i >= 0).Select(i => i + 1).ToHashSet();
+        var plain = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && !valued.Contains(i)).ToArray();
         bool advance = plain[1] == "advance";
         int first = int.Parse(plain[2], CultureInfo.InvariantCulture), last = int.Parse(plain[3], CultureInfo.InvariantCulture);
         var owned = plain[4].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
@@ -31,7 +35,7 @@ public static class BalanceGrid
             foreach (var hero in heroes)
                 foreach (int o in owned)
                 {
-                    var plan = Enumerable.Range(0, perHero).Select(_ => new SoakMatch(advance, level, hero, o, rng.Next())).ToList();
+                    var plan = Enumerable.Range(0, perHero).Select(_ => new SoakMatch(advance, level, hero, o, rng.Next(), skills, beans)).ToList();
                     var s = SoakRunner.Run(plan);
                     Console.WriteLine(Line(advance, level, hero, o, s.outcomes));
                     Console.Out.Flush();

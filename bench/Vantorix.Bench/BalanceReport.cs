@@ -29,6 +29,8 @@ public static class BalanceReport
     public static int Run(string[] args)
     {
         // balance [PER_HERO] [GRID_CSV] [--jobs N]: plays the grid (or reads one already played) and prints the report.
+        // balance --late ...: the last levels at the economy's state instead (LateBalance).
+        if (args.Contains("--late")) return LateBalance.Run(args);
         int jobs = Math.Max(1, Math.Min(8, Environment.ProcessorCount - 2));
         var plain = new List<string>();
         for (int i = 1; i < args.Length; i++)

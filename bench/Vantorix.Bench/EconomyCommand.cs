@@ -98,7 +98,7 @@ public static class EconomyCommand
             take(r, line);
             // Progress on the side: a long run shows where each player is.
             if (EconomyDay.Parse(line) is EconomyDay d)
-                Console.Error.WriteLine($"economy {letter}{seed}: day {d.day}, {d.gold} gold, owned {d.owned}+{d.skillLevels}, normal {d.normalBest}, advance {d.advanceBest}, met {d.met}");
+                Console.Error.WriteLine($"economy {letter}{seed}: day {d.day}, {d.gold} gold, owned {d.owned}+{d.skillLevels}, beans {d.beans}, normal {d.normalBest}, advance {d.advanceBest}, met {d.met}");
         }
         p.WaitForExit();
         if (p.ExitCode != 0 && r.error == null) r.error = "exit code " + p.ExitCode;
@@ -178,7 +178,7 @@ public static class EconomyCommand
         sb.AppendLine("The first player of each kind, day by day: gold at the end of the day, owned transformation level + skill levels bought, best level won in each mode.");
         sb.AppendLine();
         sb.Append("| day |");
-        foreach (var k in kinds) sb.Append($" {k.letter}: gold | {k.letter}: owned+skills | {k.letter}: normal / advance |");
+        foreach (var k in kinds) sb.Append($" {k.letter}: gold | {k.letter}: owned+skills, beans | {k.letter}: normal / advance |");
         sb.AppendLine();
         sb.Append("|---|");
         foreach (var _ in kinds) sb.Append("---|---|---|");
@@ -190,7 +190,7 @@ public static class EconomyCommand
             foreach (var k in kinds)
             {
                 var x = k.players[0].days.FirstOrDefault(e => e.day == d);
-                sb.Append(x == null ? " done | | |" : string.Create(ci, $" {x.gold} | {x.owned}+{x.skillLevels} | {x.normalBest} / {x.advanceBest} |"));
+                sb.Append(x == null ? " done | | |" : string.Create(ci, $" {x.gold} | {x.owned}+{x.skillLevels}, {x.beans} | {x.normalBest} / {x.advanceBest} |"));
             }
             sb.AppendLine();
         }
@@ -219,7 +219,7 @@ public static class EconomyCommand
             foreach (var p in ps.Where(p => p.days.Count > 0))
             {
                 var last = p.days[^1];
-                sb.AppendLine(string.Create(ci, $"end_{letter}{p.seed}: day {last.day}, {last.gold} gold, owned level {last.owned}, {last.skillLevels} skill levels; earned: matches {p.days.Sum(d => d.earnedMatches)}, daily rewards {p.days.Sum(d => d.earnedRewards)}, videos {p.days.Sum(d => d.earnedVideos)}; spent: levels {p.days.Sum(d => d.spentForms)}, skills {p.days.Sum(d => d.spentSkills)}; matches {p.days.Sum(d => d.matches)} ({p.days.Sum(d => d.wins)} won, {p.days.Sum(d => d.stuck)} left unfinished)"));
+                sb.AppendLine(string.Create(ci, $"end_{letter}{p.seed}: day {last.day}, {last.gold} gold, owned level {last.owned}, {last.skillLevels} skill levels ({last.skillSplit}), {last.beans} beans; earned: matches {p.days.Sum(d => d.earnedMatches)}, daily rewards {p.days.Sum(d => d.earnedRewards)}, videos {p.days.Sum(d => d.earnedVideos)}; spent: levels {p.days.Sum(d => d.spentForms)}, skills {p.days.Sum(d => d.spentSkills)}; matches {p.days.Sum(d => d.matches)} ({p.days.Sum(d => d.wins)} won, {p.days.Sum(d => d.stuck)} left unfinished)"));
             }
             sb.AppendLine(string.Create(ci, $"exceptions_{letter}: {ps.Sum(p => p.exceptions)}"));
             foreach (var p in ps.Where(p => p.error != null)) sb.AppendLine($"error_{letter}{p.seed}: {p.error}");

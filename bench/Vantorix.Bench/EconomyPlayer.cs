@@ -13,19 +13,19 @@ public enum PlayerKind { MatchesOnly, DailyRewards, Videos }
 /// <summary>One day of a scripted player, as the economy report prints it.</summary>
 public sealed record EconomyDay(int day, int gold, int owned, int skillLevels, int normalReached, int normalBest, int advanceBest,
     int met, int matches, int wins, int earnedMatches, int earnedRewards, int earnedVideos, int spentForms, int spentSkills,
-    bool purchase, bool newLevel, int stuck)
+    bool purchase, bool newLevel, int stuck, int beans, string skillSplit)
 {
-    public const string Header = "day,gold,owned,skills,normal_reached,normal_best,advance_best,met,matches,wins,earned_matches,earned_rewards,earned_videos,spent_forms,spent_skills,purchase,new_level,stuck";
+    public const string Header = "day,gold,owned,skills,normal_reached,normal_best,advance_best,met,matches,wins,earned_matches,earned_rewards,earned_videos,spent_forms,spent_skills,purchase,new_level,stuck,beans,skill_split";
 
     public string Csv() => string.Join(',', day, gold, owned, skillLevels, normalReached, normalBest, advanceBest, met, matches, wins,
-        earnedMatches, earnedRewards, earnedVideos, spentForms, spentSkills, purchase ? 1 : 0, newLevel ? 1 : 0, stuck);
+        earnedMatches, earnedRewards, earnedVideos, spentForms, spentSkills, purchase ? 1 : 0, newLevel ? 1 : 0, stuck, beans, skillSplit);
 
     public static EconomyDay? Parse(string line)
     {
         var f = line.Split(',');
-        if (f.Length != 18 || !int.TryParse(f[0], NumberStyles.None, CultureInfo.InvariantCulture, out _)) return null;
+        if (f.Length != 20 || !int.TryParse(f[0], NumberStyles.None, CultureInfo.InvariantCulture, out _)) return null;
         int i(int k) => int.Parse(f[k], CultureInfo.InvariantCulture);
-        return new EconomyDay(i(0), i(1), i(2), i(3), i(4), i(5), i(6), i(7), i(8), i(9), i(10), i(11), i(12), i(13), i(14), i(15) == 1, i(16) == 1, i(17));
+        return new EconomyDay(i(0), i(1), i(2), i(3), i(4), i(5), i(6), i(7), i(8), i(9), i(10), i(11), i(12), i(13), i(14), i(15) == 1, i(16) == 1, i(17), i(18), f[19]);
     }
 }
 
@@ -111,7 +111,8 @@ public sealed class EconomyPlayer : IDisposable
             shop();
         }
         var d = new EconomyDay(day, gold, GameSave.getCurrentZRJ(), skillLevels(), GameSave.getLevelPlayNormal(), _normalBest, _advanceBest,
-            _met.Count, _matches, _wins, _earnedMatches, _earnedRewards, _earnedVideos, _spentForms, _spentSkills, _purchase, _newLevel, _stuck);
+            _met.Count, _matches, _wins, _earnedMatches, _earnedRewards, _earnedVideos, _spentForms, _spentSkills, _purchase, _newLevel, _stuck,
+            GameSave.getPeaceGreen(), string.Join('/', SkillScreenBuilder.Rows.Select(r => GameSave.getSkill(r.name).levelUpgrade)));
         _menu.StopGame();
         return d;
     }

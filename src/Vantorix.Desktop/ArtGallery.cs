@@ -309,12 +309,12 @@ public static class ArtGallery
     private static readonly double[] Split = new double[3];
     private static readonly Stopwatch SplitWatch = new();
 
-    internal static void DrawGame(GameHost host, WorldRenderer world, UIRenderer ui)
+    internal static void DrawGame(GameHost host, WorldRenderer world, UIRenderer ui, bool moveCamera = true)
     {
         host.MakeCurrent();
         SplitWatch.Restart();
         // One drawn frame of a 60 Hz display: the fight's camera moves as in the window.
-        world.FrameCamera(host, 1f / 60f);
+        if (moveCamera) world.FrameCamera(host, 1f / 60f);
         Frame.Begin();
         Raylib.ClearBackground(Frame.ToRay(host.Camera.backgroundColor));
         world.Draw(host);

@@ -43,8 +43,13 @@ internal static class FightStrips
         return 0;
     }
 
-    /// <summary>Advances one drawn frame (1/60 s of real time) as the window's loop would.</summary>
-    private static void Tick(MatchHarness m) { if (!m.Host.Hold.TakeFrame()) m.Step(); }
+    /// <summary>Advances one drawn frame (1/60 s of real time) as the window's loop would: a held frame or a step, then the camera.</summary>
+    private static void Tick(MatchHarness m, WorldRenderer world)
+    {
+        if (!m.Host.Hold.TakeFrame()) m.Step();
+        m.Host.MakeCurrent();
+        world.FrameCamera(m.Host, 1f / 60f);
+    }
 
     private static void Strip(string path, string type, int level, int frames, Action<MatchHarness> act)
     {
@@ -56,7 +61,7 @@ internal static class FightStrips
         var frameList = new List<Image>();
         var world = new WorldRenderer();
         var ui = new UIRenderer();
-        Image grab() { ArtGallery.DrawGame(m.Host, world, ui); return Grab(); }
+        Image grab() { ArtGallery.DrawGame(m.Host, world, ui, moveCamera: false); return Grab(); }
         frameList.Add(grab());
         act(m);
         for (int k = 1; k < frames; k++)
@@ -64,7 +69,7 @@ internal static class FightStrips
             for (int f = 0; f < 6; f++)
             {
                 hero.mana = hero.mana_Start;
-                Tick(m);
+                Tick(m, world);
             }
             frameList.Add(grab());
         }
@@ -80,9 +85,9 @@ internal static class FightStrips
         var frames = new List<Image>();
         for (int k = 0; k < 24; k++)
         {
-            ArtGallery.DrawGame(m.Host, world, ui);
+            ArtGallery.DrawGame(m.Host, world, ui, moveCamera: false);
             frames.Add(Grab());
-            for (int f = 0; f < 6; f++) Tick(m);
+            for (int f = 0; f < 6; f++) Tick(m, world);
         }
         WriteSheet(path, frames, "0.0 s", 0.1f, fromZero: true);
     }

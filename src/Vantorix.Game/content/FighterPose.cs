@@ -36,9 +36,11 @@ public class FighterPose : Behaviour
         _motion ??= GetComponent<PoseMotion>();
         if (state is "idle" or "run" && _motion is { isFlinching: true }) state = SpriteNames.FlinchPose;
         int level = followLevel ? GameSave.numZYR : 0;
-        if (state == _state && level == _level) { fade(); return; }
+        if (state == _state && level == _level) { fade(); revealing(); return; }
+        bool newForm = followLevel && _level >= 0 && level > _level;
         _state = state;
         _level = level;
+        if (newForm) reveal();
         var old = _sr.sprite;
         string n = followLevel ? SpriteNames.Hero(fighter, level, state) : SpriteNames.Opponent(fighter, state);
         if (n == old.name) { fade(); return; }
@@ -47,6 +49,35 @@ public class FighterPose : Behaviour
         // The hero is drawn larger than its measured size so it reads at a glance, a little more each band.
         if (followLevel) _sr.drawScale = HeroDrawScale(level);
         _sr.sprite = new Sprite(n, old.size.X, old.size.Y, old.pivot.X, old.pivot.Y);
+    }
+
+    /// <summary>How long a new form shows as a silhouette of light before its colours.</summary>
+    public const float RevealSeconds = 0.15f;
+    private float _reveal;
+    private Effect? _ring;
+
+    private void reveal()
+    {
+        _reveal = RevealSeconds;
+        _sr!.silhouette = true;
+        if (_ring == null)
+        {
+            var g = gameObject.CreateChild("FormRing", false);
+            _ring = g.AddComponent<Effect>();
+            _ring.kind = "shock";
+            _ring.duration = 0.45f;
+            _ring.size = 7f;
+            _ring.color = Color.FromBytes(255, 236, 170);
+        }
+        _ring.gameObject.SetActive(true);
+        _ring.Play();
+    }
+
+    private void revealing()
+    {
+        if (_reveal <= 0f) return;
+        _reveal -= Time.deltaTime;
+        if (_reveal <= 0f) _sr!.silhouette = false;
     }
 
     private SpriteRenderer? _fadeSr;

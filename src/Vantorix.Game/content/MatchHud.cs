@@ -54,6 +54,9 @@ public static class MatchHud
         gui.img_hp_enemy = Bar(ui, "HpEnemy", new Vector2(-360, -64), new Vector2(440, 28), HpEnemy, fromRight: true, trail: true);
         gui.img_mana_enemy = Bar(ui, "ManaEnemy", new Vector2(-330, -94), new Vector2(380, 16), ManaEnemy, fromRight: true);
 
+        // An advance fight's pair: a row each, in the same corner.
+        gui.UI_EnemyPair = AdvanceBars.Build(top, gui.hudZones).gameObject;
+
         // Centre: level, opponent counter, pause button.
         // The level of the map, under its mode's name, so it is not read as a transformation level.
         var lvPlate = UIKit.Image(top, "LevelPlate", new Vector2(0, -32), new Vector2(150, 52), null, UIKit.PanelColor, new Vector2(0.5f, 1));

@@ -17,6 +17,8 @@ public static class DEFINE
     public const string MAX_LEVEL = "MAX_LEVEL";
     public const string LEVEL_1_PASS_FIRST = "LEVEL_1_PASS_FIRST";
     public const string LV_SELECT_MAXLV = "LV_SELECT_MAXLV";
+    /// <summary>The champion's prize of each mode, "YES" once paid; a level's record is "RECORD_" + hero + mode + level.</summary>
+    public const string CHAMPION_NORMAL = "CHAMPION_NORMAL", CHAMPION_ADVANCE = "CHAMPION_ADVANCE", RECORD_PREFIX = "RECORD_";
     public const string NUM_MAP = "NUM_MAP";
     public const string NAME_MAP = "NAME_MAP";
     public const string SHOW_UNLOCK_TOLVAN = "SHOW_UNLOCK_TOLVAN";

@@ -144,6 +144,13 @@ public static class Profile
     /// <summary>Marks a match hint done; <paramref name="flag"/> is one of the DEFINE.DONE_TUT_ keys.</summary>
     public static void SetTutorialDone(string flag) => GameSave.WritePlayerPrefebsString(flag, "YES");
 
+    /// <summary>"YES" once the champion's prize of the normal / advance mode was paid.</summary>
+    public static string ChampionNormal { get => GameSave.ReadPlayerPrefebsString(DEFINE.CHAMPION_NORMAL); set => GameSave.WritePlayerPrefebsString(DEFINE.CHAMPION_NORMAL, value); }
+    public static string ChampionAdvance { get => GameSave.ReadPlayerPrefebsString(DEFINE.CHAMPION_ADVANCE); set => GameSave.WritePlayerPrefebsString(DEFINE.CHAMPION_ADVANCE, value); }
+    /// <summary>A level's record (JSON, <see cref="LevelRecords"/>) for a hero and mode; "" before the first win.</summary>
+    public static string LevelRecord(string hero, bool advance, int level) => GameSave.ReadPlayerPrefebsString(LevelRecords.Key(hero, advance, level));
+    public static void SetLevelRecord(string hero, bool advance, int level, string json) => GameSave.WritePlayerPrefebsString(LevelRecords.Key(hero, advance, level), json);
+
     private static int? OptionalInt(string key) => GameSave.HasStore && GameSave.Store.HasKey(key) ? GameSave.ReadPlayerPrefebsInt(key) : null;
     private static void SetInt(string key, int? value) => GameSave.WritePlayerPrefebsInt(key, value ?? 0);
 }

@@ -509,6 +509,8 @@ public class Enemy : PlayerNPC
 
     private void win()
     {
+        var gc = GameController.instance;
+        if (gc != null) LevelRecords.RecordWin(GameSave.gameMode, GameSave.levelSelect, gc.fightSeconds, gc.heroHpShare(), gc.parSeconds);
         if (GameSave.gameMode)
         {
             if (GameSave.getLevelPlayAdvance() < DEFINE.LEVELMAX2) GameSave.setLevelPlayAdvance(GameSave.getLevelPlayAdvance() + 1);

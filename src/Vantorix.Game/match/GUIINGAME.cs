@@ -2,6 +2,7 @@ using System.Collections;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Art;
+using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Match;
 
@@ -44,6 +45,8 @@ public partial class GUIINGAME : Behaviour
     public int countEnemy, countTotalEnemy;
     public List<UIImage> listImg = new();
     public GameObject? UI_Enemy;
+    /// <summary>The advance fight's top bars, one row per opponent of the pair.</summary>
+    public GameObject? UI_EnemyPair;
     public GameObject? objPauseGame;
 
     /// <summary>The opponent's portrait before the opponent is in the ring.</summary>
@@ -106,6 +109,8 @@ public partial class GUIINGAME : Behaviour
         foreach (var o in listObjDisable) o.SetActive(true);
         bool advance = GameSave.gameMode;
         UI_Enemy?.SetActive(!advance);
+        UI_EnemyPair?.SetActive(advance);
+        _bossCardRound = -1;
         txtCountEnemy?.gameObject.SetActive(!advance);
         if (txtCountEnemy != null) txtCountEnemy.text = "";
     }
@@ -244,10 +249,26 @@ public partial class GUIINGAME : Behaviour
         // The label reads the opponent's own name, whatever its stat rows are called; a boss gets its card.
         var who = FighterData.Opponents.Values.FirstOrDefault(o => o.statName == name);
         if (txtNameEnemy != null) txtNameEnemy.text = who?.name ?? name;
-        if (who is { boss: true }) session?.bossIntro?.show(who.name, who.title);
+        // One card a round, for the fiercest boss now in the ring (an advance pair may hold two).
+        if (who is { boss: true } && _bossCardRound != GameSave.numRound && fiercestInRing() is { } boss)
+        {
+            _bossCardRound = GameSave.numRound;
+            session?.bossIntro?.show(boss.name, boss.title);
+        }
         if (txtNameHero != null) txtNameHero.text = GameSave.getNameCharacter();
         countEnemy += 1;
         if (txtCountEnemy != null) txtCountEnemy.text = countEnemy + "/" + countTotalEnemy;
+    }
+
+    private int _bossCardRound = -1;
+
+    private static OpponentTemplate? fiercestInRing()
+    {
+        var gc = GameController.instance;
+        var ring = new List<(string statName, int tier)>();
+        foreach (var go in new[] { gc?.enemy, GameSave.gameMode ? gc?.enemy1 : null })
+            if (go != null && !go.isDestroyed && go.GetComponent<Enemy>() is { } e) ring.Add((e.namePlayer, e.level));
+        return BossIntro.Fiercest(ring);
     }
 
     public void enemyStart()

@@ -33,6 +33,10 @@ public class GameController : Behaviour
 
     /// <summary>Entries of this match's level file.</summary>
     public int levelEntryCount { get; private set; }
+    /// <summary>The level file's par time in seconds (0: none).</summary>
+    public int parSeconds { get; private set; }
+    /// <summary>Seconds of fighting so far: from "FIGHT!" on, without the pauses.</summary>
+    public float fightSeconds { get; private set; }
 
     public static readonly Vector3 HeroStart = new(-7f, -0.5f, 0f);
     // Clear of the attack buttons in the lower right.
@@ -75,6 +79,8 @@ public class GameController : Behaviour
             listLevel.Add(e.tier);
         }
         levelEntryCount = level.entries.Count;
+        parSeconds = level.parSeconds;
+        fightSeconds = 0f;
         listEnemyPreLoad = new List<GameObject>();
         hero = null; enemy = null; enemy1 = null;
 
@@ -84,6 +90,18 @@ public class GameController : Behaviour
     }
 
     protected override void OnDisable() => arena?.SetActive(false);
+
+    protected override void Update()
+    {
+        if (isStartGame && !GameSave.endGame) fightSeconds += Time.deltaTime;
+    }
+
+    /// <summary>The hero's hit points as a share of its bar, 0 when no hero stands in the ring.</summary>
+    public float heroHpShare()
+    {
+        var p = hero != null && !hero.isDestroyed ? hero.GetComponent<PlayerNPC>() : null;
+        return p == null || p.hp_Start <= 0 ? 0f : Math.Clamp(p.hp / (float)p.hp_Start, 0f, 1f);
+    }
 
     private IEnumerator setTotal()
     {

@@ -6,7 +6,8 @@ namespace Vantorix.Game.Match;
 /// A level: the opponents fought in file order, each with its stat tier. The text is one list of
 /// NAME:TIER entries separated by '-' ("PARVO:1-TESKAR:1-MOLRIC:2"); empty entries are skipped, and
 /// whitespace around the whole list (an editor's final newline) is ignored. In advance mode the entries
-/// are fought in pairs.
+/// are fought in pairs. A last line "par SECONDS" gives the time under which a win earns the level's
+/// time star; a level without one has no par.
 /// </summary>
 public sealed class LevelFile
 {
@@ -17,6 +18,11 @@ public sealed class LevelFile
 
     public string path = "";
     public List<Entry> entries = new();
+    /// <summary>Seconds under which a win earns the time star; 0 when the file names none.</summary>
+    public int parSeconds;
+
+    /// <summary>Longest par a file may name (an hour).</summary>
+    public const int MaxPar = 3600;
 
     public static string PathFor(bool advance, int n) => (advance ? "Level2/" : "Level/") + n;
 
@@ -33,7 +39,18 @@ public sealed class LevelFile
     {
         string file = "data/" + path + ".txt";
         var level = new LevelFile { path = path };
-        var parts = text.Trim().Split('-');
+        text = text.Trim();
+        int lastBreak = text.LastIndexOf('\n');
+        string last = text[(lastBreak + 1)..].Trim();
+        if (last.StartsWith("par", StringComparison.Ordinal) && !last.Contains(':'))
+        {
+            string n = last[3..].Trim();
+            if (last.Length < 4 || last[3] != ' ' || !int.TryParse(n, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int par) || par < 1 || par > MaxPar)
+                throw new InvalidDataException($"{file}: the last line \"{Shown(last)}\" must be \"par SECONDS\" (1 to {MaxPar})");
+            level.parSeconds = par;
+            text = lastBreak < 0 ? "" : text[..lastBreak].Trim();
+        }
+        var parts = text.Split('-');
         int listed = parts.Count(p => p.Length > 0);
         if (listed > MaxEntries)
             throw new InvalidDataException($"{file}: lists {listed} opponents; a level holds at most {MaxEntries}");

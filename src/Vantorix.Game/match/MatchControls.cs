@@ -196,7 +196,7 @@ public static class MatchControls
         UIKit.Blocker(mask, "Dim", new Color(0, 0, 0, 0.55f));
         mask.SetActive(false);
         gui.maskTutorial = mask;
-        var zyr = hint(root, "StepZYR", "TIME TO TRANSFORM!", "Transforming refills your hit points and mana\nand makes every attack stronger. Transform early\nin every fight: press TRANSFORM ({transform}) again and\nagain to climb to your highest level.");
+        var zyr = hint(root, "StepZYR", "TIME TO TRANSFORM!", "Transforming refills your hit points and mana\nand makes every attack stronger. Transform early:\neach press of TRANSFORM ({transform}) climbs a level, up to\nyour highest; stop at the level you choose.");
         dialogButton(zyr, "Transform", "TRANSFORM", new Vector2(-100, -100), UIKit.ButtonColor, gui.transformFromHint, Actions.Transform);
         dialogButton(zyr, "Later", "LATER", new Vector2(100, -100), UIKit.ButtonGray, () => gui.closeHint(gui.step_ZYR, DEFINE.DONE_TUT_ZYR), Actions.Back);
         gui.step_ZYR = zyr.transform.parent!.gameObject;

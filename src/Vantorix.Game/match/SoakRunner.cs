@@ -5,11 +5,27 @@ using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Match;
 
-/// <summary>One unattended match: mode, level, hero, owned transformation level and the random seed.</summary>
-public readonly record struct SoakMatch(bool advance, int level, string hero, int owned, int seed)
+/// <summary>
+/// One unattended match: mode, level, hero, owned transformation level and the random seed; optionally
+/// the five skill levels ("8/7/6/6/5", SKILL 1 to SKILL 5) and the beans held as it starts (-1: as the
+/// profile has them).
+/// </summary>
+public readonly record struct SoakMatch(bool advance, int level, string hero, int owned, int seed, string skills = "", int beans = -1)
 {
     public string Mode => advance ? "advance" : "normal";
-    public override string ToString() => $"{Mode}:{level} {hero} owned {owned} seed {seed}";
+    public override string ToString() => $"{Mode}:{level} {hero} owned {owned}{(skills.Length > 0 ? " skills " + skills : "")}{(beans >= 0 ? " beans " + beans : "")} seed {seed}";
+
+    /// <summary>Puts the skill levels and the beans of the match into the profile.</summary>
+    public void ApplyKit()
+    {
+        if (skills.Length > 0)
+        {
+            var levels = skills.Split('/');
+            for (int i = 0; i < levels.Length; i++)
+                GameSave.getSkill("SKILL " + (i + 1)).addLevelUpgradeConstant(int.Parse(levels[i], CultureInfo.InvariantCulture));
+        }
+        if (beans >= 0) GameSave.addPeaceGreen(beans - GameSave.getPeaceGreen());
+    }
 }
 
 /// <summary>How one unattended match ended.</summary>
@@ -206,6 +222,8 @@ public sealed class SoakSession
         GameSave.Rng = new SeededRandom(m.seed);
         if (_panel == null)
         {
+            if (!GameSave.isFirstRunDone()) GameSave.initFirstRun();
+            m.ApplyKit();
             _panel = MatchHarness.Start(m.advance, m.level, m.hero, m.owned, _host);
             _panel.Root.AddComponent<AutoplayBot>();
         }
@@ -213,6 +231,7 @@ public sealed class SoakSession
         {
             Profile.HeroType = m.hero;
             Profile.SetOwnedZyr(m.hero == DEFINE.TOLVAN ? DEFINE.TOLVAN : DEFINE.MAVEDRIK, m.owned);
+            m.ApplyKit();
             GameConfig.configDefault();
             GameSave.gameMode = m.advance;
             GameSave.levelSelect = m.level;

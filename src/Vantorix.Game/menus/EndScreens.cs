@@ -17,6 +17,9 @@ public abstract class EndScreen : Behaviour
     public UIText? txtNext;
     /// <summary>Where the doubling button is not: why (no video yet, doubled, closed early).</summary>
     public UIText? txtVideoState;
+    /// <summary>The victory's record line (stars, time, best) and the champion's prize.</summary>
+    public UIText? txtRecord, txtPrize;
+    public GameObject? objPrize;
 
     public const string NoVideoText = "Double your reward with a sponsor video\nwhen one is available.";
     public const string ClosedEarlyText = "The video was closed early,\nso the reward was not doubled.";
@@ -130,9 +133,24 @@ public class Win : EndScreen
         GameSave.checkWaitDialog();
         GameSave.checkShowWaitDialog();
         Profile.EndResult = "HOME";
+        // The first clear of a mode pays the champion's prize on top, once.
+        bool prize = EndCelebration.IsFinale() && ChampionPrize.Claim(GameSave.gameMode);
         showReward(txtBonusCoin, "200");
         goldx2 = GameSave.totalGoldEarn * 2 + 400;
         showButtonX2();
+        showRecord();
+        objPrize?.SetActive(prize);
+        if (txtPrize != null) txtPrize.text = prize ? ChampionPrize.PrizeLine() : "";
+    }
+
+    /// <summary>The level's stars and its best time and hit points, as the win left them.</summary>
+    private void showRecord()
+    {
+        if (txtRecord == null) return;
+        var r = LevelRecords.Get(GameSave.gameMode, GameSave.levelSelect);
+        if (!r.won) { txtRecord.text = ""; return; }
+        string stars = string.Concat(Enumerable.Range(0, 3).Select(i => (r.stars & (1 << i)) != 0 ? "★" : "☆"));
+        txtRecord.text = $"{stars}   best {LevelRecords.FormatTime(r.bestSeconds)} · {(int)MathF.Round(r.bestHp * 100)} % HP";
     }
 }
 

@@ -80,6 +80,7 @@ public static partial class MenuScene
             sel.objMask = mask.gameObject;
             sel.objLock = UIKit.Image(b.gameObject, "objLock", new Vector2(42, -38), new Vector2(44, 44), MenuUI.IconLock).gameObject;
             MapJourney.BuildMarks(b, sel, levels);
+            MapStars.Build(b, sel);
             b.AddListener(() => { pc.saveNumLevel(id); pc.pauseMove(); });
             MenuUI.Click(b);
             list.Add(sel);
@@ -132,6 +133,15 @@ public static partial class MenuScene
         rc.txtNoOpponents = UIKit.Text(body, "txtNoOpponents", "This level has no opponents to show.", new Vector2(0, 0), new Vector2(800, 60), 30, MenuUI.Soft);
         rc.txtNoOpponents.gameObject.SetActive(false);
 
+        // The level's stars and how each is earned, beside FIGHT!.
+        var rules = UIKit.Panel(body, "objStars", new Vector2(362, -188), new Vector2(330, 124), new Color(0, 0, 0, 0.45f));
+        rc.txtRecord = UIKit.Text(rules, "txtRecord", "", new Vector2(0, 44), new Vector2(316, 30), 20, MenuUI.Soft);
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 14 - i * 30;
+            rc.imgRuleStars[i] = UIKit.Image(rules, "Star" + (i + 1), new Vector2(-140, y), new Vector2(26, 26), MenuUI.IconStar, MapStars.Unlit);
+            rc.txtRules[i] = UIKit.Text(rules, "txtRule" + (i + 1), "", new Vector2(18, y), new Vector2(280, 28), 19, Color.white, TextAnchor.MiddleLeft);
+        }
         var fight = MenuUI.Click(UIKit.Button(body, "btnPlay", "FIGHT!", new Vector2(0, -200), new Vector2(320, 90), rc.play, UIKit.ButtonRed, 44));
         var back = MenuUI.BackKey(MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(-400, -200), new Vector2(170, 70), null, UIKit.ButtonGray)));
         Action goBack = () => { rc.back(); ui.btnBackHome(ready); };

@@ -24,6 +24,17 @@ public static partial class MenuScene
         var win = endScreen(root, "objVictory", "VICTORY!", UIKit.Gold, ui, out var ws);
         var w = win.AddComponent<Win>();
         ws.CopyTo(w);
+        var winBody = win.transform.Find("Body")!.gameObject;
+        w.txtRecord = UIKit.Text(winBody, "txtRecord", "", new Vector2(190, -4), new Vector2(460, 28), 21, UIKit.Gold);
+        // The champion's prize on a gold plate between the doubling button and the exits.
+        var plate = UIKit.Image(winBody, "objPrize", new Vector2(190, -128), new Vector2(470, 50), null, Color.FromBytes(150, 26, 36));
+        plate.cornerRadius = 14;
+        plate.outlineColor = UIKit.Gold;
+        plate.outlineWidth = 3;
+        UIKit.Image(plate.gameObject, "Icon", new Vector2(-205, 0), new Vector2(40, 40), MenuUI.IconTrophy);
+        w.txtPrize = UIKit.Text(plate.gameObject, "txtPrize", "", new Vector2(20, 0), new Vector2(420, 48), 17, UIKit.Gold);
+        w.objPrize = plate.gameObject;
+        plate.gameObject.SetActive(false);
         w.top = ws.top;
         w.txtBonusCoin = ws.bonus;
         ui.objVictory = win;
@@ -115,7 +126,7 @@ public static partial class MenuScene
         pc.txtName = UIKit.Text(stage.gameObject, "txtName", "", new Vector2(0, -130), new Vector2(280, 44), 32, UIKit.Gold);
         MenuUI.Click(UIKit.Button(stage.gameObject, "btnRename", "Change name", new Vector2(0, -176), new Vector2(220, 50), ui.openSetName, UIKit.ButtonColor, 22));
 
-        float x1 = 20, x2 = 330, y = 160, dy = 56;
+        float x1 = 20, x2 = 330, y = 160, dy = 48;
         pc.txtZYR = MenuUI.StatRow(body, "rowZYR", "Transformation", new Vector2(x1, y), 290, MenuUI.IconStar);
         pc.txtGold = MenuUI.StatRow(body, "rowGold", "Gold", new Vector2(x2, y), 290, MenuUI.IconGold);
         pc.txtWin = MenuUI.StatRow(body, "rowWin", "Wins", new Vector2(x1, y - dy), 290, MenuUI.IconTrophy);
@@ -124,10 +135,13 @@ public static partial class MenuScene
         pc.txtArchie = MenuUI.StatRow(body, "rowArchie", "Achievements", new Vector2(x2, y - 2 * dy), 290, MenuUI.IconCheck);
         pc.txtExp = MenuUI.StatRow(body, "rowExp", "Level reached", new Vector2(x1, y - 3 * dy), 290, MenuUI.IconStar);
         pc.txtLevelPlay = MenuUI.StatRow(body, "rowLevelPlay", "Normal map", new Vector2(x2, y - 3 * dy), 290, MenuUI.IconStar);
-        UIKit.Text(body, "NextCaption", "Next transformation", new Vector2(175, y - 4 * dy), new Vector2(600, 36), 24, UIKit.Gold);
-        pc.txtHP = MenuUI.StatRow(body, "rowHP", "HP", new Vector2(-30, y - 5 * dy), 190);
-        pc.txtKi = MenuUI.StatRow(body, "rowKi", "Mana", new Vector2(175, y - 5 * dy), 190);
-        pc.txtDamage = MenuUI.StatRow(body, "rowDamage", "Damage", new Vector2(380, y - 5 * dy), 190);
+        // The stars of the level records, out of three a level.
+        pc.txtStarsNormal = MenuUI.StatRow(body, "rowStarsNormal", "Normal stars", new Vector2(x1, y - 4 * dy), 290, MenuUI.IconStar);
+        pc.txtStarsAdvance = MenuUI.StatRow(body, "rowStarsAdvance", "Advance stars", new Vector2(x2, y - 4 * dy), 290, MenuUI.IconStar);
+        UIKit.Text(body, "NextCaption", "Next transformation", new Vector2(175, y - 5 * dy), new Vector2(600, 36), 24, UIKit.Gold);
+        pc.txtHP = MenuUI.StatRow(body, "rowHP", "HP", new Vector2(-30, y - 6 * dy), 190);
+        pc.txtKi = MenuUI.StatRow(body, "rowKi", "Mana", new Vector2(175, y - 6 * dy), 190);
+        pc.txtDamage = MenuUI.StatRow(body, "rowDamage", "Damage", new Vector2(380, y - 6 * dy), 190);
 
         var back = MenuUI.BackKey(MenuUI.Click(UIKit.Button(body, "btnBack", "Back", new Vector2(375, -250), new Vector2(190, 60), () => ui.btnBackHome(go), UIKit.ButtonGray)));
         UIKit.Scope(go, () => ui.btnBackHome(go), back);

@@ -123,6 +123,15 @@ public static partial class MenuScene
         hs.imgHero = UIKit.Image(stage.gameObject, "imgHero", new Vector2(0, 40), new Vector2(270, 270), SpriteNames.HeroCard(DEFINE.MAVEDRIK, 1));
         hs.txtName = UIKit.Text(stage.gameObject, "txtName", "VEDRO", new Vector2(0, -125), new Vector2(320, 44), 34, UIKit.Gold);
         hs.txtZYR = UIKit.Text(stage.gameObject, "txtZYR", "", new Vector2(0, -162), new Vector2(320, 30), 22, MenuUI.Soft);
+        // The champion's title and gold frame, once a mode has been cleared.
+        hs.stage = stage;
+        var ribbon = UIKit.Image(stage.gameObject, "objChampion", new Vector2(0, 160), new Vector2(300, 40), null, Color.FromBytes(150, 26, 36));
+        ribbon.cornerRadius = 14;
+        ribbon.outlineColor = UIKit.Gold;
+        ribbon.outlineWidth = 3;
+        hs.txtChampion = UIKit.Text(ribbon.gameObject, "Text", "", Vector2.Zero, new Vector2(290, 36), 22, UIKit.Gold);
+        hs.objChampion = ribbon.gameObject;
+        ribbon.gameObject.SetActive(false);
 
         // Play buttons.
         var normal = MenuUI.Click(UIKit.Button(child, "btnNormal", "", new Vector2(290, 70), new Vector2(420, 120), ui.playNormal, UIKit.ButtonColor));
@@ -299,6 +308,9 @@ public class HomeScreen : Behaviour
     public UIText txtName = null!, txtZYR = null!, txtNormal = null!, txtAdvance = null!;
     public GameObject advanceLock = null!;
     public UIButton btnNormal = null!;
+    public UIImage? stage;
+    public GameObject? objChampion;
+    public UIText? txtChampion;
 
     protected override void OnEnable() => refresh();
 
@@ -313,5 +325,13 @@ public class HomeScreen : Behaviour
         bool advanceOpen = owned >= 2;
         advanceLock.SetActive(!advanceOpen);
         txtAdvance.text = advanceOpen ? "Level " + GameSave.getLevelPlayAdvance() + " / " + DEFINE.LEVELMAX2 : "Needs transformation level 2";
+        string? title = ChampionPrize.Title();
+        objChampion?.SetActive(title != null);
+        if (txtChampion != null) txtChampion.text = title != null ? "★ " + title + " ★" : "";
+        if (stage != null)
+        {
+            stage.outlineColor = title != null ? UIKit.Gold : new Color(1, 1, 1, 0.12f);
+            stage.outlineWidth = title != null ? 5 : 2;
+        }
     }
 }

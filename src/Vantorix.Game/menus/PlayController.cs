@@ -105,23 +105,29 @@ public class PlayController : Behaviour
             backRect.size = new Vector2(freeMap ? FreeButtonWidth : 180f, backRect.size.Y);
         }
         // The advance mode has no free map: once its last level is won, that level is the next fight again.
-        bool modeDone = !freeMap && lv >= maxLevelOfMode && GameSave.resultGame == "WIN";
-        txtHint.text = freeMap ? "Scroll the map and pick any level: tap it twice to fight"
+        bool mode = GameSave.gameMode;
+        bool modeDone = !freeMap && lv >= maxLevelOfMode && LevelRecords.IsWon(mode, maxLevelOfMode);
+        // The free map opens where there is still something to win, else where the player last was.
+        int firstNotWon = LevelRecords.FirstNotWon(mode);
+        int start = Math.Clamp(firstNotWon > 0 ? firstNotWon : Profile.LevelSelectedAtMax, 1, maxLevelOfMode);
+        txtHint.text = freeMap
+            ? (firstNotWon > 0 ? $"Level {firstNotWon} is still to win. Or tap any level twice to fight" : "Scroll the map and pick any level: tap it twice to fight")
             : modeDone ? "Every level cleared! The last one again..." : "Finding your next fight...";
 
-        var bosses = GameSave.gameMode ? (_bossAdvance ??= MapJourney.BossLevels(true, DEFINE.LEVELMAX2)) : (_bossNormal ??= MapJourney.BossLevels(false, DEFINE.LEVELMAX));
-        int here = Math.Clamp(lv, 1, maxLevelOfMode);
+        var bosses = mode ? (_bossAdvance ??= MapJourney.BossLevels(true, DEFINE.LEVELMAX2)) : (_bossNormal ??= MapJourney.BossLevels(false, DEFINE.LEVELMAX));
+        int here = freeMap ? start : Math.Clamp(lv, 1, maxLevelOfMode);
         foreach (var b in list)
         {
             if (lv >= b.id || freeMap) b.gameObject.SetActive(true);
             b.readData(lv);
             b.showMarks(b.id < bosses.Length && bosses[b.id], b.id == here, b.id == here && !freeMap && !modeDone);
+            MapStars.Show(b, LevelRecords.IsWon(mode, b.id), LevelRecords.Get(mode, b.id).stars);
         }
 
         if (freeMap)
         {
             lv = maxLevelOfMode;
-            lvSave = Math.Clamp(Profile.LevelSelectedAtMax, 1, maxLevelOfMode);
+            lvSave = start;
             float y = levelY(lvSave);
             contentY = y;
             yStart = yEnd = y;
@@ -324,6 +330,9 @@ public class SelectLevelUI : Behaviour
     public GameObject? objBoss, objYou, objReward;
     public UIImage? imgYou;
     public UIText? txtReward;
+    /// <summary>The level's record: three stars and the won tick.</summary>
+    public GameObject? objStars, objWon;
+    public readonly UIImage?[] imgStars = new UIImage?[3];
 
     public void showMarks(bool boss, bool you, bool next)
     {

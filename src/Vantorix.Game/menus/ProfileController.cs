@@ -9,6 +9,8 @@ public class ProfileController : Behaviour
     public UIImage imgHero = null!;
     public UIText txtName = null!, txtZYR = null!, txtGold = null!, txtWin = null!, txtLose = null!, txtArchie = null!, txtKill = null!;
     public UIText txtExp = null!, txtHP = null!, txtKi = null!, txtDamage = null!, txtLevelPlay = null!;
+    /// <summary>Stars earned in each mode out of the three a level holds.</summary>
+    public UIText? txtStarsNormal, txtStarsAdvance;
 
     protected override void OnEnable() => refresh();
 
@@ -32,6 +34,12 @@ public class ProfileController : Behaviour
         txtKi.text = amount(p.mana);
         txtDamage.text = amount(p.damage * p.level / 3);
         txtLevelPlay.text = GameSave.isMaxLevel() ? "LEVEL MAX" : GameSave.getLevelPlayNormal().ToString();
+        foreach (var (label, advance) in new[] { (txtStarsNormal, false), (txtStarsAdvance, true) })
+        {
+            if (label == null) continue;
+            var (earned, possible) = LevelRecords.Stars(advance);
+            label.text = earned + " / " + possible;
+        }
     }
 }
 

@@ -20,6 +20,10 @@ public class ReadyController : Behaviour
     public UIImage imgBackground = null!;
     public UIImage? imgBackgroundLoading;
     public UIText txtTitle = null!, txtLevel = null!, txtNoOpponents = null!;
+    /// <summary>The level's record and its three star rules, each with its star lit once earned.</summary>
+    public UIText? txtRecord;
+    public readonly UIText?[] txtRules = new UIText?[3];
+    public readonly UIImage?[] imgRuleStars = new UIImage?[3];
     public Animator? animatorPlay;
     /// <summary>Why the chosen level cannot be played (its file or an opponent's file is broken), else null.</summary>
     public string? levelError;
@@ -39,31 +43,26 @@ public class ReadyController : Behaviour
         txtTitle.text = GameSave.gameMode ? "ADVANCE" : "NORMAL";
         txtLevel.text = "LEVEL " + numLevel;
 
-        listEnemy.Clear();
-        if (text != null)
-            foreach (var piece in text.Split('-'))
-            {
-                // Line breaks and spaces around entries are layout, not part of a name.
-                var p = piece.Trim();
-                if (p.Length == 0) continue;
-                int colon = p.IndexOf(':');
-                listEnemy.Add((colon >= 0 ? p[..colon] : p).Trim());
-            }
-        else Debug.Log("ready: no level file for level " + numLevel);
-
         // A level or opponent file that does not read would stop the match as it starts: say what is
         // wrong here instead, and keep the menu going.
+        listEnemy.Clear();
         levelError = null;
+        LevelFile? level = null;
         if (text != null)
         {
-            try { LevelFile.Parse(LevelFile.PathFor(GameSave.gameMode, numLevel), text, GameSave.gameMode); }
+            try
+            {
+                level = LevelFile.Parse(LevelFile.PathFor(GameSave.gameMode, numLevel), text, GameSave.gameMode);
+                listEnemy.AddRange(level.entries.Select(e => e.name));
+            }
             catch (InvalidDataException e)
             {
                 levelError = e.Message;
                 Debug.Log("ready: level " + numLevel + " cannot be played: " + e.Message);
-                listEnemy.Clear();
             }
         }
+        else Debug.Log("ready: no level file for level " + numLevel);
+        showStars(level?.parSeconds ?? 0);
         txtNoOpponents.text = levelError != null ? "This level cannot be played: " + levelError : NoOpponents;
 
         int n = listEnemy.Count;
@@ -76,6 +75,20 @@ public class ReadyController : Behaviour
         {
             images[i].sprite = SpriteNames.OpponentPortrait(listEnemy[i]);
             if (i < names.Count) names[i].text = listEnemy[i];
+        }
+    }
+
+    private void showStars(int par)
+    {
+        var r = LevelRecords.Get(GameSave.gameMode, numLevel);
+        int flags = r.stars | (LevelRecords.IsWon(GameSave.gameMode, numLevel) ? LevelRecords.StarWon : 0);
+        if (txtRecord != null)
+            txtRecord.text = r.won ? $"Best {LevelRecords.FormatTime(r.bestSeconds)} · {(int)MathF.Round(r.bestHp * 100)} % HP left" : "Earn up to three stars:";
+        string[] rules = { LevelRecords.RuleWon, LevelRecords.RuleHp, LevelRecords.RulePar(par) };
+        for (int i = 0; i < 3; i++)
+        {
+            if (txtRules[i] is { } t) t.text = rules[i];
+            if (imgRuleStars[i] is { } img) img.color = (flags & (1 << i)) != 0 ? MapStars.Lit : MapStars.Unlit;
         }
     }
 

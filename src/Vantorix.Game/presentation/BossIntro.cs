@@ -1,17 +1,22 @@
 using System.Numerics;
 using Vantorix.Game.Content;
 using Vantorix.Art;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Presentation;
 
 /// <summary>
-/// The card that brings a boss into the ring: its portrait, name and title on a band across the lower
-/// half of the screen for <see cref="Seconds"/>, sliding in and fading out. Purely for the eye: it shows
-/// over the countdown or the round banner that is running anyway and holds nothing up.
+/// The card that brings a boss into the ring: its portrait, name and title on a band across the top of
+/// the screen for <see cref="Seconds"/>, sliding in and fading out. It lies over the heads-up display's
+/// band, which the fighters never enter, so it hides no fighter. Purely for the eye: it shows over the
+/// countdown or the round banner that is running anyway and holds nothing up.
 /// </summary>
 public class BossIntro : Behaviour
 {
     public const float Seconds = 2f;
+    /// <summary>Height of the band and where its centre sits (design pixels from the screen's centre).</summary>
+    public const float Height = 140f, CardY = 360f - Height / 2 - 4f;
     public static readonly Color Band = Color.FromBytes(20, 8, 16, 225), Tag = Color.FromBytes(226, 52, 52);
 
     private CanvasGroup? _group;
@@ -25,7 +30,7 @@ public class BossIntro : Behaviour
 
     public static BossIntro Build(GameObject root)
     {
-        var band = UIKit.Node(root, "BossIntro", new Vector2(0, -200), new Vector2(1280, 140));
+        var band = UIKit.Node(root, "BossIntro", new Vector2(0, CardY), new Vector2(1280, Height));
         var img = band.AddComponent<UIImage>();
         img.color = Band;
         img.raycastTarget = false;
@@ -45,6 +50,25 @@ public class BossIntro : Behaviour
         b._title = UIKit.Text(band, "Title", "", new Vector2(90, -46), new Vector2(680, 36), 28, UIKit.Gold, TextAnchor.MiddleLeft);
         band.SetActive(false);
         return b;
+    }
+
+    /// <summary>
+    /// The boss the card is for among the opponents entering the ring (stat row name and tier): the one
+    /// with the most hit points at its tier; null when none is a boss.
+    /// </summary>
+    public static OpponentTemplate? Fiercest(IEnumerable<(string statName, int tier)> ring)
+    {
+        OpponentTemplate? best = null;
+        int bestHp = -1;
+        foreach (var (statName, tier) in ring)
+        {
+            var who = FighterData.Opponents.Values.FirstOrDefault(o => o.statName == statName);
+            if (who is not { boss: true }) continue;
+            var a = new EnemyAttribute { name = statName + "_" + tier };
+            a.init();
+            if (a.hp > bestHp) { best = who; bestHp = a.hp; }
+        }
+        return best;
     }
 
     public void show(string name, string title)
@@ -71,7 +95,7 @@ public class BossIntro : Behaviour
         if (_group == null || _rect == null) return;
         float inK = Math.Clamp(_t / 0.25f, 0f, 1f), outK = Math.Clamp((Seconds - _t) / 0.35f, 0f, 1f);
         float slide = 1f - (1f - inK) * (1f - inK);
-        _rect.anchoredPosition = new Vector2((1f - slide) * 700f, -200);
+        _rect.anchoredPosition = new Vector2((1f - slide) * 700f, CardY);
         _group.alpha = MathF.Min(inK, outK);
     }
 }

@@ -83,6 +83,9 @@ public sealed class FightCamera
     private Vector2 _pushAt;
 
     public float zoom => _zoom;
+    /// <summary>The push-in of a transformation: at its closest when the new form shows, about 1.05 s in.</summary>
+    public const float TransformPushSeconds = 1.4f;
+    private string _heroState = "";
 
     /// <summary>A push-in on a point for a moment (the transformation's reveal).</summary>
     public void PushIn(Vector2 at, float seconds)
@@ -121,17 +124,27 @@ public sealed class FightCamera
         if (_pushLeft > 0f)
         {
             _pushLeft = MathF.Max(0f, _pushLeft - dt);
-            float k = MathF.Sin(MathF.PI * (1f - _pushLeft / _pushSeconds));
-            zoom += (FightFraming.MaxZoom + 0.25f - zoom) * k;
-            center += (_pushAt - center) * k;
+            // In slowly to the new form's reveal near the end, out quickly after it.
+            float u = 1f - _pushLeft / _pushSeconds;
+            float k = u < 0.75f ? PoseMotion.Smooth(u / 0.75f) : PoseMotion.Smooth((1f - u) / 0.25f);
+            zoom += (FightFraming.MaxZoom + 0.3f - zoom) * k;
+            center += (_pushAt + new Vector2(0, 0.4f) - center) * k;
         }
+        // A transformation starting: push in on the hero for the reveal.
+        string heroState = gc.hero.GetComponent<PlayerNPC>()?.animator?.currentStateName ?? "";
+        if (heroState == "zyr" && _heroState != "zyr")
+        {
+            var hp = gc.hero.transform.position;
+            PushIn(new Vector2(hp.X, hp.Y), TransformPushSeconds);
+        }
+        _heroState = heroState;
         if (!_on) { _center = center; _zoom = zoom; _on = true; }
         float rate = zoom < _zoom ? OutRate : InRate;
         _zoom += (zoom - _zoom) * (1f - MathF.Exp(-rate * dt));
         _center += (center - _center) * (1f - MathF.Exp(-PanRate * dt));
         _center = FightFraming.Clamp(_center, _zoom, arena);
         // Whatever the easing, every fighter stays in view: pull out at once when one would leave it.
-        for (int i = 0; i < fighters; i++)
+        for (int i = 0; i < fighters && _pushLeft <= 0f; i++)
         {
             if (FightFraming.Holds(FightFraming.View(_center, _zoom, arena), _boxes[i])) continue;
             var (c, z) = FightFraming.Fit(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_boxes).Slice(0, fighters), arena);
@@ -146,7 +159,7 @@ public sealed class FightCamera
     private bool underHud(HudZones hud, Vector2 center, float zoom, int fighters, Rect arena)
     {
         float ppu = Camera.DesignHeight / arena.height * zoom;
-        for (int i = 0; i < fighters; i++)
+        for (int i = 0; i < fighters && _pushLeft <= 0f; i++)
         {
             var b = _boxes[i];
             float x0 = (b.x - center.X) * ppu + Camera.DesignWidth / 2, y0 = (b.y - center.Y) * ppu + Camera.DesignHeight / 2;

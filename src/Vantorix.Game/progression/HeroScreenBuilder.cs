@@ -182,6 +182,14 @@ public static class HeroScreenBuilder
         box.listText.Add(box.content);
         box.colorEnable = UIKit.Gold;
 
+        // A level with fewer hit points than the one below it says so on its card (TOLVAN's level 6).
+        var drop = UIKit.Image(go, "objHpDrop", new Vector2(0, -28), new Vector2(BoxWidth - 4, 38), null, Color.FromBytes(200, 40, 48, 235));
+        drop.cornerRadius = 8;
+        drop.raycastTarget = false;
+        box.txtHpDrop = UIKit.Text(drop.gameObject, "Text", "", Vector2.Zero, new Vector2(BoxWidth - 8, 36), 14, Color.white);
+        box.objHpDrop = drop.gameObject;
+        drop.gameObject.SetActive(false);
+
         var lockCover = UIKit.Image(go, "objLock", Vector2.Zero, new Vector2(BoxWidth, BoxHeight), null, new Color(0.02f, 0.03f, 0.08f, 0.55f));
         lockCover.cornerRadius = 20;
         // In the corner opposite the level badge, so the hero's face shows through the dimmer.

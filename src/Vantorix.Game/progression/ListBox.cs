@@ -22,6 +22,9 @@ public class ListBox : Behaviour
     public GameObject objLock = null!, objMask = null!;
     public UIImage imgAvatar = null!, imgBox = null!;
     public UIText txtName = null!, txtLv = null!;
+    /// <summary>The warning on a level that has fewer hit points than the level below it.</summary>
+    public GameObject? objHpDrop;
+    public UIText? txtHpDrop;
     public readonly List<UIText> listText = new();
     public Color colorSelected = UIKit.Gold, colorReset = Color.white;
     public Color colorEnable = Color.white, colorDisable = new(0.62f, 0.66f, 0.78f, 1f);
@@ -48,7 +51,35 @@ public class ListBox : Behaviour
         imgAvatar.sprite = listPos.spriteFor(n);
         levelVedrik = n;
         txtLv.text = "Lv " + n;
+        int stronger = StrongerBelow(GameSave.getTypeHero(), n);
+        objHpDrop?.SetActive(stronger > 0);
+        if (stronger > 0 && txtHpDrop != null) txtHpDrop.text = HpDropNote(stronger);
     }
+
+    /// <summary>
+    /// The lower level with the most hit points when it has more than level <paramref name="n"/> of the
+    /// hero, else 0 (TOLVAN's level 5 outweighs every level above it).
+    /// </summary>
+    public static int StrongerBelow(string hero, int n)
+    {
+        int hp = tableHp(hero, n), best = 0, bestHp = hp;
+        for (int k = 1; k < n; k++)
+        {
+            int h = tableHp(hero, k);
+            if (h > bestHp) { best = k; bestHp = h; }
+        }
+        return best;
+    }
+
+    // The hero table's own row, not the profile's copy.
+    private static int tableHp(string hero, int level)
+    {
+        var table = hero == DEFINE.TOLVAN ? HERODEFINE.INFO_HERO_TOLVAN : HERODEFINE.INFO_HERO_MAVEDRIK;
+        string key = "ZYR" + level + (hero == DEFINE.TOLVAN ? "_TLQ" : "_MVD");
+        return table.TryGetValue(key, out var row) ? JsonRecords.ReadSeed<Player>(key, row).hp : 0;
+    }
+
+    public static string HpDropNote(int stronger) => "Fewer hit points\nthan level " + stronger;
 
     public void enable()
     {

@@ -135,7 +135,7 @@ public sealed class ReboundFightTests : IDisposable
         Assert.Null(PlayerBindings.SetKey(a.m.Host.Input, Actions.Transform, 0, new KeyChord(KeyCode.T)));
         var text = a.gui.step_ZYR!.transform.Find("Panel/Text")!.gameObject.GetComponent<UIText>()!;
         a.gui.step_ZYR.SetActive(true);
-        Assert.Contains("press TRANSFORM (T) again", text.text);
+        Assert.Contains("each press of TRANSFORM (T) climbs a level", text.text);
     }
 
     [Fact]

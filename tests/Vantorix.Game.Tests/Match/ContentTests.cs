@@ -25,7 +25,7 @@ public sealed class ContentTests
     }
 
     [Fact]
-    public void The_ladders_bring_in_every_opponent_close_each_five_normal_levels_on_a_boss_and_end_on_dervath()
+    public void The_ladders_bring_in_every_opponent_close_each_five_normal_levels_on_a_boss_and_end_on_halvir_and_dervath()
     {
         World.StartNew();
         var normal = Enumerable.Range(1, DEFINE.LEVELMAX).Select(n => LevelFile.Load(false, n)).ToList();
@@ -34,7 +34,9 @@ public sealed class ContentTests
         Assert.Empty(FighterData.Opponents.Keys.Where(n => !fought.Contains(n)).OrderBy(n => n));
         for (int n = 5; n <= DEFINE.LEVELMAX; n += 5)
             Assert.True(FighterData.Opponent(normal[n - 1].entries[^1].name)!.boss, $"normal level {n} ends on {normal[n - 1].entries[^1].name}, not a boss");
-        Assert.Contains(("DERVATH", 4), normal[^1].entries.Select(e => (e.name, e.tier)));
+        // DERVATH fells an owned-8 hero in about a minute in the normal mode at any tier: the normal
+        // ladder ends on HALVIR at his top tier, the advance one on DERVATH.
+        Assert.Equal(("HALVIR", 3), (normal[^1].entries[^1].name, normal[^1].entries[^1].tier));
         Assert.Contains(("DERVATH", 22), advance[^1].entries.Select(e => (e.name, e.tier)));
     }
 
@@ -56,6 +58,11 @@ public sealed class ContentTests
     [InlineData("KRAVEN:1", "no opponent template named \"KRAVEN\"")]
     [InlineData("PARVO:4", "the opponent table has no row \"PARVO_4\"")]
     [InlineData("BALMUDRA:9", "no row \"BALMUD_9\"")]
+    [InlineData("PARVO:1\npar 90\n", null)]
+    [InlineData("par 90", "lists no opponent")]
+    [InlineData("PARVO:1\npar 0", "the last line \"par 0\" must be \"par SECONDS\" (1 to 3600)")]
+    [InlineData("PARVO:1\npar ninety", "the last line \"par ninety\" must be")]
+    [InlineData("PARVO:1\npar90", "the last line \"par90\" must be")]
     public void Level_text_is_checked_entry_by_entry(string text, string? error)
     {
         if (error == null)

@@ -15,6 +15,8 @@ public class LevelMapTests
         GameSave.WritePlayerPrefebsInt(DEFINE.NOTDOWNLEVEL, notDownLevel);
         GameSave.WritePlayerPrefebsInt(DEFINE.LV_SELECT_MAXLV, lvSelectMax);
         if (maxLevel) GameSave.WritePlayerPrefebsString(DEFINE.MAX_LEVEL, "YES");
+        // A free map with level 40 won too: it opens where the player last was.
+        if (maxLevel && normalLevel == DEFINE.LEVELMAX) LevelRecords.RecordWin(false, DEFINE.LEVELMAX, 300f, 0.5f, 0);
         GameSave.resultGame = result;
         m.Press("btnNormal");
         return (m, m.ui.objPlay.GetComponent<PlayController>()!);

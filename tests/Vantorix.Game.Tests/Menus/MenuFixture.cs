@@ -124,6 +124,8 @@ public sealed class MenuFixture : IDisposable
             var e = enemyInRing();
             if (GameSave.endGame || e == null) break;
             e.hit(e.hp);
+            // An advance pair: its partner falls with it.
+            if (partnerInRing() is { hp: > 0 } p) p.hit(p.hp);
             host.Step();
         }
         host.StepUntil(() => ui.objVictory.activeSelf, 15 * 60, "the victory screen");
@@ -136,6 +138,12 @@ public sealed class MenuFixture : IDisposable
         GUIINGAME.ins!.pauseGame();
         GUIINGAME.ins!.btnHome();
         host.StepUntil(() => ui.objLose.activeSelf, 15 * 60, "the defeat screen");
+    }
+
+    private static Enemy? partnerInRing()
+    {
+        var e = GameSave.gameMode ? GameController.instance?.enemy1 : null;
+        return e == null || e.isDestroyed || !e.activeInHierarchy ? null : e.GetComponent<Enemy>();
     }
 
     private static Enemy? enemyInRing()

@@ -207,6 +207,23 @@ public class HeroScreenTests
         Assert.Equal((1_000_000, 1), (m.Gold, GameSave.getCurrentZRJ()));
     }
 
+    [Theory]
+    // TOLVAN's level 5 (188,000) outweighs every level above it; MAVEDRIK's levels only rise.
+    [InlineData(DEFINE.TOLVAN, 6)]
+    [InlineData(DEFINE.MAVEDRIK, 99)]
+    public void A_level_with_fewer_hit_points_than_one_below_it_says_so_on_its_card(string hero, int firstWarned)
+    {
+        using var m = Heroes.Menu(ownedFirst: 5, ownedSecond: 5);
+        var tc = Heroes.Open(m);
+        if (hero == DEFINE.TOLVAN) { m.Press("btnTolvan"); m.Seconds(0.3f); }
+        Assert.Contains(6, Heroes.Levels(tc));
+        foreach (var b in tc.listBoxes)
+        {
+            Assert.True(b.levelVedrik >= firstWarned == b.objHpDrop!.activeSelf, $"level {b.levelVedrik}: note shown {b.objHpDrop.activeSelf}");
+            if (b.objHpDrop.activeSelf) Assert.Equal("Fewer hit points\nthan level 5", b.txtHpDrop!.text);
+        }
+    }
+
     [Fact]
     public void The_second_hero_has_his_own_levels_pictures_and_name_and_the_skills_stay()
     {

@@ -40,6 +40,7 @@ public class WeekTests
             f.host.StepUntil(() => !w._isStarted, 5 * 60, "the free spin");
             int fromWheel = gains() - fromGift;
 
+            bool champion = ChampionPrize.Has(false);
             for (int n = 0; n < MatchesPerDay; n++)
             {
                 f.PlayAndWin(() => f.Press("BtnBean"));
@@ -55,7 +56,9 @@ public class WeekTests
             int claims = f.Int(TASKDEFINE.DONE_DAILY);
 
             Assert.True(fromGift > 0 || d is 3 or 6, $"day {d}: the gift is gold except on Wednesday and Saturday");
-            Assert.Equal(MatchesPerDay * (200 + 400), fromMatches);
+            // The day the last normal level is first won pays the champion's prize too.
+            int prize = !champion && ChampionPrize.Has(false) ? ChampionPrize.Gold : 0;
+            Assert.Equal(MatchesPerDay * (200 + 400) + prize, fromMatches);
             weekEarned += gains();
             _out.WriteLine($"{d,3}  {set,3}  {fromGift,4}  {fromWheel,5}  {fromMatches,7}  {fromMissions,8}  {gains(),6}  {claims,6}  {f.Gold,6}");
         }
