@@ -169,13 +169,12 @@ public static class DrawBench
             foreach (Match line in Regex.Matches(output, @"^draw_[a-z_]+: .*$", RegexOptions.Multiline)) Console.WriteLine(line.Value.TrimEnd());
             var start = Regex.Match(output, @"match start: longest frame ([\d.]+) ms");
             Console.WriteLine(start.Success ? $"match_start_max_frame_second_match_ms: {start.Groups[1].Value} ms" : "match_start_max_frame_second_match_ms: not logged");
-            var motion = Regex.Match(output, @"motion: pose jump max ([\d.]+) px \(([^)]*)\), hero height share median ([\d.]+) % over (\d+) s");
-            if (motion.Success)
-            {
-                Console.WriteLine($"pose_jump_px_max: {motion.Groups[1].Value} px (budget 12; {motion.Groups[2].Value}, over {motion.Groups[4].Value} s of fight)");
-                Console.WriteLine($"hero_height_share_median: {motion.Groups[3].Value} % (the hero's painted figure, of the frame's height)");
-            }
-            else Console.WriteLine("pose_jump_px_max: not logged");
+            // How the fight moves: a one-on-one autoplay fight of a minute (the figures of the long advance
+            // fight, two opponents at once, follow with _advance).
+            var single = RunGame(game, dir, "--quick-match", "normal:" + MotionLevel, "--autoplay", "--bench-endless", "--bench-motion",
+                "--exit-after", "90");
+            PrintMotion(single, "");
+            PrintMotion(output, "_advance");
             var gc = Regex.Match(output, @"match gc: gen0 (\d+), gen1 (\d+), gen2 (\d+) in (\d+) s of fight, cpu \d+ ms, rss ([\d.]+) MiB");
             if (gc.Success)
             {
@@ -201,6 +200,17 @@ public static class DrawBench
             Console.WriteLine($"draw_fight_frame_max_ms: {rows.Max(r => r[4]):F1} ms");
         }
         finally { Delete(dir); }
+    }
+
+    /// <summary>The normal level of the one-on-one motion figures.</summary>
+    public const int MotionLevel = 24;
+
+    private static void PrintMotion(string output, string suffix)
+    {
+        var motion = Regex.Match(output, @"motion: pose jump max ([\d.]+) px \(([^)]*)\), hero height share median ([\d.]+) % over (\d+) s");
+        if (!motion.Success) { Console.WriteLine($"pose_jump_px_max{suffix}: not logged"); return; }
+        Console.WriteLine($"pose_jump_px_max{suffix}: {motion.Groups[1].Value} px (budget 12; largest: {motion.Groups[2].Value}; over {motion.Groups[4].Value} s of fight)");
+        Console.WriteLine($"hero_height_share_median{suffix}: {motion.Groups[3].Value} % (the hero's painted figure, of the frame's height)");
     }
 
     /// <summary>The game as ./run.sh builds and starts it (scripts/build-game.sh: Release, ReadyToRun).</summary>

@@ -2,7 +2,7 @@ using Vantorix.Bench;
 
 // With no argument: every figure, one a line. A name runs one part (sim, headless, profile, draw,
 // startup, server [SECONDS [ROUNDS]], audio [DIR], newcomer [N] [-v]) or a tool (gaps RECORDING.wav, soak N [seed], balance,
-// economy DAYS [seed], alloc MINUTES, leak N, levels, trace MODE LEVEL HERO OWNED SEED).
+// economy DAYS [seed], alloc MINUTES, fuzz MINUTES [seed], leak N, levels, trace MODE LEVEL HERO OWNED SEED).
 string mode = args.Length > 0 ? args[0] : "all";
 int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out int v) ? v : fallback;
 switch (mode)
@@ -24,6 +24,13 @@ switch (mode)
     case "balance": return BalanceReport.Run(args);
     // A newcomer's first two levels over fresh profiles (-v: one line a profile).
     case "newcomer": NewcomerBench.Run(Arg(1, 50), args.Contains("-v")); break;
+    case "fuzz":
+    {
+        // Every parser of outside input for MINUTES, from a new seed each night (printed, so a fault can be replayed).
+        ulong seed = args.Length > 2 && ulong.TryParse(args[2], out var s) ? s : (ulong)DateTime.UtcNow.Ticks;
+        Console.WriteLine($"fuzz: seed {seed}");
+        return Vantorix.Fuzz.FuzzRun.Run(0, Arg(1, 10), seed, null);
+    }
     case "soak": return SoakCommand.Run(Arg(1, 1000), Arg(2, 1), args.Contains("-v"));
     case "economy": return EconomyCommand.Run(args);
     case "economy-kind": return EconomyCommand.RunKind(args);

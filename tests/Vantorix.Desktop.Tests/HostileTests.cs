@@ -180,4 +180,60 @@ public class HostileTests
         Assert.Contains(string.Format(line, font), log);
         Assert.Contains(log, l => l.StartsWith("font: /", StringComparison.Ordinal) && !l.Contains(font));
     }
+
+    [Theory]
+    [InlineData("{\"accountId\":\"a\",\"token\":null}")]
+    [InlineData("{\"accountId\":null,\"token\":\"t\"}")]
+    public void A_hand_edited_account_file_starts_the_game_signed_out_and_stays_for_the_player_to_see(string text)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("account.json"), text);
+        var r = GameProcess.Run(new[] { "--headless", "--quick-match", "normal:1", "--autoplay", "--seed", "3", "--data-dir", dir.Path }, Limit);
+        Assert.True(r.exitCode == 0, $"exit {r.exitCode}\n{r.stdout}\n{r.stderr}");
+        Assert.Contains("\"result\":\"WIN\"", r.stdout);
+        var said = File.ReadAllLines(dir.File("debug.log")).Where(l => l.Contains("account: ", StringComparison.Ordinal)).ToArray();
+        Assert.True(said.Length == 1 && said[0].Contains("signed out", StringComparison.Ordinal), string.Join("\n", said));
+        Assert.Equal(text, File.ReadAllText(dir.File("account.json")));
+    }
+
+    [Theory]
+    [InlineData("fighters/opponents/PARVO.json", "\"timeMove\": 2.4", "\"timeMove\": 1e308",
+        "data/fighters/opponents/PARVO.json: timeMove: 1E+308 is outside 0.1..60")]
+    [InlineData("bindings.json", "\"label\": \"Pause\",         \"keys\": [\"Escape\"],", "\"label\": \"Pause\",         \"kyes\": [\"Escape\"],",
+        "data/bindings.json: match.pause.kyes: no such field (label, keys, pad)")]
+    public void A_hand_edited_data_file_is_refused_on_one_line_with_exit_2(string file, string from, string to, string said)
+    {
+        using var dir = new TempDir();
+        string content = Path.Combine(dir.Path, "data");
+        CopyFolder(FolderResources.FindDataFolder(), content);
+        string text = File.ReadAllText(Path.Combine(content, file));
+        Assert.Contains(from, text);
+        File.WriteAllText(Path.Combine(content, file), text.Replace(from, to));
+        var r = GameProcess.Run(new[] { "--headless", "--quick-match", "normal:1", "--autoplay", "--data-dir", dir.File("profile") }, Limit,
+            new Dictionary<string, string?> { ["VANTORIX_CONTENT_DIR"] = content });
+        Assert.True(r.exitCode == 2, $"exit {r.exitCode}\n{r.stdout}\n{r.stderr}");
+        Assert.Equal(new[] { "Vantorix: " + said }, Said(r));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, to));
+    }
+
+    [Theory]
+    [InlineData("click", "line 2 'click': expects click NAME")]
+    [InlineData("wait abc", "line 2 'wait abc': expects wait SECONDS (SECONDS \"abc\" is not a number)")]
+    [InlineData("wait 1e308", "line 2 'wait 1e308': expects wait SECONDS (SECONDS \"1e308\" is not a number)")]
+    public void A_script_step_with_bad_arguments_is_refused_with_its_line_before_anything_runs(string step, string said)
+    {
+        using var dir = new TempDir();
+        string script = dir.File("bad.txt");
+        File.WriteAllLines(script, new[] { "wait 0.1", step, "quit" });
+        var r = GameProcess.Run(new[] { "--headless", "--script", script, "--exit-after", "30", "--data-dir", dir.Path }, Limit);
+        Assert.Equal(1, r.exitCode);
+        Assert.Equal(new[] { "Vantorix: script FAILED at " + said }, Said(r));
+        Assert.True(r.took < TimeSpan.FromSeconds(20), $"took {r.took}");
+    }
 }

@@ -35,6 +35,11 @@ public class AccountTests
         { " kaya", "long enough", 400 },
         { "kaya", "seven77", 400 },
         { "kaya", new string('p', 300), 400 },
+        { "mira", new string('p', AccountNames.MaxPassword), 201 },
+        { "mira", new string('p', AccountNames.MaxPassword + 1), 400 },
+        { "mi\u2028ra", "long enough", 400 },
+        { "mira\u2029", "long enough", 400 },
+        { "mi\u200bra", "long enough", 400 },
         { "KAYA", "another one", 409 },
         { "Kaya", "another one", 409 },
         { "ابن سينا", "long enough", 201 },
@@ -50,6 +55,25 @@ public class AccountTests
         var r = await s.Register(name, password);
         Assert.Equal(expected, r.code);
     }
+
+    public static TheoryData<string?, string?> Headers => new()
+    {
+        // Authorization header, the token read from it
+        { null, null },
+        { "", null },
+        { "Bearer ", null },
+        { "Bearer    ", null },
+        { "Basic abc", null },
+        { "Bearer abc", "abc" },
+        { "bearer abc", "abc" },
+        { "Bearer  abc  ", "abc" },
+        { "Bearer " + new string('t', 256), new string('t', 256) },
+        { "Bearer " + new string('t', 257), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Headers))]
+    public void A_bearer_token_is_read_only_within_its_bounds(string? header, string? token) => Assert.Equal(token, Tokens.FromHeader(header));
 
     [Fact]
     public async Task A_wrong_password_and_an_unknown_name_get_the_same_answer()

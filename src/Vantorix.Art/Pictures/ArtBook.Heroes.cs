@@ -174,13 +174,19 @@ internal static class HeroArt
             if (f.flame && band >= 1)
                 for (int i = 0; i < tongues; i++)
                 {
-                    // A tongue of flame: glows shrinking and bending as they rise, taller each band.
-                    float x = c.X - 27 + i * 54f / (tongues - 1), h = (30 + 6 * band) + Pix.Hash(level * 31 + (tolvan ? 7 : 0), i) * (18 + 4 * band);
-                    float bend = (Pix.Hash(level, i + 9) - 0.5f) * 14f, y0 = c.Y + 44;
-                    for (int j = 0; j < 16; j++)
+                    // A tongue of flame: wide at its root round the body, tallest in the middle and leaning in
+                    // toward a point over the head, each with its own flicker of a bend, so the whole reads as
+                    // one fire and not as a row of stripes. Taller each band.
+                    float d = (i - (tongues - 1) / 2f) / ((tongues - 1) / 2f);
+                    float env = MathF.Cos(d * MathF.PI / 2f);
+                    float x = c.X + d * 26f, y0 = c.Y + 40 - (1 - env) * 10f;
+                    float h = ((30 + 6 * band) * (0.55f + 0.45f * env)) + Pix.Hash(level * 31 + (tolvan ? 7 : 0), i) * (14 + 4 * band);
+                    float lean = -d * 18f, wave = (Pix.Hash(level, i + 9) - 0.5f) * 10f;
+                    for (int j = 0; j < 26; j++)
                     {
-                        float t = j / 15f;
-                        p.Glow(x + bend * t * t, y0 - h * t, (8f - 6f * t) * (i == 0 || i == tongues - 1 ? 0.8f : 1f), f.aura.A(0.16f * strength), 1.3f);
+                        float t = j / 25f;
+                        float wx = x + lean * t * t + wave * MathF.Sin(t * MathF.PI);
+                        p.Glow(wx, y0 - h * t, (11f - 8.5f * t) * (0.7f + 0.3f * env), f.aura.A(0.13f * strength * (1.15f - 0.5f * t)), 1.3f);
                     }
                 }
         }
@@ -275,6 +281,8 @@ internal static class HeroArt
         // The form's own light: glowing hair streaks and braid tie, or the burning crest and arm marks;
         // the gauntlet stones (first hero) and the plate's sun mark (second hero) take the tint too.
         if (!dead && glow > 0f) FormGlow(p, f, level, po, tolvan, glow, fwd, up, k);
+        // The top form wears a crown, over its hair's light so it reads at a glance.
+        if (!dead && band >= 5) Crown(p, po.head);
 
         // Energy in the hands for the attack poses, tinted by the colour variant.
         if (pose is "attack" or "many_skill" or "zolthar" or "dragon" or "ravok")
@@ -325,24 +333,48 @@ internal static class HeroArt
             p.Glow(g.X, g.Y, 5f + band, gem.A(0.85f), 1.4f);
             p.Circle(g.X, g.Y, 2.2f, gem.Lighter(0.6f));
         }
-        if (band >= 5)
+    }
+
+    /// <summary>
+    /// Two wings behind the top form, solid enough to change its outline at a glance: five long feathers a
+    /// side fanning up and out from the shoulders, pale with a darker edge, over a soft glow.
+    /// </summary>
+    private static void LightWings(Pix p, Vector2 c, Rgba col)
+    {
+        var edge = Rgba.Hex(0x7a4a10).A(0.95f);
+        var fill = Rgba.Hex(0xfff2c0).Mix(col, 0.25f).A(0.95f);
+        foreach (int side in new[] { -1, 1 })
         {
-            var h = po.head;
-            for (int i = -2; i <= 2; i++)
-                p.GlowLine(h.X + i * 3f, h.Y - 10f, h.X + i * 4.5f, h.Y - 15f - (2 - Math.Abs(i)) * 3f, 2.2f, Rgba.Hex(0xfff4c0).A(0.9f));
+            var root = c + new Vector2(side * 5f, -9f);
+            for (int j = 4; j >= 0; j--)
+            {
+                // From nearly upright to well out to the side, the upper feathers longest.
+                float a = (0.47f - j * 0.065f) * MathF.PI, len = 46f - j * 3.5f, wid = 8f - j * 0.6f;
+                var dir = new Vector2(side * MathF.Cos(a), -MathF.Sin(a));
+                var n = new Vector2(-dir.Y, dir.X);
+                var tip = root + dir * len;
+                var belly = root + dir * len * 0.55f;
+                p.GlowLine(root.X, root.Y, tip.X, tip.Y, wid * 1.6f, col.A(0.25f));
+                p.Poly(edge, root + n * (wid * 0.5f + 1f), belly + n * (wid + 1f), tip + dir * 1.5f, belly - n * (wid * 0.4f + 1f), root - n * (wid * 0.4f + 1f));
+                p.Poly(fill, root + n * wid * 0.5f, belly + n * wid, tip, belly - n * wid * 0.4f, root - n * wid * 0.4f);
+            }
         }
     }
 
-    /// <summary>Two sweeping wings of light behind the top form.</summary>
-    private static void LightWings(Pix p, Vector2 c, Rgba col)
+    /// <summary>The top form's crown: a gold band with five points and a gem over the brow.</summary>
+    private static void Crown(Pix p, Vector2 h)
     {
-        foreach (int side in new[] { -1, 1 })
-            for (int j = 0; j < 5; j++)
-            {
-                float a = (-0.3f - j * 0.28f) * MathF.PI, len = 34 - j * 3;
-                var tip = c + new Vector2(side * MathF.Cos(a) * len * -1f, MathF.Sin(a) * len);
-                p.GlowLine(c.X + side * 4, c.Y - 4, tip.X, tip.Y, 3.2f, col.A(0.35f));
-            }
+        var gold = Rgba.Hex(0xffd23a);
+        var ink = Rgba.Hex(0x6a3a08);
+        float y = h.Y - 9f;
+        p.Glow(h.X, y - 4f, 14f, Rgba.Hex(0xfff0a0).A(0.55f), 1.5f);
+        p.Poly(ink, h.X - 9f, y + 2.6f, h.X + 9f, y + 2.6f, h.X + 9.6f, y - 3f, h.X + 6.5f, y - 9.5f, h.X + 3.6f, y - 4.5f, h.X, y - 12f,
+            h.X - 3.6f, y - 4.5f, h.X - 6.5f, y - 9.5f, h.X - 9.6f, y - 3f);
+        p.Poly(gold, h.X - 8f, y + 1.6f, h.X + 8f, y + 1.6f, h.X + 8.4f, y - 2.6f, h.X + 6.3f, y - 7.8f, h.X + 3.4f, y - 3.4f, h.X, y - 10.4f,
+            h.X - 3.4f, y - 3.4f, h.X - 6.3f, y - 7.8f, h.X - 8.4f, y - 2.6f);
+        p.Rect(h.X - 8f, y - 1f, 16f, 1.2f, gold.Lighter(0.5f));
+        p.Circle(h.X, y - 0.4f, 1.9f, Rgba.Hex(0xff3b5c));
+        p.Circle(h.X - 0.5f, y - 0.9f, 0.7f, Rgba.Hex(0xffe0e8));
     }
 
     private static void FormGlow(Pix p, Form f, int level, Pose po, bool tolvan, float glow, Vector2 fwd, Vector2 up, float k)
@@ -574,14 +606,19 @@ internal static class HeroArt
         if (band >= 5) LightWings(p, new Vector2(50, H * 0.45f), f.aura2 ?? c);
         if (f.aura2 is { } a2) p.GlowEllipse(50, H * 0.58f, 32, H * 0.38f, a2, 1.7f);
         int tongues = 5 + band;
+        // Flame round the body: tongues from a curved root, tallest in the middle, leaning in toward a
+        // point above the head and overlapping, so it burns as one fire and not as a row of stripes.
         for (int i = 0; i < tongues; i++)
         {
-            float x = 14 + i * 72f / (tongues - 1), h = H * (0.3f + 0.05f * band + Pix.Hash(level * 17 + (type == "TOLVAN" ? 3 : 0), i) * (0.2f + 0.04f * band));
-            float bend = (Pix.Hash(level, i + 4) - 0.5f) * 16f;
-            for (int j = 0; j < 16; j++)
+            float d = (i - (tongues - 1) / 2f) / ((tongues - 1) / 2f);
+            float env = MathF.Cos(d * MathF.PI / 2f);
+            float x = 50 + d * 34f, y0 = H * (0.95f - 0.12f * (1 - env));
+            float h = H * (0.3f + 0.05f * band) * (0.55f + 0.45f * env) + H * Pix.Hash(level * 17 + (type == "TOLVAN" ? 3 : 0), i) * (0.14f + 0.03f * band);
+            float lean = -d * 20f, wave = (Pix.Hash(level, i + 4) - 0.5f) * 12f;
+            for (int j = 0; j < 26; j++)
             {
-                float t = j / 15f;
-                p.Glow(x + bend * t * t, H * 0.95f - h * t, (9f - 7f * t), c.A(0.16f), 1.3f);
+                float t = j / 25f;
+                p.Glow(x + lean * t * t + wave * MathF.Sin(t * MathF.PI), y0 - h * t, (12f - 9f * t) * (0.7f + 0.3f * env), c.A(0.12f * (1.15f - 0.5f * t)), 1.3f);
             }
         }
         if (f.sparks) Sparks(p, level, c, new Vector2(50, H * 0.55f));

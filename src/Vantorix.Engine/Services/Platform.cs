@@ -90,9 +90,10 @@ public readonly record struct HttpDownload(byte[]? bytes, string error);
 public interface IHttp
 {
     /// <summary>A form POST, fields in the given order; a bearer token goes in the Authorization header.</summary>
-    Task<HttpResult> PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields, string? bearerToken = null);
+    Task<HttpResult> PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields, string? bearerToken = null,
+        CancellationToken cancel = default);
     /// <summary>An image's bytes over http(s), refused past <paramref name="maxBytes"/>.</summary>
-    Task<HttpDownload> GetImage(string url, int maxBytes);
+    Task<HttpDownload> GetImage(string url, int maxBytes, CancellationToken cancel = default);
     bool IsReachable { get; }
 }
 

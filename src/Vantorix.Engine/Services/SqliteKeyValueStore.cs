@@ -80,6 +80,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             DataSource = source,
             Mode = ProfileLayout.IsImmutable(source) ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            // The library retries a locked file on its own for this long (30 s by default, a frozen game);
+            // with SQLite's busy_timeout below, a file another program holds is waited for about 2 s.
+            DefaultTimeout = 2,
         }.ToString());
         try
         {

@@ -62,7 +62,11 @@ public static class BindingsFile
                 if (a == null) fail(at, "is not an action the game has");
                 else if (a.Context != context) fail(at, $"belongs in \"{ContextName(a.Context)}\"");
                 if (p.Value is not JObject o) { fail(at, "must be an object"); continue; }
-                if (o["label"] is not JValue { Type: JTokenType.String } l || ((string)l!).Length == 0) fail(at + ".label", "must be non-empty text");
+                foreach (var f in o.Properties())
+                    if (f.Name is not ("label" or "keys" or "pad")) fail(at + "." + f.Name, "no such field (label, keys, pad)");
+                if (o["label"] is not JValue { Type: JTokenType.String } l || ((string)l!).Trim().Length == 0 || ((string)l!).Length > 40
+                    || ((string)l!).Any(char.IsControl))
+                    fail(at + ".label", "must be non-empty text");
                 var binding = ReadBinding(o, (field, what) => fail(at + "." + field, what));
                 if (context == InputContext.Developer)
                     for (int i = 0; i < binding.Keys.Count; i++)
@@ -80,9 +84,11 @@ public static class BindingsFile
         return new BindingDefaults(table, labels);
     }
 
-    /// <summary>"keys" and "pad" of one action; <paramref name="fail"/> gets the field and what is wrong.</summary>
+    /// <summary>"keys" (required) and "pad" of one action; <paramref name="fail"/> gets the field and what is wrong.</summary>
     public static Binding ReadBinding(JObject o, Action<string, string> fail)
     {
+        // Without its "keys" an action would quietly lose every key (Pause without Esc).
+        if (o["keys"] == null) fail("keys", "missing (an action without keys lists \"keys\": [])");
         var keys = new List<KeyChord>();
         var pads = new List<PadButton>();
         if (o["keys"] is JArray ka)

@@ -61,7 +61,7 @@ public static class PlayerBindings
         {
             var a = Actions.ById(p.Name);
             if (a == null || p.Value is not JObject po) { Debug.Log($"bindings: stored entry {p.Name} dropped (no such action)"); continue; }
-            string? bad = null;
+            string? bad = po.Properties().FirstOrDefault(f => f.Name is not ("keys" or "pad")) is { } extra ? extra.Name + ": no such field" : null;
             var b = BindingsFile.ReadBinding(po, (field, what) => bad ??= field + ": " + what);
             if (bad != null) { Debug.Log($"bindings: stored entry {p.Name} dropped ({bad})"); continue; }
             own[a] = b;

@@ -142,8 +142,37 @@ public static partial class GameSave
     public static string getNameCharacter()
     {
         if (!isFirstHero()) return "TOLVIN";
+        string name = storedName();
+        return name.Length > 0 ? name : "VEDRO";
+    }
+
+    /// <summary>Whole characters a name holds, as the name field counts them.</summary>
+    public const int MaxNameCharacters = 12;
+
+    /// <summary>
+    /// The player's stored name read through the name field's own checks: characters the game cannot
+    /// draw (and invisible ones) left out, at most <see cref="MaxNameCharacters"/> whole characters. A
+    /// stored name that needed that (a hand edit) is logged once; the store keeps what it holds.
+    /// </summary>
+    public static string storedName()
+    {
         string stored = ReadPlayerPrefebsString(DEFINE.NAMEPLAYER);
-        return stored.Length > 0 ? stored : "VEDRO";
+        string name = cleanName(stored);
+        if (name != stored && (!_reportedOutOfRange.TryGetValue(DEFINE.NAMEPLAYER, out int seen) || seen != stored.GetHashCode()))
+        {
+            _reportedOutOfRange[DEFINE.NAMEPLAYER] = stored.GetHashCode();
+            Debug.Log($"profile: '{DEFINE.NAMEPLAYER}' holds {stored.Length} characters the name field would not take; read as \"{name}\"");
+        }
+        return name;
+    }
+
+    /// <summary>What the name field would have kept of <paramref name="text"/>.</summary>
+    public static string cleanName(string text)
+    {
+        var sb = new System.Text.StringBuilder(Math.Min(text.Length, 64));
+        foreach (var r in TextGlyphs.WithoutInvisible(text).EnumerateRunes())
+            if (TextGlyphs.CanDraw(r.Value)) sb.Append(r.ToString());
+        return TextGlyphs.Cut(sb.ToString().Trim(), MaxNameCharacters).Trim();
     }
 
     /// <summary>Resource path of the owned transformation's picture, e.g. "ZYR_MAVEDRIK/ZYR3".</summary>

@@ -72,7 +72,8 @@ public static class Profile
     /// <summary>"ON" or "OFF".</summary>
     public static string ControlVibrate { get => GameSave.ReadPlayerPrefebsString(DEFINE.CONTROL_VIBRATE); set => GameSave.WritePlayerPrefebsString(DEFINE.CONTROL_VIBRATE, value); }
     /// <summary>The player's name.</summary>
-    public static string PlayerName { get => GameSave.ReadPlayerPrefebsString(DEFINE.NAMEPLAYER); set => GameSave.WritePlayerPrefebsString(DEFINE.NAMEPLAYER, value); }
+    /// <summary>The name as the name field would have taken it (a hand-edited one is cut and logged once).</summary>
+    public static string PlayerName { get => GameSave.storedName(); set => GameSave.WritePlayerPrefebsString(DEFINE.NAMEPLAYER, value); }
     /// <summary>The screen the menu opens on when it comes back from a match.</summary>
     public static string NavigateUi { get => GameSave.ReadPlayerPrefebsString(DEFINE.NAVIGATE_UI); set => GameSave.WritePlayerPrefebsString(DEFINE.NAVIGATE_UI, value); }
     /// <summary>"WIN", "LOSE" or "HOME": how the last match ended.</summary>

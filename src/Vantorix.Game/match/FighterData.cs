@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Newtonsoft.Json.Linq;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match.Boss;
@@ -153,10 +154,35 @@ public static class FighterData
         }
     }
 
+    /// <summary>The fields a hero template may hold; any other is a typo and is refused.</summary>
+    public static readonly string[] HeroFields =
+    {
+        "type", "speed", "timeRecupMana", "timeDelaySkill1", "timeDelaySkill5", "timeArmor", "width", "height", "radius", "slots",
+        "pools", "animations", "attacks",
+    };
+
+    /// <summary>The hero's tunable projectile numbers ("attacks": {"bolt": {"speed": 15}}) and their ranges.</summary>
+    private static readonly FrozenDictionary<string, (string field, float min, float max)[]> HeroAttackFields = new Dictionary<string, (string field, float min, float max)[]>
+    {
+        ["bolt"] = Shot(), ["dragon"] = Shot(), ["ravok"] = Shot(("timeDelay", 0, 10)),
+        ["volley"] = new[] { ("speed", 0f, 50f), ("flySpeed", 0f, 50f), ("timeAlive", 0.05f, 30f) },
+        ["beam"] = new[] { ("timeAlive", 0.05f, 30f), ("headSpeed", 0.1f, 200f) },
+    }.ToFrozenDictionary();
+
+    private static readonly string[] HeroAttackNames = { "bolt", "ravok", "dragon", "volley", "beam" };
+
+    private static (string, float, float)[] Shot(params (string, float, float)[] more) =>
+        new[] { ("radius", 0.01f, 6f), ("size", 0.05f, 12f), ("speed", 0f, 50f), ("timeAlive", 0.05f, 30f), ("scale", 0.01f, 10f) }.Concat(more).ToArray();
+
+    /// <summary>Most characters of an attack slot's label, which the match's buttons show.</summary>
+    public const int MaxSlotLabel = 16;
+
     public static HeroTemplate ParseHero(string file, string text)
     {
         var o = Root(file, text);
         var r = new Reader(file, o);
+        foreach (var field in o.Properties())
+            if (Array.IndexOf(HeroFields, field.Name) < 0) r.Fail(field.Name, "no such field in a hero template");
         var h = new HeroTemplate { raw = o };
         h.type = r.Str("type");
         if (h.type != DEFINE.MAVEDRIK && h.type != DEFINE.TOLVAN) r.Fail("type", $"must be \"{DEFINE.MAVEDRIK}\" or \"{DEFINE.TOLVAN}\"");
@@ -172,14 +198,49 @@ public static class FighterData
         h.radius = r.Num("radius", 0.05f, 5);
         var slots = r.Arr("slots");
         if (slots.Count != 5) r.Fail("slots", "must list exactly five attack labels");
-        h.slots = slots.Select((s, i) => s.Type == JTokenType.String ? (string)s! : r.Fail<string>($"slots[{i}]", "must be text")).ToArray();
+        h.slots = slots.Select((s, i) => Label(r, s, $"slots[{i}]")).ToArray();
         var pools = r.Obj("pools");
-        foreach (var p in PoolNames) h.pools[p] = new Reader(file, pools, "pools.").Int(p, 1, 64);
+        OnlyKnown(new Reader(file, pools, "pools."), pools, PoolNames);
+        // Each beam charge has a picture of its own colour, so there are no more of them than colours.
+        foreach (var p in PoolNames) h.pools[p] = new Reader(file, pools, "pools.").Int(p, 1, p == "lumbra" ? global::Vantorix.Art.SpriteNames.Variants : 64);
         var anims = r.Obj("animations");
+        OnlyKnown(new Reader(file, anims, "animations."), anims, HeroStates);
         foreach (var s in HeroStates) h.animations[s] = new Reader(file, anims, "animations.").Num(s, 0.05f, 10);
-        foreach (var kv in anims)
-            if (!h.animations.ContainsKey(kv.Key)) h.animations[kv.Key] = new Reader(file, anims, "animations.").Num(kv.Key, 0.05f, 10);
+        if (o.ContainsKey("attacks"))
+        {
+            var attacks = r.Obj("attacks");
+            OnlyKnown(new Reader(file, attacks, "attacks."), attacks, HeroAttackNames);
+            foreach (var (name, fields) in HeroAttackFields)
+            {
+                if (!attacks.ContainsKey(name)) continue;
+                var section = new Reader(file, attacks, "attacks.").Obj(name);
+                var ar = new Reader(file, section, $"attacks.{name}.");
+                OnlyKnown(ar, section, fields.Select(f => f.field));
+                foreach (var (field, min, max) in fields)
+                    if (section.ContainsKey(field)) ar.Num(field, min, max);
+            }
+        }
         return h;
+    }
+
+    /// <summary>A label the screen shows: non-empty, short, every character one the font draws.</summary>
+    private static string Label(Reader r, JToken v, string field)
+    {
+        if (v.Type != JTokenType.String) return r.Fail<string>(field, "must be text");
+        string s = (string)v!;
+        if (s.Trim().Length == 0) r.Fail(field, "must be non-empty text");
+        if (s.Length > MaxSlotLabel) r.Fail(field, $"is longer than {MaxSlotLabel} characters");
+        foreach (var rune in s.EnumerateRunes())
+            if (TextGlyphs.IsInvisible(rune) || !TextGlyphs.CanDraw(rune.Value))
+                r.Fail(field, $"\"{LevelFile.Shown(s)}\" holds a character the game cannot draw (U+{rune.Value:X4})");
+        return s;
+    }
+
+    private static void OnlyKnown(Reader r, JObject o, IEnumerable<string> known)
+    {
+        var names = known as ICollection<string> ?? known.ToList();
+        foreach (var p in o.Properties())
+            if (!names.Contains(p.Name)) r.Fail(p.Name, $"no such field (one of {string.Join(", ", names)})");
     }
 
     /// <summary>The top-level fields an opponent template may hold; any other is a typo and is refused.</summary>
@@ -188,6 +249,11 @@ public static class FighterData
         "name", "statName", "objectName", "boss", "title", "shield", "percent_Skill2", "percent_Skill3", "timeDelaySkill",
         "timeCallAction", "timeMove", "speedMove", "width", "height", "radius", "attacks", "waypoints", "animations", "motion",
     };
+
+    /// <summary>The fields of one of an opponent's attacks.</summary>
+    public static readonly string[] AttackFields = { "kind", "normal", "allAtOnce", "count", "cue", "standStill", "settings" };
+    /// <summary>The opponent's animation states a template may time.</summary>
+    public static readonly string[] OpponentStates = { "idle", "attack_1", "attack_2", "attack_3" };
 
     public static OpponentTemplate ParseOpponent(string file, string text)
     {
@@ -222,6 +288,7 @@ public static class FighterData
             string at = $"attacks[{i}].";
             if (attacks[i] is not JObject ao) { r.Fail($"attacks[{i}]", "must be an object"); continue; }
             var ar = new Reader(file, ao, at);
+            OnlyKnown(ar, ao, AttackFields);
             var a = new AttackTemplate
             {
                 kind = ar.Str("kind"),
@@ -246,14 +313,20 @@ public static class FighterData
                 if (wps[i] is not JArray p || p.Count != 2 || p.Any(v => v.Type != JTokenType.Float && v.Type != JTokenType.Integer))
                     r.Fail($"waypoints[{i}]", "must be [x, y] in world units");
                 var pa = (JArray)wps[i];
-                float x = (float)pa[0], y = (float)pa[1];
-                if (x < -9 || x > 9 || y < -5 || y > 5) r.Fail($"waypoints[{i}]", "lies outside the arena (x -9..9, y -5..5)");
+                double dx = SettingRules.ToDouble((JValue)pa[0]), dy = SettingRules.ToDouble((JValue)pa[1]);
+                if (!(dx >= -9 && dx <= 9 && dy >= -5 && dy <= 5)) r.Fail($"waypoints[{i}]", "lies outside the arena (x -9..9, y -5..5)");
+                float x = (float)dx, y = (float)dy;
                 t.waypoints.Add(new System.Numerics.Vector2(x, y));
             }
             if (wps.Count == 0) r.Fail("waypoints", "must list at least one point, or be left out");
+            if (wps.Count > 32) r.Fail("waypoints", "lists more than 32 points");
         }
-        if (o["animations"] is JObject an)
+        if (o.ContainsKey("animations"))
+        {
+            var an = r.Obj("animations");
+            OnlyKnown(new Reader(file, an, "animations."), an, OpponentStates);
             foreach (var kv in an) t.animations[kv.Key] = new Reader(file, an, "animations.").Num(kv.Key, 0.05f, 10);
+        }
         if (o.ContainsKey("motion")) t.motion = ParseMotion(file, r.Obj("motion"));
         return t;
     }
@@ -294,7 +367,8 @@ public static class FighterData
         private JToken Need(string field)
         {
             var v = _o[field];
-            if (v == null || v.Type == JTokenType.Null) Fail(field, "missing");
+            if (v == null) Fail(field, "missing");
+            else if (v.Type == JTokenType.Null) Fail(field, "is null; give a value");
             return v!;
         }
 
@@ -302,33 +376,35 @@ public static class FighterData
         {
             var v = Need(field);
             if (v.Type != JTokenType.String || ((string)v!).Length == 0) Fail(field, "must be non-empty text");
-            return (string)v!;
+            string s = (string)v!;
+            if (s.Length > 64 || s.Any(c => char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format))
+                Fail(field, $"\"{LevelFile.Shown(s)}\" must be a short name without invisible characters");
+            return s;
         }
 
         public float Num(string field, float min, float max)
         {
             var v = Need(field);
             if (v.Type != JTokenType.Float && v.Type != JTokenType.Integer) Fail(field, "must be a number");
-            float f = (float)v;
-            if (float.IsNaN(f) || f < min || f > max) Fail(field, $"{f} is outside {min}..{max}");
-            return f;
+            double d = SettingRules.ToDouble((JValue)v);
+            if (!(d >= min && d <= max)) Fail(field, $"{d.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside {min}..{max}");
+            return (float)d;
         }
 
         public int Int(string field, int min, int max, int? fallback = null)
         {
             var v = _o[field];
-            if ((v == null || v.Type == JTokenType.Null) && fallback != null) return fallback.Value;
+            if (v == null && fallback != null) return fallback.Value;
             v = Need(field);
             if (v.Type != JTokenType.Integer) Fail(field, "must be a whole number");
-            long n = (long)v;
-            if (n < min || n > max) Fail(field, $"{n} is outside {min}..{max}");
+            if (((JValue)v).Value is not long n || n < min || n > max) { Fail(field, $"{v.ToString(Newtonsoft.Json.Formatting.None)} is outside {min}..{max}"); return 0; }
             return (int)n;
         }
 
         public bool Bool(string field, bool fallback)
         {
             var v = _o[field];
-            if (v == null || v.Type == JTokenType.Null) return fallback;
+            if (v == null) return fallback;
             if (v.Type != JTokenType.Boolean) Fail(field, "must be true or false");
             return (bool)v;
         }
@@ -355,9 +431,9 @@ public static class FighterData
             for (int i = 0; i < count; i++)
             {
                 if (a[i].Type != JTokenType.Float && a[i].Type != JTokenType.Integer) Fail($"{field}[{i}]", "must be a number");
-                float f = (float)a[i];
-                if (f < min || f > max) Fail($"{field}[{i}]", $"{f} is outside {min}..{max}");
-                res[i] = f;
+                double d = SettingRules.ToDouble((JValue)a[i]);
+                if (!(d >= min && d <= max)) Fail($"{field}[{i}]", $"{d.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside {min}..{max}");
+                res[i] = (float)d;
             }
             return res;
         }

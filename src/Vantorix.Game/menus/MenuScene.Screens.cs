@@ -160,7 +160,7 @@ public static partial class MenuScene
         sn.panel = panel;
         UIKit.Text(panel, "Prompt", "What should your fighter be called?", new Vector2(0, 100), new Vector2(560, 40), 26, MenuUI.Soft);
         sn.ipfName = UIKit.InputField(panel, "ipfName", new Vector2(0, 30), new Vector2(440, 70), "Type a name", 34);
-        sn.ipfName.characterLimit = 12;
+        sn.ipfName.characterLimit = GameSave.MaxNameCharacters;
         sn.ipfName.fontSize = 34;
         // The letters typed out of the most it takes, inside the field's right end.
         sn.txtCount = UIKit.Text(panel, "txtCount", "0/12", new Vector2(180, 30), new Vector2(64, 28), 18, MenuUI.Soft, TextAnchor.MiddleRight);

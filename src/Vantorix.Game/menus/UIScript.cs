@@ -37,9 +37,17 @@ public sealed class UIScript
             n++;
             var text = raw.Trim();
             if (text.Length == 0 || text.StartsWith('#')) continue;
-            _steps.Add((n, text.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
+            var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            _steps.Add((n, words));
+            // A step that does not fit stops the script before anything runs.
+            if (_refused == null && ScriptSteps.Check(words) is string why) _refused = $"line {n} '{string.Join(' ', words)}': {why}";
         }
     }
+
+    private string? _refused;
+
+    /// <summary>Why the script was refused when it was read (a step that does not fit), or null.</summary>
+    public string? Refused => _refused;
 
     public static UIScript Attach(GameHost host, string path)
     {
@@ -70,6 +78,13 @@ public sealed class UIScript
     public void Tick(GameHost host)
     {
         if (done) return;
+        if (_refused != null)
+        {
+            failure = _refused;
+            Debug.Log("script: FAILED at " + failure);
+            finish();
+            return;
+        }
         if (_index >= _steps.Count) { finish(); return; }
         var (_, w) = _steps[_index];
         var input = host.Input;

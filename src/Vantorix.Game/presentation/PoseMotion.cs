@@ -105,7 +105,7 @@ public class PoseMotion : Behaviour
             _based = true;
         }
         _phase = (GetHashCode() & 255) / 40f; // two fighters do not breathe in step
-        _now = _from = Pose.Rest;
+        _now = _from = _shown = Pose.Rest;
         _blendT = 1f;
     }
 
@@ -210,6 +210,11 @@ public class PoseMotion : Behaviour
             else drawn = drawn.Add(strikePose(u));
         }
 
+        // However the layers above change (a new attack cutting into a recovery, one that fires at once),
+        // the drawn pose moves at most so far a frame: no part of the body jumps.
+        drawn = limit(_shown, drawn, dt * 60f);
+        _shown = drawn;
+
         if (_flinchLeft > 0f)
         {
             _flinchLeft = MathF.Max(0f, _flinchLeft - dt);
@@ -225,4 +230,19 @@ public class PoseMotion : Behaviour
     }
 
     private SpriteRenderer? _sr;
+    private Pose _shown = Pose.Rest;
+
+    /// <summary>The most the drawn pose moves in one frame at 60 a second: world units, degrees, and squash.</summary>
+    public const float MaxStep = 0.035f, MaxTurn = 1.8f, MaxSquash = 0.012f;
+
+    private static Pose limit(Pose from, Pose to, float frames)
+    {
+        static float step(float a, float b, float max) => a + Math.Clamp(b - a, -max, max);
+        return new Pose
+        {
+            dx = step(from.dx, to.dx, MaxStep * frames), dy = step(from.dy, to.dy, MaxStep * frames),
+            rot = step(from.rot, to.rot, MaxTurn * frames),
+            sx = step(from.sx, to.sx, MaxSquash * frames), sy = step(from.sy, to.sy, MaxSquash * frames),
+        };
+    }
 }

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Services;
@@ -18,22 +19,52 @@ public sealed class AccountFile : ISignIn
         public string accountId = "", name = "", token = "";
     }
 
+    /// <summary>An account file is a few hundred bytes; anything far larger is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     public AccountFile(string dataFolder)
     {
         _path = Path.Combine(dataFolder, FileName);
         if (!File.Exists(_path)) return;
+        // A file that cannot be read as a sign-in means "signed out"; it stays where it is for the player to look at.
         try
         {
-            var s = JsonConvert.DeserializeObject<Saved>(File.ReadAllText(_path));
-            if (s != null && s.accountId.Length > 0 && s.token.Length > 0) _saved = s;
-            else Debug.Log($"account: {_path} holds no sign-in; signed out");
-            Protect(_path);
+            if (new FileInfo(_path).Length > MaxFileBytes) { Debug.Log($"account: {_path} is larger than {MaxFileBytes} bytes, not a sign-in; signed out"); return; }
+            if (TryRead(File.ReadAllText(_path), out var id, out var name, out var token, out var why)) _saved = new Saved { accountId = id, name = name, token = token };
+            else Debug.Log($"account: {_path} holds no sign-in ({why}); signed out");
+            if (_saved != null) Protect(_path);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.Log($"account: {_path} cannot be read ({e.GetType().Name}); signed out");
         }
     }
+
+    /// <summary>
+    /// Reads the text of an account file: an object whose "accountId" and "token" are non-empty text and
+    /// whose "name", when there, is text. False with the reason for anything else.
+    /// </summary>
+    public static bool TryRead(string text, out string accountId, out string name, out string token, out string why)
+    {
+        accountId = name = token = "";
+        JToken root;
+        try { root = JToken.Parse(text); }
+        catch (JsonException e) { why = "not JSON: " + e.Message.Split(". Path")[0]; return false; }
+        if (root is not JObject o) { why = "not a JSON object"; return false; }
+        string? Text(string field) => o[field] is JValue { Type: JTokenType.String } v ? (string?)v : null;
+        string? id = Text("accountId"), tok = Text("token"), nm = o.ContainsKey("name") ? Text("name") : "";
+        if (string.IsNullOrEmpty(id)) { why = "\"accountId\" is not text"; return false; }
+        if (string.IsNullOrEmpty(tok)) { why = "\"token\" is not text"; return false; }
+        if (nm == null) { why = "\"name\" is not text"; return false; }
+        if (id.Length > 256 || tok.Length > 1024 || nm.Length > 256) { why = "a field is far too long"; return false; }
+        // Both go into a request header and a form field as they stand.
+        if (!id.All(Visible) || !tok.All(Visible)) { why = "\"accountId\" or \"token\" holds a character no server sends"; return false; }
+        accountId = id; token = tok; name = nm;
+        why = "";
+        return true;
+    }
+
+    private static bool Visible(char c) => c is > ' ' and < (char)0x7F;
 
     public string FilePath => _path;
     public bool IsSignedIn => _saved != null;

@@ -22,7 +22,8 @@ public interface IBackupList
 public class DataHelper : YMonobehaviour
 {
     public static DataHelper? ins { get => World.Current.Get<DataHelper>(); set => World.Current.Set(value); }
-    public const float TimeOutSeconds = 15f;
+    /// <summary>How long the dialog waits for the server: the network service's own limit.</summary>
+    public static float TimeOutSeconds => (float)NetLimits.Game.Timeout.TotalSeconds;
 
     public DataController dataController = null!;
     /// <summary>The daily and achievement lists, once the missions screen supplies them.</summary>
@@ -32,9 +33,16 @@ public class DataHelper : YMonobehaviour
     public string dataFull = "";
     public Coroutine? co;
     private readonly WaitForSeconds _timeOut = new(TimeOutSeconds);
+    /// <summary>The request in flight ("backup" or "restore"), cancelled when the dialog gives up on it.</summary>
+    private CancellationTokenSource? _request;
+    private string _operation = "backup";
 
     protected override void Awake() => ins = this;
-    protected override void OnDestroy() { if (ins == this) ins = null; }
+    protected override void OnDestroy()
+    {
+        giveUp();
+        if (ins == this) ins = null;
+    }
 
     private static List<KeyValuePair<string, string>> Account(params (string, string)[] more)
     {
@@ -62,10 +70,28 @@ public class DataHelper : YMonobehaviour
     public void save()
     {
         dataFull = buildBackup();
-        POST(GameSettings.Current.BackupUrl, Account(("dataSave", dataFull)), onBackupSuccess, onBackupFail, 10, null, Platform.SignIn?.Token);
+        POST(GameSettings.Current.BackupUrl, Account(("dataSave", dataFull)), onBackupSuccess, onBackupFail, 10, null, Platform.SignIn?.Token,
+            begin("backup"));
     }
 
-    public void restore() => POST(GameSettings.Current.RestoreUrl, Account(), onRestoreSuccess, onRestoreFailed, 10, null, Platform.SignIn?.Token);
+    public void restore() => POST(GameSettings.Current.RestoreUrl, Account(), onRestoreSuccess, onRestoreFailed, 10, null, Platform.SignIn?.Token,
+        begin("restore"));
+
+    /// <summary>A new request replaces (and cancels) one still in flight.</summary>
+    private CancellationToken begin(string operation)
+    {
+        giveUp();
+        _operation = operation;
+        _request = new CancellationTokenSource();
+        return _request.Token;
+    }
+
+    private void giveUp()
+    {
+        _request?.Cancel();
+        _request?.Dispose();
+        _request = null;
+    }
 
     public void backUp() { save(); timeoutHandler(true); }
     public void Restore() { restore(); timeoutHandler(true); }
@@ -155,7 +181,9 @@ public class DataHelper : YMonobehaviour
     {
         yield return _timeOut;
         co = null;
-        Debug.Log("backup: no answer from the server after " + TimeOutSeconds + " s");
+        // The player is told "No answer": from now on nothing this request brings back is applied.
+        giveUp();
+        Debug.Log(_operation + ": no answer from the server after " + TimeOutSeconds + " s; the request is cancelled");
         dataController.requesTimeOut();
     }
 

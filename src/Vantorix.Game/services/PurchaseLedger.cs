@@ -56,6 +56,12 @@ public static class PurchaseLedger
     /// <summary>Writes the order down as pending; false when it is already pending or granted.</summary>
     public static bool record(PurchaseReceipt receipt)
     {
+        // An order without its ids could never be told apart from another; written down it would spoil the list.
+        if (string.IsNullOrEmpty(receipt.orderId) || string.IsNullOrEmpty(receipt.productId))
+        {
+            Debug.Log($"purchase: an order without {(string.IsNullOrEmpty(receipt.orderId) ? "an order id" : "a product")} is not written down");
+            return false;
+        }
         var pending = readPending();
         if (pending.Any(p => p.orderId == receipt.orderId) || readGranted().Contains(receipt.orderId))
         {
@@ -99,7 +105,7 @@ public static class PurchaseLedger
         try
         {
             var list = JsonConvert.DeserializeObject<List<PurchaseReceipt>>(text);
-            if (list != null && list.All(p => !string.IsNullOrEmpty(p.orderId) && p.productId != null)) return list;
+            if (list != null && list.All(p => !string.IsNullOrEmpty(p.orderId) && !string.IsNullOrEmpty(p.productId))) return list;
         }
         catch (JsonException) { }
         // Hand-edited or damaged: kept aside for a person to look at, never written over.

@@ -67,20 +67,36 @@ public class QIXAds : Behaviour
     public void onSuccess(string res)
     {
         _asking = false;
-        string iconUrl;
+        if (!ReadReply(res, os, out var iconUrl, out var shownName, out var store, out var why))
+        {
+            Debug.Log("promotion: the reply is not understood (" + why + "); nothing shown");
+            return;
+        }
+        name = shownName;
+        urlStore = store;
+        StartCoroutine(download(iconUrl));
+    }
+
+    /// <summary>
+    /// The promotion server's reply, {"data": {"icon", "name", "link_chplay", "link_appstore"}}: the icon's
+    /// address, the game's name and its store page for <paramref name="os"/>. False and why for anything else.
+    /// </summary>
+    public static bool ReadReply(string res, string os, out string icon, out string name, out string store, out string why)
+    {
+        icon = name = store = why = "";
         try
         {
             var data = JObject.Parse(res)["data"] as JObject ?? throw new FormatException("no \"data\" object");
-            iconUrl = Member(data, "icon");
+            icon = Member(data, "icon");
             name = Member(data, "name");
-            urlStore = os == "android" ? Member(data, "link_chplay") : Member(data, "link_appstore");
+            store = os == "android" ? Member(data, "link_chplay") : Member(data, "link_appstore");
+            return true;
         }
         catch (Exception e) when (e is Newtonsoft.Json.JsonException or FormatException or InvalidCastException)
         {
-            Debug.Log("promotion: the reply is not understood (" + e.Message + "); nothing shown");
-            return;
+            why = e.Message;
+            return false;
         }
-        StartCoroutine(download(iconUrl));
     }
 
     private static string Member(JObject data, string key)

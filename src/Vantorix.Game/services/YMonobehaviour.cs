@@ -8,12 +8,15 @@ namespace Vantorix.Game.Services;
 /// </summary>
 public static class FormPost
 {
-    public static IEnumerator Send(string url, IReadOnlyList<KeyValuePair<string, string>> fields, string? bearerToken, Action<HttpResult> onReply)
+    public static IEnumerator Send(string url, IReadOnlyList<KeyValuePair<string, string>> fields, string? bearerToken, Action<HttpResult> onReply,
+        CancellationToken cancel = default)
     {
         var http = Platform.Http;
         if (http == null) { onReply(new HttpResult(true, "")); yield break; }
-        var task = http.PostForm(url, fields, bearerToken);
+        var task = http.PostForm(url, fields, bearerToken, cancel);
         yield return new WaitForTask(task);
+        // A request given up on is over: whatever came back after that is not used.
+        if (cancel.IsCancellationRequested) yield break;
         onReply(task.IsCompletedSuccessfully ? task.Result : new HttpResult(true, ""));
     }
 
@@ -32,16 +35,17 @@ public class YMonobehaviour : Behaviour
     /// <summary>
     /// Sends <paramref name="fields"/> to <paramref name="url"/>; then <paramref name="onSuccess"/> with the
     /// body, or <paramref name="onFail"/> with "" when nothing answered or with the status code ("401")
-    /// when the server refused. <paramref name="timeOut"/> and <paramref name="onTimeOut"/> are kept for the
+    /// when the server refused. Once <paramref name="cancel"/> is cancelled the request is dropped and
+    /// neither handler runs. <paramref name="timeOut"/> and <paramref name="onTimeOut"/> are kept for the
     /// callers; the caller's own time-out routine does that work.
     /// </summary>
     public Coroutine POST(string url, IReadOnlyList<KeyValuePair<string, string>> fields, Action<string> onSuccess, Action<string> onFail,
-        float timeOut = 10, Action? onTimeOut = null, string? bearerToken = null)
+        float timeOut = 10, Action? onTimeOut = null, string? bearerToken = null, CancellationToken cancel = default)
         => StartCoroutine(FormPost.Send(url, fields, bearerToken, r =>
         {
             if (r.isSuccess) onSuccess(r.text);
             else onFail(r.isNetworkError ? "" : r.status.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }));
+        }, cancel));
 }
 
 /// <summary>The form POST as a routine the caller starts (the cross-promotion banner uses it).</summary>

@@ -75,6 +75,24 @@ public class CloudBackupTests
         Assert.Equal(new[] { 1, 0, 0 }, DataHelper.ins!.listTrophy);
     }
 
+    [Theory]
+    [InlineData("YES", "True")]
+    [InlineData("", "False")]
+    [InlineData("NO", "False")]
+    public async Task A_profile_that_finished_the_map_backs_up_MaxLevel_true_and_a_fresh_device_gets_it_back(string stored, string sent)
+    {
+        await using var f = await CloudFixture.Start();
+        f.OpenProfile();
+        f.SignInWith("kaya", "correct horse");
+        GameSave.WritePlayerPrefebsString(DEFINE.MAX_LEVEL, stored);
+        Assert.Equal("Backup data success !", f.Confirm("backup"));
+        string copy = (await f.server!.Store.LatestBackup(f.account.AccountId, "vantorix"))!;
+        Assert.Contains("|MaxLevel: " + sent + "|", copy);
+        GameSave.WritePlayerPrefebsString(DEFINE.MAX_LEVEL, "");
+        Assert.Equal("Restore data success !", f.Confirm("restore"));
+        Assert.Equal(sent == "True", GameSave.isMaxLevel());
+    }
+
     [Fact]
     public async Task The_missions_claimed_flags_go_into_the_backup_and_a_restore_makes_them_the_claimed_state_again()
     {

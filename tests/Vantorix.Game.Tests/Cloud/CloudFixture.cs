@@ -18,7 +18,7 @@ public sealed class CloudFixture : IAsyncDisposable
 {
     public readonly MenuFixture m;
     public VantorixServer? server;
-    public readonly NetHttp http = new(TimeSpan.FromSeconds(60));
+    public readonly NetHttp http = new();
     public readonly AccountFile account;
     private readonly IHttp? _oldHttp;
     private readonly ISignIn? _oldSignIn;
@@ -70,7 +70,9 @@ public sealed class CloudFixture : IAsyncDisposable
         {
             if (DateTime.UtcNow > end) throw new Xunit.Sdk.XunitException("timed out waiting for " + what);
             m.host.Step();
-            Thread.Sleep(1);
+            // A frame's worth of real time: game time then runs no faster than the clock, so the game's own
+            // 15 s time-out cannot beat a busy machine's reply.
+            Thread.Sleep(16);
         }
     }
 

@@ -35,6 +35,11 @@ public class BindingsFileTests
     [InlineData("match.screenshot", "{\"label\": \"Shot\", \"keys\": [\"P\"]}", "match.screenshot: belongs in \"global\"")]
     [InlineData("globel", "{}", "globel: is not a context (menu, match, global, developer)")]
     [InlineData("menu", null, "menu: missing")]
+    [InlineData("match.pause.keys", null, "match.pause.keys: missing (an action without keys lists \"keys\": [])")]
+    [InlineData("match.pause.kyes", "[\"Escape\"]", "match.pause.kyes: no such field (label, keys, pad)")]
+    [InlineData("match.pause.label", "null", "match.pause.label: must be non-empty text")]
+    [InlineData("match.pause.keys", "null", "match.pause.keys: must be a list of key names")]
+    [InlineData("match.pause.pad", "[null]", "match.pause.pad[0]: null is not a pad button")]
     public void A_broken_bindings_file_is_refused_naming_the_file_and_the_field(string field, string? json, string error)
     {
         var root = JObject.Parse(Shipped);

@@ -73,6 +73,9 @@ public sealed class PlayerBindingsTests : IDisposable
     [InlineData("{\"bolt\":{\"keys\":[\"P\"]},\"blot\":{\"keys\":[\"Q\"]}}", "P", "K", "stored entry blot dropped")]
     [InlineData("{\"bolt\":{\"keys\":[\"Jay\"]},\"volley\":{\"keys\":[\"M\"]}}", "J", "M", "stored entry bolt dropped")]
     [InlineData("{\"bolt\":7}", "J", "K", "stored entry bolt dropped")]
+    [InlineData("{\"bolt\":{\"kyes\":[\"P\"]}}", "J", "K", "stored entry bolt dropped (kyes: no such field)")]
+    [InlineData("{\"bolt\":{\"pad\":[\"South\"]}}", "J", "K", "stored entry bolt dropped (keys: missing")]
+    [InlineData("[\"bolt\"]", "J", "K", "not valid JSON")]
     // Two keys swapped is no clash; a key a default already holds sends the player's entry back.
     [InlineData("{\"bolt\":{\"keys\":[\"K\"]},\"volley\":{\"keys\":[\"J\"]}}", "K", "J", null)]
     [InlineData("{\"bolt\":{\"keys\":[\"K\"]}}", "J", "K", "stored bolt would share K with volley")]

@@ -112,7 +112,7 @@ public sealed class ContentTests
     [InlineData("{ \"kind\": \"shot\", \"count\": 2 }", "{ \"kind\": \"shot\", \"count\": 0 }", "attacks[0].count: 0 is outside 1..16")]
     [InlineData("{ \"kind\": \"shot\", \"count\": 2 }", "{ \"kind\": \"shot\", \"standStill\": true }", "attacks[0].standStill: attack 1 never stops")]
     [InlineData("{ \"kind\": \"shot\", \"count\": 2 }", "{ \"count\": 2 }", "attacks[0].kind: missing")]
-    [InlineData("{ \"speed\": 5 }", "{ \"speed\": \"fast\" }", "attacks[2].settings.shot.speed: must be a Single (fast)")]
+    [InlineData("{ \"speed\": 5 }", "{ \"speed\": \"fast\" }", "attacks[2].settings.shot.speed: must be a number 0..50")]
     [InlineData("\"kind\": \"beam\"", "\"kind\": \"beam\", \"settings\": { \"width\": 0.3, \"sped\": 3 }", "attacks[1].settings.sped: SkillLumbraEnemy has no such setting")]
     [InlineData("\"name\": \"ZED\"", "\"name\": \"ZOD\"", "name: \"ZOD\" does not match the file name \"ZED\"")]
     [InlineData("\"speedMove\": 2,", "\"speedMove\": 2,,", "line 2: not valid JSON")]
@@ -150,6 +150,8 @@ public sealed class ContentTests
         string good = File.ReadAllText(Path.Combine(dir, "fighters/heroes/TOLVAN.json"));
         Assert.Equal(15, FighterData.ParseHero("x/TOLVAN.json", good).Pool("default"));
         var e = Assert.Throws<InvalidDataException>(() => FighterData.ParseHero("x/TOLVAN.json", good.Replace("\"zyr\"", "\"zyrr\"")));
+        Assert.StartsWith("x/TOLVAN.json: animations.zyrr: no such field (one of run, idle", e.Message);
+        e = Assert.Throws<InvalidDataException>(() => FighterData.ParseHero("x/TOLVAN.json", good.Replace("\"zyr\": 2.3,", "")));
         Assert.Equal("x/TOLVAN.json: animations.zyr: missing", e.Message);
         e = Assert.Throws<InvalidDataException>(() => FighterData.ParseHero("x/TOLVAN.json", good.Replace("\"default\": 15", "\"default\": 1.5")));
         Assert.Equal("x/TOLVAN.json: pools.default: must be a whole number", e.Message);

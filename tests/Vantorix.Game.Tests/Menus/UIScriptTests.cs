@@ -42,7 +42,26 @@ public class UIScriptTests
     [InlineData("click btnShop", "line 1 'click btnShop': btnShop is disabled")]
     [InlineData("until objVictory 0.5", "line 1 'until objVictory 0.5': objVictory never appeared")]
     [InlineData("dance", "line 1 'dance': unknown step")]
-    [InlineData("wait soon", "line 1 'wait soon': ")]
+    [InlineData("wait soon", "line 1 'wait soon': expects wait SECONDS (SECONDS \"soon\" is not a number)")]
+    [InlineData("wait abc", "line 1 'wait abc': expects wait SECONDS (SECONDS \"abc\" is not a number)")]
+    [InlineData("wait 1e308", "line 1 'wait 1e308': expects wait SECONDS (SECONDS \"1e308\" is not a number)")]
+    [InlineData("wait 601", "line 1 'wait 601': expects wait SECONDS (SECONDS 601 is outside 0..600)")]
+    [InlineData("wait NaN", "line 1 'wait NaN': expects wait SECONDS (SECONDS \"NaN\" is not a number)")]
+    [InlineData("wait", "line 1 'wait': expects wait SECONDS")]
+    [InlineData("click", "line 1 'click': expects click NAME")]
+    [InlineData("click a b", "line 1 'click a b': expects click NAME")]
+    [InlineData("until objVictory forever", "line 1 'until objVictory forever': expects until NAME [SECONDS] (SECONDS \"forever\" is not a number)")]
+    [InlineData("press 10 20 30", "line 1 'press 10 20 30': expects press NAME, or press X Y")]
+    [InlineData("press 10 9999", "line 1 'press 10 9999': expects press NAME, or press X Y (Y 9999 is outside 0..720)")]
+    [InlineData("move 1 2", "line 1 'move 1 2': expects move DX DY SECONDS")]
+    [InlineData("key", "line 1 'key': expects key KEY")]
+    [InlineData("key Jay", "line 1 'key Jay': expects key KEY (\"Jay\" is not a key)")]
+    [InlineData("mash J", "line 1 'mash J': expects mash KEY NAME [SECONDS]")]
+    [InlineData("pad 3", "line 1 'pad 3': expects pad BUTTON (\"3\" is not a pad button)")]
+    [InlineData("seti GOLD lots", "line 1 'seti GOLD lots': expects seti KEY NUMBER (\"lots\" is not a whole number)")]
+    [InlineData("today tomorrow", "line 1 'today tomorrow': expects today YYYY-MM-DD (\"tomorrow\" is not a date)")]
+    [InlineData("wheel btnShop", "line 1 'wheel btnShop': expects wheel NAME AMOUNT")]
+    [InlineData("type", "line 1 'type': expects type TEXT")]
     public void A_step_that_cannot_be_done_stops_the_run_and_says_where_and_why(string step, string failure)
     {
         using var m = new MenuFixture();
@@ -50,6 +69,7 @@ public class UIScriptTests
         m.Button("btnShop").interactable = false;
         var s = run(m, step, "click btnNormal");
         Assert.StartsWith(failure, s.failure);
+        if (failure.Contains("expects", StringComparison.Ordinal)) Assert.Equal(failure, s.failure);
         Assert.False(m.ui.objPlay.activeSelf);
     }
 }

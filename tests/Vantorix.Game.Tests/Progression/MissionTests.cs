@@ -306,6 +306,48 @@ public class MissionTests
         Assert.Equal("1-1,2-0,3-0,4-1,", DailyMission.backupText());
     }
 
+    [Theory]
+    // what changed in the profile behind a slot that shows "Claim"; what the slot shows after the press
+    [InlineData("claimed", true)]
+    [InlineData("undone", false)]
+    public void A_slot_showing_a_stale_claim_asks_the_profile_pays_nothing_and_shows_what_the_profile_says(string change, bool done)
+    {
+        using var f = new RewardsFixture();
+        f.Set(DEFINE.NUM_MISSIONDAILY, 1);
+        f.Set(TASKDEFINE.DAY_COLLECT_1000_GOLD, 1000);
+        var slot = f.OpenMissions().dailyMission.listUI[0];
+        Assert.True(slot.isMax && slot.btnGet.gameObject.activeSelf, "the slot offers its claim");
+        if (change == "claimed") GameSave.WritePlayerPrefebsString(slot.rewardCode, GameArchie.CLAIMED);
+        else f.Set(TASKDEFINE.DAY_COLLECT_1000_GOLD, 10);
+        int gold = GameSave.getGold();
+        Assert.False(slot.getReward());
+        Assert.Equal(gold, GameSave.getGold());
+        Assert.Equal(0, f.Int(TASKDEFINE.DONE_DAILY));
+        Assert.Equal(done, slot.btnDone.activeSelf);
+        Assert.Equal(!done, slot.btnGet.gameObject.activeSelf);
+        Assert.False(slot.isMax);
+    }
+
+    [Theory]
+    // the copy's daily flags, its achievement flags (null: as the profile has them), the count after
+    [InlineData("1-1,2-1,3-1,4-1,", null, 5)]
+    [InlineData("1-1,2-0,3-1,4-0,", null, 5)]
+    [InlineData(null, "1-1,2-1,3-0,", 7)]
+    [InlineData("1-1,2-1,3-1,4-1,", "1-1,", 6)]
+    [InlineData(null, null, 5)]
+    public void A_restore_moves_the_achievements_count_only_by_the_achievements_it_changes(string? daily, string? trophy, int count)
+    {
+        using var f = new RewardsFixture();
+        f.Set(DEFINE.NUM_MISSIONDAILY, 2);
+        f.Set(TASKDEFINE.ARCHIVEMENT, 5);
+        GameSave.strDaily = daily ?? DailyMission.backupText();
+        GameSave.strTrophy = trophy ?? TrophyMissionController.backupText();
+        GameSave.isClickRestore = true;
+        Assert.True(MissionController.applyRestore());
+        Assert.Equal(count, f.Int(TASKDEFINE.ARCHIVEMENT));
+        if (daily != null) Assert.Equal(daily, DailyMission.backupText());
+    }
+
     [Fact]
     public void Offline_the_notice_and_retry_show_and_retry_keeps_today_s_progress()
     {

@@ -53,7 +53,7 @@ public class BadContentTests
     // replaced in PARVO.json, replacement, what the message must say after the file name
     [InlineData("\"timeMove\": 2.4", "\"timeMove\": \"slow\"", "timeMove: must be a number")]
     [InlineData("\"speed\": 6.5,", "\"sped\": 6.5,", "attacks[1].settings.sped: SkillEnemy has no such setting")]
-    [InlineData("\"timeAlive\": 3.2,", "\"timeAlive\": [3.2],", "attacks[2].settings.timeAlive: must be a Single")]
+    [InlineData("\"timeAlive\": 3.2,", "\"timeAlive\": [3.2],", "attacks[2].settings.timeAlive: must be a number 0..60")]
     [InlineData("\"kind\": \"shot\",\n      \"normal\": true,\n      \"count\": 3", "\"kind\": \"laser\",\n      \"normal\": true,\n      \"count\": 3", "attacks[1].kind: \"laser\" is no attack kind")]
     public void A_bad_opponent_template_is_named_with_its_field_and_the_match_does_not_start(string from, string to, string what)
     {

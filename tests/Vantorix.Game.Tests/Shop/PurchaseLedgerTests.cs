@@ -85,6 +85,59 @@ public sealed class PurchaseLedgerTests : IDisposable
         Assert.Empty(PurchaseLedger.readPending());
     }
 
+    public static TheoryData<string> UnreadablePending => new()
+    {
+        "null", "[null]", "[{}]", "[{\"orderId\":\"a\"}]", "[{\"productId\":\"vantorgold299\"}]", "[{\"orderId\":\"\",\"productId\":\"vantorgold299\"}]",
+        "[{\"orderId\":\"a\",\"productId\":\"\"}]", "[{\"orderId\":\"a\",\"productId\":null}]", "[1]", "{}", "\"text\"", "[[]]",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadablePending))]
+    public void A_pending_list_with_a_broken_order_is_kept_aside_whole_and_a_second_one_is_added_to_the_first(string text)
+    {
+        GameSave.WritePlayerPrefebsString(PurchaseLedger.UnreadableKey, "{earlier");
+        GameSave.WritePlayerPrefebsString(PurchaseLedger.PendingKey, text);
+        int gold = GameSave.getGold();
+        Assert.Empty(PurchaseLedger.readPending());
+        PurchaseLedger.grantPending();
+        Assert.Equal(gold, GameSave.getGold());
+        Assert.Equal("{earlier\n" + text, GameSave.ReadPlayerPrefebsString(PurchaseLedger.UnreadableKey));
+        Assert.Equal("", GameSave.ReadPlayerPrefebsString(PurchaseLedger.PendingKey));
+        Assert.Single(_p.Log, l => l.Contains("moved to 'PURCHASE_PENDING_UNREADABLE'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_order_offered_again_while_its_grant_is_still_pending_is_written_down_once_and_granted_once()
+    {
+        var order = new PurchaseReceipt("TEST-7", "vantorgold299");
+        Assert.True(PurchaseLedger.record(order));
+        Assert.False(PurchaseLedger.record(order));
+        Assert.False(PurchaseLedger.record(order with { productId = "vantorgold499" }));
+        Assert.False(PurchaseLedger.record(new PurchaseReceipt("", "vantorgold299")));
+        Assert.False(PurchaseLedger.record(new PurchaseReceipt("TEST-8", null!)));
+        Assert.Single(PurchaseLedger.readPending());
+        int gold = GameSave.getGold();
+        PurchaseLedger.grantPending();
+        Assert.Equal(gold + 30_000, GameSave.getGold());
+    }
+
+    [Fact]
+    public void The_granted_list_keeps_the_newest_500_ids_and_still_refuses_those()
+    {
+        var earlier = Enumerable.Range(1, PurchaseLedger.GrantedKept).Select(i => "OLD-" + i).ToList();
+        GameSave.WritePlayerPrefebsString(PurchaseLedger.GrantedKey, Newtonsoft.Json.JsonConvert.SerializeObject(earlier));
+        PurchaseLedger.record(new PurchaseReceipt("NEW-1", "vantorgold299"));
+        PurchaseLedger.grantPending();
+        var granted = PurchaseLedger.readGranted();
+        Assert.Equal(PurchaseLedger.GrantedKept, granted.Count);
+        Assert.Equal("OLD-2", granted[0]);
+        Assert.Equal("NEW-1", granted[^1]);
+        Assert.False(PurchaseLedger.record(new PurchaseReceipt("OLD-500", "vantorgold299")));
+        Assert.False(PurchaseLedger.record(new PurchaseReceipt("NEW-1", "vantorgold299")));
+        // The oldest one fell off the list: it is taken as a new order.
+        Assert.True(PurchaseLedger.record(new PurchaseReceipt("OLD-1", "vantorgold299")));
+    }
+
     [Fact]
     public void A_product_that_is_not_ours_is_logged_and_marked_done_so_it_does_not_come_back()
     {

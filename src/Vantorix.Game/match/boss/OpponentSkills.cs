@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using System.Reflection;
 using Newtonsoft.Json.Linq;
@@ -49,6 +50,10 @@ public static class OpponentSkills
     private sealed record SkillKind(Type skill, Builder build, string[]? own = null, (string key, string kind)[]? nested = null);
 
     private static readonly (string, string)[] Shots = { ("shot", "shot"), ("shots", "shot") };
+    /// <summary>What a shot whose settings name no picture looks like.</summary>
+    public const string DefaultShot = "ball_orange";
+    /// <summary>Keys that hold the settings of another kind (where that kind takes them).</summary>
+    private static readonly FrozenSet<string> NestedKeys = new[] { "shot", "shots", "stage2", "feed", "out" }.ToFrozenSet();
 
     private static readonly Dictionary<string, SkillKind> Kinds = new()
     {
@@ -100,6 +105,18 @@ public static class OpponentSkills
     private static void checkSettings(string kind, JObject s, string where)
     {
         var k = Kinds[kind];
+        var nested = (k.nested ?? Array.Empty<(string, string)>()).Select(n => n.Item1).ToHashSet();
+        foreach (var (key, value) in s)
+        {
+            if (value!.Type == JTokenType.Null) throw new InvalidDataException($"{where}.{key}: is null; leave the field out for its default");
+            if (NestedKeys.Contains(key))
+            {
+                if (!nested.Contains(key)) throw new InvalidDataException($"{where}.{key}: a \"{kind}\" attack has no {key}");
+                continue;
+            }
+            SettingRules.Check(kind, key, value!, settingField(k.skill, key, where)?.FieldType, $"{where}.{key}");
+        }
+        if (kind == "shot") SettingRules.CheckShot(s, where);
         // Every shot of a volley gets its own angle and offset; each one must fit.
         int copies = Math.Max(1, Math.Max((s["angles"] as JArray)?.Count ?? 0, (s["offsets"] as JArray)?.Count ?? 0));
         for (int c = 0; c < copies; c++)
@@ -112,7 +129,7 @@ public static class OpponentSkills
         foreach (var (key, sub) in k.nested ?? Array.Empty<(string, string)>())
         {
             var v = s[key];
-            if (v == null || v.Type == JTokenType.Null) continue;
+            if (v == null) continue;
             if (key == "shots" && v is JArray arr)
             {
                 for (int i = 0; i < arr.Count; i++)
@@ -183,7 +200,7 @@ public static class OpponentSkills
         float size = num(s, "size", 0.8f);
         var body = go.CreateChild("child");
         var sr = body.AddComponent<SpriteRenderer>();
-        var shotSprite = str(s, "sprite") ?? "ball";
+        var shotSprite = str(s, "sprite") ?? DefaultShot;
         var spriteName = SpriteNames.Shot(shotSprite);
         sr.sprite = s["box"] is JArray ? new Sprite(spriteName, vec(s, "box", where).X, vec(s, "box", where).Y) : new Sprite(spriteName, size, size);
         sr.sortingLayerName = "Fighters";
@@ -354,7 +371,7 @@ public static class OpponentSkills
     {
         var go = holder(enemy, "Skill3Quellmor", s, where);
         if (s["local"] == null) go.transform.localPosition = new Vector3(0, 9, 0);
-        FighterTemplates.sprite(go, "cloud", SpriteNames.SkillPart(str(s, "sprite") ?? "cloud"), 2.6f, 1.4f, 39);
+        FighterTemplates.sprite(go, "cloud", SpriteNames.SkillPart(str(s, "sprite") ?? "cloud_ice"), 2.6f, 1.4f, 39);
         var c = new Skill3Quellmor();
         apply(c, s, where);
         var all = shots(go, s, n, where, 6);
@@ -374,7 +391,7 @@ public static class OpponentSkills
         ground.transform.position = new Vector3(0, gy, 0);
         ground.transform.SetParent(enemy.transform, true);
         c.targetPos = ground.transform;
-        c.effect = FighterTemplates.sprite(go, "effect", SpriteNames.SkillPart(str(s, "sprite") ?? "rune"), 1.8f, 0.6f, 35, active: false);
+        c.effect = FighterTemplates.sprite(go, "effect", SpriteNames.SkillPart(str(s, "sprite") ?? "rune_ice"), 1.8f, 0.6f, 35, active: false);
         c.listGO = shots(go, s, n, where, 3);
         go.AddComponent(c);
         return go;
@@ -597,7 +614,7 @@ public static class OpponentSkills
     private static FieldInfo? settingField(Type type, string key, string where)
     {
         if (BuilderKeys.Contains(key) || (OwnKeys.TryGetValue(type, out var own) && own.Contains(key))
-            || key.StartsWith("ball") || key == "out" || key == "lvSkill" || key == "groundY") return null;
+            || key is "ballSpeed" or "ballSprite" or "balls" or "out" or "lvSkill" or "groundY") return null;
         return type.GetField(key, BindingFlags.Public | BindingFlags.Instance)
                ?? throw new InvalidDataException($"{where}.{key}: {type.Name} has no such setting");
     }
