@@ -115,8 +115,8 @@ public class LateGameTests
         var pc = m.ui.objProfile.GetComponent<ProfileController>()!;
         // 39 levels won below the one reached (a star each), 3 more for level 3's fast clean win, and 40 won at once.
         int forty = LevelRecords.Get(false, 40).starCount;
-        Assert.Equal($"{39 + 2 + forty} / 120", pc.txtStarsNormal!.text);
-        Assert.Equal("0 / 108", pc.txtStarsAdvance!.text);
+        Assert.Equal($"{39 + 2 + forty}/120", pc.txtStarsNormal!.text);
+        Assert.Equal("0/108", pc.txtStarsAdvance!.text);
     }
 
     [Fact]
