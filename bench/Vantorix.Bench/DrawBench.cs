@@ -24,10 +24,10 @@ public static class DrawBench
     public static void StartupPackaged(int runs = 4)
     {
         var dist = FindUp("dist");
-        var archives = dist == null ? Array.Empty<string>() : Directory.GetFiles(dist, "Vantorix-*.*").Where(f => f.EndsWith(".tar.gz") || f.EndsWith(".zip")).Order().ToArray();
+        var archives = dist == null ? Array.Empty<string>() : Directory.GetFiles(dist, "Vantorix-*.*").Where(f => f.EndsWith(".tar.gz", StringComparison.Ordinal) || f.EndsWith(".zip", StringComparison.Ordinal)).Order().ToArray();
         foreach (var a in archives)
             Console.WriteLine($"package_size_{Path.GetFileName(a)}: {new FileInfo(a).Length / 1048576.0:F1} MB");
-        var linux = archives.Where(a => a.EndsWith("-linux-x64.tar.gz") && !Path.GetFileName(a).StartsWith("Vantorix-Server")).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
+        var linux = archives.Where(a => a.EndsWith("-linux-x64.tar.gz", StringComparison.Ordinal) && !Path.GetFileName(a).StartsWith("Vantorix-Server", StringComparison.Ordinal)).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
         if (linux == null || !OperatingSystem.IsLinux()) { Console.WriteLine("startup_packaged_ms: n/a (run ./scripts/package.sh first)"); return; }
         if (!HaveDisplay()) return;
         string unpacked = TempDir();

@@ -186,9 +186,18 @@ public static class ServerBench
     {
         var made = await Task.WhenAll(Enumerable.Range(0, n).Select(async i =>
         {
-            using var r = await http.SendAsync(ServerLoad.Form(url + "/vantorix/account/register", null, ServerLoad.AddressOf(5000 + i), ("name", prefix + i), ("password", "bench password " + prefix + i)));
-            using var doc = JsonDocument.Parse(await r.Content.ReadAsStringAsync());
-            return (doc.RootElement.GetProperty("accountId").GetString()!, doc.RootElement.GetProperty("token").GetString()!);
+            // At the production cost many registrations at once fill the hashing queue: wait as told and try again.
+            while (true)
+            {
+                using var r = await http.SendAsync(ServerLoad.Form(url + "/vantorix/account/register", null, ServerLoad.AddressOf(5000 + i), ("name", prefix + i), ("password", "bench password " + prefix + i)));
+                if (r.StatusCode == System.Net.HttpStatusCode.ServiceUnavailable)
+                {
+                    await Task.Delay(r.Headers.RetryAfter?.Delta ?? TimeSpan.FromSeconds(1));
+                    continue;
+                }
+                using var doc = JsonDocument.Parse(await r.Content.ReadAsStringAsync());
+                return (doc.RootElement.GetProperty("accountId").GetString()!, doc.RootElement.GetProperty("token").GetString()!);
+            }
         }));
         return made;
     }

@@ -8,7 +8,7 @@ public static class StuckProbe
 {
     public static void Run(bool advance, int level, string hero, int owned, int seed)
     {
-        Debug.AddSink(l => { if (l.StartsWith("Exception")) Console.WriteLine(l); });
+        Debug.AddSink(l => { if (l.StartsWith("Exception", StringComparison.Ordinal)) Console.WriteLine(l); });
         using var probe = new ProbeMatch(advance, level, hero, owned, seed);
         var h = probe.match;
         var list = new List<GameObject>();

@@ -59,6 +59,7 @@ public sealed class DesktopApp
             Console.Error.WriteLine("Vantorix: cannot open a window (is a display available? try xvfb-run -a)");
             return 1;
         }
+        string? fitted = FitToMonitor();
         // The home backdrop and the first arena start on worker threads, once the window
         // no longer competes with them for the processor.
         ArtPrewarm.Start();
@@ -101,6 +102,7 @@ public sealed class DesktopApp
         _input.ToDesign = ToDesign;
         _prefetch = new ArtPrefetch(_options.QuickMatch != null);
         host.SceneReadiness = _ => SpriteCache.PrefetchProgress;
+        if (fitted != null) Debug.Log(fitted);
         Debug.Log($"startup: window {windowMs:F0} ms, fonts {fontsMs:F0} ms, game booted {(DateTime.Now - launched).TotalMilliseconds:F0} ms after launch");
 
         var shots = new Queue<ScheduledShot>(_options.Screenshots);
@@ -245,6 +247,22 @@ public sealed class DesktopApp
             Raylib.SetWindowSize(_windowed.w, _windowed.h);
             if (_windowed.at.X >= 0) Raylib.SetWindowPosition((int)_windowed.at.X, (int)_windowed.at.Y);
         }
+    }
+
+    /// <summary>
+    /// On a monitor too small for the design size the window opens smaller (16:9), centred. Returns the line
+    /// for the log (which is not open yet), or null when the window keeps its size.
+    /// </summary>
+    private static string? FitToMonitor()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        var (w, h) = Letterbox.OpeningSize(mw, mh, Frame.Width, Frame.Height);
+        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return null;
+        Raylib.SetWindowSize(w, h);
+        var at = Raylib.GetMonitorPosition(m);
+        Raylib.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
+        return $"display: the monitor is {mw}x{mh}, so the window opens at {w}x{h}";
     }
 
     private void UpdateView() => _view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 using Vantorix.Server.Accounts;
+using Vantorix.Server.Limiting;
 using Vantorix.Server.Storage;
 
 namespace Vantorix.Server;

@@ -1,8 +1,9 @@
-using OpenTelemetry.Metrics;
-using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.HttpOverrides;
+using OpenTelemetry.Metrics;
 using Vantorix.Server.Accounts;
 using Vantorix.Server.Endpoints;
+using Vantorix.Server.Limiting;
 using Vantorix.Server.Storage;
 
 namespace Vantorix.Server;

@@ -28,6 +28,19 @@ public class LetterboxTests
         Assert.Equal((x, y, fw, fh), (r.X, r.Y, r.Width, r.Height));
     }
 
+    [Theory]
+    // monitor w, h -> window w, h
+    [InlineData(1920, 1080, 1280, 720)]
+    [InlineData(1024, 768, 921, 518)]
+    [InlineData(1280, 720, 1152, 648)]
+    [InlineData(1366, 768, 1228, 691)]
+    [InlineData(800, 1280, 720, 405)]
+    [InlineData(0, 0, 1280, 720)]
+    public void The_window_opens_within_90_percent_of_a_smaller_monitor_keeping_16_by_9(int mw, int mh, int w, int h)
+    {
+        Assert.Equal((w, h), Letterbox.OpeningSize(mw, mh));
+    }
+
     [Fact]
     public void Mouse_maps_to_design_pixels_with_y_up_through_the_bars()
     {

@@ -87,6 +87,36 @@ public static class MenuTourTests
         }
     }
 
+    public class FirstHourPath
+    {
+        [Fact]
+        public async Task The_first_hour_s_whole_path_plays_in_the_window_up_to_the_free_gold_cap_and_a_backup()
+        {
+            using var dir = new TempDir();
+            await using var server = await Vantorix.Server.VantorixServer.StartAsync(new Vantorix.Server.ServerOptions
+            {
+                Urls = "http://127.0.0.1:0", DataDir = Path.Combine(dir.Path, "server"), PasswordIterations = 1000, CheckNormalisation = false,
+            });
+            // Short sponsor videos, so the daily cap is reached in a minute; the cap itself is the game's.
+            var env = new Dictionary<string, string?>
+            {
+                ["VANTORIX_SERVER"] = server.Url, ["VANTORIX_REWARDED_SECONDS"] = "1.2", ["VANTORIX_INTERSTITIAL_SECONDS"] = "1",
+            };
+            var run = await WindowScript.Run("first-hour-path.txt", dir.Path, 300, env);
+            WindowScript.AssertRanToEnd(run);
+            foreach (var want in new[] { "script: StepZYR is shown", "script: objLose1 is shown", "script: up2 is shown", "script: btnBack shows Back",
+                         "script: txtState shows Watch a video to take Monday's gift.", "script: dialogVideoNotReady is shown", "account: signed in" })
+                Assert.Contains(want, run.log);
+            WindowScript.AssertShotsDrawn(run);
+            using var store = new Vantorix.Engine.Services.SqliteKeyValueStore(dir.Path);
+            Assert.Equal("Kaya", store.GetString(Vantorix.Game.Core.DEFINE.NAMEPLAYER));
+            Assert.Equal(1, store.GetInt("COLLECT_ZYR1"));
+            Assert.Equal(10, store.GetInt(Vantorix.Game.Services.RewardedVideoCard.ServedCountKey));
+            // Monday by video and Tuesday's own gift: both taken, neither lost.
+            Assert.Equal((0, 0), (store.GetInt("DAY_1"), store.GetInt(Vantorix.Game.Core.DEFINE.CHECKIN_DAYGIFT)));
+        }
+    }
+
     public class Shop
     {
         [Fact]

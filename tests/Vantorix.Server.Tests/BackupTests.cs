@@ -65,7 +65,7 @@ public class BackupTests
         switch (who)
         {
             case "no token": t = null; break;
-            case "wrong token": t = token[..^2] + (token.EndsWith("AA") ? "BB" : "AA"); break;
+            case "wrong token": t = token[..^2] + (token.EndsWith("AA", StringComparison.Ordinal) ? "BB" : "AA"); break;
             case "expired token": s.clock.now += TimeSpan.FromDays(30) + TimeSpan.FromSeconds(1); break;
             case "another account's device_id": device = victim; break;
             case "game_id of another game": game = "othergame"; break;

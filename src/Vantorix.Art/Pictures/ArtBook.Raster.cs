@@ -329,9 +329,6 @@ internal sealed class Pix
         return o;
     }
 
-    /// <summary>Alpha at a pixel (tests and checks).</summary>
-    public float AlphaAt(int px, int py) => _buf[(py * W + px) * 4 + 3];
-
     /// <summary>A repeatable pseudo-random number in 0..1 for a seed and index.</summary>
     public static float Hash(int seed, int i)
     {

@@ -60,6 +60,7 @@ internal static class UiArt
             case "ui/bar_mana": p.RoundRect(0, 0, 100, H, MathF.Min(H / 2, 5), Fill.V(Rgba.Hex(0x7ad8ff), Rgba.Hex(0x1a5ad0), 0, H)); return true;
             case "ui/bar_trail": p.RoundRect(0, 0, 100, H, MathF.Min(H / 2, 5), Fill.V(Rgba.Hex(0xfffbe8), Rgba.Hex(0xffd890), 0, H)); return true;
             case "ui/bar_enemy": p.RoundRect(0, 0, 100, H, MathF.Min(H / 2, 5), Fill.V(Rgba.Hex(0xff8a6a), Rgba.Hex(0xc01a1a), 0, H)); return true;
+            case "ui/confetti": p.RoundRect(4, 4, 92, H - 8, 10, Rgba.White); return true;
             case "ui/switch":
                 p.RoundRect(2, 2, 96, H - 4, (H - 4) / 2, Rgba.Hex(0x3cc460));
                 p.Circle(100 - H / 2, cy, H / 2 - 5, Rgba.White);

@@ -43,7 +43,7 @@ public sealed class Rumble : IDisposable
         if (_stopAt < 0 || now < _stopAt) return;
         _stopAt = -1;
         var v = new XInputVibration();
-        try { XInputSetState(0, ref v); } catch (DllNotFoundException) { }
+        try { _ = XInputSetState(0, ref v); } catch (DllNotFoundException) { }
     }
 
     private static int findLinuxPad()
@@ -58,11 +58,11 @@ public sealed class Rumble : IDisposable
             var e = new FfEffect { type = FF_RUMBLE, id = -1, length = 1 };
             if (ioctl(fd, EVIOCSFF, ref e) >= 0)
             {
-                ioctlRemove(fd, EVIOCRMFF, e.id);
+                _ = ioctlRemove(fd, EVIOCRMFF, e.id);
                 Debug.Log("rumble: " + Path.GetFileName(path));
                 return fd;
             }
-            close(fd);
+            _ = close(fd);
         }
         Debug.Log("rumble: no gamepad that can rumble");
         return -1;
@@ -70,7 +70,7 @@ public sealed class Rumble : IDisposable
 
     public void Dispose()
     {
-        if (_fd >= 0) close(_fd);
+        if (_fd >= 0) _ = close(_fd);
         _fd = -1;
     }
 

@@ -6,6 +6,18 @@ namespace Vantorix.Desktop.Rendering;
 /// <summary>Keeps the 16:9 design frame whole in any window: scaled to fit, centred, black bars around.</summary>
 public static class Letterbox
 {
+    /// <summary>
+    /// The window's size at opening: the design size, or less on a smaller monitor — at most 90 % of its
+    /// width and height, keeping 16:9, so the whole frame is on screen with room for the desktop's bars.
+    /// </summary>
+    public static (int w, int h) OpeningSize(int monitorW, int monitorH, int designW = 1280, int designH = 720)
+    {
+        if (monitorW <= 0 || monitorH <= 0) return (designW, designH);
+        float w = MathF.Min(designW, MathF.Min(monitorW * 0.9f, monitorH * 0.9f * designW / designH));
+        int wi = (int)MathF.Floor(w);
+        return (wi, (int)MathF.Round(wi * (float)designH / designW));
+    }
+
     /// <summary>The largest 16:9 rectangle centred in a window of this size.</summary>
     public static Rectangle Fit(float windowW, float windowH)
     {

@@ -37,7 +37,10 @@ public static class SpriteCache
     /// One picture to get ready: a worker runs it when it comes to it, or the drawing thread, when it needs the
     /// picture first, runs it itself instead of queueing behind the others.
     /// </summary>
+    // The event is never waited on through a kernel handle, so a job needs no Dispose: it goes with the cache.
+#pragma warning disable CA1001
     private sealed class Job
+#pragma warning restore CA1001
     {
         private readonly Func<Ahead> _work;
         private readonly ManualResetEventSlim _done = new();

@@ -97,7 +97,6 @@ public abstract class Behaviour : Component
     // ---- delayed calls by name (these survive deactivation, like a scheduled message) ----
 
     public void Invoke(string method, float delay) => gameObject.host.Scheduler.AddInvoke(this, method, delay, -1f);
-    public void InvokeRepeating(string method, float delay, float rate) => gameObject.host.Scheduler.AddInvoke(this, method, delay, rate);
     public void CancelInvoke() => gameObject.host.Scheduler.CancelInvokes(this, null);
     public void CancelInvoke(string method) => gameObject.host.Scheduler.CancelInvokes(this, method);
     public bool IsInvoking(string method) => gameObject.host.Scheduler.IsInvoking(this, method);

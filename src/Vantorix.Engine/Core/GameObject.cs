@@ -75,19 +75,6 @@ public sealed class GameObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
-    }
-
-    public List<T> GetComponents<T>() where T : class
-    {
-        var list = new List<T>();
-        foreach (var c in _components) if (c is T t) list.Add(t);
-        return list;
-    }
-
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !_activeInHierarchy) return null;
@@ -199,13 +186,6 @@ public sealed class GameObject
     {
         results.Clear();
         GameHost.Current?.Scene.CollectActiveWithTag(tag, results);
-    }
-    public static T? FindObjectOfType<T>() where T : class
-    {
-        var host = GameHost.Current;
-        if (host == null) return null;
-        foreach (var b in host.AllBehaviours) if (b is T t && b.gameObject.activeInHierarchy && !b.gameObject.isDestroyed) return t;
-        return null;
     }
 
     /// <summary>Destroyed at the end of the current frame (or after the delay, in scaled time).</summary>

@@ -64,11 +64,7 @@ public static class Mathf
     public static float Cos(float v) => MathF.Cos(v);
     public static float Atan2(float y, float x) => MathF.Atan2(y, x);
     public static int RoundToInt(float v) => (int)MathF.Round(v, MidpointRounding.AwayFromZero);
-    public static int FloorToInt(float v) => (int)MathF.Floor(v);
-    public static int CeilToInt(float v) => (int)MathF.Ceiling(v);
-    public static bool Approximately(float a, float b) => MathF.Abs(a - b) < 1e-5f * MathF.Max(1f, MathF.Max(MathF.Abs(a), MathF.Abs(b)));
     public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
-    public static float PingPong(float t, float length) { t = Repeat(t, length * 2f); return length - MathF.Abs(t - length); }
 }
 
 /// <summary>Small helpers over System.Numerics vectors, which the whole engine uses.</summary>

@@ -107,8 +107,6 @@ public static class SceneManager
     public static void Register(string sceneName, Action build) => Builders[sceneName] = build;
     public static bool Exists(string sceneName) => Builders.ContainsKey(sceneName);
 
-    public static Scene GetActiveScene() => Host.Scene;
-
     /// <summary>Loads at the end of the current frame.</summary>
     public static void LoadScene(string sceneName)
     {

@@ -73,7 +73,6 @@ public sealed class Transform
         return new(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y, world.Z - p.Z);
     }
 
-    public void Translate(Vector3 delta) => position += delta;
     public void Rotate(float degrees) => _localRotation += degrees;
 
     /// <summary>Re-parents; by default keeps the world position like a scene editor would.</summary>
@@ -119,6 +118,4 @@ public sealed class Transform
         for (var t = this; t != null; t = t.parent) if (t == other) return true;
         return false;
     }
-
-    internal void DetachChildrenForDestroy() => _children.Clear();
 }

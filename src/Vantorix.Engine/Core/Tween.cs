@@ -39,8 +39,6 @@ public sealed class Tween
     public bool IsDone { get; internal set; }
     public float CurrentValue { get; private set; }
 
-    public Tween SetEase(Ease e) { ease = e; return this; }
-    public Tween SetDelay(float seconds) { delay = seconds; return this; }
     public Tween SetOnComplete(Action a) { onComplete = a; return this; }
     public Tween SetRealTime() { useRealTime = true; return this; }
     public void Cancel() => IsDone = true;
@@ -81,12 +79,6 @@ public sealed class Tween
         return Value(go, 0f, 1f, seconds, t => go.transform.position = System.Numerics.Vector3.Lerp(start, target, t), ease);
     }
 
-    public static Tween MoveLocal(GameObject go, System.Numerics.Vector3 target, float seconds, Ease ease = Ease.Linear)
-    {
-        var start = go.transform.localPosition;
-        return Value(go, 0f, 1f, seconds, t => go.transform.localPosition = System.Numerics.Vector3.Lerp(start, target, t), ease);
-    }
-
     public static Tween Scale(GameObject go, System.Numerics.Vector3 target, float seconds, Ease ease = Ease.Linear)
     {
         var start = go.transform.localScale;
@@ -95,8 +87,6 @@ public sealed class Tween
 
     /// <summary>Cancels every tween owned by the object.</summary>
     public static void CancelAll(GameObject go) => GameHost.Current?.Tweens.CancelFor(go);
-
-    public static bool IsTweening(GameObject go) => GameHost.Current?.Tweens.Any(go) ?? false;
 }
 
 public sealed class TweenRunner

@@ -15,7 +15,9 @@ namespace Vantorix.Engine.Core;
 /// Which world is current: while a host runs a frame, its own (the fast path every behaviour takes);
 /// otherwise the world of this flow of control, which follows awaits and the tasks and threads started
 /// from it. A host takes the current world when it is made (a test wires its profile first, then makes
-/// the host); <see cref="StartNew"/> begins a fresh one.
+/// the host); <see cref="StartNew"/> begins a fresh one. Work started from a flow shares its world (the
+/// desktop's loader and sound threads log into the game's); a thread that must have a world of its own
+/// starts with no flow to inherit (ExecutionContext.SuppressFlow), as a test of hosts side by side does.
 /// </summary>
 public sealed class World
 {

@@ -73,7 +73,6 @@ public sealed class InputState
         else if (!held) _padHeld.Remove(b);
     }
     public void Type(char c) => _typed.Append(c);
-    public void SetTouches(IEnumerable<Touch> touches) { _touches.Clear(); _touches.AddRange(touches); }
     public void SetTouch(Touch t) { _touches.Clear(); _touches.Add(t); }
     public void ClearTouches() => _touches.Clear();
     internal void MarkTouchOverUI(int index) { var t = _touches[index]; t.overUI = true; _touches[index] = t; }
@@ -150,9 +149,6 @@ public static class Input
     public static int touchCount => State.Touches.Count;
     public static Touch GetTouch(int i) => State.Touches[i];
     public static Vector3 mousePosition => State.mousePosition.XY0();
-    public static bool GetMouseButton(int b) => State.mouseHeld[b];
-    public static bool GetMouseButtonDown(int b) => State.mouseDown[b];
-    public static bool GetMouseButtonUp(int b) => State.mouseUp[b];
     /// <summary>The action was pressed this frame.</summary>
     public static bool Pressed(InputAction a) => State.Pressed(a);
     /// <summary>The action is held down.</summary>

@@ -225,17 +225,4 @@ public sealed class Physics2D
         }
         return true;
     }
-
-    /// <summary>Every live collider overlapping a point (clicks, test probes).</summary>
-    public void OverlapPoint(Vector2 p, List<Collider2D> results)
-    {
-        results.Clear();
-        foreach (var c in _colliders)
-        {
-            if (!c.IsLive) continue;
-            c.UpdateBounds();
-            if (p.X < c.minX || p.X > c.maxX || p.Y < c.minY || p.Y > c.maxY) continue;
-            results.Add(c);
-        }
-    }
 }

@@ -80,8 +80,6 @@ public sealed class LineRenderer : Component
         set { if (value != _points.Length) Array.Resize(ref _points, Math.Max(0, value)); }
     }
     public void SetPosition(int i, Vector3 p) => _points[i] = p;
-    public Vector3 GetPosition(int i) => _points[i];
-    public void SetPositions(Vector3[] points) { positionCount = points.Length; points.CopyTo(_points, 0); }
     public ReadOnlySpan<Vector3> Points => _points;
 }
 
@@ -316,7 +314,6 @@ public sealed class Camera
     }
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport) => ScreenToWorldPoint(new(viewport.X * DesignWidth, viewport.Y * DesignHeight, 0));
-    public Vector3 WorldToViewportPoint(Vector3 world) { var s = WorldToScreenPoint(world); return new(s.X / DesignWidth, s.Y / DesignHeight, 0); }
 }
 
 /// <summary>The screen in design pixels.</summary>

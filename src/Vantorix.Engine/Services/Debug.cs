@@ -10,7 +10,6 @@ public static class Debug
 {
     public static void AddSink(Action<string> sink) { var w = World.Current; lock (w.LogGate) w.LogSinks.Add(sink); }
     public static void RemoveSink(Action<string> sink) { var w = World.Current; lock (w.LogGate) w.LogSinks.Remove(sink); }
-    public static void ClearSinks() { var w = World.Current; lock (w.LogGate) w.LogSinks.Clear(); }
 
     public static void Log(object? message)
     {

@@ -123,7 +123,6 @@ public sealed class UIButton : Component
     public int clickCount { get; private set; }
 
     public void AddListener(Action a) => onClick.Add(a);
-    public void RemoveAllListeners() => onClick.Clear();
 
     /// <summary>Presses it as a player would (used by keys, focus and tests).</summary>
     public void Click()

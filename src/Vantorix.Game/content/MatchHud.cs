@@ -1,10 +1,9 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Game.Menus;
 using Vantorix.Game.Presentation;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Content;
 
@@ -61,7 +60,7 @@ public static class MatchHud
         // The level of the map, under its mode's name, so it is not read as a transformation level.
         var lvPlate = UIKit.Image(top, "LevelPlate", new Vector2(0, -32), new Vector2(150, 52), null, UIKit.PanelColor, new Vector2(0.5f, 1));
         lvPlate.cornerRadius = 14;
-        gui.txtLevelMode = UIKit.Text(lvPlate.gameObject, "Mode", "NORMAL", new Vector2(0, 13), new Vector2(140, 20), 15, MenuUI.Soft);
+        gui.txtLevelMode = UIKit.Text(lvPlate.gameObject, "Mode", "NORMAL", new Vector2(0, 13), new Vector2(140, 20), 15, UIKit.Soft);
         gui.txtLevel = UIKit.Text(lvPlate.gameObject, "Level", "Lv 1", new Vector2(0, -8), new Vector2(140, 32), 26, UIKit.Gold);
         gui.txtCountEnemy = UIKit.Text(top, "CountEnemy", "", new Vector2(0, -74), new Vector2(140, 32), 24, anchor: new Vector2(0.5f, 1));
         var pause = UIKit.Button(top, "Pause", "II", new Vector2(0, -122), new Vector2(64, 52), gui.pauseGame, UIKit.ButtonBlue, 26, new Vector2(0.5f, 1));

@@ -21,6 +21,8 @@ public static class UIKit
     public static readonly Color ButtonGreen = Color.FromBytes(60, 196, 96);
     public static readonly Color ButtonRed = Color.FromBytes(226, 64, 64);
     public static readonly Color ButtonGray = Color.FromBytes(110, 116, 136);
+    /// <summary>Secondary text: labels, captions, the level plate's mode.</summary>
+    public static readonly Color Soft = Color.FromBytes(200, 206, 232);
     public static readonly Color TextColor = Color.white;
     public static readonly Color Gold = Color.FromBytes(255, 214, 64);
 

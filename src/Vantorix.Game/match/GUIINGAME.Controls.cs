@@ -14,6 +14,9 @@ public partial class GUIINGAME
     /// <summary>The badge behind <see cref="txtZYR2"/>: shown and hidden with it.</summary>
     public GameObject? objBadgeZYR;
     public GameObject? mask_ZYR;
+    /// <summary>The words on <see cref="mask_ZYR"/>: "MAX" at the last level, else that every owned level is in use.</summary>
+    public UIText? txtMaskZYR;
+    public const string AllOwned = "ALL\nOWNED";
     public UIImage? imgMaskRavOk, imgMaskDragon;
     public Animator? animMaskZYR, animMap;
     public int totalLevel;
@@ -184,6 +187,7 @@ public partial class GUIINGAME
     public void updateCurrentZYR(int n)
     {
         if (txtZYR != null) txtZYR.text = "Lv" + n;
+        if (txtMaskZYR != null) txtMaskZYR.text = n >= GameSave.MaxZYR ? "MAX" : AllOwned;
         if (txtZYR2 != null)
         {
             showBadge(n > 0);

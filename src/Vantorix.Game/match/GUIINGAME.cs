@@ -104,8 +104,9 @@ public partial class GUIINGAME : Behaviour
         GameSave.numRound = 1;
         int lv = GameSave.levelSelect;
         Debug.Log("Level: " + lv);
-        if (txtLevel != null) txtLevel.text = "Lv " + lv;
-        if (txtLevelMode != null) txtLevelMode.text = GameSave.gameMode ? "ADVANCE" : "NORMAL";
+        bool rush = BossRush.IsRush;
+        if (txtLevel != null) txtLevel.text = rush ? "RUSH" : "Lv " + lv;
+        if (txtLevelMode != null) txtLevelMode.text = rush ? "BOSSES" : GameSave.gameMode ? "ADVANCE" : "NORMAL";
         foreach (var o in listObjDisable) o.SetActive(true);
         bool advance = GameSave.gameMode;
         UI_Enemy?.SetActive(!advance);

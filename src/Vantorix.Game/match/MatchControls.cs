@@ -59,7 +59,9 @@ public static class MatchControls
         mz.cornerRadius = 56;
         mz.transform.SetSiblingIndex(badge.transform.GetSiblingIndex());
         mz.raycastTarget = true;
-        UIKit.Text(mz.gameObject, "Max", "MAX", Vector2.Zero, new Vector2(110, 40), 26, new Color(1, 1, 1, 0.85f));
+        // Up when the hero wears the top level he owns: "MAX" only at the game's last level, since below it
+        // the pill says "Lv1" and a "MAX" beside it reads as a contradiction.
+        gui.txtMaskZYR = UIKit.Text(mz.gameObject, "Max", GameSave.getCurrentZRJ() >= GameSave.MaxZYR ? "MAX" : GUIINGAME.AllOwned, Vector2.Zero, new Vector2(110, 60), 22, new Color(1, 1, 1, 0.85f));
         gui.mask_ZYR = mz.gameObject;
 
         // Bean and armor, bottom centre: stock badge, video badge with its cool-down, gold spent.
@@ -197,9 +199,11 @@ public static class MatchControls
         mask.SetActive(false);
         gui.maskTutorial = mask;
         var zyr = hint(root, "StepZYR", "TIME TO TRANSFORM!", "Transforming refills your hit points and mana\nand makes every attack stronger. Transform early:\neach press of TRANSFORM ({transform}) climbs a level, up to\nyour highest; stop at the level you choose.");
-        dialogButton(zyr, "Transform", "TRANSFORM", new Vector2(-100, -100), UIKit.ButtonColor, gui.transformFromHint, Actions.Transform);
+        var transformBtn = dialogButton(zyr, "Transform", "TRANSFORM", new Vector2(-100, -100), UIKit.ButtonColor, gui.transformFromHint, Actions.Transform);
         dialogButton(zyr, "Later", "LATER", new Vector2(100, -100), UIKit.ButtonGray, () => gui.closeHint(gui.step_ZYR, DEFINE.DONE_TUT_ZYR), Actions.Back);
         gui.step_ZYR = zyr.transform.parent!.gameObject;
+        // Enter means what the prompt asks for: the focus starts on TRANSFORM; Escape is LATER.
+        UIKit.Scope(gui.step_ZYR, () => gui.closeHint(gui.step_ZYR, DEFINE.DONE_TUT_ZYR), transformBtn, modal: true);
         var rv = hint(root, "StepRavok", "NEW: POWER-UP", "Level 4 unlocks the POWER-UP ({powerUp}):\na homing blast that seeks out your opponent.");
         dialogButton(rv, "Ok", "GOT IT", new Vector2(0, -100), UIKit.ButtonGreen, () => gui.closeHint(gui.step_ravok, DEFINE.DONE_TUT_RAVOK), Actions.Confirm);
         gui.step_ravok = rv.transform.parent!.gameObject;
@@ -229,10 +233,11 @@ public static class MatchControls
         return panel;
     }
 
-    private static void dialogButton(GameObject panel, string name, string label, Vector2 pos, Color color, Action onClick, InputAction action)
+    private static UIButton dialogButton(GameObject panel, string name, string label, Vector2 pos, Color color, Action onClick, InputAction action)
     {
         var b = UIKit.Button(panel, name, label, pos, new Vector2(180, 64), onClick, color, 26);
         b.action = action;
+        return b;
     }
 }
 

@@ -30,11 +30,6 @@ public class ClosePopup : Behaviour
             if (g != null) g.alpha = 1f;
         }
     }
-
-    public void scaleZero()
-    {
-        if (objScale0 != null) objScale0.transform.localScale = Vector3.Zero;
-    }
 }
 
 /// <summary>Pops a panel in when it appears.</summary>

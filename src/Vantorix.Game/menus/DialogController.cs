@@ -98,8 +98,6 @@ public partial class DialogController : Behaviour
         return top;
     }
 
-    public bool IsOpen(GameObject dialog) => dialog.activeSelf;
-
     private void show(GameObject dialog, AudioClip clip)
     {
         bringUp(dialog);

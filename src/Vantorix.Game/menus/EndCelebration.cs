@@ -25,6 +25,8 @@ public class EndCelebration : Behaviour
     private readonly UIRect[] _rects = new UIRect[Pieces];
     private readonly Vector2[] _vel = new Vector2[Pieces];
     private readonly float[] _spin = new float[Pieces];
+    /// <summary>A plain white slip, tinted per piece.</summary>
+    public const string ConfettiSprite = "ui/confetti";
     private float _t, _countTo;
     private bool _finale;
     private readonly Random _rng = new(24);
@@ -36,7 +38,7 @@ public class EndCelebration : Behaviour
     };
 
     /// <summary>Is this the finale of a mode: the last level of the mode just won?</summary>
-    public static bool IsFinale() => GameSave.levelSelect >= PlayController.maxLevelOfMode;
+    public static bool IsFinale() => !BossRush.IsRush && GameSave.levelSelect >= PlayController.maxLevelOfMode;
 
     public static EndCelebration Build(GameObject screen, bool victory, UIImage hero, UIText title, UIText next, UIText? levelResult)
     {
@@ -57,11 +59,13 @@ public class EndCelebration : Behaviour
             UIKit.Text(badge.gameObject, "Text", "MODE COMPLETE", new Vector2(18, 0), new Vector2(210, 40), 24, MenuUI.Ink).outlineColor = Color.clear;
             badge.gameObject.SetActive(false);
             c.finaleBadge = badge.gameObject;
-            // The confetti falls over everything on the screen.
-            var layer = UIKit.Fill(screen, "Confetti");
+            // The confetti falls behind the words and buttons (first in the body, over its panel only) and
+            // tumbles: a picture, so it turns, and squeezed in turn as if seen edge-on.
+            var layer = UIKit.Fill(body, "Confetti");
+            layer.transform.SetAsFirstSibling();
             for (int i = 0; i < Pieces; i++)
             {
-                var piece = UIKit.Image(layer, "Piece" + i, Vector2.Zero, new Vector2(12, 20), null, Colours[i % Colours.Length]);
+                var piece = UIKit.Image(layer, "Piece" + i, Vector2.Zero, new Vector2(12, 20), ConfettiSprite, Colours[i % Colours.Length]);
                 piece.raycastTarget = false;
                 c._rects[i] = piece.GetComponent<UIRect>()!;
             }
@@ -80,7 +84,7 @@ public class EndCelebration : Behaviour
         {
             title.text = _finale ? "CHAMPION!" : "VICTORY!";
             // After the last normal level the map is free; after the last advance level it plays that level again.
-            next.text = !_finale ? "Next level" : GameSave.gameMode ? "Play again" : "Free map";
+            next.text = BossRush.IsRush ? "Free map" : !_finale ? "Next level" : GameSave.gameMode ? "Play again" : "Free map";
             if (_finale && levelResult != null)
                 levelResult.text = $"ALL {PlayController.maxLevelOfMode} LEVELS CLEARED!";
             finaleBadge?.SetActive(_finale);
@@ -101,6 +105,9 @@ public class EndCelebration : Behaviour
 
     protected override void Update()
     {
+        // Held while the game stands still (the sponsor card after the match is in front of the screen),
+        // so the count and the confetti are still there to see when it goes.
+        if (Time.timeScale == 0f) return;
         float dt = Time.unscaledDeltaTime;
         _t += dt;
         // The hero bobs: a cheer on a win, a slow heave on a loss.
@@ -119,6 +126,8 @@ public class EndCelebration : Behaviour
             var p = r.anchoredPosition + new Vector2(_vel[i].X + MathF.Sin(_t * 3f + i) * 40f, _vel[i].Y) * dt;
             r.anchoredPosition = p;
             r.transform.localRotation += _spin[i] * dt;
+            float flip = MathF.Cos(_t * (4f + i % 5) + i);
+            r.transform.localScale = new Vector3(MathF.Max(0.15f, MathF.Abs(flip)), 1f, 1f);
             if (p.Y < -400f) { if (refill) launch(i, false); else r.anchoredPosition = new Vector2(p.X, -2000f); }
         }
     }

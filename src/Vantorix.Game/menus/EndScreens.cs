@@ -35,7 +35,7 @@ public abstract class EndScreen : Behaviour
         // The pose itself is the celebration's (EndCelebration): a fist in the air or down on one knee.
         imgHero.sprite = GameSave.getImgHeroPath();
         if (txtLevelResult != null)
-            txtLevelResult.text = (GameSave.gameMode ? "ADVANCE" : "NORMAL") + " LEVEL " + GameSave.levelSelect + (this is Win ? " CLEARED" : " LOST");
+            txtLevelResult.text = (BossRush.IsRush ? "BOSS RUSH" : (GameSave.gameMode ? "ADVANCE" : "NORMAL") + " LEVEL " + GameSave.levelSelect) + (this is Win ? " CLEARED" : " LOST");
     }
 
     protected void showReward(UIText bonusLabel, string bonus)
@@ -190,6 +190,7 @@ public class Lose : EndScreen
     /// </summary>
     public static string retryLabel()
     {
+        if (BossRush.IsRush) return "Free map";
         if (!GameSave.gameMode && GameSave.isMaxLevel()) return "Try again";
         int next = GameSave.gameMode ? GameSave.getLevelPlayAdvance() : GameSave.getLevelPlayNormal();
         return next < GameSave.levelSelect ? "Back to level " + next : "Try again";

@@ -1,6 +1,8 @@
 using System.Collections;
 using Vantorix.Game.Content;
 
+using Vantorix.Game.Startup;
+
 namespace Vantorix.Game.Menus;
 
 /// <summary>

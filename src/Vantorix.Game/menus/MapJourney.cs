@@ -40,12 +40,14 @@ public static class MapJourney
             int last = Enumerable.Range(1, levels).Last(l => WorldOf(l, levels) == w);
             float y0 = node(first).Y - 100f, y1 = node(last).Y + 100f;
             var c = Worlds[w].color;
-            var band = UIKit.Image(content, "World" + (w + 1), new Vector2(0, (y0 + y1) / 2), new Vector2(580, y1 - y0 - 8), null, c.WithAlpha(0.16f));
+            // A soft tint with no rim: a rim's top edge read as a hard line across the map.
+            var band = UIKit.Image(content, "World" + (w + 1), new Vector2(0, (y0 + y1) / 2), new Vector2(580, y1 - y0 - 8), null, c.WithAlpha(0.14f));
             band.cornerRadius = 30;
-            band.outlineColor = c.WithAlpha(0.55f);
-            band.outlineWidth = 3;
             band.raycastTarget = false;
-            var label = UIKit.Text(content, "WorldName" + (w + 1), $"WORLD {w + 1} · {Worlds[w].name}", new Vector2(-150, y0 + 30), new Vector2(300, 34), 22, c, TextAnchor.MiddleLeft);
+            // The name sits low in the band, on the side away from the world's first level, clear of its ring.
+            bool right = node(first).X <= 0;
+            var label = UIKit.Text(content, "WorldName" + (w + 1), $"WORLD {w + 1} · {Worlds[w].name}", new Vector2(right ? 145 : -145, y0 + 20), new Vector2(280, 30), 20, c,
+                right ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
             label.outlineColor = new Color(0, 0, 0, 0.8f);
         }
         for (int l = 1; l < levels; l++)
@@ -71,7 +73,8 @@ public static class MapJourney
         UIKit.Text(boss.gameObject, "Text", "BOSS", Vector2.Zero, new Vector2(92, 28), 20);
         sel.objBoss = boss.gameObject;
 
-        var pin = UIKit.Image(go, "objYou", new Vector2(-112, 0), new Vector2(84, 84), null, UIKit.Gold);
+        // Beside the level's ring (150 across, pulsing), not on it.
+        var pin = UIKit.Image(go, "objYou", new Vector2(-134, 0), new Vector2(84, 84), null, UIKit.Gold);
         pin.cornerRadius = 42;
         pin.raycastTarget = false;
         sel.imgYou = UIKit.Image(pin.gameObject, "Hero", Vector2.Zero, new Vector2(74, 74), SpriteNames.HeroPortrait(DEFINE.MAVEDRIK, 0));
@@ -90,8 +93,8 @@ public static class MapJourney
         sel.objReward = tag.gameObject;
         if (sel.id == levels)
         {
-            // The last level of the mode: the finale's trophy.
-            var trophy = UIKit.Image(go, "objFinale", new Vector2(0, 96), new Vector2(56, 56), MenuUI.IconTrophy);
+            // The last level of the mode: the finale's trophy, beside the boss badge rather than on it.
+            var trophy = UIKit.Image(go, "objFinale", new Vector2(74, 72), new Vector2(46, 46), MenuUI.IconTrophy);
             trophy.raycastTarget = false;
         }
         foreach (var o in new[] { sel.objBoss, sel.objYou, sel.objReward }) o.SetActive(false);

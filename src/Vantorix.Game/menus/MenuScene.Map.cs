@@ -40,6 +40,11 @@ public static partial class MenuScene
         // On the free map FIGHT! sits beside Back at the foot of the card (see PlayController.OnEnable).
         var fight = MenuUI.Click(UIKit.Button(side, "objConfirm", "FIGHT!", new Vector2(PlayController.FreeButtonX, -190), new Vector2(PlayController.FreeButtonWidth, 64), pc.confirmFree, UIKit.ButtonRed, 28));
         pc.objConfirm = fight.gameObject;
+        // The boss rush, once normal 40 is won: a ribbon across the foot of the hero's picture.
+        var rush = MenuUI.Click(UIKit.Button(side, "objRush", "BOSS RUSH", new Vector2(0, -12), new Vector2(270, 46), pc.startRush, UIKit.ButtonRed, 22));
+        pc.txtRush = UIKit.Label(rush);
+        pc.objRush = rush.gameObject;
+        rush.gameObject.SetActive(false);
         UIKit.Scope(play, () => { if (pc.objBack.activeSelf) goBack(); }, back);
         play.SetActive(false);
     }
@@ -112,7 +117,7 @@ public static partial class MenuScene
         body.AddComponent<PopIn>();
         rc.txtTitle = MenuUI.Title(body, "NORMAL");
         rc.txtLevel = UIKit.Text(body, "txtLevel", "LEVEL 1", new Vector2(0, 190), new Vector2(600, 56), 44, UIKit.Gold);
-        UIKit.Text(body, "Caption", "Your opponents", new Vector2(0, 148), new Vector2(600, 32), 24, MenuUI.Soft);
+        rc.txtCaption = UIKit.Text(body, "Caption", "Your opponents", new Vector2(0, 148), new Vector2(900, 32), 24, MenuUI.Soft);
 
         var lists = new[] { (rc.list1, rc.names1), (rc.list2, rc.names2), (rc.list3, rc.names3), (rc.list4, rc.names4) };
         for (int n = 1; n <= 4; n++)
@@ -130,6 +135,18 @@ public static partial class MenuScene
             }
             layout.SetActive(false);
         }
+        // More than four (the boss rush): two rows of small portraits.
+        var many = UIKit.Node(body, "LayoutMany", new Vector2(0, 0), new Vector2(1000, 280));
+        rc.layoutMany = many;
+        for (int i = 0; i < BossRush.Bosses; i++)
+        {
+            // Clear of the caption above and of the star rules below.
+            var at = new Vector2((i % 6 - 2.5f) * 118, i < 6 ? 68 : -54);
+            var card = UIKit.Panel(many, "Card" + i, at, new Vector2(106, 116), new Color(0, 0, 0, 0.4f));
+            rc.listMany.Add(UIKit.Image(card, "Avatar", new Vector2(0, 10), new Vector2(80, 80), null));
+            rc.namesMany.Add(UIKit.Text(card, "Name", "", new Vector2(0, -44), new Vector2(102, 22), 15, UIKit.Gold));
+        }
+        many.SetActive(false);
         rc.txtNoOpponents = UIKit.Text(body, "txtNoOpponents", "This level has no opponents to show.", new Vector2(0, 0), new Vector2(800, 60), 30, MenuUI.Soft);
         rc.txtNoOpponents.gameObject.SetActive(false);
 

@@ -136,8 +136,8 @@ public static partial class MenuScene
         pc.txtExp = MenuUI.StatRow(body, "rowExp", "Level reached", new Vector2(x1, y - 3 * dy), 290, MenuUI.IconStar);
         pc.txtLevelPlay = MenuUI.StatRow(body, "rowLevelPlay", "Normal map", new Vector2(x2, y - 3 * dy), 290, MenuUI.IconStar);
         // The stars of the level records, out of three a level.
-        pc.txtStarsNormal = MenuUI.StatRow(body, "rowStarsNormal", "Normal stars", new Vector2(x1, y - 4 * dy), 290, MenuUI.IconStar);
-        pc.txtStarsAdvance = MenuUI.StatRow(body, "rowStarsAdvance", "Advance stars", new Vector2(x2, y - 4 * dy), 290, MenuUI.IconStar);
+        pc.txtStarsNormal = MenuUI.StatRow(body, "rowStarsNormal", "Normal ★", new Vector2(x1, y - 4 * dy), 290, MenuUI.IconStar);
+        pc.txtStarsAdvance = MenuUI.StatRow(body, "rowStarsAdvance", "Advance ★", new Vector2(x2, y - 4 * dy), 290, MenuUI.IconStar);
         UIKit.Text(body, "NextCaption", "Next transformation", new Vector2(175, y - 5 * dy), new Vector2(600, 36), 24, UIKit.Gold);
         pc.txtHP = MenuUI.StatRow(body, "rowHP", "HP", new Vector2(-30, y - 6 * dy), 190);
         pc.txtKi = MenuUI.StatRow(body, "rowKi", "Mana", new Vector2(175, y - 6 * dy), 190);

@@ -93,8 +93,6 @@ public static partial class MenuScene
         sc.clip_button = AudioClip.Get(ClickSound);
     }
 
-    private static Color Tint(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
-
     // ---- home ----
 
     private static void buildHome(GameObject root, UIController ui, IReadOnlyList<MenuScreen> screens)

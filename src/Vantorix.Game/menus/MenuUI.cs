@@ -34,7 +34,7 @@ public static class MenuUI
     public const string Logo = "ui/logo";
 
     public static readonly Color Ink = Color.FromBytes(16, 18, 36, 255);
-    public static readonly Color Soft = Color.FromBytes(200, 206, 232);
+    public static readonly Color Soft = UIKit.Soft;
     /// <summary>The line under the game's name, on the loading screen and the home screen alike.</summary>
     public const string Tagline = "Fighters of the Burning Sky";
 
@@ -66,6 +66,9 @@ public static class MenuUI
         ribbon.outlineWidth = 3;
         var t = UIKit.Text(ribbon.gameObject, "Title", title, Vector2.Zero, new Vector2(500, 60), 36, Ink);
         t.outlineColor = Color.clear;
+        var r = ribbon.gameObject.AddComponent<TitleRibbon>();
+        r.ribbon = ribbon;
+        r.title = t;
         return t;
     }
 
@@ -128,5 +131,28 @@ public static class MenuUI
     {
         b.onClick.Insert(0, () => SoundController.ins?.runButtonClick());
         return b;
+    }
+}
+
+/// <summary>
+/// A title ribbon that steps aside while a dialog is up over its view, so a view has one header: the
+/// dialog's ("PROFILE" goes while "YOUR NAME" is asked).
+/// </summary>
+public sealed class TitleRibbon : Behaviour
+{
+    public UIImage ribbon = null!;
+    public UIText title = null!;
+
+    /// <summary>Whether a dialog (a modal scope this ribbon is not part of) is in front of it.</summary>
+    public bool covered { get; private set; }
+
+    protected override void LateUpdate()
+    {
+        var host = GameHost.Current;
+        if (host == null) return;
+        var top = host.UI.TopScope(host);
+        covered = top != null && top.modal && !transform.IsChildOf(top.transform);
+        ribbon.enabled = !covered;
+        title.enabled = !covered;
     }
 }

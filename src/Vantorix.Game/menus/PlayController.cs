@@ -26,7 +26,8 @@ public class PlayController : Behaviour
     public UIScrollView scrollRect = null!;
     public List<SelectLevelUI> listSelectNormal = new(), listSelectAdvance = new();
     public GameObject objReady = null!, objBack = null!;
-    public GameObject? objLoading, objConfirm;
+    public GameObject? objLoading, objConfirm, objRush;
+    public UIText? txtRush;
     public CanvasGroup? panel;
     public UIImage imgHero = null!, imgBackgroundMode = null!;
     public UIImage? imgHeroReady;
@@ -97,6 +98,13 @@ public class PlayController : Behaviour
         freeMap = GameSave.isMaxLevel();
         scrollRect.vertical = freeMap;
         objConfirm?.SetActive(freeMap);
+        bool rushOpen = freeMap && !GameSave.gameMode && BossRush.IsOpen();
+        objRush?.SetActive(rushOpen);
+        if (rushOpen && txtRush != null)
+        {
+            var best = BossRush.Record();
+            txtRush.text = best.won ? "BOSS RUSH · best " + LevelRecords.FormatTime(best.bestSeconds) : "BOSS RUSH";
+        }
         // Back shares the card's foot with FIGHT! on the free map, and has it alone otherwise.
         var backRect = objBack.GetComponent<UIRect>();
         if (backRect != null)
@@ -280,6 +288,18 @@ public class PlayController : Behaviour
         isPause = false;
         isClick = true;
         Invoke(nameof(load), 1f);
+    }
+
+    /// <summary>The boss rush button: its level straight to the ready screen (the level picked on the map stays).</summary>
+    public void startRush()
+    {
+        if (!freeMap || !BossRush.IsOpen()) return;
+        CancelInvoke();
+        isRunInscrease = isRunDecrease = false;
+        GameSave.levelSelect = BossRush.Level;
+        GameSave.isSelectLevelOk = true;
+        objReady.SetActive(true);
+        gameObject.SetActive(false);
     }
 
     public void saveNumLevel(int id)

@@ -38,7 +38,7 @@ public class ProfileController : Behaviour
         {
             if (label == null) continue;
             var (earned, possible) = LevelRecords.Stars(advance);
-            label.text = earned + " / " + possible;
+            label.text = earned + "/" + possible;
         }
     }
 }

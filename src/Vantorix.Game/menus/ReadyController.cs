@@ -21,7 +21,11 @@ public class ReadyController : Behaviour
     public UIImage? imgBackgroundLoading;
     public UIText txtTitle = null!, txtLevel = null!, txtNoOpponents = null!;
     /// <summary>The level's record and its three star rules, each with its star lit once earned.</summary>
-    public UIText? txtRecord;
+    public UIText? txtRecord, txtCaption;
+    /// <summary>The layout for more than four opponents (the boss rush) and its portraits and names.</summary>
+    public GameObject? layoutMany;
+    public List<UIImage> listMany = new();
+    public List<UIText> namesMany = new();
     public readonly UIText?[] txtRules = new UIText?[3];
     public readonly UIImage?[] imgRuleStars = new UIImage?[3];
     public Animator? animatorPlay;
@@ -40,8 +44,10 @@ public class ReadyController : Behaviour
 
         numLevel = GameSave.levelSelect;
         string? text = Platform.Resources.LoadText((GameSave.gameMode ? "Level2/" : path) + numLevel);
-        txtTitle.text = GameSave.gameMode ? "ADVANCE" : "NORMAL";
-        txtLevel.text = "LEVEL " + numLevel;
+        bool rush = BossRush.IsRush;
+        txtTitle.text = rush ? "BOSS RUSH" : GameSave.gameMode ? "ADVANCE" : "NORMAL";
+        txtLevel.text = rush ? BossRush.Bosses + " BOSSES IN A ROW" : "LEVEL " + numLevel;
+        if (txtCaption != null) txtCaption.text = rush ? "One hit-point bar for all of them, and the beans you hold" : "Your opponents";
 
         // A level or opponent file that does not read would stop the match as it starts: say what is
         // wrong here instead, and keep the menu going.
@@ -68,6 +74,16 @@ public class ReadyController : Behaviour
         int n = listEnemy.Count;
         txtNoOpponents.gameObject.SetActive(n == 0);
         for (int i = 0; i < listGO.Length; i++) listGO[i].SetActive(i == n - 1);
+        bool many = n > 4 && n <= listMany.Count;
+        layoutMany?.SetActive(many);
+        if (many)
+            for (int i = 0; i < listMany.Count; i++)
+            {
+                listMany[i].gameObject.transform.parent!.gameObject.SetActive(i < n);
+                if (i >= n) continue;
+                listMany[i].sprite = SpriteNames.OpponentPortrait(listEnemy[i]);
+                namesMany[i].text = listEnemy[i];
+            }
         if (n < 1 || n > 4) return;
         var images = n switch { 1 => list1, 2 => list2, 3 => list3, _ => list4 };
         var names = n switch { 1 => names1, 2 => names2, 3 => names3, _ => names4 };

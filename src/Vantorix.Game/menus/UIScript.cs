@@ -207,7 +207,8 @@ public sealed class UIScript
                     var b = go?.GetComponent<UIButton>();
                     string? shown = w[0] == "badge" ? (b?.action != null ? input.Bindings.Label(b.action) : null)
                         : (go?.GetComponent<UIText>() ?? go?.transform.Find("Text")?.gameObject.GetComponent<UIText>())?.text;
-                    if (shown == want) { Debug.Log($"script: {w[1]} shows {want}"); next(); }
+                    // A label's line breaks read as spaces: a script step is one line.
+                    if (shown?.Replace('\n', ' ') == want) { Debug.Log($"script: {w[1]} shows {want}"); next(); }
                     else if (secs > 2f) fail(go == null ? "no " + w[1] + " on screen" : $"{w[1]} shows \"{shown}\"");
                     break;
                 }

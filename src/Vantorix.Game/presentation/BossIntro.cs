@@ -17,7 +17,8 @@ public class BossIntro : Behaviour
     public const float Seconds = 2f;
     /// <summary>Height of the band and where its centre sits (design pixels from the screen's centre).</summary>
     public const float Height = 140f, CardY = 360f - Height / 2 - 4f;
-    public static readonly Color Band = Color.FromBytes(20, 8, 16, 225), Tag = Color.FromBytes(226, 52, 52);
+    // Opaque: the HUD's buttons are under it while it shows, and their labels must not read through.
+    public static readonly Color Band = Color.FromBytes(20, 8, 16, 255), Tag = Color.FromBytes(226, 52, 52);
 
     private CanvasGroup? _group;
     private UIRect? _rect;
@@ -78,6 +79,8 @@ public class BossIntro : Behaviour
         _title.text = title.ToUpperInvariant();
         _portrait.sprite = SpriteNames.OpponentPortrait(name);
         _t = 0f;
+        // In front of the HUD built after it.
+        transform.SetAsLastSibling();
         gameObject.SetActive(true);
         apply();
     }

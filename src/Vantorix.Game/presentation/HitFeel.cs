@@ -121,9 +121,6 @@ public static class HitFeel
         if (!onHero) hud.countCombo();
     }
 
-    /// <summary>A spark burst at a world point.</summary>
-    public static void Spark(Vector3 at, float size, Color color) => HitFxPool.Get().Play("fx/hitspark", at, size, color, 0.22f);
-
     /// <summary>A bigger, slower burst (a fighter falling, two shots meeting).</summary>
     public static void Explosion(Vector3 at, float size = 2.5f)
     {

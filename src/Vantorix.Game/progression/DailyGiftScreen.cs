@@ -28,7 +28,7 @@ public static class DailyGiftScreen
 
         var child = UIKit.Node(body, "objChild", Vector2.Zero, RewardScreenUI.BodySize);
         dgc.objChild = child;
-        UIKit.Text(child, "Caption", "A gift for every day of the week. Missed a day? Watch a video to take it.", new Vector2(0, 200), new Vector2(1000, 36), 23, MenuUI.Soft);
+        UIKit.Text(child, "Caption", "A gift for every day of the week. An earlier day of this week? Watch a video to take it.", new Vector2(0, 200), new Vector2(1000, 36), 23, MenuUI.Soft);
 
         float x0 = -3 * TileStep;
         for (int i = 0; i < 7; i++) dgc.listGift.Add(tile(child, dgc, i, new Vector2(x0 + i * TileStep, 60)));

@@ -133,7 +133,8 @@ public class FortuneWheelManager : Behaviour
         var parts = _val.Split('_');
         result = int.Parse(parts[0], CultureInfo.InvariantCulture);
         imgResult.sprite = getSprites(parts[1]);
-        txtAmount.text = parts[1] == "GOLD" ? "+" + GameArchie.formatGold(result) : "x " + result;
+        // The count alone: the picture beside it already says what the prize is.
+        txtAmount.text = result.ToString(CultureInfo.InvariantCulture);
         DialogController.ins?.showDialogRewardLuckyWheel();
         isClickSpin = false;
     }

@@ -55,7 +55,7 @@ public static class LuckyWheelScreen
         UIKit.Text(buy.gameObject, "Price", FortuneWheelManager.SpinPrice.ToString(), new Vector2(140, 0), new Vector2(70, 50), 26, UIKit.Gold, TextAnchor.MiddleLeft);
         var video = MenuUI.Click(UIKit.Button(s, "btnVideoSpin", "", new Vector2(0, -158), new Vector2(340, 72), fw.watchVideo, UIKit.ButtonGreen));
         UIKit.Image(video.gameObject, "Icon", new Vector2(-100, 0), new Vector2(46, 46), MenuUI.IconVideo);
-        UIKit.Text(video.gameObject, "Text", "Free spin", new Vector2(20, 0), new Vector2(200, 56), 28);
+        UIKit.Text(video.gameObject, "Text", "Spin for a video", new Vector2(32, 0), new Vector2(250, 56), 26);
 
         RewardScreenUI.Back(body, go, ui);
         UIKit.Scope(go, () => ui.btnBackHome(go), spin);

@@ -104,7 +104,7 @@ public static class SkillScreenBuilder
 
         for (int k = 0; k < GameSave.MaxSkillLevel; k++)
         {
-            var pip = UIKit.Image(row, "Pip" + k, new Vector2(60 + k * 17, -12), new Vector2(12, 26), null, new Color(1, 1, 1, 0.14f));
+            var pip = UIKit.Image(row, "Pip" + k, new Vector2(36 + k * 17, -12), new Vector2(12, 26), null, new Color(1, 1, 1, 0.14f));
             pip.cornerRadius = 4;
             pip.outlineColor = UIKit.Gold;
             ui.pips.Add(pip);

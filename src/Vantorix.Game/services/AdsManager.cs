@@ -90,7 +90,4 @@ public class AdsManager : Behaviour
         checkReward = false;
         GameSave.rewardWatchVideo();
     }
-
-    /// <summary>Tests start from no listeners.</summary>
-    public static void ClearListeners() => World.Current.Part<Listeners>().rewardedAdCompleted = null;
 }

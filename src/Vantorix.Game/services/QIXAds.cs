@@ -81,6 +81,9 @@ public class QIXAds : Behaviour
     /// The promotion server's reply, {"data": {"icon", "name", "link_chplay", "link_appstore"}}: the icon's
     /// address, the game's name and its store page for <paramref name="os"/>. False and why for anything else.
     /// </summary>
+    /// <summary>Most characters of a promoted game's name the banner shows.</summary>
+    public const int MaxNameCharacters = 32;
+
     public static bool ReadReply(string res, string os, out string icon, out string name, out string store, out string why)
     {
         icon = name = store = why = "";
@@ -88,7 +91,9 @@ public class QIXAds : Behaviour
         {
             var data = JObject.Parse(res)["data"] as JObject ?? throw new FormatException("no \"data\" object");
             icon = Member(data, "icon");
-            name = Member(data, "name");
+            // Shown on the banner as it came: whole characters, the invisible ones left out, never a wall of text.
+            name = TextGlyphs.Cut(TextGlyphs.WithoutInvisible(Member(data, "name")).Trim(), MaxNameCharacters);
+            if (name.Length == 0) throw new FormatException("\"name\" is empty");
             store = os == "android" ? Member(data, "link_chplay") : Member(data, "link_appstore");
             return true;
         }

@@ -32,6 +32,9 @@ public sealed class StoreListings
         return Parse(text);
     }
 
+    /// <summary>Most characters of a product's title, which the shop's card shows.</summary>
+    public const int MaxTitle = 48;
+
     public static StoreListings Parse(string text, string file = FileName)
     {
         var result = new StoreListings();
@@ -58,6 +61,8 @@ public sealed class StoreListings
                 throw new InvalidDataException($"{where}: currency: \"{f[2]}\" must be a three-letter code, like USD");
             if (f[3].Length == 0)
                 throw new InvalidDataException($"{where}: title: a product needs a title");
+            if (f[3].Length > MaxTitle || f[3].EnumerateRunes().Any(TextGlyphs.IsInvisible))
+                throw new InvalidDataException($"{where}: title: must be at most {MaxTitle} characters, none of them invisible");
             result._byId[id] = new Listing(id, price, f[2], f[3], n);
         }
         if (result._byId.Count == 0) throw new InvalidDataException($"{file}: lists no product");

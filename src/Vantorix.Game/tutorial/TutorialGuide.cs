@@ -30,6 +30,10 @@ public class TutorialGuide : Behaviour
     public UIRect ring = null!, hand = null!, caption = null!;
 
     public const float HandSize = 84f, Gap = 10f, Margin = 12f;
+    /// <summary>Where the pointing fingertip is in the hand's picture: from its left, and from its bottom (shares of its size).</summary>
+    public const float TipX = 0.44f, TipY = 0.05f;
+    /// <summary>The fingertip on the screen (design pixels, y up): always inside the ringed control.</summary>
+    public Vector2 tip { get; private set; }
 
     private readonly List<Action> _held = new();
     private Action? _listener;
@@ -96,12 +100,17 @@ public class TutorialGuide : Behaviour
         place(ring, x0, y0, x1, y1);
         ring.transform.localScale = new Vector3(pulse, pulse, 1);
 
-        float bob = 8f * MathF.Sin(_t * 4f);
+        // The fingertip rests inside the control, a little below its top edge, and bobs up from there but
+        // never out of it: a hand above the ring would point at whatever sits above the control.
         float cx = (x0 + x1) / 2;
-        place(hand, cx - HandSize / 2, y1 + Gap + bob, cx + HandSize / 2, y1 + Gap + bob + HandSize);
+        float inset = Math.Clamp((r.yMax - r.y) * 0.35f, 4f, 26f);
+        float bob = Math.Min(inset * 0.6f, 8f) * 0.5f * (1f + MathF.Sin(_t * 4f));
+        tip = new Vector2(cx, r.yMax - inset + bob);
+        float hx0 = tip.X - TipX * HandSize, hy0 = tip.Y - TipY * HandSize;
+        place(hand, hx0, hy0, hx0 + HandSize, hy0 + HandSize);
         if (fixedCaption) return;
         var size = caption.size;
-        float above = y1 + Gap + HandSize + Gap;
+        float above = MathF.Max(y1, hy0 + HandSize) + Gap;
         float cy = above + size.Y <= H - Margin ? above + size.Y / 2 : y0 - Gap - size.Y / 2;
         float ccx = Math.Clamp(cx, size.X / 2 + Margin, W - size.X / 2 - Margin);
         caption.anchor = Vector2.Zero;

@@ -1,4 +1,5 @@
 using Vantorix.Server.Accounts;
+using Vantorix.Server.Limiting;
 using Vantorix.Server.Storage;
 
 namespace Vantorix.Server.Endpoints;

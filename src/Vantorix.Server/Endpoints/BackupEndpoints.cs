@@ -1,6 +1,7 @@
 using Vantorix.Backup;
-using Vantorix.Server.Storage;
 using Vantorix.Server.Accounts;
+using Vantorix.Server.Limiting;
+using Vantorix.Server.Storage;
 
 namespace Vantorix.Server.Endpoints;
 

@@ -1,6 +1,7 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 using System.Text.RegularExpressions;
+using Vantorix.Server.Limiting;
 
 namespace Vantorix.Server.Endpoints;
 

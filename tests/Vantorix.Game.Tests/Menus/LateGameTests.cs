@@ -115,8 +115,8 @@ public class LateGameTests
         var pc = m.ui.objProfile.GetComponent<ProfileController>()!;
         // 39 levels won below the one reached (a star each), 3 more for level 3's fast clean win, and 40 won at once.
         int forty = LevelRecords.Get(false, 40).starCount;
-        Assert.Equal($"{39 + 2 + forty} / 120", pc.txtStarsNormal!.text);
-        Assert.Equal("0 / 108", pc.txtStarsAdvance!.text);
+        Assert.Equal($"{39 + 2 + forty}/120", pc.txtStarsNormal!.text);
+        Assert.Equal("0/108", pc.txtStarsAdvance!.text);
     }
 
     [Fact]
@@ -141,5 +141,53 @@ public class LateGameTests
         pc = openMap(m, "btnAdvance");
         Assert.Equal("Every level cleared! The last one again...", pc.txtHint.text);
         Assert.True(pc.listSelectAdvance[36 - 1].objWon!.activeSelf);
+    }
+    [Fact]
+    public void The_boss_rush_opens_once_40_is_won_fights_the_twelve_bosses_in_one_match_and_keeps_its_best_time()
+    {
+        using var m = fresh();
+        GameSave.setLevelPlayNormal(40);
+        GameSave.WritePlayerPrefebsString(DEFINE.MAX_LEVEL, "YES");
+        var pc = openMap(m, "btnNormal");
+        Assert.False(pc.objRush!.activeSelf);
+        m.ui.btnBackHome(m.ui.objPlay);
+
+        LevelRecords.RecordWin(false, DEFINE.LEVELMAX, 300f, 0.5f, 0);
+        pc = openMap(m, "btnNormal");
+        Assert.True(pc.objRush!.activeSelf);
+        Assert.Equal("BOSS RUSH", pc.txtRush!.text);
+        m.Press("objPlay/Side/objRush");
+        Assert.True(m.ui.objReady.activeSelf);
+        var rc = m.ui.objReady.GetComponent<ReadyController>()!;
+        Assert.Equal(("BOSS RUSH", "12 BOSSES IN A ROW"), (rc.txtTitle.text, rc.txtLevel.text));
+        Assert.True(rc.layoutMany!.activeSelf);
+        Assert.Equal(BossRush.Bosses, rc.listEnemy.Count);
+        Assert.All(rc.listEnemy, n => Assert.True(FighterData.Opponent(n)!.boss, n));
+        Assert.Equal("DERVATH", rc.namesMany[^1].text);
+
+        int hpAfterFirst = -1;
+        m.Press("btnPlay");
+        m.host.StepUntil(() => m.ui.objMainPlay.activeSelf, 60, "match");
+        Assert.Equal("RUSH", GameController.instance!.session!.gui.txtLevel!.text);
+        m.host.StepUntil(() => GameController.isStartGame && !GameSave.pauseGame, 20 * 60, "the fight to start");
+        // One hit-point bar: what the first boss takes off is still missing when the second comes in.
+        var hero = GameController.instance.hero!.GetComponent<PlayerNPC>()!;
+        hero.hp -= hero.hp_Start / 3;
+        hpAfterFirst = hero.hp;
+        var first = GameController.instance.enemy!.GetComponent<Enemy>()!;
+        first.hit(first.hp);
+        m.host.StepUntil(() => GameController.instance.enemy != first.gameObject && !GameSave.pauseGame && GameController.isStartGame, 20 * 60, "the second boss");
+        Assert.Equal(hpAfterFirst, hero.hp);
+        m.WinMatch();
+        m.CloseDialogs();
+        Assert.Equal("VICTORY!", victoryTitle(m));
+        Assert.Equal("BOSS RUSH CLEARED", m.ui.objVictory.GetComponent<Win>()!.txtLevelResult!.text);
+        Assert.False(m.ui.objVictory.GetComponent<Win>()!.objPrize!.activeSelf);
+        Assert.True(BossRush.Record().won);
+        Assert.Equal(40, GameSave.getLevelPlayNormal());
+        m.Press("objVictory/Body/btnHome");
+
+        pc = openMap(m, "btnNormal");
+        Assert.StartsWith("BOSS RUSH · best ", pc.txtRush!.text);
     }
 }

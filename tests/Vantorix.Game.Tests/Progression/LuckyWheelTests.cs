@@ -1,7 +1,8 @@
-using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
+
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Progression;
 
@@ -48,7 +49,8 @@ public class LuckyWheelTests
         bool none = prize == "0_NULL";
         Assert.Equal((!none, none), (w.objNormal.activeSelf, w.objNull.activeSelf));
         Assert.Equal(none ? FortuneWheelManager.PrizeNone : gold > 0 ? MenuUI.IconGold : beans > 0 ? MenuUI.IconBean : MenuUI.IconArmor, w.imgResult.sprite);
-        if (gold > 0) Assert.Equal("+" + gold, w.txtAmount.text);
+        // The count alone, as written ("100", "2", "0"): the picture says what it is.
+        Assert.Equal(prize.Split('_')[0], w.txtAmount.text);
         Assert.False(w.isClickSpin);
         Assert.Equal(0, f.Int(FortuneWheelManager.PendingKey));
     }

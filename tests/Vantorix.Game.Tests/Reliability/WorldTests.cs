@@ -94,4 +94,42 @@ public sealed class WorldTests
             Assert.Contains("back in the old world", lines);
         }
     }
+
+    // One bot-played match on a new profile, summed up: how it ended, when, and what the world held.
+    private static string PlayOneMatch(int seed)
+    {
+        using var p = new TestProfile(seed: seed);
+        using var m = MatchHarness.Start(advance: seed % 2 == 0, level: 2 + seed);
+        m.Root.AddComponent<AutoplayBot>();
+        string result = m.StepToEnd(400);
+        return $"{result} after {m.Host.FrameIndex} frames, gold {GameSave.getGold()} (+{GameSave.totalGoldEarn}), hero hp {GameSave.HPHero}, log lines {p.Log.Count}";
+    }
+
+    /// <summary>
+    /// Hosts side by side share nothing: matches played at once on their own threads end exactly as each
+    /// does alone. (The threads start with no flow to inherit, so each begins a world of its own.)
+    /// </summary>
+    [Fact]
+    public void Matches_on_hosts_side_by_side_play_out_as_each_does_alone()
+    {
+        int[] seeds = { 1, 2, 3 };
+        var alone = seeds.Select(PlayOneMatch).ToArray();
+
+        var together = new string[seeds.Length];
+        var errors = new Exception?[seeds.Length];
+        var threads = new List<Thread>();
+        using (ExecutionContext.SuppressFlow())
+            for (int i = 0; i < seeds.Length; i++)
+            {
+                int k = i;
+                var t = new Thread(() => { try { together[k] = PlayOneMatch(seeds[k]); } catch (Exception e) { errors[k] = e; } });
+                t.Start();
+                threads.Add(t);
+            }
+        foreach (var t in threads) t.Join();
+
+        Assert.All(errors, e => Assert.Null(e));
+        Assert.Equal(alone, together);
+        Assert.Equal(seeds.Length, alone.Distinct().Count());
+    }
 }

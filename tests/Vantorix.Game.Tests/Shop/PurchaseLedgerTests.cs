@@ -174,6 +174,8 @@ public class StoreListingsTests
     [InlineData("x | 0.00 | USD | Gold", "line 2: price")]
     [InlineData("x | 2.99 | usd | Gold", "line 2: currency: \"usd\"")]
     [InlineData("x | 2.99 | USD |   # no title", "line 2: title")]
+    [InlineData("x | 2.99 | USD | Gold\u200b", "line 2: title: must be at most 48 characters, none of them invisible")]
+    [InlineData("x | 2.99 | USD | Gold\u0007", "line 2: title: must be at most 48 characters")]
     public void A_broken_line_is_refused_naming_the_file_the_line_and_the_field(string bad, string expected)
     {
         string text = "vip499 | 4.99 | USD | VIP Pack\n" + bad + "\n";

@@ -1,8 +1,9 @@
-using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
+using Vantorix.Game.Startup;
+using Vantorix.Game.Tests.Menus;
 
 namespace Vantorix.Game.Tests.Shop;
 

@@ -74,6 +74,23 @@ public class MatchPromptTests : IDisposable
     }
 
     [Fact]
+    public void Enter_on_the_prompt_transforms_the_way_its_TRANSFORM_button_does()
+    {
+        var p = a.Fight(owned: 2, hints: true);
+        bringToHalf(a, p, "mana at half");
+        a.m.StepSeconds(1f);
+        Assert.True(a.gui.step_ZYR!.activeSelf);
+        Assert.Equal("Transform", a.m.Host.UI.focused?.gameObject.name);
+        int before = p.numZYR;
+        a.m.Host.PressKey(KeyCode.Return);
+        Assert.False(a.gui.step_ZYR.activeSelf);
+        Assert.Equal("YES", GameSave.ReadPlayerPrefebsString(DEFINE.DONE_TUT_ZYR));
+        // The prompt's press is one transformation press: one level up, where LATER would leave it.
+        a.m.StepSeconds(3f);
+        Assert.Equal(before + 1, p.numZYR);
+    }
+
+    [Fact]
     public void Pressing_transform_again_after_the_prompts_button_climbs_in_the_same_sequence()
     {
         var p = a.Fight(owned: 2, hints: true);

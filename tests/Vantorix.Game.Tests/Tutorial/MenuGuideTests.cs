@@ -1,4 +1,5 @@
 using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
@@ -40,6 +41,38 @@ public class MenuGuideTests
         m.ui.objPlay.GetComponent<PlayController>()!.back();
         m.ui.btnBackHome(m.ui.objPlay);
         m.Seconds(0.2f);
+    }
+
+    public static TheoryData<string, string> Pointers => new()
+    {
+        // guide, the screen it is met on
+        { "objWin1", "home" }, { "objLose1", "home" }, { "objAdvance1", "home" },
+        { "objWinHero", "heroes" }, { "objLoseHero", "heroes" }, { "up1", "skills" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pointers))]
+    public void A_guide_s_hand_points_inside_the_control_it_rings_all_through_its_bob(string name, string screen)
+    {
+        using var m = After(owned: 2, gold: 5000);
+        if (screen != "home") { m.ui.openShop(); m.Seconds(0.4f); }
+        if (screen == "skills") { m.ui.openSkill(); m.Seconds(0.4f); }
+        var go = (GameObject)typeof(TutorialController).GetField(name)!.GetValue(Guides)!;
+        go.SetActive(true);
+        var guide = go.GetComponent<TutorialGuide>()!;
+        var control = UIKit.RectOf(guide.target!.gameObject).GetScreenRect();
+        for (int f = 0; f < 60; f++)
+        {
+            m.host.Step();
+            Assert.True(Up(go), name + " is shown");
+            var ring = guide.ring.GetScreenRect();
+            Assert.True(control.Contains(guide.tip), $"{name}: the fingertip {guide.tip} is outside {guide.target.gameObject.name} {control.x},{control.y}-{control.xMax},{control.yMax}");
+            Assert.True(ring.Contains(guide.tip));
+            // The hand's picture puts its fingertip where the guide says.
+            var hand = guide.hand.GetScreenRect();
+            Assert.Equal(guide.tip.X, hand.x + TutorialGuide.TipX * hand.width, 1);
+            Assert.Equal(guide.tip.Y, hand.y + TutorialGuide.TipY * hand.height, 1);
+        }
     }
 
     [Fact]

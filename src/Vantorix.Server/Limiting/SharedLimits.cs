@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Vantorix.Server.Storage;
 
-namespace Vantorix.Server;
+namespace Vantorix.Server.Limiting;
 
 /// <summary>A limit's answer: allowed, or refused with the seconds until the next try can pass.</summary>
 public readonly record struct Verdict(bool Allowed, int RetryAfter)

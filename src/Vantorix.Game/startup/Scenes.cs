@@ -1,8 +1,9 @@
 using System.Numerics;
+using Vantorix.Game.Content;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
 
-namespace Vantorix.Game.Content;
+namespace Vantorix.Game.Startup;
 
 /// <summary>
 /// The scenes of the game by name. Start-up runs "root" → "loading" → "menu"; a match reloads "menu".

@@ -1,6 +1,6 @@
 using Vantorix.Server.Storage;
 
-namespace Vantorix.Server;
+namespace Vantorix.Server.Limiting;
 
 /// <summary>
 /// Failed passwords, counted in the database for every instance. Only a wrong password counts, never
