@@ -237,7 +237,7 @@ public class PoseMotion : Behaviour
     private Pose _shown = Pose.Rest;
 
     /// <summary>The most the drawn pose moves in one frame at 60 a second: world units, degrees, and squash.</summary>
-    public const float MaxStep = 0.035f, MaxTurn = 1.8f, MaxSquash = 0.012f;
+    public const float MaxStep = 0.025f, MaxTurn = 1.2f, MaxSquash = 0.008f;
 
     private static Pose limit(Pose from, Pose to, float frames)
     {
