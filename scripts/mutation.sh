@@ -13,8 +13,8 @@ dotnet tool restore >/dev/null
 
 # name | project | test project | files mutated | tests run (a filter, to keep each run short)
 modules=(
-  "backup|src/Vantorix.Backup/Vantorix.Backup.csproj|tests/Vantorix.Server.Tests/Vantorix.Server.Tests.csproj|**/BackupText.cs|FullyQualifiedName~Backup"
-  "backup-game|src/Vantorix.Backup/Vantorix.Backup.csproj|tests/Vantorix.Game.Tests/Vantorix.Game.Tests.csproj|**/BackupText.cs|FullyQualifiedName~Cloud|FullyQualifiedName~Fuzz"
+  "backup|src/Vantorix.Backup/Vantorix.Backup.csproj|tests/Vantorix.Game.Tests/Vantorix.Game.Tests.csproj|**/BackupText.cs|FullyQualifiedName~Cloud"
+  "backup-server|src/Vantorix.Backup/Vantorix.Backup.csproj|tests/Vantorix.Server.Tests/Vantorix.Server.Tests.csproj|**/BackupText.cs|FullyQualifiedName~Backup"
   "ledger|src/Vantorix.Game/Vantorix.Game.csproj|tests/Vantorix.Game.Tests/Vantorix.Game.Tests.csproj|**/services/PurchaseLedger.cs|FullyQualifiedName~Shop"
   "missions|src/Vantorix.Game/Vantorix.Game.csproj|tests/Vantorix.Game.Tests/Vantorix.Game.Tests.csproj|**/progression/MissionController.cs|FullyQualifiedName~Mission"
   "claims|src/Vantorix.Game/Vantorix.Game.csproj|tests/Vantorix.Game.Tests/Vantorix.Game.Tests.csproj|**/progression/ArchieUI.cs|FullyQualifiedName~Mission"

@@ -147,7 +147,10 @@ public static class Targets
             new Target("script files", ScriptSeeds(), (text, at) =>
             {
                 var s = new UIScript(text.Split('\n'));
-                return s.Refused == null;
+                if (s.Refused != null) return false;
+                // A script that was taken is played a few frames on an empty screen: no step may throw.
+                builds.Play(s);
+                return true;
             }),
         };
     }
@@ -190,6 +193,17 @@ public static class Targets
     {
         private HeadlessHost? _host;
         private int _built;
+
+        public void Play(UIScript script)
+        {
+            if (++_built % 200 == 0) { _host?.Dispose(); _host = null; }
+            _host ??= new HeadlessHost();
+            for (int i = 0; i < 12 && !script.done; i++)
+            {
+                script.Tick(_host);
+                _host.Step();
+            }
+        }
 
         public void Use(Func<GameObject> build)
         {

@@ -58,7 +58,7 @@ public class FreeCoinController : Behaviour
         UIKit.Image(video, "Picture", new Vector2(0, 44), new Vector2(120, 120), MenuUI.IconVideo);
         UIKit.Image(video, "GoldIcon", new Vector2(-74, -44), new Vector2(46, 46), MenuUI.IconGold);
         UIKit.Text(video, "Reward", "+500", new Vector2(32, -44), new Vector2(150, 56), 50, UIKit.Gold, TextAnchor.MiddleLeft);
-        UIKit.Text(video, "Hint", "Watch a short video: as often as you like.", new Vector2(0, -90), new Vector2(400, 30), 20, MenuUI.Soft);
+        UIKit.Text(video, "Hint", "A few short videos every day.", new Vector2(0, -90), new Vector2(400, 30), 20, MenuUI.Soft);
         fc.btnWatch = MenuUI.Click(UIKit.Button(video, "btnWatch", "Watch", new Vector2(0, -140), new Vector2(240, 64), fc.watch, UIKit.ButtonGreen));
 
         var vip = card(body, "VipCard", new Vector2(235, 20), Color.FromBytes(58, 36, 96));

@@ -190,4 +190,21 @@ public class LateGameTests
         pc = openMap(m, "btnNormal");
         Assert.StartsWith("BOSS RUSH · best ", pc.txtRush!.text);
     }
+    [Fact]
+    public void The_ready_screen_shows_the_three_star_rules_with_the_level_s_par_and_lights_what_was_earned()
+    {
+        using var m = fresh();
+        m.levels.texts["Level/5"] = "PARVO:1-VORNIK:1\npar 95";
+        GameSave.setLevelPlayNormal(6);
+        LevelRecords.RecordWin(false, 5, 120f, 0.8f, 95);
+        GameSave.gameMode = false;
+        GameSave.levelSelect = 5;
+        m.ui.objReady.SetActive(true);
+        m.host.Step();
+        var rc = m.ui.objReady.GetComponent<ReadyController>()!;
+        Assert.Equal(new[] { "Win the level", "Win above half your hit points", "Win in under 1:35" }, rc.txtRules.Select(t => t!.text));
+        Assert.Equal(new[] { true, true, false }, rc.imgRuleStars.Select(i => i!.color == MapStars.Lit));
+        Assert.Equal("Best 2:00 · 80 % HP left", rc.txtRecord!.text);
+        Assert.Equal(new[] { "PARVO", "VORNIK" }, rc.listEnemy);
+    }
 }

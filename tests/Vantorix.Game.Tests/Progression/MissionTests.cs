@@ -345,6 +345,10 @@ public class MissionTests
         GameSave.isClickRestore = true;
         Assert.True(MissionController.applyRestore());
         Assert.Equal(count, f.Int(TASKDEFINE.ARCHIVEMENT));
+        // Applied once: the next screen opening does not apply it again.
+        Assert.False(GameSave.isClickRestore);
+        Assert.False(MissionController.applyRestore());
+        Assert.Equal(count, f.Int(TASKDEFINE.ARCHIVEMENT));
         if (daily != null) Assert.Equal(daily, DailyMission.backupText());
     }
 

@@ -1,4 +1,3 @@
-using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
@@ -6,6 +5,7 @@ using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
+using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Tutorial;
 
 namespace Vantorix.Game.Tests.Reliability;
