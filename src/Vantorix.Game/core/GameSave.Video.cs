@@ -1,5 +1,3 @@
-using Vantorix.Game.Services;
-
 namespace Vantorix.Game.Core;
 
 // Rewarded videos and interstitials. A video is asked for under a key stored first; when the service

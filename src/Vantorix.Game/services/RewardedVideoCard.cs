@@ -19,8 +19,8 @@ namespace Vantorix.Game.Services;
 /// </summary>
 public sealed class RewardedVideoCard : IAdvertising
 {
-    public const string Network = "sponsor-card";
-    public const string Placement = "rewarded";
+    public const string Network = AdsManager.RewardedNetwork;
+    public const string Placement = AdsManager.RewardedPlacement;
 
     public bool available = !string.Equals(Environment.GetEnvironmentVariable("VANTORIX_ADS"), "off", StringComparison.OrdinalIgnoreCase);
     public float rewardedSeconds => GameSettings.Current.rewardedSeconds;

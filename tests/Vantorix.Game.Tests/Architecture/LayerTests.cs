@@ -10,7 +10,8 @@ namespace Vantorix.Game.Tests.Architecture;
 /// the run's state) knows no other folder; the controls and the sound know only core; the match knows
 /// no screen and not the program's start (it talks to its host through IMatchHost); presentation
 /// knows the match but no screen. The screens (menus, progression, tutorial) may know everything below
-/// them. A lower layer that must tell a higher one raises an event (see GameEvents).
+/// them. A lower layer that must tell a higher one raises an event (see GameEvents). A rule that
+/// cannot hold yet lists its exceptions, each with its reason; one no longer needed fails the test too.
 /// </summary>
 public class LayerTests
 {
@@ -23,12 +24,7 @@ public class LayerTests
 
     public static TheoryData<string, string[], string[]> Rules => new()
     {
-        { "Core", Folders.Where(f => f != "Core").ToArray(), new[]
-            {
-                // GameSave asks the ad service for rewarded videos (watchVideo and the rest are the names
-                // the screens call); the service lives beside the other services and answers through core.
-                "Vantorix.Game.Core.GameSave",
-            } },
+        { "Core", Folders.Where(f => f != "Core").ToArray(), Array.Empty<string>() },
         { "Audio", Folders.Where(f => f is not ("Audio" or "Core")).ToArray(), Array.Empty<string>() },
         { "Controls", Folders.Where(f => f is not ("Controls" or "Core")).ToArray(), Array.Empty<string>() },
         { "Match", Screens.Append("Startup").ToArray(), Array.Empty<string>() },

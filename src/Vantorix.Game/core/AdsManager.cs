@@ -1,6 +1,4 @@
-using Vantorix.Game.Core;
-
-namespace Vantorix.Game.Services;
+namespace Vantorix.Game.Core;
 
 /// <summary>
 /// The game's face to the advertising service: interstitials after a match (never for a VIP player)
@@ -9,6 +7,9 @@ namespace Vantorix.Game.Services;
 public class AdsManager : Behaviour
 {
     public static AdsManager? adsManager { get => World.Current.Get<AdsManager>(); set => World.Current.Set(value); }
+
+    /// <summary>The network and placement a completed rewarded video is reported under.</summary>
+    public const string RewardedNetwork = "sponsor-card", RewardedPlacement = "rewarded";
 
     public bool isUserVIP;
     public bool checkReward;
@@ -77,7 +78,7 @@ public class AdsManager : Behaviour
     {
         if (completed)
         {
-            World.Current.Part<Listeners>().rewardedAdCompleted?.Invoke(RewardedVideoCard.Network, RewardedVideoCard.Placement);
+            World.Current.Part<Listeners>().rewardedAdCompleted?.Invoke(RewardedNetwork, RewardedPlacement);
             return;
         }
         // A video closed before its end grants nothing, and must not leave the game frozen.
