@@ -165,16 +165,15 @@ public static class DrawBench
             var firstStart = Regex.Match(first, @"match start: longest frame ([\d.]+) ms");
             Console.WriteLine(firstStart.Success ? $"match_start_max_frame_first_match_ms: {firstStart.Groups[1].Value} ms" : "match_start_max_frame_first_match_ms: not logged");
             var output = RunGame(game, dir, "--quick-match", level, "--autoplay", "--exit-after", seconds.ToString(CultureInfo.InvariantCulture),
-                "--bench-replay", "20", "--bench-endless", "--bench-motion");
+                "--bench-replay", "20", "--bench-endless");
             foreach (Match line in Regex.Matches(output, @"^draw_[a-z_]+: .*$", RegexOptions.Multiline)) Console.WriteLine(line.Value.TrimEnd());
             var start = Regex.Match(output, @"match start: longest frame ([\d.]+) ms");
             Console.WriteLine(start.Success ? $"match_start_max_frame_second_match_ms: {start.Groups[1].Value} ms" : "match_start_max_frame_second_match_ms: not logged");
-            // How the fight moves: a one-on-one autoplay fight of a minute (the figures of the long advance
-            // fight, two opponents at once, follow with _advance).
+            // How the fight moves: a one-on-one autoplay fight of a minute, in a run of its own (measuring
+            // paints each pose once, which would show in the long run's match-start figure).
             var single = RunGame(game, dir, "--quick-match", "normal:" + MotionLevel, "--autoplay", "--bench-endless", "--bench-motion",
                 "--exit-after", "90");
             PrintMotion(single, "");
-            PrintMotion(output, "_advance");
             var gc = Regex.Match(output, @"match gc: gen0 (\d+), gen1 (\d+), gen2 (\d+) in (\d+) s of fight, cpu \d+ ms, rss ([\d.]+) MiB");
             if (gc.Success)
             {
