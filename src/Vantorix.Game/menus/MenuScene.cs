@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
@@ -7,7 +8,6 @@ using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
 using Vantorix.Game.Startup;
 using Vantorix.Game.Tutorial;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Menus;
 

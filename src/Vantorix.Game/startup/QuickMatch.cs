@@ -1,8 +1,8 @@
 using System.Globalization;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
-using Vantorix.Game.Menus;
 using Vantorix.Game.Match;
+using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Startup;
 
