@@ -34,7 +34,7 @@ public sealed class Mixer
     {
         public MusicTrack? track;
         public long pos;
-        public float level, levelStep, levelTarget, gain;
+        public float level, levelStep, levelTarget, gain, lift;
         public bool paused;
     }
 
@@ -175,7 +175,7 @@ public sealed class Mixer
             for (int i = 0; i < _decks.Length; i++)
                 if (i != _cur && (next < 0 || _decks[i].level < _decks[next].level)) next = i;
             _cur = next;
-            _decks[_cur] = new Deck { track = track, gain = gain };
+            _decks[_cur] = new Deck { track = track, gain = gain, lift = Dsp.Db(Synth.MusicLiftDb(track.Name)) };
             Ramp(ref _decks[_cur], 1f, crossfade ? CrossfadeSeconds : 0.02f);
         }
     }
@@ -276,6 +276,6 @@ public sealed class Mixer
             if (!d.paused && d.levelTarget <= 0f) d = default; // faded out for good
             return;
         }
-        d.track.MixInto(part, ref d.pos, from * d.gain * duckFrom, to * d.gain * duckTo);
+        d.track.MixInto(part, ref d.pos, from * d.gain * d.lift * duckFrom, to * d.gain * d.lift * duckTo);
     }
 }

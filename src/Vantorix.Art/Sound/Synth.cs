@@ -15,7 +15,7 @@ public static class Synth
     public const int Rate = 44100;
 
     /// <summary>The loudness every effect is brought to before its kind's gain (loudest 400 ms, LUFS).</summary>
-    public const float Reference = -20f;
+    public const float Reference = -22f;
 
     /// <summary>No clip peaks above this (-1 dBFS), so a clip played alone never clips.</summary>
     public const float Ceiling = 0.891f;
@@ -88,14 +88,28 @@ public static class Synth
     /// <summary>Per-kind gain over <see cref="Reference"/>: the voice and heavy hits on top, clicks underneath.</summary>
     public static float KindGainDb(SoundKind kind) => kind switch
     {
-        SoundKind.Voice => 5f,
+        SoundKind.Voice => 7f,
         SoundKind.Heavy => 4f,
         SoundKind.Big => 2f,
         SoundKind.Hit => 1f,
         SoundKind.Attack => -1f,
         SoundKind.Pickup => -1.5f,
         SoundKind.Ui => -3f,
-        _ => -2f, // music, measured over the whole loop (and played at the music volume)
+        _ => 0f, // music, measured over the whole loop (and played at the music volume)
+    };
+
+    /// <summary>
+    /// How much louder than made a track is played. A fight's effects sit on top of its music, so the fight
+    /// music is lifted a little to stay within a few LU of them; the menu and the ready screen have little
+    /// else, so theirs are lifted more, to be about as loud as a fight as a whole. The master limiter takes
+    /// the few peaks this puts past the ceiling.
+    /// </summary>
+    public static float MusicLiftDb(string track) => track switch
+    {
+        "music/menu" => 5f,
+        "music/ready" => 4f,
+        "music/fight" => 2f,
+        _ => 0f,
     };
 
     public static float TargetLoudness(SoundKind kind) => Reference + KindGainDb(kind);

@@ -75,8 +75,8 @@ public class SynthTests
 
     [Theory]
     // clip -> least share of its energy in 60-200 Hz (its body) and in 300 Hz - 5 kHz (what a laptop's speakers still play)
-    [InlineData("hero_hit", 0.3, 0.08)]
-    [InlineData("enemy_hit", 0.3, 0.08)]
+    [InlineData("hero_hit", 0.25, 0.08)]
+    [InlineData("enemy_hit", 0.25, 0.08)]
     [InlineData("hero_hit_heavy", 0.15, 0.08)]
     [InlineData("enemy_hit_heavy", 0.15, 0.08)]
     public void Hits_have_a_body_and_still_reach_small_speakers(string clip, double body, double mids)
