@@ -9,9 +9,10 @@ namespace Vantorix.Game.Tests.Architecture;
 /// (a reference only a comment makes does not count). From the bottom: core (the profile, the tables,
 /// the run's state) knows no other folder; the controls and the sound know only core; the match knows
 /// no screen and not the program's start (it talks to its host through IMatchHost); presentation
-/// and the content kit (UIKit, the fighter templates, the match builder) know the match but no screen. The screens (menus, progression, tutorial) may know everything below
-/// them. A lower layer that must tell a higher one raises an event (see GameEvents). A rule that
-/// cannot hold yet lists its exceptions, each with its reason; one no longer needed fails the test too.
+/// and the content kit (UIKit, the fighter templates, the match builder) know the match but no screen.
+/// The screens (menus, progression, tutorial) may know everything below them. A lower layer that must
+/// tell a higher one raises an event (see GameEvents). A rule that cannot hold yet lists its
+/// exceptions, each with its reason; one no longer needed fails the test too.
 /// </summary>
 public class LayerTests
 {
