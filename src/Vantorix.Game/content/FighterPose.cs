@@ -1,6 +1,6 @@
+using Vantorix.Art;
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Content;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Game.Match;
 using Vantorix.Game.Match.Boss;
 using Vantorix.Game.Presentation;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Content;
 

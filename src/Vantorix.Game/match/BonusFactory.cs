@@ -1,7 +1,7 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Match;
 

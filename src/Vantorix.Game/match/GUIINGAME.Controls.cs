@@ -1,8 +1,8 @@
 using System.Collections;
+using Vantorix.Art;
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
 using Vantorix.Game.Services;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Match;
 

@@ -1,7 +1,7 @@
 using System.Collections;
+using Vantorix.Art;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
-using Vantorix.Art;
 using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Match;

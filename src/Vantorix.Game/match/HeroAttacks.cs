@@ -1,9 +1,9 @@
 using System.Numerics;
 using Newtonsoft.Json.Linq;
+using Vantorix.Art;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
 using static Vantorix.Game.Content.FighterTemplates;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Match;
 

@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Vantorix.Game.Core;
 using Vantorix.Art;
-
+using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Match;

@@ -1,7 +1,7 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Globalization;
 using System.Text;
 using Vantorix.Game.Core;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Vantorix.Game.Match;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Menus;
 

@@ -1,6 +1,5 @@
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
-using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Menus;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Menus;
 

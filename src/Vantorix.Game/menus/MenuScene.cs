@@ -1,13 +1,12 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
-using Vantorix.Game.Startup;
 using Vantorix.Game.Tutorial;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Menus;
 

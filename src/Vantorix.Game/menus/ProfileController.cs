@@ -1,5 +1,5 @@
-using Vantorix.Game.Core;
 using Vantorix.Art;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Menus;
 

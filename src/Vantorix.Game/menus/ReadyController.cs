@@ -1,7 +1,7 @@
+using Vantorix.Art;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Menus;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Vantorix.Game.Content;
 using Vantorix.Art;
+using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 

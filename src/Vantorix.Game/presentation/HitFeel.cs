@@ -1,6 +1,6 @@
 using System.Numerics;
-using Vantorix.Game.Match;
 using Vantorix.Art;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Presentation;
 

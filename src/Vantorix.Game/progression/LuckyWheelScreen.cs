@@ -1,8 +1,8 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Menus;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Progression;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Progression;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantorix.Game.Content;
-using Vantorix.Game.Core;
 using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Services;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Vantorix.Game.Content;
-using Vantorix.Game.Menus;
-
 using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
 
 namespace Vantorix.Game.Services;
 

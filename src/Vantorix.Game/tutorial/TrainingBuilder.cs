@@ -1,11 +1,11 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Presentation;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Tutorial;
 

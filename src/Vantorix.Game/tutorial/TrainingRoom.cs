@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Tutorial;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Vantorix.Art;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Tutorial;
 

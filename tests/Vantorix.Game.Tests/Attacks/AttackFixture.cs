@@ -1,6 +1,6 @@
-using Vantorix.Game.Tests.Match;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
+using Vantorix.Game.Tests.Match;
 
 namespace Vantorix.Game.Tests.Attacks;
 

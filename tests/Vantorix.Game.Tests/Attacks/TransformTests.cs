@@ -1,6 +1,6 @@
+using Vantorix.Art;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Tests.Attacks;
 

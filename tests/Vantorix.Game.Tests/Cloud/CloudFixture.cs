@@ -1,10 +1,9 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
-using Vantorix.Game.Tests.Menus;
-using Vantorix.Game.Services;
-using Vantorix.Server;
-
 using Vantorix.Game.Core;
+using Vantorix.Game.Services;
+using Vantorix.Game.Tests.Menus;
+using Vantorix.Server;
 
 namespace Vantorix.Game.Tests.Cloud;
 

@@ -1,4 +1,3 @@
-using Vantorix.Engine;
 using System.Numerics;
 using Vantorix.Art.Tests;
 using Vantorix.Game.Services;

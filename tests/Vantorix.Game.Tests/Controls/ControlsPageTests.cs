@@ -1,7 +1,7 @@
-using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
+using Vantorix.Game.Tests.Menus;
 
 namespace Vantorix.Game.Tests.Controls;
 

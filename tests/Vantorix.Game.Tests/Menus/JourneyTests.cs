@@ -1,8 +1,8 @@
-using Vantorix.Game.Tests.Match;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Presentation;
+using Vantorix.Game.Tests.Match;
 
 namespace Vantorix.Game.Tests.Menus;
 

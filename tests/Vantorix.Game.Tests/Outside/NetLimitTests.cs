@@ -1,12 +1,9 @@
 using System.Diagnostics;
 using System.Net.Sockets;
 using System.Text;
-using Vantorix.Engine;
-using Vantorix.Game.Tests.Cloud;
-
 using Vantorix.Game.Core;
-using Vantorix.Game.Match;
 using Vantorix.Game.Services;
+using Vantorix.Game.Tests.Cloud;
 
 namespace Vantorix.Game.Tests.Outside;
 

@@ -1,7 +1,7 @@
-using Vantorix.Game.Tests.Menus;
+using Vantorix.Art.Sound;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Art.Sound;
+using Vantorix.Game.Tests.Menus;
 
 namespace Vantorix.Game.Tests.Presentation;
 

@@ -1,7 +1,7 @@
-using Vantorix.Game.Tests.Match;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
+using Vantorix.Game.Tests.Match;
 
 namespace Vantorix.Game.Tests.Presentation;
 

@@ -1,9 +1,9 @@
-using Vantorix.Game.Tests.Match;
-using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Presentation;
+using Vantorix.Game.Tests.Match;
+using Vantorix.Game.Tests.Menus;
 
 namespace Vantorix.Game.Tests.Presentation;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Core;
 using Vantorix.Game.Presentation;
+using Vantorix.Game.Tests.Menus;
 
 namespace Vantorix.Game.Tests.Presentation;
 

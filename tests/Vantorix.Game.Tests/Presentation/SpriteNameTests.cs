@@ -1,10 +1,10 @@
-using Vantorix.Game.Tests.Menus;
+using Vantorix.Art;
+using Vantorix.Art.Pictures;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
+using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Tutorial;
-using Vantorix.Art.Pictures;
-using Vantorix.Art;
 
 namespace Vantorix.Game.Tests.Presentation;
 

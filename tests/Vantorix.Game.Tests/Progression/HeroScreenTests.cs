@@ -1,9 +1,9 @@
 using System.Numerics;
-using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
+using Vantorix.Game.Tests.Menus;
 
 namespace Vantorix.Game.Tests.Progression;
 

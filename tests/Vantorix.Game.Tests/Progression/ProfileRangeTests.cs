@@ -1,7 +1,7 @@
-using Vantorix.Game.Tests.Match;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Progression;
+using Vantorix.Game.Tests.Match;
 
 namespace Vantorix.Game.Tests.Progression;
 

@@ -1,5 +1,5 @@
-using Xunit.Abstractions;
 using Vantorix.Game.Core;
+using Xunit.Abstractions;
 
 namespace Vantorix.Game.Tests.Progression;
 

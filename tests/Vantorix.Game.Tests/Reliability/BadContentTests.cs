@@ -1,8 +1,8 @@
-using Vantorix.Game.Tests.Menus;
-using Vantorix.Game.Tests.Profile;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
+using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Tests.Profile;
 
 namespace Vantorix.Game.Tests.Reliability;
 

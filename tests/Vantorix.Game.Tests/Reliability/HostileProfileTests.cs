@@ -1,8 +1,8 @@
 using Microsoft.Data.Sqlite;
-using Vantorix.Game.Tests.Match;
-using Vantorix.Tests.Shared;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
+using Vantorix.Game.Tests.Match;
+using Vantorix.Tests.Shared;
 using static Vantorix.Tests.Shared.HostileFiles;
 
 namespace Vantorix.Game.Tests.Reliability;

@@ -1,8 +1,8 @@
-using Vantorix.Game.Tests.Menus;
-using Vantorix.Game.Tests.Profile;
 using Vantorix.Game.Core;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
+using Vantorix.Game.Tests.Menus;
+using Vantorix.Game.Tests.Profile;
 
 namespace Vantorix.Game.Tests.Shop;
 

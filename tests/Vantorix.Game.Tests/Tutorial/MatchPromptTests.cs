@@ -1,6 +1,6 @@
-using Vantorix.Game.Tests.Attacks;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
+using Vantorix.Game.Tests.Attacks;
 
 namespace Vantorix.Game.Tests.Tutorial;
 

@@ -1,6 +1,6 @@
+using Vantorix.Game.Core;
 using Vantorix.Game.Tests.Menus;
 using Vantorix.Game.Tests.Profile;
-using Vantorix.Game.Core;
 using Vantorix.Game.Tutorial;
 
 namespace Vantorix.Game.Tests.Tutorial;

@@ -2,8 +2,8 @@ using System.Collections.Frozen;
 using System.Numerics;
 using System.Reflection;
 using Newtonsoft.Json.Linq;
-using Vantorix.Game.Content;
 using Vantorix.Art;
+using Vantorix.Game.Content;
 
 namespace Vantorix.Game.Match.Boss;
 
