@@ -71,6 +71,10 @@ archive() { # FOLDER-NAME: packs $work/NAME as dist/NAME.tar.gz (or .zip for Win
 dotnet build "$game" -c Release --artifacts-path "$build" -v q --nologo >"$work/build.log" 2>&1 \
   || { cat "$work/build.log" >&2; exit 1; }
 dotnet "$build/bin/Vantorix.Desktop/release/Vantorix.dll" --icon "$work/icon" >/dev/null
+# The baked art, made by that build (the painter is the same code on every system), goes into every package.
+baked="$build/bin/Vantorix.Desktop/release/data/baked"
+dotnet "$build/bin/Vantorix.Desktop/release/Vantorix.dll" --bake "$baked" >/dev/null \
+  || { echo "package.sh: baking the art failed" >&2; exit 1; }
 
 server_exe=""
 if [ -n "$server" ]; then server_exe=$(dotnet msbuild "$server" -getProperty:AssemblyName); fi
@@ -102,6 +106,7 @@ for rid in "${runtimes[@]}"; do
       ;;
   esac
   [ -d "$bin/data/Level" ] || { echo "package.sh: the game's data was not published into $bin/data" >&2; exit 1; }
+  rm -rf "$bin/data/baked" && cp -r "$baked" "$bin/data/baked"
   scripts/notices.sh "$bin/Vantorix.deps.json" > "$stage/THIRD-PARTY-NOTICES.txt"
   archive "$name"
 done

@@ -10,7 +10,7 @@ namespace Vantorix.Bench;
 /// </summary>
 public static class DrawBench
 {
-    public static void Startup(int runs = 5)
+    public static void Startup(int runs = 7)
     {
         var game = FindGame();
         var raw = FindProgram("Vantorix.RawWindow");
@@ -18,10 +18,11 @@ public static class DrawBench
     }
 
     /// <summary>
-    /// The same figure for the packaged Linux build (the newest dist/ archive, unpacked into a temporary
-    /// folder and started as ./Vantorix), with the size of every archive beside it.
+    /// The same figures for the packaged Linux build (the newest dist/ archive, unpacked into a temporary
+    /// folder and started as ./Vantorix), against the bare window built self-contained as the package is,
+    /// with the size of every archive beside it.
     /// </summary>
-    public static void StartupPackaged(int runs = 4)
+    public static void StartupPackaged(int runs = 7)
     {
         var dist = FindUp("dist");
         var archives = dist == null ? Array.Empty<string>() : Directory.GetFiles(dist, "Vantorix-*.*").Where(f => f.EndsWith(".tar.gz", StringComparison.Ordinal) || f.EndsWith(".zip", StringComparison.Ordinal)).Order().ToArray();
@@ -35,15 +36,16 @@ public static class DrawBench
         {
             using (var p = Process.Start(new ProcessStartInfo("tar", $"-xzf \"{linux}\" -C \"{unpacked}\"") { UseShellExecute = false })!) p.WaitForExit();
             string game = Path.Combine(Directory.GetDirectories(unpacked).Single(), "Vantorix");
-            StartupOf(game, "startup_packaged", runs);
+            StartupOf(game, "startup_packaged", runs, FindProgram("Vantorix.RawWindow", selfContained: true));
         }
         finally { Delete(unpacked); }
     }
 
     /// <summary>
     /// Launch to the first interactive menu frame, several times over one data folder (the first run makes the
-    /// profile and the picture cache), in turns with a bare Raylib-cs window's first frame when there is one.
-    /// The work is the game's time less the loading scene's own pause, which is there by design.
+    /// profile and the picture cache), in turns with a bare Raylib-cs window's first frame, medians of each.
+    /// The work is the game's time less the loading scene's own pause, which is there by design; the processor
+    /// time (all threads) is to the same moment, and the menu's resident memory two seconds after it.
     /// </summary>
     private static void StartupOf(string game, string name, int runs, string? raw = null)
     {
@@ -51,29 +53,83 @@ public static class DrawBench
         try
         {
             var times = new List<double>();
+            var cpu = new List<double>();
+            var rss = new List<double>();
             var rawTimes = new List<double>();
+            var rawCpu = new List<double>();
+            var rawRss = new List<double>();
             for (int i = 0; i < runs; i++)
             {
                 if (raw != null)
                 {
-                    var r = Regex.Match(RunProgram(raw, Array.Empty<string>()), @"raw window: first frame (\d+) ms after launch");
-                    if (r.Success) rawTimes.Add(double.Parse(r.Groups[1].Value, CultureInfo.InvariantCulture));
+                    var r = Regex.Match(RunProgram(raw, Array.Empty<string>()), @"raw window: first frame (\d+) ms after launch, cpu (\d+) ms, rss ([\d.]+) MiB");
+                    if (r.Success)
+                    {
+                        rawTimes.Add(Number(r.Groups[1]));
+                        rawCpu.Add(Number(r.Groups[2]));
+                        rawRss.Add(Number(r.Groups[3]));
+                    }
                 }
-                var output = RunGame(game, dir, "--exit-after", "2.5");
-                var m = Regex.Match(output, @"startup: menu interactive (\d+) ms after launch");
+                var output = RunGame(game, dir, "--exit-after", "4");
+                var m = Regex.Match(output, @"startup: menu interactive (\d+) ms after launch.*?cpu (\d+) ms");
                 if (!m.Success) { Console.WriteLine($"{name}_ms: not reached"); return; }
-                times.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+                times.Add(Number(m.Groups[1]));
+                cpu.Add(Number(m.Groups[2]));
+                var menu = Regex.Match(output, @"menu: cpu \d+ ms, rss ([\d.]+) MiB");
+                if (menu.Success) rss.Add(Number(menu.Groups[1]));
             }
             double pause = Vantorix.Game.Menus.LoadScene.PauseSeconds * 1000;
+            // The first start makes the profile; the warm figures are the others'.
+            double warm = Median(times.Skip(1)), warmCpu = Median(cpu.Skip(1)), menuRss = Median(rss.Skip(1));
             Console.WriteLine($"{name}_first_run_ms: {times[0]:F0} ms");
-            double warm = Median(times.Skip(1));
             Console.WriteLine($"{name}_ms: {warm:F0} ms");
             Console.WriteLine($"{name}_work_first_run_ms: {times[0] - pause:F0} ms");
             Console.WriteLine($"{name}_work_ms: {warm - pause:F0} ms (without the loading scene's {pause:F0} ms pause)");
+            Console.WriteLine($"{name}_cpu_first_run_ms: {cpu[0]:F0} ms");
+            Console.WriteLine($"{name}_cpu_ms: {warmCpu:F0} ms");
+            string menuName = name == "startup" ? "menu" : "menu_packaged";
+            Console.WriteLine($"{menuName}_rss_mib: {menuRss:F1} MiB");
             if (rawTimes.Count == 0) return;
-            double rawMs = Median(rawTimes);
+            double rawMs = Median(rawTimes), rawCpuMs = Median(rawCpu), rawRssMib = Median(rawRss);
+            string rawName = name == "startup" ? "raw_window" : "packaged_raw_window";
             Console.WriteLine($"{name}_raw_window_ms: {rawMs:F0} ms");
+            Console.WriteLine($"{name}_raw_window_cpu_ms: {rawCpuMs:F0} ms");
+            Console.WriteLine($"{rawName}_rss_mib: {rawRssMib:F1} MiB");
             Console.WriteLine($"{name}_work_ratio_to_raw_window: {(warm - pause) / rawMs:F2} (budget 2)");
+            Console.WriteLine($"{name}_cpu_ratio_to_raw_window: {warmCpu / rawCpuMs:F2} (budget 4)");
+            Console.WriteLine($"{menuName}_rss_ratio_to_raw_window: {menuRss / rawRssMib:F2} (budget 1.5)");
+            Console.WriteLine($"# {name}: {runs} rounds in turns (game {string.Join(" ", times.Select(t => t.ToString("F0")))} ms; bare window {string.Join(" ", rawTimes.Select(t => t.ToString("F0")))} ms); load {Load()}");
+        }
+        finally { Delete(dir); }
+    }
+
+    private static double Number(Group g) => double.Parse(g.Value, CultureInfo.InvariantCulture);
+
+    /// <summary>The machine's load average (the machine is shared: figures move with it).</summary>
+    public static string Load()
+    {
+        try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "n/a"; }
+    }
+
+    /// <summary>
+    /// Ten match starts in one run of the program (bench/match-starts.txt: each match won at once, then Next
+    /// level): the longest frame of each start, from the panel opening until three seconds into the fight.
+    /// </summary>
+    public static void MatchStarts()
+    {
+        var game = FindGame();
+        if (game == null) return;
+        var script = FindUp("bench") is { } bench ? Path.Combine(bench, "match-starts.txt") : null;
+        if (script == null || !File.Exists(script)) { Console.WriteLine("match_start_max_frame_ms: n/a (no bench/match-starts.txt)"); return; }
+        string dir = TempDir();
+        try
+        {
+            var output = RunGame(game, dir, "--script", script);
+            var starts = Regex.Matches(output, @"match start: longest frame ([\d.]+) ms").Select(m => Number(m.Groups[1])).ToList();
+            if (starts.Count < 10) { Console.WriteLine($"match_start_max_frame_ms: only {starts.Count} of 10 match starts logged"); return; }
+            Console.WriteLine($"match_start_max_frame_ms: {starts.Max():F1} ms (the longest of {starts.Count} starts in one run; budget 33)");
+            Console.WriteLine($"match_start_median_frame_ms: {Median(starts):F1} ms ({string.Join(" ", starts.Select(t => t.ToString("F1")))}); load {Load()}");
         }
         finally { Delete(dir); }
     }
@@ -109,23 +165,23 @@ public static class DrawBench
             var firstStart = Regex.Match(first, @"match start: longest frame ([\d.]+) ms");
             Console.WriteLine(firstStart.Success ? $"match_start_max_frame_first_match_ms: {firstStart.Groups[1].Value} ms" : "match_start_max_frame_first_match_ms: not logged");
             var output = RunGame(game, dir, "--quick-match", level, "--autoplay", "--exit-after", seconds.ToString(CultureInfo.InvariantCulture),
-                "--bench-replay", "20", "--bench-endless", "--bench-motion");
+                "--bench-replay", "20", "--bench-endless");
             foreach (Match line in Regex.Matches(output, @"^draw_[a-z_]+: .*$", RegexOptions.Multiline)) Console.WriteLine(line.Value.TrimEnd());
             var start = Regex.Match(output, @"match start: longest frame ([\d.]+) ms");
-            Console.WriteLine(start.Success ? $"match_start_max_frame_ms: {start.Groups[1].Value} ms (budget 50)" : "match_start_max_frame_ms: not logged");
-            // How the fight moves: a one-on-one autoplay fight of a minute (the figures of the long advance
-            // fight, two opponents at once, follow with _advance).
+            Console.WriteLine(start.Success ? $"match_start_max_frame_second_match_ms: {start.Groups[1].Value} ms" : "match_start_max_frame_second_match_ms: not logged");
+            // How the fight moves: a one-on-one autoplay fight of a minute, in a run of its own (measuring
+            // paints each pose once, which would show in the long run's match-start figure).
             var single = RunGame(game, dir, "--quick-match", "normal:" + MotionLevel, "--autoplay", "--bench-endless", "--bench-motion",
                 "--exit-after", "90");
             PrintMotion(single, "");
-            PrintMotion(output, "_advance");
-            var gc = Regex.Match(output, @"match gc: gen0 (\d+), gen1 (\d+), gen2 (\d+) in (\d+) s of fight");
+            var gc = Regex.Match(output, @"match gc: gen0 (\d+), gen1 (\d+), gen2 (\d+) in (\d+) s of fight, cpu \d+ ms, rss ([\d.]+) MiB");
             if (gc.Success)
             {
                 Console.WriteLine($"window_fight_seconds: {gc.Groups[4].Value} s");
                 Console.WriteLine($"window_gc_gen0_in_3min_fight: {gc.Groups[1].Value} collections");
                 Console.WriteLine($"window_gc_gen1_in_3min_fight: {gc.Groups[2].Value} collections");
                 Console.WriteLine($"window_gc_gen2_in_3min_fight: {gc.Groups[3].Value} collections");
+                Console.WriteLine($"fight_rss_mib: {gc.Groups[5].Value} MiB (at the end of the three minutes)");
             }
             else Console.WriteLine("window_gc_gen2_in_3min_fight: not logged");
             var rows = Regex.Matches(output,
@@ -170,18 +226,19 @@ public static class DrawBench
     }
 
     /// <summary>A bench program built the way the game is (Release, ReadyToRun), so the two start alike.</summary>
-    private static string? FindProgram(string name)
+    private static string? FindProgram(string name, bool selfContained = false)
     {
         var root = FindUp("bench") is { } bench ? Path.GetDirectoryName(bench)! : null;
         string project = Path.Combine(root ?? "", "bench", name, name + ".csproj");
         if (root == null || !File.Exists(project)) return null;
-        string output = Path.Combine(root, "artifacts", "bench", name);
+        string output = Path.Combine(root, "artifacts", "bench", name + (selfContained ? "-self-contained" : ""));
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "publish", project, "-c", "Release", "--use-current-runtime", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output, "-v", "q", "--nologo" })
-            psi.ArgumentList.Add(a);
+        var publish = new List<string> { "publish", project, "-c", "Release", "-p:PublishReadyToRun=true", "-o", output, "-v", "q", "--nologo" };
+        publish.AddRange(selfContained ? new[] { "-r", "linux-x64", "--self-contained", "true" } : new[] { "--use-current-runtime", "--self-contained", "false" });
+        foreach (var a in publish) psi.ArgumentList.Add(a);
         using (var p = Process.Start(psi)!) { p.StandardOutput.ReadToEnd(); p.WaitForExit(); }
-        string dll = Path.Combine(output, name + ".dll");
-        return File.Exists(dll) ? dll : null;
+        string program = Path.Combine(output, name + (selfContained ? "" : ".dll"));
+        return File.Exists(program) ? program : null;
     }
 
     /// <summary>A display of our own, or the virtual one when xvfb-run is there.</summary>
@@ -219,6 +276,8 @@ public static class DrawBench
         else foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("VANTORIX_DATA_DIR");
+        // No sponsor card between matches: the match-start run goes from one match to the next.
+        psi.Environment["VANTORIX_INTERSTITIAL_READY"] = "false";
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();

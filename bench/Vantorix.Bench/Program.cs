@@ -12,6 +12,7 @@ switch (mode)
     case "profile": ProfileBench.Run(); break;
     case "server": ServerBench.Run(Arg(1, 3), Arg(2, 3)); break;
     case "draw": DrawBench.Fight(); break;
+    case "match-starts": DrawBench.MatchStarts(); break;
     case "startup": DrawBench.Startup(); DrawBench.StartupPackaged(); break;
     case "audio": return AudioBench.Run(args);
     case "gaps": return AudioBench.Gaps(args[1]);
@@ -43,6 +44,7 @@ switch (mode)
         ServerBench.Run();
         DrawBench.Startup();
         DrawBench.StartupPackaged();
+        DrawBench.MatchStarts();
         DrawBench.Fight();
         NewcomerBench.Run();
         break;

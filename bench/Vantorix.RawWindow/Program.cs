@@ -12,6 +12,8 @@ Raylib.BeginDrawing();
 Raylib.ClearBackground(new Color(18, 20, 40, 255));
 Raylib.DrawText("raw", 20, 20, 20, Color.White);
 Raylib.EndDrawing();
-Console.WriteLine($"raw window: first frame {(DateTime.Now - launched).TotalMilliseconds:F0} ms after launch");
+double firstFrameMs = (DateTime.Now - launched).TotalMilliseconds;
+using (var self = Process.GetCurrentProcess())
+    Console.WriteLine($"raw window: first frame {firstFrameMs:F0} ms after launch, cpu {self.TotalProcessorTime.TotalMilliseconds:F0} ms, rss {self.WorkingSet64 / 1048576.0:F1} MiB");
 Raylib.CloseWindow();
 return 0;

@@ -29,6 +29,8 @@ public sealed class DesktopApp
     private readonly UIRenderer _ui = new();
     private Rectangle _view;
     private bool _menuSeen;
+    private double _menuAt = -1;
+    private const double MenuSettleSeconds = 2;
     private readonly FrameStats _stats = new();
     private readonly MatchWatch _match = new();
     private ArtPrefetch? _prefetch;
@@ -50,6 +52,10 @@ public sealed class DesktopApp
         var launched = Process.GetCurrentProcess().StartTime;
         // Glyphs rasterise (or are read back) and the profile's database library loads while the window opens.
         Fonts.Prepare(Path.Combine(DataFolder.Resolve(_options.DataDir), "cache"));
+        // The baked pictures the menu shows are read on workers while the window opens.
+        var baked = BakedArt.Open(FolderResources.FindDataFolder(), out string bakedNote);
+        SpriteCache.UseBaked(baked);
+        baked?.FetchGroup("menu");
         var sqlite = Task.Run(() => { using var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=:memory:"); c.Open(); });
         Raylib.SetTraceLogLevel(_options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -70,7 +76,9 @@ public sealed class DesktopApp
         _refresh = Math.Clamp(hz <= 0 ? 60 : hz, 60, 240);
         // Vsync paces drawing. A limiter on top of vsync would make frames miss the display's beat,
         // so it is switched on only if the first frames show there is no vsync.
-        Raylib.SetTargetFPS(0);
+        // Until the menu is up only the loading screen shows (a still picture, then its bar): drawing it at 20
+        // frames a second instead of as fast as the software rasteriser can spares start-up most of its processor time.
+        Raylib.SetTargetFPS(StartupFps);
         Rlgl.DisableBackfaceCulling();
         Raylib.SetWindowFocused();
 
@@ -96,6 +104,7 @@ public sealed class DesktopApp
         }
         using var booted = boot;
         foreach (var note in Fonts.Notes) Debug.Log(note);
+        Debug.Log(bakedNote);
         if (MouseButtonLatch.Note != null) Debug.Log(MouseButtonLatch.Note);
         using var audio = new RaylibAudio();
         audio.Attach(host.Audio);
@@ -103,7 +112,7 @@ public sealed class DesktopApp
         _prefetch = new ArtPrefetch(_options.QuickMatch != null);
         host.SceneReadiness = _ => SpriteCache.PrefetchProgress;
         if (fitted != null) Debug.Log(fitted);
-        Debug.Log($"startup: window {windowMs:F0} ms, fonts {fontsMs:F0} ms, game booted {(DateTime.Now - launched).TotalMilliseconds:F0} ms after launch");
+        Debug.Log($"startup: window {windowMs:F0} ms, fonts {fontsMs:F0} ms, game booted {(DateTime.Now - launched).TotalMilliseconds:F0} ms after launch, {ProcessFigures.Now()}");
 
         var shots = new Queue<ScheduledShot>(_options.Screenshots);
         _clock.Start();
@@ -169,7 +178,18 @@ public sealed class DesktopApp
                     _menuSeen = true;
                     Vantorix.Art.Sound.Synth.StartupDone();
                     double ms = (DateTime.Now - launched).TotalMilliseconds;
-                    Debug.Log($"startup: menu interactive {ms:F0} ms after launch ({_clock.Elapsed.TotalMilliseconds:F0} ms after the window opened)");
+                    Debug.Log($"startup: menu interactive {ms:F0} ms after launch ({_clock.Elapsed.TotalMilliseconds:F0} ms after the window opened), {ProcessFigures.Now()}");
+                    _menuAt = gameTime;
+                    Raylib.SetTargetFPS(0);
+                    _paceStart = -1;
+                    _paceFrames = 0;
+                    Debug.Log($"startup: processor time by thread: {ProcessFigures.ByThread()}");
+                }
+                if (_menuAt >= 0 && gameTime - _menuAt >= MenuSettleSeconds && host.Scene.name == Scenes.Menu)
+                {
+                    _menuAt = -1;
+                    Debug.Log($"menu: {ProcessFigures.Now()} {MenuSettleSeconds:0} s after it became interactive");
+                    Debug.Log($"menu: memory: {ProcessFigures.Memory()}; {SpriteCache.Count} pictures, {SpriteCache.Baked?.PagesUploaded ?? 0} baked pages ({(SpriteCache.Baked?.UploadedBytes ?? 0) / 1048576.0:F1} MiB)");
                 }
                 if (_options.ExitAfter is float exitAt && gameTime >= exitAt) break;
                 if (problem != null && problem.quit) break;
@@ -195,6 +215,7 @@ public sealed class DesktopApp
         return code;
     }
 
+    private const int StartupFps = 20;
     private int _refresh, _paceFrames;
     private double _paceStart = -1;
 

@@ -47,6 +47,6 @@ public sealed class MatchWatch
     {
         if (!_fighting) return;
         _fighting = false;
-        Debug.Log($"match gc: gen0 {GC.CollectionCount(0) - _gcAtFight[0]}, gen1 {GC.CollectionCount(1) - _gcAtFight[1]}, gen2 {GC.CollectionCount(2) - _gcAtFight[2]} in {gameTime - _fightStart:F0} s of fight");
+        Debug.Log($"match gc: gen0 {GC.CollectionCount(0) - _gcAtFight[0]}, gen1 {GC.CollectionCount(1) - _gcAtFight[1]}, gen2 {GC.CollectionCount(2) - _gcAtFight[2]} in {gameTime - _fightStart:F0} s of fight, {ProcessFigures.Now()}");
     }
 }

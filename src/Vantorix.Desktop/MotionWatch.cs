@@ -10,7 +10,8 @@ namespace Vantorix.Desktop;
 
 /// <summary>
 /// `--bench-motion`: over the first <see cref="Seconds"/> of a watched fight, the largest jump of a
-/// fighter's drawn body between two drawn frames (its corners round the fighter, in frame pixels at the camera's zoom;
+/// fighter's drawn body between two drawn frames (its corners round the fighter, in frame pixels at the camera's zoom,
+/// per 1/60 s step when a busy machine draws fewer frames than that;
 /// teleports, changes of form and hit reactions left out, as they are meant to jump) and the median share
 /// of the frame's height the hero's painted figure takes. Both go to the debug log once.
 /// </summary>
@@ -31,6 +32,7 @@ public sealed class MotionWatch
     private readonly List<float> _heroShare = new();
     private readonly Dictionary<string, float> _figure = new();
     private double _start = -1;
+    private long _lastFrame = -1;
     private float _jumpMax;
     private string _jumpWhere = "";
     private bool _done;
@@ -43,9 +45,14 @@ public sealed class MotionWatch
         if (_start < 0) _start = gameTime;
         var cam = host.Camera;
         float ppu = Camera.DesignHeight / (2f * cam.orthographicSize) * cam.viewZoom;
-        measure(_tracks[0], hero, ppu, host.Hold.Left > 0);
-        measure(_tracks[1], gc.enemy, ppu, host.Hold.Left > 0);
-        measure(_tracks[2], gc.enemy1, ppu, host.Hold.Left > 0);
+        // A busy machine draws fewer frames than the game steps: a jump is per step (1/60 s), as at 60 drawn frames a second.
+        long steps = _lastFrame < 0 ? 1 : host.FrameIndex - _lastFrame;
+        _lastFrame = host.FrameIndex;
+        float per = steps <= 0 ? 0f : 1f / steps;
+        measure(_tracks[0], hero, ppu * per, steps <= 0);
+        measure(_tracks[1], gc.enemy, ppu * per, steps <= 0);
+        measure(_tracks[2], gc.enemy1, ppu * per, steps <= 0);
+        ppu = Camera.DesignHeight / (2f * cam.orthographicSize) * cam.viewZoom;
         if (hero.transform.Find("Body")?.gameObject.GetComponent<SpriteRenderer>() is { sprite: { } sp } sr)
             _heroShare.Add(sp.size.Y * MathF.Abs(sr.transform.lossyScale.Y) * sr.drawScale * ppu * figure(sp.name) / Camera.DesignHeight);
         if (gameTime - _start < Seconds) return;

@@ -10,6 +10,8 @@ public static class Program
     public static int Main(string[] args)
     {
         if (IconTool.TryRun(args, out int iconCode)) return iconCode;
+        if (BatchCheck.TryRun(args, out int batchCode)) return batchCode;
+        if (BakeCommand.TryRun(args, out int bakeCode)) return bakeCode;
         if (ArtGallery.TryRun(args, out int artCode)) return artCode;
         var (replayAt, endless, motion) = DrawReplay.TakeOptions(ref args);
         var options = GameOptions.Parse(args, out var error);

@@ -27,7 +27,39 @@ public static class Synth
     static Synth()
     {
         foreach (var (name, kind, _) in SoundBook.Entries)
-            if (kind != SoundKind.Music) Clips[name] = new Lazy<float[]>(() => Finish(Build(name)!, kind), LazyThreadSafetyMode.ExecutionAndPublication);
+            if (kind != SoundKind.Music) Clips[name] = new Lazy<float[]>(() => FromBank(name) ?? Finish(Build(name)!, kind), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    // The build's bank of finished effects (read once, when the first effect is wanted), and where to say it cannot be used.
+    private static readonly object BankGate = new();
+    private static string? _bankPath;
+    private static Action<string>? _bankLog;
+    private static Dictionary<string, float[]>? _bank;
+
+    /// <summary>
+    /// Takes finished effects from the build's sound bank instead of making them; a bank of another synthesiser,
+    /// or a missing or damaged one, is said once through <paramref name="log"/> and every effect is made as before.
+    /// </summary>
+    public static void UseBank(string path, Action<string> log)
+    {
+        lock (BankGate) { _bankPath = path; _bankLog = log; _bank = null; }
+    }
+
+    private static float[]? FromBank(string name)
+    {
+        lock (BankGate)
+        {
+            if (_bank == null && _bankPath != null)
+            {
+                try { _bank = Baking.SoundBank.Read(_bankPath, Baking.PainterVersion.Current); }
+                catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+                {
+                    _bankLog?.Invoke($"audio: the sound bank {_bankPath} cannot be used ({e.Message}), making every sound");
+                    _bank = new Dictionary<string, float[]>();
+                }
+            }
+            return _bank != null && _bank.TryGetValue(name, out var clip) ? clip : null;
+        }
     }
 
     /// <summary>Every clip name the game asks for, music included.</summary>

@@ -39,6 +39,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Enabled = Raylib.IsAudioDeviceReady();
             if (Enabled)
             {
+                if (Rendering.SpriteCache.Baked?.SoundBankPath is { } bank) Synth.UseBank(bank, Debug.Log);
                 Synth.Prewarm();
                 Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
                 _stream = Raylib.LoadAudioStream(Mixer.Rate, 32, 1);

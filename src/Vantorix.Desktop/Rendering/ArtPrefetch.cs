@@ -53,7 +53,11 @@ public sealed class ArtPrefetch
         if (ready && !_readySeen) PrepareMatch();
         _readySeen = ready;
         bool open = ui?.match?.root.activeInHierarchy == true;
-        if (open && !_matchOpen) _matchSince = gameTime;
+        if (open && !_matchOpen)
+        {
+            _matchSince = gameTime;
+            if (SpriteCache.Recorder != null) SpriteCache.Recorder.Phase = "match";
+        }
         // At the opening and a few times after, as the opponents arrive.
         if (open && _walks < WalkAt.Length && gameTime - _matchSince >= WalkAt[_walks])
         {

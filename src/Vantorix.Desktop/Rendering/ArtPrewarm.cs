@@ -15,21 +15,28 @@ public static class ArtPrewarm
 {
     private static readonly HashSet<int> Started = new();
 
-    /// <summary>Called once at launch, before the window opens (the profile is not open yet, so the first arena).</summary>
+    /// <summary>
+    /// Called once at launch, before the window opens. With baked art the home backdrop is on the menu's pages
+    /// and an arena is read when a match is coming (the ready screen), so nothing is painted; without, the
+    /// backdrop and the first arena (the profile is not open yet) are painted on workers.
+    /// </summary>
     public static void Start(int arena = 0)
     {
-        ArtBook.PaintAhead(new[] { (MenuUI.BgHome, SpriteCache.Quantize(Frame.Width), SpriteCache.Quantize(Frame.Height)) });
+        var home = (MenuUI.BgHome, SpriteCache.Quantize(Frame.Width), SpriteCache.Quantize(Frame.Height));
+        if (SpriteCache.Baked is { } baked && baked.Has(home.Item1, home.Item2, home.Item3)) return;
+        ArtBook.PaintAhead(new[] { home });
         Arena(arena);
     }
 
-    /// <summary>Paints an arena's layers ahead (the index wraps round the arenas).</summary>
+    /// <summary>Paints an arena's layers ahead (the index wraps round the arenas); baked layers are only read.</summary>
     public static void Arena(int index)
     {
         var arenas = ArenaBackgrounds.Arenas;
         index = ((index % arenas.Length) + arenas.Length) % arenas.Length;
         lock (Started)
             if (!Started.Add(index)) return;
-        ArtBook.PaintAhead(Layers(index));
+        var painted = Layers(index).Where(l => SpriteCache.Baked?.Has(l.name, l.w, l.h) != true).ToList();
+        if (painted.Count > 0) ArtBook.PaintAhead(painted);
     }
 
     /// <summary>An arena's layers at the sizes the sprite cache will ask for (the index wraps round the arenas).</summary>
@@ -52,7 +59,8 @@ public static class ArtPrewarm
     /// <summary>The sprite cache drew a picture: when it is an arena's, the next arena is prepared.</summary>
     public static void Drawn(string name)
     {
-        if (!IsArenaLayer(name)) return;
+        // A baked arena is read in a moment when its match comes: nothing to do ahead.
+        if (!IsArenaLayer(name) || SpriteCache.Baked != null) return;
         var arenas = ArenaBackgrounds.Arenas;
         for (int i = 0; i < arenas.Length; i++)
             if (name.StartsWith("bg/" + arenas[i].name + "/", StringComparison.Ordinal)) { Arena(i + 1); return; }

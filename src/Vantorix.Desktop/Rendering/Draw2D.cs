@@ -68,11 +68,18 @@ public static class Draw2D
     /// with a texture (render texture orientation) or plain colour when <paramref name="texture"/> is 0.
     /// A <paramref name="round"/> fill sweeps the ellipse inside the rectangle (a cool-down over a round button).
     /// </summary>
-    public static void RadialFill(Rectangle r, float amount, uint texture, Color tint, bool round = false)
+    public static void RadialFill(Rectangle r, float amount, uint texture, Color tint, bool round = false) =>
+        RadialFill(r, amount, texture, new Rectangle(0, 0, 1, 1), tint, round);
+
+    /// <summary>A radial fill with a picture of an atlas page: <paramref name="uv"/> is its part of the page (0 to 1).</summary>
+    public static void RadialFill(Rectangle r, float amount, SpriteTexture sprite, Color tint, bool round = false) =>
+        RadialFill(r, amount, sprite.Texture.Id, sprite.Uv, tint, round);
+
+    private static void RadialFill(Rectangle r, float amount, uint texture, Rectangle uv, Color tint, bool round)
     {
         amount = Math.Clamp(amount, 0f, 1f);
         if (amount <= 0f) return;
-        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.RadialFill, dest = r, f0 = amount, texture = new Texture2D { Id = texture }, color = tint, flag = round });
+        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.RadialFill, dest = r, f0 = amount, texture = new Texture2D { Id = texture }, src = uv, color = tint, flag = round });
         int segments = Math.Max(4, (int)MathF.Ceiling(72 * amount));
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         float end = amount * MathF.Tau;
@@ -86,17 +93,26 @@ public static class Draw2D
             // Land exactly on the corners so the square stays square.
             float a = end * i / segments;
             var p = at(a);
-            Tex(r, c); Rlgl.Vertex2f(c.X, c.Y);
-            Tex(r, p); Rlgl.Vertex2f(p.X, p.Y);
-            Tex(r, prev); Rlgl.Vertex2f(prev.X, prev.Y);
+            Tex(r, c, uv); Rlgl.Vertex2f(c.X, c.Y);
+            Tex(r, p, uv); Rlgl.Vertex2f(p.X, p.Y);
+            Tex(r, prev, uv); Rlgl.Vertex2f(prev.X, prev.Y);
             prev = p;
         }
         Rlgl.End();
         if (texture != 0) Rlgl.SetTexture(0);
     }
 
-    private static void Tex(Rectangle r, Vector2 p) =>
-        Rlgl.TexCoord2f((p.X - r.X) / r.Width, 1f - (p.Y - r.Y) / r.Height);
+    private static void Tex(Rectangle r, Vector2 p, Rectangle uv) =>
+        Rlgl.TexCoord2f(uv.X + (p.X - r.X) / r.Width * uv.Width, uv.Y + (1f - (p.Y - r.Y) / r.Height) * uv.Height);
+
+    /// <summary>Draws a cached picture (its own texture or its part of an atlas page, stored upside down) into a rectangle.</summary>
+    public static void Texture(SpriteTexture sprite, Rectangle dest, Vector2 origin, float rotation, Color tint, bool flipX = false, bool flipY = false)
+    {
+        var s = sprite.Source;
+        var src = new Rectangle(s.X, s.Y, flipX ? -s.Width : s.Width, flipY ? s.Height : -s.Height);
+        DrawRecord.Current?.Add(new DrawRecord.Item { kind = DrawRecord.Kind.Sprite, texture = sprite.Texture, src = src, dest = dest, origin = origin, rotation = rotation, color = tint });
+        Raylib.DrawTexturePro(sprite.Texture, src, dest, origin, rotation, tint);
+    }
 
     /// <summary>Draws a cached render texture (stored upside down) into a rectangle.</summary>
     /// <remarks>

@@ -41,6 +41,23 @@ public sealed class DrawRecord
     public int ShaderSwitches => Items.Count(i => i.kind == Kind.Shader);
     public int VertexRuns => Items.Count(i => i.kind == Kind.Vertices);
 
+    /// <summary>How often the texture changes from one draw to the next (each change ends a batch): shapes use the default one.</summary>
+    public int TextureSwitches
+    {
+        get
+        {
+            long current = -1;
+            int switches = 0;
+            foreach (var it in Items)
+            {
+                if (it.kind is Kind.Clip or Kind.NoClip or Kind.Shader or Kind.NoShader) continue;
+                long id = it.kind switch { Kind.Sprite or Kind.RadialFill => it.texture.Id, Kind.Text => it.font.Texture.Id, _ => 0 };
+                if (id != current) { switches++; current = id; }
+            }
+            return switches;
+        }
+    }
+
     public void Add(Item item)
     {
         item.blend = Frame.CurrentBlend;
@@ -77,7 +94,7 @@ public sealed class DrawRecord
                 case Kind.CircleGradient: Raylib.DrawCircleGradient((int)it.a.X, (int)it.a.Y, it.f0, it.color, it.color2); break;
                 case Kind.Ring: Raylib.DrawRing(it.a, it.f0, it.f1, 0, 360, 48, it.color); break;
                 case Kind.Line: Raylib.DrawLineEx(it.a, it.b, it.f0, it.color); break;
-                case Kind.RadialFill: Draw2D.RadialFill(it.dest, it.f0, it.texture.Id, it.color, it.flag); break;
+                case Kind.RadialFill: Draw2D.RadialFill(it.dest, it.f0, new SpriteTexture(it.texture, it.src, it.src), it.color, it.flag); break;
                 case Kind.Vertices:
                     Rlgl.Begin(0x0004);
                     for (int v = it.first; v < it.first + it.count; v++)

@@ -81,6 +81,7 @@ public static class DrawReplay
         Console.WriteLine($"draw_list_shapes: {record.Shapes}");
         Console.WriteLine($"draw_list_vertex_runs: {record.VertexRuns}");
         Console.WriteLine($"draw_list_shader_switches: {record.ShaderSwitches}");
+        Console.WriteLine($"draw_list_texture_switches: {record.TextureSwitches}");
         Console.WriteLine($"draw_raw_cpu_ms: {rawMs:0.000} ms");
         Console.WriteLine($"draw_game_cpu_ms: {gameMs:0.000} ms");
         Console.WriteLine($"draw_cpu_ratio_to_raw: {gameMs / rawMs:0.00}");

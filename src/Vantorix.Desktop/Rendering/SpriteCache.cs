@@ -5,14 +5,15 @@ using Vantorix.Engine.Services;
 namespace Vantorix.Desktop.Rendering;
 
 /// <summary>
-/// Turns a sprite name at a pixel size into a texture, once: the art book paints its pixels, which are
-/// copied into a texture. A name it does not know gets no texture at all (id 0), which the renderer skips:
-/// no frame shows a stand-in or an unfilled picture.
+/// Turns a sprite name at a pixel size into a texture, once: its place on a page of the baked art when the
+/// build baked it at that size, else the art book paints its pixels, which are copied into a texture. A name
+/// it does not know gets no texture at all (id 0), which the renderer skips: no frame shows a stand-in or an
+/// unfilled picture.
 /// </summary>
 public static class SpriteCache
 {
     private readonly record struct Key(string name, int w, int h);
-    private readonly record struct Entry(Texture2D texture, RenderTexture2D target, bool drawn = false);
+    private readonly record struct Entry(SpriteTexture sprite, RenderTexture2D target, bool drawn = false, bool baked = false);
     private static readonly Dictionary<Key, Entry> Cache = new();
     private static readonly List<Task> Writes = new();
     private static string? _disk;
@@ -22,6 +23,16 @@ public static class SpriteCache
     public const int MaxSide = 2048;
 
     public static int Count => Cache.Count;
+
+    // The build's baked pages (immutable once read); null when there are none this painter can use.
+    private static BakedArt? _baked;
+
+    /// <summary>Draws baked pictures from these pages from now on (null: paint everything).</summary>
+    public static void UseBaked(BakedArt? baked) => _baked = baked;
+    public static BakedArt? Baked => _baked;
+
+    /// <summary>The recorder of every picture made (VANTORIX_RECORD_PICTURES), when it is on.</summary>
+    public static readonly PictureRecorder? Recorder = PictureRecorder.FromEnvironment();
 
     /// <summary>Every picture made so far, in order (the prefetcher learns its lists from it).</summary>
     public static IReadOnlyList<(string name, int w, int h)> Made => MadeLog;
@@ -82,6 +93,8 @@ public static class SpriteCache
             int w = Math.Clamp(w0, 2, MaxSide), h = Math.Clamp(h0, 2, MaxSide);
             var key = new Key(name, w, h);
             if (Cache.ContainsKey(key) || Fetched.ContainsKey(key)) continue;
+            Recorder?.Made(name, w, h);
+            if (_baked != null && _baked.Fetch(name, w, h)) continue;
             var path = DiskPath(name, w, h);
             var job = new Job(() =>
             {
@@ -104,8 +117,9 @@ public static class SpriteCache
     /// </summary>
     public static void UploadReady(double budgetMs)
     {
-        if (Fetched.Count == 0) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _baked?.UploadReady(budgetMs);
+        if (Fetched.Count == 0) return;
         ReadyKeys.Clear();
         foreach (var (key, job) in Fetched)
             if (job.IsDone) ReadyKeys.Add(key);
@@ -126,6 +140,13 @@ public static class SpriteCache
             int asked = _asked, ready = 0;
             foreach (var t in Fetched.Values) if (!t.IsDone) ready++;
             ready = asked - ready;
+            if (_baked is { Waiting: > 0 } b)
+            {
+                // Pages still being read count like pictures still being painted.
+                asked += b.Asked;
+                ready += b.Asked - b.Waiting;
+                return ready / (float)asked;
+            }
             if (ready >= asked) { _asked = 0; return 1f; }
             return ready / (float)asked;
         }
@@ -160,9 +181,9 @@ public static class SpriteCache
     public static void AddPicture(string name, Texture2D texture) => Loaded[name] = texture;
     public static bool HasPicture(string name) => Loaded.ContainsKey(name);
 
-    public static Texture2D Get(string name, int w, int h)
+    public static SpriteTexture Get(string name, int w, int h)
     {
-        if (Loaded.Count > 0 && Loaded.TryGetValue(name, out var picture)) return picture;
+        if (Loaded.Count > 0 && Loaded.TryGetValue(name, out var picture)) return SpriteTexture.Whole(picture);
         w = Math.Clamp(w, 2, MaxSide);
         h = Math.Clamp(h, 2, MaxSide);
         var key = new Key(name, w, h);
@@ -173,7 +194,7 @@ public static class SpriteCache
             Cache[key] = e with { drawn = true };
             MadeLog.Add((name, w, h));
         }
-        return e.texture;
+        return e.sprite;
     }
 
     /// <summary>The texture of a picture not in the cache yet: fetched ahead, read from the disk cache, or painted.</summary>
@@ -186,9 +207,11 @@ public static class SpriteCache
             try { ahead = fetch.Take(); }
             catch (InvalidOperationException ex) { Debug.Log($"art: fetching '{name}' ahead failed: {ex.Message}"); }
         }
-        var e = (ahead is { image.Data: not null } a ? FromImage(a.image, w, h) : Load(name, w, h)) ?? Make(name, w, h, ahead?.pixels, ahead?.paintMs ?? 0);
-        Cache[key] = e;
-        return e;
+        Entry? e = ahead == null && _baked?.Get(name, w, h) is { } b ? new Entry(b, default, baked: true) : null;
+        e ??= (ahead is { image.Data: not null } a ? FromImage(a.image, w, h) : Load(name, w, h)) ?? Make(name, w, h, ahead?.pixels, ahead?.paintMs ?? 0);
+        Cache[key] = e.Value;
+        Recorder?.Made(name, w, h);
+        return e.Value;
     }
 
     /// <summary>
@@ -243,7 +266,7 @@ public static class SpriteCache
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        return new Entry(tex, default);
+        return new Entry(SpriteTexture.Whole(tex), default);
     }
 
     /// <summary>Writes a picture's (flipped) pixels to the disk cache in the background.</summary>
@@ -286,7 +309,7 @@ public static class SpriteCache
         if (px != null)
         {
             var flipped = FlipRows(px, w, h);
-            entry = new Entry(Upload(flipped, w, h), default);
+            entry = new Entry(SpriteTexture.Whole(Upload(flipped, w, h)), default);
             double ms = paintedMs + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             if (ms > KeepOnDiskMs) Keep(name, flipped, w, h);
         }
@@ -351,8 +374,10 @@ public static class SpriteCache
         _asked = 0;
         MadeLog.Clear();
         foreach (var e in Cache.Values)
-            if (e.target.Id != 0) Raylib.UnloadRenderTexture(e.target); else if (e.texture.Id != 0) Raylib.UnloadTexture(e.texture);
+            if (e.target.Id != 0) Raylib.UnloadRenderTexture(e.target); else if (!e.baked && e.sprite.Texture.Id != 0) Raylib.UnloadTexture(e.sprite.Texture);
         Cache.Clear();
+        _baked?.Unload();
+        Recorder?.Write();
         foreach (var t in Loaded.Values) Raylib.UnloadTexture(t);
         Loaded.Clear();
     }

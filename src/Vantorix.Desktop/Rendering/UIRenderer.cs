@@ -144,8 +144,8 @@ public sealed class UIRenderer
             // Spinning pictures (a wheel, a loader) turn about their centre.
             float rot = img.transform.rotation;
             // A picture the art book does not draw has no texture and is left out (Draw2D.Texture skips it too).
-            if (tex.Id == 0) { if (cut) Frame.SetClip(clip); return; }
-            if (img.fillMethod == FillMethod.Radial360 && img.fillAmount < 0.9999f) Draw2D.RadialFill(fr, img.fillAmount, tex.Id, tint);
+            if (tex.Texture.Id == 0) { if (cut) Frame.SetClip(clip); return; }
+            if (img.fillMethod == FillMethod.Radial360 && img.fillAmount < 0.9999f) Draw2D.RadialFill(fr, img.fillAmount, tex, tint);
             else if (MathF.Abs(rot) > 0.01f)
                 Draw2D.Texture(tex, new Rectangle(fr.X + fr.Width / 2, fr.Y + fr.Height / 2, fr.Width, fr.Height), new Vector2(fr.Width / 2, fr.Height / 2), -rot, tint);
             else Draw2D.Texture(tex, fr, Vector2.Zero, 0, tint);

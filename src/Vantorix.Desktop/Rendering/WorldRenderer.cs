@@ -77,7 +77,7 @@ public sealed class WorldRenderer
     }
 
     /// <summary>The rim: the picture's silhouette in the rim colour, a little out on each side, under the picture.</summary>
-    private void DrawRim(SpriteRenderer s, Texture2D tex, Vector2 p, float w, float h, Vector2 origin, bool flipX, bool flipY, float alpha)
+    private void DrawRim(SpriteRenderer s, SpriteTexture tex, Vector2 p, float w, float h, Vector2 origin, bool flipX, bool flipY, float alpha)
     {
         float r = MathF.Max(1.5f, 2.2f * _zoom);
         var c = Frame.ToRay(s.rimColor, s.rimColor.a * alpha);

@@ -94,7 +94,15 @@ public static class FighterData
     public static readonly string[] PoolNames = { "default", "many", "ravok", "lumbra", "dragon" };
 
     // The templates read in this world and the resources they came from.
-    private sealed class Loaded { public Dictionary<string, HeroTemplate>? heroes; public Dictionary<string, OpponentTemplate>? opponents; public IResources? from; }
+    private sealed class Loaded
+    {
+        public Dictionary<string, HeroTemplate>? heroes;
+        public Dictionary<string, OpponentTemplate>? opponents;
+        public IResources? from;
+        // The first template of each stat-row name, for the heads-up display's per-frame lookups.
+        public Dictionary<string, OpponentTemplate>? byStatName;
+        public Dictionary<string, OpponentTemplate>? byStatNameOf;
+    }
     private static Dictionary<string, HeroTemplate>? _heroes { get => World.Current.Part<Loaded>().heroes; set => World.Current.Part<Loaded>().heroes = value; }
     private static Dictionary<string, OpponentTemplate>? _opponents { get => World.Current.Part<Loaded>().opponents; set => World.Current.Part<Loaded>().opponents = value; }
     private static IResources? _loadedFrom { get => World.Current.Part<Loaded>().from; set => World.Current.Part<Loaded>().from = value; }
@@ -107,6 +115,25 @@ public static class FighterData
         Heroes.TryGetValue(type, out var h) ? h : throw new InvalidDataException($"data/{HeroFolder}/{type}.json: no such hero template");
 
     public static OpponentTemplate? Opponent(string name) => Opponents.TryGetValue(name, out var o) ? o : null;
+
+    /// <summary>
+    /// The first opponent template whose stat rows are named <paramref name="statName"/> (as
+    /// <c>Opponents.Values.FirstOrDefault(o => o.statName == statName)</c>), without a search each frame.
+    /// </summary>
+    public static OpponentTemplate? OpponentByStatName(string statName)
+    {
+        var opponents = (Dictionary<string, OpponentTemplate>)Opponents;
+        var loaded = World.Current.Part<Loaded>();
+        var index = loaded.byStatName;
+        if (index == null || !ReferenceEquals(loaded.byStatNameOf, opponents))
+        {
+            index = new Dictionary<string, OpponentTemplate>();
+            foreach (var o in opponents.Values) index.TryAdd(o.statName, o);
+            loaded.byStatName = index;
+            loaded.byStatNameOf = opponents;
+        }
+        return index.TryGetValue(statName, out var t) ? t : null;
+    }
 
     /// <summary>Forgets what was loaded (tests that swap the resources).</summary>
     public static void Reload()

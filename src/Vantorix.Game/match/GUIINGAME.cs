@@ -248,7 +248,7 @@ public partial class GUIINGAME : Behaviour
             avatarEnemy.color = Color.white;
         }
         // The label reads the opponent's own name, whatever its stat rows are called; a boss gets its card.
-        var who = FighterData.Opponents.Values.FirstOrDefault(o => o.statName == name);
+        var who = FighterData.OpponentByStatName(name);
         if (txtNameEnemy != null) txtNameEnemy.text = who?.name ?? name;
         // One card a round, for the fiercest boss now in the ring (an advance pair may hold two).
         if (who is { boss: true } && _bossCardRound != GameSave.numRound && fiercestInRing() is { } boss)

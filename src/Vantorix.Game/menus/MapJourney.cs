@@ -46,7 +46,7 @@ public static class MapJourney
             band.raycastTarget = false;
             // The name sits low in the band, on the side away from the world's first level, clear of its ring.
             bool right = node(first).X <= 0;
-            var label = UIKit.Text(content, "WorldName" + (w + 1), $"WORLD {w + 1} · {Worlds[w].name}", new Vector2(right ? 145 : -145, y0 + 20), new Vector2(280, 30), 20, c,
+            var label = UIKit.Text(content, "WorldName" + (w + 1), $"WORLD {w + 1} · {Worlds[w].name}", new Vector2(right ? 128 : -128, y0 + 28), new Vector2(280, 30), 20, c,
                 right ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
             label.outlineColor = new Color(0, 0, 0, 0.8f);
         }

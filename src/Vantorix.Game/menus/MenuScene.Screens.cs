@@ -123,7 +123,7 @@ public static partial class MenuScene
         var stage = UIKit.Image(body, "HeroStage", new Vector2(-300, 0), new Vector2(300, 400), null, new Color(0, 0, 0, 0.35f));
         stage.cornerRadius = 24;
         pc.imgHero = UIKit.Image(stage.gameObject, "imgHero", new Vector2(0, 40), new Vector2(250, 280), SpriteNames.HeroCard(DEFINE.MAVEDRIK, 1));
-        pc.txtName = UIKit.Text(stage.gameObject, "txtName", "", new Vector2(0, -130), new Vector2(280, 44), 32, UIKit.Gold);
+        pc.txtName = UIKit.Text(stage.gameObject, "txtName", "", new Vector2(0, -130), new Vector2(280, 44), ProfileController.NameSize, UIKit.Gold);
         MenuUI.Click(UIKit.Button(stage.gameObject, "btnRename", "Change name", new Vector2(0, -176), new Vector2(220, 50), ui.openSetName, UIKit.ButtonColor, 22));
 
         float x1 = 20, x2 = 330, y = 160, dy = 48;

@@ -14,6 +14,9 @@ public class ProfileController : Behaviour
 
     protected override void OnEnable() => refresh();
 
+    /// <summary>The name's size on the card, for names of up to eight or so letters.</summary>
+    public const float NameSize = 32;
+
     // Every number in the one format the top bar shows gold in ("32,300").
     private static string amount(int n) => n.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture);
 
@@ -22,6 +25,9 @@ public class ProfileController : Behaviour
         int owned = GameSave.getCurrentZRJ();
         imgHero.sprite = SpriteNames.HeroCard(GameSave.getTypeHero(), owned == 0 ? 1 : owned);
         txtName.text = GameSave.getNameCharacter();
+        // Twelve wide letters do not fit the card at the full size: a long name is drawn smaller.
+        int letters = new System.Globalization.StringInfo(txtName.text).LengthInTextElements;
+        txtName.fontSize = NameSize * Math.Min(1f, MathF.Max(0.65f, 8.5f / Math.Max(1, letters)));
         txtZYR.text = owned.ToString(System.Globalization.CultureInfo.InvariantCulture);
         txtGold.text = amount(GameSave.getGold());
         txtWin.text = amount(Profile.Wins);

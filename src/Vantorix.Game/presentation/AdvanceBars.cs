@@ -63,7 +63,7 @@ public class AdvanceBars : Behaviour
             return;
         }
         row.root.SetActive(true);
-        var who = FighterData.Opponents.Values.FirstOrDefault(o => o.statName == e.namePlayer);
+        var who = FighterData.OpponentByStatName(e.namePlayer);
         string name = who?.name ?? e.namePlayer;
         if (row.name.text != name)
         {

@@ -63,7 +63,7 @@ public class BossIntro : Behaviour
         int bestHp = -1;
         foreach (var (statName, tier) in ring)
         {
-            var who = FighterData.Opponents.Values.FirstOrDefault(o => o.statName == statName);
+            var who = FighterData.OpponentByStatName(statName);
             if (who is not { boss: true }) continue;
             var a = new EnemyAttribute { name = statName + "_" + tier };
             a.init();

@@ -142,7 +142,11 @@ public class PoseMotion : Behaviour
             case "zyr":
                 float r = Smooth(MathF.Min(t, 0.6f) / 0.6f);
                 return (MathF.Sin(t * 40f) * 0.015f * r, 0.25f * r, 0f);
-            case "ravok" or "zolthar" or "dragon":
+            case "zolthar":
+                // The beam's long charge: a jolt, then the body rises and trembles more as the charge grows.
+                float jolt = Smooth(MathF.Max(0f, 0.4f - t) / 0.4f), charge = Smooth(MathF.Min(t, 1.2f) / 1.2f);
+                return (-0.1f * jolt + MathF.Sin(t * 47f) * 0.014f * charge, 0.14f * charge, -3f * jolt - 3f * charge);
+            case "ravok" or "dragon":
                 float s = Smooth(MathF.Max(0f, 0.4f - t) / 0.4f);
                 return (-0.1f * s, 0f, -3f * s);
             default:
@@ -233,7 +237,7 @@ public class PoseMotion : Behaviour
     private Pose _shown = Pose.Rest;
 
     /// <summary>The most the drawn pose moves in one frame at 60 a second: world units, degrees, and squash.</summary>
-    public const float MaxStep = 0.035f, MaxTurn = 1.8f, MaxSquash = 0.012f;
+    public const float MaxStep = 0.025f, MaxTurn = 1.2f, MaxSquash = 0.008f;
 
     private static Pose limit(Pose from, Pose to, float frames)
     {

@@ -77,7 +77,7 @@ public abstract class ServerDatabase : IAsyncDisposable
     /// <summary>
     /// Names are now compared after compatibility normalisation and case folding. Older keys are brought
     /// up to it; where two old accounts now fold to one key, the older account keeps it and the other
-    /// keeps its old key (it still signs in with its exact name).
+    /// keeps its old key, which its name no longer reaches: such look-alikes need renaming by hand.
     /// </summary>
     private static async Task RekeyNames(DbConnection c, DbTransaction tx, CancellationToken ct)
     {

@@ -39,6 +39,7 @@ public class PackageTests : IClassFixture<PackagedBuild>
         var log = File.ReadAllText(Path.Combine(data, "debug.log"));
         Assert.Contains("version " + GameVersion.Text, log);
         Assert.True(log.Contains("startup: menu interactive"), "the menu never came up:\n" + log);
+        Assert.True(log.Contains("baked pictures on"), "the package's baked art was not used:\n" + log);
         Assert.True(File.Exists(shot), "no screenshot was written\n" + r.stderr);
         HomeScreenShot.Check(shot, log);
         // The game's own folder stays as it was unpacked: profile, cache and log all went to the user's folder.
@@ -68,7 +69,12 @@ public class PackageTests : IClassFixture<PackagedBuild>
         string dataRoot = Path.Combine(PackagedBuild.RepoRoot, "data");
         var tree = Directory.GetFiles(dataRoot, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(dataRoot, f).Replace('\\', '/')).Order(StringComparer.Ordinal);
         var shipped = files.Keys.Where(k => k.StartsWith(bin + "data/", StringComparison.Ordinal)).Select(k => k[(bin + "data/").Length..]).Order(StringComparer.Ordinal);
-        Assert.Equal(tree, shipped);
+        Assert.Equal(tree, shipped.Where(k => !k.StartsWith("baked/", StringComparison.Ordinal)));
+        // Beside it, the art the build baked: the index and every page and bank it names.
+        Assert.True(files.TryGetValue(bin + "data/baked/atlas.json", out var index), $"no baked art in the {runtime} archive");
+        var named = System.Text.RegularExpressions.Regex.Matches(Text(index), "\"(?:file|soundBank)\": \"([^\"]+)\"").Select(m => "baked/" + m.Groups[1].Value).ToList();
+        Assert.True(named.Count > 3, "the baked index names no pages");
+        Assert.Empty(named.Except(shipped));
 
         Assert.Empty(Leftovers(files.Keys));
 

@@ -29,6 +29,8 @@ public class StoredNameTests
         m.Press("btnProfile");
         var profile = m.Find("objProfile")!.GetComponent<ProfileController>()!;
         Assert.Equal(shown, profile.txtName.text);
+        // Twelve letters are drawn smaller than a short name, so they stay on the card.
+        Assert.Equal(shown.Length >= 12 ? ProfileController.NameSize * 8.5f / 12 : ProfileController.NameSize, profile.txtName.fontSize, 2);
         m.Press("btnRename");
         Assert.Equal(shown == "VEDRO" ? "" : shown, m.Find("ipfName")!.GetComponent<UIInputField>()!.text);
         m.CloseDialogs();
