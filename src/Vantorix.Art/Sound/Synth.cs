@@ -130,7 +130,8 @@ public static class Synth
                     if (kind != SoundKind.Music) Make(name);
                 Track("music/ready")!.RenderAll();
                 Track("music/fight")!.RenderAll();
-            }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "synth" };
+            })
+            { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "synth" };
             _warm.Start();
         }
     }

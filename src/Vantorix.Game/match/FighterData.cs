@@ -191,7 +191,9 @@ public static class FighterData
     /// <summary>The hero's tunable projectile numbers ("attacks": {"bolt": {"speed": 15}}) and their ranges.</summary>
     private static readonly FrozenDictionary<string, (string field, float min, float max)[]> HeroAttackFields = new Dictionary<string, (string field, float min, float max)[]>
     {
-        ["bolt"] = Shot(), ["dragon"] = Shot(), ["ravok"] = Shot(("timeDelay", 0, 10)),
+        ["bolt"] = Shot(),
+        ["dragon"] = Shot(),
+        ["ravok"] = Shot(("timeDelay", 0, 10)),
         ["volley"] = new[] { ("speed", 0f, 50f), ("flySpeed", 0f, 50f), ("timeAlive", 0.05f, 30f) },
         ["beam"] = new[] { ("timeAlive", 0.05f, 30f), ("headSpeed", 0.1f, 200f) },
     }.ToFrozenDictionary();

@@ -131,35 +131,35 @@ public sealed class UIScript
                     }
                     break;
                 case "press":
-                {
-                    // Holds the button down on an object, for a drag: "press NAME", "move DX DY SECONDS", "release";
-                    // "press X Y" presses at a point of the 1280 x 720 frame (y up), e.g. on the arena.
-                    if (w.Length > 2) _clickAt = new Vector2(number(w, 1), number(w, 2));
-                    else
                     {
-                        var go = find(host, w[1]);
-                        if (go == null) { fail("no " + w[1] + " on screen"); break; }
-                        _clickAt = go.GetComponent<UIRect>()!.GetScreenRect().center;
+                        // Holds the button down on an object, for a drag: "press NAME", "move DX DY SECONDS", "release";
+                        // "press X Y" presses at a point of the 1280 x 720 frame (y up), e.g. on the arena.
+                        if (w.Length > 2) _clickAt = new Vector2(number(w, 1), number(w, 2));
+                        else
+                        {
+                            var go = find(host, w[1]);
+                            if (go == null) { fail("no " + w[1] + " on screen"); break; }
+                            _clickAt = go.GetComponent<UIRect>()!.GetScreenRect().center;
+                        }
+                        input.mousePosition = _clickAt;
+                        input.mouseDown[0] = true; input.mouseHeld[0] = true;
+                        input.SetTouch(new Touch { phase = TouchPhase.Began, position = _clickAt });
+                        _holding = true;
+                        Debug.Log("script: press " + string.Join(' ', w.Skip(1)));
+                        next();
+                        break;
                     }
-                    input.mousePosition = _clickAt;
-                    input.mouseDown[0] = true; input.mouseHeld[0] = true;
-                    input.SetTouch(new Touch { phase = TouchPhase.Began, position = _clickAt });
-                    _holding = true;
-                    Debug.Log("script: press " + string.Join(' ', w.Skip(1)));
-                    next();
-                    break;
-                }
                 case "move":
-                {
-                    var by = new Vector2(number(w, 1), number(w, 2));
-                    int frames = Math.Max(1, (int)MathF.Round(number(w, 3) * 60f));
-                    if (_frame == 1) _dragFrom = _clickAt;
-                    _clickAt = _dragFrom + by * MathF.Min(1f, _frame / (float)frames);
-                    input.mousePosition = _clickAt;
-                    input.SetTouch(new Touch { phase = TouchPhase.Moved, position = _clickAt });
-                    if (_frame >= frames) next();
-                    break;
-                }
+                    {
+                        var by = new Vector2(number(w, 1), number(w, 2));
+                        int frames = Math.Max(1, (int)MathF.Round(number(w, 3) * 60f));
+                        if (_frame == 1) _dragFrom = _clickAt;
+                        _clickAt = _dragFrom + by * MathF.Min(1f, _frame / (float)frames);
+                        input.mousePosition = _clickAt;
+                        input.SetTouch(new Touch { phase = TouchPhase.Moved, position = _clickAt });
+                        if (_frame >= frames) next();
+                        break;
+                    }
                 case "release":
                     Debug.Log("script: release");
                     _holding = false;
@@ -169,49 +169,49 @@ public sealed class UIScript
                     next();
                     break;
                 case "key":
-                {
-                    if (!KeyChord.TryParse(w[1], out var k)) { fail("no key " + w[1]); break; }
-                    bool down = _frame == 1;
-                    if (k.Modifier != KeyCode.None) input.SetKey(k.Modifier, down);
-                    input.SetKey(k.Key, down);
-                    if (down) Debug.Log("script: key " + w[1]);
-                    else next();
-                    break;
-                }
+                    {
+                        if (!KeyChord.TryParse(w[1], out var k)) { fail("no key " + w[1]); break; }
+                        bool down = _frame == 1;
+                        if (k.Modifier != KeyCode.None) input.SetKey(k.Modifier, down);
+                        input.SetKey(k.Key, down);
+                        if (down) Debug.Log("script: key " + w[1]);
+                        else next();
+                        break;
+                    }
                 case "pad":
-                {
-                    // A gamepad button tapped, named as in data/bindings.json: "pad South", "pad DpadDown".
-                    if (!Enum.TryParse<PadButton>(w[1], true, out var pb) || pb == PadButton.None) { fail("no pad button " + w[1]); break; }
-                    bool down = _frame == 1;
-                    input.SetPad(pb, down);
-                    if (down) Debug.Log("script: pad " + w[1]);
-                    else next();
-                    break;
-                }
+                    {
+                        // A gamepad button tapped, named as in data/bindings.json: "pad South", "pad DpadDown".
+                        if (!Enum.TryParse<PadButton>(w[1], true, out var pb) || pb == PadButton.None) { fail("no pad button " + w[1]); break; }
+                        bool down = _frame == 1;
+                        input.SetPad(pb, down);
+                        if (down) Debug.Log("script: pad " + w[1]);
+                        else next();
+                        break;
+                    }
                 case "mash":
-                {
-                    // Taps a key again and again (down one frame, up the next, a tap every 6 frames) until an
-                    // object shows: "mash J StepZYR 30".
-                    if (!KeyChord.TryParse(w[1], out var k)) { fail("no key " + w[1]); break; }
-                    if ((find(host, w[2]) ?? GameObject.Find(w[2])) != null) { input.SetKey(k.Key, false); Debug.Log("script: " + w[2] + " is shown"); next(); break; }
-                    if (secs > (w.Length > 3 ? number(w, 3) : 20f)) { fail(w[2] + " never appeared"); break; }
-                    input.SetKey(k.Key, _frame % 6 == 1);
-                    break;
-                }
+                    {
+                        // Taps a key again and again (down one frame, up the next, a tap every 6 frames) until an
+                        // object shows: "mash J StepZYR 30".
+                        if (!KeyChord.TryParse(w[1], out var k)) { fail("no key " + w[1]); break; }
+                        if ((find(host, w[2]) ?? GameObject.Find(w[2])) != null) { input.SetKey(k.Key, false); Debug.Log("script: " + w[2] + " is shown"); next(); break; }
+                        if (secs > (w.Length > 3 ? number(w, 3) : 20f)) { fail(w[2] + " never appeared"); break; }
+                        input.SetKey(k.Key, _frame % 6 == 1);
+                        break;
+                    }
                 case "see":
                 case "badge":
-                {
-                    // The label of the object (a button's own "Text"), or the key badge a button shows.
-                    var go = find(host, w[1]);
-                    string want = string.Join(' ', w.Skip(2));
-                    var b = go?.GetComponent<UIButton>();
-                    string? shown = w[0] == "badge" ? (b?.action != null ? input.Bindings.Label(b.action) : null)
-                        : (go?.GetComponent<UIText>() ?? go?.transform.Find("Text")?.gameObject.GetComponent<UIText>())?.text;
-                    // A label's line breaks read as spaces: a script step is one line.
-                    if (shown?.Replace('\n', ' ') == want) { Debug.Log($"script: {w[1]} shows {want}"); next(); }
-                    else if (secs > 2f) fail(go == null ? "no " + w[1] + " on screen" : $"{w[1]} shows \"{shown}\"");
-                    break;
-                }
+                    {
+                        // The label of the object (a button's own "Text"), or the key badge a button shows.
+                        var go = find(host, w[1]);
+                        string want = string.Join(' ', w.Skip(2));
+                        var b = go?.GetComponent<UIButton>();
+                        string? shown = w[0] == "badge" ? (b?.action != null ? input.Bindings.Label(b.action) : null)
+                            : (go?.GetComponent<UIText>() ?? go?.transform.Find("Text")?.gameObject.GetComponent<UIText>())?.text;
+                        // A label's line breaks read as spaces: a script step is one line.
+                        if (shown?.Replace('\n', ' ') == want) { Debug.Log($"script: {w[1]} shows {want}"); next(); }
+                        else if (secs > 2f) fail(go == null ? "no " + w[1] + " on screen" : $"{w[1]} shows \"{shown}\"");
+                        break;
+                    }
                 case "absent":
                     if ((find(host, w[1]) ?? GameObject.Find(w[1])) != null) fail(w[1] + " is shown");
                     else next();
@@ -221,14 +221,14 @@ public sealed class UIScript
                     next();
                     break;
                 case "wheel":
-                {
-                    var go = find(host, w[1]);
-                    if (go == null) { fail("no " + w[1] + " on screen"); break; }
-                    input.mousePosition = go.GetComponent<UIRect>()!.GetScreenRect().center;
-                    input.mouseWheel = number(w, 2);
-                    next();
-                    break;
-                }
+                    {
+                        var go = find(host, w[1]);
+                        if (go == null) { fail("no " + w[1] + " on screen"); break; }
+                        input.mousePosition = go.GetComponent<UIRect>()!.GetScreenRect().center;
+                        input.mouseWheel = number(w, 2);
+                        next();
+                        break;
+                    }
                 case "shot":
                     // The picture is taken after the next drawing; a window that is behind runs several
                     // frames per drawing, so hold still long enough that the drawing shows this moment.
@@ -267,21 +267,21 @@ public sealed class UIScript
                     next();
                     break;
                 case "dump":
-                {
-                    var list = host.UI.CollectDrawList(host);
-                    var top = host.UI.TopScope(host);
-                    Debug.Log("script: dump, scope " + (top?.gameObject.name ?? "none") + ", focus " + (host.UI.focused?.gameObject.name ?? "none"));
-                    foreach (var go in list)
                     {
-                        var b = go.GetComponent<UIButton>();
-                        if (b == null) continue;
-                        var r = go.GetComponent<UIRect>()!.GetScreenRect();
-                        var t = go.transform.Find("Text")?.gameObject.GetComponent<UIText>()?.text;
-                        Debug.Log($"  btn {go.name} '{t}' at {r.center.X:0},{r.center.Y:0} inter={b.interactable} nav={b.navigable} inScope={(top == null || go.transform.IsChildOf(top.transform))} action={b.action}");
+                        var list = host.UI.CollectDrawList(host);
+                        var top = host.UI.TopScope(host);
+                        Debug.Log("script: dump, scope " + (top?.gameObject.name ?? "none") + ", focus " + (host.UI.focused?.gameObject.name ?? "none"));
+                        foreach (var go in list)
+                        {
+                            var b = go.GetComponent<UIButton>();
+                            if (b == null) continue;
+                            var r = go.GetComponent<UIRect>()!.GetScreenRect();
+                            var t = go.transform.Find("Text")?.gameObject.GetComponent<UIText>()?.text;
+                            Debug.Log($"  btn {go.name} '{t}' at {r.center.X:0},{r.center.Y:0} inter={b.interactable} nav={b.navigable} inScope={(top == null || go.transform.IsChildOf(top.transform))} action={b.action}");
+                        }
+                        next();
+                        break;
                     }
-                    next();
-                    break;
-                }
                 case "quit":
                     finish();
                     break;

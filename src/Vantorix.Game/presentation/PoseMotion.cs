@@ -45,8 +45,11 @@ public class PoseMotion : Behaviour
         public static Pose Rest => new() { sx = 1f, sy = 1f };
         public static Pose Lerp(Pose a, Pose b, float t) => new()
         {
-            dx = a.dx + (b.dx - a.dx) * t, dy = a.dy + (b.dy - a.dy) * t, rot = a.rot + (b.rot - a.rot) * t,
-            sx = a.sx + (b.sx - a.sx) * t, sy = a.sy + (b.sy - a.sy) * t,
+            dx = a.dx + (b.dx - a.dx) * t,
+            dy = a.dy + (b.dy - a.dy) * t,
+            rot = a.rot + (b.rot - a.rot) * t,
+            sx = a.sx + (b.sx - a.sx) * t,
+            sy = a.sy + (b.sy - a.sy) * t,
         };
         public Pose Add(Pose o) => new() { dx = dx + o.dx, dy = dy + o.dy, rot = rot + o.rot, sx = sx * o.sx, sy = sy * o.sy };
     }
@@ -244,9 +247,11 @@ public class PoseMotion : Behaviour
         static float step(float a, float b, float max) => a + Math.Clamp(b - a, -max, max);
         return new Pose
         {
-            dx = step(from.dx, to.dx, MaxStep * frames), dy = step(from.dy, to.dy, MaxStep * frames),
+            dx = step(from.dx, to.dx, MaxStep * frames),
+            dy = step(from.dy, to.dy, MaxStep * frames),
             rot = step(from.rot, to.rot, MaxTurn * frames),
-            sx = step(from.sx, to.sx, MaxSquash * frames), sy = step(from.sy, to.sy, MaxSquash * frames),
+            sx = step(from.sx, to.sx, MaxSquash * frames),
+            sy = step(from.sy, to.sy, MaxSquash * frames),
         };
     }
 }

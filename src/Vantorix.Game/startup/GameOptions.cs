@@ -69,65 +69,65 @@ public sealed class GameOptions
                 case "--autoplay": if (!Flag()) { error = $"option {a} takes no value"; return null; } o.Autoplay = true; break;
                 case "--headless": if (!Flag()) { error = $"option {a} takes no value"; return null; } o.Headless = true; break;
                 case "--data-dir":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) { error = "option --data-dir needs a folder"; return null; }
-                    o.DataDir = v;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "option --data-dir needs a folder"; return null; }
+                        o.DataDir = v;
+                        break;
+                    }
                 case "--seed":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) { error = $"option --seed needs a whole number, got '{v}'"; return null; }
-                    o.Seed = seed;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) { error = $"option --seed needs a whole number, got '{v}'"; return null; }
+                        o.Seed = seed;
+                        break;
+                    }
                 case "--exit-after":
-                {
-                    var v = Value();
-                    if (!TryParseSeconds(v, out float s)) { error = $"option --exit-after needs seconds (a number >= 0), got '{v}'"; return null; }
-                    o.ExitAfter = s;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (!TryParseSeconds(v, out float s)) { error = $"option --exit-after needs seconds (a number >= 0), got '{v}'"; return null; }
+                        o.ExitAfter = s;
+                        break;
+                    }
                 case "--screenshot":
-                {
-                    var v = Value();
-                    int colon = v?.IndexOf(':') ?? -1;
-                    if (v == null || colon <= 0 || colon == v.Length - 1 || !TryParseSeconds(v[..colon], out float at))
                     {
-                        error = $"option --screenshot needs SECONDS:PATH, got '{v}'";
-                        return null;
+                        var v = Value();
+                        int colon = v?.IndexOf(':') ?? -1;
+                        if (v == null || colon <= 0 || colon == v.Length - 1 || !TryParseSeconds(v[..colon], out float at))
+                        {
+                            error = $"option --screenshot needs SECONDS:PATH, got '{v}'";
+                            return null;
+                        }
+                        o.Screenshots.Add(new ScheduledShot(at, v[(colon + 1)..]));
+                        break;
                     }
-                    o.Screenshots.Add(new ScheduledShot(at, v[(colon + 1)..]));
-                    break;
-                }
                 case "--script":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v) || !File.Exists(v)) { error = $"option --script needs an existing file, got '{v}'"; return null; }
-                    o.Script = v;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v) || !File.Exists(v)) { error = $"option --script needs an existing file, got '{v}'"; return null; }
+                        o.Script = v;
+                        break;
+                    }
                 case "--quick-match":
-                {
-                    var v = Value();
-                    var parts = v?.Split(':');
-                    if (parts == null || parts.Length != 2 || (parts[0] != "normal" && parts[0] != "advance")
-                        || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 1)
                     {
-                        error = $"option --quick-match needs normal:LEVEL or advance:LEVEL (LEVEL from 1), got '{v}'";
-                        return null;
+                        var v = Value();
+                        var parts = v?.Split(':');
+                        if (parts == null || parts.Length != 2 || (parts[0] != "normal" && parts[0] != "advance")
+                            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 1)
+                        {
+                            error = $"option --quick-match needs normal:LEVEL or advance:LEVEL (LEVEL from 1), got '{v}'";
+                            return null;
+                        }
+                        bool advance = parts[0] == "advance";
+                        int last = advance ? DEFINE.LEVELMAX2 : DEFINE.LEVELMAX;
+                        if (level > last)
+                        {
+                            error = $"option --quick-match: {parts[0]} levels are 1–{last}, got {level}";
+                            return null;
+                        }
+                        o.QuickMatch = new QuickMatchRequest(advance, level);
+                        break;
                     }
-                    bool advance = parts[0] == "advance";
-                    int last = advance ? DEFINE.LEVELMAX2 : DEFINE.LEVELMAX;
-                    if (level > last)
-                    {
-                        error = $"option --quick-match: {parts[0]} levels are 1–{last}, got {level}";
-                        return null;
-                    }
-                    o.QuickMatch = new QuickMatchRequest(advance, level);
-                    break;
-                }
                 default:
                     error = $"unknown option '{args[i]}' (try --help)";
                     return null;

@@ -45,9 +45,16 @@ public sealed class CloudFixture : IAsyncDisposable
             serverFiles?.Invoke(dir);
             f.server = await VantorixServer.StartAsync(new ServerOptions
             {
-                Urls = "http://127.0.0.1:0", DataDir = dir, PasswordIterations = 1000, PromotionRequestsPerAddress = 10_000,
-                AccountRequestsPerAddress = 10_000, SignInFailuresPerName = 10_000, FreeFailuresPerAddress = 10_000,
-                BackupRequestsPerAddress = 10_000, BackupsPerAccount = 10_000, RestoresPerAccount = 10_000,
+                Urls = "http://127.0.0.1:0",
+                DataDir = dir,
+                PasswordIterations = 1000,
+                PromotionRequestsPerAddress = 10_000,
+                AccountRequestsPerAddress = 10_000,
+                SignInFailuresPerName = 10_000,
+                FreeFailuresPerAddress = 10_000,
+                BackupRequestsPerAddress = 10_000,
+                BackupsPerAccount = 10_000,
+                RestoresPerAccount = 10_000,
                 // These tests run in invariant globalization mode; their account names are plain.
                 CheckNormalisation = false,
             }, l => l.ClearProviders());

@@ -194,9 +194,18 @@ public class GameSaveTests
     }
 
     [Theory]
-    [InlineData(0, 0)] [InlineData(1, 1)] [InlineData(2, 4)] [InlineData(3, 2)] [InlineData(9, 2)]
-    [InlineData(12, 1)] [InlineData(17, 3)] [InlineData(18, 0)] [InlineData(20, 2)]
-    [InlineData(21, 4)] [InlineData(-1, 4)] [InlineData(int.MinValue, 4)]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 4)]
+    [InlineData(3, 2)]
+    [InlineData(9, 2)]
+    [InlineData(12, 1)]
+    [InlineData(17, 3)]
+    [InlineData(18, 0)]
+    [InlineData(20, 2)]
+    [InlineData(21, 4)]
+    [InlineData(-1, 4)]
+    [InlineData(int.MinValue, 4)]
     public void ReturnChildEnd(int numZYR, int expected)
     {
         using var p = new TestProfile();

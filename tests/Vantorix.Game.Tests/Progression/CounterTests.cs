@@ -68,16 +68,31 @@ public class CounterTests
 
         var expected = new Dictionary<string, int>
         {
-            [TASKDEFINE.PLAY_MATCH] = 1, [TASKDEFINE.PLAY_10_MATCH] = 1, [TASKDEFINE.DAY_PLAY_15_MATCH] = 1, [TASKDEFINE.DAY_PLAY_15] = 1,
-            [TASKDEFINE.WIN_10_MATCH] = 1, [TASKDEFINE.DAY_WIN_15] = 1, [TASKDEFINE.KILL] = opponents,
+            [TASKDEFINE.PLAY_MATCH] = 1,
+            [TASKDEFINE.PLAY_10_MATCH] = 1,
+            [TASKDEFINE.DAY_PLAY_15_MATCH] = 1,
+            [TASKDEFINE.DAY_PLAY_15] = 1,
+            [TASKDEFINE.WIN_10_MATCH] = 1,
+            [TASKDEFINE.DAY_WIN_15] = 1,
+            [TASKDEFINE.KILL] = opponents,
             // Every gain: the match's gold, the victory bonus, the doubling video and the wheel's prize.
-            [TASKDEFINE.DAY_COLLECT_1000_GOLD] = earned, [TASKDEFINE.DAY_COLLECT_5000_GOLD] = earned, [TASKDEFINE.DAY_COLLECT_10000_GOLD] = earned,
-            [TASKDEFINE.USE_PEA_GREEN] = 1, [TASKDEFINE.USE_5_PEACE_GREEN] = 1,
+            [TASKDEFINE.DAY_COLLECT_1000_GOLD] = earned,
+            [TASKDEFINE.DAY_COLLECT_5000_GOLD] = earned,
+            [TASKDEFINE.DAY_COLLECT_10000_GOLD] = earned,
+            [TASKDEFINE.USE_PEA_GREEN] = 1,
+            [TASKDEFINE.USE_5_PEACE_GREEN] = 1,
             // The armor badge is refreshed when the match opens and after the armor is used.
             [TASKDEFINE.DAY_USE_ARMOR_5] = 2,
-            [TASKDEFINE.ROTATE_LUCKY_WHEEL] = 1, [TASKDEFINE.DAY_SPIN_10] = 1, [TASKDEFINE.DAY_SPIN_15] = 1,
-            [TASKDEFINE.WATCHVIDEO] = 1, [TASKDEFINE.DAY_WATCH_VIDEO_10] = 1, [TASKDEFINE.DAY_WATCH_VIDEO_15] = 1, [TASKDEFINE.DAY_WATCH_VIDEO_20] = 1,
-            [TASKDEFINE.COMPLETE_TASK_DAILY] = 0, [TASKDEFINE.COLLECT_1000_GOLD_IN_GAMEPLAY] = 1, [TASKDEFINE.COLLECT_2000_GOLD_IN_GAMEPLAY] = 0,
+            [TASKDEFINE.ROTATE_LUCKY_WHEEL] = 1,
+            [TASKDEFINE.DAY_SPIN_10] = 1,
+            [TASKDEFINE.DAY_SPIN_15] = 1,
+            [TASKDEFINE.WATCHVIDEO] = 1,
+            [TASKDEFINE.DAY_WATCH_VIDEO_10] = 1,
+            [TASKDEFINE.DAY_WATCH_VIDEO_15] = 1,
+            [TASKDEFINE.DAY_WATCH_VIDEO_20] = 1,
+            [TASKDEFINE.COMPLETE_TASK_DAILY] = 0,
+            [TASKDEFINE.COLLECT_1000_GOLD_IN_GAMEPLAY] = 1,
+            [TASKDEFINE.COLLECT_2000_GOLD_IN_GAMEPLAY] = 0,
         };
         Assert.True(opponents > 0);
         Assert.Equal(expected.OrderBy(kv => kv.Key), delta.OrderBy(kv => kv.Key));
