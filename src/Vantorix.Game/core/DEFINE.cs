@@ -19,6 +19,8 @@ public static class DEFINE
     public const string LV_SELECT_MAXLV = "LV_SELECT_MAXLV";
     /// <summary>The champion's prize of each mode, "YES" once paid; a level's record is "RECORD_" + hero + mode + level.</summary>
     public const string CHAMPION_NORMAL = "CHAMPION_NORMAL", CHAMPION_ADVANCE = "CHAMPION_ADVANCE", RECORD_PREFIX = "RECORD_";
+    /// <summary>Custom fights: each kept as a `Level` record under "Lv_" + its name; the names kept, each followed by "|"; a fight's best under the record prefix.</summary>
+    public const string LEVEL_PREFIX = "Lv_", CUSTOM_FIGHTS = "CUSTOM_FIGHTS", CUSTOM_RECORD_PREFIX = "RECORD_CUSTOM_";
     public const string NUM_MAP = "NUM_MAP";
     public const string NAME_MAP = "NAME_MAP";
     public const string SHOW_UNLOCK_TOLVAN = "SHOW_UNLOCK_TOLVAN";

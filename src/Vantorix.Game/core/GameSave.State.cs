@@ -29,6 +29,9 @@ public static partial class GameSave
     /// <summary>false: normal mode, true: advance mode.</summary>
     public static bool gameMode { get => Global.gameMode; set => Global.gameMode = value; }
     public static int levelSelect { get => Global.levelSelect; set => Global.levelSelect = value; }
+    /// <summary>The custom fight chosen (or just played): its name and its picks; "" when none.</summary>
+    public static string customFightName { get => Global.customFightName; set => Global.customFightName = value; }
+    public static string customFightData { get => Global.customFightData; set => Global.customFightData = value; }
     public static bool isMusicON { get => Global.isMusicON; set => Global.isMusicON = value; }
     public static bool isSoundON { get => Global.isSoundON; set => Global.isSoundON = value; }
     public static bool isVibrateON { get => Global.isVibrateON; set => Global.isVibrateON = value; }
@@ -144,6 +147,8 @@ internal sealed class GlobalState
     /// <summary>false: normal mode, true: advance mode.</summary>
     public bool gameMode;
     public int levelSelect;
+    public string customFightName = "";
+    public string customFightData = "";
     public bool isMusicON = true;
     public bool isSoundON = true;
     public bool isVibrateON = true;

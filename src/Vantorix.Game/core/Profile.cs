@@ -151,6 +151,14 @@ public static class Profile
     /// <summary>A level's record (JSON, <see cref="LevelRecords"/>) for a hero and mode; "" before the first win.</summary>
     public static string LevelRecord(string hero, bool advance, int level) => GameSave.ReadPlayerPrefebsString(LevelRecords.Key(hero, advance, level));
     public static void SetLevelRecord(string hero, bool advance, int level, string json) => GameSave.WritePlayerPrefebsString(LevelRecords.Key(hero, advance, level), json);
+    /// <summary>The names of the custom fights kept, each followed by "|".</summary>
+    public static string CustomFightNames { get => GameSave.ReadPlayerPrefebsString(DEFINE.CUSTOM_FIGHTS); set => GameSave.WritePlayerPrefebsString(DEFINE.CUSTOM_FIGHTS, value); }
+    /// <summary>A custom fight's `Level` record (JSON) under "Lv_" + name; "" when none is kept.</summary>
+    public static string CustomFight(string name) => GameSave.ReadPlayerPrefebsString(DEFINE.LEVEL_PREFIX + name);
+    public static void SetCustomFight(string name, string json) => GameSave.WritePlayerPrefebsString(DEFINE.LEVEL_PREFIX + name, json);
+    /// <summary>A custom fight's record (JSON, <see cref="LevelRecord"/>); "" before the first win.</summary>
+    public static string CustomFightRecord(string name) => GameSave.ReadPlayerPrefebsString(DEFINE.CUSTOM_RECORD_PREFIX + name);
+    public static void SetCustomFightRecord(string name, string json) => GameSave.WritePlayerPrefebsString(DEFINE.CUSTOM_RECORD_PREFIX + name, json);
 
     private static int? OptionalInt(string key) => GameSave.HasStore && GameSave.Store.HasKey(key) ? GameSave.ReadPlayerPrefebsInt(key) : null;
     private static void SetInt(string key, int? value) => GameSave.WritePlayerPrefebsInt(key, value ?? 0);

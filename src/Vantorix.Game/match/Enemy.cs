@@ -510,6 +510,14 @@ public class Enemy : PlayerNPC
     private void win()
     {
         var gc = GameController.instance;
+        // A custom fight keeps its best and moves nothing on the ladder.
+        if (CustomFightSlot.IsCustom)
+        {
+            if (gc != null) CustomFightStore.RecordWin(GameSave.customFightName, gc.fightSeconds, gc.heroHpShare());
+            GameSave.endGame = true;
+            StartCoroutine(delayWin());
+            return;
+        }
         if (gc != null) LevelRecords.RecordWin(GameSave.gameMode, GameSave.levelSelect, gc.fightSeconds, gc.heroHpShare(), gc.parSeconds);
         if (GameSave.gameMode)
         {

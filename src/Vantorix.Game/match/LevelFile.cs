@@ -29,6 +29,7 @@ public sealed class LevelFile
     /// <summary>Reads and checks the level of a mode; a missing or malformed file fails naming the file and the entry.</summary>
     public static LevelFile Load(bool advance, int n)
     {
+        if (!advance && n == CustomFightSlot.Level) return CustomFightStore.ChosenLevel();
         string path = PathFor(advance, n);
         var text = Platform.Resources.LoadText(path)
                    ?? throw new InvalidDataException($"data/{path}.txt: no such level file");

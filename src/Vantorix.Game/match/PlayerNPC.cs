@@ -259,7 +259,7 @@ public partial class PlayerNPC : Behaviour
     private static void stepLevelDown()
     {
         // The level shield bought for today keeps the level through a loss.
-        if (Profile.NotDownLevel == 1) return;
+        if (Profile.NotDownLevel == 1 || CustomFightSlot.IsCustom) return;
         if (GameSave.gameMode)
         {
             int lv = GameSave.getLevelPlayAdvance();
@@ -516,7 +516,8 @@ public partial class PlayerNPC : Behaviour
         var item = c.gameObject.GetComponentInParent<Bonus>();
         int id = item?.id ?? 0;
         if (id == 4) StartCoroutine(bonusArmor());
-        if (id == 5)
+        // Custom fights pay no gold, picked up or won.
+        if (id == 5 && !CustomFightSlot.IsCustom)
         {
             GameSave.addGold(100);
             GameSave.totalGoldEarn += 100;

@@ -38,7 +38,7 @@ public class EndCelebration : Behaviour
     };
 
     /// <summary>Is this the finale of a mode: the last level of the mode just won?</summary>
-    public static bool IsFinale() => !BossRush.IsRush && GameSave.levelSelect >= PlayController.maxLevelOfMode;
+    public static bool IsFinale() => !BossRush.IsRush && !CustomFightSlot.IsCustom && GameSave.levelSelect >= PlayController.maxLevelOfMode;
 
     public static EndCelebration Build(GameObject screen, bool victory, UIImage hero, UIText title, UIText next, UIText? levelResult)
     {
@@ -84,11 +84,11 @@ public class EndCelebration : Behaviour
         {
             title.text = _finale ? "CHAMPION!" : "VICTORY!";
             // After the last normal level the map is free; after the last advance level it plays that level again.
-            next.text = BossRush.IsRush ? "Free map" : !_finale ? "Next level" : GameSave.gameMode ? "Play again" : "Free map";
+            next.text = CustomFightSlot.IsCustom ? "Custom fights" : BossRush.IsRush ? "Free map" : !_finale ? "Next level" : GameSave.gameMode ? "Play again" : "Free map";
             if (_finale && levelResult != null)
                 levelResult.text = $"ALL {PlayController.maxLevelOfMode} LEVELS CLEARED!";
             finaleBadge?.SetActive(_finale);
-            _countTo = GameSave.totalGoldEarn + 200;
+            _countTo = CustomFightSlot.IsCustom ? 0 : GameSave.totalGoldEarn + 200;
             count.text = "+0";
             for (int i = 0; i < Pieces; i++) launch(i, true);
         }

@@ -1,5 +1,6 @@
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Menus;
 
@@ -34,11 +35,14 @@ public abstract class EndScreen : Behaviour
         // The pose itself is the celebration's (EndCelebration): a fist in the air or down on one knee.
         imgHero.sprite = GameSave.getImgHeroPath();
         if (txtLevelResult != null)
-            txtLevelResult.text = (BossRush.IsRush ? "BOSS RUSH" : (GameSave.gameMode ? "ADVANCE" : "NORMAL") + " LEVEL " + GameSave.levelSelect) + (this is Win ? " CLEARED" : " LOST");
+            txtLevelResult.text = (CustomFightSlot.IsCustom ? "CUSTOM FIGHT " + GameSave.customFightName.ToUpperInvariant()
+                : BossRush.IsRush ? "BOSS RUSH" : (GameSave.gameMode ? "ADVANCE" : "NORMAL") + " LEVEL " + GameSave.levelSelect) + (this is Win ? " CLEARED" : " LOST");
     }
 
     protected void showReward(UIText bonusLabel, string bonus)
     {
+        // A custom fight pays nothing: the player chose its opponents.
+        if (CustomFightSlot.IsCustom) bonus = "0";
         txtEarnCoin.text = GameSave.totalGoldEarn.ToString();
         bonusLabel.text = bonus;
         GameSave.addGold(int.Parse(bonus));
@@ -49,7 +53,7 @@ public abstract class EndScreen : Behaviour
     {
         txtX2.text = "x2  +" + doubled;
         _video = Video.Offer;
-        btnX2.gameObject.SetActive(GameSave.isReadyVideo());
+        btnX2.gameObject.SetActive(GameSave.isReadyVideo() && !CustomFightSlot.IsCustom);
         showVideoState();
         txtNameHero.text = GameSave.getNameCharacter();
         GameSave.checkGoldEndGame(GameSave.totalGoldEarn);
@@ -146,7 +150,7 @@ public class Win : EndScreen
     private void showRecord()
     {
         if (txtRecord == null) return;
-        var r = LevelRecords.Get(GameSave.gameMode, GameSave.levelSelect);
+        var r = CustomFightSlot.IsCustom ? CustomFightStore.Record(GameSave.customFightName) : LevelRecords.Get(GameSave.gameMode, GameSave.levelSelect);
         if (!r.won) { txtRecord.text = ""; return; }
         string stars = string.Concat(Enumerable.Range(0, 3).Select(i => (r.stars & (1 << i)) != 0 ? "★" : "☆"));
         txtRecord.text = $"{stars}   best {LevelRecords.FormatTime(r.bestSeconds)} · {(int)MathF.Round(r.bestHp * 100)} % HP";
@@ -190,6 +194,7 @@ public class Lose : EndScreen
     public static string retryLabel()
     {
         if (BossRush.IsRush) return "Free map";
+        if (CustomFightSlot.IsCustom) return "Custom fights";
         if (!GameSave.gameMode && GameSave.isMaxLevel()) return "Try again";
         int next = GameSave.gameMode ? GameSave.getLevelPlayAdvance() : GameSave.getLevelPlayNormal();
         return next < GameSave.levelSelect ? "Back to level " + next : "Try again";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Presentation;
 
@@ -28,9 +29,14 @@ public class BgGameController : Behaviour
 
     protected override void OnEnable()
     {
-        int n = GameSave.HasStore ? GameSave.returnNumMap() : 0;
-        showMap(n);
-        if (GameSave.HasStore) GameSave.addNumMap(1);
+        // A custom fight is fought in the arena picked for it, and leaves the running count alone.
+        if (CustomFightSlot.IsCustom && CustomFightStore.Chosen() is { } fight) showMap(fight.Arena);
+        else
+        {
+            int n = GameSave.HasStore ? GameSave.returnNumMap() : 0;
+            showMap(n);
+            if (GameSave.HasStore) GameSave.addNumMap(1);
+        }
         transform.localScale = scaleNormal;
     }
 
