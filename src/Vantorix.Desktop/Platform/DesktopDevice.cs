@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Debug = Vantorix.Engine.Services.Debug;
 using Vantorix.Engine.Services;
+using Debug = Vantorix.Engine.Services.Debug;
 
 namespace Vantorix.Desktop.Platform;
 
