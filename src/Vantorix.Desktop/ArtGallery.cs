@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
-using Vantorix.Game.Core;
-using Vantorix.Game.Match;
+using Vantorix.Art;
 using Vantorix.Art.Pictures;
 using Vantorix.Art.Sound;
 using Vantorix.Desktop.Rendering;
@@ -11,7 +9,9 @@ using Vantorix.Engine.Core;
 using Vantorix.Engine.Rendering;
 using Vantorix.Engine.Services;
 using Vantorix.Engine.UI;
-using Vantorix.Art;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using RColor = Raylib_cs.Color;
 
 namespace Vantorix.Desktop;
 

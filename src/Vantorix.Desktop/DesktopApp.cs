@@ -1,14 +1,14 @@
 using System.Diagnostics;
-using Debug = Vantorix.Engine.Services.Debug;
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Game.Content;
-using Vantorix.Game.Controls;
-using Vantorix.Game.Startup;
 using Vantorix.Desktop.Platform;
 using Vantorix.Desktop.Rendering;
 using Vantorix.Engine.Core;
 using Vantorix.Engine.Services;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Startup;
+using Debug = Vantorix.Engine.Services.Debug;
 
 namespace Vantorix.Desktop;
 

@@ -1,8 +1,8 @@
 using Raylib_cs;
-using Vantorix.Game.Core;
-using Vantorix.Game.Match;
 using Vantorix.Desktop.Rendering;
 using Vantorix.Engine.Core;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Desktop;
 

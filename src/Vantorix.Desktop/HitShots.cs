@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Game.Core;
-using Vantorix.Game.Match;
 using Vantorix.Desktop.Rendering;
 using Vantorix.Engine.Core;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 
 namespace Vantorix.Desktop;
 

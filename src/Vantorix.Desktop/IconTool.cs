@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Vantorix.Art.Pictures;
 using Vantorix.Art;
+using Vantorix.Art.Pictures;
 
 namespace Vantorix.Desktop;
 

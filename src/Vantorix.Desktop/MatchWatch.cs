@@ -1,6 +1,6 @@
+using Vantorix.Engine.Services;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Desktop;
 

@@ -1,7 +1,7 @@
-using Vantorix.Game.Menus;
-using Vantorix.Game.Startup;
 using Vantorix.Desktop.Rendering;
 using Vantorix.Engine.Services;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Desktop;
 

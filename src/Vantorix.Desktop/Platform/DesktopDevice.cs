@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Debug = Vantorix.Engine.Services.Debug;
 using Vantorix.Engine.Services;
+using Debug = Vantorix.Engine.Services.Debug;
 
 namespace Vantorix.Desktop.Platform;
 
@@ -22,6 +22,9 @@ public sealed class DesktopDevice : IDevice, IDisposable
     public string PackageIdentifier => "com.vantorix.game";
     /// <summary>The phone's buzz is the gamepad's rumble here (the settings call it that); with no pad, nothing.</summary>
     public readonly Rumble rumble = new();
+
+    public void CopyText(string text) => Raylib_cs.Raylib.SetClipboardText(text);
+    public string PasteText() => Raylib_cs.Raylib.GetClipboardText_() ?? "";
 
     public void Vibrate() => rumble.Buzz(0.6f, 0.15f, Environment.TickCount64 / 1000.0);
 

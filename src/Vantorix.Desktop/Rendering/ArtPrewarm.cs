@@ -1,7 +1,7 @@
+using Vantorix.Art;
+using Vantorix.Art.Pictures;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Presentation;
-using Vantorix.Art.Pictures;
-using Vantorix.Art;
 
 namespace Vantorix.Desktop.Rendering;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Vantorix.Engine.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
-using Vantorix.Engine.Core;
 
 namespace Vantorix.Desktop.Rendering;
 

@@ -202,8 +202,12 @@ public static unsafe class Fonts
                 if (p == null || p.atlas.Width == 0) { fonts.Clear(); break; }
                 var f = new Raylib_cs.Font
                 {
-                    BaseSize = p.size, GlyphCount = _codepoints.Length, GlyphPadding = GlyphPadding,
-                    Glyphs = p.glyphs, Recs = p.recs, Texture = Raylib.LoadTextureFromImage(p.atlas),
+                    BaseSize = p.size,
+                    GlyphCount = _codepoints.Length,
+                    GlyphPadding = GlyphPadding,
+                    Glyphs = p.glyphs,
+                    Recs = p.recs,
+                    Texture = Raylib.LoadTextureFromImage(p.atlas),
                 };
                 Raylib.UnloadImage(p.atlas);
                 if (f.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref f.Texture);

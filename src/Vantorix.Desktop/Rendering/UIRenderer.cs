@@ -1,10 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using EColor = Vantorix.Engine.Core.Color;
-using RColor = Raylib_cs.Color;
 using Vantorix.Engine.Core;
 using Vantorix.Engine.Input;
 using Vantorix.Engine.UI;
+using EColor = Vantorix.Engine.Core.Color;
+using RColor = Raylib_cs.Color;
 
 namespace Vantorix.Desktop.Rendering;
 

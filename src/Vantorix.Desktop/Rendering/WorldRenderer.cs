@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Vantorix.Game.Presentation;
-using RColor = Raylib_cs.Color;
 using Vantorix.Engine.Core;
 using Vantorix.Engine.Rendering;
+using Vantorix.Game.Presentation;
+using RColor = Raylib_cs.Color;
 
 namespace Vantorix.Desktop.Rendering;
 
