@@ -46,6 +46,9 @@ public static class AudioBench
         float worst = spread.Values.SelectMany(v => v).Max(MathF.Abs);
         Console.WriteLine(F($"audio_worst_distance_from_kind_target: {worst:0.0} LU"));
 
+        AudioMixBench.Spectra();
+        AudioMixBench.Mix();
+        if (args.Contains("--quick")) return 0;
         Seam(outDir);
         Repeat(clips["music/fight"], "music/fight");
         Overs();

@@ -53,7 +53,7 @@ public class BakedArtTests
 
         Assert.NotNull(index.SoundBank);
         var bank = SoundBank.Read(Path.Combine(BakedDir, index.SoundBank!), PainterVersion.Current);
-        var effects = Synth.KnownClips.Where(c => Synth.KindOf(c) != SoundKind.Music).ToList();
+        var effects = Synth.EffectKeys;
         var off = effects.Where(c => !bank.TryGetValue(c, out var baked) || !baked.AsSpan().SequenceEqual(Synth.Make(c))).ToList();
         Assert.True(off.Count == 0, $"baked sounds differ from what the synthesiser makes now ({string.Join(", ", off)}): {Rebake}");
     }

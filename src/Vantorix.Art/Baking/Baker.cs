@@ -112,7 +112,7 @@ public static class Baker
             Png.Write(file, px, page.W, page.H);
         });
 
-        var clips = Synth.KnownClips.Where(c => Synth.KindOf(c) != SoundKind.Music).ToList();
+        var clips = Synth.EffectKeys.ToList();
         var sounds = new (string, float[])[clips.Count];
         Parallel.For(0, clips.Count, i => sounds[i] = (clips[i], Synth.Make(clips[i])!));
         SoundBank.Write(Path.Combine(folder, SoundBank.FileName), PainterVersion.Current, sounds);

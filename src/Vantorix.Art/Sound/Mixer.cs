@@ -12,13 +12,17 @@ public sealed class Mixer
     public const int MaxVoices = 32;
     public const float CrossfadeSeconds = 0.75f;
     public const float DuckDb = -12f;
+
+    /// <summary>How far a fight sound's pitch may be moved on a play, either way (5 %).</summary>
+    public const float PitchSpread = 0.05f;
     private const int Chunk = 128;
     private const float CutSeconds = 0.008f, CapFadeSeconds = 0.05f;
 
     private struct Voice
     {
         public float[]? clip;
-        public int pos;
+        public double pos;
+        public float rate;
         public object? owner;
         public bool oneShot, paused;
         public SoundKind kind;
@@ -30,7 +34,7 @@ public sealed class Mixer
     {
         public MusicTrack? track;
         public long pos;
-        public float level, levelStep, levelTarget, gain;
+        public float level, levelStep, levelTarget, gain, lift;
         public bool paused;
     }
 
@@ -42,15 +46,47 @@ public sealed class Mixer
     private long _order;
     private float _duck = 1f;
     private readonly Limiter _limiter = new(Synth.Ceiling, 0.003f, 0.15f);
+    // Which variant each clip played last, and the source of the picks: seeded per mixer, so a host's
+    // sound is its own and a test can replay it.
+    private readonly Dictionary<string, int> _lastVariant = new(StringComparer.Ordinal);
+    private uint _rng;
 
-    /// <summary>Starts a clip for an owner. A clip on the owner's own (not one-shot) voice cuts off the one before it.</summary>
-    public void Play(object owner, string clip, bool oneShot, float gain)
+    public Mixer(int seed = 1)
     {
-        var samples = Synth.Make(clip);
-        if (samples == null) return;
+        _rng = (uint)seed * 2654435761u | 1u;
+        foreach (var name in Synth.KnownClips) _lastVariant[name] = -1;
+    }
+
+    private float NextUnit()
+    {
+        _rng ^= _rng << 13; _rng ^= _rng >> 17; _rng ^= _rng << 5;
+        return (_rng >> 8) / 16777216f;
+    }
+
+    private static bool Varies(SoundKind kind) => kind is not (SoundKind.Voice or SoundKind.Ui or SoundKind.Music);
+
+    /// <summary>
+    /// Starts a clip for an owner. A clip on the owner's own (not one-shot) voice cuts off the one before it.
+    /// A fight sound plays one of its variants (never the one it played last) a little higher or lower;
+    /// the pick is returned (variant -1 when the clip has no sound).
+    /// </summary>
+    public (int variant, float pitch) Play(object owner, string clip, bool oneShot, float gain)
+    {
+        if (Synth.Make(clip) == null) return (-1, 1f);
         var kind = Synth.KindOf(clip);
         lock (_gate)
         {
+            int variants = Synth.VariantsOf(clip), variant = 0;
+            if (variants > 1)
+            {
+                int last = _lastVariant[clip];
+                // One of the others when it played before: draw among variants-1 and step over the last.
+                variant = (int)(NextUnit() * (last < 0 ? variants : variants - 1));
+                if (last >= 0 && variant >= last) variant++;
+                _lastVariant[clip] = variant;
+            }
+            float pitch = Varies(kind) ? 1f + PitchSpread * (2f * NextUnit() - 1f) : 1f;
+            var samples = Synth.Make(clip, variant)!;
             int active = 0, oldest = -1, free = -1, stealable = -1;
             for (int i = 0; i < _voices.Length; i++)
             {
@@ -64,7 +100,8 @@ public sealed class Mixer
             }
             if (active >= Synth.CapOf(kind) && oldest >= 0) FadeOut(ref _voices[oldest], CapFadeSeconds);
             int slot = free >= 0 ? free : stealable;
-            _voices[slot] = new Voice { clip = samples, owner = owner, oneShot = oneShot, kind = kind, gain = gain, target = gain, fade = 1f, order = ++_order };
+            _voices[slot] = new Voice { clip = samples, rate = pitch, owner = owner, oneShot = oneShot, kind = kind, gain = gain, target = gain, fade = 1f, order = ++_order };
+            return (variant, pitch);
         }
     }
 
@@ -138,7 +175,7 @@ public sealed class Mixer
             for (int i = 0; i < _decks.Length; i++)
                 if (i != _cur && (next < 0 || _decks[i].level < _decks[next].level)) next = i;
             _cur = next;
-            _decks[_cur] = new Deck { track = track, gain = gain };
+            _decks[_cur] = new Deck { track = track, gain = gain, lift = Dsp.Db(Synth.MusicLiftDb(track.Name)) };
             Ramp(ref _decks[_cur], 1f, crossfade ? CrossfadeSeconds : 0.02f);
         }
     }
@@ -210,18 +247,22 @@ public sealed class Mixer
     {
         var clip = v.clip!;
         float g0 = v.gain, g1 = v.gain + (v.target - v.gain) * 0.25f;
-        int n = Math.Min(part.Length, clip.Length - v.pos);
         float fade = v.fade;
-        for (int i = 0; i < n; i++)
+        double pos = v.pos;
+        int i = 0, last = clip.Length - 1;
+        for (; i < part.Length; i++, pos += v.rate)
         {
+            int j = (int)pos;
+            if (j >= last) break;
+            float f = (float)(pos - j), s = clip[j] + (clip[j + 1] - clip[j]) * f;
             float g = g0 + (g1 - g0) * i / part.Length;
             if (v.fadeStep > 0f) fade = MathF.Max(0f, fade - v.fadeStep);
-            part[i] += clip[v.pos + i] * g * fade;
+            part[i] += s * g * fade;
         }
-        v.pos += n;
+        v.pos = pos;
         v.gain = g1;
         v.fade = fade;
-        if (v.pos >= clip.Length || fade <= 0f) v = default;
+        if (i < part.Length || fade <= 0f) v = default;
     }
 
     private static void MixDeck(ref Deck d, Span<float> part, float duckFrom, float duckTo)
@@ -235,6 +276,6 @@ public sealed class Mixer
             if (!d.paused && d.levelTarget <= 0f) d = default; // faded out for good
             return;
         }
-        d.track.MixInto(part, ref d.pos, from * d.gain * duckFrom, to * d.gain * duckTo);
+        d.track.MixInto(part, ref d.pos, from * d.gain * d.lift * duckFrom, to * d.gain * d.lift * duckTo);
     }
 }

@@ -125,6 +125,20 @@ internal static class Dsp
 
     public static float Note(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
 
+    /// <summary>The clip played faster (higher, shorter) by <paramref name="rate"/>, read with linear interpolation.</summary>
+    public static float[] Repitch(float[] s, float rate)
+    {
+        var o = new float[Math.Max(1, (int)((s.Length - 1) / rate))];
+        for (int i = 0; i < o.Length; i++)
+        {
+            float at = i * rate;
+            int j = (int)at;
+            float f = at - j, b = j + 1 < s.Length ? s[j + 1] : 0f;
+            o[i] = s[j] + (b - s[j]) * f;
+        }
+        return o;
+    }
+
     /// <summary>A gain in decibels as a factor.</summary>
     public static float Db(float db) => MathF.Pow(10f, db / 20f);
 

@@ -15,7 +15,7 @@ public static class Synth
     public const int Rate = 44100;
 
     /// <summary>The loudness every effect is brought to before its kind's gain (loudest 400 ms, LUFS).</summary>
-    public const float Reference = -20f;
+    public const float Reference = -22f;
 
     /// <summary>No clip peaks above this (-1 dBFS), so a clip played alone never clips.</summary>
     public const float Ceiling = 0.891f;
@@ -26,9 +26,25 @@ public static class Synth
 
     static Synth()
     {
-        foreach (var (name, kind, _) in SoundBook.Entries)
-            if (kind != SoundKind.Music) Clips[name] = new Lazy<float[]>(() => FromBank(name) ?? Finish(Build(name)!, kind), LazyThreadSafetyMode.ExecutionAndPublication);
+        foreach (var (name, kind, variants, make) in SoundBook.Entries)
+            if (kind != SoundKind.Music)
+                for (int v = 0; v < variants; v++)
+                {
+                    string key = SoundBook.Key(name, v);
+                    int variant = v;
+                    Clips[key] = new Lazy<float[]>(() => FromBank(key) ?? Finish(make(variant), kind), LazyThreadSafetyMode.ExecutionAndPublication);
+                }
+        EffectKeys = SoundBook.Entries.Where(e => e.kind != SoundKind.Music).SelectMany(e => Enumerable.Range(0, e.variants).Select(v => SoundBook.Key(e.name, v))).ToArray();
     }
+
+    /// <summary>Every finished effect's key: each clip's name (its first variant) and "name~k" for its others.</summary>
+    public static IReadOnlyList<string> EffectKeys { get; }
+
+    /// <summary>How many variants of a clip there are (1 for the voice, the menu's sounds and music).</summary>
+    public static int VariantsOf(string name) => SoundBook.Find(name)?.variants ?? 0;
+
+    /// <summary>Variant <paramref name="variant"/> of a clip, finished (the same array every time), or null.</summary>
+    public static float[]? Make(string name, int variant) => Make(SoundBook.Key(name, variant));
 
     // The build's bank of finished effects (read once, when the first effect is wanted), and where to say it cannot be used.
     private static readonly object BankGate = new();
@@ -67,19 +83,33 @@ public static class Synth
 
     public static bool IsKnown(string name) => SoundBook.Find(name) != null;
 
-    public static SoundKind KindOf(string name) => SoundBook.Find(name)?.kind ?? SoundKind.Ui;
+    public static SoundKind KindOf(string name) => (SoundBook.Find(name) ?? (SoundBook.Parse(name) is { } p ? SoundBook.Find(p.name) : null))?.kind ?? SoundKind.Ui;
 
     /// <summary>Per-kind gain over <see cref="Reference"/>: the voice and heavy hits on top, clicks underneath.</summary>
     public static float KindGainDb(SoundKind kind) => kind switch
     {
-        SoundKind.Voice => 5f,
+        SoundKind.Voice => 7f,
         SoundKind.Heavy => 4f,
         SoundKind.Big => 2f,
         SoundKind.Hit => 1f,
         SoundKind.Attack => -1f,
         SoundKind.Pickup => -1.5f,
         SoundKind.Ui => -3f,
-        _ => -2f, // music, measured over the whole loop (and played at the music volume)
+        _ => 0f, // music, measured over the whole loop (and played at the music volume)
+    };
+
+    /// <summary>
+    /// How much louder than made a track is played. A fight's effects sit on top of its music, so the fight
+    /// music is lifted a little to stay within a few LU of them; the menu and the ready screen have little
+    /// else, so theirs are lifted more, to be about as loud as a fight as a whole. The master limiter takes
+    /// the few peaks this puts past the ceiling.
+    /// </summary>
+    public static float MusicLiftDb(string track) => track switch
+    {
+        "music/menu" => 5f,
+        "music/ready" => 4f,
+        "music/fight" => 2f,
+        _ => 0f,
     };
 
     public static float TargetLoudness(SoundKind kind) => Reference + KindGainDb(kind);
@@ -96,7 +126,7 @@ public static class Synth
         _ => 2,
     };
 
-    /// <summary>A finished effect (the same array every time), or null for a name no one made a sound for or a music track.</summary>
+    /// <summary>A finished effect by name or variant key (the same array every time), or null for a name no one made a sound for or a music track.</summary>
     public static float[]? Make(string clipName) => Clips.TryGetValue(clipName, out var c) ? c.Value : null;
 
     /// <summary>A music track by name (null for any other name); it starts rendering when first asked for.</summary>
@@ -126,8 +156,7 @@ public static class Synth
                 menu.RenderBars(4);
                 StartupOver.Wait(TimeSpan.FromSeconds(4));
                 menu.RenderAll();
-                foreach (var (name, kind, _) in SoundBook.Entries)
-                    if (kind != SoundKind.Music) Make(name);
+                foreach (var key in EffectKeys) Make(key);
                 Track("music/ready")!.RenderAll();
                 Track("music/fight")!.RenderAll();
             }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "synth" };
@@ -146,7 +175,7 @@ public static class Synth
         var e = SoundBook.Find(name);
         if (e == null) return null;
         if (e.Value.kind == SoundKind.Music) return new MusicTrack(Music.Song(name)).RenderAll().Loop;
-        return e.Value.make();
+        return e.Value.make(0);
     }
 
     /// <summary>DC out, the ends at zero, the kind's loudness, no peak past the ceiling.</summary>

@@ -86,6 +86,8 @@ public sealed class ArtPrefetch
     private static void PrepareMatch()
     {
         if (GameSave.HasStore) SpriteCache.Prefetch(ArtPrewarm.Layers(GameSave.returnNumMap()));
+        // Every match shows the match's own pages (the HUD, shots, sparks): read them before the panel opens.
+        SpriteCache.Baked?.FetchGroup("match");
         SpriteCache.Prefetch(Read("match"));
     }
 

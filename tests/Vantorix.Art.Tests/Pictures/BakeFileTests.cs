@@ -40,7 +40,7 @@ public class BakeFileTests
         bytes = damage switch
         {
             "cut short" => bytes[..(bytes.Length - 30)],
-            "flipped byte" => bytes.Select((b, i) => i == 60 ? (byte)(b ^ 0x40) : b).ToArray(),
+            "flipped byte" => bytes.Select((b, i) => i == 22 ? (byte)(b ^ 0x40) : b).ToArray(),
             _ => "GIF89a and then some"u8.ToArray(),
         };
         var e = Assert.Throws<InvalidDataException>(() => Png.Read(new MemoryStream(bytes), new byte[40 * 40 * 4]));

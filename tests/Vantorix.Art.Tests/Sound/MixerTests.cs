@@ -98,15 +98,18 @@ public class MixerTests
         Assert.True(worstJump < 0.01f, $"the gain jumps by {worstJump} between two samples");
     }
 
+    // The gain at which a track plays just as it was made (the mixer lifts each track by its own amount).
+    private static float AsMade(MusicTrack t) => 1f / Dsp.Db(Synth.MusicLiftDb(t.Name));
+
     [Fact]
     public void A_new_track_crossfades_in_without_a_gap_and_the_old_one_is_let_go()
     {
         var m = new Mixer();
         var menu = Synth.Track("music/menu")!.RenderAll();
         var ready = Synth.Track("music/ready")!.RenderAll();
-        m.PlayMusic(menu, 1f);
+        m.PlayMusic(menu, AsMade(menu));
         Render(m, 1f);
-        m.PlayMusic(ready, 1f);
+        m.PlayMusic(ready, AsMade(ready));
         var o = Render(m, 1.5f);
         int w = Rate / 50;
         double quietest = double.MaxValue;
@@ -145,13 +148,13 @@ public class MixerTests
     {
         var m = new Mixer();
         var menu = Synth.Track("music/menu")!.RenderAll();
-        m.PlayMusic(menu, 1f);
+        m.PlayMusic(menu, AsMade(menu));
         Render(m, 2f);
         m.PauseMusic();
         Render(m, 0.2f);
         Assert.True(Rms(Render(m, 0.5f)) < 1e-6, "paused music is silent");
         Assert.Null(m.MusicPlaying);
-        m.PlayMusic(menu, 1f);
+        m.PlayMusic(menu, AsMade(menu));
         Render(m, 0.3f);
         var o = Render(m, 0.2f);
         var loop = menu.Loop;

@@ -74,16 +74,20 @@ public class SynthTests
     }
 
     [Theory]
-    [InlineData("hero_hit")]
-    [InlineData("enemy_hit")]
-    [InlineData("hero_hit_heavy")]
-    [InlineData("enemy_hit_heavy")]
-    public void Hits_have_their_body_where_small_speakers_play_it(string clip)
+    // clip -> least share of its energy in 60-200 Hz (its body) and in 300 Hz - 5 kHz (what a laptop's speakers still play)
+    [InlineData("hero_hit", 0.25, 0.08)]
+    [InlineData("enemy_hit", 0.25, 0.08)]
+    [InlineData("hero_hit_heavy", 0.15, 0.08)]
+    [InlineData("enemy_hit_heavy", 0.15, 0.08)]
+    public void Hits_have_a_body_and_still_reach_small_speakers(string clip, double body, double mids)
     {
-        var s = Synth.Make(clip)!;
-        double body = Share(s, 300f, 2000f), low = Share(s, 0f, 200f);
-        Assert.True(body > 0.4, $"{clip}: {body:P0} of its energy in 300 Hz - 2 kHz");
-        Assert.True(low < 0.3, $"{clip}: {low:P0} of its energy under 200 Hz");
+        for (int v = 0; v < Synth.VariantsOf(clip); v++)
+        {
+            var s = Synth.Make(clip, v)!;
+            double low = Share(s, 60f, 200f), mid = Share(s, 300f, 5000f);
+            Assert.True(low > body, $"{clip} ~{v}: {low:P0} of its energy in 60-200 Hz");
+            Assert.True(mid > mids, $"{clip} ~{v}: {mid:P0} of its energy in 300 Hz - 5 kHz");
+        }
     }
 
     [Theory]
