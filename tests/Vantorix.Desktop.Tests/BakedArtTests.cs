@@ -1,7 +1,7 @@
+using Vantorix.Art.Baking;
 using Vantorix.Art.Pictures;
 using Vantorix.Art.Sound;
 using Vantorix.Desktop.Rendering;
-using Vantorix.Art.Baking;
 using ArtPng = Vantorix.Art.Baking.Png;
 
 namespace Vantorix.Desktop.Tests;

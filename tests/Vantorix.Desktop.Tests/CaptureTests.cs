@@ -1,11 +1,11 @@
 using System.Numerics;
-using Vantorix.Game.Content;
-using Vantorix.Game.Controls;
-using Vantorix.Game.Services;
 using Vantorix.Engine.Core;
 using Vantorix.Engine.Input;
 using Vantorix.Engine.Services;
 using Vantorix.Engine.UI;
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Services;
 
 namespace Vantorix.Desktop.Tests;
 

@@ -12,7 +12,9 @@ public class CloudWindowTests
         using var dir = new TempDir();
         await using var server = await VantorixServer.StartAsync(new ServerOptions
         {
-            Urls = "http://127.0.0.1:0", DataDir = Path.Combine(dir.Path, "server"), PasswordIterations = 1000,
+            Urls = "http://127.0.0.1:0",
+            DataDir = Path.Combine(dir.Path, "server"),
+            PasswordIterations = 1000,
             // This test runs in invariant globalization mode; its account name is plain.
             CheckNormalisation = false,
         });

@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
+using Vantorix.Engine.Services;
 using Vantorix.Tests.Shared;
 using static Vantorix.Tests.Shared.HostileFiles;
-using Vantorix.Engine.Services;
 
 namespace Vantorix.Desktop.Tests;
 

@@ -95,12 +95,17 @@ public static class MenuTourTests
             using var dir = new TempDir();
             await using var server = await Vantorix.Server.VantorixServer.StartAsync(new Vantorix.Server.ServerOptions
             {
-                Urls = "http://127.0.0.1:0", DataDir = Path.Combine(dir.Path, "server"), PasswordIterations = 1000, CheckNormalisation = false,
+                Urls = "http://127.0.0.1:0",
+                DataDir = Path.Combine(dir.Path, "server"),
+                PasswordIterations = 1000,
+                CheckNormalisation = false,
             });
             // Short sponsor videos, so the daily cap is reached in a minute; the cap itself is the game's.
             var env = new Dictionary<string, string?>
             {
-                ["VANTORIX_SERVER"] = server.Url, ["VANTORIX_REWARDED_SECONDS"] = "1.2", ["VANTORIX_INTERSTITIAL_SECONDS"] = "1",
+                ["VANTORIX_SERVER"] = server.Url,
+                ["VANTORIX_REWARDED_SECONDS"] = "1.2",
+                ["VANTORIX_INTERSTITIAL_SECONDS"] = "1",
             };
             var run = await WindowScript.Run("first-hour-path.txt", dir.Path, 300, env);
             WindowScript.AssertRanToEnd(run);

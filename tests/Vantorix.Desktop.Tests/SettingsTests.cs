@@ -1,7 +1,5 @@
-using Vantorix.Game.Services;
-
-
 using Vantorix.Game.Core;
+using Vantorix.Game.Services;
 
 namespace Vantorix.Desktop.Tests;
 

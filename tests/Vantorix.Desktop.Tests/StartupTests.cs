@@ -1,12 +1,12 @@
 using System.Text.RegularExpressions;
-using Vantorix.Game.Content;
-using Vantorix.Game.Core;
-using Vantorix.Game.Menus;
-using Vantorix.Game.Startup;
 using Vantorix.Engine.Core;
 using Vantorix.Engine.Input;
 using Vantorix.Engine.Services;
 using Vantorix.Engine.UI;
+using Vantorix.Game.Content;
+using Vantorix.Game.Core;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Desktop.Tests;
 

@@ -81,6 +81,7 @@ public class CustomFightScreenTests
         Assert.Equal("VICTORY!", m.ui.objVictory.GetComponent<EndCelebration>()!.title.text);
         Assert.Equal("0", win.txtBonusCoin.text);
         Assert.False(win.btnX2.gameObject.activeSelf);
+        Assert.Equal(EndScreen.CustomNoGoldText, win.txtVideoState!.text);
         Assert.Equal(gold, m.Gold);
         Assert.Equal(2, BgGameController.ins!.indexMap);
         Assert.Equal(map, GameSave.returnNumMap());
