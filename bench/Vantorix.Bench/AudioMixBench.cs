@@ -64,6 +64,32 @@ public static class AudioMixBench
         Console.WriteLine(F($"menu_fight_loudness_gap_lu: {MathF.Abs(f - mn):0.0} LU"));
     }
 
+    /// <summary>The stereo image: how much of each track is side (spread parts and echo) against its middle.</summary>
+    public static void Stereo()
+    {
+        foreach (var name in new[] { "music/menu", "music/fight" })
+        {
+            var mixer = new Mixer();
+            mixer.PlayMusic(Synth.Track(name)!.RenderAll(), MusicVolume);
+            var lr = new float[2 * 20 * Rate];
+            mixer.RenderStereo(lr);
+            double side = 0, mid = 0, lr2 = 0, ll = 0, rr = 0;
+            for (int i = 0; i < lr.Length; i += 2)
+            {
+                float l = lr[i], r = lr[i + 1];
+                side += (l - r) * (l - r); mid += (l + r) * (l + r); lr2 += l * r; ll += l * l; rr += r * r;
+            }
+            Console.WriteLine(F($"audio_stereo {name}: side {10 * Math.Log10(side / mid):0.0} dB under the middle, left-right correlation {lr2 / Math.Sqrt(ll * rr):0.00}"));
+        }
+        var m = new Mixer(1);
+        m.Play(new object(), "enemy_hit", true, 1f, 1f);
+        var hit = new float[2 * Rate / 2];
+        m.RenderStereo(hit);
+        double el = 0, er = 0;
+        for (int i = 0; i < hit.Length; i += 2) { el += hit[i] * hit[i]; er += hit[i + 1] * hit[i + 1]; }
+        Console.WriteLine(F($"audio_effect_at_screen_edge: {10 * Math.Log10(er / el):0.0} dB louder on its own side"));
+    }
+
     private static float[] Music(MusicTrack track, int seconds)
     {
         var mixer = new Mixer();

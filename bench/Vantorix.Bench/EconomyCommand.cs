@@ -213,7 +213,7 @@ public static class EconomyCommand
             // Where the longest stall was: the player's levels on its last day say which level held it up.
             var worst = ps.Where(p => p.days.Count > 0).MaxBy(p => LongestStall(p.days).days);
             string where = "";
-            if (worst != null && LongestStall(worst.days) is (> 0, int end) && worst.days.FirstOrDefault(d => d.day == end) is EconomyDay at)
+            if (worst != null && LongestStall(worst.days) is ( > 0, int end) && worst.days.FirstOrDefault(d => d.day == end) is EconomyDay at)
                 where = string.Create(ci, $"; {letter}{worst.seed} to day {end}, normal {at.normalBest} / advance {at.advanceBest} won, owned {at.owned}+{at.skillLevels}");
             sb.AppendLine(string.Create(ci, $"longest_stall_days_{letter}: {ps.Max(p => LongestStall(p.days).days)} days (in a row without a purchase or a new level; players: {string.Join(", ", ps.Select(p => LongestStall(p.days).days))}{where})"));
             foreach (var p in ps.Where(p => p.days.Count > 0))

@@ -25,12 +25,12 @@ switch (mode)
     // A newcomer's first two levels over fresh profiles (-v: one line a profile).
     case "newcomer": NewcomerBench.Run(Arg(1, 50), args.Contains("-v")); break;
     case "fuzz":
-    {
-        // Every parser of outside input for MINUTES, from a new seed each night (printed, so a fault can be replayed).
-        ulong seed = args.Length > 2 && ulong.TryParse(args[2], out var s) ? s : (ulong)DateTime.UtcNow.Ticks;
-        Console.WriteLine($"fuzz: seed {seed}");
-        return Vantorix.Fuzz.FuzzRun.Run(0, Arg(1, 10), seed, null);
-    }
+        {
+            // Every parser of outside input for MINUTES, from a new seed each night (printed, so a fault can be replayed).
+            ulong seed = args.Length > 2 && ulong.TryParse(args[2], out var s) ? s : (ulong)DateTime.UtcNow.Ticks;
+            Console.WriteLine($"fuzz: seed {seed}");
+            return Vantorix.Fuzz.FuzzRun.Run(0, Arg(1, 10), seed, null);
+        }
     case "soak": return SoakCommand.Run(Arg(1, 1000), Arg(2, 1), args.Contains("-v"));
     case "economy": return EconomyCommand.Run(args);
     case "economy-kind": return EconomyCommand.RunKind(args);

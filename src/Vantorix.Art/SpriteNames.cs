@@ -143,9 +143,14 @@ public static class SpriteNames
     /// <summary>Names that say what a picture is for, drawn as an existing picture.</summary>
     public static readonly IReadOnlyDictionary<string, string> Aliases = new Dictionary<string, string>
     {
-        ["icon/bean"] = "ui/icon_bean", ["icon/gold"] = "ui/icon_gold", ["icon/armor"] = "ui/icon_armor",
-        ["fx/enemy_shield"] = "fx/shield/4", ["fx/zyr_shield"] = "fx/shield/2", ["fx/boss_armor"] = "fx/shield/3",
-        ["ui/enemy_hp_bg"] = "ui/bar_frame", ["ui/enemy_hp_fill"] = "ui/bar_enemy",
+        ["icon/bean"] = "ui/icon_bean",
+        ["icon/gold"] = "ui/icon_gold",
+        ["icon/armor"] = "ui/icon_armor",
+        ["fx/enemy_shield"] = "fx/shield/4",
+        ["fx/zyr_shield"] = "fx/shield/2",
+        ["fx/boss_armor"] = "fx/shield/3",
+        ["ui/enemy_hp_bg"] = "ui/bar_frame",
+        ["ui/enemy_hp_fill"] = "ui/bar_enemy",
     };
 
     /// <summary>The colours of opponents' beams, as the opponent files name them.</summary>

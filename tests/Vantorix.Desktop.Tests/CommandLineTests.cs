@@ -1,5 +1,5 @@
+using Vantorix.Game.Core;
 using Vantorix.Game.Startup;
-
 
 namespace Vantorix.Desktop.Tests;
 

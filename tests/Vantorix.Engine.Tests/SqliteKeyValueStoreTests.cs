@@ -1,5 +1,5 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Microsoft.Data.Sqlite;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Vantorix.Engine.Tests;
 

@@ -91,7 +91,8 @@ public static class Fuzzer
                     Environment.Exit(3);
                 }
             }
-        }) { IsBackground = true, Name = "fuzz watchdog" };
+        })
+        { IsBackground = true, Name = "fuzz watchdog" };
         t.Start();
     }
 }

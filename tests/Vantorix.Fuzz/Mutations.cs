@@ -56,13 +56,13 @@ public static class Mutations
             case 3: return at + e.Length <= text.Length ? text.Insert(at, text.Substring(at, e.Length)) : text;
             case 4: return text[..at];
             case 5:
-            {
-                // One character becomes another close to it (a digit, a letter's case, a quote).
-                if (at >= text.Length) return text;
-                char c = text[at];
-                char to = char.IsDigit(c) ? (char)('0' + (c - '0' + e.Length) % 10) : char.IsLetter(c) ? (char.IsUpper(c) ? char.ToLowerInvariant(c) : char.ToUpperInvariant(c)) : value.Length > 0 ? value[0] : ' ';
-                return text[..at] + to + text[(at + 1)..];
-            }
+                {
+                    // One character becomes another close to it (a digit, a letter's case, a quote).
+                    if (at >= text.Length) return text;
+                    char c = text[at];
+                    char to = char.IsDigit(c) ? (char)('0' + (c - '0' + e.Length) % 10) : char.IsLetter(c) ? (char.IsUpper(c) ? char.ToLowerInvariant(c) : char.ToUpperInvariant(c)) : value.Length > 0 ? value[0] : ' ';
+                    return text[..at] + to + text[(at + 1)..];
+                }
             default: return Json(text, e, value);
         }
     }

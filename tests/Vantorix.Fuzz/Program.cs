@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vantorix.Engine;
 using Vantorix.Fuzz;
 
 // fuzz [--inputs N] [--minutes M] [--seed S] [--only NAME]: every parser of outside input, fed mutations of

@@ -12,7 +12,6 @@ using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
-using Vantorix.Game.Startup;
 using Vantorix.Server;
 using Vantorix.Server.Endpoints;
 

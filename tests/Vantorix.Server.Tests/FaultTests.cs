@@ -1,6 +1,6 @@
-using Microsoft.Extensions.Logging;
 using System.Net;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
 using Npgsql;
 
 namespace Vantorix.Server.Tests;
@@ -36,7 +36,11 @@ public class FaultTests
         var log = new LogLines();
         var o = new ServerOptions
         {
-            Urls = "http://127.0.0.1:0", PasswordIterations = 1000, Clock = first.clock, HashThreads = 1, CounterSync = TimeSpan.FromMilliseconds(100),
+            Urls = "http://127.0.0.1:0",
+            PasswordIterations = 1000,
+            Clock = first.clock,
+            HashThreads = 1,
+            CounterSync = TimeSpan.FromMilliseconds(100),
             Postgres = new NpgsqlConnectionStringBuilder(cs.ConnectionString) { Host = "127.0.0.1", Port = relay.Port, Timeout = 3 }.ToString(),
         };
         await using var server = await VantorixServer.StartAsync(o, l => l.AddProvider(log));

@@ -19,10 +19,17 @@ public class ScaleOutTests
         var o = a.options;
         var options = new ServerOptions
         {
-            Urls = "http://127.0.0.1:0", Postgres = o.Postgres, PasswordIterations = 1000, Clock = a.clock,
-            AccountRequestsPerAddress = o.AccountRequestsPerAddress, SignInFailuresPerName = o.SignInFailuresPerName,
-            FreeFailuresPerAddress = o.FreeFailuresPerAddress, BackupRequestsPerAddress = o.BackupRequestsPerAddress,
-            BackupsPerAccount = o.BackupsPerAccount, RestoresPerAccount = o.RestoresPerAccount, HashThreads = 2,
+            Urls = "http://127.0.0.1:0",
+            Postgres = o.Postgres,
+            PasswordIterations = 1000,
+            Clock = a.clock,
+            AccountRequestsPerAddress = o.AccountRequestsPerAddress,
+            SignInFailuresPerName = o.SignInFailuresPerName,
+            FreeFailuresPerAddress = o.FreeFailuresPerAddress,
+            BackupRequestsPerAddress = o.BackupRequestsPerAddress,
+            BackupsPerAccount = o.BackupsPerAccount,
+            RestoresPerAccount = o.RestoresPerAccount,
+            HashThreads = 2,
         };
         options.TrustedProxies.AddRange(o.TrustedProxies);
         change?.Invoke(options);

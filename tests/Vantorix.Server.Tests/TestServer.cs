@@ -63,9 +63,19 @@ public sealed class TestServer : IAsyncDisposable
     {
         options = new ServerOptions
         {
-            Urls = "http://127.0.0.1:0", DataDir = dataDir, PasswordIterations = 1000, Clock = clock,
-            AccountRequestsPerAddress = 10_000, SignInFailuresPerName = 10_000, FreeFailuresPerAddress = 10_000, BackupRequestsPerAddress = 10_000,
-            BackupsPerAccount = 10_000, RestoresPerAccount = 10_000, PromotionRequestsPerAddress = 10_000, HashThreads = 2, HashQueue = 64,
+            Urls = "http://127.0.0.1:0",
+            DataDir = dataDir,
+            PasswordIterations = 1000,
+            Clock = clock,
+            AccountRequestsPerAddress = 10_000,
+            SignInFailuresPerName = 10_000,
+            FreeFailuresPerAddress = 10_000,
+            BackupRequestsPerAddress = 10_000,
+            BackupsPerAccount = 10_000,
+            RestoresPerAccount = 10_000,
+            PromotionRequestsPerAddress = 10_000,
+            HashThreads = 2,
+            HashQueue = 64,
         };
         Kind = kind;
     }

@@ -1,8 +1,8 @@
-using Vantorix.Art.Pictures;
-using Vantorix.Art.Sound;
 using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
+using Vantorix.Art.Pictures;
+using Vantorix.Art.Sound;
 
 namespace Vantorix.Art.Baking;
 

@@ -44,73 +44,81 @@ internal static class BackgroundArt
                     for (int j = 0; j < 10; j++) p.GlowLine(pts[j].X, pts[j].Y, pts[j + 1].X, pts[j + 1].Y, 5 + i, c);
                 }
                 return true;
-            case "mountains": case "cliffs": case "peaks": case "dunes": case "towers_far":
-            {
-                // A ridge that meets itself at both edges: sums of whole sine waves over the width.
-                var c = far;
-                var top = new List<Vector2> { new(0, H) };
-                for (int j = 0; j <= 50; j++)
+            case "mountains":
+            case "cliffs":
+            case "peaks":
+            case "dunes":
+            case "towers_far":
                 {
-                    float x = j * 2f, t = x / 100f * MathF.PI * 2;
-                    float y = layer switch
+                    // A ridge that meets itself at both edges: sums of whole sine waves over the width.
+                    var c = far;
+                    var top = new List<Vector2> { new(0, H) };
+                    for (int j = 0; j <= 50; j++)
                     {
-                        "peaks" => H * 0.12f + MathF.Abs(MathF.Sin(t * 1.5f)) * H * 0.55f,
-                        "dunes" => H * 0.55f + MathF.Sin(t * 2) * H * 0.12f + MathF.Sin(t * 5) * H * 0.05f,
-                        "towers_far" => H * (0.25f + 0.45f * Pix.Hash(seed, j / 3)),
-                        _ => H * 0.45f + MathF.Sin(t * 2) * H * 0.15f + MathF.Sin(t * 5 + 1) * H * 0.08f,
-                    };
-                    if (layer == "towers_far" && j % 3 == 0) top.Add(new(x, top[^1].Y));
-                    top.Add(new(x, y));
-                }
-                top.Add(new(100, H));
-                p.Poly(Fill.V(c.Lighter(0.1f), c.Darker(0.25f), H * 0.2f, H), top.ToArray());
-                if (layer == "peaks")
-                    for (int k = 0; k < 3; k++) { float x = 100 / 6f + k * 100 / 3f; p.Poly(Rgba.White.A(0.85f), x - 6, H * 0.12f + 9, x, H * 0.02f, x + 6, H * 0.12f + 9); }
-                if (layer == "towers_far")
-                    for (int i = 0; i < 40; i++) p.Rect(Pix.Hash(seed, i) * 98, H * (0.4f + Pix.Hash(seed, i + 50) * 0.5f), 0.8f, 0.8f, accent.A(0.8f));
-                return true;
-            }
-            case "temple": case "rocks": case "crystals": case "towers": case "pillars":
-            {
-                var c = near;
-                p.Begin();
-                for (int i = 0; i < 5; i++)
-                {
-                    float x = 10 + i * 20;
-                    float h = H * (0.35f + Pix.Hash(seed, i) * 0.45f);
-                    switch (layer)
-                    {
-                        case "temple":
-                            if (i % 2 == 0)
-                            {
-                                p.Rect(x - 7, H - h * 0.7f, 14, h * 0.7f, Fill.V(c.Lighter(0.15f), c.Darker(0.2f), H - h, H));
-                                p.Poly(accent, x - 10, H - h * 0.7f, x, H - h, x + 10, H - h * 0.7f);
-                                p.Rect(x - 2, H - h * 0.45f, 4, 6, Rgba.Hex(0xffe0a0));
-                            }
-                            break;
-                        case "rocks":
-                            p.Poly(Fill.V(c.Lighter(0.15f), c.Darker(0.3f), H - h, H), x - 9, H, x - 6, H - h * 0.7f, x + 1, H - h * 0.85f, x + 8, H - h * 0.5f, x + 10, H);
-                            break;
-                        case "crystals":
-                            p.Poly(Fill.V(Rgba.Hex(0xd8f4ff), c, H - h, H), x - 4, H, x - 2, H - h, x + 3, H - h * 0.9f, x + 5, H);
-                            p.Poly(Fill.V(Rgba.Hex(0xb8e4ff), c, H - h, H), x + 3, H, x + 7, H - h * 0.6f, x + 10, H);
-                            break;
-                        case "towers":
-                            p.Rect(x - 6, H - h, 12, h, Fill.V(c.Lighter(0.1f), c.Darker(0.2f), H - h, H));
-                            for (int wy = 0; wy < 8; wy++)
-                                for (int wx = 0; wx < 3; wx++)
-                                    if (Pix.Hash(seed + i, wy * 3 + wx) > 0.45f) p.Rect(x - 4.5f + wx * 3.5f, H - h + 2 + wy * (h - 4) / 8, 1.6f, 1.8f, accent);
-                            break;
-                        case "pillars":
-                            if (i % 2 == 1) break;
-                            p.Rect(x - 4, H - h, 8, h, Fill.V(c.Lighter(0.2f), c.Darker(0.2f), H - h, H));
-                            p.Rect(x - 6, H - h - 2, 12, 3, c.Lighter(0.3f));
-                            break;
+                        float x = j * 2f, t = x / 100f * MathF.PI * 2;
+                        float y = layer switch
+                        {
+                            "peaks" => H * 0.12f + MathF.Abs(MathF.Sin(t * 1.5f)) * H * 0.55f,
+                            "dunes" => H * 0.55f + MathF.Sin(t * 2) * H * 0.12f + MathF.Sin(t * 5) * H * 0.05f,
+                            "towers_far" => H * (0.25f + 0.45f * Pix.Hash(seed, j / 3)),
+                            _ => H * 0.45f + MathF.Sin(t * 2) * H * 0.15f + MathF.Sin(t * 5 + 1) * H * 0.08f,
+                        };
+                        if (layer == "towers_far" && j % 3 == 0) top.Add(new(x, top[^1].Y));
+                        top.Add(new(x, y));
                     }
+                    top.Add(new(100, H));
+                    p.Poly(Fill.V(c.Lighter(0.1f), c.Darker(0.25f), H * 0.2f, H), top.ToArray());
+                    if (layer == "peaks")
+                        for (int k = 0; k < 3; k++) { float x = 100 / 6f + k * 100 / 3f; p.Poly(Rgba.White.A(0.85f), x - 6, H * 0.12f + 9, x, H * 0.02f, x + 6, H * 0.12f + 9); }
+                    if (layer == "towers_far")
+                        for (int i = 0; i < 40; i++) p.Rect(Pix.Hash(seed, i) * 98, H * (0.4f + Pix.Hash(seed, i + 50) * 0.5f), 0.8f, 0.8f, accent.A(0.8f));
+                    return true;
                 }
-                p.End(0.8f, near.Darker(0.6f));
-                return true;
-            }
+            case "temple":
+            case "rocks":
+            case "crystals":
+            case "towers":
+            case "pillars":
+                {
+                    var c = near;
+                    p.Begin();
+                    for (int i = 0; i < 5; i++)
+                    {
+                        float x = 10 + i * 20;
+                        float h = H * (0.35f + Pix.Hash(seed, i) * 0.45f);
+                        switch (layer)
+                        {
+                            case "temple":
+                                if (i % 2 == 0)
+                                {
+                                    p.Rect(x - 7, H - h * 0.7f, 14, h * 0.7f, Fill.V(c.Lighter(0.15f), c.Darker(0.2f), H - h, H));
+                                    p.Poly(accent, x - 10, H - h * 0.7f, x, H - h, x + 10, H - h * 0.7f);
+                                    p.Rect(x - 2, H - h * 0.45f, 4, 6, Rgba.Hex(0xffe0a0));
+                                }
+                                break;
+                            case "rocks":
+                                p.Poly(Fill.V(c.Lighter(0.15f), c.Darker(0.3f), H - h, H), x - 9, H, x - 6, H - h * 0.7f, x + 1, H - h * 0.85f, x + 8, H - h * 0.5f, x + 10, H);
+                                break;
+                            case "crystals":
+                                p.Poly(Fill.V(Rgba.Hex(0xd8f4ff), c, H - h, H), x - 4, H, x - 2, H - h, x + 3, H - h * 0.9f, x + 5, H);
+                                p.Poly(Fill.V(Rgba.Hex(0xb8e4ff), c, H - h, H), x + 3, H, x + 7, H - h * 0.6f, x + 10, H);
+                                break;
+                            case "towers":
+                                p.Rect(x - 6, H - h, 12, h, Fill.V(c.Lighter(0.1f), c.Darker(0.2f), H - h, H));
+                                for (int wy = 0; wy < 8; wy++)
+                                    for (int wx = 0; wx < 3; wx++)
+                                        if (Pix.Hash(seed + i, wy * 3 + wx) > 0.45f) p.Rect(x - 4.5f + wx * 3.5f, H - h + 2 + wy * (h - 4) / 8, 1.6f, 1.8f, accent);
+                                break;
+                            case "pillars":
+                                if (i % 2 == 1) break;
+                                p.Rect(x - 4, H - h, 8, h, Fill.V(c.Lighter(0.2f), c.Darker(0.2f), H - h, H));
+                                p.Rect(x - 6, H - h - 2, 12, 3, c.Lighter(0.3f));
+                                break;
+                        }
+                    }
+                    p.End(0.8f, near.Darker(0.6f));
+                    return true;
+                }
             case "ground":
                 p.Rect(0, 0, 100, H, Fill.V(ground.Lighter(0.15f), ground.Darker(0.35f), 0, H));
                 p.Rect(0, 0, 100, H * 0.12f, ground.Lighter(0.3f));

@@ -25,156 +25,156 @@ internal static class FxArt
         switch (Base(name))
         {
             case "fx/bolt":
-            {
-                // "fx/bolt/<level>": the bolt takes the colour of the form that throws it.
-                var c = LevelColor(name);
-                p.GlowLine(8, cy, 60, cy, H * 0.32f, c.A(0.55f));
-                p.Glow(64, cy, H * 0.48f, c.A(0.9f), 1.3f);
-                p.Circle(64, cy, H * 0.24f, c.Lighter(0.5f));
-                p.Circle(66, cy - H * 0.04f, H * 0.13f, Rgba.White);
-                p.Ring(64, cy, H * 0.3f, H * 0.04f, Rgba.White.A(0.85f)); // the hero's halo
-                return true;
-            }
+                {
+                    // "fx/bolt/<level>": the bolt takes the colour of the form that throws it.
+                    var c = LevelColor(name);
+                    p.GlowLine(8, cy, 60, cy, H * 0.32f, c.A(0.55f));
+                    p.Glow(64, cy, H * 0.48f, c.A(0.9f), 1.3f);
+                    p.Circle(64, cy, H * 0.24f, c.Lighter(0.5f));
+                    p.Circle(66, cy - H * 0.04f, H * 0.13f, Rgba.White);
+                    p.Ring(64, cy, H * 0.3f, H * 0.04f, Rgba.White.A(0.85f)); // the hero's halo
+                    return true;
+                }
             case "fx/volley":
-            {
-                var c = VariantOf(name, Rgba.Hex(0x58c8ff));
-                p.GlowLine(10, cy, 56, cy, H * 0.26f, c.A(0.5f));
-                p.Glow(62, cy, H * 0.42f, c.A(0.9f), 1.4f);
-                p.Star(62, cy, 4, H * 0.36f, H * 0.1f, 45, c.Lighter(0.6f));
-                p.Circle(62, cy, H * 0.12f, Rgba.White);
-                p.Ring(62, cy, H * 0.26f, H * 0.035f, Rgba.White.A(0.8f)); // the hero's halo
-                return true;
-            }
+                {
+                    var c = VariantOf(name, Rgba.Hex(0x58c8ff));
+                    p.GlowLine(10, cy, 56, cy, H * 0.26f, c.A(0.5f));
+                    p.Glow(62, cy, H * 0.42f, c.A(0.9f), 1.4f);
+                    p.Star(62, cy, 4, H * 0.36f, H * 0.1f, 45, c.Lighter(0.6f));
+                    p.Circle(62, cy, H * 0.12f, Rgba.White);
+                    p.Ring(62, cy, H * 0.26f, H * 0.035f, Rgba.White.A(0.8f)); // the hero's halo
+                    return true;
+                }
             case "fx/beam_core":
-            {
-                var c = VariantOf(name, Rgba.Hex(0x7ad8ff));
-                p.Band(cy, H * 0.45f, c.A(0.8f));
-                p.Rect(0, cy - H * 0.14f, 100, H * 0.28f, Fill.V(c.Lighter(0.5f), c.Lighter(0.5f), 0, 1));
-                p.Rect(0, cy - H * 0.07f, 100, H * 0.14f, Rgba.White);
-                return true;
-            }
+                {
+                    var c = VariantOf(name, Rgba.Hex(0x7ad8ff));
+                    p.Band(cy, H * 0.45f, c.A(0.8f));
+                    p.Rect(0, cy - H * 0.14f, 100, H * 0.28f, Fill.V(c.Lighter(0.5f), c.Lighter(0.5f), 0, 1));
+                    p.Rect(0, cy - H * 0.07f, 100, H * 0.14f, Rgba.White);
+                    return true;
+                }
             case "fx/beam_glow":
-            {
-                var c = VariantOf(name, Rgba.Hex(0x7ad8ff));
-                p.Band(cy, H * 0.5f, c.A(0.75f), 1.3f);
-                return true;
-            }
+                {
+                    var c = VariantOf(name, Rgba.Hex(0x7ad8ff));
+                    p.Band(cy, H * 0.5f, c.A(0.75f), 1.3f);
+                    return true;
+                }
             case "fx/beam_head":
-            {
-                var c = VariantOf(name, Rgba.Hex(0x7ad8ff));
-                p.Glow(50, cy, 48, c.A(0.95f), 1.2f);
-                p.Circle(50, cy, 26, c.Lighter(0.4f));
-                p.Ring(50, cy, 32, 4, c.Lighter(0.7f).A(0.9f));
-                p.Circle(50, cy, 15, Rgba.White);
-                return true;
-            }
+                {
+                    var c = VariantOf(name, Rgba.Hex(0x7ad8ff));
+                    p.Glow(50, cy, 48, c.A(0.95f), 1.2f);
+                    p.Circle(50, cy, 26, c.Lighter(0.4f));
+                    p.Ring(50, cy, 32, 4, c.Lighter(0.7f).A(0.9f));
+                    p.Circle(50, cy, 15, Rgba.White);
+                    return true;
+                }
             case "fx/laser":
-            {
-                var c = VariantOf(name, Rgba.Hex(0xff3040));
-                p.Band(cy, H * 0.5f, c.A(0.7f));
-                p.Rect(0, cy - H * 0.12f, 100, H * 0.24f, c.Lighter(0.4f));
-                p.Rect(0, cy - H * 0.05f, 100, H * 0.1f, Rgba.White);
-                return true;
-            }
+                {
+                    var c = VariantOf(name, Rgba.Hex(0xff3040));
+                    p.Band(cy, H * 0.5f, c.A(0.7f));
+                    p.Rect(0, cy - H * 0.12f, 100, H * 0.24f, c.Lighter(0.4f));
+                    p.Rect(0, cy - H * 0.05f, 100, H * 0.1f, Rgba.White);
+                    return true;
+                }
             case "fx/dragon": Dragon(p, VariantOf(name, Rgba.Hex(0xffd040))); return true;
             case "fx/shield":
-            {
-                // A light bubble: clear in the middle, bright at the rim, a glint on top.
-                var c = VariantOf(name, Rgba.Hex(0x7ae0ff));
-                p.Glow(50, cy, 50, c.Lighter(0.4f).A(0.1f), 0.7f);
-                p.Ring(50, cy, 45, 3, c.Lighter(0.5f).A(0.75f));
-                p.Ring(50, cy, 40, 1.2f, Rgba.White.A(0.25f));
-                for (int i = 0; i < 6; i++)
                 {
-                    float a = i * MathF.PI / 3, b = a + MathF.PI / 3;
-                    p.Line(50 + MathF.Cos(a) * 42, cy + MathF.Sin(a) * 42, 50 + MathF.Cos(b) * 42, cy + MathF.Sin(b) * 42, 1f, c.Lighter(0.6f).A(0.3f));
-                }
-                p.Ellipse(36, cy - 24, 12, 6, Rgba.White.A(0.7f), -30);
-                return true;
-            }
-            case "fx/hitspark":
-            {
-                var c = VariantOf(name, Rgba.Hex(0xfff0a0));
-                p.Glow(50, cy, 46, c.A(0.8f), 1.6f);
-                p.Star(50, cy, 8, 46, 10, 0, c.Lighter(0.3f));
-                p.Star(50, cy, 4, 30, 6, 22, Rgba.White);
-                return true;
-            }
-            case "fx/explosion":
-            {
-                p.Glow(50, cy, 50, Rgba.Hex(0xff7a20, 0.9f), 1.1f);
-                for (int i = 0; i < 9; i++)
-                {
-                    float a = i * MathF.PI * 2 / 9, r = 22 + Pix.Hash(3, i) * 14;
-                    p.Circle(50 + MathF.Cos(a) * r, cy + MathF.Sin(a) * r, 12 + Pix.Hash(5, i) * 6, Rgba.Hex(0xffb030, 0.85f));
-                }
-                p.Star(50, cy, 10, 44, 20, 10, Rgba.Hex(0xffe070));
-                p.Circle(50, cy, 16, Rgba.Hex(0xfffff0));
-                return true;
-            }
-            case "fx/aura":
-            {
-                // A flame around a body: an egg of light, and tongues that rise from its lower rim, tallest
-                // and brightest in the middle and leaning in towards a point, so no edge of the picture shows.
-                var c = VariantOf(name, Rgba.Hex(0xffe04a));
-                p.GlowEllipse(50, H * 0.6f, 36, H * 0.36f, c.A(0.65f), 1.5f);
-                const int tongues = 11;
-                for (int i = 0; i < tongues; i++)
-                {
-                    float d = (i - (tongues - 1) / 2f) / ((tongues - 1) / 2f);       // -1 at the left, 1 at the right
-                    float env = MathF.Cos(d * MathF.PI / 2f);
-                    float x0 = 50 + d * 30, y0 = H * 0.6f + H * 0.3f * MathF.Sqrt(1 - d * d * 0.8f);
-                    float h = H * (0.3f + 0.48f * env) * (0.85f + 0.3f * Pix.Hash(9, i));
-                    float lean = -d * 16f + (Pix.Hash(11, i) - 0.5f) * 6f;
-                    for (int j = 0; j < 28; j++)
+                    // A light bubble: clear in the middle, bright at the rim, a glint on top.
+                    var c = VariantOf(name, Rgba.Hex(0x7ae0ff));
+                    p.Glow(50, cy, 50, c.Lighter(0.4f).A(0.1f), 0.7f);
+                    p.Ring(50, cy, 45, 3, c.Lighter(0.5f).A(0.75f));
+                    p.Ring(50, cy, 40, 1.2f, Rgba.White.A(0.25f));
+                    for (int i = 0; i < 6; i++)
                     {
-                        float t = j / 27f;
-                        p.Glow(x0 + lean * t * t, y0 - h * t, (4f + 5f * env) * (1f - 0.75f * t), c.A(0.21f * (0.35f + 0.65f * env)), 1.3f);
+                        float a = i * MathF.PI / 3, b = a + MathF.PI / 3;
+                        p.Line(50 + MathF.Cos(a) * 42, cy + MathF.Sin(a) * 42, 50 + MathF.Cos(b) * 42, cy + MathF.Sin(b) * 42, 1f, c.Lighter(0.6f).A(0.3f));
                     }
+                    p.Ellipse(36, cy - 24, 12, 6, Rgba.White.A(0.7f), -30);
+                    return true;
                 }
-                return true;
-            }
+            case "fx/hitspark":
+                {
+                    var c = VariantOf(name, Rgba.Hex(0xfff0a0));
+                    p.Glow(50, cy, 46, c.A(0.8f), 1.6f);
+                    p.Star(50, cy, 8, 46, 10, 0, c.Lighter(0.3f));
+                    p.Star(50, cy, 4, 30, 6, 22, Rgba.White);
+                    return true;
+                }
+            case "fx/explosion":
+                {
+                    p.Glow(50, cy, 50, Rgba.Hex(0xff7a20, 0.9f), 1.1f);
+                    for (int i = 0; i < 9; i++)
+                    {
+                        float a = i * MathF.PI * 2 / 9, r = 22 + Pix.Hash(3, i) * 14;
+                        p.Circle(50 + MathF.Cos(a) * r, cy + MathF.Sin(a) * r, 12 + Pix.Hash(5, i) * 6, Rgba.Hex(0xffb030, 0.85f));
+                    }
+                    p.Star(50, cy, 10, 44, 20, 10, Rgba.Hex(0xffe070));
+                    p.Circle(50, cy, 16, Rgba.Hex(0xfffff0));
+                    return true;
+                }
+            case "fx/aura":
+                {
+                    // A flame around a body: an egg of light, and tongues that rise from its lower rim, tallest
+                    // and brightest in the middle and leaning in towards a point, so no edge of the picture shows.
+                    var c = VariantOf(name, Rgba.Hex(0xffe04a));
+                    p.GlowEllipse(50, H * 0.6f, 36, H * 0.36f, c.A(0.65f), 1.5f);
+                    const int tongues = 11;
+                    for (int i = 0; i < tongues; i++)
+                    {
+                        float d = (i - (tongues - 1) / 2f) / ((tongues - 1) / 2f);       // -1 at the left, 1 at the right
+                        float env = MathF.Cos(d * MathF.PI / 2f);
+                        float x0 = 50 + d * 30, y0 = H * 0.6f + H * 0.3f * MathF.Sqrt(1 - d * d * 0.8f);
+                        float h = H * (0.3f + 0.48f * env) * (0.85f + 0.3f * Pix.Hash(9, i));
+                        float lean = -d * 16f + (Pix.Hash(11, i) - 0.5f) * 6f;
+                        for (int j = 0; j < 28; j++)
+                        {
+                            float t = j / 27f;
+                            p.Glow(x0 + lean * t * t, y0 - h * t, (4f + 5f * env) * (1f - 0.75f * t), c.A(0.21f * (0.35f + 0.65f * env)), 1.3f);
+                        }
+                    }
+                    return true;
+                }
             case "fx/ravok":
-            {
-                var c = VariantOf(name, Rgba.Hex(0xff60ff));
-                p.Glow(50, cy, 50, c.A(0.8f), 1.2f);
-                p.Ring(50, cy, 36, 6, c.Lighter(0.5f));
-                p.Star(50, cy, 6, 30, 12, 0, c.Lighter(0.3f));
-                p.Circle(50, cy, 10, Rgba.White);
-                return true;
-            }
+                {
+                    var c = VariantOf(name, Rgba.Hex(0xff60ff));
+                    p.Glow(50, cy, 50, c.A(0.8f), 1.2f);
+                    p.Ring(50, cy, 36, 6, c.Lighter(0.5f));
+                    p.Star(50, cy, 6, 30, 12, 0, c.Lighter(0.3f));
+                    p.Circle(50, cy, 10, Rgba.White);
+                    return true;
+                }
             case "fx/ball_enemy":
-            {
-                var c = VariantOf(name, Rgba.Hex(0xb040ff));
-                p.Glow(50, cy, 48, c.A(0.9f), 1.3f);
-                p.Circle(50, cy, 26, c.Darker(0.2f));
-                p.Circle(50, cy, 15, c.Lighter(0.5f));
-                p.Circle(44, cy - 6, 6, Rgba.White.A(0.8f));
-                return true;
-            }
+                {
+                    var c = VariantOf(name, Rgba.Hex(0xb040ff));
+                    p.Glow(50, cy, 48, c.A(0.9f), 1.3f);
+                    p.Circle(50, cy, 26, c.Darker(0.2f));
+                    p.Circle(50, cy, 15, c.Lighter(0.5f));
+                    p.Circle(44, cy - 6, 6, Rgba.White.A(0.8f));
+                    return true;
+                }
             case "fx/fireball":
-            {
-                p.GlowLine(6, cy, 60, cy, H * 0.3f, Rgba.Hex(0xff5010, 0.6f));
-                p.Glow(64, cy, H * 0.46f, Rgba.Hex(0xff8020, 0.95f), 1.2f);
-                p.Circle(64, cy, H * 0.22f, Rgba.Hex(0xffd060));
-                p.Circle(66, cy, H * 0.11f, Rgba.Hex(0xfffff0));
-                return true;
-            }
+                {
+                    p.GlowLine(6, cy, 60, cy, H * 0.3f, Rgba.Hex(0xff5010, 0.6f));
+                    p.Glow(64, cy, H * 0.46f, Rgba.Hex(0xff8020, 0.95f), 1.2f);
+                    p.Circle(64, cy, H * 0.22f, Rgba.Hex(0xffd060));
+                    p.Circle(66, cy, H * 0.11f, Rgba.Hex(0xfffff0));
+                    return true;
+                }
             case "fx/portal":
-            {
-                p.Glow(50, cy, 50, Rgba.Hex(0x9a40ff, 0.8f), 1.1f);
-                for (int i = 0; i < 4; i++) p.Ring(50, cy, 12 + i * 9, 3.5f, Rgba.Hex(0xc080ff).Mix(Rgba.Hex(0x40e0ff), i / 3f).A(0.9f));
-                p.Circle(50, cy, 9, Rgba.Hex(0x100020));
-                return true;
-            }
+                {
+                    p.Glow(50, cy, 50, Rgba.Hex(0x9a40ff, 0.8f), 1.1f);
+                    for (int i = 0; i < 4; i++) p.Ring(50, cy, 12 + i * 9, 3.5f, Rgba.Hex(0xc080ff).Mix(Rgba.Hex(0x40e0ff), i / 3f).A(0.9f));
+                    p.Circle(50, cy, 9, Rgba.Hex(0x100020));
+                    return true;
+                }
             case "fx/lightning":
-            {
-                var c = VariantOf(name, Rgba.Hex(0xa0e0ff));
-                var pts = new Vector2[7];
-                for (int i = 0; i < 7; i++) pts[i] = new Vector2(10 + i * 13.3f, cy + (Pix.Hash(21, i) - 0.5f) * H * 0.7f);
-                for (int i = 0; i < 6; i++) { p.GlowLine(pts[i].X, pts[i].Y, pts[i + 1].X, pts[i + 1].Y, 8, c.A(0.8f)); p.Line(pts[i].X, pts[i].Y, pts[i + 1].X, pts[i + 1].Y, 2, Rgba.White); }
-                return true;
-            }
+                {
+                    var c = VariantOf(name, Rgba.Hex(0xa0e0ff));
+                    var pts = new Vector2[7];
+                    for (int i = 0; i < 7; i++) pts[i] = new Vector2(10 + i * 13.3f, cy + (Pix.Hash(21, i) - 0.5f) * H * 0.7f);
+                    for (int i = 0; i < 6; i++) { p.GlowLine(pts[i].X, pts[i].Y, pts[i + 1].X, pts[i + 1].Y, 8, c.A(0.8f)); p.Line(pts[i].X, pts[i].Y, pts[i + 1].X, pts[i + 1].Y, 2, Rgba.White); }
+                    return true;
+                }
             case "fx/glow_green": p.Glow(50, cy, 48, Rgba.Hex(0x50ff70, 0.8f), 1.6f); return true;
             case "fx/glow_blue": p.Glow(50, cy, 48, Rgba.Hex(0x50a0ff, 0.8f), 1.6f); return true;
             case "fx/glow_red": p.Glow(50, cy, 48, Rgba.Hex(0xff4040, 0.8f), 1.6f); return true;

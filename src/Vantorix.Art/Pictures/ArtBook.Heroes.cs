@@ -135,9 +135,13 @@ internal static class HeroArt
         float w = band * 1.3f, d = band * 0.7f;
         return po with
         {
-            hip = po.hip + new Vector2(0, d), chest = po.chest + new Vector2(0.4f * band, d * 0.6f), head = po.head + new Vector2(0.4f * band, d * 0.5f),
-            kneeB = po.kneeB + new Vector2(-w * 0.7f, d * 0.5f), footB = po.footB + new Vector2(-w, 0),
-            kneeF = po.kneeF + new Vector2(w * 0.7f, d * 0.5f), footF = po.footF + new Vector2(w, 0),
+            hip = po.hip + new Vector2(0, d),
+            chest = po.chest + new Vector2(0.4f * band, d * 0.6f),
+            head = po.head + new Vector2(0.4f * band, d * 0.5f),
+            kneeB = po.kneeB + new Vector2(-w * 0.7f, d * 0.5f),
+            footB = po.footB + new Vector2(-w, 0),
+            kneeF = po.kneeF + new Vector2(w * 0.7f, d * 0.5f),
+            footF = po.footF + new Vector2(w, 0),
         };
     }
 

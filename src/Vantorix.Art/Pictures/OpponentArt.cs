@@ -182,26 +182,26 @@ internal static class OpponentFigure
                 p.Capsule(chest.X, chest.Y, hip.X, hip.Y - 6, 10 * k, 7 * k, Fill.V(l.skin.Lighter(0.1f), l.armor, chest.Y - 10, hip.Y));
                 break;
             default:
-            {
-                float tw = (l.build == Build.Brute ? 13f : l.build == Build.Slim ? 9f : 11f) * k;
-                if (l.build == Build.Robot)
-                    p.RoundRect(chest.X - tw, chest.Y - 10, tw * 2, hip.Y - chest.Y + 8, 4, Fill.V(l.skin.Lighter(0.2f), l.skin.Darker(0.25f), chest.Y - 10, hip.Y));
-                else
-                    p.Capsule(chest.X, chest.Y, hip.X, hip.Y - 3, tw, tw * 0.8f, Fill.V(l.armor.Lighter(0.2f), l.armor.Darker(0.2f), chest.Y - tw, hip.Y));
-                // Chest plate or belly in the skin colour.
-                if (l.build == Build.Beast) p.Ellipse(chest.X - 2, chest.Y + 6, tw * 0.6f, tw * 0.9f, l.skin.Lighter(0.2f));
-                else p.Ellipse(chest.X - 1, chest.Y + 2, tw * 0.55f, tw * 0.6f, l.skin.Mix(l.armor, 0.3f));
-                p.Capsule(hip.X - tw * 0.8f, hip.Y - 4, hip.X + tw * 0.8f, hip.Y - 4, 2.4f, 2.4f, l.accent.Darker(0.2f));
-                Leg(p, hip - new Vector2(3, 0), S(po.kneeF), S(po.footF), leg, l.armor, l.skin.Darker(0.1f), l.build);
-                if (l.spikes)
-                    foreach (int side in new[] { -1, 1 })
-                    {
-                        float sx = chest.X + side * tw * 0.9f, syy = chest.Y - 8;
-                        p.Poly(l.accent.Lighter(0.2f), sx - 4, syy + 2, sx + side * 3, syy - 12, sx + 4, syy + 2);
-                        p.Ellipse(sx, syy + 1, 6 * k, 4.5f * k, Fill.V(l.armor.Lighter(0.3f), l.armor.Darker(0.2f), syy - 4, syy + 5));
-                    }
-                break;
-            }
+                {
+                    float tw = (l.build == Build.Brute ? 13f : l.build == Build.Slim ? 9f : 11f) * k;
+                    if (l.build == Build.Robot)
+                        p.RoundRect(chest.X - tw, chest.Y - 10, tw * 2, hip.Y - chest.Y + 8, 4, Fill.V(l.skin.Lighter(0.2f), l.skin.Darker(0.25f), chest.Y - 10, hip.Y));
+                    else
+                        p.Capsule(chest.X, chest.Y, hip.X, hip.Y - 3, tw, tw * 0.8f, Fill.V(l.armor.Lighter(0.2f), l.armor.Darker(0.2f), chest.Y - tw, hip.Y));
+                    // Chest plate or belly in the skin colour.
+                    if (l.build == Build.Beast) p.Ellipse(chest.X - 2, chest.Y + 6, tw * 0.6f, tw * 0.9f, l.skin.Lighter(0.2f));
+                    else p.Ellipse(chest.X - 1, chest.Y + 2, tw * 0.55f, tw * 0.6f, l.skin.Mix(l.armor, 0.3f));
+                    p.Capsule(hip.X - tw * 0.8f, hip.Y - 4, hip.X + tw * 0.8f, hip.Y - 4, 2.4f, 2.4f, l.accent.Darker(0.2f));
+                    Leg(p, hip - new Vector2(3, 0), S(po.kneeF), S(po.footF), leg, l.armor, l.skin.Darker(0.1f), l.build);
+                    if (l.spikes)
+                        foreach (int side in new[] { -1, 1 })
+                        {
+                            float sx = chest.X + side * tw * 0.9f, syy = chest.Y - 8;
+                            p.Poly(l.accent.Lighter(0.2f), sx - 4, syy + 2, sx + side * 3, syy - 12, sx + 4, syy + 2);
+                            p.Ellipse(sx, syy + 1, 6 * k, 4.5f * k, Fill.V(l.armor.Lighter(0.3f), l.armor.Darker(0.2f), syy - 4, syy + 5));
+                        }
+                    break;
+                }
         }
         // Neck and head.
         if (l.build != Build.Blob) p.Capsule(chest.X, chest.Y - 8, head.X + 1, head.Y + 6, 3.6f * k, 3.6f * k, l.skin.Darker(0.1f));

@@ -1,8 +1,9 @@
 namespace Vantorix.Art.Sound;
 
 /// <summary>
-/// The game's one sound output: effects on a fixed set of voices, two music decks that crossfade, the
-/// music ducked while the announcer speaks, and a limiter on the sum so nothing ever clips. The game
+/// The game's one sound output, in stereo: effects on a fixed set of voices, each placed left or right,
+/// two music decks that crossfade, the music ducked while the announcer speaks and sent to an echo, and
+/// a limiter on the sum so nothing ever clips. The game
 /// thread calls the play/stop methods; the audio thread calls <see cref="Render"/>; both take one short
 /// lock. Nothing here allocates once it is made.
 /// </summary>
@@ -12,6 +13,9 @@ public sealed class Mixer
     public const int MaxVoices = 32;
     public const float CrossfadeSeconds = 0.75f;
     public const float DuckDb = -12f;
+
+    /// <summary>How far to a side an effect may sit (-1 to 1 would put all of it on one side).</summary>
+    public const float MaxPan = 0.6f;
 
     /// <summary>How far a fight sound's pitch may be moved on a play, either way (5 %).</summary>
     public const float PitchSpread = 0.05f;
@@ -26,7 +30,7 @@ public sealed class Mixer
         public object? owner;
         public bool oneShot, paused;
         public SoundKind kind;
-        public float gain, target, fade, fadeStep;
+        public float gain, target, fade, fadeStep, pan;
         public long order;
     }
 
@@ -46,6 +50,8 @@ public sealed class Mixer
     private long _order;
     private float _duck = 1f;
     private readonly Limiter _limiter = new(Synth.Ceiling, 0.003f, 0.15f);
+    private readonly SideEcho _echo = new();
+    private readonly float[] _left = new float[Chunk], _right = new float[Chunk], _mid = new float[Chunk], _side = new float[Chunk];
     // Which variant each clip played last, and the source of the picks: seeded per mixer, so a host's
     // sound is its own and a test can replay it.
     private readonly Dictionary<string, int> _lastVariant = new(StringComparer.Ordinal);
@@ -70,7 +76,7 @@ public sealed class Mixer
     /// A fight sound plays one of its variants (never the one it played last) a little higher or lower;
     /// the pick is returned (variant -1 when the clip has no sound).
     /// </summary>
-    public (int variant, float pitch) Play(object owner, string clip, bool oneShot, float gain)
+    public (int variant, float pitch) Play(object owner, string clip, bool oneShot, float gain, float pan = 0f)
     {
         if (Synth.Make(clip) == null) return (-1, 1f);
         var kind = Synth.KindOf(clip);
@@ -100,7 +106,7 @@ public sealed class Mixer
             }
             if (active >= Synth.CapOf(kind) && oldest >= 0) FadeOut(ref _voices[oldest], CapFadeSeconds);
             int slot = free >= 0 ? free : stealable;
-            _voices[slot] = new Voice { clip = samples, rate = pitch, owner = owner, oneShot = oneShot, kind = kind, gain = gain, target = gain, fade = 1f, order = ++_order };
+            _voices[slot] = new Voice { clip = samples, rate = pitch, pan = Math.Clamp(pan, -1f, 1f) * MaxPan, owner = owner, oneShot = oneShot, kind = kind, gain = gain, target = gain, fade = 1f, order = ++_order };
             return (variant, pitch);
         }
     }
@@ -215,57 +221,94 @@ public sealed class Mixer
         lock (_gate) return _limiter.TakeLowest();
     }
 
-    /// <summary>Fills <paramref name="dst"/> with the next samples of the mix (mono, <see cref="Rate"/>).</summary>
+    /// <summary>
+    /// Fills <paramref name="dst"/> with the next samples of the mix in mono (<see cref="Rate"/>): both sides
+    /// of the stereo mix averaged, which is the mix before panning and spreading, exactly.
+    /// </summary>
     public void Render(Span<float> dst)
     {
-        dst.Clear();
         lock (_gate)
-        {
             for (int at = 0; at < dst.Length; at += Chunk)
             {
-                var part = dst.Slice(at, Math.Min(Chunk, dst.Length - at));
-                bool speaking = false;
-                for (int i = 0; i < _voices.Length; i++)
-                {
-                    ref var v = ref _voices[i];
-                    if (v.clip == null) continue;
-                    if (v.kind == SoundKind.Voice && v.fadeStep == 0f && !v.paused) speaking = true;
-                    if (!v.paused) MixVoice(ref v, part);
-                }
-                float duckTo = speaking ? Dsp.Db(DuckDb) : 1f;
-                // Down in about 30 ms, back up in about half a second.
-                float k = 1f - MathF.Exp(-part.Length / ((speaking ? 0.03f : 0.5f) * Rate));
-                float duckFrom = _duck;
-                _duck += (duckTo - _duck) * k;
-                for (int d = 0; d < _decks.Length; d++) MixDeck(ref _decks[d], part, duckFrom, _duck);
+                int n = Math.Min(Chunk, dst.Length - at);
+                RenderChunk(n);
+                for (int i = 0; i < n; i++) dst[at + i] = 0.5f * (_left[i] + _right[i]);
             }
-            _limiter.Process(dst);
-        }
     }
 
-    private static void MixVoice(ref Voice v, Span<float> part)
+    /// <summary>Fills <paramref name="interleaved"/> with the next frames of the mix, left and right in turn.</summary>
+    public void RenderStereo(Span<float> interleaved)
     {
+        int frames = interleaved.Length / 2;
+        lock (_gate)
+            for (int at = 0; at < frames; at += Chunk)
+            {
+                int n = Math.Min(Chunk, frames - at);
+                RenderChunk(n);
+                for (int i = 0; i < n; i++)
+                {
+                    interleaved[2 * (at + i)] = _left[i];
+                    interleaved[2 * (at + i) + 1] = _right[i];
+                }
+            }
+    }
+
+    // One chunk of the mix into _left and _right: the effects panned, the music's middle and side (its
+    // spread parts and the echo) as left = middle + side, right = middle - side, then the limiter.
+    private void RenderChunk(int n)
+    {
+        Span<float> left = _left.AsSpan(0, n), right = _right.AsSpan(0, n), mid = _mid.AsSpan(0, n), side = _side.AsSpan(0, n);
+        left.Clear(); right.Clear(); mid.Clear(); side.Clear();
+        bool speaking = false;
+        for (int i = 0; i < _voices.Length; i++)
+        {
+            ref var v = ref _voices[i];
+            if (v.clip == null) continue;
+            if (v.kind == SoundKind.Voice && v.fadeStep == 0f && !v.paused) speaking = true;
+            if (!v.paused) MixVoice(ref v, left, right);
+        }
+        float duckTo = speaking ? Dsp.Db(DuckDb) : 1f;
+        // Down in about 30 ms, back up in about half a second.
+        float k = 1f - MathF.Exp(-n / ((speaking ? 0.03f : 0.5f) * Rate));
+        float duckFrom = _duck;
+        _duck += (duckTo - _duck) * k;
+        for (int d = 0; d < _decks.Length; d++) MixDeck(ref _decks[d], mid, side, duckFrom, _duck);
+        _echo.Process(mid, side);
+        for (int i = 0; i < n; i++)
+        {
+            left[i] += mid[i] + side[i];
+            right[i] += mid[i] - side[i];
+        }
+        _limiter.Process(left, right);
+    }
+
+    private static void MixVoice(ref Voice v, Span<float> left, Span<float> right)
+    {
+        // A balance rather than a constant-power pan: the two sides always add up to the clip as made.
+        float toLeft = 1f - v.pan, toRight = 1f + v.pan;
         var clip = v.clip!;
         float g0 = v.gain, g1 = v.gain + (v.target - v.gain) * 0.25f;
         float fade = v.fade;
         double pos = v.pos;
         int i = 0, last = clip.Length - 1;
-        for (; i < part.Length; i++, pos += v.rate)
+        for (; i < left.Length; i++, pos += v.rate)
         {
             int j = (int)pos;
             if (j >= last) break;
             float f = (float)(pos - j), s = clip[j] + (clip[j + 1] - clip[j]) * f;
-            float g = g0 + (g1 - g0) * i / part.Length;
+            float g = g0 + (g1 - g0) * i / left.Length;
             if (v.fadeStep > 0f) fade = MathF.Max(0f, fade - v.fadeStep);
-            part[i] += s * g * fade;
+            float x = s * g * fade;
+            left[i] += x * toLeft;
+            right[i] += x * toRight;
         }
         v.pos = pos;
         v.gain = g1;
         v.fade = fade;
-        if (i < part.Length || fade <= 0f) v = default;
+        if (i < left.Length || fade <= 0f) v = default;
     }
 
-    private static void MixDeck(ref Deck d, Span<float> part, float duckFrom, float duckTo)
+    private static void MixDeck(ref Deck d, Span<float> part, Span<float> side, float duckFrom, float duckTo)
     {
         if (d.track == null) return;
         float from = d.level;
@@ -276,6 +319,6 @@ public sealed class Mixer
             if (!d.paused && d.levelTarget <= 0f) d = default; // faded out for good
             return;
         }
-        d.track.MixInto(part, ref d.pos, from * d.gain * d.lift * duckFrom, to * d.gain * d.lift * duckTo);
+        d.track.MixInto(part, side, ref d.pos, from * d.gain * d.lift * duckFrom, to * d.gain * d.lift * duckTo);
     }
 }

@@ -9,7 +9,8 @@ namespace Vantorix.Art.Sound;
 public sealed class MusicTrack
 {
     private readonly Song _song;
-    private readonly float[] _loop, _wrap;
+    // The middle (what a mono speaker plays) and the side: left is middle plus side, right middle less side.
+    private readonly float[] _loop, _wrap, _sideLoop, _sideWrap;
     private readonly int[] _barStart;
     private readonly object _render = new();
     private volatile int _ready;
@@ -22,6 +23,8 @@ public sealed class MusicTrack
         for (int b = 0; b < song.bars.Count; b++) _barStart[b + 1] = _barStart[b] + song.BarSamples;
         _loop = new float[_barStart[^1]];
         _wrap = new float[Math.Min(_loop.Length, (int)(Sequencer.LongestTail * Synth.Rate))];
+        _sideLoop = new float[_loop.Length];
+        _sideWrap = new float[_wrap.Length];
     }
 
     public string Name => _song.name;
@@ -67,7 +70,7 @@ public sealed class MusicTrack
             var seq = new Sequencer(_song);
             while (_nextBar < Math.Min(bars, _song.bars.Count))
             {
-                seq.RenderBar(_nextBar, _loop, _wrap, _barStart[_nextBar]);
+                seq.RenderBar(_nextBar, new Sequencer.Layer(_loop, _wrap), new Sequencer.Layer(_sideLoop, _sideWrap), _barStart[_nextBar]);
                 _nextBar++;
                 // Everything before the next bar is final once this one is in (no note starts early).
                 _ready = _nextBar == _song.bars.Count ? _loop.Length : _barStart[_nextBar];
@@ -81,7 +84,10 @@ public sealed class MusicTrack
     /// <paramref name="dst"/> with a gain ramp, and moves <paramref name="pos"/> on. Where the first pass
     /// is not rendered yet it holds its place and adds nothing.
     /// </summary>
-    public int MixInto(Span<float> dst, ref long pos, float gainFrom, float gainTo)
+    public int MixInto(Span<float> dst, ref long pos, float gainFrom, float gainTo) => MixInto(dst, Span<float>.Empty, ref pos, gainFrom, gainTo);
+
+    /// <summary>The same, the side of the stereo image into <paramref name="side"/> (empty: the middle alone).</summary>
+    public int MixInto(Span<float> dst, Span<float> side, ref long pos, float gainFrom, float gainTo)
     {
         int n = dst.Length, done = 0;
         float step = n > 0 ? (gainTo - gainFrom) / n : 0f;
@@ -92,9 +98,11 @@ public sealed class MusicTrack
             int i = (int)(p % _loop.Length);
             bool first = p < _loop.Length;
             if (first && i >= ready) break;
-            float v = _loop[i];
-            if (!first && i < _wrap.Length) v += _wrap[i];
-            dst[done] += v * (gainFrom + step * done);
+            float v = _loop[i], sv = _sideLoop[i];
+            if (!first && i < _wrap.Length) { v += _wrap[i]; sv += _sideWrap[i]; }
+            float g = gainFrom + step * done;
+            dst[done] += v * g;
+            if (!side.IsEmpty) side[done] += sv * g;
             pos = p + 1;
         }
         return done;

@@ -43,12 +43,29 @@ internal sealed class Sequencer
         _toms = new[] { Tom(196f), Tom(147f), Tom(110f) };
     }
 
-    public void RenderBar(int b, float[] loop, float[] wrap, int at)
+    /// <summary>A loop and what rings past its end.</summary>
+    public readonly record struct Layer(float[] Loop, float[] Wrap);
+
+    // How far the pad's copy in the side lags it: a few milliseconds widen it without an echo.
+    private const float PadSpreadSeconds = 0.013f;
+
+    /// <summary>
+    /// Renders bar <paramref name="b"/> at <paramref name="at"/>: everything into the middle, and the pad,
+    /// the arpeggio and the hats also into the side, so they spread across the stereo image (the hats
+    /// and the arpeggio's notes step from side to side, the pad widens); a mono speaker hears the middle alone.
+    /// </summary>
+    public void RenderBar(int b, Layer mid, Layer side, int at)
     {
+        float[] loop = mid.Loop, wrap = mid.Wrap;
         var bar = _s.bars[b];
         int step = _s.StepSamples;
         float barSec = _s.BarSamples / (float)Synth.Rate, stepSec = step / (float)Synth.Rate, g = _s.gain;
-        if (bar.pad > 0f) Put(loop, wrap, Pad(bar.chord, barSec), at, _s.padGain * bar.pad * g);
+        if (bar.pad > 0f)
+        {
+            var pad = Pad(bar.chord, barSec);
+            Put(loop, wrap, pad, at, _s.padGain * bar.pad * g);
+            Put(side.Loop, side.Wrap, pad, at + (int)(PadSpreadSeconds * Synth.Rate), 0.5f * _s.padGain * bar.pad * g);
+        }
         if (bar.crash) Put(loop, wrap, _crash, at, 0.35f * _s.drumGain * g);
         for (int k = 0; k < 16; k++)
         {
@@ -56,8 +73,13 @@ internal sealed class Sequencer
             float dg = _s.drumGain * g;
             Hit(loop, wrap, bar.kick, k, _kick, t, 0.95f * dg);
             Hit(loop, wrap, bar.snare, k, _snare, t, 0.55f * dg);
-            if (k < bar.hat.Length && bar.hat[k] == 'o') Put(loop, wrap, _open, t, 0.16f * dg);
-            else Hit(loop, wrap, bar.hat, k, _hat, t, (k % 4 == 0 ? 0.2f : 0.14f) * dg);
+            float hatSide = k % 2 == 0 ? 0.45f : -0.45f;
+            if (k < bar.hat.Length && bar.hat[k] == 'o') { Put(loop, wrap, _open, t, 0.16f * dg); Put(side.Loop, side.Wrap, _open, t, hatSide * 0.16f * dg); }
+            else
+            {
+                Hit(loop, wrap, bar.hat, k, _hat, t, (k % 4 == 0 ? 0.2f : 0.14f) * dg);
+                Hit(side.Loop, side.Wrap, bar.hat, k, _hat, t, hatSide * (k % 4 == 0 ? 0.2f : 0.14f) * dg);
+            }
             if (k < bar.tom.Length && bar.tom[k] is >= '1' and <= '3') Put(loop, wrap, _toms[bar.tom[k] - '1'], t, 0.6f * dg);
             char c = k < bar.bass.Length ? bar.bass[k] : '.';
             int tone = c is >= '0' and <= '9' ? c - '0' : c is >= 'a' and <= 'c' ? c - 'a' : -1;
@@ -72,7 +94,9 @@ internal sealed class Sequencer
             {
                 int[] order = { 0, 1, 2, 1 };
                 int n = bar.chord[order[(k / 2) % 4] % bar.chord.Length] + 12 + (k >= 8 ? 12 : 0);
-                Put(loop, wrap, Pluck(Dsp.Note(n), stepSec * 2.2f), t, _s.arpGain * g);
+                var pluck = Pluck(Dsp.Note(n), stepSec * 2.2f);
+                Put(loop, wrap, pluck, t, _s.arpGain * g);
+                Put(side.Loop, side.Wrap, pluck, t, ((k / 2) % 2 == 0 ? 0.55f : -0.55f) * _s.arpGain * g);
             }
             if (k < bar.lead.Length && bar.lead[k] > 0)
                 Put(loop, wrap, Lead(Dsp.Note(bar.lead[k]), Held(b, k) * stepSec * 0.94f), t, _s.leadGain * g);

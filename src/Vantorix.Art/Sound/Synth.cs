@@ -159,7 +159,8 @@ public static class Synth
                 foreach (var key in EffectKeys) Make(key);
                 Track("music/ready")!.RenderAll();
                 Track("music/fight")!.RenderAll();
-            }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "synth" };
+            })
+            { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "synth" };
             _warm.Start();
         }
     }

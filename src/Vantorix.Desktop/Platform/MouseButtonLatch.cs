@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Debug = Vantorix.Engine.Services.Debug;
 
 namespace Vantorix.Desktop.Platform;
 

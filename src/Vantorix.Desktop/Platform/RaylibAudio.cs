@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vantorix.Art.Sound;
 using Vantorix.Engine.Audio;
+using Vantorix.Engine.Core;
 using Vantorix.Engine.Services;
+using Vantorix.Engine.UI;
 
 namespace Vantorix.Desktop.Platform;
 
@@ -42,7 +44,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
                 if (Rendering.SpriteCache.Baked?.SoundBankPath is { } bank) Synth.UseBank(bank, Debug.Log);
                 Synth.Prewarm();
                 Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
-                _stream = Raylib.LoadAudioStream(Mixer.Rate, 32, 1);
+                _stream = Raylib.LoadAudioStream(Mixer.Rate, 32, 2);
                 Feed();
                 Raylib.PlayAudioStream(_stream);
                 _feeder = new Thread(FeedLoop) { IsBackground = true, Priority = ThreadPriority.Highest, Name = "audio" };
@@ -56,14 +58,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         Debug.Log(Enabled ? "audio: device ready, streaming the mix" : "audio: no audio device, running silent");
     }
 
-    private readonly float[] _buffer = new float[BufferFrames];
+    private readonly float[] _buffer = new float[BufferFrames * 2]; // left and right in turn
 
     // Refills every buffer the stream has played out.
     private void Feed()
     {
         while (Raylib.IsAudioStreamProcessed(_stream))
         {
-            _mixer.Render(_buffer);
+            _mixer.RenderStereo(_buffer);
             fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, BufferFrames);
         }
     }
@@ -90,6 +92,18 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return _system.VolumeFor(s);
     }
 
+    /// <summary>
+    /// Where across the screen a sound comes from (-1 the left edge, 1 the right): a fighter's sounds
+    /// follow the fighter; anything on a canvas (the menus, the panels) sounds from the middle.
+    /// </summary>
+    private static float Pan(AudioSource s)
+    {
+        var go = s.gameObject;
+        if (go == null || go.GetComponentInParent<Canvas>() != null || GameHost.Current is not { } host) return 0f;
+        var cam = host.Camera;
+        return Math.Clamp((go.transform.position.X - cam.position.X) / cam.HalfWidth, -1f, 1f);
+    }
+
     public void Play(AudioSource source, AudioClip clip, bool oneShot)
     {
         if (!Enabled) return;
@@ -106,7 +120,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         _sources.Add(source);
         if (!oneShot && _paused.Remove(source) && _mixer.IsPlaying(source)) { _mixer.Resume(source); return; }
-        _mixer.Play(source, clip.name, oneShot, Volume(source));
+        _mixer.Play(source, clip.name, oneShot, Volume(source), Pan(source));
     }
 
     public void Pause(AudioSource source)

@@ -1,7 +1,6 @@
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Menus;
 

@@ -1,8 +1,6 @@
 using System.Collections;
 using Vantorix.Game.Content;
 
-using Vantorix.Game.Startup;
-
 namespace Vantorix.Game.Menus;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantorix.Engine;
 
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;

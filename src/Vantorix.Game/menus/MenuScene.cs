@@ -6,7 +6,6 @@ using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
-using Vantorix.Game.Startup;
 using Vantorix.Game.Tutorial;
 
 namespace Vantorix.Game.Menus;

@@ -1,7 +1,5 @@
 using Vantorix.Game.Content;
 
-using Vantorix.Game.Startup;
-
 namespace Vantorix.Game.Menus;
 
 /// <summary>The first scene's only job: hand over to the loading scene.</summary>

@@ -1,6 +1,5 @@
 using System.Collections.Frozen;
 using System.Globalization;
-using Vantorix.Engine;
 
 namespace Vantorix.Game.Menus;
 

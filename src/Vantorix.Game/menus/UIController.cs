@@ -3,7 +3,6 @@ using Vantorix.Game.Audio;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Menus;
 
@@ -213,7 +212,7 @@ public class UIController : Behaviour, IMatchHost
         if (!SceneManager.Exists(Scenes.Menu)) return;
         bool bot = objMainPlay.GetComponent<AutoplayBot>() != null;
         SceneManager.LoadScene(Scenes.Menu);
-        QuickMatch.Reopen(new QuickMatchRequest(GameSave.gameMode, GameSave.levelSelect), bot);
+        QuickMatchOpener.Open(new QuickMatchRequest(GameSave.gameMode, GameSave.levelSelect), bot);
     }
 
     public void openSetName() => objSetName.SetActive(true);

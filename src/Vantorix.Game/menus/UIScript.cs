@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
-using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Menus;
 
@@ -21,7 +20,8 @@ public sealed class UIScript
     private bool _holding;
     public bool done { get; private set; }
     /// <summary>Ends the program when the script ends (set when the program runs it).</summary>
-    public bool exitWhenDone;
+    /// <summary>Run once the script has finished or stopped (the start-up quits the game then).</summary>
+    public Action? whenDone;
     public string? failure { get; private set; }
 
     public static UIScript? Current { get => World.Current.Get<UIScript>(); private set => World.Current.Set(value); }
@@ -49,9 +49,9 @@ public sealed class UIScript
     /// <summary>Why the script was refused when it was read (a step that does not fit), or null.</summary>
     public string? Refused => _refused;
 
-    public static UIScript Attach(GameHost host, string path)
+    public static UIScript Attach(GameHost host, string path, Action? whenDone = null)
     {
-        var s = new UIScript(File.ReadAllLines(path)) { exitWhenDone = true };
+        var s = new UIScript(File.ReadAllLines(path)) { whenDone = whenDone };
         Current = s;
         host.beforeFrame += s.Tick;
         Debug.Log($"script: {path}, {s._steps.Count} steps");
@@ -72,7 +72,7 @@ public sealed class UIScript
     {
         done = true;
         Debug.Log(failure == null ? "script: done" : "script: stopped");
-        if (exitWhenDone) GameOptions.Current.ExitAfter = 0;
+        whenDone?.Invoke();
     }
 
     public void Tick(GameHost host)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantorix.Art;
-using Vantorix.Engine;
 
 using Vantorix.Game.Content;
 using Vantorix.Game.Match;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Progression;
 

@@ -1,6 +1,5 @@
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Progression;
 

@@ -3,7 +3,6 @@ using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Progression;
 

@@ -70,7 +70,7 @@ public sealed class GameBoot : IDisposable
         CloudAccount.Sync();
         Input.DeveloperMode = options.Dev;
 
-        Scenes.RegisterAll();
+        SceneBuilders.RegisterAll();
     }
 
     /// <summary>Boots into <paramref name="host"/>: the first scene (or the quick match) is built on the next frame.</summary>
@@ -81,7 +81,7 @@ public sealed class GameBoot : IDisposable
         try
         {
             PlayerBindings.Apply(host.Input);
-            if (options.Script != null) UIScript.Attach(host, options.Script);
+            if (options.Script != null) UIScript.Attach(host, options.Script, () => GameOptions.Current.ExitAfter = 0);
             if (options.QuickMatch is QuickMatchRequest q) QuickMatch.Start(q);
             else SceneManager.LoadScene(Scenes.First);
         }

@@ -6,9 +6,6 @@ namespace Vantorix.Game.Startup;
 /// <summary>A screenshot of the design frame to write at a time after start.</summary>
 public readonly record struct ScheduledShot(float atSeconds, string path);
 
-/// <summary>A match to go straight into: the mode (false normal, true advance) and the level.</summary>
-public readonly record struct QuickMatchRequest(bool advance, int level);
-
 /// <summary>
 /// What the command line asked for. The desktop program parses it; game code reads
 /// <see cref="Current"/> (quick match, autoplay, headless) to decide how to start.

@@ -1,5 +1,5 @@
-using Vantorix.Art.Pictures;
 using Vantorix.Art.Baking;
+using Vantorix.Art.Pictures;
 
 namespace Vantorix.Art.Tests;
 

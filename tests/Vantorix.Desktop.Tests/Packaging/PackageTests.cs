@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using System.Text.Json;
-using Vantorix.Game.Startup;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Desktop.Tests;
 

@@ -1,6 +1,6 @@
 using System.Formats.Tar;
 using System.IO.Compression;
-using Vantorix.Game.Startup;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Desktop.Tests;
 

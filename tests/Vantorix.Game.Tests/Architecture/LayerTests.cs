@@ -9,9 +9,11 @@ namespace Vantorix.Game.Tests.Architecture;
 /// (a reference only a comment makes does not count). From the bottom: core (the profile, the tables,
 /// the run's state) knows no other folder; the controls and the sound know only core; the match knows
 /// no screen and not the program's start (it talks to its host through IMatchHost); presentation
-/// knows the match but no screen. The screens (menus, progression, tutorial) may know everything below
-/// them. A lower layer that must tell a higher one raises an event (see GameEvents). A rule that
-/// cannot hold yet lists its exceptions, each with its reason; one no longer needed fails the test too.
+/// and the content kit (UIKit, the fighter templates, the match builder) know the match but no screen.
+/// The screens (menus, progression, tutorial) may know everything below them; only the start-up knows
+/// the start-up. A lower layer that must tell a higher one raises an event (see GameEvents). A rule
+/// that cannot hold yet lists its exceptions, each with its reason; one no longer needed fails the
+/// test too.
 /// </summary>
 public class LayerTests
 {
@@ -29,6 +31,12 @@ public class LayerTests
         { "Controls", Folders.Where(f => f is not ("Controls" or "Core")).ToArray(), Array.Empty<string>() },
         { "Match", Screens.Append("Startup").ToArray(), Array.Empty<string>() },
         { "Presentation", Screens.Append("Startup").Append("Services").ToArray(), Array.Empty<string>() },
+        { "Content", Screens.Append("Startup").Append("Services").ToArray(), Array.Empty<string>() },
+        // Nothing but the start-up knows the start-up: it wires everything.
+        { "Menus", new[] { "Startup" }, Array.Empty<string>() },
+        { "Progression", new[] { "Startup" }, Array.Empty<string>() },
+        { "Tutorial", new[] { "Startup" }, Array.Empty<string>() },
+        { "Services", new[] { "Startup" }, Array.Empty<string>() },
     };
 
     [Theory]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantorix.Art.Tests;
-using Vantorix.Engine;
 using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Tests.Cloud;

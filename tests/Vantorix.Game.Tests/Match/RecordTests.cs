@@ -1,9 +1,4 @@
-using Vantorix.Engine;
-using Vantorix.Game.Content;
 using Vantorix.Game.Core;
-using Vantorix.Game.Match;
-using Vantorix.Game.Menus;
-using Vantorix.Game.Presentation;
 
 namespace Vantorix.Game.Tests.Match;
 

@@ -13,7 +13,7 @@ public sealed class ReplayTests
     {
         using var m = new MenuFixture();
         m.CloseDialogs();
-        Scenes.RegisterAll();
+        SceneBuilders.RegisterAll();
         GameSave.WritePlayerPrefebsInt(DEFINE.VEDRIK_LEVEL_PLAY_NORMAL, 3);
         GameSave.gameMode = false;
         GameSave.levelSelect = 2;

@@ -1,5 +1,3 @@
-using Vantorix.Engine;
-
 using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Tests.Outside;

@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Net.Sockets;
 using System.Text;
-using Vantorix.Engine;
 using Vantorix.Game.Core;
-using Vantorix.Game.Match;
 using Vantorix.Game.Services;
 using Vantorix.Game.Tests.Cloud;
 

@@ -1,7 +1,7 @@
+using Vantorix.Game.Content;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
-
 using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Progression;
@@ -166,7 +166,7 @@ public class LuckyWheelTests
         Assert.Equal(45, f.Int(FortuneWheelManager.PendingKey));
         var oldMenu = f.ui;
         f.m.profile.Reopen();
-        Scenes.RegisterAll();
+        SceneBuilders.RegisterAll();
         SceneManager.LoadScene(Scenes.Menu);
         f.host.StepUntil(() => UIController.ins != null && UIController.ins != oldMenu, 60, "the menu of the next start");
         gold = f.Gold;

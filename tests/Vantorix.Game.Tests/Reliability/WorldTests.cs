@@ -40,7 +40,7 @@ public sealed class WorldTests
             Assert.NotNull(QIXAds.qixads);
             Platform.SignIn = new AccountFile(m.profile.Folder);
             Platform.Http = new NetHttp();
-            Scenes.RegisterAll();
+            SceneBuilders.RegisterAll();
             Templates.Register("probe", () => new GameObject("probe"));
             Input.DeveloperMode = true;
             Debug.AddSink(lines.Add);

@@ -50,7 +50,7 @@ public class VipAndFreeGoldTests
         Assert.False(sale(m).activeSelf);
 
         // A menu rebuilt in the same run (the replay button reloads it) leaves the player alone.
-        Scenes.RegisterAll();
+        SceneBuilders.RegisterAll();
         SceneManager.LoadScene(Scenes.Menu);
         m.Seconds(2f);
         Assert.False(sale(m).activeSelf);

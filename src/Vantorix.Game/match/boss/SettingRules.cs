@@ -5,8 +5,6 @@ using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
 using Vantorix.Art;
 
-using Vantorix.Game.Match;
-
 namespace Vantorix.Game.Match.Boss;
 
 /// <summary>

@@ -5,14 +5,10 @@ using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Startup;
 
-/// <summary>
-/// The scenes of the game by name. Start-up runs "root" → "loading" → "menu"; a match reloads "menu".
-/// </summary>
-public static class Scenes
+/// <summary>What each scene of <see cref="Scenes"/> is made of; registered once at start-up.</summary>
+public static class SceneBuilders
 {
-    public const string First = "root";
-    public const string Loading = "loading";
-    public const string Menu = "menu";
+    private const string First = Scenes.First, Loading = Scenes.Loading, Menu = Scenes.Menu;
 
     public static readonly Color Backdrop = Color.FromBytes(18, 20, 40);
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Vantorix.Game.Startup;
+namespace Vantorix.Game.Core;
 
 /// <summary>The version of this build, set once for every project in Directory.Build.props.</summary>
 public static class GameVersion
