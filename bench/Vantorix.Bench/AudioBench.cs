@@ -76,6 +76,7 @@ public static class AudioBench
         }
         Console.WriteLine(F($"recorded_seconds: {s.Length / (double)rate:0.0} s, sound from {start / (double)rate:0.00} s"));
         Console.WriteLine(F($"recorded_menu_loop_seams: {(s.Length - start) / (double)rate / Synth.Track("music/menu")!.Seconds:0.00} passes heard"));
+        Console.WriteLine(F($"recorded_loudness: {Loudness.Integrated(s.AsSpan(start), rate):0.0} LUFS integrated (the first channel)"));
         Console.WriteLine($"recorded_silent_runs_over_half_a_ms: {runs.Count}");
         Console.WriteLine(F($"recorded_longest_silent_run_ms: {(runs.Count == 0 ? 0 : runs.Max(r => r.ms)):0.0} ms"));
         foreach (var (at, ms) in runs.Take(10)) Console.WriteLine(F($"recorded_silence: {ms:0.0} ms at {at:0.000} s"));

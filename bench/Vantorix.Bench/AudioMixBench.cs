@@ -81,6 +81,13 @@ public static class AudioMixBench
             }
             Console.WriteLine(F($"audio_stereo {name}: side {10 * Math.Log10(side / mid):0.0} dB under the middle, left-right correlation {lr2 / Math.Sqrt(ll * rr):0.00}"));
         }
+        foreach (var name in new[] { "music/menu", "music/fight" })
+        {
+            var b = Bands(new[] { Synth.Track(name)!.RenderAll().Loop });
+            double low = 0;
+            for (int k = 0; k < BandCount; k++) if (Centre(k) < 90) low += b[k]; // the 50, 63 and 80 Hz bands (45 to 90 Hz)
+            Console.WriteLine(F($"audio_music_energy_below_90_hz {name}: {100 * low:0.0} %"));
+        }
         var m = new Mixer(1);
         m.Play(new object(), "enemy_hit", true, 1f, 1f);
         var hit = new float[2 * Rate / 2];

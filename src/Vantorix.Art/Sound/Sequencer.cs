@@ -143,12 +143,16 @@ internal sealed class Sequencer
     private static float[] Kick()
     {
         var o = Dsp.Buf(0.35f);
-        Dsp.Osc osc = default;
+        Dsp.Osc osc = default, blip = default;
+        Dsp.HighPass clickHp = default;
         var n = new Dsp.Noise(9);
         for (int i = 0; i < o.Length; i++)
         {
             float t = Dsp.T(i);
-            o[i] = osc.Sine(48f + 110f * MathF.Exp(-t * 32f)) * Dsp.Env(t, 0.001f, 0.11f) + n.Next() * Dsp.Env(t, 0.0002f, 0.002f) * 0.3f;
+            // The body at 65 Hz and up (small speakers play it), a click on top so it cuts through.
+            float body = osc.Sine(65f + 120f * MathF.Exp(-t * 30f)) * Dsp.Env(t, 0.001f, 0.09f);
+            float click = clickHp.Step(n.Next(), 2500f) * Dsp.Env(t, 0.0002f, 0.004f) * 0.6f + blip.Sine(1700f) * Dsp.Env(t, 0.0002f, 0.003f) * 0.25f;
+            o[i] = body + click;
         }
         return Ended(o);
     }
@@ -210,7 +214,7 @@ internal sealed class Sequencer
         for (int i = 0; i < o.Length; i++)
         {
             float t = Dsp.T(i);
-            float v = saw.Saw(f) * 0.6f + sub.Sine(f) * 0.5f;
+            float v = saw.Saw(f) * 0.6f + sub.Sine(f) * 0.25f; // the sub kept small: the saw's harmonics carry the note
             o[i] = lp.Step(v, 280f + 1600f * MathF.Exp(-t * 14f)) * Dsp.Gate(t, len + 0.03f, 0.004f, 0.035f);
         }
         return o;

@@ -115,7 +115,8 @@ internal static class Sfx
     {
         var o = Dsp.Buf(2.1f);
         var n = new Dsp.Noise(seed);
-        Dsp.LowPass lp = default, sawLp = default;
+        // The stream's noise through two low-passes: one lets a hiss through that tires the ear over a long fight.
+        Dsp.LowPass lp = default, lp2 = default, sawLp = default;
         Dsp.Osc whine = default, saw = default, saw2 = default;
         for (int i = 0; i < o.Length; i++)
         {
@@ -126,7 +127,7 @@ internal static class Sfx
             if (t >= 0.6f)
             {
                 float g = Dsp.Gate(t - 0.6f, 1.5f, 0.01f, 0.7f);
-                st = (lp.Step(n.Next(), 1600f) * 2.4f + sawLp.Step(saw.Saw(110f) + saw2.Saw(165.5f), 1200f) * 0.3f) * g;
+                st = (lp2.Step(lp.Step(n.Next(), 1600f), 1800f) * 3.2f + sawLp.Step(saw.Saw(110f) + saw2.Saw(165.5f), 1200f) * 0.3f) * g;
             }
             o[i] = w + st;
         }

@@ -128,19 +128,22 @@ public class MixerTests
     [Fact]
     public void Music_ducks_while_the_announcer_speaks_and_comes_back_after()
     {
+        // Against a second mixer playing the same music with nobody speaking, window for window.
         var m = new Mixer();
-        m.PlayMusic(Synth.Track("music/fight")!.RenderAll(), 1f);
-        Render(m, 2f);
-        double before = Rms(Render(m, 1f));
+        var plain = new Mixer();
+        var fight = Synth.Track("music/fight")!.RenderAll();
+        m.PlayMusic(fight, 1f);
+        plain.PlayMusic(fight, 1f);
+        Render(m, 3f); Render(plain, 3f);
         // A silent announcer clip: what is heard is the music alone, ducked.
         var speaker = new object();
         m.Play(speaker, "announcer_round1", false, 0f);
-        Render(m, 0.2f);
-        double under = Rms(Render(m, 0.9f));
-        Render(m, 2f);
-        double after = Rms(Render(m, 1f));
-        Assert.InRange(20 * Math.Log10(under / before), Mixer.DuckDb - 2, Mixer.DuckDb + 2);
-        Assert.InRange(20 * Math.Log10(after / before), -1.5, 1.5);
+        Render(m, 0.2f); Render(plain, 0.2f);
+        double under = Rms(Render(m, 0.9f)) / Rms(Render(plain, 0.9f));
+        Render(m, 2f); Render(plain, 2f);
+        double after = Rms(Render(m, 1f)) / Rms(Render(plain, 1f));
+        Assert.InRange(20 * Math.Log10(under), Mixer.DuckDb - 2, Mixer.DuckDb + 2);
+        Assert.InRange(20 * Math.Log10(after), -0.5, 0.5);
     }
 
     [Fact]
