@@ -72,7 +72,7 @@ public class WindowInputTests
         // Collect on the welcome gift, then the Profile door: each pressed and released at once.
         x.Click(run.window, new Vector2(640, 240));
         Thread.Sleep(700);
-        x.Click(run.window, new Vector2(1120, 75));
+        x.Click(run.window, new Vector2(1015, 75));
         Thread.Sleep(700);
 
         x.Resize(run.window, 1000, 563);

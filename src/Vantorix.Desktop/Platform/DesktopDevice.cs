@@ -23,6 +23,9 @@ public sealed class DesktopDevice : IDevice, IDisposable
     /// <summary>The phone's buzz is the gamepad's rumble here (the settings call it that); with no pad, nothing.</summary>
     public readonly Rumble rumble = new();
 
+    public void CopyText(string text) => Raylib_cs.Raylib.SetClipboardText(text);
+    public string PasteText() => Raylib_cs.Raylib.GetClipboardText_() ?? "";
+
     public void Vibrate() => rumble.Buzz(0.6f, 0.15f, Environment.TickCount64 / 1000.0);
 
     public static string Opener => OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";

@@ -116,6 +116,10 @@ public interface IDevice
     string PersistentDataPath { get; }
     /// <summary>Ends the program after the current frame (the player chose Quit).</summary>
     void Quit() { }
+    /// <summary>Puts text on the system clipboard; a device without one keeps nothing.</summary>
+    void CopyText(string text) { }
+    /// <summary>The system clipboard's text; "" when there is none.</summary>
+    string PasteText() => "";
 }
 
 /// <summary>Rewarded videos and interstitials. Readiness can be off; completion is reported once.</summary>
@@ -177,6 +181,10 @@ public sealed class HeadlessDevice : IDevice
     public string PersistentDataPath { get; }
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
+    /// <summary>The clipboard, held here as a desktop would hold it.</summary>
+    public string Clipboard { get; set; } = "";
+    public void CopyText(string text) => Clipboard = text;
+    public string PasteText() => Clipboard;
 }
 
 /// <summary>

@@ -105,8 +105,9 @@ public partial class GUIINGAME : Behaviour
         int lv = GameSave.levelSelect;
         Debug.Log("Level: " + lv);
         bool rush = BossRush.IsRush;
-        if (txtLevel != null) txtLevel.text = rush ? "RUSH" : "Lv " + lv;
-        if (txtLevelMode != null) txtLevelMode.text = rush ? "BOSSES" : GameSave.gameMode ? "ADVANCE" : "NORMAL";
+        bool custom = CustomFightSlot.IsCustom;
+        if (txtLevel != null) txtLevel.text = custom ? "FIGHT" : rush ? "RUSH" : "Lv " + lv;
+        if (txtLevelMode != null) txtLevelMode.text = custom ? "CUSTOM" : rush ? "BOSSES" : GameSave.gameMode ? "ADVANCE" : "NORMAL";
         foreach (var o in listObjDisable) o.SetActive(true);
         bool advance = GameSave.gameMode;
         UI_Enemy?.SetActive(!advance);

@@ -21,6 +21,7 @@ public abstract class EndScreen : Behaviour
     public UIText? txtRecord, txtPrize;
     public GameObject? objPrize;
 
+    public const string CustomNoGoldText = "Custom fights pay no gold:\nbeat your best time instead.";
     public const string NoVideoText = "Double your reward with a sponsor video\nwhen one is available.";
     public const string ClosedEarlyText = "The video was closed early,\nso the reward was not doubled.";
 
@@ -108,7 +109,7 @@ public abstract class EndScreen : Behaviour
             Video.Doubled => "Reward doubled: +" + GameSave.goldX2 + " gold",
             Video.ClosedEarly => ClosedEarlyText,
             Video.Asked => "",
-            _ => NoVideoText,
+            _ => CustomFightSlot.IsCustom ? CustomNoGoldText : NoVideoText,
         };
     }
 

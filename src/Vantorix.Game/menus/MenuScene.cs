@@ -55,6 +55,7 @@ public static partial class MenuScene
             foreach (var screen in screens) screen.build(root, ui, dialogs);
             TrainingBuilder.Build(root, ui);
             buildMap(root, ui);
+            CustomFightScreen.Build(root, ui);
             buildReady(root, ui);
             buildMatch(root, ui);
             buildEndScreens(root, ui);
@@ -72,6 +73,9 @@ public static partial class MenuScene
             return ui;
         }
     }
+
+    /// <summary>Distance between the home screen's door tiles.</summary>
+    public const float TileStep = 150;
 
     public const string MusicMenu = "music/menu", MusicReady = "music/ready", MusicFight = "music/fight", MusicFightTwo = "music/fight2", ClickSound = "sfx/click";
 
@@ -152,14 +156,21 @@ public static partial class MenuScene
             ("btnFreeCoin", "Free gold", MenuUI.IconVideo, ui.openFreeCoin, "FREECOIN", UIKit.ButtonGreen),
             ("btnShop", "Shop", MenuUI.IconGold, ui.openCoin, "COIN", UIKit.ButtonColor),
             ("btnProfile", "Profile", MenuUI.IconShield, ui.openProfile, "PROFILE", UIKit.ButtonBlue),
+            ("btnCustomFight", "Custom", SpriteNames.OpponentPortrait("TESKAR"), ui.openCustomFight, "CUSTOM", UIKit.ButtonRed),
         };
-        float x = -(tiles.Length - 1) * 160 / 2f;
+        float x = -(tiles.Length - 1) * TileStep / 2f;
         foreach (var t in tiles)
         {
-            var b = MenuUI.Click(MenuUI.Tile(child, t.name, t.label, t.icon, new Vector2(x, -285), t.open, t.color, new Vector2(148, 120)));
-            // The profile screen is the menu's own; the others come from the screens list.
-            if (t.key != "PROFILE" && !screens.Any(s => s.key == t.key)) MenuUI.MarkSoon(b);
-            x += 160;
+            var b = MenuUI.Click(MenuUI.Tile(child, t.name, t.label, t.icon, new Vector2(x, -285), t.open, t.color, new Vector2(TileStep - 10, 120)));
+            // The profile and custom fight screens are the menu's own; the others come from the screens list.
+            if (t.key is not ("PROFILE" or "CUSTOM") && !screens.Any(s => s.key == t.key)) MenuUI.MarkSoon(b);
+            if (t.key == "CUSTOM")
+            {
+                hs.btnCustom = b;
+                hs.customLock = UIKit.Image(b.gameObject, "Lock", new Vector2(50, 42), new Vector2(32, 32), MenuUI.IconLock).gameObject;
+                hs.txtCustom = UIKit.Label(b)!;
+            }
+            x += TileStep;
         }
         // Quit asks first; Escape on the home screen (and only there) asks the same.
         MenuUI.Click(UIKit.Button(child, "btnQuit", "Quit", new Vector2(548, 234), new Vector2(140, 52), () => DialogController.ins?.showDialogQuit(), UIKit.ButtonGray, 24));
@@ -306,6 +317,9 @@ public class HomeScreen : Behaviour
     public UIText txtName = null!, txtZYR = null!, txtNormal = null!, txtAdvance = null!;
     public GameObject advanceLock = null!;
     public UIButton btnNormal = null!;
+    public UIButton btnCustom = null!;
+    public UIText txtCustom = null!;
+    public GameObject customLock = null!;
     public UIImage? stage;
     public GameObject? objChampion;
     public UIText? txtChampion;
@@ -323,6 +337,12 @@ public class HomeScreen : Behaviour
         bool advanceOpen = owned >= 2;
         advanceLock.SetActive(!advanceOpen);
         txtAdvance.text = advanceOpen ? "Level " + GameSave.getLevelPlayAdvance() + " / " + DEFINE.LEVELMAX2 : "Needs transformation level 2";
+        // Custom fights open once normal 10 is won; before, the tile says what opens it.
+        bool customOpen = CustomFightSlot.IsOpen();
+        btnCustom.interactable = customOpen;
+        if (btnCustom.targetGraphic != null) btnCustom.targetGraphic.color = customOpen ? UIKit.ButtonRed : UIKit.ButtonGray;
+        customLock.SetActive(!customOpen);
+        txtCustom.text = customOpen ? "Custom" : "Win normal 10";
         string? title = ChampionPrize.Title();
         objChampion?.SetActive(title != null);
         if (txtChampion != null) txtChampion.text = title != null ? "★ " + title + " ★" : "";

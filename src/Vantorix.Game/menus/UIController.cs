@@ -19,7 +19,7 @@ public class UIController : Behaviour, IMatchHost
     public GameObject objPlay = null!, objMainPlay = null!, objVictory = null!, objLose = null!, objCoin = null!;
     public GameObject objFreeCoin = null!, objDailyGift = null!, objMission = null!, objLuckyWheel = null!, objProfile = null!;
     public GameObject objTop = null!, ocjCharacter1 = null!, objCharacter2 = null!, objReady = null!, objSelected = null!;
-    public GameObject objLoadingFake = null!, objSetName = null!;
+    public GameObject objLoadingFake = null!, objSetName = null!, objCustomFight = null!;
     public GameObject animSetting = null!;
     public SettingController setController = null!;
     public Canvas canvas = null!, canvasTop = null!;
@@ -166,7 +166,7 @@ public class UIController : Behaviour, IMatchHost
         openPlay();
     }
 
-    /// <summary>Leaves the end screen straight for the level map of the same mode.</summary>
+    /// <summary>Leaves the end screen straight for the level map of the same mode (after a custom fight, for its screen).</summary>
     public void continuePlay()
     {
         BGMController.ins?.runAudioNormal();
@@ -174,7 +174,19 @@ public class UIController : Behaviour, IMatchHost
         objVictory.SetActive(false);
         objHome.SetActive(true);
         objTop.SetActive(true);
-        openPlay();
+        if (CustomFightSlot.IsCustom) openCustomFight();
+        else openPlay();
+    }
+
+    /// <summary>The custom fight screen, once normal 10 is won.</summary>
+    public void openCustomFight()
+    {
+        if (!CustomFightSlot.IsOpen()) return;
+        objChild.SetActive(false);
+        objHome.SetActive(false);
+        // The screen takes the whole window: nothing on it costs or pays gold.
+        objTop.SetActive(false);
+        objCustomFight.SetActive(true);
     }
 
     public string getSpritesBackground() => listBg[GameSave.gameMode ? 1 : 0];

@@ -35,4 +35,25 @@ public sealed class ReplayTests
         Assert.Equal(3, GameSave.getLevelPlayNormal());
         m.host.StepUntil(() => GameController.isStartGame && !GameSave.pauseGame, 15 * 60, "the replayed fight to start");
     }
+
+    [Fact]
+    public void Replay_of_a_custom_fight_plays_the_same_fight_again()
+    {
+        using var m = new MenuFixture();
+        m.CloseDialogs();
+        SceneBuilders.RegisterAll();
+        var met = new MetOpponents();
+        met.Add("PARVO", 1);
+        met.Add("TESKAR", 1);
+        CustomFightStore.Choose(CustomFight.ParseCode("VX1|Again|arena:night_city|TESKAR:1|PARVO:1|", met));
+        m.ui.openMainPlay();
+        m.host.StepUntil(() => GameController.isStartGame && !GameSave.pauseGame, 15 * 60, "the fight to start");
+        var oldMenu = m.ui;
+        GUIINGAME.ins!.pauseGame();
+        GUIINGAME.ins!.replayGame();
+        m.host.StepUntil(() => UIController.ins != null && UIController.ins != oldMenu && UIController.ins.objMainPlay.activeSelf, 5 * 60, "the match to open again");
+        m.host.StepUntil(() => GameController.isStartGame && !GameSave.pauseGame, 15 * 60, "the replayed fight to start");
+        Assert.True(CustomFightSlot.IsCustom);
+        Assert.Equal(new[] { "TESKAR", "PARVO" }, GameController.instance!.listEnemy.Take(2));
+    }
 }
