@@ -121,6 +121,9 @@ public class CustomFightScreenTests
         Assert.Equal(CustomFightController.ErrorColor, c.txtStatus.color);
         Assert.Equal(before, c.SlotName(0));
 
+        Assert.Equal(m.device.Clipboard, c.ipfCode.text);
+        // With nothing on the clipboard, the code typed into the field is read.
+        m.device.Clipboard = "";
         c.ipfCode.text = "VX1|From Ana|arena:night_city|PARVO:1|TESKAR:1|";
         m.Press("objCustomFight/Body/btnPaste");
         Assert.Equal("Code read: \"From Ana\". TRY IT or KEEP it.", c.txtStatus.text);
