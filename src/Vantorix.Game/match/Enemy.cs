@@ -477,7 +477,8 @@ public class Enemy : PlayerNPC
             if (i < 0) i = gc.listEnemyPreLoad.FindIndex(g => g.GetComponent<Enemy>()?.namePlayer == namePlayer);
         }
         gc.removeAt(i);
-        GameSave.addInt(DEFINE.KILL, 1);
+        // A custom fight's opponents are the player's own choice: they count for no achievement.
+        if (!CustomFightSlot.IsCustom) GameSave.addInt(DEFINE.KILL, 1);
 
         int left = gc.listEnemy.Count;
         if (left == 0) { win(); return; }

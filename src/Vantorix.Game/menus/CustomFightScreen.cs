@@ -212,10 +212,12 @@ public class CustomFightController : Behaviour
         say("Code copied. Share it with a friend.", error: false);
     }
 
-    /// <summary>Reads the code typed into the field, or the clipboard's when the field is empty.</summary>
+    /// <summary>Reads the code on the clipboard into the field, or the code typed there when the clipboard holds no text.</summary>
     public void PasteFromField()
     {
-        string code = ipfCode.text.Trim().Length > 0 ? ipfCode.text : Platform.Device.PasteText();
+        string clip = Platform.Device.PasteText().Trim();
+        string code = clip.Length > 0 ? clip : ipfCode.text;
+        if (clip.Length > 0) ipfCode.text = clip;
         Paste(code);
     }
 

@@ -132,7 +132,8 @@ public class Win : EndScreen
         GameSave.checkTutorialZYRFirstly();
         GameSave.addNewGame(1);
         GameSave.checkShowNewGame();
-        GameSave.addWin(1);
+        // Custom fights pay no gold, so they count for no mission that pays it either.
+        if (!CustomFightSlot.IsCustom) GameSave.addWin(1);
         GameSave.checkRate();
         GameSave.checkWaitDialog();
         GameSave.checkShowWaitDialog();
@@ -170,13 +171,18 @@ public class Lose : EndScreen
     protected override void OnEnable()
     {
         top.SetActive(false);
-        Profile.BuyDownLevelCount++;
-        if (Profile.BuyDownLevelCount % 7 == 0) DialogController.ins?.showDialogBuyDownLevel();
+        bool custom = CustomFightSlot.IsCustom;
+        // A custom fight moves no level, so its losses bring no level-shield offer and count for no mission.
+        if (!custom)
+        {
+            Profile.BuyDownLevelCount++;
+            if (Profile.BuyDownLevelCount % 7 == 0) DialogController.ins?.showDialogBuyDownLevel();
+        }
         showHero();
         GameSave.notCallCheckWaitDialog = false;
         GameSave.checkTutorialZYRFirstly();
         GameSave.addNewGame(1);
-        GameSave.addLose(1);
+        if (!custom) GameSave.addLose(1);
         GameSave.checkShowNewGame();
         GameSave.checkRate();
         GameSave.checkWaitDialog();

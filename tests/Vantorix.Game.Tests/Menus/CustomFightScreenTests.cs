@@ -70,6 +70,7 @@ public class CustomFightScreenTests
         Assert.StartsWith("Ice duel", UIKit.Label(m.Button("objCustomFight/Body/Kept1"))!.text);
 
         int gold = m.Gold, map = GameSave.returnNumMap();
+        int kills = Vantorix.Game.Core.Profile.Kills, wins = GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WIN);
         m.Press("objCustomFight/Body/btnTry");
         m.host.StepUntil(() => m.ui.objMainPlay.activeSelf, 60, "match");
         Assert.Equal(2, GameController.instance!.listEnemy.Count);
@@ -83,6 +84,8 @@ public class CustomFightScreenTests
         Assert.False(win.btnX2.gameObject.activeSelf);
         Assert.Equal(EndScreen.CustomNoGoldText, win.txtVideoState!.text);
         Assert.Equal(gold, m.Gold);
+        // Nor do they count toward the missions and achievements that pay gold.
+        Assert.Equal((kills, wins), (Vantorix.Game.Core.Profile.Kills, GameSave.ReadPlayerPrefebsInt(TASKDEFINE.WIN)));
         Assert.Equal(2, BgGameController.ins!.indexMap);
         Assert.Equal(map, GameSave.returnNumMap());
         Assert.Equal(11, GameSave.getLevelPlayNormal());
@@ -105,6 +108,7 @@ public class CustomFightScreenTests
         m.CloseDialogs();
         Assert.Equal(11, GameSave.getLevelPlayNormal());
         Assert.Equal(gold, m.Gold);
+        Assert.Equal(0, Vantorix.Game.Core.Profile.BuyDownLevelCount);
         Assert.Equal("Custom fights", m.ui.objLose.GetComponent<Lose>()!.txtNext!.text);
         Assert.Equal(best.bestSeconds, CustomFightStore.Record("Ice duel").bestSeconds);
     }
@@ -121,6 +125,9 @@ public class CustomFightScreenTests
         Assert.Equal(CustomFightController.ErrorColor, c.txtStatus.color);
         Assert.Equal(before, c.SlotName(0));
 
+        Assert.Equal(m.device.Clipboard, c.ipfCode.text);
+        // With nothing on the clipboard, the code typed into the field is read.
+        m.device.Clipboard = "";
         c.ipfCode.text = "VX1|From Ana|arena:night_city|PARVO:1|TESKAR:1|";
         m.Press("objCustomFight/Body/btnPaste");
         Assert.Equal("Code read: \"From Ana\". TRY IT or KEEP it.", c.txtStatus.text);
