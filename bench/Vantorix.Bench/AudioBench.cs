@@ -20,6 +20,13 @@ public static class AudioBench
         string outDir = args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "vantorix-audio");
         Directory.CreateDirectory(outDir);
         Console.WriteLine($"audio_files: {outDir}");
+        if (args.Contains("--announcer"))
+        {
+            // The open-vocabulary figures alone (the slow part of a whole run).
+            if (Recogniser.Missing() is { } missing) Console.WriteLine($"announcer_open_vocab: n/a (install the recogniser: {missing})");
+            else AnnouncerOpenBench.Run(Path.Combine(outDir, "recogniser", "open"));
+            return 0;
+        }
         Making();
         var clips = new Dictionary<string, float[]>();
         int clipping = 0, silent = 0, offTarget = 0;
@@ -252,6 +259,7 @@ public static class AudioBench
         }
         Console.WriteLine($"audio_announcer_understood_over_music: {total} of {3 * phrases.Length}");
         if (misheard.Count > 0) Console.WriteLine("audio_announcer_misheard: " + string.Join("; ", misheard));
+        AnnouncerOpenBench.Run(Path.Combine(dir, "open"));
     }
 
     private static string Heard(float[] s, string path, string dir)

@@ -23,6 +23,21 @@ public static class Recogniser
         return null;
     }
 
+    /// <summary>What the recogniser heard in a 16 kHz mono file with its whole English language model, no phrase list.</summary>
+    public static string HearOpen(string wav16k)
+    {
+        var psi = new ProcessStartInfo(Tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-infile", wav16k, "-lm", Path.Combine(Model, "en-us.lm.bin"), "-hmm", Path.Combine(Model, "en-us"),
+                     "-dict", Path.Combine(Model, "cmudict-en-us.dict"), "-logfn", "/dev/null" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        string heard = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        _ = err.Result;
+        return string.Join(" ", heard.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+    }
+
     /// <summary>What the recogniser heard in a 16 kHz mono file ("" for nothing).</summary>
     public static string Hear(string wav16k, string workDir)
     {
