@@ -49,6 +49,7 @@ public static class AudioBench
         AudioMixBench.Spectra();
         AudioMixBench.Mix();
         AudioMixBench.Stereo();
+        AudioMixBench.Ranges();
         if (args.Contains("--quick")) return 0;
         Seam(outDir);
         Repeat(clips["music/fight"], "music/fight");

@@ -64,6 +64,25 @@ public static class AudioMixBench
         Console.WriteLine(F($"menu_fight_loudness_gap_lu: {MathF.Abs(f - mn):0.0} LU"));
     }
 
+    /// <summary>
+    /// Each track's loudness range: its 3 s windows (a second apart, over a whole pass) gated at -70 LUFS and at
+    /// 20 LU under their mean, the spread from the 10th to the 95th percentile.
+    /// </summary>
+    public static void Ranges()
+    {
+        foreach (var name in new[] { "music/menu", "music/fight", "music/fight2" })
+        {
+            var loop = Synth.Track(name)!.RenderAll().Loop;
+            var windows = new List<double>();
+            for (int at = 0; at + 3 * Rate <= loop.Length; at += Rate) windows.Add(Loudness.Integrated(loop.AsSpan(at, 3 * Rate), Rate));
+            var kept = windows.Where(w => w > -70).ToList();
+            double mean = 10 * Math.Log10(kept.Average(w => Math.Pow(10, w / 10)));
+            kept = kept.Where(w => w > mean - 20).OrderBy(w => w).ToList();
+            double P(double q) => kept[(int)Math.Round(q * (kept.Count - 1))];
+            Console.WriteLine(F($"audio_loudness_range {name}: {P(0.95) - P(0.10):0.0} LU"));
+        }
+    }
+
     /// <summary>The stereo image: how much of each track is side (spread parts and echo) against its middle.</summary>
     public static void Stereo()
     {

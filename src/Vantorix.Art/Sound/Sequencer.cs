@@ -24,6 +24,8 @@ internal sealed class Bar
     public int[] lead = Array.Empty<int>();
     public bool arp, crash;
     public float pad = 1f;
+    /// <summary>The bar's level against the song's (a breakdown lower, a return higher).</summary>
+    public float level = 1f;
 }
 
 /// <summary>Plays a song's bars into a buffer: the drum kit, bass, pad, arpeggio and lead.</summary>
@@ -59,7 +61,7 @@ internal sealed class Sequencer
         float[] loop = mid.Loop, wrap = mid.Wrap;
         var bar = _s.bars[b];
         int step = _s.StepSamples;
-        float barSec = _s.BarSamples / (float)Synth.Rate, stepSec = step / (float)Synth.Rate, g = _s.gain;
+        float barSec = _s.BarSamples / (float)Synth.Rate, stepSec = step / (float)Synth.Rate, g = _s.gain * bar.level;
         if (bar.pad > 0f)
         {
             var pad = Pad(bar.chord, barSec);

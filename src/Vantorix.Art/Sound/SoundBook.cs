@@ -55,6 +55,7 @@ internal static class SoundBook
 
         ("music/menu", SoundKind.Music, 1, _ => Array.Empty<float>()),
         ("music/fight", SoundKind.Music, 1, _ => Array.Empty<float>()),
+        ("music/fight2", SoundKind.Music, 1, _ => Array.Empty<float>()),
         ("music/ready", SoundKind.Music, 1, _ => Array.Empty<float>()),
     };
 

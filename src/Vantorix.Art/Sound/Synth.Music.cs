@@ -1,31 +1,33 @@
 namespace Vantorix.Art.Sound;
 
 /// <summary>
-/// The three songs, written as sections of bars: a theme, its variation with busier drums, a second
-/// theme, a breakdown, fills at the ends of sections. The fight song runs 40 bars (65 s) before it comes
-/// round again, the menu song 24 (51 s), the ready song 8.
+/// The songs, written as sections of bars: a theme, its variation with busier drums, a second theme, a
+/// breakdown, fills at the ends of sections, each section at its own level. The first fight song runs 40
+/// bars (65 s) before it comes round again, the second 32 (49 s), the menu song 24 (51 s), the ready song 8.
 /// </summary>
 internal static class Music
 {
     private static int[] C(params int[] n) => n;
 
     private static readonly int[] Am = C(57, 60, 64), F = C(53, 57, 60), G = C(55, 59, 62), E = C(52, 56, 59), Dm = C(50, 53, 57),
-        CM = C(60, 64, 67), Em = C(52, 55, 59), Bb = C(46, 50, 53), Cl = C(48, 52, 55);
+        CM = C(60, 64, 67), Em = C(52, 55, 59), Bb = C(46, 50, 53), Cl = C(48, 52, 55),
+        Gm = C(55, 58, 62), AM = C(57, 61, 64), Eb = C(51, 55, 58), Bbh = C(58, 62, 65);
 
     public static Song Song(string name) => name switch
     {
         "music/fight" => Fight(),
+        "music/fight2" => FightTwo(),
         "music/ready" => Ready(),
         _ => Menu(),
     };
 
-    /// <summary>A section: one chord a bar, drum and bass patterns for every bar, a lead given in eighths.</summary>
+    /// <summary>A section: one chord a bar, drum and bass patterns for every bar, a lead given in eighths, its level against the song's.</summary>
     private static void Section(Song s, int[][] chords, string kick, string snare, string hat, string bass, int[]? lead8,
-        bool arp = false, float pad = 1f, Action<Bar>? last = null, bool crash = false)
+        bool arp = false, float pad = 1f, Action<Bar>? last = null, bool crash = false, float level = 1f)
     {
         for (int b = 0; b < chords.Length; b++)
         {
-            var bar = new Bar { chord = chords[b], kick = kick, snare = snare, hat = hat, bass = bass, arp = arp, pad = pad, crash = crash && b == 0 };
+            var bar = new Bar { chord = chords[b], kick = kick, snare = snare, hat = hat, bass = bass, arp = arp, pad = pad, crash = crash && b == 0, level = level };
             bar.lead = new int[16];
             for (int k = 0; k < 8; k++)
             {
@@ -47,7 +49,7 @@ internal static class Music
 
     private static Song Fight()
     {
-        var s = new Song { name = "music/fight", bpm = 148, gain = 0.31f, leadGain = 0.34f, padGain = 0.2f, bassGain = 0.6f, drumGain = 1f, arpGain = 0.1f };
+        var s = new Song { name = "music/fight", bpm = 148, gain = 0.3f, leadGain = 0.34f, padGain = 0.2f, bassGain = 0.6f, drumGain = 1f, arpGain = 0.1f };
         int[] theme =
         {
             69, 72, 76, -1, 74, 72, 71, 72, 69, -1, 65, 67, 69, -1, 72, -1, 67, -1, 71, 74, -1, 72, 71, 67, 68, -1, 71, -1, 76, -1, 74, 71,
@@ -67,11 +69,38 @@ internal static class Music
         const string kickA = "x.....x.x.......", kickB = "x.....x.x...x...", snareA = "....x.......x...", snareB = "....x..g....x..g";
         const string hatA = "x.x.x.x.x.x.x.x.", hatB = "x.xxx.xxx.xxx.xo", bassA = "0.00.00.0.00.0.2", bassB = "0.0a.00.0.0a.0.2";
         Section(s, p1, kickA, snareA, hatA, bassA, theme, last: SnareFill, crash: true);
-        Section(s, p1, kickB, snareB, hatB, bassB, answer, last: TomFill);
-        Section(s, new[] { Dm, Am, F, G, Dm, Am, E, E }, "x.......x.......", "....X.......X...", "o...o...o...o...", "0--.0--.0-.00-.2", second, arp: true, last: TomFill, crash: true);
-        Section(s, new[] { Am, F, G, E }, "x...............", "", "..x...x...x...x.", "0-------........", null, arp: true, pad: 1.1f, last: Roll);
-        Section(s, p1, kickB, snareB, hatB, bassB, theme, arp: true, last: SnareFill, crash: true);
+        Section(s, p1, kickB, snareB, hatB, bassB, answer, last: TomFill, level: 0.85f);
+        Section(s, new[] { Dm, Am, F, G, Dm, Am, E, E }, "x.......x.......", "....X.......X...", "o...o...o...o...", "0--.0--.0-.00-.2", second, arp: true, last: TomFill, crash: true, level: 0.7f);
+        Section(s, new[] { Am, F, G, E }, "x...............", "", "..x...x...x...x.", "0-------........", null, arp: true, pad: 1.1f, last: Roll, level: 0.5f);
+        Section(s, p1, kickB, snareB, hatB, bassB, theme, arp: true, last: SnareFill, crash: true, level: 1.1f);
         Section(s, new[] { F, G, E, E }, kickA, snareA, hatB, bassA, turn, last: TomFill);
+        return s;
+    }
+
+    /// <summary>
+    /// The second fight song, for every other level: D minor, faster, a darker turn (the Neapolitan E flat,
+    /// the major dominant), a quiet breakdown and a louder return, so a long match does not hear one loop.
+    /// </summary>
+    private static Song FightTwo()
+    {
+        var s = new Song { name = "music/fight2", bpm = 156, gain = 0.27f, leadGain = 0.32f, padGain = 0.22f, bassGain = 0.6f, drumGain = 1f, arpGain = 0.11f };
+        int[] theme =
+        {
+            74, -1, 77, -1, 81, -1, 79, 77, 74, -1, -1, 72, 70, -1, 74, -1, 70, -1, 74, -1, 79, -1, 77, 74, 73, -1, -1, -1, 76, -1, 73, 69,
+            74, -1, 77, -1, 81, -1, 82, 81, 77, -1, -1, 74, 82, -1, 81, 77, 79, -1, 77, -1, 74, -1, 70, 74, 73, -1, -1, -1, -1, -1, 0, 0,
+        };
+        int[] second =
+        {
+            81, -1, -1, 79, 77, -1, 76, -1, 76, -1, 72, -1, 67, -1, 72, 76, 77, -1, -1, -1, 74, -1, 70, -1, 73, -1, 76, -1, 81, -1, 79, 76,
+            79, -1, -1, 77, 74, -1, 70, -1, 77, -1, 74, -1, 69, -1, 74, 77, 79, -1, -1, -1, 75, -1, 70, 75, 76, -1, 73, -1, 69, -1, 0, 0,
+        };
+        var a = new[] { Dm, Bb, Gm, AM, Dm, Bb, Gm, AM };
+        const string kickA = "x.......x.x.....", kickB = "x..x..x...x..x..", snareA = "....x.......x...", snareB = "....x..g....x..x";
+        const string hatA = "x.x.x.x.x.x.x.x.", hatB = "x.xxx.xxx.xxx.xx", bassA = "0..0..0.0..0..2.", bassB = "0.a0..0.0.a0..2.";
+        Section(s, a, kickA, snareA, hatA, bassA, theme, last: SnareFill, crash: true);
+        Section(s, new[] { Dm, Cl, Bb, AM, Gm, Dm, Eb, AM }, kickB, snareB, hatB, bassB, second, arp: true, last: TomFill, crash: true, level: 1.1f);
+        Section(s, new[] { Bbh, Cl, Dm, Dm, Gm, Am, Bb, AM }, "x...............", "", "..x...x...x...x.", "0-------........", null, arp: true, pad: 1.2f, last: Roll, level: 1.25f);
+        Section(s, a, kickB, snareB, hatB, bassB, theme, arp: true, last: SnareFill, crash: true, level: 1.2f);
         return s;
     }
 
@@ -94,8 +123,8 @@ internal static class Music
         }).ToArray();
         var a = Times(2, CM, Am, F, G);
         Section(s, a, "x.......x.......", "....x.......x...", "..x...x...x...x.", "0-..0-..2-..1-..", theme, arp: true, last: b => b.snare = "....x.......x.xx");
-        Section(s, new[] { F, G, Em, Am, F, G, CM, CM }, "x.....x...x.....", "....x.......x...", "x.x.x.x.x.x.x.x.", "0-.0..0-0-.0..2-", bridge, pad: 1.2f, last: TomFill, crash: true);
-        Section(s, a, "x.......x.......", "....x..g....x...", "..x...x...x...xo", "0-..0-..2-..1-.a", again, arp: true, last: SnareFill, crash: true);
+        Section(s, new[] { F, G, Em, Am, F, G, CM, CM }, "x.....x...x.....", "....x.......x...", "x.x.x.x.x.x.x.x.", "0-.0..0-0-.0..2-", bridge, pad: 1.2f, last: TomFill, crash: true, level: 0.7f);
+        Section(s, a, "x.......x.......", "....x..g....x...", "..x...x...x...xo", "0-..0-..2-..1-.a", again, arp: true, last: SnareFill, crash: true, level: 1.1f);
         return s;
     }
 

@@ -108,7 +108,7 @@ public static class Synth
     {
         "music/menu" => 5f,
         "music/ready" => 4f,
-        "music/fight" => 2f,
+        "music/fight" or "music/fight2" => 3f,
         _ => 0f,
     };
 
@@ -159,6 +159,7 @@ public static class Synth
                 foreach (var key in EffectKeys) Make(key);
                 Track("music/ready")!.RenderAll();
                 Track("music/fight")!.RenderAll();
+                Track("music/fight2")!.RenderAll();
             })
             { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "synth" };
             _warm.Start();

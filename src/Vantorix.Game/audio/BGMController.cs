@@ -13,6 +13,8 @@ public class BGMController : Behaviour
 
     public AudioSource? _source;
     public AudioClip? clipBGM, clipReady, clipPlay, clipMain;
+    /// <summary>The second fight song: levels take the two in turn, so one long match is not one loop heard over and over.</summary>
+    public AudioClip? clipPlayTwo;
 
     protected override void Awake()
     {
@@ -55,7 +57,10 @@ public class BGMController : Behaviour
     }
 
     public void runAudioReady() => switchTo(clipReady);
-    public void runAudioPlay() => switchTo(clipPlay);
+    public void runAudioPlay() => switchTo(FightSong(GameSave.levelSelect));
+
+    /// <summary>The fight song for a level: odd levels the first, even ones the second.</summary>
+    public AudioClip? FightSong(int level) => level % 2 == 0 && clipPlayTwo != null ? clipPlayTwo : clipPlay;
     public void runAudioGamePlay() => switchTo(clipBGM);
 
     public void runAudioNormal()

@@ -77,7 +77,7 @@ public static partial class MenuScene
     /// <summary>Distance between the home screen's door tiles.</summary>
     public const float TileStep = 150;
 
-    public const string MusicMenu = "music/menu", MusicReady = "music/ready", MusicFight = "music/fight", ClickSound = "sfx/click";
+    public const string MusicMenu = "music/menu", MusicReady = "music/ready", MusicFight = "music/fight", MusicFightTwo = "music/fight2", ClickSound = "sfx/click";
 
     private static void buildAudio(GameObject root)
     {
@@ -89,6 +89,7 @@ public static partial class MenuScene
         src.clip = b.clipBGM = AudioClip.Get(MusicMenu);
         b.clipReady = AudioClip.Get(MusicReady);
         b.clipPlay = AudioClip.Get(MusicFight);
+        b.clipPlayTwo = AudioClip.Get(MusicFightTwo);
         b.clipMain = b.clipBGM;
         var click = audio.CreateChild("Click");
         var sc = click.AddComponent<SoundController>();

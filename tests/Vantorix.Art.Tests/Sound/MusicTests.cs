@@ -9,6 +9,7 @@ public class MusicTests
     [Theory]
     // track, shortest pass, bars in it
     [InlineData("music/fight", 60.0, 40)]
+    [InlineData("music/fight2", 45.0, 32)]
     [InlineData("music/menu", 45.0, 24)]
     [InlineData("music/ready", 15.0, 8)]
     public void A_track_runs_long_before_it_comes_round_again(string name, double minSeconds, int bars)
@@ -28,6 +29,23 @@ public class MusicTests
             }
             Assert.True(diff > energy * 0.01, $"{name} repeats after {k} bars");
         }
+    }
+
+    [Fact]
+    public void The_two_fight_songs_are_not_one_song()
+    {
+        // Other chords, another tempo: the second song shares no stretch of a bar with the first.
+        var a = Synth.Track("music/fight")!.Loop;
+        var b = Synth.Track("music/fight2")!.Loop;
+        int win = Rate;
+        double worst = 0;
+        for (int at = 0; at + win <= Math.Min(a.Length, b.Length); at += win)
+        {
+            double ab = 0, aa = 0, bb = 0;
+            for (int i = at; i < at + win; i += 3) { ab += a[i] * b[i]; aa += a[i] * a[i]; bb += b[i] * b[i]; }
+            worst = Math.Max(worst, Math.Abs(ab) / Math.Sqrt(aa * bb + 1e-12));
+        }
+        Assert.True(worst < 0.5, $"a second of the two correlates {worst:0.00}");
     }
 
     [Fact]

@@ -15,7 +15,8 @@ public class LoopTests
         m.Press("btnPlay");
         m.host.StepUntil(() => m.ui.objMainPlay.activeSelf, 60, "match");
         Assert.True(m.ui.objLoadingFake.activeSelf);
-        Assert.Equal("music/fight", BGMController.ins!._source!.clip!.name);
+        // Levels take the two fight songs in turn.
+        Assert.Equal(GameSave.levelSelect % 2 == 0 ? "music/fight2" : "music/fight", BGMController.ins!._source!.clip!.name);
         if (win) m.WinMatch(); else m.LoseMatch();
         Assert.False(m.ui.objMainPlay.activeSelf);
         Assert.False(m.ui.objLoadingFake.activeSelf);
