@@ -117,6 +117,8 @@ public class CustomFightController : Behaviour
         if (CustomFightStore.Chosen() is { } chosen && _slots.All(s => s.name == null)) show(chosen);
         else if (_slots.All(s => s.name == null) && _choices.Count > 0) _slots[0] = (_choices[0], 1);
         if (ipfName.text.Length == 0) ipfName.text = "Fight " + (CustomFightStore.Names().Count + 1);
+        // A message from the last visit no longer applies.
+        say("", error: false);
         refresh();
         refreshKept();
     }

@@ -154,8 +154,11 @@ public class Win : EndScreen
         if (txtRecord == null) return;
         var r = CustomFightSlot.IsCustom ? CustomFightStore.Record(GameSave.customFightName) : LevelRecords.Get(GameSave.gameMode, GameSave.levelSelect);
         if (!r.won) { txtRecord.text = ""; return; }
+        string best = $"best {LevelRecords.FormatTime(r.bestSeconds)} · {(int)MathF.Round(r.bestHp * 100)} % HP";
+        // A custom fight has no par, so no stars: its best time is the record.
+        if (CustomFightSlot.IsCustom) { txtRecord.text = "Your " + best; return; }
         string stars = string.Concat(Enumerable.Range(0, 3).Select(i => (r.stars & (1 << i)) != 0 ? "★" : "☆"));
-        txtRecord.text = $"{stars}   best {LevelRecords.FormatTime(r.bestSeconds)} · {(int)MathF.Round(r.bestHp * 100)} % HP";
+        txtRecord.text = $"{stars}   {best}";
     }
 }
 

@@ -343,6 +343,7 @@ public class HomeScreen : Behaviour
         if (btnCustom.targetGraphic != null) btnCustom.targetGraphic.color = customOpen ? UIKit.ButtonRed : UIKit.ButtonGray;
         customLock.SetActive(!customOpen);
         txtCustom.text = customOpen ? "Custom" : "Win normal 10";
+        txtCustom.fontSize = customOpen ? 22 : 17;
         string? title = ChampionPrize.Title();
         objChampion?.SetActive(title != null);
         if (txtChampion != null) txtChampion.text = title != null ? "★ " + title + " ★" : "";

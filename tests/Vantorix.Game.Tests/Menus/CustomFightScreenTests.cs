@@ -91,7 +91,7 @@ public class CustomFightScreenTests
         Assert.Equal(11, GameSave.getLevelPlayNormal());
         var best = CustomFightStore.Record("Ice duel");
         Assert.True(best.won && best.bestSeconds > 0);
-        Assert.StartsWith("★", win.txtRecord!.text);
+        Assert.StartsWith("Your best " + LevelRecords.FormatTime(best.bestSeconds), win.txtRecord!.text);
 
         // "Custom fights" leads back to the screen with the fight still composed and its best on its button.
         Assert.Equal("Custom fights", win.txtNext!.text);
