@@ -21,6 +21,8 @@ public static class Synth
     public const float Ceiling = 0.891f;
 
     private static readonly Dictionary<string, Lazy<float[]>> Clips = new(StringComparer.Ordinal);
+    // Each clip's variants in order, so a play finds one without making its key.
+    private static readonly Dictionary<string, Lazy<float[]>[]> Variants = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, MusicTrack> Tracks = new(StringComparer.Ordinal);
     private static Thread? _warm;
 
@@ -28,12 +30,16 @@ public static class Synth
     {
         foreach (var (name, kind, variants, make) in SoundBook.Entries)
             if (kind != SoundKind.Music)
+            {
+                var all = new Lazy<float[]>[variants];
                 for (int v = 0; v < variants; v++)
                 {
                     string key = SoundBook.Key(name, v);
                     int variant = v;
-                    Clips[key] = new Lazy<float[]>(() => FromBank(key) ?? Finish(make(variant), kind), LazyThreadSafetyMode.ExecutionAndPublication);
+                    Clips[key] = all[v] = new Lazy<float[]>(() => FromBank(key) ?? Finish(make(variant), kind), LazyThreadSafetyMode.ExecutionAndPublication);
                 }
+                Variants[name] = all;
+            }
         EffectKeys = SoundBook.Entries.Where(e => e.kind != SoundKind.Music).SelectMany(e => Enumerable.Range(0, e.variants).Select(v => SoundBook.Key(e.name, v))).ToArray();
     }
 
@@ -44,7 +50,8 @@ public static class Synth
     public static int VariantsOf(string name) => SoundBook.Find(name)?.variants ?? 0;
 
     /// <summary>Variant <paramref name="variant"/> of a clip, finished (the same array every time), or null.</summary>
-    public static float[]? Make(string name, int variant) => Make(SoundBook.Key(name, variant));
+    public static float[]? Make(string name, int variant) =>
+        Variants.TryGetValue(name, out var all) && (uint)variant < (uint)all.Length ? all[variant].Value : null;
 
     // The build's bank of finished effects (read once, when the first effect is wanted), and where to say it cannot be used.
     private static readonly object BankGate = new();

@@ -29,6 +29,7 @@ public class StaticStateTests
         ["Vantorix.Art.Pictures.OpponentLook.All"] = "cache: every opponent's look, made once",
         ["Vantorix.Art.Sound.SoundBook.Index"] = "cache: the sound book by name",
         ["Vantorix.Art.Sound.Synth.Clips"] = "cache: synthesised clips by name",
+        ["Vantorix.Art.Sound.Synth.Variants"] = "cache: the same clips, each clip's variants in order",
         ["Vantorix.Art.Sound.Synth.Tracks"] = "cache: rendered music by name",
         ["Vantorix.Art.Sound.Synth._warm"] = "the one thread that renders the clips ahead, into the cache above",
         ["Vantorix.Art.Sound.Synth._bank"] = "cache: the build's finished effects, read once from its sound bank",
