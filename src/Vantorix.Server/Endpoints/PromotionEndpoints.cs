@@ -79,7 +79,11 @@ public sealed partial class Promotions
             int i = 0;
             foreach (var e in doc.RootElement.EnumerateArray())
             {
-                var problem = Check(e, out var p);
+                string? problem;
+                Promotion? p;
+                // A name or text escaping half of a surrogate pair cannot be decoded: that entry is broken, not the file.
+                try { problem = Check(e, out p); }
+                catch (InvalidOperationException) { problem = "a name or text holds half of a UTF-16 surrogate pair"; p = null; }
                 if (problem == null) list.Add(p!);
                 else _log.LogWarning("{File}: entry {Index}: {Problem}; left out", _file, i, problem);
                 i++;
