@@ -27,6 +27,7 @@ public static class Fuzzer
         double slowest = 0;
         var clock = Stopwatch.StartNew();
         string? fault = null;
+        string lastCase = "";
 
         void One(string text, int seedIndex)
         {
@@ -47,17 +48,27 @@ public static class Fuzzer
             // The seeds themselves are read as shipped: a shipped file the game refuses is a fault here too.
             for (int i = 0; i < t.Seeds.Count; i++)
                 if (!t.Read(t.Seeds[i], i)) throw new InvalidOperationException($"seed {i} is refused as shipped");
-            foreach (var (text, index) in Found(foundDir, t.Name)) One(text, index % t.Seeds.Count);
+            foreach (var (text, index) in Found(foundDir, t.Name))
+            {
+                lastCase = $"kept case, seed {index}: {Mutations.Shown(text)}";
+                One(text, index % t.Seeds.Count);
+            }
+            // CsCheck's own seed fixes only the first case; drawing every case from one stream makes each run
+            // feed the same inputs, so a fault found in CI is found again on the developer's machine.
             var gen = Mutations.Cases(t.Seeds.Count);
-            gen.Sample(c => One(Mutations.Apply(t.Seeds[c.Seed], c.Edits), c.Seed),
-                writeLine: null, seed: new PCG(1, seed).ToString(), iter: inputs, time: seconds, threads: 1,
-                print: c => $"seed {c.Seed}: {Mutations.Shown(Mutations.Apply(t.Seeds[c.Seed], c.Edits))}");
+            var pcg = new PCG(1, seed);
+            for (long n = 0; inputs < 0 ? clock.Elapsed.TotalSeconds < seconds : n < inputs; n++)
+            {
+                var c = gen.Generate(pcg, null, out _);
+                lastCase = $"seed {c.Seed}: {Mutations.Shown(Mutations.Apply(t.Seeds[c.Seed], c.Edits))}";
+                One(Mutations.Apply(t.Seeds[c.Seed], c.Edits), c.Seed);
+            }
         }
         catch (Exception e)
         {
             var cause = e.InnerException ?? e;
             string where = cause.StackTrace?.Split('\n').FirstOrDefault(l => l.Contains("Vantorix", StringComparison.Ordinal))?.Trim() ?? "";
-            string what = e.Message.Length > 4000 ? e.Message[..4000] + "…" : e.Message;
+            string what = lastCase.Length > 4000 ? lastCase[..4000] + "…" : lastCase;
             fault = $"{cause.GetType().Name}: {cause.Message} {where}\n{what}";
         }
         return new Tally(t.Name, count, taken, refused, slowest, clock.Elapsed, fault);
