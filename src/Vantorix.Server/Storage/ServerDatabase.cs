@@ -101,6 +101,12 @@ public abstract class ServerDatabase : IAsyncDisposable
         var cmd = c.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = sql;
+        Bind(cmd, args);
+        return cmd;
+    }
+
+    private static void Bind(DbCommand cmd, (string name, object value)[] args)
+    {
         foreach (var (name, value) in args)
         {
             var p = cmd.CreateParameter();
@@ -108,7 +114,6 @@ public abstract class ServerDatabase : IAsyncDisposable
             p.Value = value;
             cmd.Parameters.Add(p);
         }
-        return cmd;
     }
 
     private static async Task Exec(DbConnection c, DbTransaction tx, string sql, CancellationToken ct)
@@ -148,13 +153,7 @@ public abstract class ServerDatabase : IAsyncDisposable
             }
             cmd.Transaction = tx;
             cmd.Parameters.Clear();
-            foreach (var (name, value) in args)
-            {
-                var p = cmd.CreateParameter();
-                p.ParameterName = name;
-                p.Value = value;
-                cmd.Parameters.Add(p);
-            }
+            Bind(cmd, args);
             return cmd;
         }
 
