@@ -26,16 +26,8 @@ public static class Recogniser
     /// <summary>What the recogniser heard in a 16 kHz mono file with its whole English language model, no phrase list.</summary>
     public static string HearOpen(string wav16k)
     {
-        var psi = new ProcessStartInfo(Tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-infile", wav16k, "-lm", Path.Combine(Model, "en-us.lm.bin"), "-hmm", Path.Combine(Model, "en-us"),
-                     "-dict", Path.Combine(Model, "cmudict-en-us.dict"), "-logfn", "/dev/null" })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        string heard = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        _ = err.Result;
-        return string.Join(" ", heard.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+        return Run("-infile", wav16k, "-lm", Path.Combine(Model, "en-us.lm.bin"), "-hmm", Path.Combine(Model, "en-us"),
+            "-dict", Path.Combine(Model, "cmudict-en-us.dict"), "-logfn", "/dev/null");
     }
 
     /// <summary>What the recogniser heard in a 16 kHz mono file ("" for nothing).</summary>
@@ -44,9 +36,15 @@ public static class Recogniser
         string grammar = Path.Combine(workDir, "announcer.jsgf");
         if (!File.Exists(grammar))
             File.WriteAllText(grammar, "#JSGF V1.0;\ngrammar announcer;\npublic <phrase> = " + string.Join(" | ", Phrases) + ";\n");
+        return Run("-infile", wav16k, "-jsgf", grammar, "-hmm", Path.Combine(Model, "en-us"),
+            "-dict", Path.Combine(Model, "cmudict-en-us.dict"), "-logfn", "/dev/null");
+    }
+
+    /// <summary>Runs the recogniser and gives what it printed, its words joined by single spaces.</summary>
+    private static string Run(params string[] args)
+    {
         var psi = new ProcessStartInfo(Tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-infile", wav16k, "-jsgf", grammar, "-hmm", Path.Combine(Model, "en-us"),
-                     "-dict", Path.Combine(Model, "cmudict-en-us.dict"), "-logfn", "/dev/null" })
+        foreach (var a in args)
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();

@@ -343,8 +343,7 @@ public static class ArtGallery
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var img = Raylib.LoadImageFromTexture(Frame.Target.Texture);
-        Raylib.ImageFlipVertical(ref img);
+        var img = Frame.Grab();
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);

@@ -61,7 +61,7 @@ internal static class FightStrips
         var frameList = new List<Image>();
         var world = new WorldRenderer();
         var ui = new UIRenderer();
-        Image grab() { ArtGallery.DrawGame(m.Host, world, ui, moveCamera: false); return Grab(); }
+        Image grab() { ArtGallery.DrawGame(m.Host, world, ui, moveCamera: false); return Frame.Grab(); }
         frameList.Add(grab());
         act(m);
         for (int k = 1; k < frames; k++)
@@ -86,7 +86,7 @@ internal static class FightStrips
         for (int k = 0; k < 24; k++)
         {
             ArtGallery.DrawGame(m.Host, world, ui, moveCamera: false);
-            frames.Add(Grab());
+            frames.Add(Frame.Grab());
             for (int f = 0; f < 6; f++) Tick(m, world);
         }
         WriteSheet(path, frames, "0.0 s", 0.1f, fromZero: true);
@@ -106,12 +106,5 @@ internal static class FightStrips
         }
         Raylib.ExportImage(sheet, path);
         Raylib.UnloadImage(sheet);
-    }
-
-    private static Image Grab()
-    {
-        var img = Raylib.LoadImageFromTexture(Frame.Target.Texture);
-        Raylib.ImageFlipVertical(ref img);
-        return img;
     }
 }

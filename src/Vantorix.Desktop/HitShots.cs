@@ -65,7 +65,7 @@ internal static class HitShots
         {
             ArtGallery.DrawGame(m.Host, world, ui);
             if (before is { } old) Raylib.UnloadImage(old);
-            before = Grab();
+            before = Frame.Grab();
             // The hero's attacks fly straight: keep the hero level with the opponent until one lands.
             if (target(m) != hero.gameObject) hero.transform.position = new Vector3(hero.transform.position.X, enemy.transform.position.Y, 0);
             m.Step();
@@ -81,7 +81,7 @@ internal static class HitShots
             {
                 if (k > 1) m.Step(6);
                 ArtGallery.DrawGame(m.Host, world, ui);
-                frame = Grab();
+                frame = Frame.Grab();
             }
             var c = world.ToFrame(at);
             var src = new Rectangle(Math.Clamp(c.X - 320, 0, Frame.Width - 640), Math.Clamp(c.Y - 200, 0, Frame.Height - 360), 640, 360);
@@ -92,12 +92,5 @@ internal static class HitShots
         }
         Raylib.ExportImage(sheet, path);
         Raylib.UnloadImage(sheet);
-    }
-
-    private static Image Grab()
-    {
-        var img = Raylib.LoadImageFromTexture(Frame.Target.Texture);
-        Raylib.ImageFlipVertical(ref img);
-        return img;
     }
 }

@@ -29,6 +29,14 @@ public static class Frame
         Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
     }
 
+    /// <summary>The frame as an image the right way up (render textures are stored upside down); the caller unloads it.</summary>
+    public static Image Grab()
+    {
+        var img = Raylib.LoadImageFromTexture(Target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        return img;
+    }
+
     public static void Begin() => BeginOn(Target, 1f);
 
     /// <summary>Draws the design frame into another texture, scaled (a bigger screenshot).</summary>
