@@ -1,6 +1,6 @@
 using Vantorix.Game.Core;
-using Core = Vantorix.Game.Core;
 using Vantorix.Game.Menus;
+using Core = Vantorix.Game.Core;
 
 namespace Vantorix.Game.Tests.Menus;
 
