@@ -26,7 +26,7 @@ public sealed partial class ReplayViewer
     private static readonly Color SpeedOff = Color.FromBytes(52, 58, 88);
     private static readonly Color WinColor = UIKit.Gold;
     private static readonly Color LoseColor = Color.FromBytes(255, 110, 110);
-    private const float BarY = BarHeight / 2 - 3;
+    private const float BarY = BarHeight / 2 - 4;
     private const float ProgressWidth = 1280;
 
     private void BuildOverlay()
@@ -48,30 +48,31 @@ public sealed partial class ReplayViewer
         var fill = UIKit.Image(track.gameObject, "ProgressFill", Vector2.Zero, new Vector2(0, 6), null, UIKit.PanelEdge, new Vector2(0, 0.5f));
         _progress = UIKit.RectOf(fill.gameObject);
 
-        btnLeave = Bar(barGo, "btnLeave", "Leave", 12, 112, Leave, UIKit.ButtonGray);
+        btnLeave = Bar(barGo, "btnLeave", "Leave", 12, 116, Leave, UIKit.ButtonGray);
         btnLeave.action = Actions.Back;
         btnLeave.pressedByAction = false;
 
-        txtTitle = UIKit.Text(barGo, "txtTitle", "REPLAY", Left(136, 210, BarY + 12), new Vector2(210, 22), 17, UIKit.Gold, TextAnchor.MiddleLeft);
-        txtTime = UIKit.Text(barGo, "txtTime", "0:00 / 0:00", Left(136, 210, BarY - 11), new Vector2(210, 28), 23, UIKit.TextColor, TextAnchor.MiddleLeft);
+        txtTitle = UIKit.Text(barGo, "txtTitle", "REPLAY", Left(142, 250, BarY + 13), new Vector2(250, 22), 16, UIKit.Gold, TextAnchor.MiddleLeft);
+        txtTitle.wrap = false;
+        txtTime = UIKit.Text(barGo, "txtTime", "0:00 / 0:00", Left(142, 250, BarY - 11), new Vector2(250, 28), 23, UIKit.TextColor, TextAnchor.MiddleLeft);
 
-        btnSlower = Bar(barGo, "btnSlower", "«", 356, 52, Slower, UIKit.ButtonBlue, 30);
+        btnSlower = Bar(barGo, "btnSlower", "«", 398, 50, Slower, UIKit.ButtonBlue, 30);
         btnSlower.action = Actions.PrevTab;
-        float x = 416;
+        float x = 454;
         for (int i = 0; i < btnSpeeds.Length; i++)
         {
             int index = i;
-            btnSpeeds[i] = Bar(barGo, "btnSpeed" + i, ReplayTransport.SpeedText(i), x, 62, () => SetSpeed(index), SpeedOff, 21);
-            x += 66;
+            btnSpeeds[i] = Bar(barGo, "btnSpeed" + i, ReplayTransport.SpeedText(i), x, 60, () => SetSpeed(index), SpeedOff, 21);
+            x += 64;
         }
-        btnFaster = Bar(barGo, "btnFaster", "»", x + 2, 52, Faster, UIKit.ButtonBlue, 30);
+        btnFaster = Bar(barGo, "btnFaster", "»", x, 50, Faster, UIKit.ButtonBlue, 30);
         btnFaster.action = Actions.NextTab;
 
-        btnPause = Bar(barGo, "btnPause", "Pause", 814, 134, TogglePause, UIKit.ButtonColor);
+        btnPause = Bar(barGo, "btnPause", "Pause", 838, 122, TogglePause, UIKit.ButtonColor);
         btnPause.action = Actions.ReplayPause;
-        btnStep = Bar(barGo, "btnStep", "Step +1", 962, 128, StepFrame, UIKit.ButtonBlue, 24);
+        btnStep = Bar(barGo, "btnStep", "Step", 974, 104, StepFrame, UIKit.ButtonBlue, 24);
         btnStep.action = Actions.Right;
-        btnHud = Bar(barGo, "btnHud", "Hide HUD", 1104, 164, ToggleHud, UIKit.ButtonBlue, 24);
+        btnHud = Bar(barGo, "btnHud", "Hide HUD", 1096, 172, ToggleHud, UIKit.ButtonBlue, 24);
         btnHud.action = Actions.ReplayHud;
 
         // Paused: a plate over the top of the replay, under the fight's own level plate.
@@ -136,7 +137,7 @@ public sealed partial class ReplayViewer
             img.color = on ? UIKit.Gold : SpeedOff;
             img.outlineColor = on ? Color.white : new Color(0, 0, 0, 0.35f);
             img.outlineWidth = on ? 3 : 2;
-            UIKit.RectOf(btnSpeeds[i].gameObject).size = new Vector2(62, on ? 54 : 42);
+            UIKit.RectOf(btnSpeeds[i].gameObject).size = new Vector2(60, on ? 54 : 42);
             var label = UIKit.Label(btnSpeeds[i]);
             if (label != null) { label.color = on ? Ink : UIKit.Soft; label.outlineColor = on ? Color.clear : new Color(0, 0, 0, 0.6f); }
         }

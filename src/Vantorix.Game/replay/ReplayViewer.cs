@@ -32,8 +32,8 @@ public sealed partial class ReplayViewer : Behaviour
     /// <summary>The viewer's canvas order: above every menu screen and dialog.</summary>
     public const int OverlayOrder = 60;
     /// <summary>Where the replay is drawn: 16:9 above the control bar.</summary>
-    public static readonly Rect Viewport = new(64, BarHeight, 1152, 648);
-    public const float BarHeight = 72;
+    public static readonly Rect Viewport = new(72, BarHeight, 1136, 639);
+    public const float BarHeight = 81;
 
     public ReplayTransport Transport { get; } = new();
     public IReplayPlayback? Playback => _playback;

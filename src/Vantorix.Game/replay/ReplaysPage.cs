@@ -1,0 +1,212 @@
+using System.Globalization;
+using System.Numerics;
+using Vantorix.Game.Content;
+
+namespace Vantorix.Game.Replay;
+
+/// <summary>One kept replay as the page lists it.</summary>
+public sealed record ReplayListing(string Path, DateTime When, bool Advance, int Level, string Result, float Seconds, bool Starred)
+{
+    /// <summary>Made by another version of the game: listed, not played (it would not play out the same).</summary>
+    public string? OtherVersion { get; init; }
+    /// <summary>The file cannot be read: why, in a few words. Listed on one line, nothing else offered.</summary>
+    public string? Broken { get; init; }
+    /// <summary>"NORMAL LEVEL 12", "ADVANCE LEVEL 3", "BOSS RUSH"...: how the viewer titles it.</summary>
+    public string? Title { get; init; }
+
+    public bool Playable => OtherVersion == null && Broken == null;
+    public string FileName => System.IO.Path.GetFileName(Path);
+}
+
+/// <summary>Where the page finds the replays: the list, a star set or taken off, one opened for the viewer.</summary>
+public interface IReplayShelf
+{
+    IReadOnlyList<ReplayListing> List();
+    /// <summary>Stars or unstars a replay; a starred one is kept however many come after it.</summary>
+    void SetStarred(string path, bool starred);
+    /// <summary>The replay ready to play; <see cref="InvalidDataException"/> (one line) when it cannot be.</summary>
+    IReplayPlayback Open(string path);
+    /// <summary>The replay of the match that ended last in this run, if it was kept.</summary>
+    string? Latest { get; }
+}
+
+/// <summary>
+/// The Replays page, reached from the profile screen: every kept replay with its date, level, result and
+/// length, newest first; a star to keep one (a filled star against a hollow one, and a gold edge on the
+/// row: not colour alone), Watch to open the viewer. A replay of another version says so and has no
+/// Watch; a broken file is one line naming it. With no replay yet, the page says how they come.
+/// </summary>
+public sealed class ReplaysPage : Behaviour
+{
+    public const float RowWidth = 1000, RowHeight = 62, RowGap = 8, ViewHeight = 392;
+    public const string EmptyTitle = "No replays yet";
+    public const string EmptyLine = "Every fight you finish is kept here: the last 20, and any you star.";
+    public const string KeepLine = "The last 20 fights are kept. Starred ones stay until you unstar them.";
+
+    public IReplayShelf? shelf;
+    public UIScrollView scroll = null!;
+    public GameObject objEmpty = null!, objHeader = null!;
+    public UIText txtStatus = null!, txtCount = null!;
+    /// <summary>The rows as last built, top first.</summary>
+    public readonly List<Row> rows = new();
+    public UIScope scope = null!;
+
+    public sealed class Row
+    {
+        public ReplayListing listing = null!;
+        public GameObject root = null!;
+        public UIButton? btnStar, btnWatch;
+        public UIText? txtStar;
+        public UIText txtLine = null!;
+    }
+
+    private static readonly Color RowColor = new(1, 1, 1, 0.07f);
+    private static readonly Color StarOn = UIKit.Gold;
+    private static readonly Color StarOff = Color.FromBytes(150, 156, 180);
+    private static readonly Color Broken = Color.FromBytes(255, 130, 110);
+
+    /// <summary>Fills a screen's framed body (about 1120 x 600) with the page; the caller owns the frame.</summary>
+    public static ReplaysPage Build(GameObject screen, GameObject body, IReplayShelf? shelf, Action onBack, UIButton back)
+    {
+        var page = screen.AddComponent<ReplaysPage>();
+        page.shelf = shelf;
+        var header = UIKit.Node(body, "objHeader", new Vector2(0, 232), new Vector2(RowWidth, 30));
+        page.objHeader = header;
+        var soft = UIKit.Soft.WithAlpha(0.75f);
+        foreach (var (label, x, w, align) in Columns())
+            UIKit.Text(header, "Head" + label, label, new Vector2(x, 0), new Vector2(w, 28), 18, soft, align);
+        page.scroll = UIKit.ScrollView(body, "scrollReplays", new Vector2(0, 20), new Vector2(RowWidth + 20, ViewHeight), ViewHeight);
+
+        var empty = UIKit.Node(body, "objEmpty", new Vector2(0, 40), new Vector2(900, 300));
+        page.objEmpty = empty;
+        UIKit.Image(empty, "Icon", new Vector2(0, 70), new Vector2(96, 96), "ui/icon_video", Color.white.WithAlpha(0.85f));
+        UIKit.Text(empty, "Title", EmptyTitle, new Vector2(0, -10), new Vector2(800, 50), 36, UIKit.Gold);
+        UIKit.Text(empty, "Line", EmptyLine, new Vector2(0, -60), new Vector2(860, 40), 23, UIKit.Soft);
+        UIKit.Text(empty, "Hint", "After a fight, “Watch replay” on the end screen plays it straight away.", new Vector2(0, -100), new Vector2(860, 36), 20, soft);
+        empty.SetActive(false);
+
+        page.txtStatus = UIKit.Text(body, "txtStatus", "", new Vector2(-130, -196), new Vector2(760, 30), 20, Broken);
+        page.txtCount = UIKit.Text(body, "txtCount", KeepLine, new Vector2(-130, -250), new Vector2(760, 40), 20, UIKit.Soft, TextAnchor.MiddleLeft);
+        page.scope = UIKit.Scope(screen, onBack, back);
+        return page;
+    }
+
+    // The columns: star, date, level, result, length, watch (x from the row's centre).
+    private static IEnumerable<(string label, float x, float w, TextAnchor align)> Columns() => new[]
+    {
+        ("", -460f, 60f, TextAnchor.MiddleCenter),
+        ("DATE", -300f, 230f, TextAnchor.MiddleLeft),
+        ("LEVEL", -60f, 230f, TextAnchor.MiddleLeft),
+        ("RESULT", 150f, 150f, TextAnchor.MiddleLeft),
+        ("LENGTH", 280f, 100f, TextAnchor.MiddleLeft),
+        ("", 420f, 150f, TextAnchor.MiddleCenter),
+    };
+
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Reads the shelf again and builds the rows.</summary>
+    public void Refresh()
+    {
+        IReadOnlyList<ReplayListing> list;
+        try { list = shelf?.List() ?? Array.Empty<ReplayListing>(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder itself cannot be read: say so, list nothing, lose nothing.
+            list = Array.Empty<ReplayListing>();
+            txtStatus.text = "The replays folder cannot be read: " + e.Message;
+        }
+        var content = scroll.content!.gameObject;
+        foreach (var r in rows) GameObject.Destroy(r.root);
+        rows.Clear();
+        float height = Math.Max(ViewHeight, list.Count * (RowHeight + RowGap));
+        scroll.contentHeight = height;
+        var cr = scroll.content!;
+        cr.size = new Vector2(RowWidth + 20, height);
+        cr.anchoredPosition = new Vector2(0, -height / 2);
+        for (int i = 0; i < list.Count; i++)
+            rows.Add(BuildRow(content, list[i], new Vector2(0, height / 2 - RowHeight / 2 - i * (RowHeight + RowGap))));
+        bool any = list.Count > 0;
+        objEmpty.SetActive(!any);
+        objHeader.SetActive(any);
+        scroll.gameObject.SetActive(any);
+        int starred = list.Count(l => l.Starred);
+        txtCount.text = any ? $"{list.Count} kept · {starred} starred. " + KeepLine : KeepLine;
+        // Keys and the pad start on the newest replay that plays.
+        scope.defaultButton = rows.FirstOrDefault(r => r.btnWatch != null)?.btnWatch ?? scope.defaultButton;
+    }
+
+    private Row BuildRow(GameObject content, ReplayListing l, Vector2 at)
+    {
+        var row = new Row { listing = l };
+        var bg = UIKit.Image(content, "Row_" + l.FileName, at, new Vector2(RowWidth, RowHeight), null, RowColor);
+        bg.cornerRadius = 14;
+        row.root = bg.gameObject;
+        var cols = Columns().ToArray();
+        if (l.Broken != null)
+        {
+            // One line: which file, and why it cannot be shown.
+            UIKit.Image(row.root, "Icon", new Vector2(cols[0].x, 0), new Vector2(36, 36), "ui/icon_alert");
+            row.txtLine = UIKit.Text(row.root, "txtLine", $"{l.FileName}: broken ({l.Broken})", new Vector2(50, 0), new Vector2(RowWidth - 140, 40), 20, Broken, TextAnchor.MiddleLeft);
+            return row;
+        }
+        if (l.Starred)
+        {
+            var edge = UIKit.Image(row.root, "StarEdge", new Vector2(-RowWidth / 2 + 4, 0), new Vector2(8, RowHeight - 8), null, StarOn);
+            edge.cornerRadius = 4;
+            bg.outlineColor = StarOn.WithAlpha(0.6f);
+            bg.outlineWidth = 2;
+        }
+        row.btnStar = UIKit.Button(row.root, "btnStar", "", new Vector2(cols[0].x, 0), new Vector2(52, 48), () => ToggleStar(row), new Color(0, 0, 0, 0.3f));
+        row.txtStar = UIKit.Text(row.btnStar.gameObject, "Text", l.Starred ? "★" : "☆", Vector2.Zero, new Vector2(48, 44), 34, l.Starred ? StarOn : StarOff);
+        row.btnStar.targetGraphic!.outlineColor = l.Starred ? StarOn : new Color(1, 1, 1, 0.25f);
+        Cell(row.root, "txtDate", When(l.When), cols[1], UIKit.TextColor);
+        Cell(row.root, "txtLevel", (l.Advance ? "Advance " : "Normal ") + l.Level.ToString(CultureInfo.InvariantCulture), cols[2], UIKit.TextColor);
+        if (l.OtherVersion != null)
+        {
+            // Said across the result, the length and the watch columns: it will not be played.
+            row.txtLine = UIKit.Text(row.root, "txtLine", $"Made by version {l.OtherVersion}: cannot be played in this one", new Vector2(240, 0), new Vector2(460, 40), 19, UIKit.Soft, TextAnchor.MiddleLeft);
+            return row;
+        }
+        bool won = l.Result == "WIN";
+        var chip = UIKit.Image(row.root, "Result", new Vector2(cols[3].x + 50, 0), new Vector2(112, 38), null, won ? UIKit.ButtonGreen.WithAlpha(0.85f) : UIKit.ButtonRed.WithAlpha(0.85f));
+        chip.cornerRadius = 19;
+        UIKit.Image(chip.gameObject, "Icon", new Vector2(-36, 0), new Vector2(28, 28), won ? "ui/icon_trophy" : "ui/icon_alert");
+        UIKit.Text(chip.gameObject, "Text", won ? "WIN" : "LOSS", new Vector2(14, 0), new Vector2(72, 34), 21);
+        row.txtLine = Cell(row.root, "txtLength", ReplayViewer.Clock((long)MathF.Round(l.Seconds * 60)), cols[4], UIKit.TextColor);
+        row.btnWatch = UIKit.Button(row.root, "btnWatch", "Watch", new Vector2(cols[5].x, 0), new Vector2(150, 48), () => Watch(row), UIKit.ButtonColor, 24);
+        return row;
+    }
+
+    private static UIText Cell(GameObject row, string name, string text, (string label, float x, float w, TextAnchor align) col, Color color) =>
+        UIKit.Text(row, name, text, new Vector2(col.x, 0), new Vector2(col.w, 40), 23, color, col.align);
+
+    /// <summary>"Jan 4, 23:41", or "Jan 4 2026, 23:41" in another year.</summary>
+    public static string When(DateTime t) =>
+        t.ToString(t.Year == DateTime.Now.Year ? "MMM d, HH:mm" : "MMM d yyyy, HH:mm", CultureInfo.InvariantCulture);
+
+    public void ToggleStar(Row row)
+    {
+        if (shelf == null) return;
+        try { shelf.SetStarred(row.listing.Path, !row.listing.Starred); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            txtStatus.text = "Could not change the star: " + e.Message;
+            return;
+        }
+        txtStatus.text = "";
+        string name = row.listing.FileName;
+        Refresh();
+        // The focus stays on the star just pressed.
+        var again = rows.FirstOrDefault(r => r.listing.FileName == name)?.btnStar;
+        if (again != null) GameHost.Current?.UI.SetFocus(again);
+    }
+
+    public void Watch(Row row)
+    {
+        if (shelf == null || !row.listing.Playable) return;
+        var l = row.listing;
+        string title = l.Title ?? (l.Advance ? "ADVANCE" : "NORMAL") + " LEVEL " + l.Level.ToString(CultureInfo.InvariantCulture);
+        var viewer = ReplayViewer.Open(() => shelf.Open(l.Path), title, onLeave: null, out var error);
+        txtStatus.text = viewer == null ? "Cannot play it: " + error : "";
+    }
+}
