@@ -38,10 +38,10 @@ public interface IReplayShelf
 /// </summary>
 public sealed class ReplaysPage : Behaviour
 {
-    public const float RowWidth = 1000, RowHeight = 62, RowGap = 8, ViewHeight = 392;
+    public const float RowWidth = 1000, RowHeight = 62, RowGap = 8, ViewHeight = 6 * (RowHeight + RowGap) - RowGap;
     public const string EmptyTitle = "No replays yet";
     public const string EmptyLine = "Every fight you finish is kept here: the last 20, and any you star.";
-    public const string KeepLine = "The last 20 fights are kept. Starred ones stay until you unstar them.";
+    public const string KeepLine = "The last 20 fights are kept; starred ones until you unstar them.";
 
     public IReplayShelf? shelf;
     public UIScrollView scroll = null!;
@@ -70,12 +70,12 @@ public sealed class ReplaysPage : Behaviour
     {
         var page = screen.AddComponent<ReplaysPage>();
         page.shelf = shelf;
-        var header = UIKit.Node(body, "objHeader", new Vector2(0, 232), new Vector2(RowWidth, 30));
+        var header = UIKit.Node(body, "objHeader", new Vector2(0, 248), new Vector2(RowWidth, 30));
         page.objHeader = header;
         var soft = UIKit.Soft.WithAlpha(0.75f);
-        foreach (var (label, x, w, align) in Columns())
-            UIKit.Text(header, "Head" + label, label, new Vector2(x, 0), new Vector2(w, 28), 18, soft, align);
-        page.scroll = UIKit.ScrollView(body, "scrollReplays", new Vector2(0, 20), new Vector2(RowWidth + 20, ViewHeight), ViewHeight);
+        foreach (var (label, left, width) in Cols)
+            if (label.Length > 0) UIKit.Text(header, "Head" + label, label, new Vector2(left + width / 2, 0), new Vector2(width, 28), 18, soft, TextAnchor.MiddleLeft);
+        page.scroll = UIKit.ScrollView(body, "scrollReplays", new Vector2(0, 24), new Vector2(RowWidth + 20, ViewHeight), ViewHeight);
 
         var empty = UIKit.Node(body, "objEmpty", new Vector2(0, 40), new Vector2(900, 300));
         page.objEmpty = empty;
@@ -85,22 +85,20 @@ public sealed class ReplaysPage : Behaviour
         UIKit.Text(empty, "Hint", "After a fight, “Watch replay” on the end screen plays it straight away.", new Vector2(0, -100), new Vector2(860, 36), 20, soft);
         empty.SetActive(false);
 
-        page.txtStatus = UIKit.Text(body, "txtStatus", "", new Vector2(-130, -196), new Vector2(760, 30), 20, Broken);
-        page.txtCount = UIKit.Text(body, "txtCount", KeepLine, new Vector2(-130, -250), new Vector2(760, 40), 20, UIKit.Soft, TextAnchor.MiddleLeft);
+        page.txtStatus = UIKit.Text(body, "txtStatus", "", new Vector2(-110, -208), new Vector2(760, 30), 20, Broken);
+        page.txtCount = UIKit.Text(body, "txtCount", KeepLine, new Vector2(-110, -250), new Vector2(800, 40), 19, UIKit.Soft, TextAnchor.MiddleLeft);
+        page.txtCount.wrap = false;
         page.scope = UIKit.Scope(screen, onBack, back);
         return page;
     }
 
-    // The columns: star, date, level, result, length, watch (x from the row's centre).
-    private static IEnumerable<(string label, float x, float w, TextAnchor align)> Columns() => new[]
+    // The columns from the row's centre: star, date, level, result, length, watch (left edge, width).
+    private static readonly (string label, float left, float width)[] Cols =
     {
-        ("", -460f, 60f, TextAnchor.MiddleCenter),
-        ("DATE", -300f, 230f, TextAnchor.MiddleLeft),
-        ("LEVEL", -60f, 230f, TextAnchor.MiddleLeft),
-        ("RESULT", 150f, 150f, TextAnchor.MiddleLeft),
-        ("LENGTH", 280f, 100f, TextAnchor.MiddleLeft),
-        ("", 420f, 150f, TextAnchor.MiddleCenter),
+        ("", -486, 52), ("DATE", -410, 230), ("LEVEL", -170, 190), ("RESULT", 30, 124), ("LENGTH", 180, 110), ("", 335, 150),
     };
+
+    private static float Mid(int col) => Cols[col].left + Cols[col].width / 2;
 
     protected override void OnEnable() => Refresh();
 
@@ -130,7 +128,7 @@ public sealed class ReplaysPage : Behaviour
         objHeader.SetActive(any);
         scroll.gameObject.SetActive(any);
         int starred = list.Count(l => l.Starred);
-        txtCount.text = any ? $"{list.Count} kept · {starred} starred. " + KeepLine : KeepLine;
+        txtCount.text = any ? $"{list.Count} here · {starred} starred · " + KeepLine : KeepLine;
         // Keys and the pad start on the newest replay that plays.
         scope.defaultButton = rows.FirstOrDefault(r => r.btnWatch != null)?.btnWatch ?? scope.defaultButton;
     }
@@ -141,12 +139,12 @@ public sealed class ReplaysPage : Behaviour
         var bg = UIKit.Image(content, "Row_" + l.FileName, at, new Vector2(RowWidth, RowHeight), null, RowColor);
         bg.cornerRadius = 14;
         row.root = bg.gameObject;
-        var cols = Columns().ToArray();
         if (l.Broken != null)
         {
             // One line: which file, and why it cannot be shown.
-            UIKit.Image(row.root, "Icon", new Vector2(cols[0].x, 0), new Vector2(36, 36), "ui/icon_alert");
-            row.txtLine = UIKit.Text(row.root, "txtLine", $"{l.FileName}: broken ({l.Broken})", new Vector2(50, 0), new Vector2(RowWidth - 140, 40), 20, Broken, TextAnchor.MiddleLeft);
+            UIKit.Image(row.root, "Icon", new Vector2(Mid(0), 0), new Vector2(36, 36), "ui/icon_alert");
+            row.txtLine = UIKit.Text(row.root, "txtLine", OneLine($"{l.FileName}: broken, {l.Broken}"), new Vector2(Cols[1].left + 445, 0), new Vector2(890, 40), 19, Broken, TextAnchor.MiddleLeft);
+            row.txtLine.wrap = false;
             return row;
         }
         if (l.Starred)
@@ -156,29 +154,37 @@ public sealed class ReplaysPage : Behaviour
             bg.outlineColor = StarOn.WithAlpha(0.6f);
             bg.outlineWidth = 2;
         }
-        row.btnStar = UIKit.Button(row.root, "btnStar", "", new Vector2(cols[0].x, 0), new Vector2(52, 48), () => ToggleStar(row), new Color(0, 0, 0, 0.3f));
+        row.btnStar = UIKit.Button(row.root, "btnStar", "", new Vector2(Mid(0), 0), new Vector2(52, 48), () => ToggleStar(row), new Color(0, 0, 0, 0.3f));
         row.txtStar = UIKit.Text(row.btnStar.gameObject, "Text", l.Starred ? "★" : "☆", Vector2.Zero, new Vector2(48, 44), 34, l.Starred ? StarOn : StarOff);
         row.btnStar.targetGraphic!.outlineColor = l.Starred ? StarOn : new Color(1, 1, 1, 0.25f);
-        Cell(row.root, "txtDate", When(l.When), cols[1], UIKit.TextColor);
-        Cell(row.root, "txtLevel", (l.Advance ? "Advance " : "Normal ") + l.Level.ToString(CultureInfo.InvariantCulture), cols[2], UIKit.TextColor);
+        Cell(row.root, "txtDate", When(l.When), 1);
+        Cell(row.root, "txtLevel", l.Level <= 0 ? "—" : (l.Advance ? "Advance " : "Normal ") + l.Level.ToString(CultureInfo.InvariantCulture), 2);
         if (l.OtherVersion != null)
         {
             // Said across the result, the length and the watch columns: it will not be played.
-            row.txtLine = UIKit.Text(row.root, "txtLine", $"Made by version {l.OtherVersion}: cannot be played in this one", new Vector2(240, 0), new Vector2(460, 40), 19, UIKit.Soft, TextAnchor.MiddleLeft);
+            row.txtLine = UIKit.Text(row.root, "txtLine", OneLine($"Recorded by version {l.OtherVersion} · cannot be played here"), new Vector2(Cols[3].left + 230, 0), new Vector2(460, 40), 19, UIKit.Soft, TextAnchor.MiddleLeft);
+            row.txtLine.wrap = false;
             return row;
         }
         bool won = l.Result == "WIN";
-        var chip = UIKit.Image(row.root, "Result", new Vector2(cols[3].x + 50, 0), new Vector2(112, 38), null, won ? UIKit.ButtonGreen.WithAlpha(0.85f) : UIKit.ButtonRed.WithAlpha(0.85f));
+        var chip = UIKit.Image(row.root, "Result", new Vector2(Mid(3), 0), new Vector2(Cols[3].width, 38), null, won ? UIKit.ButtonGreen.WithAlpha(0.85f) : UIKit.ButtonRed.WithAlpha(0.85f));
         chip.cornerRadius = 19;
-        UIKit.Image(chip.gameObject, "Icon", new Vector2(-36, 0), new Vector2(28, 28), won ? "ui/icon_trophy" : "ui/icon_alert");
-        UIKit.Text(chip.gameObject, "Text", won ? "WIN" : "LOSS", new Vector2(14, 0), new Vector2(72, 34), 21);
-        row.txtLine = Cell(row.root, "txtLength", ReplayViewer.Clock((long)MathF.Round(l.Seconds * 60)), cols[4], UIKit.TextColor);
-        row.btnWatch = UIKit.Button(row.root, "btnWatch", "Watch", new Vector2(cols[5].x, 0), new Vector2(150, 48), () => Watch(row), UIKit.ButtonColor, 24);
+        UIKit.Image(chip.gameObject, "Icon", new Vector2(-40, 0), new Vector2(28, 28), won ? "ui/icon_trophy" : "ui/icon_alert");
+        UIKit.Text(chip.gameObject, "Text", won ? "WIN" : "LOSS", new Vector2(14, 0), new Vector2(80, 34), 21);
+        row.txtLine = Cell(row.root, "txtLength", ReplayViewer.Clock((long)MathF.Round(l.Seconds * 60)), 4);
+        row.btnWatch = UIKit.Button(row.root, "btnWatch", "Watch", new Vector2(Mid(5), 0), new Vector2(Cols[5].width, 48), () => Watch(row), UIKit.ButtonColor, 24);
         return row;
     }
 
-    private static UIText Cell(GameObject row, string name, string text, (string label, float x, float w, TextAnchor align) col, Color color) =>
-        UIKit.Text(row, name, text, new Vector2(col.x, 0), new Vector2(col.w, 40), 23, color, col.align);
+    /// <summary>Long reasons are cut to what one row holds.</summary>
+    private static string OneLine(string s)
+    {
+        s = s.Replace('\n', ' ');
+        return s.Length <= 92 ? s : s[..91] + "…";
+    }
+
+    private static UIText Cell(GameObject row, string name, string text, int col) =>
+        UIKit.Text(row, name, text, new Vector2(Mid(col), 0), new Vector2(Cols[col].width, 40), 23, UIKit.TextColor, TextAnchor.MiddleLeft);
 
     /// <summary>"Jan 4, 23:41", or "Jan 4 2026, 23:41" in another year.</summary>
     public static string When(DateTime t) =>
