@@ -349,6 +349,8 @@ public sealed class DesktopApp
             Raylib.SetTextureFilter(_guestFrame.Texture, TextureFilter.Bilinear);
         }
         var g = guest.Host;
+        // Its sounds go to the window's speakers too, at the player's volumes.
+        g.Audio.Backend ??= host.Audio.Backend;
         g.MakeCurrent();
         try
         {

@@ -73,6 +73,7 @@ public sealed partial class ReplayViewer : Behaviour
         World.Current.Set(v);
         v.BuildOverlay();
         v.Show(first);
+        Debug.Log($"replay viewer: playing {title} ({Clock(first.Length)})");
         return v;
     }
 
@@ -159,6 +160,9 @@ public sealed partial class ReplayViewer : Behaviour
     {
         if (gameObject.isDestroyed || _left) return;
         _left = true;
+        var p = _playback;
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"replay viewer: left at frame {p?.Frame ?? 0} of {p?.Length ?? 0}, {ReplayTransport.SpeedText(Transport.SpeedIndex)}{(Transport.Paused ? ", paused" : "")}{(HudShown ? "" : ", HUD hidden")}{(p?.Finished == true ? ", over: " + (p.Result ?? "no result") : "")}"));
         Close();
         GameObject.Destroy(gameObject);
         _onLeave?.Invoke();
