@@ -34,6 +34,8 @@ public static partial class MenuScene
         }, UIKit.ButtonBlue, 24));
         UIKit.Image(open.gameObject, "Icon", new Vector2(-78, 0), new Vector2(36, 36), IconReplay);
         UIKit.RectOf(UIKit.Label(open)!.gameObject).anchoredPosition = new Vector2(16, 0);
+        // A run that keeps no replays (no shelf set up) has no door to them.
+        open.gameObject.SetActive(World.Current.Get<IReplayShelf>() != null);
     }
 
     // ---- "Watch replay" on the end screens ----
@@ -76,7 +78,9 @@ public sealed class WatchReplayOffer : Behaviour
 
     protected override void OnEnable()
     {
-        bool kept = World.Current.Get<IReplayShelf>()?.Latest != null;
+        var shelf = World.Current.Get<IReplayShelf>();
+        button.gameObject.SetActive(shelf != null);
+        bool kept = shelf?.Latest != null;
         button.interactable = kept;
         UIKit.Label(button)!.text = kept ? "Watch replay" : "No replay kept";
     }
