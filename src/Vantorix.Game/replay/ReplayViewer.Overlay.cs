@@ -48,35 +48,35 @@ public sealed partial class ReplayViewer
         var fill = UIKit.Image(track.gameObject, "ProgressFill", Vector2.Zero, new Vector2(0, 6), null, UIKit.PanelEdge, new Vector2(0, 0.5f));
         _progress = UIKit.RectOf(fill.gameObject);
 
-        btnLeave = Bar(barGo, "btnLeave", "Leave", 12, 116, Leave, UIKit.ButtonGray);
+        btnLeave = Bar(barGo, "btnReplayLeave", "Leave", 12, 116, Leave, UIKit.ButtonGray);
         btnLeave.action = Actions.Back;
         btnLeave.pressedByAction = false;
 
-        txtTitle = UIKit.Text(barGo, "txtTitle", "REPLAY", Left(142, 250, BarY + 13), new Vector2(250, 22), 16, UIKit.Gold, TextAnchor.MiddleLeft);
+        txtTitle = UIKit.Text(barGo, "txtReplayTitle", "REPLAY", Left(142, 250, BarY + 13), new Vector2(250, 22), 16, UIKit.Gold, TextAnchor.MiddleLeft);
         txtTitle.wrap = false;
-        txtTime = UIKit.Text(barGo, "txtTime", "0:00 / 0:00", Left(142, 250, BarY - 11), new Vector2(250, 28), 23, UIKit.TextColor, TextAnchor.MiddleLeft);
+        txtTime = UIKit.Text(barGo, "txtReplayTime", "0:00 / 0:00", Left(142, 250, BarY - 11), new Vector2(250, 28), 23, UIKit.TextColor, TextAnchor.MiddleLeft);
 
-        btnSlower = Bar(barGo, "btnSlower", "«", 398, 50, Slower, UIKit.ButtonBlue, 30);
+        btnSlower = Bar(barGo, "btnReplaySlower", "«", 398, 50, Slower, UIKit.ButtonBlue, 30);
         btnSlower.action = Actions.PrevTab;
         float x = 454;
         for (int i = 0; i < btnSpeeds.Length; i++)
         {
             int index = i;
-            btnSpeeds[i] = Bar(barGo, "btnSpeed" + i, ReplayTransport.SpeedText(i), x, 60, () => SetSpeed(index), SpeedOff, 21);
+            btnSpeeds[i] = Bar(barGo, "btnReplaySpeed" + i, ReplayTransport.SpeedText(i), x, 60, () => SetSpeed(index), SpeedOff, 21);
             x += 64;
         }
-        btnFaster = Bar(barGo, "btnFaster", "»", x, 50, Faster, UIKit.ButtonBlue, 30);
+        btnFaster = Bar(barGo, "btnReplayFaster", "»", x, 50, Faster, UIKit.ButtonBlue, 30);
         btnFaster.action = Actions.NextTab;
 
-        btnPause = Bar(barGo, "btnPause", "Pause", 838, 122, TogglePause, UIKit.ButtonColor);
+        btnPause = Bar(barGo, "btnReplayPause", "Pause", 838, 122, TogglePause, UIKit.ButtonColor);
         btnPause.action = Actions.ReplayPause;
-        btnStep = Bar(barGo, "btnStep", "Step", 974, 104, StepFrame, UIKit.ButtonBlue, 24);
+        btnStep = Bar(barGo, "btnReplayStep", "Step", 974, 104, StepFrame, UIKit.ButtonBlue, 24);
         btnStep.action = Actions.Right;
-        btnHud = Bar(barGo, "btnHud", "Hide HUD", 1096, 172, ToggleHud, UIKit.ButtonBlue, 24);
+        btnHud = Bar(barGo, "btnReplayHud", "Hide HUD", 1096, 172, ToggleHud, UIKit.ButtonBlue, 24);
         btnHud.action = Actions.ReplayHud;
 
         // Paused: a plate over the top of the replay, under the fight's own level plate.
-        var paused = UIKit.Image(root, "objPaused", new Vector2(640, 720 - 168), new Vector2(260, 40), null, new Color(0, 0, 0, 0.62f), Vector2.Zero);
+        var paused = UIKit.Image(root, "objReplayPaused", new Vector2(640, 720 - 168), new Vector2(260, 40), null, new Color(0, 0, 0, 0.62f), Vector2.Zero);
         paused.cornerRadius = 20;
         paused.outlineColor = UIKit.PanelEdge;
         paused.outlineWidth = 2;
@@ -91,13 +91,13 @@ public sealed partial class ReplayViewer
 
     private void BuildEndCard(GameObject root)
     {
-        var card = UIKit.Panel(root, "objEnd", new Vector2(Viewport.center.X, Viewport.center.Y), new Vector2(520, 250), null, Vector2.Zero);
+        var card = UIKit.Panel(root, "objReplayEnd", new Vector2(Viewport.center.X, Viewport.center.Y), new Vector2(520, 250), null, Vector2.Zero);
         objEnd = card;
         txtEndTitle = UIKit.Text(card, "txtEndTitle", "VICTORY", new Vector2(0, 70), new Vector2(480, 60), 46, WinColor);
         txtEndLine = UIKit.Text(card, "txtEndLine", "", new Vector2(0, 14), new Vector2(480, 36), 22, UIKit.Soft);
-        btnAgain = UIKit.Button(card, "btnAgain", "Watch again", new Vector2(-120, -70), new Vector2(210, 62), WatchAgain, UIKit.ButtonGreen, 24);
+        btnAgain = UIKit.Button(card, "btnReplayAgain", "Watch again", new Vector2(-120, -70), new Vector2(210, 62), WatchAgain, UIKit.ButtonGreen, 24);
         btnAgain.action = Actions.Confirm;
-        btnEndLeave = UIKit.Button(card, "btnEndLeave", "Leave", new Vector2(120, -70), new Vector2(210, 62), Leave, UIKit.ButtonGray, 24);
+        btnEndLeave = UIKit.Button(card, "btnReplayEndLeave", "Leave", new Vector2(120, -70), new Vector2(210, 62), Leave, UIKit.ButtonGray, 24);
         btnEndLeave.action = Actions.Back;
         btnEndLeave.pressedByAction = false;
         card.SetActive(false);

@@ -70,14 +70,14 @@ public sealed class ReplaysPage : Behaviour
     {
         var page = screen.AddComponent<ReplaysPage>();
         page.shelf = shelf;
-        var header = UIKit.Node(body, "objHeader", new Vector2(0, 248), new Vector2(RowWidth, 30));
+        var header = UIKit.Node(body, "objReplaysHeader", new Vector2(0, 248), new Vector2(RowWidth, 30));
         page.objHeader = header;
         var soft = UIKit.Soft.WithAlpha(0.75f);
         foreach (var (label, left, width) in Cols)
             if (label.Length > 0) UIKit.Text(header, "Head" + label, label, new Vector2(left + width / 2, 0), new Vector2(width, 28), 18, soft, TextAnchor.MiddleLeft);
         page.scroll = UIKit.ScrollView(body, "scrollReplays", new Vector2(0, 24), new Vector2(RowWidth + 20, ViewHeight), ViewHeight);
 
-        var empty = UIKit.Node(body, "objEmpty", new Vector2(0, 40), new Vector2(900, 300));
+        var empty = UIKit.Node(body, "objReplaysEmpty", new Vector2(0, 40), new Vector2(900, 300));
         page.objEmpty = empty;
         UIKit.Image(empty, "Icon", new Vector2(0, 70), new Vector2(96, 96), "ui/icon_video", Color.white.WithAlpha(0.85f));
         UIKit.Text(empty, "Title", EmptyTitle, new Vector2(0, -10), new Vector2(800, 50), 36, UIKit.Gold);
@@ -85,8 +85,8 @@ public sealed class ReplaysPage : Behaviour
         UIKit.Text(empty, "Hint", "After a fight, “Watch replay” on the end screen plays it straight away.", new Vector2(0, -100), new Vector2(860, 36), 20, soft);
         empty.SetActive(false);
 
-        page.txtStatus = UIKit.Text(body, "txtStatus", "", new Vector2(-110, -208), new Vector2(760, 30), 20, Broken);
-        page.txtCount = UIKit.Text(body, "txtCount", KeepLine, new Vector2(-110, -250), new Vector2(800, 40), 19, UIKit.Soft, TextAnchor.MiddleLeft);
+        page.txtStatus = UIKit.Text(body, "txtReplaysStatus", "", new Vector2(-110, -208), new Vector2(760, 30), 20, Broken);
+        page.txtCount = UIKit.Text(body, "txtReplaysCount", KeepLine, new Vector2(-110, -250), new Vector2(800, 40), 19, UIKit.Soft, TextAnchor.MiddleLeft);
         page.txtCount.wrap = false;
         page.scope = UIKit.Scope(screen, onBack, back);
         return page;
@@ -143,7 +143,7 @@ public sealed class ReplaysPage : Behaviour
         {
             // One line: which file, and why it cannot be shown.
             UIKit.Image(row.root, "Icon", new Vector2(Mid(0), 0), new Vector2(36, 36), "ui/icon_alert");
-            row.txtLine = UIKit.Text(row.root, "txtLine", OneLine($"{l.FileName}: broken, {l.Broken}"), new Vector2(Cols[1].left + 445, 0), new Vector2(890, 40), 19, Broken, TextAnchor.MiddleLeft);
+            row.txtLine = UIKit.Text(row.root, "txtReplayLine", OneLine($"{l.FileName}: broken, {l.Broken}"), new Vector2(Cols[1].left + 445, 0), new Vector2(890, 40), 19, Broken, TextAnchor.MiddleLeft);
             row.txtLine.wrap = false;
             return row;
         }
@@ -154,15 +154,15 @@ public sealed class ReplaysPage : Behaviour
             bg.outlineColor = StarOn.WithAlpha(0.6f);
             bg.outlineWidth = 2;
         }
-        row.btnStar = UIKit.Button(row.root, "btnStar", "", new Vector2(Mid(0), 0), new Vector2(52, 48), () => ToggleStar(row), new Color(0, 0, 0, 0.3f));
+        row.btnStar = UIKit.Button(row.root, "btnReplayStar", "", new Vector2(Mid(0), 0), new Vector2(52, 48), () => ToggleStar(row), new Color(0, 0, 0, 0.3f));
         row.txtStar = UIKit.Text(row.btnStar.gameObject, "Text", l.Starred ? "★" : "☆", Vector2.Zero, new Vector2(48, 44), 34, l.Starred ? StarOn : StarOff);
         row.btnStar.targetGraphic!.outlineColor = l.Starred ? StarOn : new Color(1, 1, 1, 0.25f);
-        Cell(row.root, "txtDate", When(l.When), 1);
-        Cell(row.root, "txtLevel", l.Level <= 0 ? "—" : (l.Advance ? "Advance " : "Normal ") + l.Level.ToString(CultureInfo.InvariantCulture), 2);
+        Cell(row.root, "txtReplayDate", When(l.When), 1);
+        Cell(row.root, "txtReplayLevel", l.Level <= 0 ? "—" : (l.Advance ? "Advance " : "Normal ") + l.Level.ToString(CultureInfo.InvariantCulture), 2);
         if (l.OtherVersion != null)
         {
             // Said across the result, the length and the watch columns: it will not be played.
-            row.txtLine = UIKit.Text(row.root, "txtLine", OneLine($"Recorded by version {l.OtherVersion} · cannot be played here"), new Vector2(Cols[3].left + 230, 0), new Vector2(460, 40), 19, UIKit.Soft, TextAnchor.MiddleLeft);
+            row.txtLine = UIKit.Text(row.root, "txtReplayLine", OneLine($"Recorded by version {l.OtherVersion} · cannot be played here"), new Vector2(Cols[3].left + 230, 0), new Vector2(460, 40), 19, UIKit.Soft, TextAnchor.MiddleLeft);
             row.txtLine.wrap = false;
             return row;
         }
@@ -171,8 +171,8 @@ public sealed class ReplaysPage : Behaviour
         chip.cornerRadius = 19;
         UIKit.Image(chip.gameObject, "Icon", new Vector2(-40, 0), new Vector2(28, 28), won ? "ui/icon_trophy" : "ui/icon_alert");
         UIKit.Text(chip.gameObject, "Text", won ? "WIN" : "LOSS", new Vector2(14, 0), new Vector2(80, 34), 21);
-        row.txtLine = Cell(row.root, "txtLength", ReplayViewer.Clock((long)MathF.Round(l.Seconds * 60)), 4);
-        row.btnWatch = UIKit.Button(row.root, "btnWatch", "Watch", new Vector2(Mid(5), 0), new Vector2(Cols[5].width, 48), () => Watch(row), UIKit.ButtonColor, 24);
+        row.txtLine = Cell(row.root, "txtReplayLength", ReplayViewer.Clock((long)MathF.Round(l.Seconds * 60)), 4);
+        row.btnWatch = UIKit.Button(row.root, "btnReplayWatch", "Watch", new Vector2(Mid(5), 0), new Vector2(Cols[5].width, 48), () => Watch(row), UIKit.ButtonColor, 24);
         return row;
     }
 
