@@ -357,7 +357,7 @@ public sealed class DesktopApp
     {
         if (_guestFrame.Id == 0)
         {
-            _guestFrame = Raylib.LoadRenderTexture(Frame.Width, Frame.Height);
+            _guestFrame = Frame.LoadTarget(Frame.Width, Frame.Height);
             Raylib.SetTextureFilter(_guestFrame.Texture, TextureFilter.Bilinear);
         }
         var g = guest.Host;
