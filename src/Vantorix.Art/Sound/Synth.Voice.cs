@@ -38,11 +38,13 @@ internal static class Voice
     }
 
     // The upper formants' levels against the first.
-    private static readonly float A2 = Dsp.Db(-4f), A3 = Dsp.Db(-8f), A4 = Dsp.Db(-8f), A5 = Dsp.Db(-20f);
+    private static readonly float A2 = Dsp.Db(-4f), A3 = Dsp.Db(-14f), A4 = Dsp.Db(-22f), A5 = Dsp.Db(-30f);
 
     // Formant bandwidths are the words' times this; the source is darkened from here up; a nasal's murmur
     // keeps this much less of its upper formants; the fourth and fifth formants stay put.
-    private const float Widen = 1.5f, Tilt = 4000f, MurmurCut = 0.7f, F4 = 3400f, F5 = 4300f;
+    // Noise against the voice: friction some 25 dB under a vowel, as it is in speech.
+    private const float NoiseLevel = 0.1f;
+    private const float Widen = 1f, Tilt = 4000f, MurmurCut = 0.3f, F4 = 3400f, F5 = 4300f;
 
     private sealed class Tracks
     {
@@ -138,7 +140,7 @@ internal static class Voice
             float pulse = (g - lastG) * 12f;
             lastG = g;
             // Breath: a little in every open phase, the whole source for the puff after a stop.
-            float breath = w * (0.03f * t.Av[i] * (phase < 0.56f ? 1f : 0.2f) + 0.5f * t.Ah[i]);
+            float breath = w * NoiseLevel * (0.03f * t.Av[i] * (phase < 0.56f ? 1f : 0.2f) + 0.5f * t.Ah[i]);
             float src = tilt2.Step(tilt1.Step(pulse + breath, Tilt), Tilt);
 
             // The formants side by side, each at its own level (in phase, so the valleys between them
@@ -153,7 +155,7 @@ internal static class Voice
             // Friction: flat from 1.2 kHz up; a burst: a click from 3.5 kHz up (the tongue's tip, not its back).
             float fric = fl.Step(fh2.Step(fh1.Step(w, 1200f), 1200f), 9000f) * t.Af[i];
             float burst = bh2.Step(bh.Step(w, 3500f), 3500f) * t.Ab[i];
-            o[i] = v + 0.35f * fric + 0.6f * burst;
+            o[i] = v + NoiseLevel * (0.35f * fric + 0.6f * burst);
         }
         return Dsp.DcBlock(o);
     }
@@ -170,16 +172,21 @@ internal static class Voice
         return 0f;
     }
 
-    /// <summary>A formant for the parallel bank: a two-pole resonator scaled to unity gain at its peak.</summary>
+    /// <summary>
+    /// A formant for the parallel bank: two two-pole resonators in series, scaled to unity gain at the
+    /// peak, so its skirts fall steeply and the valleys between formants stay clear.
+    /// </summary>
     private struct Formant
     {
-        private Dsp.Resonator _r;
+        private Dsp.Resonator _a, _b;
         public float Step(float x, float freq, float bw)
         {
+            bw *= 1.55f; // two in series are narrower than one
             float th = Dsp.Tau * freq / Dsp.R;
             float c = -MathF.Exp(-Dsp.Tau * bw / Dsp.R), b = 2f * MathF.Exp(-MathF.PI * bw / Dsp.R) * MathF.Cos(th), a = 1f - b - c;
             float re = 1f - b * MathF.Cos(th) - c * MathF.Cos(2f * th), im = b * MathF.Sin(th) + c * MathF.Sin(2f * th);
-            return _r.Step(x, freq, bw) * MathF.Sqrt(re * re + im * im) / MathF.Abs(a);
+            float norm = (re * re + im * im) / (a * a);
+            return _b.Step(_a.Step(x, freq, bw), freq, bw) * norm;
         }
     }
 
