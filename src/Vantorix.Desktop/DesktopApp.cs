@@ -145,10 +145,7 @@ public sealed class DesktopApp
                         if (host.Input.Pressed(Actions.ScreenshotToFolder))
                             device.CaptureScreenshot(Path.Combine("screenshots", $"vantorix-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), 2);
                     }
-                    // A replay viewer's pace: slower, faster or standing still (still hearing its buttons).
-                    int frames = host.Pace.TakeSteps();
-                    if (frames == 0) host.StepInputOnly();
-                    for (int f = 0; f < frames; f++) host.Step();
+                    host.Step();
                     if (KeepFighting) DrawReplay.KeepFighting();
                     acc -= Step;
                     steps++;

@@ -82,30 +82,6 @@ public class GameHost : IDisposable
         _atPhase = action;
     }
 
-    /// <summary>How many frames the window runs per slot of real time (a replay viewer's speed and pause).</summary>
-    public FramePace Pace { get; } = new();
-
-    /// <summary>
-    /// A slot in which the game stands still (<see cref="Pace"/> ran no frame): only the player's clicks and
-    /// keys are handled, then the frame's presses are cleared. No behaviour, routine, tween or physics runs.
-    /// </summary>
-    public void StepInputOnly()
-    {
-        MakeCurrent();
-        var outer = World.EnterFrame(World);
-        try
-        {
-            Phase = FramePhase.Input;
-            UI.Process(this);
-            Input.EndFrame();
-        }
-        finally
-        {
-            Phase = FramePhase.Between;
-            World.LeaveFrame(outer);
-        }
-    }
-
     /// <summary>The physics steps count from now on, as in a fresh host (a match starts them afresh).</summary>
     public void ResetPhysicsClock() => _physicsAccumulator = 0f;
 

@@ -24,8 +24,12 @@ public sealed record ReplayInfo
     public int Gold { get; init; }
     /// <summary>"WIN" or "LOSE".</summary>
     public string Result { get; init; } = "";
+    /// <summary>Frames recorded, to the end screen (an interstitial before it may hold the clock a while).</summary>
     public int Frames { get; init; }
-    public TimeSpan Duration => TimeSpan.FromSeconds(Frames / 60.0);
+    /// <summary>The frame the match was decided on.</summary>
+    public int DecidedFrame { get; init; }
+    /// <summary>How long the fight ran, to its result.</summary>
+    public TimeSpan Duration => TimeSpan.FromSeconds(DecidedFrame / 60.0);
 }
 
 /// <summary>One stored profile value as the match found it when it first looked (absent: never stored).</summary>
@@ -309,6 +313,7 @@ public sealed class ReplayFile
                 Gold = gold,
                 Result = result,
                 Frames = frames,
+                DecidedFrame = decided,
             },
             Tape = tape,
             StartState = state,

@@ -18,6 +18,9 @@ public sealed class ReplayRecorder : IMatchRecorder
 
     public ReplayRecorder(ReplayStore store) => _store = store;
 
+    /// <summary>The store this recorder writes to.</summary>
+    public ReplayStore Store => _store;
+
     /// <summary>The last replay written, if any.</summary>
     public ReplayEntry? Last { get; private set; }
 
@@ -26,6 +29,7 @@ public sealed class ReplayRecorder : IMatchRecorder
     {
         var r = new ReplayRecorder(store);
         World.Current.Set<IMatchRecorder>(r);
+        World.Current.Set(r);
         return r;
     }
 
@@ -73,7 +77,7 @@ public sealed class ReplayRecorder : IMatchRecorder
         {
             var file = new ReplayFile
             {
-                Info = _info with { Result = outcome.Result, Frames = tape.Frames.Count },
+                Info = _info with { Result = outcome.Result, Frames = tape.Frames.Count, DecidedFrame = outcome.DecidedFrame },
                 Tape = tape,
                 StartState = _start,
                 CustomData = _customData,

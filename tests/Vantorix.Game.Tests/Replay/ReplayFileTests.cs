@@ -71,6 +71,7 @@ public sealed class ReplayFileTests : IClassFixture<ReplayFileTests.Recorded>
         Assert.Contains(i.Result, new[] { "WIN", "LOSE" });
         Assert.Contains(r.File.Tape.Commands, c => c.Command == MatchCommand.Armor);
         Assert.Equal(r.File.Tape.Frames.Count, i.Frames);
+        Assert.Equal(r.File.Tape.Outcome!.Value.DecidedFrame / 60.0, i.Duration.TotalSeconds, 3);
         Assert.True(r.File.Tape.Checksums.Count >= r.File.Tape.Outcome!.Value.DecidedFrame / 60 - 1);
         Assert.Contains(r.File.Profile, p => p.Key == DEFINE.ARMOR && p.Int == 3);
         // A minute or so of fighting in a few kilobytes.
