@@ -206,6 +206,7 @@ public class GameHost : IDisposable
         Time.time += Time.deltaTime;
 
         beforeFrame?.Invoke(this);
+        Input.BeginFrame();
         UI.Process(this);
 
         _physicsAccumulator += Time.deltaTime;

@@ -407,7 +407,7 @@ public partial class PlayerNPC : Behaviour
             if (Input.Held(Actions.MoveRight)) dir.X += 1;
             if (Input.Held(Actions.MoveUp)) dir.Y += 1;
             if (Input.Held(Actions.MoveDown)) dir.Y -= 1;
-            var stick = Input.State.stick;
+            var stick = Input.State.HeldStick;
             if (stick.LengthSquared() > 0.04f) dir += stick;
             if (dir == Vector2.Zero && botMove == Vector2.Zero) return;
             if (dir == Vector2.Zero) dir = botMove;

@@ -13,7 +13,7 @@ public static class ScriptSteps
     /// <summary>Longest wait, in seconds of game time.</summary>
     public const float MaxSeconds = 600;
 
-    private enum Arg { Name, Seconds, X, Y, Dx, Dy, Key, Pad, Wheel, Whole, Date, Rest }
+    private enum Arg { Name, Seconds, X, Y, Dx, Dy, Key, Pad, Wheel, Whole, Date, Percent, Rest }
 
     private static readonly FrozenDictionary<string, (Arg[] need, Arg[] optional, string usage)> Steps = new Dictionary<string, (Arg[] need, Arg[] optional, string usage)>
     {
@@ -37,6 +37,7 @@ public static class ScriptSteps
         ["set"] = (new[] { Arg.Name }, new[] { Arg.Rest }, "set KEY TEXT"),
         ["seti"] = (new[] { Arg.Name, Arg.Whole }, Array.Empty<Arg>(), "seti KEY NUMBER"),
         ["today"] = (new[] { Arg.Date }, Array.Empty<Arg>(), "today YYYY-MM-DD"),
+        ["textsize"] = (new[] { Arg.Percent }, Array.Empty<Arg>(), "textsize 100|125|150"),
         ["dump"] = (Array.Empty<Arg>(), Array.Empty<Arg>(), "dump"),
         ["quit"] = (Array.Empty<Arg>(), Array.Empty<Arg>(), "quit"),
     }.ToFrozenDictionary();
@@ -82,6 +83,7 @@ public static class ScriptSteps
         Arg.Whole => int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _) ? null : $"\"{word}\" is not a whole number",
         Arg.Key => KeyChord.TryParse(word, out _) ? null : $"\"{word}\" is not a key",
         Arg.Pad => Enum.TryParse<PadButton>(word, true, out var p) && p != PadButton.None && !word.All(char.IsDigit) ? null : $"\"{word}\" is not a pad button",
+        Arg.Percent => word is "100" or "125" or "150" ? null : $"\"{word}\" is not 100, 125 or 150",
         Arg.Date => DateTime.TryParseExact(word, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _) ? null : $"\"{word}\" is not a date",
         _ => null,
     };

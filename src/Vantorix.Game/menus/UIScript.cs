@@ -233,7 +233,13 @@ public sealed class UIScript
                     // The picture is taken after the next drawing; a window that is behind runs several
                     // frames per drawing, so hold still long enough that the drawing shows this moment.
                     if (_frame == 1) { Platform.Device.CaptureScreenshot(w[1]); Debug.Log("script: shot " + w[1]); }
-                    else if (_frame > 8) next();
+                    else if (_frame > 8)
+                    {
+                        // With the layout check on, every label of the frame whose text runs out of its box.
+                        if (host.UI.TextFit is { } fit)
+                            foreach (var o in fit.LastFrame) Debug.Log($"script: text outside its box in {w[1]}: {o}");
+                        next();
+                    }
                     break;
                 case "fight":
                     // Waits out the countdown and any round banner.
@@ -264,6 +270,13 @@ public sealed class UIScript
                 case "today":
                     // Developer shortcut: the calendar date the game sees from now on, e.g. "today 2026-03-04".
                     GameSave.Clock = new ManualClock(DateTime.ParseExact(w[1], "yyyy-MM-dd", CultureInfo.InvariantCulture).AddHours(12));
+                    next();
+                    break;
+                case "textsize":
+                    // The player's text size, and the check of every label against its box from now on.
+                    host.UI.TextScale = number(w, 1) / 100f;
+                    host.UI.TextFit ??= new TextFitReport();
+                    Debug.Log("script: text size " + w[1] + " %");
                     next();
                     break;
                 case "dump":
