@@ -121,7 +121,7 @@ public static class SpriteNames
         "ui/icon_gold", "ui/icon_bean", "ui/icon_armor", "ui/icon_spin", "ui/icon_pause", "ui/skill_bolt", "ui/skill_volley",
         "ui/skill_power", "ui/skill_beam", "ui/skill_dragon", "ui/skill_zyr", "ui/button", "ui/button_blue", "ui/button_green",
         "ui/button_red", "ui/button_gray", "ui/button_round", "ui/panel", "ui/bar_frame", "ui/bar_hp", "ui/bar_mana", "ui/bar_enemy", "ui/bar_trail",
-        "ui/switch", "ui/confetti", "ui/banner", "ui/skill_bean", "ui/skill_armor", "ui/icon_video", "ui/icon_vibrate", "ui/icon_shake", "ui/icon_numbers", "ui/icon_hitstop", "ui/icon_trophy",
+        "ui/switch", "ui/confetti", "ui/banner", "ui/skill_bean", "ui/skill_armor", "ui/icon_video", "ui/icon_vibrate", "ui/icon_shake", "ui/icon_numbers", "ui/icon_hitstop", "ui/icon_access", "ui/icon_trophy",
         "ui/icon_star", "ui/icon_sound", "ui/icon_music", "ui/icon_shield", "ui/icon_settings", "ui/icon_lock", "ui/icon_gift",
         "ui/icon_check", "ui/icon_alert", "ui/logo", "ui/sponsor", "ui/bg_home", "ui/bg_mode_normal", "ui/bg_mode_advance",
         "ui/test_store",

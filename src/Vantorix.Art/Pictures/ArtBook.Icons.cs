@@ -54,6 +54,15 @@ internal static class IconArt
                 p.Star(50, cy, 6, 32, 22, 0, Rgba.White.A(0.35f));
                 p.RoundRect(36, cy - 16, 10, 32, 3, Rgba.White); p.RoundRect(54, cy - 16, 10, 32, 3, Rgba.White);
                 return true;
+            case "ui/icon_access":
+                // A figure with open arms in a ring: the sign for "made to be played by everyone".
+                Disc(p, Rgba.Hex(0x2a6ad0));
+                p.Ring(50, cy, 30, 3, Rgba.White.A(0.85f));
+                p.Circle(50, cy - 16, 6, Rgba.White);
+                p.Line(32, cy - 6, 68, cy - 6, 5, Rgba.White);
+                p.Line(50, cy - 7, 50, cy + 8, 6, Rgba.White);
+                p.Line(50, cy + 7, 41, cy + 22, 5, Rgba.White); p.Line(50, cy + 7, 59, cy + 22, 5, Rgba.White);
+                return true;
             case "ui/icon_trophy":
                 Disc(p, Rgba.Hex(0x3a4a8a));
                 p.Begin();

@@ -155,6 +155,10 @@ public static class DEFINE
     public const string OPT_SCREEN_SHAKE = "OPT_SCREEN_SHAKE";
     public const string OPT_DAMAGE_NUMBERS = "OPT_DAMAGE_NUMBERS";
     public const string OPT_HIT_STOP = "OPT_HIT_STOP";
+    public const string OPT_REDUCE_FLASHING = "OPT_REDUCE_FLASHING";
+    public const string OPT_COLOUR_SAFE = "OPT_COLOUR_SAFE";
+    public const string OPT_TEXT_SIZE = "OPT_TEXT_SIZE";
+    public const string OPT_HOLD_TOGGLE = "OPT_HOLD_TOGGLE";
     public const string KEY_BINDINGS = "KEY_BINDINGS";
 
     // Hero types; "TYPEHERO" holds one of them.

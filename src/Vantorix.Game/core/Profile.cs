@@ -113,6 +113,12 @@ public static class Profile
     public static string DamageNumbers { get => GameSave.ReadPlayerPrefebsString(DEFINE.OPT_DAMAGE_NUMBERS); set => GameSave.WritePlayerPrefebsString(DEFINE.OPT_DAMAGE_NUMBERS, value); }
     /// <summary>"OFF" turns the freeze on a hit off.</summary>
     public static string HitStop { get => GameSave.ReadPlayerPrefebsString(DEFINE.OPT_HIT_STOP); set => GameSave.WritePlayerPrefebsString(DEFINE.OPT_HIT_STOP, value); }
+    /// <summary>"ON" calms the flashes and the shake.</summary>
+    public static string ReduceFlashing { get => GameSave.ReadPlayerPrefebsString(DEFINE.OPT_REDUCE_FLASHING); set => GameSave.WritePlayerPrefebsString(DEFINE.OPT_REDUCE_FLASHING, value); }
+    /// <summary>"ON" picks colours that stay apart for colour-blind eyes.</summary>
+    public static string ColourSafe { get => GameSave.ReadPlayerPrefebsString(DEFINE.OPT_COLOUR_SAFE); set => GameSave.WritePlayerPrefebsString(DEFINE.OPT_COLOUR_SAFE, value); }
+    /// <summary>"TOGGLE" makes held buttons latch on a press; anything else holds.</summary>
+    public static string HoldOrToggle { get => GameSave.ReadPlayerPrefebsString(DEFINE.OPT_HOLD_TOGGLE); set => GameSave.WritePlayerPrefebsString(DEFINE.OPT_HOLD_TOGGLE, value); }
 
     // Keys whose absence means "the default", kept apart from a stored 0 or "".
     /// <summary>Master volume 0..100 as stored, or null when never set.</summary>
@@ -121,6 +127,8 @@ public static class Profile
     public static int? VolumeMusic { get => OptionalInt(DEFINE.OPT_VOLUME_MUSIC); set => SetInt(DEFINE.OPT_VOLUME_MUSIC, value); }
     /// <summary>Effects volume 0..100 as stored, or null when never set.</summary>
     public static int? VolumeEffects { get => OptionalInt(DEFINE.OPT_VOLUME_EFFECTS); set => SetInt(DEFINE.OPT_VOLUME_EFFECTS, value); }
+    /// <summary>Menu and HUD text size in percent as stored, or null when never set.</summary>
+    public static int? TextSize { get => OptionalInt(DEFINE.OPT_TEXT_SIZE); set => SetInt(DEFINE.OPT_TEXT_SIZE, value); }
     /// <summary>The changed key bindings (JSON), or null when never set.</summary>
     public static string? KeyBindings
     {

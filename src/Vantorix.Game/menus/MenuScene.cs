@@ -215,10 +215,10 @@ public static partial class MenuScene
         sc.menu = menu;
         sc.anim = menu.AddComponent<Animator>().AddState("open", 0.18f).AddState("close", 0.18f);
         UIKit.Text(menu, "Title", "SETTINGS", new Vector2(0, 272), new Vector2(400, 50), 34, UIKit.Gold);
-        (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, 224, sc.clickMuci);
-        (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, 168, sc.clickSound);
+        (sc.imgMusic, sc.txtMusic) = settingRow(menu, "btnMusic", "Music", MenuUI.IconMusic, RowY(0), sc.clickMuci);
+        (sc.imgSound, sc.txtSound) = settingRow(menu, "btnSound", "Sound", MenuUI.IconSound, RowY(1), sc.clickSound);
         // On the desktop the vibration is the gamepad's rumble.
-        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Pad rumble", MenuUI.IconVibrate, 112, sc.clickVibrate);
+        (sc.imgVibrate, sc.txtVibrate) = settingRow(menu, "btnVibrate", "Pad rumble", MenuUI.IconVibrate, RowY(2), sc.clickVibrate);
         UIImage shakePill = null!, numbersPill = null!, stopPill = null!; UIText shakeText = null!, numbersText = null!, stopText = null!;
         void show(UIImage pill, UIText text, bool on)
         {
@@ -231,25 +231,35 @@ public static partial class MenuScene
             show(numbersPill, numbersText, AudioSettings.isDamageNumbersOn());
             show(stopPill, stopText, AudioSettings.isHitStopOn());
         }
-        (shakePill, shakeText) = settingRow(menu, "btnShake", "Screen shake", MenuUI.IconShake, 56, () => { AudioSettings.setShake(!AudioSettings.isShakeOn()); showSwitches(); });
-        (numbersPill, numbersText) = settingRow(menu, "btnDamageNumbers", "Hit numbers", MenuUI.IconNumbers, 0,
+        (shakePill, shakeText) = settingRow(menu, "btnShake", "Screen shake", MenuUI.IconShake, RowY(3), () => { AudioSettings.setShake(!AudioSettings.isShakeOn()); showSwitches(); });
+        (numbersPill, numbersText) = settingRow(menu, "btnDamageNumbers", "Hit numbers", MenuUI.IconNumbers, RowY(4),
             () => { AudioSettings.setDamageNumbers(!AudioSettings.isDamageNumbersOn()); showSwitches(); });
-        (stopPill, stopText) = settingRow(menu, "btnHitStop", "Hit-stop", MenuUI.IconHitStop, -56, () => { AudioSettings.setHitStop(!AudioSettings.isHitStopOn()); showSwitches(); });
+        (stopPill, stopText) = settingRow(menu, "btnHitStop", "Hit-stop", MenuUI.IconHitStop, RowY(5), () => { AudioSettings.setHitStop(!AudioSettings.isHitStopOn()); showSwitches(); });
         menu.AddComponent<VolumeLabel>().refresh = showSwitches;
         // Controls: the settings close and the Controls page takes the screen; closing it comes back here.
         var controls = ControlsPage.Build(root);
         controls.onClose = () => { if (!sc.isClick) sc.clickSetting(); };
-        var (keysPill, keysText) = settingRow(menu, "btnControls", "Controls", MenuUI.IconSettings, -112, () =>
+        var (keysPill, keysText) = settingRow(menu, "btnControls", "Controls", MenuUI.IconSettings, RowY(6), () =>
         {
             if (sc.isClick) sc.clickSetting();
             controls.gameObject.SetActive(true);
         });
         keysPill.color = UIKit.ButtonBlue;
         keysText.text = "EDIT";
-        UIKit.Text(menu, "VolumeTitle", "VOLUME", new Vector2(0, -158), new Vector2(400, 32), 24, UIKit.Gold);
-        volumeRow(menu, "Master", -196, AudioSettings.getMaster, AudioSettings.setMaster);
-        volumeRow(menu, "Music", -236, AudioSettings.getMusic, AudioSettings.setMusic);
-        volumeRow(menu, "Effects", -276, AudioSettings.getEffects, AudioSettings.setEffects);
+        // Accessibility: a page of its own, opened and closed the same way.
+        var access = AccessibilityPage.Build(root);
+        access.onClose = () => { if (!sc.isClick) sc.clickSetting(); };
+        var (accessPill, accessText) = settingRow(menu, "btnAccessibility", "Accessibility", MenuUI.IconAccessibility, RowY(7), () =>
+        {
+            if (sc.isClick) sc.clickSetting();
+            access.gameObject.SetActive(true);
+        });
+        accessPill.color = UIKit.ButtonBlue;
+        accessText.text = "EDIT";
+        UIKit.Text(menu, "VolumeTitle", "VOLUME", new Vector2(0, -164), new Vector2(400, 30), 24, UIKit.Gold);
+        volumeRow(menu, "Master", -200, AudioSettings.getMaster, AudioSettings.setMaster);
+        volumeRow(menu, "Music", -240, AudioSettings.getMusic, AudioSettings.setMusic);
+        volumeRow(menu, "Effects", -280, AudioSettings.getEffects, AudioSettings.setEffects);
         UIKit.Text(menu, "txtVersion", "Vantorix " + GameVersion.Text, new Vector2(0, -306), new Vector2(400, 20), 16, MenuUI.Soft);
         UIKit.Scope(menu, sc.clickSetting, menu.transform.Find("btnMusic")!.gameObject.GetComponent<UIButton>());
         menu.transform.localScale = new Vector3(1.1f, 0, 1);
@@ -268,15 +278,19 @@ public static partial class MenuScene
     }
 
     public const float SettingLabelSize = 28;
+    private const float SettingRowHeight = 48;
+
+    /// <summary>Where the settings panel's switch row <paramref name="i"/> sits (the volume rows come after).</summary>
+    private static float RowY(int i) => 228 - i * 50;
 
     private static (UIImage pill, UIText label) settingRow(GameObject menu, string name, string label, string icon, float y, Action click)
     {
-        var b = MenuUI.Click(UIKit.Button(menu, name, "", new Vector2(0, y), new Vector2(380, 54), click, new Color(1, 1, 1, 0.08f)));
+        var b = MenuUI.Click(UIKit.Button(menu, name, "", new Vector2(0, y), new Vector2(380, SettingRowHeight), click, new Color(1, 1, 1, 0.08f)));
         UIKit.Image(b.gameObject, "Icon", new Vector2(-150, 0), new Vector2(44, 44), icon);
         // One type size for every row: a label that would not fit is worded shorter, not set smaller.
-        UIKit.Text(b.gameObject, "Label", label, new Vector2(-10, 0), new Vector2(220, 50), SettingLabelSize, align: TextAnchor.MiddleLeft);
-        var pill = UIKit.Image(b.gameObject, "Pill", new Vector2(130, 0), new Vector2(96, 44), null, UIKit.ButtonGreen);
-        pill.cornerRadius = 22;
+        UIKit.Text(b.gameObject, "Label", label, new Vector2(-10, 0), new Vector2(220, SettingRowHeight - 4), SettingLabelSize, align: TextAnchor.MiddleLeft);
+        var pill = UIKit.Image(b.gameObject, "Pill", new Vector2(130, 0), new Vector2(96, SettingRowHeight - 8), null, UIKit.ButtonGreen);
+        pill.cornerRadius = (SettingRowHeight - 8) / 2;
         var t = UIKit.Text(pill.gameObject, "State", "ON", Vector2.Zero, new Vector2(90, 40), 24);
         return (pill, t);
     }

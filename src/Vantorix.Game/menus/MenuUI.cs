@@ -28,6 +28,7 @@ public static class MenuUI
     public const string IconShake = "ui/icon_shake";
     public const string IconNumbers = "ui/icon_numbers";
     public const string IconHitStop = "ui/icon_hitstop";
+    public const string IconAccessibility = "ui/icon_access";
     public const string BgHome = "ui/bg_home";
     public const string BgNormal = "ui/bg_mode_normal";
     public const string BgAdvance = "ui/bg_mode_advance";
