@@ -67,6 +67,10 @@ public static class AccessibilityWindowTests
             WindowScript.AssertShotsDrawn(run);
             foreach (var want in new[] { "script: objSkill is shown", "script: focus on Resume", "script: objVictory is shown", "script: focus on btnNext" })
                 Assert.Contains(want, run.log);
+            // The Accessibility page was worked by the pad as well: its choices are in the profile.
+            using var store = new Vantorix.Engine.Services.SqliteKeyValueStore(dir.Path);
+            Assert.Equal(150, store.GetInt(Vantorix.Game.Core.DEFINE.OPT_TEXT_SIZE));
+            Assert.Equal("TOGGLE", store.GetString(Vantorix.Game.Core.DEFINE.OPT_HOLD_TOGGLE));
         }
     }
 
@@ -84,6 +88,7 @@ public static class AccessibilityWindowTests
                 Assert.Contains(want, run.log);
             using var store = new Vantorix.Engine.Services.SqliteKeyValueStore(dir.Path);
             Assert.Equal("Kaya", store.GetString(Vantorix.Game.Core.DEFINE.NAMEPLAYER));
+            Assert.Equal(125, store.GetInt(Vantorix.Game.Core.DEFINE.OPT_TEXT_SIZE));
         }
     }
 }

@@ -313,7 +313,8 @@ public sealed class UIScript
                     break;
                 case "textsize":
                     // The player's text size, and the check of every label against its box from now on.
-                    host.UI.TextScale = number(w, 1) / 100f;
+                    AccessibilitySettings.TextSize = (int)number(w, 1);
+                    host.UI.TextScale = AccessibilitySettings.TextScale;
                     host.UI.TextFit ??= new TextFitReport();
                     Debug.Log("script: text size " + w[1] + " %");
                     next();
@@ -322,7 +323,7 @@ public sealed class UIScript
                     {
                         var list = host.UI.CollectDrawList(host);
                         var top = host.UI.TopScope(host);
-                        Debug.Log("script: dump, scope " + (top?.gameObject.name ?? "none") + ", focus " + (host.UI.focused?.gameObject.name ?? "none"));
+                        Debug.Log("script: dump, scope " + (top?.gameObject.name ?? "none") + ", focus " + (host.UI.focused is { } f ? Vantorix.Engine.UI.TextFitReport.PathOf(f.gameObject) : "none"));
                         foreach (var go in list)
                         {
                             var b = go.GetComponent<UIButton>();
