@@ -56,6 +56,8 @@ public class GameHost : IDisposable
     public Camera Camera { get; }
     /// <summary>Hit-stops: frames the window draws without stepping (<see cref="FrameHold"/>).</summary>
     public FrameHold Hold { get; } = new();
+    /// <summary>A host shown inside this one's window, if any (<see cref="GuestView"/>).</summary>
+    public GuestView? Guest { get; set; }
     public IReadOnlyList<Behaviour> AllBehaviours => _behaviours;
     /// <summary>Tests want exceptions from game code to fail them; the shipped game logs and goes on.</summary>
     public bool RethrowExceptions { get; set; }
