@@ -133,11 +133,11 @@ public sealed class UIRenderer
         if (go.transform.parent is { } p && p.gameObject.GetComponent<Canvas>() == null) Neighbours(p);
         if (_obstacles.Count == 0) return (size, extent);
         float own = text.fontSize * scale, step = own * 0.04f;
-        var ownInk = Ink(r, _text.Extent(text.text, own, fr.Width, text.bold, text.wrap), text.alignment);
+        var ownInk = TextFitReport.Glyphs(Ink(r, _text.Extent(text.text, own, fr.Width, text.bold, text.wrap), text.alignment), own);
         for (float s = size; s > own; s -= step)
         {
             var e = s == size ? extent : _text.Extent(text.text, s, fr.Width, text.bold, text.wrap);
-            var ink = Ink(r, e, text.alignment);
+            var ink = TextFitReport.Glyphs(Ink(r, e, text.alignment), s);
             bool clear = true;
             foreach (var o in _obstacles)
                 if (Area(TextFitReport.Cut(ink, o)) > Area(TextFitReport.Cut(ownInk, o)) + 4f) { clear = false; break; }
@@ -163,8 +163,8 @@ public sealed class UIRenderer
             var r = rect.Compute(out float k);
             if (c.GetComponent<UIText>() is { enabled: true } other && other.text.Length > 0)
             {
-                var (_, e) = _text.Fit(other.text, r.width, r.height, other.fontSize * k, _textScale, other.bold, other.wrap);
-                _obstacles.Add(Ink(r, e, other.alignment));
+                var (os, e) = _text.Fit(other.text, r.width, r.height, other.fontSize * k, _textScale, other.bold, other.wrap);
+                _obstacles.Add(TextFitReport.Glyphs(Ink(r, e, other.alignment), os));
             }
             else if (i > at && c.GetComponent<UIImage>() is { enabled: true } img && img.color.a > 0.05f) _obstacles.Add(r);
         }
@@ -264,10 +264,14 @@ public sealed class UIRenderer
         if (!string.IsNullOrEmpty(keyHint))
         {
             // The badge grows with its key's name, so a larger text size never leaves it.
-            float size = MathF.Max(12f, 17f * scale) * _textScale;
+            // It grows out from the button's corner (up and outward), so it covers no more of the button than at 100 %.
+            float size0 = MathF.Max(12f, 17f * scale), size = size0 * _textScale;
             var m = Fonts.Measure(keyHint, size, true);
             float w = MathF.Max(m.X + size * 0.8f, size * 1.5f), h = size * 1.4f;
-            var badge = new Rectangle(fr.X + fr.Width - w * 0.75f, fr.Y - h * 0.3f, w, h);
+            float w0 = MathF.Max(Fonts.Measure(keyHint, size0, true).X + size0 * 0.8f, size0 * 1.5f), h0 = size0 * 1.4f;
+            var badge = new Rectangle(fr.X + fr.Width - w0 * 0.75f, fr.Y + h0 * 0.7f - h, w, h);
+            badge.X = MathF.Min(badge.X, Frame.Width - w - 2);
+            badge.Y = MathF.Max(badge.Y, 2);
             Draw2D.RoundedRect(badge, h * 0.3f, new RColor((byte)16, (byte)18, (byte)32, (byte)(230 * alpha)));
             Draw2D.RoundedOutline(badge, h * 0.3f, 1.5f, new RColor((byte)255, (byte)255, (byte)255, (byte)(170 * alpha)));
             Fonts.Draw(keyHint, new Vector2(badge.X + (w - m.X) / 2, badge.Y + (h - m.Y) / 2), size, true, new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));

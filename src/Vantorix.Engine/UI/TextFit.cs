@@ -100,7 +100,7 @@ public sealed class TextFitReport
     /// Where the letters are: a line's box less the room above the capitals and below the baseline that few
     /// letters use, so two labels stacked tightly do not count as touching.
     /// </summary>
-    private static Rect Glyphs(Rect ink, float size)
+    public static Rect Glyphs(Rect ink, float size)
     {
         float inset = MathF.Min(size * 0.14f, ink.height / 4);
         return new Rect(ink.x, ink.y + inset, ink.width, MathF.Max(0, ink.height - 2 * inset));
