@@ -60,7 +60,8 @@ public sealed class TextLayout
     public (float size, Vector2 extent) Fit(string text, float width, float height, float size, float scale, bool bold, bool wrap)
     {
         if (size < 1f) return (size, Vector2.Zero);
-        var key = new FitKey(text, (int)MathF.Round(size * 4), (int)MathF.Round(scale * 100), (int)width, (int)height, bold, wrap);
+        // A box that grows or shrinks by a fraction (a panel popping in) is a new box: its fit is worked out again.
+        var key = new FitKey(text, (int)MathF.Round(size * 4), (int)MathF.Round(scale * 100), (int)MathF.Round(width * 4), (int)MathF.Round(height * 4), bold, wrap);
         if (_fits.TryGetValue(key, out var fit)) return fit;
         if (_fits.Count > 2048) _fits.Clear();
         float want = size * MathF.Max(1f, scale), step = size * 0.04f;
