@@ -7,10 +7,16 @@ namespace Vantorix.Desktop.Tests;
 /// </summary>
 public static class AccessibilityWindowTests
 {
+    // Each script ends itself with "quit" well before this; a loaded machine runs game time slower than the clock.
+    private const int Seconds = 150;
+
+    // A short interstitial after a match: the card's own length is no part of these walks.
+    private static readonly Dictionary<string, string?> ShortCards = new() { ["VANTORIX_INTERSTITIAL_SECONDS"] = "1" };
+
     private static async Task<WindowScript.Result> LargestText(string tour)
     {
         using var dir = new TempDir();
-        var run = await WindowScript.Run(tour, dir.Path, 80);
+        var run = await WindowScript.Run(tour, dir.Path, Seconds, ShortCards);
         WindowScript.AssertRanToEnd(run);
         WindowScript.AssertShotsDrawn(run);
         Assert.Contains("script: text size 150 %", run.log);
@@ -62,7 +68,7 @@ public static class AccessibilityWindowTests
         {
             AssertOnly("pad-only.txt", "pad", "padhold", "padmash", "stick");
             using var dir = new TempDir();
-            var run = await WindowScript.Run("pad-only.txt", dir.Path, 80);
+            var run = await WindowScript.Run("pad-only.txt", dir.Path, Seconds, ShortCards);
             WindowScript.AssertRanToEnd(run);
             WindowScript.AssertShotsDrawn(run);
             foreach (var want in new[] { "script: objSkill is shown", "script: focus on Resume", "script: objVictory is shown", "script: focus on btnNext" })
@@ -81,7 +87,7 @@ public static class AccessibilityWindowTests
         {
             AssertOnly("keys-only.txt", "key", "hold", "mash", "type");
             using var dir = new TempDir();
-            var run = await WindowScript.Run("keys-only.txt", dir.Path, 80);
+            var run = await WindowScript.Run("keys-only.txt", dir.Path, Seconds, ShortCards);
             WindowScript.AssertRanToEnd(run);
             WindowScript.AssertShotsDrawn(run);
             foreach (var want in new[] { "script: objSkill is shown", "script: objSetNameSuccess is shown", "script: objVictory is shown" })

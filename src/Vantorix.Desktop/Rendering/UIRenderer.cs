@@ -119,7 +119,7 @@ public sealed class UIRenderer
         if (toggle != null && go.transform.Find("Switch") == null) DrawCheckBox(toggle, fr, alpha);
     }
 
-    private readonly List<Rect> _obstacles = new();
+    private readonly List<Rect> _obstacles = new(), _plates = new();
 
     /// <summary>
     /// A label grown by the text size keeps clear of its neighbours: the other labels beside it and the pictures
@@ -129,11 +129,12 @@ public sealed class UIRenderer
     private (float size, Vector2 extent) MakeRoom(GameObject go, UIText text, Rect r, Rectangle fr, float scale, float size, Vector2 extent)
     {
         _obstacles.Clear();
-        Neighbours(go.transform);
-        if (go.transform.parent is { } p && p.gameObject.GetComponent<Canvas>() == null) Neighbours(p);
-        if (_obstacles.Count == 0) return (size, extent);
+        _plates.Clear();
         float own = text.fontSize * scale, step = own * 0.04f;
         var ownInk = TextFitReport.Glyphs(Ink(r, _text.Extent(text.text, own, fr.Width, text.bold, text.wrap), text.alignment), own);
+        Neighbours(go.transform, ownInk);
+        if (go.transform.parent is { } p && p.gameObject.GetComponent<Canvas>() == null) Neighbours(p, ownInk);
+        if (_obstacles.Count == 0 && _plates.Count == 0) return (size, extent);
         for (float s = size; s > own; s -= step)
         {
             var e = s == size ? extent : _text.Extent(text.text, s, fr.Width, text.bold, text.wrap);
@@ -141,6 +142,8 @@ public sealed class UIRenderer
             bool clear = true;
             foreach (var o in _obstacles)
                 if (Area(TextFitReport.Cut(ink, o)) > Area(TextFitReport.Cut(ownInk, o)) + 4f) { clear = false; break; }
+            foreach (var o in _plates)
+                if (Area(TextFitReport.Cut(ink, o)) < Area(ink) - 4f) { clear = false; break; }
             if (clear) return (s, e);
         }
         return (own, _text.Extent(text.text, own, fr.Width, text.bold, text.wrap));
@@ -148,11 +151,17 @@ public sealed class UIRenderer
 
     private static float Area(Rect r) => r.width * r.height;
 
-    /// <summary>The siblings of <paramref name="t"/> a label in it must not run into: labels (where their text is) and pictures drawn after it.</summary>
-    private void Neighbours(Vantorix.Engine.Core.Transform t)
+    /// <summary>
+    /// The siblings of <paramref name="t"/> a label in it must not run into (labels, where their text is, and
+    /// pictures drawn after it) and the plates it must stay on: its parent's picture and the pictures drawn
+    /// before it that hold the label's letters at its own size (<paramref name="ownInk"/>).
+    /// </summary>
+    private void Neighbours(Vantorix.Engine.Core.Transform t, Rect ownInk)
     {
         var parent = t.parent;
         if (parent == null) return;
+        if (parent.gameObject.GetComponent<UIImage>() is { enabled: true } pi && pi.color.a > 0.05f && parent.gameObject.GetComponent<UIRect>() is { } pr)
+            Plate(pr.GetScreenRect(), ownInk);
         int at = t.GetSiblingIndex();
         for (int i = 0; i < parent.childCount; i++)
         {
@@ -166,8 +175,17 @@ public sealed class UIRenderer
                 var (os, e) = _text.Fit(other.text, r.width, r.height, other.fontSize * k, _textScale, other.bold, other.wrap);
                 _obstacles.Add(TextFitReport.Glyphs(Ink(r, e, other.alignment), os));
             }
-            else if (i > at && c.GetComponent<UIImage>() is { enabled: true } img && img.color.a > 0.05f) _obstacles.Add(r);
+            else if (c.GetComponent<UIImage>() is { enabled: true } img && img.color.a > 0.05f)
+            {
+                if (i > at) _obstacles.Add(r);
+                else Plate(r, ownInk);
+            }
         }
+    }
+
+    private void Plate(Rect r, Rect ownInk)
+    {
+        if (Area(TextFitReport.Cut(ownInk, r)) >= Area(ownInk) - 4f) _plates.Add(r);
     }
 
     /// <summary>Where lines of <paramref name="extent"/> sit in <paramref name="box"/> by the alignment, as the layout places them.</summary>

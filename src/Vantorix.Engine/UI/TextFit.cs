@@ -7,8 +7,8 @@ namespace Vantorix.Engine.UI;
 /// <summary>
 /// A layout check of the labels drawn, frame by frame (a script turns it on before a tour of the screens;
 /// play never fills it): text that runs out of its label's box or off the screen, and text that a larger
-/// text size pushed into another label or under a picture drawn over it, of the same screen or dialog (a
-/// label laid so by design already is at its own size). Rectangles are design pixels (y up).
+/// text size pushed into another label, under a picture drawn over it or off the plate it sits on, of the
+/// same screen or dialog (a label laid so by design already is at its own size). Rectangles are design pixels (y up).
 /// </summary>
 public sealed class TextFitReport
 {
@@ -69,13 +69,26 @@ public sealed class TextFitReport
                 if (over > 4f && over > Area(Cut(own, Glyphs(b.own, b.ownSize))) + 4f)
                     Add(a, $"runs into {PathOf(b.go)} \"{b.text.Replace('\n', ' ')}\"");
             }
+            // The nearest plate is the label's own (a button's face) when one of its parents holds it.
+            bool onParent = false;
+            foreach (var p in _pictures)
+                if (p.go != a.go && a.go.transform.IsChildOf(p.go.transform) && Area(Cut(own, p.rect)) >= Area(own) - 4f && p.rect.width * p.rect.height < 0.5f * Camera.DesignWidth * Camera.DesignHeight)
+                    onParent = true;
             foreach (var p in _pictures)
             {
-                // Text drawn over a picture still reads (it is outlined); a picture drawn over text hides it.
-                if (p.order <= i || !Neighbours(a.go, p.go)) continue;
-                // Wholly on a picture is on its background; partly on one, the text and the picture collide.
-                float over = Area(Cut(glyphs, p.rect));
-                if (over > 6f && over < Area(glyphs) - 4f && over > Area(Cut(own, p.rect)) + 6f) Add(a, $"runs into {PathOf(p.go)}");
+                if (p.go == a.go) continue;
+                bool under = a.go.transform.IsChildOf(p.go.transform);
+                if (!under && onParent && p.order <= i) continue;
+                if (!under && !Neighbours(a.go, p.go)) continue;
+                float over = Area(Cut(glyphs, p.rect)), ownOver = Area(Cut(own, p.rect));
+                if (under || p.order <= i)
+                {
+                    // A label on its plate (a ribbon, a badge) at its own size stays on it when larger.
+                    if (ownOver >= Area(own) - 4f && over < Area(glyphs) - 6f) Add(a, $"runs off {PathOf(p.go)}");
+                    continue;
+                }
+                // A picture drawn over the text hides it where they meet.
+                if (over > 6f && over < Area(glyphs) - 4f && over > ownOver + 6f) Add(a, $"runs into {PathOf(p.go)}");
             }
         }
         (_drawn, _drawing) = (_drawing, _drawn);
