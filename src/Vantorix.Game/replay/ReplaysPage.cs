@@ -143,7 +143,7 @@ public sealed class ReplaysPage : Behaviour
         {
             // One line: which file, and why it cannot be shown.
             UIKit.Image(row.root, "Icon", new Vector2(Mid(0), 0), new Vector2(36, 36), "ui/icon_alert");
-            row.txtLine = UIKit.Text(row.root, "txtReplayLine", OneLine($"{l.FileName}: broken, {l.Broken}"), new Vector2(Cols[1].left + 445, 0), new Vector2(890, 40), 19, Broken, TextAnchor.MiddleLeft);
+            row.txtLine = UIKit.Text(row.root, "txtReplayLine", OneLine($"Broken: {l.FileName} {l.Broken}"), new Vector2(Cols[1].left + 445, 0), new Vector2(890, 40), 19, Broken, TextAnchor.MiddleLeft);
             row.txtLine.wrap = false;
             return row;
         }
