@@ -101,15 +101,29 @@ public static class MenuTourTests
     public class FirstHour
     {
         [Fact]
-        public async Task The_first_hour_plays_by_mouse_and_keys_and_quits_from_the_home_screen()
+        public async Task The_quit_question_the_settings_and_a_rename_play_by_mouse_and_keys()
         {
             using var dir = new TempDir();
-            var run = await WindowScript.Run("first-hour.txt", dir.Path, 150);
+            var run = await WindowScript.Run("first-hour.txt", dir.Path, 90);
+            WindowScript.AssertRanToEnd(run);
+            foreach (var want in new[] { "script: txtCount shows 4/12", "script: txtName shows Kaya" })
+                Assert.Contains(want, run.log);
+            WindowScript.AssertShotsDrawn(run);
+        }
+    }
+
+    public class FirstHourMatch
+    {
+        [Fact]
+        public async Task A_match_of_the_first_hour_plays_by_mouse_and_keys_and_quits_from_the_home_screen()
+        {
+            using var dir = new TempDir();
+            var run = await WindowScript.Run("first-hour-match.txt", dir.Path, 120, ShortVideos());
             // The script ends with Quit: the program closes itself, before the script's last wait is over.
             Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stderr}\n{run.log}");
             Assert.DoesNotContain("script: FAILED", run.log);
             Assert.Contains("quit: chosen by the player", run.log);
-            foreach (var want in new[] { "script: txtCount shows 4/12", "script: txtName shows Kaya", "script: RewardVideo is shown", "script: btnNext shows Back to level 2" })
+            foreach (var want in new[] { "script: RewardVideo is shown", "script: btnNext shows Back to level 2" })
                 Assert.Contains(want, run.log);
             WindowScript.AssertShotsDrawn(run);
             // The bean came from the video; the Escape that closed the second card gave no armor.
@@ -119,24 +133,52 @@ public static class MenuTourTests
         }
     }
 
+    private static void AssertShotsShown(WindowScript.Result run)
+    {
+        foreach (var name in run.shots)
+        {
+            Assert.True(File.Exists(Path.Combine(run.dataDir, name)), "missing screenshot " + name);
+            Assert.True(WindowScript.measure(Path.Combine(run.dataDir, name)).colours > 40, name + " looks blank");
+        }
+    }
+
     public class Shop
     {
         [Fact]
-        public async Task The_shop_the_test_store_free_gold_and_the_VIP_offer_play_through_in_the_window()
+        public async Task The_shop_the_test_store_and_free_gold_play_through_in_the_window()
+        {
+            using var dir = new TempDir();
+            var run = await WindowScript.Run("shop-tour.txt", dir.Path, 90, ShortVideos());
+            WindowScript.AssertRanToEnd(run);
+            AssertShotsShown(run);
+        }
+    }
+
+    public class ShopKeepLevel
+    {
+        [Fact]
+        public async Task The_keep_level_offer_is_bought_through_the_test_store_in_the_window()
+        {
+            using var dir = new TempDir();
+            var run = await WindowScript.Run("shop-keep-level.txt", dir.Path, 90, ShortVideos());
+            WindowScript.AssertRanToEnd(run);
+            Assert.Contains("script: dialogBuyDownLevelSuccess is shown", run.log);
+            AssertShotsShown(run);
+        }
+    }
+
+    public class ShopLaterStart
+    {
+        [Fact]
+        public async Task The_VIP_offer_of_a_later_start_plays_through_in_the_window()
         {
             // Two starts of one profile: the VIP offer only comes on a later start.
             using var dir = new TempDir();
-            var first = await WindowScript.Run("shop-tour.txt", dir.Path, 170);
-            WindowScript.AssertRanToEnd(first);
-            Assert.Contains("script: dialogBuyDownLevelSuccess is shown", first.log);
+            WindowScript.AssertRanToEnd(await WindowScript.Run("first-start.txt", dir.Path, 60));
             var later = await WindowScript.Run("shop-later-start.txt", dir.Path, 60);
             WindowScript.AssertRanToEnd(later);
             Assert.Contains("script: dialogPurchaser is shown", later.log);
-            foreach (var name in first.shots.Concat(later.shots))
-            {
-                Assert.True(File.Exists(dir.File(name)), "missing screenshot " + name);
-                Assert.True(WindowScript.measure(dir.File(name)).colours > 40, name + " looks blank");
-            }
+            AssertShotsShown(later);
         }
     }
 }
