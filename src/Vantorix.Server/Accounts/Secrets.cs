@@ -54,7 +54,14 @@ public static class Tokens
 {
     public static string New() => Base64Url(RandomNumberGenerator.GetBytes(32));
 
-    public static string HashOf(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+    public static string HashOf(string token)
+    {
+        // Once per backup and restore: no buffers but the answer.
+        Span<byte> utf8 = token.Length <= 256 ? stackalloc byte[token.Length * 3] : new byte[Encoding.UTF8.GetMaxByteCount(token.Length)];
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(utf8[..Encoding.UTF8.GetBytes(token, utf8)], hash);
+        return Convert.ToHexStringLower(hash);
+    }
 
     public static string NewAccountId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
 

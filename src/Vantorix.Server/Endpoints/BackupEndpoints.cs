@@ -16,6 +16,8 @@ public static class BackupEndpoints
 {
     public const string GameId = "vantorix";
     public const string SavePath = "/vantorix/saveData.php", RestorePath = "/vantorix/getData.php";
+    // What the game sends; anything else is read as a query.
+    private const string GameQuery = "?game_id=" + GameId;
 
     public static void Map(WebApplication app)
     {
@@ -35,7 +37,8 @@ public static class BackupEndpoints
         var read = await Forms.ReadAsync(ctx, Limits.BackupBody, refusals);
         if (read.refusal != null) return new("", "", null, read.refusal);
         var form = read.form!;
-        bool queryOk = !ctx.Request.Query.TryGetValue("game_id", out var q) || (q.Count == 1 && q[0] == GameId);
+        bool queryOk = ctx.Request.QueryString.Value == GameQuery
+                       || !ctx.Request.Query.TryGetValue("game_id", out var q) || (q.Count == 1 && q[0] == GameId);
         if (!queryOk || Forms.One(form, "game_id") != GameId) return new("", "", null, refusals.Refuse(ctx, 400, "unknown game"));
         return new(Tokens.HashOf(token), Forms.One(form, "device_id") ?? "", form, null);
     }
@@ -52,7 +55,7 @@ public static class BackupEndpoints
         var c = await Check(ctx, limits, o, refusals);
         if (c.refusal != null) return c.refusal;
         var text = Forms.One(c.form!, "dataSave");
-        if (!BackupText.TryParse(text, out _, out var why)) return refusals.Refuse(ctx, 400, "not a backup text: " + why);
+        if (!BackupText.Check(text, out var why)) return refusals.Refuse(ctx, 400, "not a backup text: " + why);
         string counter = "backups-account:" + c.device;
         var v = limits.Peek(counter, o.BackupsPerAccount, Limits.Minute);
         if (!v.Allowed) return Limits.TooMany(ctx, refusals, v, "too many backups for this account");

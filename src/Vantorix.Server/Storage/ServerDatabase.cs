@@ -285,6 +285,9 @@ public sealed class PostgresDatabase : ServerDatabase
         // Statements the server sends again and again are prepared on each connection once.
         var b = new NpgsqlConnectionStringBuilder(connectionString);
         if (b.MaxAutoPrepare == 0) b.MaxAutoPrepare = 32;
+        // The server never changes a session's state (no SET, temporary tables or session locks), so a
+        // connection handed back to the pool needs no reset: that reset was several statements per request.
+        b.NoResetOnClose = true;
         _source = NpgsqlDataSource.Create(b.ConnectionString);
     }
 
