@@ -222,6 +222,7 @@ public sealed class DesktopApp
             SpriteCache.Clear();
             Silhouette.Unload();
             if (_large.Id != 0) Raylib.UnloadRenderTexture(_large);
+            if (_guestFrame.Id != 0) Raylib.UnloadRenderTexture(_guestFrame);
             Raylib.CloseWindow();
             audio?.Dispose();
         }
@@ -338,8 +339,10 @@ public sealed class DesktopApp
         _drawStart = Stopwatch.GetTimestamp();
         host.MakeCurrent();
         double now = _clock.Elapsed.TotalSeconds;
-        _world.FrameCamera(host, _lastDrawn < 0 ? 0f : (float)(now - _lastDrawn));
+        float dt = _lastDrawn < 0 ? 0f : (float)(now - _lastDrawn);
         _lastDrawn = now;
+        if (host.Guest is { } guest) DrawGuest(host, guest, dt);
+        else _world.FrameCamera(host, dt);
         Frame.Begin();
         DrawScene(host);
         long t = Stopwatch.GetTimestamp();
@@ -357,9 +360,47 @@ public sealed class DesktopApp
 
     private void DrawScene(GameHost host)
     {
+        if (host.Guest is { } guest)
+        {
+            // A replay being watched: its frame in its place, the controls around it on top.
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var v = guest.Viewport;
+            Draw2D.Texture(_guestFrame.Texture, new Rectangle(v.x, Frame.Height - v.y - v.height, v.width, v.height), Vector2.Zero, 0, Raylib_cs.Color.White);
+            _ui.Draw(host, guest.OverlayOrder, true);
+            return;
+        }
         Raylib.ClearBackground(Frame.ToRay(host.Camera.backgroundColor));
         _world.Draw(host);
         _ui.Draw(host);
+    }
+
+    // The guest's own renderers: its camera and its labels are not the host's.
+    private readonly WorldRenderer _guestWorld = new();
+    private readonly UIRenderer _guestUi = new();
+    private RenderTexture2D _guestFrame;
+
+    /// <summary>Draws the guest's scene into a frame of its own, which <see cref="DrawScene"/> then places.</summary>
+    private void DrawGuest(GameHost host, GuestView guest, float dt)
+    {
+        if (_guestFrame.Id == 0)
+        {
+            _guestFrame = Frame.LoadTarget(Frame.Width, Frame.Height);
+            Raylib.SetTextureFilter(_guestFrame.Texture, TextureFilter.Bilinear);
+        }
+        var g = guest.Host;
+        // Its sounds go to the window's speakers too, at the player's volumes.
+        g.Audio.Backend ??= host.Audio.Backend;
+        g.MakeCurrent();
+        try
+        {
+            _guestWorld.FrameCamera(g, dt);
+            Frame.BeginOn(_guestFrame, 1f);
+            Raylib.ClearBackground(Frame.ToRay(g.Camera.backgroundColor));
+            _guestWorld.Draw(g);
+            if (guest.DrawUI) _guestUi.Draw(g, int.MinValue, false);
+            Frame.End();
+        }
+        finally { host.MakeCurrent(); }
     }
 
     private RenderTexture2D _large;
