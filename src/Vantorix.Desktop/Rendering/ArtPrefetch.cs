@@ -110,7 +110,7 @@ public sealed class ArtPrefetch
         try
         {
             PrepareMatch();
-            if (MatchSession.Current?.root is { } root) SpriteCache.Prefetch(MatchPools(root));
+            if (MatchSession.Current?.root is { } root) SpriteCache.Prefetch(MatchPools(guest, root));
         }
         finally { host.MakeCurrent(); }
     }
