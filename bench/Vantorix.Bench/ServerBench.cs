@@ -131,9 +131,12 @@ public static class ServerBench
             HttpRequestMessage BaseSave(int c) => ServerLoad.Form(baseline.Url + "/save", null, null, ("game_id", "vantorix"), ("device_id", accounts[c].id), ("dataSave", Text));
             HttpRequestMessage BaseRestore(int c) => ServerLoad.Form(baseline.Url + "/restore", null, null, ("game_id", "vantorix"), ("device_id", accounts[c].id));
 
-            // Warm both sides up: first requests compile code and fill pools.
-            await ServerLoad.For(http, 16, TimeSpan.FromSeconds(1), ServerSave);
-            await ServerLoad.For(http, 16, TimeSpan.FromSeconds(1), BaseSave);
+            // Warm both sides up on both requests, twice: first requests compile code and fill pools, and the
+            // runtime only starts recompiling hot code once no new code has run for a while. With one pass the
+            // side timed first ran its first round on unoptimised code and paid for both sides' recompiling.
+            for (int pass = 0; pass < 2; pass++)
+                foreach (var warm in new[] { ServerSave, BaseSave, ServerRestore, BaseRestore })
+                    await ServerLoad.For(http, 16, TimeSpan.FromSeconds(1), warm);
 
             foreach (var (op, mine, theirs) in new[] { ("save", (Func<int, HttpRequestMessage>)ServerSave, (Func<int, HttpRequestMessage>)BaseSave), ("restore", ServerRestore, BaseRestore) })
                 foreach (int clients in ClientCounts)

@@ -55,41 +55,51 @@ public static class BackupText
     }
 
     /// <summary>Reads a whole backup text; on any fault returns false and says which field is wrong.</summary>
-    public static bool TryParse(string? text, out BackupData? data, out string error)
+    public static bool TryParse(string? text, out BackupData? data, out string error) => Read(text, true, out data, out error);
+
+    public static bool IsValid(string? text) => Read(text, false, out _, out _);
+
+    /// <summary>The same check as <see cref="TryParse"/> without building the data: the server's, on every backup.</summary>
+    public static bool Check(string? text, out string error) => Read(text, false, out _, out error);
+
+    private static bool Read(string? text, bool build, out BackupData? data, out string error)
     {
         data = null;
         if (string.IsNullOrEmpty(text)) { error = "the text is empty"; return false; }
         if (text.Length > MaxLength) { error = $"the text is longer than {MaxLength} characters"; return false; }
-        var fields = text.Split('|');
-        if (fields.Length != Labels.Length) { error = $"{fields.Length} fields instead of {Labels.Length}"; return false; }
-        var values = new string[fields.Length];
+        var all = text.AsSpan();
+        int count = all.Count('|') + 1;
+        if (count != Labels.Length) { error = $"{count} fields instead of {Labels.Length}"; return false; }
+        Span<Range> fields = stackalloc Range[Labels.Length];
+        all.Split(fields, '|');
         for (int i = 0; i < fields.Length; i++)
         {
-            int colon = fields[i].IndexOf(':');
-            if (colon < 0 || fields[i][..colon].Trim() != Labels[i]) { error = $"field {i} should start with \"{Labels[i]}:\""; return false; }
-            values[i] = fields[i][(colon + 1)..];
+            var field = all[fields[i]];
+            int colon = field.IndexOf(':');
+            if (colon < 0 || !field[..colon].Trim().SequenceEqual(Labels[i])) { error = $"field {i} should start with \"{Labels[i]}:\""; return false; }
+            fields[i] = new Range(fields[i].Start.Value + colon + 1, fields[i].End);
         }
 
         error = "";
-        if (!Number(values[0], 0, int.MaxValue, out int gold)) return Fail(0, "a whole number of gold", out error);
-        if (!Number(values[1], 0, MaxZyr, out int zyr)) return Fail(1, $"a transformation level from 0 to {MaxZyr}", out error);
-        if (!Number(values[2], 0, int.MaxValue, out int exp)) return Fail(2, "a whole number", out error);
-        if (!Numbers(values[3], LevelMax, out var levels))
+        Span<int> levels = stackalloc int[LevelPlayCount], skills = stackalloc int[SkillCount];
+        if (!Number(all[fields[0]], 0, int.MaxValue, out int gold)) return Fail(0, "a whole number of gold", out error);
+        if (!Number(all[fields[1]], 0, MaxZyr, out int zyr)) return Fail(1, $"a transformation level from 0 to {MaxZyr}", out error);
+        if (!Number(all[fields[2]], 0, int.MaxValue, out int exp)) return Fail(2, "a whole number", out error);
+        if (!Numbers(all[fields[3]], LevelMax, levels))
             return Fail(3, $"{LevelPlayCount} levels joined by \",\" (normal 0 to {MaxLevelNormal}, advance 0 to {MaxLevelAdvance})", out error);
-        if (!Numbers(values[4], SkillMax, out var skills))
+        if (!Numbers(all[fields[4]], SkillMax, skills))
             return Fail(4, $"{SkillCount} skill levels from 0 to {MaxSkillLevel} joined by \",\"", out error);
-        string max = values[5].Trim();
-        if (max != "True" && max != "False") return Fail(5, "True or False", out error);
-        string daily = values[6].Trim(), trophy = values[7].Trim();
+        var max = all[fields[5]].Trim();
+        bool maxLevel = max.SequenceEqual("True");
+        if (!maxLevel && !max.SequenceEqual("False")) return Fail(5, "True or False", out error);
+        ReadOnlySpan<char> daily = all[fields[6]].Trim(), trophy = all[fields[7]].Trim();
         if (!ValidClaims(daily, DailySlots)) return Fail(6, $"up to {DailySlots} slot-flag pairs \"1-0,2-1,\" (slots numbered in order, flags 0 or 1)", out error);
         if (!ValidClaims(trophy, TrophySlots)) return Fail(7, $"up to {TrophySlots} slot-flag pairs \"1-0,2-1,\" (slots numbered in order, flags 0 or 1)", out error);
-        if (!Number(values[8], 1, 4, out int numMission)) return Fail(8, "a daily mission set from 1 to 4", out error);
+        if (!Number(all[fields[8]], 1, 4, out int numMission)) return Fail(8, "a daily mission set from 1 to 4", out error);
 
-        data = new BackupData(gold, zyr, exp, levels, skills, max == "True", daily, trophy, numMission);
+        if (build) data = new BackupData(gold, zyr, exp, levels.ToArray(), skills.ToArray(), maxLevel, daily.ToString(), trophy.ToString(), numMission);
         return true;
     }
-
-    public static bool IsValid(string? text) => TryParse(text, out _, out _);
 
     /// <summary>The flags of a claim string "1-0,2-1,": the text after each "-", every piece but the empty last one.</summary>
     public static IReadOnlyList<int> ClaimFlags(string claims)
@@ -99,29 +109,30 @@ public static class BackupText
         for (int i = 0; i < pieces.Length - 1; i++)
         {
             int dash = pieces[i].IndexOf('-');
-            if (dash >= 0 && Number(pieces[i][(dash + 1)..], 0, 1, out int flag)) list.Add(flag);
+            if (dash >= 0 && Number(pieces[i].AsSpan(dash + 1), 0, 1, out int flag)) list.Add(flag);
         }
         return list;
     }
 
     /// <summary>"1-0,2-1,": the game numbers its slots 1, 2, 3… in order, each flag 0 or 1, a "," after each.</summary>
-    private static bool ValidClaims(string claims, int most)
+    private static bool ValidClaims(ReadOnlySpan<char> claims, int most)
     {
         if (claims.Length == 0) return true;
-        var pieces = claims.Split(',');
-        if (pieces[^1].Length != 0 || pieces.Length - 1 > most) return false;
-        for (int i = 0; i < pieces.Length - 1; i++)
+        if (claims[^1] != ',' || claims.Count(',') > most) return false;
+        for (int slot = 1; claims.Length > 0; slot++)
         {
-            var p = pieces[i];
+            int comma = claims.IndexOf(',');
+            var p = claims[..comma];
+            claims = claims[(comma + 1)..];
             int dash = p.IndexOf('-');
-            if (dash <= 0 || p.IndexOf('-', dash + 1) >= 0) return false;
-            if (!Digits(p[..dash], out int slot) || slot != i + 1) return false;
+            if (dash <= 0 || p[(dash + 1)..].Contains('-')) return false;
+            if (!Digits(p[..dash], out int n) || n != slot) return false;
             if (!Number(p[(dash + 1)..], 0, 1, out _)) return false;
         }
         return true;
     }
 
-    private static bool Digits(string s, out int value)
+    private static bool Digits(ReadOnlySpan<char> s, out int value)
         => int.TryParse(s.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out value);
 
     private static bool Fail(int field, string expected, out string error)
@@ -130,17 +141,20 @@ public static class BackupText
         return false;
     }
 
-    private static bool Number(string s, int min, int max, out int value)
+    private static bool Number(ReadOnlySpan<char> s, int min, int max, out int value)
         => int.TryParse(s.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
 
     /// <summary>Exactly one number per entry of <paramref name="max"/>, each from 0 to its maximum.</summary>
-    private static bool Numbers(string s, int[] max, out int[] values)
+    private static bool Numbers(ReadOnlySpan<char> s, int[] max, Span<int> values)
     {
-        var parts = s.Split(',');
-        values = new int[parts.Length];
-        if (parts.Length != max.Length) return false;
-        for (int i = 0; i < parts.Length; i++)
-            if (!Number(parts[i], 0, max[i], out values[i])) return false;
+        if (s.Count(',') + 1 != max.Length) return false;
+        for (int i = 0; i < max.Length; i++)
+        {
+            int comma = s.IndexOf(',');
+            var part = comma < 0 ? s : s[..comma];
+            if (!Number(part, 0, max[i], out values[i])) return false;
+            s = comma < 0 ? default : s[(comma + 1)..];
+        }
         return true;
     }
 }

@@ -76,8 +76,8 @@ public sealed class DesktopApp
         _refresh = Math.Clamp(hz <= 0 ? 60 : hz, 60, 240);
         // Vsync paces drawing. A limiter on top of vsync would make frames miss the display's beat,
         // so it is switched on only if the first frames show there is no vsync.
-        // Until the menu is up only the loading screen shows (a still picture, then its bar): drawing it at 20
-        // frames a second instead of as fast as the software rasteriser can spares start-up most of its processor time.
+        // Until the menu is up only still screens show (the loading picture, then its bar), drawn when they change
+        // (StillFrame) and no more often than the game steps.
         Raylib.SetTargetFPS(StartupFps);
         Rlgl.DisableBackfaceCulling();
         Raylib.SetWindowFocused();
@@ -157,7 +157,9 @@ public sealed class DesktopApp
 
                 audio.Update();
                 device.rumble.Update(Environment.TickCount64 / 1000.0);
-                DrawFrame(host);
+                // Before the menu only still screens show: a frame like the last one is not drawn again.
+                if (_menuSeen || _still.Changed(host, _view, _world.LastItemCount)) { DrawFrame(host); _startupDrawn++; }
+                else { WaitForStep(acc); _startupSkipped++; }
                 _stats.Add(steps, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1).TotalMilliseconds, now, LastSubmitMs, LastRasterMs);
 
                 while (device.TryTakeRequest(out var path, out int scale))
@@ -183,7 +185,8 @@ public sealed class DesktopApp
                     Raylib.SetTargetFPS(0);
                     _paceStart = -1;
                     _paceFrames = 0;
-                    Debug.Log($"startup: processor time by thread: {ProcessFigures.ByThread()}");
+                    Debug.Log($"startup: processor time by thread: {ProcessFigures.ByThread()}; {_startupDrawn} frames drawn before the menu, {_startupSkipped} like the last not drawn; "
+                        + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled just in time ({System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms)");
                 }
                 if (_menuAt >= 0 && gameTime - _menuAt >= MenuSettleSeconds && host.Scene.name == Scenes.Menu)
                 {
@@ -210,12 +213,22 @@ public sealed class DesktopApp
             SpriteCache.Clear();
             Silhouette.Unload();
             if (_large.Id != 0) Raylib.UnloadRenderTexture(_large);
+            if (_guestFrame.Id != 0) Raylib.UnloadRenderTexture(_guestFrame);
             Raylib.CloseWindow();
         }
         return code;
     }
 
-    private const int StartupFps = 20;
+    private const int StartupFps = 60;
+    private readonly StillFrame _still = new();
+    private int _startupDrawn, _startupSkipped;
+
+    /// <summary>A frame not drawn: the window's events are read and the loop sleeps until the next step is due.</summary>
+    private static void WaitForStep(double acc)
+    {
+        Raylib.PollInputEvents();
+        Thread.Sleep(Math.Max(1, (int)Math.Ceiling((Step - acc) * 1000)));
+    }
     private int _refresh, _paceFrames;
     private double _paceStart = -1;
 
@@ -300,8 +313,10 @@ public sealed class DesktopApp
         _drawStart = Stopwatch.GetTimestamp();
         host.MakeCurrent();
         double now = _clock.Elapsed.TotalSeconds;
-        _world.FrameCamera(host, _lastDrawn < 0 ? 0f : (float)(now - _lastDrawn));
+        float dt = _lastDrawn < 0 ? 0f : (float)(now - _lastDrawn);
         _lastDrawn = now;
+        if (host.Guest is { } guest) DrawGuest(host, guest, dt);
+        else _world.FrameCamera(host, dt);
         Frame.Begin();
         DrawScene(host);
         long t = Stopwatch.GetTimestamp();
@@ -318,9 +333,47 @@ public sealed class DesktopApp
 
     private void DrawScene(GameHost host)
     {
+        if (host.Guest is { } guest)
+        {
+            // A replay being watched: its frame in its place, the controls around it on top.
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var v = guest.Viewport;
+            Draw2D.Texture(_guestFrame.Texture, new Rectangle(v.x, Frame.Height - v.y - v.height, v.width, v.height), Vector2.Zero, 0, Raylib_cs.Color.White);
+            _ui.Draw(host, guest.OverlayOrder, true);
+            return;
+        }
         Raylib.ClearBackground(Frame.ToRay(host.Camera.backgroundColor));
         _world.Draw(host);
         _ui.Draw(host);
+    }
+
+    // The guest's own renderers: its camera and its labels are not the host's.
+    private readonly WorldRenderer _guestWorld = new();
+    private readonly UIRenderer _guestUi = new();
+    private RenderTexture2D _guestFrame;
+
+    /// <summary>Draws the guest's scene into a frame of its own, which <see cref="DrawScene"/> then places.</summary>
+    private void DrawGuest(GameHost host, GuestView guest, float dt)
+    {
+        if (_guestFrame.Id == 0)
+        {
+            _guestFrame = Frame.LoadTarget(Frame.Width, Frame.Height);
+            Raylib.SetTextureFilter(_guestFrame.Texture, TextureFilter.Bilinear);
+        }
+        var g = guest.Host;
+        // Its sounds go to the window's speakers too, at the player's volumes.
+        g.Audio.Backend ??= host.Audio.Backend;
+        g.MakeCurrent();
+        try
+        {
+            _guestWorld.FrameCamera(g, dt);
+            Frame.BeginOn(_guestFrame, 1f);
+            Raylib.ClearBackground(Frame.ToRay(g.Camera.backgroundColor));
+            _guestWorld.Draw(g);
+            if (guest.DrawUI) _guestUi.Draw(g, int.MinValue, false);
+            Frame.End();
+        }
+        finally { host.MakeCurrent(); }
     }
 
     private RenderTexture2D _large;
@@ -329,7 +382,7 @@ public sealed class DesktopApp
     private void SaveLarge(GameHost host, string path, int scale)
     {
         if (_large.Id != 0 && _large.Texture.Width != Frame.Width * scale) { Raylib.UnloadRenderTexture(_large); _large = default; }
-        if (_large.Id == 0) _large = Raylib.LoadRenderTexture(Frame.Width * scale, Frame.Height * scale);
+        if (_large.Id == 0) _large = Frame.LoadTarget(Frame.Width * scale, Frame.Height * scale);
         Frame.BeginOn(_large, scale);
         DrawScene(host);
         Frame.End();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Vantorix.Desktop;
 
@@ -56,6 +57,27 @@ public static class ProcessFigures
             catch (Exception e) when (e is IOException or FormatException) { }
         }
         var gc = GC.GetGCMemoryInfo();
-        return $"{rss}managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MiB in use, {gc.TotalCommittedBytes / 1048576.0:F1} MiB committed";
+        return $"{rss}{NativeHeap()}managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MiB in use, {gc.TotalCommittedBytes / 1048576.0:F1} MiB committed";
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+    }
+
+    [DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallInfo2 MallInfo();
+
+    /// <summary>The C heap (the native libraries' allocations: textures, the rasteriser's state): in use and held free.</summary>
+    private static string NativeHeap()
+    {
+        if (!OperatingSystem.IsLinux()) return "";
+        try
+        {
+            var m = MallInfo();
+            return $"C heap {(m.uordblks + m.hblkhd) / 1048576.0:F1} MiB in use ({m.hblkhd / 1048576.0:F1} MiB of it mapped alone), {m.fordblks / 1048576.0:F1} MiB free, ";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return ""; }
     }
 }

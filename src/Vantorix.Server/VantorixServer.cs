@@ -66,6 +66,9 @@ public sealed class VantorixServer : IAsyncDisposable
         });
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.Hosting", LogLevel.Warning);
+        // Its only lines are each request's start and end; while any level of it is on, hosting also
+        // starts an activity and a log scope for every request.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
         logging?.Invoke(builder.Logging);
         builder.Services.Configure<FormOptions>(f =>
         {

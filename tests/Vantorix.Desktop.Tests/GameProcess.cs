@@ -97,7 +97,7 @@ public static class WindowScript
     }
 
     /// <summary>Runs the script in the game on a display of its own; fails with the reason where there can be none.</summary>
-    public static async Task<Result> Run(string scriptName, string dataDir, int exitAfter, IDictionary<string, string?>? env = null)
+    public static async Task<Result> Run(string scriptName, string dataDir, int exitAfter, IDictionary<string, string?>? env = null, IEnumerable<string>? args = null)
     {
         string game = System.IO.Path.Combine(AppContext.BaseDirectory, "Vantorix.dll");
         string? script = FindUp(System.IO.Path.Combine("tests", "Vantorix.Desktop.Tests", scriptName));
@@ -107,6 +107,7 @@ public static class WindowScript
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dataDir };
         foreach (var a in new[] { game, "--data-dir", dataDir, "--script", script!, "--exit-after", exitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             psi.ArgumentList.Add(a);
+        foreach (var a in args ?? Array.Empty<string>()) psi.ArgumentList.Add(a);
         display?.Use(psi);
         psi.Environment.Remove("VANTORIX_DATA_DIR");
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;

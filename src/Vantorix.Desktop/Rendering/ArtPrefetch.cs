@@ -5,6 +5,7 @@ using Vantorix.Engine.Rendering;
 using Vantorix.Engine.Services;
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
+using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Startup;
 
@@ -33,9 +34,18 @@ public sealed class ArtPrefetch
 
     public ArtPrefetch(bool quickMatch) => _quickMatch = quickMatch;
 
+    private GameHost? _guest;
+
     /// <summary>Called once a loop, after drawing.</summary>
     public void Frame(GameHost host, double gameTime)
     {
+        // A replay shown in the window: its match's pictures, as a match of the menu's own has them.
+        var guest = host.Guest?.Host;
+        if (guest != _guest)
+        {
+            _guest = guest;
+            if (guest != null) PrepareGuest(host, guest);
+        }
         string scene = host.Scene.name;
         if (scene != _scene)
         {
@@ -89,6 +99,17 @@ public sealed class ArtPrefetch
         // Every match shows the match's own pages (the HUD, shots, sparks): read them before the panel opens.
         SpriteCache.Baked?.FetchGroup("match");
         SpriteCache.Prefetch(Read("match"));
+    }
+
+    private static void PrepareGuest(GameHost host, GameHost guest)
+    {
+        guest.MakeCurrent();
+        try
+        {
+            PrepareMatch();
+            if (MatchSession.Current?.root is { } root) SpriteCache.Prefetch(MatchPools(root));
+        }
+        finally { host.MakeCurrent(); }
     }
 
     /// <summary>Called when the program stops: what a match in progress drew is kept too.</summary>

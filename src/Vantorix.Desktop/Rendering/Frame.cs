@@ -25,8 +25,34 @@ public static class Frame
 
     public static void Load()
     {
-        Target = Raylib.LoadRenderTexture(Width, Height);
+        Target = LoadTarget(Width, Height);
         Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>
+    /// A render texture with a colour texture only. Raylib's own gives each one a depth buffer as well, which
+    /// nothing drawn in 2D reads: under software GL that is 4 bytes a pixel more memory, cleared every frame.
+    /// Raylib's UnloadRenderTexture frees it.
+    /// </summary>
+    public static unsafe RenderTexture2D LoadTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return Raylib.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        Raylib.UnloadRenderTexture(target);
+        return Raylib.LoadRenderTexture(width, height);
     }
 
     /// <summary>The frame as an image the right way up (render textures are stored upside down); the caller unloads it.</summary>

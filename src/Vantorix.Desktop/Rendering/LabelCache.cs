@@ -68,7 +68,7 @@ public sealed class LabelCache
             _shaderTried = true;
             _straighten = Raylib.LoadShaderFromMemory(null, StraightenShader);
             _straight = _straighten.Id != 0 && _straighten.Id != Rlgl.GetShaderIdDefault();
-            if (_straight) _scratch = Raylib.LoadRenderTexture(PageSize, PageSize);
+            if (_straight) _scratch = Frame.LoadTarget(PageSize, PageSize);
         }
         _placed.Clear();
         foreach (var w in _wanted)
@@ -134,7 +134,7 @@ public sealed class LabelCache
                     return _pages.Count - 1;
                 }
             }
-            if (_pages.Count < MaxPages) _pages.Add(new Page { target = Raylib.LoadRenderTexture(PageSize, PageSize) });
+            if (_pages.Count < MaxPages) _pages.Add(new Page { target = Frame.LoadTarget(PageSize, PageSize) });
             else Recycle();
             Raylib.BeginTextureMode(_pages[^1].target);
             Raylib.ClearBackground(new Color(0, 0, 0, 0));

@@ -18,11 +18,17 @@ public sealed class UIRenderer
 
     public static Rectangle ToFrame(Rect r) => new(r.x, Frame.Height - r.yMax, r.width, r.height);
 
-    public void Draw(GameHost host)
+    public void Draw(GameHost host) => Draw(host, int.MinValue, true);
+
+    /// <summary>
+    /// The canvases from <paramref name="minOrder"/> up; without <paramref name="keyBadges"/> buttons show no
+    /// key (a replay's heads-up display: its buttons answer the recording, not the keys).
+    /// </summary>
+    public void Draw(GameHost host, int minOrder, bool keyBadges)
     {
         _text.Labels.NextFrame();
-        _bindings = host.Input.Bindings;
-        var list = host.UI.CollectDrawList(host);
+        _bindings = keyBadges ? host.Input.Bindings : BindingTable.Empty;
+        var list = host.UI.CollectDrawList(host, minOrder);
         for (int i = 0; i < list.Count; i++)
         {
             var go = list[i];

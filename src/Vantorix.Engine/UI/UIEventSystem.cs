@@ -68,7 +68,10 @@ public sealed class UIEventSystem
     }
 
     /// <summary>UI objects in drawing order (back to front), active only. Reuses one list.</summary>
-    public IReadOnlyList<GameObject> CollectDrawList(GameHost host)
+    public IReadOnlyList<GameObject> CollectDrawList(GameHost host) => CollectDrawList(host, int.MinValue);
+
+    /// <summary>The same, of the canvases whose sorting order is at least <paramref name="minOrder"/> only.</summary>
+    public IReadOnlyList<GameObject> CollectDrawList(GameHost host, int minOrder)
     {
         _drawList.Clear();
         _canvases.Clear();
@@ -79,7 +82,7 @@ public sealed class UIEventSystem
             var r = roots[i];
             if (!r.activeInHierarchy) continue;
             var c = r.GetComponent<Canvas>();
-            if (c != null) _canvases.Add(c);
+            if (c != null && c.sortingOrder >= minOrder) _canvases.Add(c);
         }
         // Stable insertion sort by sorting order (no allocation).
         for (int i = 1; i < _canvases.Count; i++)

@@ -21,6 +21,9 @@ public static class Actions
     /// <summary>The hero screen's two hero tabs.</summary>
     public static readonly InputAction HeroFirst = new("heroFirst", InputContext.Menu);
     public static readonly InputAction HeroSecond = new("heroSecond", InputContext.Menu);
+    /// <summary>The replay viewer's own two (its speed is the tabs' keys, a frame step is Right).</summary>
+    public static readonly InputAction ReplayPause = new("replayPause", InputContext.Menu);
+    public static readonly InputAction ReplayHud = new("replayHud", InputContext.Menu);
 
     // The fight.
     public static readonly InputAction MoveUp = new("moveUp", InputContext.Match);
@@ -53,7 +56,7 @@ public static class Actions
 
     public static readonly IReadOnlyList<InputAction> All = new[]
     {
-        Up, Down, Left, Right, Confirm, Back, PrevTab, NextTab, Settings, HeroFirst, HeroSecond,
+        Up, Down, Left, Right, Confirm, Back, PrevTab, NextTab, Settings, HeroFirst, HeroSecond, ReplayPause, ReplayHud,
         MoveUp, MoveDown, MoveLeft, MoveRight, Bolt, Volley, PowerUp, Beam, Dragon, Transform, Bean, Armor, Pause,
         Screenshot, ScreenshotToFolder, Fullscreen,
         DevHeroFalls, DevOpponentFalls, DevOpponentAttack1, DevOpponentAttack2, DevOpponentAttack3,

@@ -107,6 +107,7 @@ public static partial class MenuScene
         var home = MenuUI.Click(UIKit.Button(body, "btnHome", "Home", new Vector2(70, -190), new Vector2(200, 72), ui.openNormal, UIKit.ButtonBlue));
         p.next = MenuUI.Click(UIKit.Button(body, "btnNext", "Next", new Vector2(310, -190), new Vector2(240, 72), null, UIKit.ButtonColor));
         p.top = ui.objTop;
+        watchReplayButton(body);
         UIKit.Scope(go, ui.openNormal, p.next);
         return go;
     }

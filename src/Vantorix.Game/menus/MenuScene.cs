@@ -60,6 +60,7 @@ public static partial class MenuScene
             buildMatch(root, ui);
             buildEndScreens(root, ui);
             buildProfile(root, ui);
+            buildReplays(root, ui);
             CloudScreens.Build(root, dialogs, ui.objProfile);
             PromotionBanners.BuildHome(ui.objChild);
             PromotionBanners.BuildNewGame(dialogs.gameObject, dialogs.newGameBanner);

@@ -69,6 +69,7 @@ public sealed class GameBoot : IDisposable
         Platform.SignIn = new AccountFile(DataFolderPath);
         CloudAccount.Sync();
         Input.DeveloperMode = options.Dev;
+        Replay.ReplayRecorder.Install(new Replay.ReplayStore(Path.Combine(DataFolderPath, "replays")));
 
         SceneBuilders.RegisterAll();
     }
@@ -84,6 +85,7 @@ public sealed class GameBoot : IDisposable
             if (options.Script != null) UIScript.Attach(host, options.Script, () => GameOptions.Current.ExitAfter = 0);
             if (options.QuickMatch is QuickMatchRequest q) QuickMatch.Start(q);
             else SceneManager.LoadScene(Scenes.First);
+            if (options.Replay != null && !options.Headless) ReplayOpener.Open(options.Replay);
         }
         catch (InvalidDataException)
         {

@@ -54,16 +54,30 @@ public static class Tokens
 {
     public static string New() => Base64Url(RandomNumberGenerator.GetBytes(32));
 
-    public static string HashOf(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+    public static string HashOf(string token) => HashOf(token.AsSpan());
+
+    private static string HashOf(ReadOnlySpan<char> token)
+    {
+        // Once per backup and restore: no buffers but the answer.
+        Span<byte> utf8 = token.Length <= 256 ? stackalloc byte[token.Length * 3] : new byte[Encoding.UTF8.GetMaxByteCount(token.Length)];
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(utf8[..Encoding.UTF8.GetBytes(token, utf8)], hash);
+        return Convert.ToHexStringLower(hash);
+    }
 
     public static string NewAccountId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
 
     /// <summary>The token of an "Authorization: Bearer TOKEN" header, or null.</summary>
-    public static string? FromHeader(string? header)
+    public static string? FromHeader(string? header) => Token(header) is { IsEmpty: false } t ? t.ToString() : null;
+
+    /// <summary>The stored hash of the header's token (see <see cref="FromHeader"/>), or null when there is none.</summary>
+    public static string? HashFromHeader(string? header) => Token(header) is { IsEmpty: false } t ? HashOf(t) : null;
+
+    private static ReadOnlySpan<char> Token(string? header)
     {
-        if (header == null || !header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase)) return null;
-        var t = header[7..].Trim();
-        return t.Length is > 0 and <= 256 ? t : null;
+        if (header == null || !header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase)) return default;
+        var t = header.AsSpan(7).Trim();
+        return t.Length <= 256 ? t : default;
     }
 
     private static string Base64Url(byte[] b) => Convert.ToBase64String(b).TrimEnd('=').Replace('+', '-').Replace('/', '_');

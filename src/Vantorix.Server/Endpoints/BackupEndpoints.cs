@@ -16,11 +16,19 @@ public static class BackupEndpoints
 {
     public const string GameId = "vantorix";
     public const string SavePath = "/vantorix/saveData.php", RestorePath = "/vantorix/getData.php";
+    // What the game sends; anything else is read as a query.
+    private const string GameQuery = "?game_id=" + GameId;
 
     public static void Map(WebApplication app)
     {
-        app.MapPost(SavePath, Save);
-        app.MapPost(RestorePath, Restore);
+        // The requests players send most: their services are taken once here, not from a scope per request.
+        var services = app.Services;
+        var store = services.GetRequiredService<ServerStore>();
+        var limits = services.GetRequiredService<SharedLimits>();
+        var o = services.GetRequiredService<ServerOptions>();
+        var refusals = services.GetRequiredService<Refusals>();
+        app.MapPost(SavePath, (RequestDelegate)(async ctx => await (await Save(ctx, store, limits, o, refusals)).ExecuteAsync(ctx)));
+        app.MapPost(RestorePath, (RequestDelegate)(async ctx => await (await Restore(ctx, store, limits, o, refusals)).ExecuteAsync(ctx)));
     }
 
     private readonly record struct Checked(string tokenHash, string device, IFormCollection? form, IResult? refusal);
@@ -30,14 +38,15 @@ public static class BackupEndpoints
     {
         var v = await limits.Take("backup-address:" + Limits.AddressOf(ctx), o.BackupRequestsPerAddress, Limits.Minute);
         if (!v.Allowed) return new("", "", null, Limits.TooMany(ctx, refusals, v, "too many backups and restores from this address"));
-        var token = Tokens.FromHeader(ctx.Request.Headers.Authorization);
-        if (token == null) return new("", "", null, refusals.Refuse(ctx, 401, "sign in first"));
+        var tokenHash = Tokens.HashFromHeader(ctx.Request.Headers.Authorization);
+        if (tokenHash == null) return new("", "", null, refusals.Refuse(ctx, 401, "sign in first"));
         var read = await Forms.ReadAsync(ctx, Limits.BackupBody, refusals);
         if (read.refusal != null) return new("", "", null, read.refusal);
         var form = read.form!;
-        bool queryOk = !ctx.Request.Query.TryGetValue("game_id", out var q) || (q.Count == 1 && q[0] == GameId);
+        bool queryOk = ctx.Request.QueryString.Value == GameQuery
+                       || !ctx.Request.Query.TryGetValue("game_id", out var q) || (q.Count == 1 && q[0] == GameId);
         if (!queryOk || Forms.One(form, "game_id") != GameId) return new("", "", null, refusals.Refuse(ctx, 400, "unknown game"));
-        return new(Tokens.HashOf(token), Forms.One(form, "device_id") ?? "", form, null);
+        return new(tokenHash, Forms.One(form, "device_id") ?? "", form, null);
     }
 
     private static IResult Refused(HttpContext ctx, Refusals refusals, Access a) => a switch
@@ -52,7 +61,7 @@ public static class BackupEndpoints
         var c = await Check(ctx, limits, o, refusals);
         if (c.refusal != null) return c.refusal;
         var text = Forms.One(c.form!, "dataSave");
-        if (!BackupText.TryParse(text, out _, out var why)) return refusals.Refuse(ctx, 400, "not a backup text: " + why);
+        if (!BackupText.Check(text, out var why)) return refusals.Refuse(ctx, 400, "not a backup text: " + why);
         string counter = "backups-account:" + c.device;
         var v = limits.Peek(counter, o.BackupsPerAccount, Limits.Minute);
         if (!v.Allowed) return Limits.TooMany(ctx, refusals, v, "too many backups for this account");
@@ -72,6 +81,7 @@ public static class BackupEndpoints
         var (a, text) = await store.RestoreIfOwner(c.tokenHash, c.device, GameId, o.Clock.GetUtcNow().ToUnixTimeSeconds());
         if (a is Access.Done or Access.NoCopy) await limits.Add(counter, o.RestoresPerAccount, Limits.Minute);
         if (a != Access.Done) return Refused(ctx, refusals, a);
-        return Results.Text(text!, "text/plain; charset=utf-8");
+        // Plain text in UTF-8, the default: naming it would parse the type on every answer.
+        return Results.Text(text!);
     }
 }

@@ -47,7 +47,7 @@ public sealed class SharedLimits
 
     private Entry Current(string name, long seconds, long w)
     {
-        var e = _entries.GetOrAdd(name, _ => new Entry { window = w, seconds = seconds });
+        var e = _entries.GetOrAdd(name, static (_, a) => new Entry { window = a.w, seconds = a.seconds }, (w, seconds));
         lock (e)
             if (e.window != w)
             {

@@ -132,19 +132,28 @@ public abstract class ServerDatabase : IAsyncDisposable
     {
         private readonly Func<Lease, bool, ValueTask> _giveBack;
         private readonly Dictionary<string, DbCommand>? _commands;
+        private readonly PositionalSql? _positional;
         private bool _faulted, _done;
         public DbConnection Connection { get; }
 
-        public Lease(DbConnection connection, Dictionary<string, DbCommand>? commands, Func<Lease, bool, ValueTask> giveBack)
+        public Lease(DbConnection connection, Dictionary<string, DbCommand>? commands, Func<Lease, bool, ValueTask> giveBack, PositionalSql? positional = null)
         {
             Connection = connection;
             _commands = commands;
             _giveBack = giveBack;
+            _positional = positional;
         }
 
         /// <summary>The connection's command for this SQL with these values; not to be disposed by the caller.</summary>
         public DbCommand Command(string sql, DbTransaction? tx, params (string name, object value)[] args)
         {
+            if (_positional != null)
+            {
+                var fresh = Connection.CreateCommand();
+                fresh.Transaction = tx;
+                _positional.Bind(fresh, sql, args);
+                return fresh;
+            }
             if (_commands == null || !_commands.TryGetValue(sql, out var cmd))
             {
                 cmd = Connection.CreateCommand();
@@ -279,12 +288,16 @@ public sealed class SqliteDatabase : ServerDatabase
 public sealed class PostgresDatabase : ServerDatabase
 {
     private readonly NpgsqlDataSource _source;
+    private readonly PositionalSql _positional = new();
 
     public PostgresDatabase(string connectionString)
     {
         // Statements the server sends again and again are prepared on each connection once.
         var b = new NpgsqlConnectionStringBuilder(connectionString);
         if (b.MaxAutoPrepare == 0) b.MaxAutoPrepare = 32;
+        // The server never changes a session's state (no SET, temporary tables or session locks), so a
+        // connection handed back to the pool needs no reset: that reset was several statements per request.
+        b.NoResetOnClose = true;
         _source = NpgsqlDataSource.Create(b.ConnectionString);
     }
 
@@ -294,7 +307,7 @@ public sealed class PostgresDatabase : ServerDatabase
     protected override string[] DropCopyOwnerKey => new[] { "ALTER TABLE backups DROP CONSTRAINT IF EXISTS backups_account_id_fkey" };
 
     // Npgsql pools the connections itself; its settings are the connection string's, set once.
-    public override async ValueTask<Lease> Read(CancellationToken ct = default) => new(await _source.OpenConnectionAsync(ct), null, Close);
+    public override async ValueTask<Lease> Read(CancellationToken ct = default) => new(await _source.OpenConnectionAsync(ct), null, Close, _positional);
     public override ValueTask<Lease> Write(CancellationToken ct = default) => Read(ct);
 
     private static ValueTask Close(Lease l, bool faulted) => l.Connection.DisposeAsync();

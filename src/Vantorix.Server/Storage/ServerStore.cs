@@ -93,14 +93,23 @@ public sealed class ServerStore
     /// <summary>Adds a copy when the token is valid and the account's own: one statement does both.</summary>
     public async Task<Access> SaveBackupIfOwner(string tokenHash, string accountId, string gameId, string data, long now)
     {
-        int stored = await Run(await _db.Write(), async c =>
+        // The two requests players send most, written out without the closures of Run.
+        int stored;
+        await using (var lease = await _db.Write())
         {
-            var ins = c.Command(
-                "INSERT INTO backups (account_id, game_id, data, created_at) " +
-                "SELECT account_id, @g, @d, @now FROM tokens WHERE token_hash = @h AND account_id = @a AND expires_at > @now", null,
-                ("@h", tokenHash), ("@a", accountId), ("@g", gameId), ("@d", data), ("@now", now));
-            return await ins.ExecuteNonQueryAsync();
-        });
+            try
+            {
+                stored = await lease.Command(
+                    "INSERT INTO backups (account_id, game_id, data, created_at) " +
+                    "SELECT account_id, @g, @d, @now FROM tokens WHERE token_hash = @h AND account_id = @a AND expires_at > @now", null,
+                    ("@h", tokenHash), ("@a", accountId), ("@g", gameId), ("@d", data), ("@now", now)).ExecuteNonQueryAsync();
+            }
+            catch
+            {
+                lease.Faulted();
+                throw;
+            }
+        }
         if (stored == 1)
         {
             _toPrune[(accountId, gameId)] = 0;
@@ -112,14 +121,22 @@ public sealed class ServerStore
     /// <summary>The newest copy when the token is valid and the account's own, in one statement.</summary>
     public async Task<(Access access, string? text)> RestoreIfOwner(string tokenHash, string accountId, string gameId, long now)
     {
-        var text = await Run(await _db.Read(), async c =>
+        string? text;
+        await using (var lease = await _db.Read())
         {
-            var cmd = c.Command(
-                "SELECT b.data FROM tokens t JOIN backups b ON b.account_id = t.account_id AND b.game_id = @g " +
-                "WHERE t.token_hash = @h AND t.account_id = @a AND t.expires_at > @now ORDER BY b.id DESC LIMIT 1", null,
-                ("@h", tokenHash), ("@a", accountId), ("@g", gameId), ("@now", now));
-            return await cmd.ExecuteScalarAsync() as string;
-        });
+            try
+            {
+                text = await lease.Command(
+                    "SELECT b.data FROM tokens t JOIN backups b ON b.account_id = t.account_id AND b.game_id = @g " +
+                    "WHERE t.token_hash = @h AND t.account_id = @a AND t.expires_at > @now ORDER BY b.id DESC LIMIT 1", null,
+                    ("@h", tokenHash), ("@a", accountId), ("@g", gameId), ("@now", now)).ExecuteScalarAsync() as string;
+            }
+            catch
+            {
+                lease.Faulted();
+                throw;
+            }
+        }
         return text != null ? (Access.Done, text) : (await Refused(tokenHash, accountId, now), null);
     }
 

@@ -21,7 +21,7 @@ public class LayerTests
 
     private const string Ns = "Vantorix.Game.";
     private static readonly string[] Folders =
-        { "Audio", "Content", "Controls", "Core", "Match", "Menus", "Presentation", "Progression", "Services", "Startup", "Tutorial" };
+        { "Audio", "Content", "Controls", "Core", "Match", "Menus", "Presentation", "Progression", "Replay", "Services", "Startup", "Tutorial" };
     private static readonly string[] Screens = { "Menus", "Progression", "Tutorial" };
 
     public static TheoryData<string, string[], string[]> Rules => new()
@@ -29,9 +29,11 @@ public class LayerTests
         { "Core", Folders.Where(f => f != "Core").ToArray(), Array.Empty<string>() },
         { "Audio", Folders.Where(f => f is not ("Audio" or "Core")).ToArray(), Array.Empty<string>() },
         { "Controls", Folders.Where(f => f is not ("Controls" or "Core")).ToArray(), Array.Empty<string>() },
-        { "Match", Screens.Append("Startup").ToArray(), Array.Empty<string>() },
-        { "Presentation", Screens.Append("Startup").Append("Services").ToArray(), Array.Empty<string>() },
-        { "Content", Screens.Append("Startup").Append("Services").ToArray(), Array.Empty<string>() },
+        { "Match", Screens.Append("Startup").Append("Replay").ToArray(), Array.Empty<string>() },
+        { "Presentation", Screens.Append("Startup").Append("Services").Append("Replay").ToArray(), Array.Empty<string>() },
+        { "Content", Screens.Append("Startup").Append("Services").Append("Replay").ToArray(), Array.Empty<string>() },
+        // Replays play matches and keep files; the screens show them.
+        { "Replay", Screens.Append("Startup").ToArray(), Array.Empty<string>() },
         // Nothing but the start-up knows the start-up: it wires everything.
         { "Menus", new[] { "Startup" }, Array.Empty<string>() },
         { "Progression", new[] { "Startup" }, Array.Empty<string>() },

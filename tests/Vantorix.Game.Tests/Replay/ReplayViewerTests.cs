@@ -1,0 +1,231 @@
+using Vantorix.Game.Content;
+using Vantorix.Game.Controls;
+using Vantorix.Game.Core;
+using Vantorix.Game.Match;
+using Vantorix.Game.Replay;
+
+namespace Vantorix.Game.Tests.Replay;
+
+/// <summary>
+/// A seeded match the bot plays, in a world of its own: the same frames every time it is made, which is
+/// what a replay is to the viewer.
+/// </summary>
+public sealed class SeededBotPlayback : IReplayPlayback
+{
+    private readonly TestProfile _profile;
+    private readonly MatchHarness _match;
+    private readonly long _start;
+
+    public SeededBotPlayback(int seed, int level = 1)
+    {
+        var outer = World.Current;
+        _profile = new TestProfile(seed: seed);
+        _match = MatchHarness.Start(false, level);
+        _match.Root.AddComponent<AutoplayBot>();
+        _start = _match.Host.FrameIndex;
+        outer.MakeCurrent();
+    }
+
+    public GameHost Host => _match.Host;
+    public long Frame => _match.Host.FrameIndex - _start;
+    public long Length => 60 * 60;
+    public bool Finished => _match.Result != null || Frame >= 10 * Length;
+    public string? Result => _match.Result;
+    public void StepFrame() => _match.Host.Step();
+
+    /// <summary>How it ended: the result, the frame and both fighters' hit points.</summary>
+    public (string? result, long frame, int hero, int opponent) Outcome() =>
+        (Result, Frame, _match.Hero?.hp ?? -1, _match.Enemy?.hp ?? -1);
+
+    public void Dispose()
+    {
+        _match.Dispose();
+        _profile.Dispose();
+    }
+}
+
+public sealed class ReplayViewerTests
+{
+    public static TheoryData<int, int, int> Paces => new()
+    {
+        // speed index, slots of the window, match frames run in them
+        { 0, 8, 2 },   // 0.25x: each match frame is shown for four slots
+        { 1, 8, 4 },
+        { 2, 8, 8 },
+        { 3, 8, 16 },
+        { 4, 8, 32 },  // 4x: four frames a slot
+    };
+
+    [Theory]
+    [MemberData(nameof(Paces))]
+    public void Each_speed_runs_whole_frames_at_its_pace(int speed, int slots, int frames)
+    {
+        var t = new ReplayTransport();
+        t.SetSpeed(speed);
+        var perSlot = Enumerable.Range(0, slots).Select(_ => t.TakeSlot()).ToList();
+        Assert.Equal(frames, perSlot.Sum());
+        if (frames >= slots) Assert.All(perSlot, n => Assert.Equal(frames / slots, n));
+        if (speed == 0) Assert.Equal(new[] { 0, 0, 0, 1, 0, 0, 0, 1 }, perSlot);
+    }
+
+    [Fact]
+    public void Paused_it_runs_nothing_but_the_frames_stepped_one_by_one()
+    {
+        var t = new ReplayTransport();
+        t.SetSpeed(4);
+        t.TakeSlot();
+        t.StepFrame(); // a playing replay pauses on a step
+        Assert.True(t.Paused);
+        Assert.Equal(1, t.TakeSlot());
+        Assert.Equal(0, t.TakeSlot());
+        t.StepFrame();
+        t.StepFrame();
+        Assert.Equal(2, t.TakeSlot());
+        t.TogglePause();
+        Assert.Equal(4, t.TakeSlot());
+        // Speeds stop at the ends.
+        t.Faster();
+        Assert.Equal(4f, t.Speed);
+        for (int i = 0; i < 9; i++) t.Slower();
+        Assert.Equal(0.25f, t.Speed);
+    }
+
+    private sealed class Viewing : IDisposable
+    {
+        public readonly TestProfile profile = new();
+        public readonly HeadlessHost host = new();
+        public readonly List<SeededBotPlayback> made = new();
+        public ReplayViewer viewer = null!;
+        public int left;
+
+        public Viewing(int seed)
+        {
+            PlayerBindings.Apply(host.Input);
+            host.Step();
+            viewer = ReplayViewer.Open(() => { var p = new SeededBotPlayback(seed); made.Add(p); return p; }, "NORMAL LEVEL 1", () => left++, out var error)!;
+            Assert.Null(error);
+        }
+
+        public SeededBotPlayback Playback => (SeededBotPlayback)viewer.Playback!;
+
+        public void Dispose()
+        {
+            foreach (var p in made) p.Dispose();
+            host.Dispose();
+            profile.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_replay_ends_the_same_at_every_speed_and_through_pauses_and_steps()
+    {
+        (string?, long, int, int)? first = null;
+        foreach (int speed in new[] { 2, 0, 4, -1 })
+        {
+            using var v = new Viewing(seed: 7);
+            if (speed >= 0) v.viewer.SetSpeed(speed);
+            int slots = 0;
+            while (!v.Playback.Finished)
+            {
+                // -1: a player who keeps pausing, stepping and changing the speed.
+                if (speed < 0 && slots % 97 == 0) v.viewer.SetSpeed(slots / 97 % 5);
+                if (speed < 0 && slots % 131 == 0) v.viewer.TogglePause();
+                if (speed < 0 && slots % 53 == 0) v.viewer.StepFrame();
+                v.host.Step();
+                slots++;
+                Assert.True(slots < 60 * 60 * 40, "the replay never ended");
+            }
+            var outcome = v.Playback.Outcome();
+            Assert.NotNull(outcome.result);
+            first ??= outcome;
+            Assert.Equal(first, outcome);
+            // Hit-stops are drawn time: they take slots as frames do, at the same pace.
+            long shown = outcome.frame + v.Playback.Host.Hold.Taken;
+            if (speed == 4) Assert.InRange(slots, shown / 4 - 1, shown / 4 + 2);
+            if (speed == 0) Assert.InRange(slots, shown * 4 - 4, shown * 4 + 4);
+        }
+    }
+
+    [Fact]
+    public void Keys_pause_step_change_speed_hide_the_display_and_leave()
+    {
+        using var v = new Viewing(seed: 3);
+        var h = v.host;
+        h.StepFrames(30);
+        long at = v.Playback.Frame;
+        Assert.InRange(at, 29, 31);
+
+        h.PressKey(KeyCode.P);
+        Assert.True(v.viewer.Transport.Paused);
+        at = v.Playback.Frame;
+        h.StepFrames(20);
+        Assert.Equal(at, v.Playback.Frame);
+        Assert.True(v.viewer.objPaused.activeSelf);
+
+        h.PressKey(KeyCode.RightArrow);
+        Assert.Equal(at + 1, v.Playback.Frame);
+        Assert.Contains("frame " + (at + 1), v.viewer.txtPaused.text);
+
+        h.PressKey(KeyCode.E);
+        h.PressKey(KeyCode.E);
+        Assert.Equal(4f, v.viewer.Transport.Speed);
+        h.PressKey(KeyCode.P);
+        at = v.Playback.Frame;
+        h.StepFrames(10);
+        Assert.InRange(v.Playback.Frame - at, 36, 44);
+
+        Assert.True(v.viewer.HudShown);
+        h.PressKey(KeyCode.H);
+        Assert.False(v.viewer.HudShown);
+        Assert.False(h.Guest!.DrawUI);
+        Assert.Equal("Show HUD", UIKit.Label(v.viewer.btnHud)!.text);
+
+        var guest = h.Guest.Host;
+        h.PressKey(KeyCode.Escape);
+        h.Step();
+        Assert.Null(h.Guest);
+        Assert.Equal(1, v.left);
+        Assert.Null(ReplayViewer.Current);
+        Assert.NotSame(guest.World, World.Current);
+    }
+
+    [Fact]
+    public void The_pad_and_the_mouse_reach_the_same_controls()
+    {
+        using var v = new Viewing(seed: 3);
+        var h = v.host;
+        h.PressPad(PadButton.North);
+        Assert.True(v.viewer.Transport.Paused);
+        h.PressPad(PadButton.DpadRight);
+        h.PressPad(PadButton.RightShoulder);
+        Assert.Equal(2f, v.viewer.Transport.Speed);
+        h.Click(v.viewer.btnSpeeds[0]);
+        Assert.Equal(0.25f, v.viewer.Transport.Speed);
+        h.Click(v.viewer.btnHud);
+        Assert.False(v.viewer.HudShown);
+        h.Click(v.viewer.btnPause);
+        Assert.False(v.viewer.Transport.Paused);
+        h.PressPad(PadButton.East);
+        h.Step();
+        Assert.Equal(1, v.left);
+    }
+
+    [Fact]
+    public void Over_it_offers_to_watch_again_from_the_start()
+    {
+        using var v = new Viewing(seed: 5);
+        v.viewer.SetSpeed(4);
+        v.host.StepUntil(() => v.Playback.Finished, 60 * 60 * 10, "the replay to end");
+        v.host.Step();
+        Assert.True(v.viewer.objEnd.activeSelf);
+        var ended = v.Playback.Outcome();
+        Assert.Contains(ended.result == "WIN" ? "VICTORY" : "DEFEAT", v.viewer.txtEndTitle.text);
+        v.host.PressKey(KeyCode.Return);
+        Assert.Equal(2, v.made.Count);
+        Assert.False(v.viewer.objEnd.activeSelf);
+        Assert.True(v.Playback.Frame < 10);
+        Assert.Equal(4f, v.viewer.Transport.Speed);
+        v.host.StepUntil(() => v.Playback.Finished, 60 * 60 * 10, "the second showing to end");
+        Assert.Equal(ended, v.Playback.Outcome());
+    }
+}
