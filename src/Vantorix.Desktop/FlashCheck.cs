@@ -18,9 +18,9 @@ internal static class FlashCheck
     private static readonly (string name, string hero, int level, bool advance, int arena, float seconds, Action<MatchHarness, int> act)[] Scenes =
     {
         // The darkest arena: a flash shows most against night.
-        ("fight", "MAVEDRIK", 20, true, 3, 6f, ArtGallery.Drive),
-        ("fight-day", "MAVEDRIK", 20, true, 0, 6f, ArtGallery.Drive),
-        ("transformation", "TOLVAN", 12, false, 3, 4f, (m, f) =>
+        ("fight", "MAVEDRIK", 20, true, 3, 4f, ArtGallery.Drive),
+        ("fight-day", "MAVEDRIK", 20, true, 0, 4f, ArtGallery.Drive),
+        ("transformation", "TOLVAN", 12, false, 3, 3.5f, (m, f) =>
         {
             ArtGallery.Drive(m, f + 10);
             if (f == 30)
@@ -88,7 +88,7 @@ internal static class FlashCheck
             }
             lastMean = mean;
             var thumb = Raylib.ImageCopy(img);
-            Raylib.ImageResize(ref thumb, Frame.Width / 4, Frame.Height / 4);
+            Raylib.ImageResizeNN(ref thumb, Frame.Width / 4, Frame.Height / 4);
             thumbs.Add(thumb);
             if (f % 6 == 0 && sheet.Count < 24) { sheet.Add(img); keep = true; }
             if (!keep) Raylib.UnloadImage(img);

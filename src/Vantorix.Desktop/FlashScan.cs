@@ -66,11 +66,12 @@ public sealed class FlashScan
         Array.Clear(_sums);
         Array.Clear(_counts);
         var lut = _linear;
-        for (int y = 0; y < height; y++)
+        // Every other pixel of every other line: 64 a tile are plenty for its mean, at a quarter of the cost.
+        for (int y = 0; y < height; y += 2)
         {
             int row = Math.Min(_tilesY - 1, y / Tile) * _tilesX;
             int line = y * width * 4;
-            for (int x = 0; x < width; x++)
+            for (int x = 0; x < width; x += 2)
             {
                 int c = row + Math.Min(_tilesX - 1, x / Tile);
                 int p = line + x * 4;

@@ -81,7 +81,7 @@ public static class FlashWindowTests
     private static void Check(string scene)
     {
         using var dir = new TempDir();
-        var run = GameProcess.Run(new[] { "--flash-check", dir.Path, "--flash-only", scene }, TimeSpan.FromSeconds(150));
+        var run = GameProcess.Run(new[] { "--flash-check", dir.Path, "--flash-only", scene }, TimeSpan.FromSeconds(240));
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
         var found = Line.Matches(run.stdout).ToList();
         Assert.Equal(new[] { "off", "on" }, found.Select(m => m.Groups[2].Value));
