@@ -80,10 +80,15 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
-    public void Attach(AudioSystem system)
+    /// <summary>Takes over the game's sound; sources of these objects already playing (music) start now.</summary>
+    public void Attach(AudioSystem system, IReadOnlyList<GameObject>? playing = null)
     {
         _system = system;
         system.Backend = this;
+        if (playing == null) return;
+        for (int i = 0; i < playing.Count; i++)
+            foreach (var s in playing[i].GetComponentsInChildren<AudioSource>())
+                if (s.isPlaying && !s.mute && s.clip != null) Play(s, s.clip, false);
     }
 
     private float Volume(AudioSource s)

@@ -123,11 +123,12 @@ public sealed partial class ReplayViewer
         var p = _playback;
         if (p == null || btnPause == null) return;
         bool over = p.Finished;
-        long length = Math.Max(1, p.Length);
+        // Over, the frame it ended on is its length (a recording may run on a little past the end).
+        long length = Math.Max(1, over ? p.Frame : p.Length);
         _progress.size = new Vector2(ProgressWidth * Math.Clamp(p.Frame / (float)length, 0f, 1f), 6);
         _progress.anchoredPosition = new Vector2(_progress.size.X / 2, 0);
         txtTitle.text = Title.Length > 0 ? "REPLAY · " + Title : "REPLAY";
-        txtTime.text = Clock(p.Frame) + " / " + Clock(p.Length);
+        txtTime.text = Clock(p.Frame) + " / " + Clock(length);
 
         for (int i = 0; i < btnSpeeds.Length; i++)
         {

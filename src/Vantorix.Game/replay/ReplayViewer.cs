@@ -115,6 +115,8 @@ public sealed partial class ReplayViewer : Behaviour
             }
         }
         finally { _host.MakeCurrent(); }
+        // The ending frame switches the match off: what the window shows last is the frame before it.
+        if (p.Finished && _view != null) _view.Frozen = true;
         return ran;
     }
 

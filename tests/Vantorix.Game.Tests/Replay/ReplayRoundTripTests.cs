@@ -7,7 +7,7 @@ using Core = Vantorix.Game.Core;
 namespace Vantorix.Game.Tests.Replay;
 
 /// <summary>
-/// Twenty matches played on one match panel as the menu plays them (the bot on the hero, and a player's
+/// Twenty-two matches played on one match panel as the menu plays them (the bot on the hero, and a player's
 /// hands on the keys, the pointer and the window's focus for some), each kept as a replay; then every
 /// replay is played back on a fresh host and must agree with its match at every checksum and at the end.
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class ReplayRoundTripTests
 {
     /// <summary>A recorded match: what it is and what the hands do besides the bot.</summary>
     private sealed record Plan(bool Advance, int Level, string Hero, int Owned, int Seed, int Beans = 0, int Armor = 0,
-        bool Pauses = false, bool Drags = false, bool Keys = false, bool ArmorKey = false, bool FocusLoss = false, string Skills = "")
+        bool Pauses = false, bool Drags = false, bool Keys = false, bool ArmorKey = false, bool FocusLoss = false, string Skills = "", string Custom = "")
     {
         public override string ToString() => $"{(Advance ? "advance" : "normal")}:{Level} {Hero} owned {Owned} seed {Seed}";
     }
@@ -47,12 +47,21 @@ public sealed class ReplayRoundTripTests
         new(true, 27, T, 16, 28, Drags: true, Keys: true),
         new(true, 33, M, 20, 29, Skills: "6/6/6/6/6", Beans: 2),
         new(true, 36, T, 20, 30, Armor: 4, ArmorKey: true, FocusLoss: true),
+        // The boss rush and a custom fight, whose opponents come from the fight's own text.
+        new(false, BossRush.Level, M, 20, 31, Beans: 3, Skills: "10/10/10/10/10"),
+        new(false, CustomFightSlot.Level, T, 8, 32, Custom: "arena:ice_field|PARVO:3|TESKAR:2|", Pauses: true),
     };
 
     [Fact]
-    public void Twenty_recorded_matches_play_back_the_same_at_every_checksum()
+    public void Recorded_matches_play_back_the_same_at_every_checksum()
     {
-        var files = Record(Plans);
+        var keep = Path.Combine(Path.GetTempPath(), "vantorix-replays-" + Guid.NewGuid().ToString("N"));
+        try { check(Record(Plans, keep)); }
+        finally { Directory.Delete(keep, true); }
+    }
+
+    private static void check(List<string> files)
+    {
         Assert.Equal(Plans.Length, files.Count);
         var verdicts = new ReplayVerdict[files.Count];
         Parallel.For(0, files.Count, i => verdicts[i] = ReplayCheck.Play(ReplayFile.Read(files[i])));
@@ -73,13 +82,15 @@ public sealed class ReplayRoundTripTests
     }
 
     /// <summary>Plays the plans one after another on one panel of one host and returns the replay files, in order.</summary>
-    private static List<string> Record(IReadOnlyList<Plan> plans)
+    private static List<string> Record(IReadOnlyList<Plan> plans, string keep)
     {
         using var profile = new TestProfile();
         GameSave.initFirstRun();
         var store = new ReplayStore(Path.Combine(profile.Folder, "replays"));
         var recorder = ReplayRecorder.Install(store);
         var files = new List<string>();
+        // Copied out as they come: the store keeps only the last twenty, and the profile's folder goes with it.
+        Directory.CreateDirectory(keep);
         MatchHarness? m = null;
         try
         {
@@ -90,6 +101,8 @@ public sealed class ReplayRoundTripTests
                 Core.Profile.SetOwnedZyr(p.Hero, p.Owned);
                 new SoakMatch(p.Advance, p.Level, p.Hero, p.Owned, p.Seed, p.Skills, p.Beans).ApplyKit();
                 GameSave.addArmor(p.Armor - GameSave.getArmor());
+                GameSave.customFightName = p.Custom.Length > 0 ? "Ice duel" : "";
+                GameSave.customFightData = p.Custom;
                 if (m == null)
                 {
                     m = MatchHarness.Start(p.Advance, p.Level);
@@ -97,22 +110,21 @@ public sealed class ReplayRoundTripTests
                 }
                 else m.Again(p.Advance, p.Level);
                 var before = recorder.Last;
-                var hands = new Hands(m.Host.Input, p);
-                for (int frame = 0; m.Result == null && frame < 240 * 60; frame++)
+                var hands = new Hands(m, p);
+                for (int frame = 0; m.Result == null && frame < 20 * 60 * 60; frame++)
                 {
                     hands.Before(frame);
                     m.Step();
                 }
                 Assert.True(m.Result != null, $"{p} did not end");
                 Assert.True(recorder.Last != null && recorder.Last != before, $"{p} was not recorded");
-                files.Add(recorder.Last!.Path);
+                var to = Path.Combine(keep, recorder.Last!.Name);
+                File.Copy(recorder.Last.Path, to);
+                files.Add(to);
                 hands.Release();
                 m.Step(30);
             }
-            // Copied out of the profile's folder, which goes with it.
-            var keep = Path.Combine(Path.GetTempPath(), "vantorix-replays-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(keep);
-            return files.Select(f => { var to = Path.Combine(keep, Path.GetFileName(f)); File.Copy(f, to); return to; }).ToList();
+            return files;
         }
         finally
         {
@@ -121,10 +133,16 @@ public sealed class ReplayRoundTripTests
     }
 
     /// <summary>A player's hands beside the bot: keys, a drag on the arena, the window's focus, at set frames.</summary>
-    private sealed class Hands(InputState input, Plan plan)
+    private sealed class Hands(MatchHarness m, Plan plan)
     {
+        private readonly InputState input = m.Host.Input;
+        private int _declined = -1;
+
         public void Before(int f)
         {
+            // Out of beans and short of gold, a press offers a video: declined by its back key.
+            if (m.Gui.objAskDialog is { activeSelf: true } && _declined < 0) { tap(KeyCode.Escape); _declined = f; }
+            else if (_declined >= 0 && f > _declined) { input.SetKey(KeyCode.Escape, false); _declined = -1; }
             if (plan.Pauses)
             {
                 // Escape pauses, Escape again resumes; later the pause button's panel is left by its back key.
