@@ -123,12 +123,13 @@ public sealed partial class ReplayViewer
         var p = _playback;
         if (p == null || btnPause == null) return;
         bool over = p.Finished;
-        // Over, the frame it ended on is its length (a recording may run on a little past the end).
-        long length = Math.Max(1, over ? p.Frame : p.Length);
-        _progress.size = new Vector2(ProgressWidth * Math.Clamp(p.Frame / (float)length, 0f, 1f), 6);
+        // The clock stops at the result, as a fight's does; the knock-out and the banner play on after it.
+        long length = Math.Max(1, p.Length);
+        long shown = Math.Min(p.Frame, length);
+        _progress.size = new Vector2(ProgressWidth * Math.Clamp(shown / (float)length, 0f, 1f), 6);
         _progress.anchoredPosition = new Vector2(_progress.size.X / 2, 0);
         txtTitle.text = Title.Length > 0 ? "REPLAY · " + Title : "REPLAY";
-        txtTime.text = Clock(p.Frame) + " / " + Clock(length);
+        txtTime.text = Clock(shown) + " / " + Clock(length);
 
         for (int i = 0; i < btnSpeeds.Length; i++)
         {
@@ -166,7 +167,7 @@ public sealed partial class ReplayViewer
             bool won = p.Result == "WIN";
             txtEndTitle.text = p.Result == null ? "THE END" : won ? "VICTORY" : "DEFEAT";
             txtEndTitle.color = won || p.Result == null ? WinColor : LoseColor;
-            txtEndLine.text = "The replay is over · " + Clock(p.Frame);
+            txtEndLine.text = "The replay is over · the fight took " + Clock(length);
         }
     }
 

@@ -64,7 +64,8 @@ public sealed class FilePlayback : IReplayPlayback
 
     public GameHost Host => _host;
     public long Frame => Math.Max(0, _playback.Session.frame + 1);
-    public long Length => _playback.File.Info.Frames;
+    /// <summary>The fight's length, to its result (as the Replays page says it); the outro after it plays on.</summary>
+    public long Length => _playback.File.Info.DecidedFrame > 0 ? _playback.File.Info.DecidedFrame : _playback.File.Info.Frames;
     public bool Finished => _playback.Done;
     public string? Result => _playback.Result;
     /// <summary>Whether the playing so far ended as the recording did (the headless check's comparison).</summary>

@@ -9,7 +9,7 @@ namespace Vantorix.Game.Replay;
 public interface IReplayPlayback : IDisposable
 {
     GameHost Host { get; }
-    /// <summary>Match frames run so far, and the recording's length in frames.</summary>
+    /// <summary>Match frames run so far, and the fight's length in frames (to its result: a little more may play after it).</summary>
     long Frame { get; }
     long Length { get; }
     /// <summary>The match has ended (or the recording has run out): no frame is left to run.</summary>

@@ -159,6 +159,9 @@ public sealed class ReplayViewerTests
         var ended = v.Playback.Verdict();
         Assert.True(ended.Same, ended.Reason);
         Assert.Contains(ended.Outcome!.Value.Result == "WIN" ? "VICTORY" : "DEFEAT", v.viewer.txtEndTitle.text);
+        // The clock stopped at the result, as the Replays page gives the fight's length.
+        string fight = ReplayViewer.Clock(ended.Outcome!.Value.DecidedFrame);
+        Assert.Equal(fight + " / " + fight, v.viewer.txtTime.text);
         v.host.PressKey(KeyCode.Return);
         Assert.Equal(2, v.made.Count);
         Assert.False(v.viewer.objEnd.activeSelf);
