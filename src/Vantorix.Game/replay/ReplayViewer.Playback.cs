@@ -73,6 +73,20 @@ public sealed class FilePlayback : IReplayPlayback
 
     public void StepFrame() => _host.Step();
 
+    public string? RecordedResult => _playback.File.Info.Result is { Length: > 0 } r ? r : null;
+
+    public string? Differs
+    {
+        get
+        {
+            if (!Finished) return null;
+            if (_verdict == null) { var v = _playback.Verdict(); _verdict = v.Same ? "" : v.Reason; }
+            return _verdict.Length == 0 ? null : _verdict;
+        }
+    }
+
+    private string? _verdict;
+
     public void Dispose()
     {
         if (_disposed) return;
