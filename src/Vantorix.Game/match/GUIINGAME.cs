@@ -445,6 +445,8 @@ public partial class GUIINGAME : Behaviour
         if (focus) _pausedByFocus = false;
         var ui = GameHost.Current?.UI;
         if (ui != null) ui.keyboardNavigation = panelUp || held;
+        // A move started in toggle mode stops with the fight: the keys that move the hero pick buttons on a panel.
+        if (held || GameSave.endGame || !GameController.isStartGame) Input.State.ReleaseLatches();
     }
 
     protected override void OnDisable()
