@@ -41,11 +41,13 @@ out="$(cd "$out" && pwd)"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 publish() { # PROJECT RID FOLDER [MSBUILD OPTIONS...]
+  # Each package builds in a folder of its own (its obj and restore too), so the packages are made at once.
   local project="$1" rid="$2" dest="$3"; shift 3
+  local log="$work/publish-$(basename "$project" .csproj)-$rid.log"
   echo "publishing $(basename "$project" .csproj) for $rid"
   dotnet publish "$project" -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true \
-    -p:DebugType=none -p:DebugSymbols=false -p:DisableTransitiveFrameworkReferenceDownloads=true --artifacts-path "$build" -o "$dest" -v q --nologo "$@" >"$work/publish.log" 2>&1 \
-    || { cat "$work/publish.log" >&2; echo "package.sh: publishing $project for $rid failed" >&2; exit 1; }
+    -p:DebugType=none -p:DebugSymbols=false -p:DisableTransitiveFrameworkReferenceDownloads=true --artifacts-path "$build/$(basename "$project" .csproj)-$rid" -o "$dest" -v q --nologo "$@" >"$log" 2>&1 \
+    || { cat "$log" >&2; echo "package.sh: publishing $project for $rid failed" >&2; exit 1; }
 }
 
 readme() { # TEMPLATE TAGS... : the template's untagged text and its blocks of the given tags
@@ -80,9 +82,9 @@ server_exe=""
 if [ -n "$server" ]; then server_exe=$(dotnet msbuild "$server" -getProperty:AssemblyName); fi
 readme_tags=(); [ -z "$server" ] || readme_tags+=(server)
 
-for rid in "${runtimes[@]}"; do
-  name="Vantorix-$version-$rid"
-  stage="$work/$name"
+game_package() { # RID: the game's archive for one system
+  local rid="$1" name="Vantorix-$version-$1" bin
+  local stage="$work/$name"
   case "$rid" in
     osx-*)
       # An app bundle: the program and its data in Contents/MacOS, the icon in Contents/Resources.
@@ -109,12 +111,20 @@ for rid in "${runtimes[@]}"; do
   rm -rf "$bin/data/baked" && cp -r "$baked" "$bin/data/baked"
   scripts/notices.sh "$bin/Vantorix.deps.json" > "$stage/THIRD-PARTY-NOTICES.txt"
   archive "$name"
-done
+}
 
-if [ -n "$server" ]; then
-  name="Vantorix-Server-$version-linux-x64"
+server_package() {
+  local name="Vantorix-Server-$version-linux-x64"
   publish "$server" linux-x64 "$work/$name"
   readme packaging/README.server.txt > "$work/$name/README.txt"
   scripts/notices.sh "$work/$name/$server_exe.deps.json" > "$work/$name/THIRD-PARTY-NOTICES.txt"
   archive "$name"
-fi
+}
+
+# Every package at once; any that fails fails the run (each says why).
+jobs=()
+for rid in "${runtimes[@]}"; do game_package "$rid" & jobs+=($!); done
+if [ -n "$server" ]; then server_package & jobs+=($!); fi
+failed=0
+for job in "${jobs[@]}"; do wait "$job" || failed=1; done
+[ $failed -eq 0 ] || exit 1

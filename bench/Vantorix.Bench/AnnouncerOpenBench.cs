@@ -6,11 +6,13 @@ namespace Vantorix.Bench;
 /// <summary>
 /// The honest test of the announcer: the recogniser with its full English model and no phrase list,
 /// the nine phrases alone and over the fight music at eight random places each (ducked as in a match),
-/// with an espeak-ng voice at the same loudness heard the same way beside it as a yardstick.
+/// with an espeak-ng voice finished like ours (same loudness, same peak ceiling) heard the same way
+/// beside it as a yardstick.
 /// </summary>
 public static class AnnouncerOpenBench
 {
     private const int Rate = Synth.Rate;
+    private const int Places = 8;
 
     private static readonly (string clip, string words)[] Phrases =
     {
@@ -19,60 +21,110 @@ public static class AnnouncerOpenBench
         ("announcer_round4", "round four"), ("announcer_final_round", "final round"),
     };
 
-    public static void Run(string dir)
+    /// <summary>Both voices, or only ours (<paramref name="oursOnly"/>: quicker while working on the voice).</summary>
+    public static void Run(string dir, bool oursOnly = false)
     {
         Directory.CreateDirectory(dir);
         var ours = Phrases.Select(p => Synth.Make(p.clip)!).ToArray();
+        Score("announcer_open_vocab", ours, dir, "ours", false);
+        Score("announcer_open_vocab_at_speech_level", ours, dir, "ours_p56", true);
+        if (oursOnly) return;
         var control = Phrases.Select(p => Espeak(p.words, dir)).ToArray();
-        if (control.Any(c => c == null))
-        {
-            Console.WriteLine("announcer_espeak_control: n/a (apt-get install espeak-ng)");
-            control = Array.Empty<float[]?>();
-        }
-        Score("announcer_open_vocab", ours, dir, "ours");
-        if (control.Length > 0) Score("announcer_espeak_open_vocab", control!, dir, "espeak");
+        if (control.Any(c => c == null)) { Console.WriteLine("announcer_espeak_control: n/a (apt-get install espeak-ng)"); return; }
+        Score("announcer_espeak_open_vocab", control!, dir, "espeak", false);
+        Score("announcer_espeak_open_vocab_at_speech_level", control!, dir, "espeak_p56", true);
     }
 
-    private static void Score(string name, float[][] voices, string dir, string tag)
+    /// <summary>
+    /// Heard as the game plays them (the announcer at its loudness), or, with <paramref name="speechLevel"/>,
+    /// each excerpt scaled as a whole (music and voice together, so the voice stays as far over the music)
+    /// so the voice's active level is the usual level for testing speech, -26 dB under full scale: how
+    /// loud a recording is should not decide whether its words are understood.
+    /// </summary>
+    private static void Score(string name, float[][] voices, string dir, string tag, bool speechLevel)
     {
-        int alone = 0, over = 0, places = 8;
-        var misheard = new List<string>();
+        var jobs = new List<(int phrase, int place, float[] sound, string path)>();
         for (int k = 0; k < Phrases.Length; k++)
         {
+            // A quarter second of silence either side.
             var dry = new float[voices[k].Length + Rate / 2];
             Array.Copy(voices[k], 0, dry, Rate / 4, voices[k].Length);
-            string a = Hear(dry, Path.Combine(dir, $"{tag}_{k}.wav"), dir);
-            if (a == Phrases[k].words) alone++; else misheard.Add($"{Phrases[k].words} -> '{a}'");
+            jobs.Add((k, -1, dry, Path.Combine(dir, $"{tag}_{k}.wav")));
         }
         var rng = new Random(32);
         var fight = Synth.Track("music/fight")!.RenderAll();
         for (int k = 0; k < Phrases.Length; k++)
-            for (int p = 0; p < places; p++)
+            for (int p = 0; p < Places; p++)
+                jobs.Add((k, p, OverMusic(fight, voices[k], Phrases[k].clip, rng), Path.Combine(dir, $"{tag}_{k}_over_{p}.wav")));
+        if (speechLevel)
+            for (int j = 0; j < jobs.Count; j++)
             {
-                // The music through the mixer from a random place, ducked by a silent announcer as in a match; the voice on top.
-                var mixer = new Mixer();
-                mixer.PlayMusic(fight, 0.7f);
-                mixer.Render(new float[rng.Next(2 * Rate, (int)(fight.Seconds * Rate) - 3 * Rate)]);
-                var mixed = new float[voices[k].Length + Rate / 2];
-                mixer.Render(mixed.AsSpan(0, Rate / 4));
-                mixer.Play(new object(), Phrases[k].clip, false, 0f);
-                mixer.Render(mixed.AsSpan(Rate / 4));
-                for (int i = 0; i < voices[k].Length; i++) mixed[Rate / 4 + i] += voices[k][i];
-                string b = Hear(mixed, Path.Combine(dir, $"{tag}_{k}_over_{p}.wav"), dir);
-                if (b == Phrases[k].words) over++; else if (p == 0) misheard.Add($"{Phrases[k].words} over music -> '{b}'");
+                float g = SpeechLevel / ActiveLevel(voices[jobs[j].phrase]);
+                var scaled = jobs[j].sound;
+                for (int i = 0; i < scaled.Length; i++) scaled[i] *= g;
             }
+        var heard = new string[jobs.Count];
+        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = 4 }, j =>
+        {
+            Wav.Write(jobs[j].path, Wav.Resample(jobs[j].sound, Rate, 16000), 16000);
+            heard[j] = Recogniser.HearOpen(jobs[j].path);
+        });
+        int alone = 0, over = 0;
+        var misheard = new List<string>();
+        var overHeard = new List<string>();
+        for (int j = 0; j < jobs.Count; j++)
+        {
+            var (k, p, _, _) = jobs[j];
+            bool right = heard[j] == Phrases[k].words;
+            if (p < 0) { if (right) alone++; else misheard.Add($"{Phrases[k].words} -> '{heard[j]}'"); }
+            else { if (right) over++; else if (p == 0) overHeard.Add($"{Phrases[k].words} -> '{heard[j]}'"); }
+        }
         Console.WriteLine($"{name}_alone: {alone} of {Phrases.Length}");
-        Console.WriteLine($"{name}_over_music: {over} of {Phrases.Length * places}");
-        Console.WriteLine($"{name}_misheard: " + string.Join("; ", misheard));
+        Console.WriteLine($"{name}_over_music: {over} of {Phrases.Length * Places}");
+        Console.WriteLine($"{name}_misheard_alone: " + string.Join("; ", misheard));
+        Console.WriteLine($"{name}_misheard_over_music_first_place: " + string.Join("; ", overHeard));
     }
 
-    private static string Hear(float[] s, string path, string dir)
+    private static readonly float SpeechLevel = MathF.Pow(10f, -26f / 20f);
+
+    /// <summary>The voice's level while it speaks: the RMS of its 10 ms frames within 20 dB of its loudest.</summary>
+    private static float ActiveLevel(float[] voice)
     {
-        Wav.Write(path, Wav.Resample(s, Rate, 16000), 16000);
-        return Recogniser.HearOpen(path);
+        int frame = Rate / 100;
+        var energy = new List<double>();
+        for (int at = 0; at + frame <= voice.Length; at += frame)
+        {
+            double e = 0;
+            for (int i = at; i < at + frame; i++) e += voice[i] * voice[i];
+            energy.Add(e / frame);
+        }
+        double floor = energy.Max() / 100;
+        return (float)Math.Sqrt(energy.Where(e => e >= floor).Average());
     }
 
-    // The control voice, at the announcer's loudness.
+    /// <summary>
+    /// The fight music through the mixer from a random place with the voice on top and a quarter second of
+    /// music either side, ducked as under the announcer. The duck is already down when the excerpt starts:
+    /// the recogniser sets its noise level from the first frames, and a bed that drops 12 dB just before
+    /// the word throws it off where a listener hears nothing odd.
+    /// </summary>
+    private static float[] OverMusic(MusicTrack fight, float[] voice, string clip, Random rng)
+    {
+        var mixer = new Mixer();
+        mixer.PlayMusic(fight, 0.7f);
+        mixer.Render(new float[rng.Next(2 * Rate, (int)(fight.Seconds * Rate) - 3 * Rate)]);
+        // A silent announcer keeps the duck down: one a little before the excerpt, one with the voice.
+        mixer.Play(new object(), clip, false, 0f);
+        mixer.Render(new float[Rate / 2]);
+        var mixed = new float[voice.Length + Rate / 2];
+        mixer.Render(mixed.AsSpan(0, Rate / 4));
+        mixer.Play(new object(), clip, false, 0f);
+        mixer.Render(mixed.AsSpan(Rate / 4));
+        for (int i = 0; i < voice.Length; i++) mixed[Rate / 4 + i] += voice[i];
+        return mixed;
+    }
+
+    // The control voice, finished as our clips are: the announcer's loudness, no peak past the ceiling.
     private static float[]? Espeak(string words, string dir)
     {
         string path = Path.Combine(dir, "espeak_" + words.Replace(' ', '_') + ".wav");
@@ -86,9 +138,6 @@ public static class AnnouncerOpenBench
         }
         catch (System.ComponentModel.Win32Exception) { return null; }
         var s = Wav.Read(path, out int rate);
-        s = Wav.Resample(s, rate, Rate);
-        float k = MathF.Pow(10f, (Synth.TargetLoudness(SoundKind.Voice) - Loudness.Momentary(s, Rate)) / 20f);
-        for (int i = 0; i < s.Length; i++) s[i] *= k;
-        return s;
+        return Synth.Finished(Wav.Resample(s, rate, Rate), SoundKind.Voice);
     }
 }

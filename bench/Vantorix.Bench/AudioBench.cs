@@ -24,7 +24,7 @@ public static class AudioBench
         {
             // The open-vocabulary figures alone (the slow part of a whole run).
             if (Recogniser.Missing() is { } missing) Console.WriteLine($"announcer_open_vocab: n/a (install the recogniser: {missing})");
-            else AnnouncerOpenBench.Run(Path.Combine(outDir, "recogniser", "open"));
+            else AnnouncerOpenBench.Run(Path.Combine(outDir, "recogniser", "open"), args.Contains("--ours"));
             return 0;
         }
         Making();
@@ -57,6 +57,7 @@ public static class AudioBench
         AudioMixBench.Mix();
         AudioMixBench.Stereo();
         AudioMixBench.Ranges();
+        AudioMixBench.BarRepeats();
         if (args.Contains("--quick")) return 0;
         Seam(outDir);
         Repeat(clips["music/fight"], "music/fight");

@@ -83,6 +83,33 @@ public static class AudioMixBench
         }
     }
 
+    /// <summary>
+    /// How much a fight song repeats itself: a bar whose waveform correlates above 0.9 with another bar's
+    /// sounds like a copy of it; the figure counts such bars.
+    /// </summary>
+    public static void BarRepeats()
+    {
+        foreach (var name in new[] { "music/fight", "music/fight2" })
+        {
+            var track = Synth.Track(name)!.RenderAll();
+            var loop = track.Loop;
+            int bars = track.Bars, len = loop.Length / bars, copies = 0;
+            for (int a = 0; a < bars; a++)
+                for (int b = 0; b < bars; b++)
+                {
+                    if (a == b) continue;
+                    double ab = 0, aa = 0, bb = 0;
+                    for (int i = 0; i < len; i++)
+                    {
+                        float x = loop[a * len + i], y = loop[b * len + i];
+                        ab += x * y; aa += x * x; bb += y * y;
+                    }
+                    if (ab / Math.Sqrt(aa * bb + 1e-20) > 0.9) { copies++; break; }
+                }
+            Console.WriteLine($"audio_bars_matching_another {name}: {copies} of {bars}");
+        }
+    }
+
     /// <summary>The stereo image: how much of each track is side (spread parts and echo) against its middle.</summary>
     public static void Stereo()
     {

@@ -14,8 +14,53 @@ public static class DrawBench
     {
         var game = FindGame();
         var raw = FindProgram("Vantorix.RawWindow");
-        if (game != null) StartupOf(game, "startup", runs, raw);
+        if (game == null) return;
+        StartupOf(game, "startup", runs, raw);
+        StartupWithSound(game, raw, runs);
     }
+
+    /// <summary>
+    /// The same start-up with a sound device (a PulseAudio server of the bench's own whose one sink plays into
+    /// nothing): the device, the sound bank and the music the game makes while the menu shows, which the runs
+    /// above, silent, do not have. Against the same bare window, which opens no sound.
+    /// </summary>
+    private static void StartupWithSound(string game, string? raw, int runs)
+    {
+        if (!OperatingSystem.IsLinux() || !OnPath("pulseaudio"))
+        {
+            Console.WriteLine("startup_with_sound_ms: n/a (no pulseaudio for a null sound sink)");
+            return;
+        }
+        string home = TempDir();
+        Process? server = null;
+        try
+        {
+            File.SetUnixFileMode(home, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            var psi = new ProcessStartInfo("pulseaudio") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { "--daemonize=no", "--exit-idle-time=-1", "-n", "--use-pid-file=no", "-L", "module-null-sink sink_name=bench_null rate=44100", "-L", "module-native-protocol-unix" })
+                psi.ArgumentList.Add(a);
+            psi.Environment["HOME"] = home;
+            psi.Environment["XDG_RUNTIME_DIR"] = home;
+            server = Process.Start(psi)!;
+            server.StandardOutput.ReadToEndAsync();
+            server.StandardError.ReadToEndAsync();
+            string socket = Path.Combine(home, "pulse", "native");
+            for (int i = 0; i < 100 && !File.Exists(socket); i++) Thread.Sleep(50);
+            if (!File.Exists(socket)) { Console.WriteLine("startup_with_sound_ms: n/a (the null sound sink did not start)"); return; }
+            _env = new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:" + socket, ["PULSE_COOKIE"] = Path.Combine(home, ".config", "pulse", "cookie") };
+            StartupOf(game, "startup_with_sound", runs, raw);
+        }
+        finally
+        {
+            _env = null;
+            try { server?.Kill(); server?.WaitForExit(); } catch (InvalidOperationException) { }
+            server?.Dispose();
+            Delete(home);
+        }
+    }
+
+    // Extra environment for the game's runs (the sound sink's address), or none.
+    private static Dictionary<string, string>? _env;
 
     /// <summary>
     /// The same figures for the packaged Linux build (the newest dist/ archive, unpacked into a temporary
@@ -58,11 +103,14 @@ public static class DrawBench
             var rawTimes = new List<double>();
             var rawCpu = new List<double>();
             var rawRss = new List<double>();
+            string menuSplit = "n/a", rawSplit = "n/a", byThread = "n/a";
             for (int i = 0; i < runs; i++)
             {
                 if (raw != null)
                 {
-                    var r = Regex.Match(RunProgram(raw, Array.Empty<string>()), @"raw window: first frame (\d+) ms after launch, cpu (\d+) ms, rss ([\d.]+) MiB");
+                    string rawOutput = RunProgram(raw, Array.Empty<string>());
+                    var r = Regex.Match(rawOutput, @"raw window: first frame (\d+) ms after launch, cpu (\d+) ms, rss ([\d.]+) MiB");
+                    if (Regex.Match(rawOutput, @"raw window: memory: (.*)") is { Success: true } rs) rawSplit = rs.Groups[1].Value;
                     if (r.Success)
                     {
                         rawTimes.Add(Number(r.Groups[1]));
@@ -77,6 +125,8 @@ public static class DrawBench
                 cpu.Add(Number(m.Groups[2]));
                 var menu = Regex.Match(output, @"menu: cpu \d+ ms, rss ([\d.]+) MiB");
                 if (menu.Success) rss.Add(Number(menu.Groups[1]));
+                if (Regex.Match(output, @"menu: memory: (.*)") is { Success: true } split) menuSplit = split.Groups[1].Value.Replace("\t", " ");
+                if (Regex.Match(output, @"startup: processor time by thread: (.*)") is { Success: true } threads) byThread = threads.Groups[1].Value;
             }
             double pause = Vantorix.Game.Menus.LoadScene.PauseSeconds * 1000;
             // The first start makes the profile; the warm figures are the others'.
@@ -87,17 +137,19 @@ public static class DrawBench
             Console.WriteLine($"{name}_work_ms: {warm - pause:F0} ms (without the loading scene's {pause:F0} ms pause)");
             Console.WriteLine($"{name}_cpu_first_run_ms: {cpu[0]:F0} ms");
             Console.WriteLine($"{name}_cpu_ms: {warmCpu:F0} ms");
-            string menuName = name == "startup" ? "menu" : "menu_packaged";
+            string menuName = name switch { "startup" => "menu", "startup_with_sound" => "menu_with_sound", _ => "menu_packaged" };
             Console.WriteLine($"{menuName}_rss_mib: {menuRss:F1} MiB");
             if (rawTimes.Count == 0) return;
             double rawMs = Median(rawTimes), rawCpuMs = Median(rawCpu), rawRssMib = Median(rawRss);
-            string rawName = name == "startup" ? "raw_window" : "packaged_raw_window";
+            string rawName = name switch { "startup" => "raw_window", "startup_with_sound" => "with_sound_raw_window", _ => "packaged_raw_window" };
             Console.WriteLine($"{name}_raw_window_ms: {rawMs:F0} ms");
             Console.WriteLine($"{name}_raw_window_cpu_ms: {rawCpuMs:F0} ms");
             Console.WriteLine($"{rawName}_rss_mib: {rawRssMib:F1} MiB");
             Console.WriteLine($"{name}_work_ratio_to_raw_window: {(warm - pause) / rawMs:F2} (budget 2)");
             Console.WriteLine($"{name}_cpu_ratio_to_raw_window: {warmCpu / rawCpuMs:F2} (budget 4)");
             Console.WriteLine($"{menuName}_rss_ratio_to_raw_window: {menuRss / rawRssMib:F2} (budget 1.5)");
+            Console.WriteLine($"# {name}: last round's menu memory: {menuSplit}; the bare window's: {rawSplit}");
+            Console.WriteLine($"# {name}: last round's processor time to the menu by thread: {byThread}");
             Console.WriteLine($"# {name}: {runs} rounds in turns (game {string.Join(" ", times.Select(t => t.ToString("F0")))} ms; bare window {string.Join(" ", rawTimes.Select(t => t.ToString("F0")))} ms); load {Load()}");
         }
         finally { Delete(dir); }
@@ -265,9 +317,9 @@ public static class DrawBench
     }
 
     private static string RunGame(string game, string dataDir, params string[] args) =>
-        RunProgram(game, new[] { "--dev", "--data-dir", dataDir }.Concat(args).ToArray());
+        RunProgram(game, new[] { "--dev", "--data-dir", dataDir }.Concat(args).ToArray(), _env);
 
-    private static string RunProgram(string game, string[] args)
+    private static string RunProgram(string game, string[] args, Dictionary<string, string>? env = null)
     {
         // The built program runs on the installed dotnet; a packaged one is its own executable.
         var command = game.EndsWith(".dll", StringComparison.Ordinal) ? new[] { "dotnet", game } : new[] { game };
@@ -276,6 +328,7 @@ public static class DrawBench
         else foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("VANTORIX_DATA_DIR");
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         // No sponsor card between matches: the match-start run goes from one match to the next.
         psi.Environment["VANTORIX_INTERSTITIAL_READY"] = "false";
         using var p = Process.Start(psi)!;

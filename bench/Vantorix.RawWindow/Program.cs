@@ -15,5 +15,11 @@ Raylib.EndDrawing();
 double firstFrameMs = (DateTime.Now - launched).TotalMilliseconds;
 using (var self = Process.GetCurrentProcess())
     Console.WriteLine($"raw window: first frame {firstFrameMs:F0} ms after launch, cpu {self.TotalProcessorTime.TotalMilliseconds:F0} ms, rss {self.WorkingSet64 / 1048576.0:F1} MiB");
+// What that memory is made of, split as the game's log splits its own ("menu: memory").
+if (OperatingSystem.IsLinux())
+    Console.WriteLine("raw window: memory: " + string.Join(", ", File.ReadLines("/proc/self/status")
+        .Where(l => l.StartsWith("RssAnon:") || l.StartsWith("RssFile:") || l.StartsWith("RssShmem:"))
+        .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        .Select(p => $"{p[0].TrimEnd(':')[3..].ToLowerInvariant()} {double.Parse(p[1]) / 1024:F1} MiB")));
 Raylib.CloseWindow();
 return 0;

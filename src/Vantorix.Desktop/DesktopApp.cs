@@ -106,8 +106,8 @@ public sealed class DesktopApp
         foreach (var note in Fonts.Notes) Debug.Log(note);
         Debug.Log(bakedNote);
         if (MouseButtonLatch.Note != null) Debug.Log(MouseButtonLatch.Note);
-        using var audio = new RaylibAudio();
-        audio.Attach(host.Audio);
+        // The sound device, the sound bank and the music's first bars come after the first screens (OpenAudio).
+        RaylibAudio? audio = null;
         _input.ToDesign = ToDesign;
         _prefetch = new ArtPrefetch(_options.QuickMatch != null);
         host.SceneReadiness = _ => SpriteCache.PrefetchProgress;
@@ -155,7 +155,7 @@ public sealed class DesktopApp
                 if (steps == MaxCatchUp && acc > Step) acc = 0;
                 if (fullscreen) ToggleFullscreen();
 
-                audio.Update();
+                audio?.Update();
                 device.rumble.Update(Environment.TickCount64 / 1000.0);
                 // Before the menu only still screens show: a frame like the last one is not drawn again.
                 if (_menuSeen || _still.Changed(host, _view, _world.LastItemCount)) { DrawFrame(host); _startupDrawn++; }
@@ -169,10 +169,13 @@ public sealed class DesktopApp
                 double gameTime = host.FrameIndex * Step;
                 while (shots.Count > 0 && shots.Peek().atSeconds <= gameTime) Save(shots.Dequeue().path);
 
-                _match.Frame(Stopwatch.GetElapsedTime(loopStart).TotalMilliseconds, gameTime);
                 if (WatchMotion) (_motion ??= new MotionWatch()).Frame(host, gameTime);
+                long t2 = Stopwatch.GetTimestamp();
                 _prefetch.Frame(host, gameTime);
                 SpriteCache.UploadReady(4);
+                double loopMs = Stopwatch.GetElapsedTime(loopStart).TotalMilliseconds;
+                _match.Frame(loopMs, gameTime, new MatchWatch.Parts(steps, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, LastSubmitMs,
+                    LastDrawMs - LastSubmitMs, Stopwatch.GetElapsedTime(t2).TotalMilliseconds));
                 if (ReplayAt is float replayAt && gameTime >= replayAt) { DrawReplay.Run(host, _world, _ui); ReplayAt = null; }
                 PaceCheck(now);
                 if (!_menuSeen && host.Scene.name == Scenes.Menu)
@@ -188,10 +191,16 @@ public sealed class DesktopApp
                     Debug.Log($"startup: processor time by thread: {ProcessFigures.ByThread()}; {_startupDrawn} frames drawn before the menu, {_startupSkipped} like the last not drawn; "
                         + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled just in time ({System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms)");
                 }
+                if (audio == null && (_menuSeen || problem != null || gameTime >= AudioAtLatest || host.Scene.name is not (Scenes.First or Scenes.Loading or "")))
+                    audio = OpenAudio(host);
                 if (_menuAt >= 0 && gameTime - _menuAt >= MenuSettleSeconds && host.Scene.name == Scenes.Menu)
                 {
                     _menuAt = -1;
-                    Debug.Log($"menu: {ProcessFigures.Now()} {MenuSettleSeconds:0} s after it became interactive");
+                    // Start-up's passing work (reading data, decoding pages, the first frames' buffers) is over: the managed
+                    // heap is compacted once and what the C heap holds free goes back to the system.
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+                    string trimmed = ProcessFigures.GiveBackFreeMemory();
+                    Debug.Log($"menu: {ProcessFigures.Now()} {MenuSettleSeconds:0} s after it became interactive{trimmed}");
                     Debug.Log($"menu: memory: {ProcessFigures.Memory()}; {SpriteCache.Count} pictures, {SpriteCache.Baked?.PagesUploaded ?? 0} baked pages ({(SpriteCache.Baked?.UploadedBytes ?? 0) / 1048576.0:F1} MiB)");
                 }
                 if (_options.ExitAfter is float exitAt && gameTime >= exitAt) break;
@@ -215,11 +224,28 @@ public sealed class DesktopApp
             if (_large.Id != 0) Raylib.UnloadRenderTexture(_large);
             if (_guestFrame.Id != 0) Raylib.UnloadRenderTexture(_guestFrame);
             Raylib.CloseWindow();
+            audio?.Dispose();
         }
         return code;
     }
 
     private const int StartupFps = 60;
+    private const double AudioAtLatest = 5;
+    // Frames drawn unpaced after the menu appears to see whether the display paces them (30 at more than 1.5
+    // times the refresh rate are plainly not paced; each is a frame of software rasterising on a machine without vsync).
+    private const int PaceFrames = 30;
+
+    /// <summary>
+    /// Opens the sound device once the first interactive screen is up: opening it, reading the sound bank and
+    /// making the music's first bars would otherwise come before the loading screen. Music already playing
+    /// (the menu's) starts then.
+    /// </summary>
+    private static RaylibAudio OpenAudio(GameHost host)
+    {
+        var audio = new RaylibAudio();
+        audio.Attach(host.Audio, host.Scene.Roots);
+        return audio;
+    }
     private readonly StillFrame _still = new();
     private int _startupDrawn, _startupSkipped;
 
@@ -236,7 +262,7 @@ public sealed class DesktopApp
     {
         if (_paceFrames < 0) return;
         if (_paceStart < 0) { _paceStart = now; return; }
-        if (++_paceFrames < 90) return;
+        if (++_paceFrames < PaceFrames) return;
         double fps = _paceFrames / Math.Max(1e-3, now - _paceStart);
         _paceFrames = -1;
         if (fps > _refresh * 1.5)
@@ -304,7 +330,7 @@ public sealed class DesktopApp
     private Vector2 ToDesign(Vector2 window) => Letterbox.ToDesign(_view, window);
 
     private long _drawStart;
-    private double LastSubmitMs, LastRasterMs;
+    private double LastSubmitMs, LastRasterMs, LastDrawMs;
 
     private double _lastDrawn = -1;
 
@@ -329,6 +355,7 @@ public sealed class DesktopApp
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Draw2D.Texture(Frame.Target.Texture, _view, Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndDrawing();
+        LastDrawMs = Stopwatch.GetElapsedTime(_drawStart).TotalMilliseconds;
     }
 
     private void DrawScene(GameHost host)
@@ -351,6 +378,7 @@ public sealed class DesktopApp
     private readonly WorldRenderer _guestWorld = new();
     private readonly UIRenderer _guestUi = new();
     private RenderTexture2D _guestFrame;
+    private GuestView? _guestShown;
 
     /// <summary>Draws the guest's scene into a frame of its own, which <see cref="DrawScene"/> then places.</summary>
     private void DrawGuest(GameHost host, GuestView guest, float dt)
@@ -360,6 +388,9 @@ public sealed class DesktopApp
             _guestFrame = Frame.LoadTarget(Frame.Width, Frame.Height);
             Raylib.SetTextureFilter(_guestFrame.Texture, TextureFilter.Bilinear);
         }
+        // Over: the picture of its last frame stays under the controls.
+        if (guest.Frozen && _guestShown == guest) return;
+        _guestShown = guest;
         var g = guest.Host;
         // Its sounds go to the window's speakers too, at the player's volumes.
         g.Audio.Backend ??= host.Audio.Backend;

@@ -17,11 +17,27 @@ public sealed class MatchWatch
     private int _frames;
     private readonly int[] _gcAtFight = new int[3];
 
-    /// <summary>Called once a loop with the whole loop's time in milliseconds and the game time.</summary>
-    public void Frame(double frameMs, double gameTime)
+    /// <summary>
+    /// What a loop spent its time on: the steps it ran and their time, building the frame's draw calls, the rest of
+    /// the drawing (rasterising and showing it), and the work between frames (pictures fetched ahead, uploads).
+    /// </summary>
+    public readonly record struct Parts(int steps, double simMs, double buildMs, double drawMs, double betweenMs);
+
+    private Parts _longestParts;
+    private long _jitAtStart, _jitBefore, _longestJit;
+    private int _gcBefore, _longestGc;
+
+    /// <summary>Called once a loop with the whole loop's time in milliseconds, the game time and where the time went.</summary>
+    public void Frame(double frameMs, double gameTime, Parts parts = default)
     {
+        long jit = System.Runtime.JitInfo.GetCompiledMethodCount();
+        int gc = GC.CollectionCount(0);
+        long jitNew = jit - _jitBefore;
+        int gcNew = gc - _gcBefore;
+        _jitBefore = jit;
+        _gcBefore = gc;
         bool open = UIController.ins?.match?.root.activeInHierarchy == true;
-        if (open && !_open) { _startDone = false; _longest = 0; _frames = 0; _fighting = false; }
+        if (open && !_open) { _startDone = false; _longest = 0; _frames = 0; _fighting = false; _jitAtStart = jit - jitNew; }
         if (!open && _open) Report(gameTime);
         _open = open;
         if (!open) return;
@@ -33,12 +49,15 @@ public sealed class MatchWatch
         }
         if (_startDone) return;
         // The first frame after the panel opens carries the whole step that opened it.
-        _longest = Math.Max(_longest, frameMs);
+        if (frameMs > _longest) { _longest = frameMs; _longestParts = parts; _longestJit = jitNew; _longestGc = gcNew; }
         _frames++;
         if (_fighting && gameTime - _fightStart >= SettleSeconds)
         {
             _startDone = true;
-            Debug.Log($"match start: longest frame {_longest:F1} ms over {_frames} frames (panel opened to {SettleSeconds:0} s into the fight)");
+            var p = _longestParts;
+            Debug.Log($"match start: longest frame {_longest:F1} ms over {_frames} frames (panel opened to {SettleSeconds:0} s into the fight): "
+                + $"{p.steps} steps {p.simMs:F1} ms, building the draw {p.buildMs:F1} ms, rasterising and showing {p.drawMs:F1} ms, between frames {p.betweenMs:F1} ms, "
+                + $"{_longestJit} methods compiled in it ({jit - _jitAtStart} in the whole start), {_longestGc} collections");
         }
     }
 

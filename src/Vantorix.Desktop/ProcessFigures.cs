@@ -66,6 +66,26 @@ public static class ProcessFigures
         public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
     }
 
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+
+    /// <summary>
+    /// Hands the C heap's free pages back to the system (glibc keeps what the libraries freed for later), and
+    /// says how much resident memory that gave back (", gave back N MiB"), or nothing where there is no such call.
+    /// </summary>
+    public static string GiveBackFreeMemory()
+    {
+        if (!OperatingSystem.IsLinux()) return "";
+        try
+        {
+            long before = Environment.WorkingSet;
+            if (MallocTrim(0) == 0) return ", the C heap had nothing free to give back";
+            using var self = Process.GetCurrentProcess();
+            return $", gave back {(before - self.WorkingSet64) / 1048576.0:F1} MiB of the C heap's free memory";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return ""; }
+    }
+
     [DllImport("libc", EntryPoint = "mallinfo2")]
     private static extern MallInfo2 MallInfo();
 

@@ -56,6 +56,50 @@ public class StartupTests : IDisposable
     }
 
     [Fact]
+    public void The_screens_before_the_menu_are_drawn_when_they_change_and_only_then()
+    {
+        using var dir = new TempDir();
+        var host = new HeadlessHost();
+        using var boot = GameBoot.Start(host, new GameOptions { DataDir = dir.Path, Seed = 3 });
+        using var _ = host;
+        var still = new Vantorix.Desktop.Rendering.StillFrame();
+        var view = new Raylib_cs.Rectangle(0, 0, 1280, 720);
+        // Before the first step nothing is built: nothing to draw.
+        Assert.False(still.Changed(host, view, 0));
+
+        host.StepUntil(() => host.Scene.name == Scenes.Loading, 10, "the loading scene");
+        Assert.True(still.Changed(host, view, 0), "the loading screen's first frame");
+        Assert.False(still.Changed(host, view, 0), "the same frame again");
+        var bar = FindIn(host, "LoadingBar").GetComponent<UIImage>()!;
+        var label = FindIn(host, "txtLoading").GetComponent<UIText>()!;
+        int drawn = 0;
+        string shown = label.text;
+        float fill = bar.fillAmount;
+        bool barShown = false;
+        while (host.Scene.name == Scenes.Loading)
+        {
+            Assert.True(host.FrameIndex < 200, "the menu never loaded");
+            host.Step();
+            if (host.Scene.name != Scenes.Loading) break;
+            bool changed = still.Changed(host, view, 0);
+            bool differs = label.text != shown || bar.fillAmount != fill || bar.gameObject.activeSelf != barShown;
+            Assert.True(changed == differs, $"frame {host.FrameIndex}: drawn {changed}, but the label reads '{label.text}' (was '{shown}'), bar {bar.fillAmount} (was {fill})");
+            (shown, fill, barShown) = (label.text, bar.fillAmount, bar.gameObject.activeSelf);
+            if (changed) drawn++;
+        }
+        // The half-second pause is one frame; the bar's few steps are a few more.
+        Assert.InRange(drawn, 1, LoadScene.LoadFrames + 2);
+
+        // A resized window draws again; a screen with buttons (the menu) always does.
+        Assert.True(still.Changed(host, new Raylib_cs.Rectangle(0, 0, 1152, 648), 0));
+        host.Step();
+        Assert.True(still.Changed(host, view, 0));
+        Assert.True(still.Changed(host, view, 0), "the menu has buttons: it cannot be judged still");
+        // Anything in the world: always drawn.
+        Assert.True(still.Changed(host, view, 1));
+    }
+
+    [Fact]
     public void Boot_wires_the_data_folder_profile_log_and_seed()
     {
         using var dir = new TempDir();

@@ -12,7 +12,7 @@ public sealed class Mixer
     public const int Rate = Synth.Rate;
     public const int MaxVoices = 32;
     public const float CrossfadeSeconds = 0.75f;
-    public const float DuckDb = -12f;
+    public const float DuckDb = -18f;
 
     /// <summary>How far to a side an effect may sit (-1 to 1 would put all of it on one side).</summary>
     public const float MaxPan = 0.6f;

@@ -34,6 +34,9 @@ public sealed class MusicTrack
 
     public float Seconds => _loop.Length / (float)Synth.Rate;
 
+    /// <summary>Bars in one pass (all of one length).</summary>
+    public int Bars => _song.bars.Count;
+
     /// <summary>How far from the start the first pass is final.</summary>
     public int Ready => _ready;
 

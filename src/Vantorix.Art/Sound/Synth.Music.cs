@@ -11,7 +11,7 @@ internal static class Music
 
     private static readonly int[] Am = C(57, 60, 64), F = C(53, 57, 60), G = C(55, 59, 62), E = C(52, 56, 59), Dm = C(50, 53, 57),
         CM = C(60, 64, 67), Em = C(52, 55, 59), Bb = C(46, 50, 53), Cl = C(48, 52, 55),
-        Gm = C(55, 58, 62), AM = C(57, 61, 64), Eb = C(51, 55, 58), Bbh = C(58, 62, 65);
+        Gm = C(55, 58, 62), AM = C(57, 61, 64), Eb = C(51, 55, 58), Bbh = C(58, 62, 65), GsDim7 = C(56, 59, 62, 65);
 
     public static Song Song(string name) => name switch
     {
@@ -23,11 +23,12 @@ internal static class Music
 
     /// <summary>A section: one chord a bar, drum and bass patterns for every bar, a lead given in eighths, its level against the song's.</summary>
     private static void Section(Song s, int[][] chords, string kick, string snare, string hat, string bass, int[]? lead8,
-        bool arp = false, float pad = 1f, Action<Bar>? last = null, bool crash = false, float level = 1f)
+        bool arp = false, float pad = 1f, Action<Bar>? last = null, bool crash = false, float level = 1f, bool vary = false)
     {
         for (int b = 0; b < chords.Length; b++)
         {
             var bar = new Bar { chord = chords[b], kick = kick, snare = snare, hat = hat, bass = bass, arp = arp, pad = pad, crash = crash && b == 0, level = level };
+            if (vary) Vary(bar, b);
             bar.lead = new int[16];
             for (int k = 0; k < 8; k++)
             {
@@ -39,6 +40,18 @@ internal static class Music
             s.bars.Add(bar);
         }
     }
+
+    // The drums move a little within a phrase: an open hat closing the second bar, a pushed kick in the
+    // third, a ghost snare in the fourth, so bars over one chord do not sound like copies.
+    private static void Vary(Bar bar, int b)
+    {
+        if (b % 4 == 1 && bar.hat.Length == 16) bar.hat = Put(bar.hat, 14, 'o');
+        if (b % 4 == 2 && bar.kick.Length == 16) bar.kick = Put(Put(bar.kick, 10, 'x'), 8, '.');
+        if (b % 4 == 3 && bar.snare.Length == 16) bar.snare = Put(Put(bar.snare, 7, 'g'), 15, 'g');
+        if (b % 8 >= 4 && bar.bass.Length == 16) bar.bass = Put(bar.bass, 13, 'a');
+    }
+
+    private static string Put(string pattern, int step, char c) => string.Concat(pattern.AsSpan(0, step), c.ToString(), pattern.AsSpan(step + 1));
 
     private static int[][] Times(int n, params int[][] chords) => Enumerable.Repeat(chords, n).SelectMany(c => c).ToArray();
 
@@ -65,15 +78,16 @@ internal static class Music
             77, -1, 76, 74, 72, -1, 74, -1, 76, -1, 72, -1, 69, -1, 72, 76, 80, -1, -1, -1, 76, -1, 74, -1, 71, -1, -1, -1, 68, -1, 0, 0,
         };
         int[] turn = { 72, -1, 69, -1, 65, -1, 69, 72, 74, -1, 71, -1, 67, -1, 71, 74, 76, -1, -1, -1, 75, -1, 76, -1, 80, -1, -1, -1, 0, 0, 0, 0 };
-        var p1 = Times(2, Am, F, G, E);
+        // i-VI-VII-V for the theme's first statement, then the minor iv, the relative major III, the
+        // leading-tone diminished seventh and a borrowed flat II (the breakdown's B flat) take turns.
         const string kickA = "x.....x.x.......", kickB = "x.....x.x...x...", snareA = "....x.......x...", snareB = "....x..g....x..g";
         const string hatA = "x.x.x.x.x.x.x.x.", hatB = "x.xxx.xxx.xxx.xo", bassA = "0.00.00.0.00.0.2", bassB = "0.0a.00.0.0a.0.2";
-        Section(s, p1, kickA, snareA, hatA, bassA, theme, last: SnareFill, crash: true);
-        Section(s, p1, kickB, snareB, hatB, bassB, answer, last: TomFill, level: 0.85f);
-        Section(s, new[] { Dm, Am, F, G, Dm, Am, E, E }, "x.......x.......", "....X.......X...", "o...o...o...o...", "0--.0--.0-.00-.2", second, arp: true, last: TomFill, crash: true, level: 0.7f);
-        Section(s, new[] { Am, F, G, E }, "x...............", "", "..x...x...x...x.", "0-------........", null, arp: true, pad: 1.1f, last: Roll, level: 0.5f);
-        Section(s, p1, kickB, snareB, hatB, bassB, theme, arp: true, last: SnareFill, crash: true, level: 1.1f);
-        Section(s, new[] { F, G, E, E }, kickA, snareA, hatB, bassA, turn, last: TomFill);
+        Section(s, new[] { Am, F, G, E, Am, F, Dm, E }, kickA, snareA, hatA, bassA, theme, last: SnareFill, crash: true, vary: true);
+        Section(s, new[] { Am, Dm, CM, E, Am, Dm, G, E }, kickB, snareB, hatB, bassB, answer, last: TomFill, level: 0.85f, vary: true);
+        Section(s, new[] { Dm, Am, CM, G, Dm, F, GsDim7, E }, "x.......x.......", "....X.......X...", "o...o...o...o...", "0--.0--.0-.00-.2", second, arp: true, last: TomFill, crash: true, level: 0.7f, vary: true);
+        Section(s, new[] { Am, CM, Bb, E }, "x...............", "", "..x...x...x...x.", "0-------........", null, arp: true, pad: 1.1f, last: Roll, level: 0.5f);
+        Section(s, new[] { Am, F, G, E, F, Dm, G, E }, kickB, snareB, hatB, bassB, theme, arp: true, last: SnareFill, crash: true, level: 1.1f, vary: true);
+        Section(s, new[] { Dm, G, E, E }, kickA, snareA, hatB, bassA, turn, last: TomFill, vary: true);
         return s;
     }
 
@@ -97,10 +111,10 @@ internal static class Music
         var a = new[] { Dm, Bb, Gm, AM, Dm, Bb, Gm, AM };
         const string kickA = "x.......x.x.....", kickB = "x..x..x...x..x..", snareA = "....x.......x...", snareB = "....x..g....x..x";
         const string hatA = "x.x.x.x.x.x.x.x.", hatB = "x.xxx.xxx.xxx.xx", bassA = "0..0..0.0..0..2.", bassB = "0.a0..0.0.a0..2.";
-        Section(s, a, kickA, snareA, hatA, bassA, theme, last: SnareFill, crash: true);
-        Section(s, new[] { Dm, Cl, Bb, AM, Gm, Dm, Eb, AM }, kickB, snareB, hatB, bassB, second, arp: true, last: TomFill, crash: true, level: 1.1f);
+        Section(s, a, kickA, snareA, hatA, bassA, theme, last: SnareFill, crash: true, vary: true);
+        Section(s, new[] { Dm, Cl, Bb, AM, Gm, Dm, Eb, AM }, kickB, snareB, hatB, bassB, second, arp: true, last: TomFill, crash: true, level: 1.1f, vary: true);
         Section(s, new[] { Bbh, Cl, Dm, Dm, Gm, Am, Bb, AM }, "x...............", "", "..x...x...x...x.", "0-------........", null, arp: true, pad: 1.2f, last: Roll, level: 1.25f);
-        Section(s, a, kickB, snareB, hatB, bassB, theme, arp: true, last: SnareFill, crash: true, level: 1.2f);
+        Section(s, a, kickB, snareB, hatB, bassB, theme, arp: true, last: SnareFill, crash: true, level: 1.2f, vary: true);
         return s;
     }
 

@@ -1,163 +1,193 @@
+using System.Numerics;
+using static Vantorix.Art.Sound.Phones;
+
 namespace Vantorix.Art.Sound;
 
 /// <summary>
-/// The announcer: a formant voice. A glottal pulse (smooth opening, quicker closing) at a falling pitch
-/// runs through five formant resonators in series whose frequencies glide from sound to sound; the
-/// consonants are shaped noise beside them (friction for f and th, a burst and breath for t, a murmur
-/// for n). The formants start where the voice does: a word that opens on a hiss or a burst has its
-/// first vowel's formants from its first sample. The mouth's radiation lifts the highs by 6 dB an
-/// octave, as a real voice's does, which keeps the words clear over music.
+/// The announcer: a source-filter voice. A glottal pulse (smooth opening, quicker closing, a little
+/// jitter and shimmer, breath in its open phase) excites five formant resonators side by side, each at
+/// its own level, whose frequencies glide from sound to sound; a nasal's murmur keeps its low resonance
+/// and little above it; friction and stop bursts are noise shaped beside them, and the breath after a
+/// stop goes through the formants. The pitch falls across a phrase with a rise on each stressed vowel.
 /// </summary>
 internal static class Voice
 {
-    private enum K { Voiced, Nasal, Fric, Burst, Breath, Gap }
-
-    /// <summary>One sound: its kind, its length, formants at its start and end, and how loud it is.</summary>
-    private readonly record struct Seg(K k, float dur, float f1, float f2, float f3, float e1, float e2, float e3, float amp, float fc = 0, float fbw = 0)
-    {
-        public bool Voicing => k is K.Voiced or K.Nasal;
-    }
-
-    // Vowels and voiced consonants (a man's voice, Hz); the second triple is where a glide ends.
-    private static Seg V(float d, float f1, float f2, float f3, float a = 1f) => new(K.Voiced, d, f1, f2, f3, f1, f2, f3, a);
-    private static Seg Glide(float d, float f1, float f2, float f3, float e1, float e2, float e3, float a = 1f) => new(K.Voiced, d, f1, f2, f3, e1, e2, e3, a);
-    private static Seg IY(float d) => V(d, 280, 2250, 2950);
-    private static Seg UW(float d) => Glide(d, 330, 1250, 2300, 310, 950, 2250);
-    private static Seg AH(float d) => V(d, 620, 1200, 2550);
-    private static Seg AO(float d) => V(d, 570, 880, 2500);
-    private static Seg AY(float d) => Glide(d, 720, 1150, 2450, 400, 1950, 2600);
-    private static Seg AW(float d) => Glide(d, 720, 1200, 2500, 450, 950, 2350);
-    private static Seg Schwa(float d) => V(d, 500, 1400, 2500, 0.7f);
-    private static Seg R(float d) => V(d, 400, 1150, 1550, 0.75f);
-    private static Seg ER(float d) => Glide(d, 520, 1150, 1900, 470, 1300, 1650, 0.85f);
-    private static Seg W(float d) => V(d, 300, 650, 2200, 0.65f);
-    private static Seg L(float d) => V(d, 380, 880, 2450, 0.7f);
-    private static Seg N(float d) => new(K.Nasal, d, 260, 1500, 2550, 260, 1500, 2550, 0.42f);
-
-    // Noise: friction (centre and width of its band), a stop's burst, breath through the next vowel's formants.
-    private static Seg Fric(float d, float centre, float width, float a) => new(K.Fric, d, 0, 0, 0, 0, 0, 0, a, centre, width);
-    private static Seg Burst(float d, float centre, float a) => new(K.Burst, d, 0, 0, 0, 0, 0, 0, a, centre, 3500);
-    private static Seg Breath(float d, float f1, float f2, float f3, float a) => new(K.Breath, d, f1, f2, f3, f1, f2, f3, a);
-    private static Seg Gap(float d) => new(K.Gap, d, 0, 0, 0, 0, 0, 0, 0);
-
-    private static Seg[] Word(string w) => w switch
-    {
-        "three" => new[] { Fric(0.11f, 5500, 6000, 0.08f), R(0.08f), IY(0.36f) },
-        "two" => new[] { Burst(0.012f, 4000, 0.9f), Breath(0.06f, 400, 1700, 2600, 0.35f), UW(0.38f) },
-        "one" => new[] { W(0.1f), AH(0.2f), N(0.16f) },
-        "four" => new[] { Fric(0.11f, 5000, 6000, 0.1f), AO(0.2f), ER(0.2f) },
-        "fight" => new[] { Fric(0.12f, 5000, 6000, 0.1f), AY(0.32f), Gap(0.07f), Burst(0.012f, 4200, 0.8f), Breath(0.045f, 400, 1800, 2600, 0.25f) },
-        "round" => new[] { Glide(0.12f, 350, 850, 1500, 420, 1100, 1650, 0.85f), AW(0.34f), N(0.13f), Gap(0.03f), Burst(0.012f, 3200, 0.3f), Schwa(0.03f) },
-        "final" => new[] { Fric(0.11f, 5000, 6000, 0.1f), AY(0.24f), N(0.08f), Schwa(0.07f), L(0.16f) },
-        _ => new[] { AH(0.2f) },
-    };
-
     /// <summary>Speaks the words one after another, the pitch falling across the phrase.</summary>
-    public static float[] Say(params string[] words) => Speak(words, 132f, 98f, 11);
+    public static float[] Say(params string[] words) => Speak(words, 122f, 92f, 22f, 11);
 
-    /// <summary>A word called out: higher, longer and harder.</summary>
-    public static float[] Shout(string word) => Speak(new[] { word }, 175f, 125f, 13);
+    /// <summary>A word called out: higher and harder.</summary>
+    public static float[] Shout(string word) => Speak(new[] { word }, 160f, 120f, 30f, 13);
 
-    private static float[] Speak(string[] words, float p0, float p1, int seed)
+    private static float[] Speak(string[] words, float p0, float p1, float accent, int seed)
     {
         var segs = new List<Seg>();
         for (int i = 0; i < words.Length; i++)
         {
-            if (i > 0) segs.Add(Gap(0.09f));
+            if (i > 0) segs.Add(new Seg(Src.Gap, 0.05f, default, default, default, 0f));
             segs.AddRange(Word(words[i]));
         }
-        return Dsp.Room(Render(segs, p0, p1, seed), 0.12f, 0.3f);
+        return Render(segs.ToArray(), p0, p1, accent, seed);
     }
 
     /// <summary>A low, gloating "ha-ha-ha".</summary>
     public static float[] Laugh()
     {
         var segs = new List<Seg>();
-        for (int i = 0; i < 5; i++)
-        {
-            segs.Add(Breath(0.05f, 700, 1150, 2450, 0.3f));
-            segs.Add(V(0.13f - i * 0.008f, 720, 1150, 2450));
-            segs.Add(Gap(0.05f));
-        }
-        return Dsp.Room(Render(segs, 128f, 84f, 5), 0.25f, 0.4f);
+        for (int i = 0; i < 5; i++) segs.AddRange(Ha(0.13f - i * 0.008f));
+        return Dsp.Room(Render(segs.ToArray(), 118f, 84f, 10f, 5), 0.25f, 0.4f);
     }
 
-    private static float[] Render(List<Seg> segs, float pitchStart, float pitchEnd, int seed)
+    // The upper formants' levels against the first.
+    private static readonly float A2 = Dsp.Db(-4f), A3 = Dsp.Db(-14f), A4 = Dsp.Db(-22f), A5 = Dsp.Db(-30f);
+
+    // Formant bandwidths are the words' times this; the source is darkened from here up; a nasal's murmur
+    // keeps this much less of its upper formants; the fourth and fifth formants stay put.
+    // Noise against the voice: friction some 25 dB under a vowel, as it is in speech.
+    private const float NoiseLevel = 0.1f;
+    private const float Widen = 1f, Tilt = 4000f, MurmurCut = 0.9f, F4 = 3400f, F5 = 4300f;
+
+    private sealed class Tracks
     {
-        // Where no voice sounds, the formants are already those of the next voiced sound.
-        var s = segs.ToArray();
+        public readonly float[] F1, F2, F3, B1, B2, B3, Av, Ah, Af, Ab, Murmur, Pitch;
+        public Tracks(int n)
+        {
+            F1 = new float[n]; F2 = new float[n]; F3 = new float[n]; B1 = new float[n]; B2 = new float[n]; B3 = new float[n];
+            Av = new float[n]; Ah = new float[n]; Af = new float[n]; Ab = new float[n]; Murmur = new float[n]; Pitch = new float[n];
+        }
+    }
+
+    private static Tracks Plan(Seg[] s, float p0, float p1, float accent)
+    {
+        // Where the mouth makes no voice, the formants are already those the next voiced sound starts from.
         for (int i = 0; i < s.Length; i++)
         {
-            if (s[i].Voicing || s[i].k == K.Breath) continue;
-            var next = s.Skip(i + 1).FirstOrDefault(x => x.Voicing || x.k == K.Breath);
-            var prev = s.Take(i).LastOrDefault(x => x.Voicing);
-            var src = next.dur > 0 ? next : prev;
-            s[i] = s[i] with { f1 = src.f1, f2 = src.f2, f3 = src.f3, e1 = src.f1, e2 = src.f2, e3 = src.f3 };
+            if (s[i].Src is Src.Voiced or Src.Nasal or Src.Asp) continue;
+            int next = Array.FindIndex(s, i + 1, x => x.Src is Src.Voiced or Src.Nasal or Src.Asp);
+            int prev = Array.FindLastIndex(s, i, x => x.Src is Src.Voiced or Src.Nasal or Src.Asp);
+            var f = next >= 0 ? s[next].From : prev >= 0 ? s[prev].To : new Vector3(500, 1500, 2500);
+            s[i] = s[i] with { From = f, To = f };
         }
-        int n = 0;
-        foreach (var x in s) n += (int)(x.dur * Dsp.R);
-        var f1 = new float[n]; var f2 = new float[n]; var f3 = new float[n];
-        var av = new float[n]; var an = new float[n]; var af = new float[n]; var ab = new float[n]; var fc = new float[n]; var fw = new float[n];
-        var nasal = new float[n];
+        int n = s.Sum(x => (int)(x.Dur * Dsp.R));
+        var t = new Tracks(n);
+        var accents = new List<int>();
         int at = 0;
         foreach (var x in s)
         {
-            int len = (int)(x.dur * Dsp.R);
+            int len = (int)(x.Dur * Dsp.R);
+            if (x.Stress) accents.Add(at);
             for (int i = 0; i < len; i++)
             {
                 float u = i / (float)len;
+                var f = Vector3.Lerp(x.From, x.To, u);
                 int j = at + i;
-                f1[j] = x.f1 + (x.e1 - x.f1) * u; f2[j] = x.f2 + (x.e2 - x.f2) * u; f3[j] = x.f3 + (x.e3 - x.f3) * u;
-                av[j] = x.Voicing ? x.amp : 0f;
-                nasal[j] = x.k == K.Nasal ? 1f : 0f;
-                af[j] = x.k is K.Fric or K.Burst ? x.amp : 0f;
-                ab[j] = x.k == K.Breath ? x.amp : 0f;
-                fc[j] = x.fc > 0 ? x.fc : 4000f; fw[j] = x.fbw > 0 ? x.fbw : 4000f;
+                t.F1[j] = f.X; t.F2[j] = f.Y; t.F3[j] = f.Z;
+                t.B1[j] = x.Bw.X; t.B2[j] = x.Bw.Y; t.B3[j] = x.Bw.Z;
+                t.Av[j] = x.Src is Src.Voiced or Src.Nasal ? x.Amp : 0f;
+                t.Ah[j] = x.Src == Src.Asp ? x.Amp : 0f;
+                t.Af[j] = x.Src == Src.Fric ? x.Amp : 0f;
+                t.Ab[j] = x.Src == Src.Burst ? x.Amp : 0f;
+                t.Murmur[j] = x.Src == Src.Nasal ? 1f : 0f;
             }
             at += len;
         }
-        // Movement: formants glide over about 30 ms, loudness over about 8 ms (a burst keeps its edge).
-        Smooth(f1, 0.03f); Smooth(f2, 0.03f); Smooth(f3, 0.03f); Smooth(nasal, 0.02f);
-        Smooth(av, 0.008f); Smooth(ab, 0.008f); Smooth(af, 0.002f);
-
-        var o = new float[n + (int)(0.02f * Dsp.R)];
-        var noise = new Dsp.Noise(seed);
-        Dsp.Resonator r1 = default, r2 = default, r3 = default, r4 = default, r5 = default, fr = default;
-        Dsp.LowPass murmur = default;
-        float phase = 0f, last = 0f;
+        // The glides are in the words; here the corners are rounded off over 10 ms (a nasal starts sharply); the voice starts and stops over about 10 ms, friction over 4 ms,
+        // a burst keeps its edge.
+        foreach (var a in new[] { t.F1, t.F2, t.F3, t.B1, t.B2, t.B3 }) Smooth(a, 0.01f);
+        Smooth(t.Av, 0.012f); Smooth(t.Ah, 0.006f); Smooth(t.Af, 0.006f); Smooth(t.Ab, 0.001f);
+        Smooth(t.Murmur, 0.012f);
+        // The voice dies away over the last 80 ms it sounds, as a phrase's end does.
+        int end = Array.FindLastIndex(t.Av, a => a > 0.01f), fade = (int)(0.08f * Dsp.R);
+        for (int i = Math.Max(0, end - fade); i <= end; i++) t.Av[i] *= 0.5f + 0.5f * MathF.Cos(MathF.PI * (i - (end - fade)) / fade);
         for (int i = 0; i < n; i++)
         {
-            float t = i / (float)Dsp.R, u = i / (float)n;
-            float pitch = pitchStart + (pitchEnd - pitchStart) * u + 3f * MathF.Sin(Dsp.Tau * 4.7f * t);
-            phase += pitch / Dsp.R;
-            if (phase >= 1f) phase -= 1f;
-            float pulse = Glottal(phase);
+            float u = i / (float)n, pitch = p0 + (p1 - p0) * u;
+            foreach (int a in accents)
+            {
+                // A rise peaking 60 ms into the stressed vowel, back down over the next 200 ms.
+                float d = (i - a) / (float)Dsp.R - 0.06f;
+                if (d > -0.12f && d < 0.2f) pitch += accent * 0.5f * (1f + MathF.Cos(MathF.PI * d / (d < 0 ? 0.12f : 0.2f)));
+            }
+            t.Pitch[i] = pitch;
+        }
+        return t;
+    }
+
+    private static float[] Render(Seg[] segs, float p0, float p1, float accent, int seed)
+    {
+        var t = Plan(segs, p0, p1, accent);
+        int n = t.Pitch.Length;
+        var o = new float[n + (int)(0.03f * Dsp.R)];
+        var noise = new Dsp.Noise(seed);
+        var rng = new Dsp.Noise(seed * 7 + 1);
+        Formant r1 = default, r2 = default, r3 = default, r4 = default, r5 = default;
+        Dsp.HighPass fh1 = default, fh2 = default, bh = default, bh2 = default;
+        Dsp.LowPass fl = default, tilt1 = default, tilt2 = default;
+        float phase = 0f, jitter = 1f, shimmer = 1f, lastG = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float tsec = i / (float)Dsp.R;
+            float f0 = t.Pitch[i] * jitter * (1f + 0.006f * MathF.Sin(Dsp.Tau * 5.1f * tsec));
+            phase += f0 / Dsp.R;
+            if (phase >= 1f)
+            {
+                phase -= 1f;
+                jitter = 1f + 0.01f * rng.Next();
+                shimmer = 1f + 0.06f * rng.Next();
+            }
             float w = noise.Next();
-            // Breath rides on the pulse while voiced, and is the whole source for an aspirated stop.
-            float src = pulse * av[i] + w * (0.03f * av[i] * (phase < 0.5f ? 1f : 0.3f) + ab[i] * 0.5f);
-            float nz = nasal[i];
-            float v = r1.Step(src, f1[i], 70f + 60f * nz);
-            v = r2.Step(v, f2[i], 90f + 250f * nz);
-            v = r3.Step(v, f3[i], 150f + 200f * nz);
-            v = r4.Step(v, 3500f, 250f);
-            v = r5.Step(v, 4500f, 350f);
-            v = v * (1f - nz) + murmur.Step(v, 500f) * nz * 2.5f;
-            // Lip radiation: the mouth passes the slope of the flow, not the flow.
-            float rad = v - last;
-            last = v;
-            float fric = fr.Step(w, fc[i], fw[i]) * af[i];
-            o[i] = rad * 6f + fric * 1.5f;
+            // The pulse's slope's slope: flat over the band, its kick where the folds shut.
+            float g = FlowSlope(phase) * t.Av[i] * shimmer;
+            float pulse = (g - lastG) * 12f;
+            lastG = g;
+            // Breath: a little in every open phase, the whole source for the puff after a stop.
+            float breath = w * NoiseLevel * (0.03f * t.Av[i] * (phase < 0.56f ? 1f : 0.2f) + 0.5f * t.Ah[i]);
+            float src = tilt2.Step(tilt1.Step(pulse + breath, Tilt), Tilt);
+
+            // The formants side by side, each at its own level (in phase, so the valleys between them
+            // stay clear). The murmur of a nasal keeps little above its low resonance.
+            float hi = 1f - MurmurCut * t.Murmur[i];
+            float v = r1.Step(src, t.F1[i], t.B1[i] * Widen)
+                + r2.Step(src, t.F2[i], t.B2[i] * Widen) * A2 * hi
+                + r3.Step(src, t.F3[i], t.B3[i] * Widen) * A3 * hi
+                + r4.Step(src, F4, 200f * Widen) * A4 * hi
+                + r5.Step(src, F5, 250f * Widen) * A5 * hi;
+
+            // Friction: flat from 1.2 kHz up; a burst: a click from 3.5 kHz up (the tongue's tip, not its back).
+            float fric = fl.Step(fh2.Step(fh1.Step(w, 1200f), 1200f), 9000f) * t.Af[i];
+            float burst = bh2.Step(bh.Step(w, 3500f), 3500f) * t.Ab[i];
+            o[i] = v + NoiseLevel * (0.35f * fric + 0.6f * burst);
         }
         return Dsp.DcBlock(o);
     }
 
-    /// <summary>One period of glottal flow: opening over 40 % of it, closing over 16 %, then shut.</summary>
-    private static float Glottal(float p)
+    /// <summary>
+    /// The slope of one period of glottal flow (opening over 40 %, closing over 16 %, then shut): the
+    /// sharp negative step where the folds close is what excites the formants.
+    /// </summary>
+    private static float FlowSlope(float p)
     {
         const float open = 0.4f, close = 0.16f;
-        if (p < open) return 0.5f * (1f - MathF.Cos(MathF.PI * p / open));
-        if (p < open + close) return MathF.Cos(MathF.PI * 0.5f * (p - open) / close);
+        if (p < open) return 0.5f * MathF.PI / open * MathF.Sin(MathF.PI * p / open) * 0.1f;
+        if (p < open + close) return -0.5f * MathF.PI / close * MathF.Sin(MathF.PI * 0.5f * (p - open) / close) * 0.1f;
         return 0f;
+    }
+
+    /// <summary>
+    /// A formant for the parallel bank: two two-pole resonators in series, scaled to unity gain at the
+    /// peak, so its skirts fall steeply and the valleys between formants stay clear.
+    /// </summary>
+    private struct Formant
+    {
+        private Dsp.Resonator _a, _b;
+        public float Step(float x, float freq, float bw)
+        {
+            bw *= 1.55f; // two in series are narrower than one
+            float th = Dsp.Tau * freq / Dsp.R;
+            float c = -MathF.Exp(-Dsp.Tau * bw / Dsp.R), b = 2f * MathF.Exp(-MathF.PI * bw / Dsp.R) * MathF.Cos(th), a = 1f - b - c;
+            float re = 1f - b * MathF.Cos(th) - c * MathF.Cos(2f * th), im = b * MathF.Sin(th) + c * MathF.Sin(2f * th);
+            float norm = (re * re + im * im) / (a * a);
+            return _b.Step(_a.Step(x, freq, bw), freq, bw) * norm;
+        }
     }
 
     /// <summary>Two passes of a moving average: a smooth glide of about <paramref name="seconds"/>.</summary>

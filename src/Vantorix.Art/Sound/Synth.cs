@@ -113,7 +113,7 @@ public static class Synth
     /// </summary>
     public static float MusicLiftDb(string track) => track switch
     {
-        "music/menu" => 5f,
+        "music/menu" => 6f,
         "music/ready" => 4f,
         "music/fight" or "music/fight2" => 3f,
         _ => 0f,
@@ -186,6 +186,9 @@ public static class Synth
         if (e.Value.kind == SoundKind.Music) return new MusicTrack(Music.Song(name)).RenderAll().Loop;
         return e.Value.make(0);
     }
+
+    /// <summary>A sound made elsewhere finished as the game's own are (the bench's yardstick voice).</summary>
+    public static float[] Finished(float[] raw, SoundKind kind) => Finish((float[])raw.Clone(), kind);
 
     /// <summary>DC out, the ends at zero, the kind's loudness, no peak past the ceiling.</summary>
     internal static float[] Finish(float[] s, SoundKind kind)

@@ -80,10 +80,15 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
-    public void Attach(AudioSystem system)
+    /// <summary>Takes over the game's sound; sources of these objects already playing (music) start now.</summary>
+    public void Attach(AudioSystem system, IReadOnlyList<GameObject>? playing = null)
     {
         _system = system;
         system.Backend = this;
+        if (playing == null) return;
+        for (int i = 0; i < playing.Count; i++)
+            foreach (var s in playing[i].GetComponentsInChildren<AudioSource>())
+                if (s.isPlaying && !s.mute && s.clip != null) Play(s, s.clip, false);
     }
 
     private float Volume(AudioSource s)
@@ -94,14 +99,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     /// <summary>
     /// Where across the screen a sound comes from (-1 the left edge, 1 the right): a fighter's sounds
-    /// follow the fighter; anything on a canvas (the menus, the panels) sounds from the middle.
+    /// follow the fighter where the zoomed view draws it; anything on a canvas (the menus, the panels)
+    /// sounds from the middle.
     /// </summary>
     private static float Pan(AudioSource s)
     {
         var go = s.gameObject;
         if (go == null || go.GetComponentInParent<Canvas>() != null || GameHost.Current is not { } host) return 0f;
-        var cam = host.Camera;
-        return Math.Clamp((go.transform.position.X - cam.position.X) / cam.HalfWidth, -1f, 1f);
+        return host.Camera.FrameAcross(go.transform.position);
     }
 
     public void Play(AudioSource source, AudioClip clip, bool oneShot)

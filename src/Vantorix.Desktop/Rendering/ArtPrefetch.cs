@@ -27,7 +27,7 @@ public sealed class ArtPrefetch
     private string? _scene;
     private double _menuSince = -1;
     private bool _readySeen, _matchOpen;
-    private int _cursor, _walks;
+    private int _cursor, _walks, _form;
     private double _matchSince;
     private static readonly double[] WalkAt = { 0, 1, 3, 6 };
     private readonly List<(string name, int w, int h)> _menuSeen = new(), _matchSeen = new();
@@ -72,8 +72,11 @@ public sealed class ArtPrefetch
         if (open && _walks < WalkAt.Length && gameTime - _matchSince >= WalkAt[_walks])
         {
             _walks++;
-            SpriteCache.Prefetch(MatchPools(ui!.match!.root));
+            SpriteCache.Prefetch(MatchPools(host, ui!.match!.root));
         }
+        // A new form: the one after it is read while this one shows.
+        if (open && _walks > 0 && GameSave.numZYR != _form) SpriteCache.Prefetch(MatchPools(host, ui!.match!.root));
+        _form = GameSave.numZYR;
         if (!open) _walks = 0;
         if (!open && _matchOpen) Write("match", _matchSeen);
         _matchOpen = open;
@@ -107,7 +110,7 @@ public sealed class ArtPrefetch
         try
         {
             PrepareMatch();
-            if (MatchSession.Current?.root is { } root) SpriteCache.Prefetch(MatchPools(root));
+            if (MatchSession.Current?.root is { } root) SpriteCache.Prefetch(MatchPools(guest, root));
         }
         finally { host.MakeCurrent(); }
     }
@@ -120,11 +123,12 @@ public sealed class ArtPrefetch
     }
 
     /// <summary>
-    /// Every sprite under the match panel, shown or not (the pooled shots, effects and bonus items), at the size
-    /// the world renderer will ask for at the object's present scale; and every pose of each fighter, the
-    /// hero's at each form up to the one the player owns, lowest first, since the fight climbs them in order.
+    /// Every sprite of the match, shown or not (the pooled shots, effects and bonus items), at the size the world
+    /// renderer will ask for at the object's present scale; and every pose of each fighter, the hero's at each
+    /// form up to the one the player owns (at that form's own draw scale), lowest first, since the fight climbs
+    /// them in order.
     /// </summary>
-    private static List<(string, int, int)> MatchPools(GameObject root)
+    private static List<(string, int, int)> MatchPools(GameHost host, GameObject root)
     {
         var list = new List<(string, int, int)>();
         var poses = new List<(FighterPose pose, Sprite sprite, Vector3 scale)>();
@@ -139,19 +143,33 @@ public sealed class ArtPrefetch
             for (int i = 0; i < go.transform.childCount; i++) Visit(go.transform.GetChild(i).gameObject);
         }
         Visit(root);
-        int top = poses.Count == 0 ? 0 : poses.Max(p => p.pose.followLevel ? GameSave.getOwnedZYR(p.pose.fighter) : 0);
+        // The arena and the fighters (with their shots and effects) are objects of the world, beside the panel.
+        var roots = host.Scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i] != root && roots[i].GetComponent<Vantorix.Engine.UI.Canvas>() == null) Visit(roots[i]);
+        int top = poses.Count == 0 ? 0 : poses.Max(p => p.pose.followLevel ? FormsAhead(p.pose.fighter) : 0);
         for (int level = 0; level <= top; level++)
             foreach (var (pose, body, scale) in poses)
             {
                 if (!pose.followLevel && level > 0) continue;
-                if (pose.followLevel && level > GameSave.getOwnedZYR(pose.fighter)) continue;
-                foreach (var state in pose.animator!.StateNames.Prepend("idle").Distinct())
+                if (pose.followLevel && level > FormsAhead(pose.fighter)) continue;
+                foreach (var state in pose.animator!.StateNames.Prepend("idle").Append(SpriteNames.FlinchPose).Distinct())
                 {
                     string n = pose.followLevel ? SpriteNames.Hero(pose.fighter, level, state) : SpriteNames.Opponent(pose.fighter, state);
-                    list.Add(WorldRenderer.TextureKey(new Sprite(n, body.size.X, body.size.Y), scale));
+                    list.Add(WorldRenderer.TextureKey(new Sprite(n, body.size.X, body.size.Y), scale, pose.followLevel ? FighterPose.HeroDrawScale(level) : 1f));
                 }
             }
         return list;
+    }
+
+    /// <summary>
+    /// The highest form of the hero to have ready: the one it shows and the next it can take (a form's pictures
+    /// are a page or two, read when the form is near); every owned one while the pictures are being recorded.
+    /// </summary>
+    private static int FormsAhead(string hero)
+    {
+        int owned = GameSave.getOwnedZYR(hero);
+        return SpriteCache.Recorder != null ? owned : Math.Min(owned, Math.Max(0, GameSave.numZYR) + 1);
     }
 
     private static string? PathOf(string list) => SpriteCache.DiskFolder is { } d ? Path.Combine(d, list + "-pictures.txt") : null;

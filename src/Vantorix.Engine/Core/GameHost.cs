@@ -65,6 +65,26 @@ public class GameHost : IDisposable
     /// <summary>Runs at the start of every frame, after the backend filled the input (scripted runs add input here).</summary>
     public Action<GameHost>? beforeFrame;
 
+    /// <summary>The part of the frame running now (<see cref="FramePhase.Between"/> outside a frame).</summary>
+    public FramePhase Phase { get; private set; }
+    private Action? _atPhase;
+    private FramePhase _atPhaseWhen;
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once, as the frame under way (or the next) enters <paramref name="phase"/>
+    /// (for <see cref="FramePhase.Input"/>: after <see cref="beforeFrame"/>, where clicks are handled; for
+    /// <see cref="FramePhase.Between"/>: once the frame is done), so something started in one part of a
+    /// frame can be started in the same part again.
+    /// </summary>
+    public void AtPhase(FramePhase phase, Action action)
+    {
+        _atPhaseWhen = phase;
+        _atPhase = action;
+    }
+
+    /// <summary>The physics steps count from now on, as in a fresh host (a match starts them afresh).</summary>
+    public void ResetPhysicsClock() => _physicsAccumulator = 0f;
+
     internal string? PendingScene { get; set; }
     internal List<AsyncOperation> AsyncLoads { get; } = new();
 
@@ -195,7 +215,11 @@ public class GameHost : IDisposable
         MakeCurrent();
         var outer = World.EnterFrame(World);
         try { RunFrame(); }
-        finally { World.LeaveFrame(outer); }
+        finally
+        {
+            Phase = FramePhase.Between;
+            World.LeaveFrame(outer);
+        }
     }
 
     private void RunFrame()
@@ -207,9 +231,13 @@ public class GameHost : IDisposable
         Time.unscaledTime += Time.unscaledDeltaTime;
         Time.time += Time.deltaTime;
 
+        Phase = FramePhase.Input;
         beforeFrame?.Invoke(this);
+        Input.BeginFrame();
+        Enter(FramePhase.Input);
         UI.Process(this);
 
+        Enter(FramePhase.Physics);
         _physicsAccumulator += Time.deltaTime;
         while (_physicsAccumulator >= Time.fixedDeltaTime - 1e-6f && Time.timeScale > 0f)
         {
@@ -220,26 +248,44 @@ public class GameHost : IDisposable
             Physics.Step(this, Time.fixedDeltaTime);
         }
 
+        Enter(FramePhase.Update);
         Snapshot();
         foreach (var b in _frameBuffer)
             if (!b.started && b.isActiveAndEnabled) { b.started = true; Call(b, Handler.Start); }
         foreach (var b in _frameBuffer)
             if ((b.Mask & HandlerMask.Update) != 0 && b.isActiveAndEnabled && b.started) Call(b, Handler.Update);
 
+        Enter(FramePhase.Routines);
         RunGuarded(_tickRoutines ??= Scheduler.Tick);
+        Enter(FramePhase.Invokes);
         RunGuarded(_tickInvokes ??= Scheduler.TickInvokes);
+        Enter(FramePhase.Tweens);
         RunGuarded(_tickTweens ??= Tweens.Tick);
 
+        Enter(FramePhase.LateUpdate);
         Snapshot();
         foreach (var b in _frameBuffer)
             if ((b.Mask & HandlerMask.LateUpdate) != 0 && b.isActiveAndEnabled && b.started) Call(b, Handler.LateUpdate);
 
+        Enter(FramePhase.Tick);
         Snapshot();
         foreach (var b in _frameBuffer)
             if (b is IFrameTicker t && b.isActiveAndEnabled) Call(b, Handler.Tick);
 
+        Enter(FramePhase.End);
         EndOfFrame();
         Input.EndFrame();
+        // Done with this frame: what starts now starts as if between two frames.
+        Enter(FramePhase.Between);
+    }
+
+    private void Enter(FramePhase phase)
+    {
+        Phase = phase;
+        if (_atPhase == null || _atPhaseWhen != phase) return;
+        var a = _atPhase;
+        _atPhase = null;
+        RunGuarded(a);
     }
 
     private enum Handler { Start, Update, FixedUpdate, LateUpdate, Tick }
@@ -353,6 +399,9 @@ public class GameHost : IDisposable
         GC.SuppressFinalize(this);
     }
 }
+
+/// <summary>The parts of a frame, in order (see <see cref="GameHost"/>).</summary>
+public enum FramePhase { Between, Input, Physics, Update, Routines, Invokes, Tweens, LateUpdate, Tick, End }
 
 /// <summary>Components that advance presentation state each frame (animators, trails).</summary>
 internal interface IFrameTicker

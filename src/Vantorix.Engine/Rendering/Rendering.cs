@@ -313,6 +313,9 @@ public sealed class Camera
         return new(x, y, 0);
     }
 
+    /// <summary>Where across the frame a world point is drawn: -1 the left edge, 1 the right (past them, clamped), after the view's zoom.</summary>
+    public float FrameAcross(Vector3 world) => Math.Clamp((world.X - viewCenter.X) * viewZoom / HalfWidth, -1f, 1f);
+
     public Vector3 ViewportToWorldPoint(Vector3 viewport) => ScreenToWorldPoint(new(viewport.X * DesignWidth, viewport.Y * DesignHeight, 0));
 }
 

@@ -48,6 +48,8 @@ public sealed class SeededRandom : IRandom
     private Random _r;
     public SeededRandom(int seed) => _r = new Random(seed);
     public SeededRandom() => _r = new Random();
+    /// <summary>Starts the sequence again from <paramref name="seed"/> (a match starts from its own seed).</summary>
+    public void Reseed(int seed) => _r = new Random(seed);
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _r.Next(min, maxExclusive);
     public float Range(float min, float max) => max <= min ? min : min + (float)_r.NextDouble() * (max - min);
 }

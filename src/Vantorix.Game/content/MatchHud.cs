@@ -63,7 +63,7 @@ public static class MatchHud
         gui.txtLevelMode = UIKit.Text(lvPlate.gameObject, "Mode", "NORMAL", new Vector2(0, 13), new Vector2(140, 20), 15, UIKit.Soft);
         gui.txtLevel = UIKit.Text(lvPlate.gameObject, "Level", "Lv 1", new Vector2(0, -8), new Vector2(140, 32), 26, UIKit.Gold);
         gui.txtCountEnemy = UIKit.Text(top, "CountEnemy", "", new Vector2(0, -74), new Vector2(140, 32), 24, anchor: new Vector2(0.5f, 1));
-        var pause = UIKit.Button(top, "Pause", "II", new Vector2(0, -122), new Vector2(64, 52), gui.pauseGame, UIKit.ButtonBlue, 26, new Vector2(0.5f, 1));
+        var pause = UIKit.Button(top, "Pause", "II", new Vector2(0, -122), new Vector2(64, 52), gui.pressing(MatchCommand.Pause), UIKit.ButtonBlue, 26, new Vector2(0.5f, 1));
         // The match answers the pause action itself (it also closes the panel); the button shows the key.
         pause.action = Actions.Pause;
         pause.pressedByAction = false;
@@ -167,10 +167,10 @@ public static class MatchHud
         UIKit.Blocker(cover);
         var panel = UIKit.Panel(cover, "Panel", Vector2.Zero, new Vector2(460, 420));
         UIKit.Text(panel, "Title", "PAUSED", new Vector2(0, 150), new Vector2(400, 70), 54, UIKit.Gold);
-        var resume = UIKit.Button(panel, "Resume", "RESUME", new Vector2(0, 50), new Vector2(320, 76), gui.returnPlay, UIKit.ButtonGreen, 32);
-        UIKit.Button(panel, "Replay", "REPLAY", new Vector2(0, -40), new Vector2(320, 76), gui.replayGame, UIKit.ButtonBlue, 32);
-        UIKit.Button(panel, "Home", "HOME (GIVE UP)", new Vector2(0, -130), new Vector2(320, 76), gui.btnHome, UIKit.ButtonRed, 28);
-        UIKit.Scope(cover, gui.returnPlay, resume);
+        var resume = UIKit.Button(panel, "Resume", "RESUME", new Vector2(0, 50), new Vector2(320, 76), gui.pressing(MatchCommand.Resume), UIKit.ButtonGreen, 32);
+        UIKit.Button(panel, "Replay", "REPLAY", new Vector2(0, -40), new Vector2(320, 76), gui.pressing(MatchCommand.Restart), UIKit.ButtonBlue, 32);
+        UIKit.Button(panel, "Home", "HOME (GIVE UP)", new Vector2(0, -130), new Vector2(320, 76), gui.pressing(MatchCommand.GiveUp), UIKit.ButtonRed, 28);
+        UIKit.Scope(cover, gui.pressing(MatchCommand.Resume), resume);
         cover.SetActive(false);
         return cover;
     }

@@ -42,16 +42,32 @@ public class AutoplayBot : Behaviour
 
     // Slot index, the button operation, and the form it needs.
     // Called directly rather than by name: a press every few frames should not allocate.
-    private static readonly (int slot, Action<GUIINGAME> op, int minForm)[] Attacks =
+    private static readonly (int slot, MatchCommand op, int minForm)[] Attacks =
     {
-        (4, g => g.hanlder_Skill_Dragon(), 6),
-        (2, g => g.hanlder_Skill_RavOk(), 4),
-        (3, g => g.hanlder_Skill_Lumbra(), 0),
-        (1, g => g.halder_Skill_NhieuChuong(), 0),
-        (0, g => g.handler_Skill_Default(), 0),
+        (4, MatchCommand.Dragon, 6),
+        (2, MatchCommand.PowerUp, 4),
+        (3, MatchCommand.Beam, 0),
+        (1, MatchCommand.Volley, 0),
+        (0, MatchCommand.Bolt, 0),
     };
 
-    protected override void Update()
+    private MatchSession? _session;
+
+    // The bot plays as the frame begins, where a player's clicks and keys come in, and through the same
+    // buttons: a replay of its match holds what it did.
+    protected override void OnEnable()
+    {
+        _session = GetComponent<GameController>()?.session ?? GameController.instance?.session;
+        if (_session != null) _session.autoplay = this;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_session != null && _session.autoplay == this) _session.autoplay = null;
+        _session = null;
+    }
+
+    internal void think()
     {
         var gui = GUIINGAME.ins;
         var hero = gui?.hero;
@@ -165,9 +181,9 @@ public class AutoplayBot : Behaviour
     // The hint's own button: transform for the transformation hint, "got it" for the others.
     private static void closeHint(GUIINGAME gui)
     {
-        if (gui.step_ZYR != null && gui.step_ZYR.activeInHierarchy) gui.transformFromHint();
-        else if (gui.step_ravok != null && gui.step_ravok.activeInHierarchy) gui.closeHint(gui.step_ravok, DEFINE.DONE_TUT_RAVOK);
-        else if (gui.step_dragon != null && gui.step_dragon.activeInHierarchy) gui.closeHint(gui.step_dragon, DEFINE.DONE_TUT_DRAGON);
+        if (gui.step_ZYR != null && gui.step_ZYR.activeInHierarchy) gui.press(MatchCommand.HintTransform);
+        else if (gui.step_ravok != null && gui.step_ravok.activeInHierarchy) gui.press(MatchCommand.HintPowerUpOk);
+        else if (gui.step_dragon != null && gui.step_dragon.activeInHierarchy) gui.press(MatchCommand.HintDragonOk);
     }
 
     private PlayerNPC? _heroSeen;
@@ -185,19 +201,19 @@ public class AutoplayBot : Behaviour
         seeHero(hero);
         if (hero.hp < hero.hp_Start * 3 / 10 && GameSave.getPeaceGreen() > 0)
         {
-            gui.use_peace_green();
+            gui.press(MatchCommand.Bean);
             return;
         }
         if (GameSave.numZYR < _owned)
         {
-            gui.hanlder_Skill_ZYRJ();
+            gui.press(MatchCommand.Transform);
             return;
         }
         if (opponent() == null) return;
         foreach (var (slot, op, minForm) in Attacks)
         {
             if (hero.numZYR < minForm || !hero.checkManaWithIndex(slot)) continue;
-            op(gui);
+            gui.press(op);
             return;
         }
     }
@@ -210,9 +226,9 @@ public class AutoplayBot : Behaviour
         seeHero(hero);
         if (knowsTransform && _fought >= NewcomerTransformAfter && GameSave.numZYR < _owned)
         {
-            gui.hanlder_Skill_ZYRJ();
+            gui.press(MatchCommand.Transform);
             return;
         }
-        if (opponent() != null) gui.handler_Skill_Default();
+        if (opponent() != null) gui.press(MatchCommand.Bolt);
     }
 }

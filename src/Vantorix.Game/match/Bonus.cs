@@ -84,6 +84,8 @@ public class Bonus : Behaviour
     public void reset()
     {
         transform.localPosition = Vector3.Zero;
+        // Still, or its next showing drifts a physics step before its first frame says so.
+        if (rigid2D != null) rigid2D.velocity = Vector2.Zero;
         gameObject.SetActive(false);
         if (isRandom)
         {

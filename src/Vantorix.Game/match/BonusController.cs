@@ -46,6 +46,25 @@ public class BonusController : Behaviour
 
     public void destroy() => gameObject.SetActive(false);
 
+    /// <summary>
+    /// A new match starts with no pickup in the air: those of the last match (the arena is switched off
+    /// with them still on their way) would come back in flight where they were.
+    /// </summary>
+    public void clearItems()
+    {
+        foreach (var item in listBonus) clear(item);
+        if (objBonusGold != null) clear(objBonusGold);
+        // Nor does the last match's last kind decide this one's first.
+        val1 = 0;
+    }
+
+    // Back at the spawner: one switched off in flight would start its next run where it stopped.
+    private static void clear(GameObject item)
+    {
+        if (item.GetComponent<Bonus>() is { } b) b.reset();
+        else item.SetActive(false);
+    }
+
     private IEnumerator callBonusItem()
     {
         var wait = new WaitForSeconds(timeCallBonusItem);

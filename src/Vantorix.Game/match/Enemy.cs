@@ -327,11 +327,14 @@ public class Enemy : PlayerNPC
         if (isMove && hp > 0 && targettt != null)
             transform.position = VectorExt.MoveTowards(transform.position, targettt.position, speedMove * Time.deltaTime);
         if (hp > 0) keepClearOfHud();
-        if (!Input.DeveloperMode) return;
-        if (Input.Pressed(Actions.DevOpponentFalls)) hit(20000000);
-        if (Input.Pressed(Actions.DevOpponentAttack1)) startAttack(1);
-        if (Input.Pressed(Actions.DevOpponentAttack2)) startAttack(2);
-        if (Input.Pressed(Actions.DevOpponentAttack3)) startAttack(3);
+        // Developer keys answer only in developer mode (the live input asks the keys, which know).
+        if (GameController.instance?.session?.input is { } input)
+        {
+            if (input.Pressed(Actions.DevOpponentFalls)) hit(20000000);
+            if (input.Pressed(Actions.DevOpponentAttack1)) startAttack(1);
+            if (input.Pressed(Actions.DevOpponentAttack2)) startAttack(2);
+            if (input.Pressed(Actions.DevOpponentAttack3)) startAttack(3);
+        }
     }
 
     /// <summary>Half the height of the advance mode's small bar.</summary>

@@ -70,6 +70,50 @@ public partial class GUIINGAME
         armorController();
     }
 
+    // ---- the buttons' commands ----
+
+    /// <summary>
+    /// A button of the match (or its key, or the bot) asks for <paramref name="c"/>: the input notes it and
+    /// it runs now; a replay ignores the live buttons and runs its own commands as each frame begins.
+    /// </summary>
+    public void press(MatchCommand c)
+    {
+        if (session.input.Accept(c)) run(c);
+    }
+
+    /// <summary>What each command does: the operation its button calls.</summary>
+    public void run(MatchCommand c)
+    {
+        switch (c)
+        {
+            case MatchCommand.Bolt: handler_Skill_Default(); break;
+            case MatchCommand.Volley: halder_Skill_NhieuChuong(); break;
+            case MatchCommand.PowerUp: hanlder_Skill_RavOk(); break;
+            case MatchCommand.Beam: hanlder_Skill_Lumbra(); break;
+            case MatchCommand.Dragon: hanlder_Skill_Dragon(); break;
+            case MatchCommand.Transform: hanlder_Skill_ZYRJ(); break;
+            case MatchCommand.Bean: use_peace_green(); break;
+            case MatchCommand.Armor: use_armor(); break;
+            case MatchCommand.Pause: pauseGame(); break;
+            case MatchCommand.Resume: returnPlay(); break;
+            case MatchCommand.GiveUp: btnHome(); break;
+            case MatchCommand.Restart: replayGame(); break;
+            case MatchCommand.HintTransform: transformFromHint(); break;
+            case MatchCommand.HintLater: closeHint(step_ZYR, DEFINE.DONE_TUT_ZYR); break;
+            case MatchCommand.HintPowerUpOk: closeHint(step_ravok, DEFINE.DONE_TUT_RAVOK); break;
+            case MatchCommand.HintDragonOk: closeHint(step_dragon, DEFINE.DONE_TUT_DRAGON); break;
+            case MatchCommand.VideoWatch: accpetWatchVideo(); break;
+            case MatchCommand.VideoDecline: closeAskDialog(); break;
+            case MatchCommand.VideoCollect: getReward(); break;
+            case MatchCommand.NoVideoOk: closeNotAvailable(); break;
+            case MatchCommand.VideoRewardBean: rewardVideo(GameSave.VIDEO_PLAY_PEACE); break;
+            case MatchCommand.VideoRewardArmor: rewardVideo(GameSave.VIDEO_PLAY_ARMOR); break;
+        }
+    }
+
+    /// <summary>The action that presses <paramref name="c"/>, for the buttons that show a key.</summary>
+    public Action pressing(MatchCommand c) => () => press(c);
+
     // ---- attack buttons ----
 
     public void handler_Skill_Default()
@@ -201,7 +245,8 @@ public partial class GUIINGAME
     /// <summary>A transformation starts: the flash, and the arena holds still and zooms for 1.5 s.</summary>
     public void runAnimMaskZYR()
     {
-        if (animMaskZYR != null)
+        // The white wash over the whole screen is left out when flashing is reduced.
+        if (animMaskZYR != null && !AccessibilitySettings.ReduceFlashing)
         {
             animMaskZYR.gameObject.SetActive(true);
             animMaskZYR.Play("run");
@@ -356,7 +401,8 @@ public partial class GUIINGAME
     {
         objAskDialog?.SetActive(false);
         Time.timeScale = 1f;
-        if (GameSave.isReadyVideo()) GameSave.watchVideoPlayNotKey();
+        // A replay shows no video: the reward, if one came, is among its commands.
+        if (session.input.VideoReady()) { if (!session.input.IsPlayback) GameSave.watchVideoPlayNotKey(); }
         else showNotAvailable();
     }
 

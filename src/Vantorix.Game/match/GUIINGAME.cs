@@ -74,7 +74,8 @@ public partial class GUIINGAME : Behaviour
 
     private void onVideoRewarded(string key)
     {
-        if (ins == this && (key == GameSave.VIDEO_PLAY_PEACE || key == GameSave.VIDEO_PLAY_ARMOR)) rewardVideo(key);
+        if (ins == this && (key == GameSave.VIDEO_PLAY_PEACE || key == GameSave.VIDEO_PLAY_ARMOR))
+            session.pressLater(key == GameSave.VIDEO_PLAY_ARMOR ? MatchCommand.VideoRewardArmor : MatchCommand.VideoRewardBean);
     }
 
     protected override void OnEnable()
@@ -334,6 +335,7 @@ public partial class GUIINGAME : Behaviour
 
     public void WIN_GAME()
     {
+        decided("WIN");
         GameSave.resultGame = "WIN";
         GameSave.pauseGame = true;
         winPopup?.SetActive(true);
@@ -348,6 +350,7 @@ public partial class GUIINGAME : Behaviour
 
     public void LOSE_GAME()
     {
+        decided("LOSE");
         GameSave.resultGame = "LOSE";
         GameSave.pauseGame = true;
         GameController.instance?.destroy();
@@ -358,6 +361,13 @@ public partial class GUIINGAME : Behaviour
         // The transformation prompt belongs to the first match only, whoever hosts it.
         GameSave.checkTutorialZYRFirstly();
         StartCoroutine(delayLose(1.5f, losePopup));
+    }
+
+    private void decided(string result)
+    {
+        var gc = GameController.instance;
+        static int hpOf(GameObject? g) => g != null && !g.isDestroyed && g.GetComponent<PlayerNPC>() is { } p ? p.hp : -1;
+        session.input.Decided(new MatchOutcome(result, session.frame, hpOf(gc?.hero), hpOf(gc?.enemy), GameSave.gameMode ? hpOf(gc?.enemy1) : -1));
     }
 
     private IEnumerator delayWin(float seconds, GameObject? popup) => delayEnd("WIN", seconds, popup);
@@ -372,6 +382,7 @@ public partial class GUIINGAME : Behaviour
         reset();
         popup?.SetActive(false);
         yield return new WaitForSeconds(0.5f);
+        session.finish();
         session.host.matchEnded(result);
     }
 
@@ -419,12 +430,13 @@ public partial class GUIINGAME : Behaviour
     {
         bool panelUp = objPauseGame != null && objPauseGame.activeSelf;
         bool held = Time.timeScale == 0f;
-        if (Input.Pressed(Actions.Pause))
+        var input = session.input;
+        if (input.Pressed(Actions.Pause))
         {
             if (panelUp) playGame();
             else if (!GameSave.endGame && !held && _closedFrame != Time.frameCount) pauseGame();
         }
-        bool focus = Input.State.hasFocus;
+        bool focus = input.HasFocus;
         if (!focus && !_pausedByFocus && !panelUp && !held && !GameSave.endGame && GameController.isStartGame)
         {
             _pausedByFocus = true;
@@ -433,6 +445,8 @@ public partial class GUIINGAME : Behaviour
         if (focus) _pausedByFocus = false;
         var ui = GameHost.Current?.UI;
         if (ui != null) ui.keyboardNavigation = panelUp || held;
+        // A move started in toggle mode stops with the fight: the keys that move the hero pick buttons on a panel.
+        if (held || GameSave.endGame || !GameController.isStartGame) Input.State.ReleaseLatches();
     }
 
     protected override void OnDisable()

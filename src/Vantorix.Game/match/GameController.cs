@@ -53,6 +53,7 @@ public class GameController : Behaviour
     protected override void OnEnable()
     {
         instance = this;
+        session?.begin();
         GameSave.numZYR = 0;
         GameSave.isFlag = false;
         GameSave.checkZYRRecall = true;
@@ -67,6 +68,8 @@ public class GameController : Behaviour
         GameSave.isMove = true;
         Time.timeScale = 1f;
         session?.clearLinks();
+        // Before the arena is on: a pickup switched back on would draw its kind from the match's numbers.
+        arena?.GetComponentInChildren<BonusController>(includeInactive: true)?.clearItems();
         arena?.SetActive(true);
 
         numLevel = GameSave.levelSelect;
@@ -89,7 +92,12 @@ public class GameController : Behaviour
         StartCoroutine(setTotal());
     }
 
-    protected override void OnDisable() => arena?.SetActive(false);
+    protected override void OnDisable()
+    {
+        session?.abandon();
+        arena?.GetComponentInChildren<BonusController>(includeInactive: true)?.clearItems();
+        arena?.SetActive(false);
+    }
 
     protected override void Update()
     {
@@ -191,6 +199,11 @@ public class GameController : Behaviour
         add(enemy);
         if (GameSave.gameMode) add(enemy1);
         foreach (var g in listEnemyPreLoad) add(g);
+        // Shots that left their fighter to fly on their own go with the fighters: one still flying (or
+        // stuck waiting) would otherwise live on into the next match and could hit its hero.
+        if (GameHost.Current is { } h)
+            foreach (var r in h.Scene.Roots)
+                if (r != arena && r.GetComponentInChildren<IHitSource>(includeInactive: true) != null) add(r);
         return list;
     }
 

@@ -40,6 +40,18 @@ public interface IMatchHost
 }
 
 /// <summary>
+/// Keeps live matches: told as one starts (before it reads anything; the tape it returns is written
+/// as the match goes, null records nothing) and when it has ended. The world holds one (GameBoot sets it up).
+/// </summary>
+public interface IMatchRecorder
+{
+    MatchTape? Starting(MatchSession session);
+    void Ended(MatchSession session, MatchTape tape);
+    /// <summary>The match was left without an ending (its panel switched off): nothing to keep.</summary>
+    void Abandoned(MatchSession session);
+}
+
+/// <summary>
 /// One match panel's own state, built with it and owned by its host: the host, the panel's two
 /// conductors, and the single skill instances the fighters reach without touching them (the opponent's
 /// ground burst and beam, the hero's beam), which register themselves when created. The fighters find
@@ -62,6 +74,21 @@ public sealed class MatchSession
     /// <summary>The card that brings a boss into the ring (presentation only).</summary>
     public BossIntro? bossIntro;
 
+    /// <summary>
+    /// Where the match reads the player from. A host that plays a replay sets its source before switching
+    /// the panel on; otherwise each match starts with a <see cref="LiveMatchInput"/> (recording when a
+    /// <see cref="IMatchRecorder"/> is set up in the world).
+    /// </summary>
+    public IMatchInput input = new LiveMatchInput(null);
+    /// <summary>Simulated frames since the match started: 0 is its first (-1 before it).</summary>
+    public int frame { get; private set; } = -1;
+    /// <summary>The bot playing the hero, if one is; it acts as each frame begins, as a player's hands do.</summary>
+    internal AutoplayBot? autoplay;
+    internal readonly List<GameObject> scratch = new();
+    private readonly List<MatchCommand> _later = new(), _running = new();
+    private MatchTape? _tape;
+    private GameHost? _frameHost;
+
     public MatchSession(IMatchHost host, GameObject root, GameController controller, GUIINGAME gui)
     {
         this.host = host;
@@ -77,6 +104,88 @@ public sealed class MatchSession
     public static MatchSession? Current => GameController.instance?.session;
 
     public void clearLinks() { groundBurst = null; enemyBeam = null; heroBeam = null; }
+
+    // Before anything of the match reads the profile or draws a random number: the tape (if the world
+    // keeps replays), the seed, and the hook that starts each of the match's frames.
+    internal void begin()
+    {
+        if (!input.IsPlayback)
+        {
+            _tape = World.Current.Get<IMatchRecorder>()?.Starting(this);
+            input = new LiveMatchInput(_tape);
+        }
+        // The match draws from its own seed; a test's scripted numbers are left alone (and not recorded).
+        if (GameSave.Rng is SeededRandom rng) rng.Reseed(input.TakeSeed());
+        else if (_tape != null)
+        {
+            World.Current.Get<IMatchRecorder>()?.Abandoned(this);
+            _tape = null;
+            input = new LiveMatchInput(null);
+        }
+        frame = -1;
+        var h = GameHost.Current;
+        // The physics steps fall on the same frames whatever ran before the match.
+        h?.ResetPhysicsClock();
+        if (_tape != null) _tape.StartPhase = h?.Phase ?? FramePhase.Between;
+        if (h != null && h != _frameHost)
+        {
+            if (_frameHost != null) _frameHost.beforeFrame -= onFrame;
+            _frameHost = h;
+            h.beforeFrame += onFrame;
+        }
+    }
+
+    /// <summary>The match has ended (its end screen opens): the recorder keeps the tape.</summary>
+    internal void finish()
+    {
+        if (_frameHost != null) _frameHost.beforeFrame -= onFrame;
+        _frameHost = null;
+        if (input is LiveMatchInput live) live.Flush();
+        var tape = _tape;
+        _tape = null;
+        if (tape != null) World.Current.Get<IMatchRecorder>()?.Ended(this, tape);
+    }
+
+    /// <summary>The match was left without an ending (the panel switched off, a new scene): nothing is kept.</summary>
+    internal void abandon()
+    {
+        if (_frameHost != null) _frameHost.beforeFrame -= onFrame;
+        _frameHost = null;
+        if (_tape == null) return;
+        _tape = null;
+        World.Current.Get<IMatchRecorder>()?.Abandoned(this);
+    }
+
+    /// <summary>
+    /// Something from outside the match (a video watched to its end) presses <paramref name="c"/>: it runs
+    /// as the next frame begins, where a replay runs it too, rather than wherever the news arrived.
+    /// </summary>
+    internal void pressLater(MatchCommand c)
+    {
+        if (_frameHost == null) gui.press(c);
+        else _later.Add(c);
+    }
+
+    private void onFrame(GameHost h)
+    {
+        frame++;
+        try
+        {
+            input.BeginFrame(this, frame);
+            if (!input.IsPlayback && autoplay != null && autoplay.isActiveAndEnabled) autoplay.think();
+            if (_later.Count > 0)
+            {
+                _running.AddRange(_later);
+                _later.Clear();
+                foreach (var c in _running) gui.press(c);
+                _running.Clear();
+            }
+        }
+        catch (Exception e) when (!h.RethrowExceptions)
+        {
+            Debug.Log("Exception in the match's input: " + e);
+        }
+    }
 
     /// <summary>The hit source on the touching object or one of its parents, else <paramref name="fallback"/>.</summary>
     public static IHitSource? Find(Collider2D c, IHitSource? fallback = null)

@@ -32,18 +32,18 @@ public static class MatchControls
         var c = new Vector2(-108, 104);
         const float small = AttackButtonSize;
         Vector2 arc(float deg) => c + 180f * new Vector2(MathF.Cos(deg * Mathf.Deg2Rad), MathF.Sin(deg * Mathf.Deg2Rad));
-        var bolt = skillButton(skills, "BtnBolt", "BOLT", c, 144, br, "ui/skill_bolt", gui.handler_Skill_Default, Actions.Bolt);
-        var volley = skillButton(skills, "BtnVolley", "VOLLEY", arc(180), small, br, "ui/skill_volley", gui.halder_Skill_NhieuChuong, Actions.Volley);
-        var ravok = skillButton(skills, "BtnRavok", "POWER-UP", arc(142), small, br, "ui/skill_power", gui.hanlder_Skill_RavOk, Actions.PowerUp);
-        var beam = skillButton(skills, "BtnBeam", "BEAM", arc(104), small, br, "ui/skill_beam", gui.hanlder_Skill_Lumbra, Actions.Beam);
-        var dragon = skillButton(skills, "BtnDragon", "DRAGON", arc(74), small, br, "ui/skill_dragon", gui.hanlder_Skill_Dragon, Actions.Dragon);
+        var bolt = skillButton(skills, "BtnBolt", "BOLT", c, 144, br, "ui/skill_bolt", gui.pressing(MatchCommand.Bolt), Actions.Bolt);
+        var volley = skillButton(skills, "BtnVolley", "VOLLEY", arc(180), small, br, "ui/skill_volley", gui.pressing(MatchCommand.Volley), Actions.Volley);
+        var ravok = skillButton(skills, "BtnRavok", "POWER-UP", arc(142), small, br, "ui/skill_power", gui.pressing(MatchCommand.PowerUp), Actions.PowerUp);
+        var beam = skillButton(skills, "BtnBeam", "BEAM", arc(104), small, br, "ui/skill_beam", gui.pressing(MatchCommand.Beam), Actions.Beam);
+        var dragon = skillButton(skills, "BtnDragon", "DRAGON", arc(74), small, br, "ui/skill_dragon", gui.pressing(MatchCommand.Dragon), Actions.Dragon);
         gui.listImg.Clear();
         foreach (var b in new[] { bolt, volley, ravok, beam, dragon }) gui.listImg.Add(b.targetGraphic!);
         gui.imgMaskRavOk = levelMask(ravok, small, 4);
         gui.imgMaskDragon = levelMask(dragon, small, 6);
 
         // Transformation: the button, its "Lv" text and the small level badge.
-        var zyr = skillButton(skills, "BtnZYR", "TRANSFORM", new Vector2(-420, 84), 112, br, "ui/skill_zyr", gui.hanlder_Skill_ZYRJ, Actions.Transform);
+        var zyr = skillButton(skills, "BtnZYR", "TRANSFORM", new Vector2(-420, 84), 112, br, "ui/skill_zyr", gui.pressing(MatchCommand.Transform), Actions.Transform);
         // The transformation level wears the transform button's sun, as the locks it opens do.
         var lvPlate = UIKit.Image(zyr.gameObject, "LvPlate", new Vector2(0, 84), new Vector2(128, 34), null, UIKit.PanelColor);
         lvPlate.cornerRadius = 12;
@@ -66,8 +66,8 @@ public static class MatchControls
 
         // Bean and armor, bottom centre: stock badge, video badge with its cool-down, gold spent.
         var bc = new Vector2(0.5f, 0);
-        var bean = skillButton(skills, "BtnBean", "BEAN", new Vector2(-250, 70), 96, bc, "ui/icon_bean", gui.use_peace_green, Actions.Bean);
-        var armor = skillButton(skills, "BtnArmor", "ARMOR", new Vector2(-120, 70), 96, bc, "ui/icon_armor", gui.use_armor, Actions.Armor);
+        var bean = skillButton(skills, "BtnBean", "BEAN", new Vector2(-250, 70), 96, bc, "ui/icon_bean", gui.pressing(MatchCommand.Bean), Actions.Bean);
+        var armor = skillButton(skills, "BtnArmor", "ARMOR", new Vector2(-120, 70), 96, bc, "ui/icon_armor", gui.pressing(MatchCommand.Armor), Actions.Armor);
         (gui.numPeaceGreen, gui.txtNumPeaceGreen) = stockBadge(bean);
         (gui.numArmor, gui.txtNumArmor) = stockBadge(armor);
         (gui.imgMaskWatchVideoPeace, gui.fillVideosPeace) = videoCooldown(bean, "pea");
@@ -178,19 +178,19 @@ public static class MatchControls
         // The item, and the same play badge the end screens use for a video.
         UIKit.Image(ask.panel, "Video", new Vector2(60, 10), new Vector2(84, 84), UIKit.IconVideo);
         gui.imgAskVideo = pic;
-        dialogButton(ask.panel, "Watch", "WATCH", new Vector2(-100, -110), UIKit.ButtonGreen, gui.accpetWatchVideo, Actions.Confirm);
-        dialogButton(ask.panel, "NoThanks", "NO THANKS", new Vector2(100, -110), UIKit.ButtonGray, gui.closeAskDialog, Actions.Back);
+        dialogButton(ask.panel, "Watch", "WATCH", new Vector2(-100, -110), UIKit.ButtonGreen, gui.pressing(MatchCommand.VideoWatch), Actions.Confirm);
+        dialogButton(ask.panel, "NoThanks", "NO THANKS", new Vector2(100, -110), UIKit.ButtonGray, gui.pressing(MatchCommand.VideoDecline), Actions.Back);
         gui.objAskDialog = ask.root;
 
         // Reward after the video.
         var reward = dialog(root, "RewardVideo", "REWARD!", "Thanks for watching. Here it is:");
         gui.imgRewardVideo = UIKit.Image(reward.panel, "Item", new Vector2(0, 10), new Vector2(110, 110), gui.imgAskPeaceGreen);
-        dialogButton(reward.panel, "Collect", "COLLECT", new Vector2(0, -110), UIKit.ButtonGreen, gui.getReward, Actions.Confirm);
+        dialogButton(reward.panel, "Collect", "COLLECT", new Vector2(0, -110), UIKit.ButtonGreen, gui.pressing(MatchCommand.VideoCollect), Actions.Confirm);
         gui.objRewardDialog = reward.root;
 
         // Nothing to watch.
         var none = dialog(root, "NetworkReady", "NO VIDEO", "No video is available right now.\nTry again in a little while.");
-        dialogButton(none.panel, "Ok", "OK", new Vector2(0, -110), UIKit.ButtonBlue, gui.closeNotAvailable, Actions.Confirm);
+        dialogButton(none.panel, "Ok", "OK", new Vector2(0, -110), UIKit.ButtonBlue, gui.pressing(MatchCommand.NoVideoOk), Actions.Confirm);
         gui.objNetworkReady = none.root;
 
         // Hints: a dim layer and one panel each.
@@ -199,16 +199,16 @@ public static class MatchControls
         mask.SetActive(false);
         gui.maskTutorial = mask;
         var zyr = hint(root, "StepZYR", "TIME TO TRANSFORM!", "Transforming refills your hit points and mana\nand makes every attack stronger. Transform early:\neach press of TRANSFORM ({transform}) climbs a level, up to\nyour highest; stop at the level you choose.");
-        var transformBtn = dialogButton(zyr, "Transform", "TRANSFORM", new Vector2(-100, -100), UIKit.ButtonColor, gui.transformFromHint, Actions.Transform);
-        dialogButton(zyr, "Later", "LATER", new Vector2(100, -100), UIKit.ButtonGray, () => gui.closeHint(gui.step_ZYR, DEFINE.DONE_TUT_ZYR), Actions.Back);
+        var transformBtn = dialogButton(zyr, "Transform", "TRANSFORM", new Vector2(-100, -100), UIKit.ButtonColor, gui.pressing(MatchCommand.HintTransform), Actions.Transform);
+        dialogButton(zyr, "Later", "LATER", new Vector2(100, -100), UIKit.ButtonGray, gui.pressing(MatchCommand.HintLater), Actions.Back);
         gui.step_ZYR = zyr.transform.parent!.gameObject;
         // Enter means what the prompt asks for: the focus starts on TRANSFORM; Escape is LATER.
-        UIKit.Scope(gui.step_ZYR, () => gui.closeHint(gui.step_ZYR, DEFINE.DONE_TUT_ZYR), transformBtn, modal: true);
+        UIKit.Scope(gui.step_ZYR, gui.pressing(MatchCommand.HintLater), transformBtn, modal: true);
         var rv = hint(root, "StepRavok", "NEW: POWER-UP", "Level 4 unlocks the POWER-UP ({powerUp}):\na homing blast that seeks out your opponent.");
-        dialogButton(rv, "Ok", "GOT IT", new Vector2(0, -100), UIKit.ButtonGreen, () => gui.closeHint(gui.step_ravok, DEFINE.DONE_TUT_RAVOK), Actions.Confirm);
+        dialogButton(rv, "Ok", "GOT IT", new Vector2(0, -100), UIKit.ButtonGreen, gui.pressing(MatchCommand.HintPowerUpOk), Actions.Confirm);
         gui.step_ravok = rv.transform.parent!.gameObject;
         var dr = hint(root, "StepDragon", "NEW: DRAGON", "Level 6 unlocks the DRAGON ({dragon}),\nyour strongest attack.\nYou can keep moving while it flies.");
-        dialogButton(dr, "Ok", "GOT IT", new Vector2(0, -100), UIKit.ButtonGreen, () => gui.closeHint(gui.step_dragon, DEFINE.DONE_TUT_DRAGON), Actions.Confirm);
+        dialogButton(dr, "Ok", "GOT IT", new Vector2(0, -100), UIKit.ButtonGreen, gui.pressing(MatchCommand.HintDragonOk), Actions.Confirm);
         gui.step_dragon = dr.transform.parent!.gameObject;
     }
 

@@ -60,6 +60,16 @@ public sealed class MatchHarness : IMatchHost, IDisposable
         return h;
     }
 
+    /// <summary>Another match on this panel, as the menu plays each match on its one panel.</summary>
+    public void Again(bool advance, int level)
+    {
+        GameConfig.configDefault();
+        GameSave.gameMode = advance;
+        GameSave.levelSelect = level;
+        Result = null;
+        Root.SetActive(true);
+    }
+
     public PlayerNPC? Hero => Controller.hero?.GetComponent<PlayerNPC>();
     /// <summary>The opponent in the ring (the first of the pair in advance mode).</summary>
     public Enemy? Enemy => Controller.enemy == null || Controller.enemy.isDestroyed ? null : Controller.enemy.GetComponent<Enemy>();

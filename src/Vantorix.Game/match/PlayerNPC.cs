@@ -376,41 +376,38 @@ public partial class PlayerNPC : Behaviour
     {
         if (!IsHero) return;
         if (GameSave.isMove && GameController.isStartGame) playerMovement();
-        if (Input.Pressed(Actions.DevHeroFalls)) hit(2000000);
+        if ((GameController.instance?.session?.input ?? Idle).Pressed(Actions.DevHeroFalls)) hit(2000000);
     }
+
+    // A fighter outside a match (the training room) reads the player straight, recording nothing.
+    private static LiveMatchInput Idle => World.Current.Part<LiveMatchInput>();
 
     /// <summary>Touch (the mouse drag on the desktop) moves toward the finger; keys and the stick move directly.</summary>
     public void playerMovement()
     {
         if (hp <= 0) return;
         var cam = Camera.main;
-        bool moved = false;
-        if (Input.touchCount > 0)
+        var input = GameController.instance?.session?.input ?? Idle;
+        if (input.TryDrag(cam, out var target))
         {
-            var t = Input.GetTouch(0);
-            if (t.phase == TouchPhase.Moved && !t.overUI && (int)t.position.X < Screen.width / 2)
-            {
-                // Through the world view: the hero goes where the pointer is drawn, whatever the zoom.
-                var w = cam.ViewToWorldPoint(new Vector3(t.position.X, t.position.Y, 0));
-                targetMove = new Vector2(w.X, w.Y);
-                var pos = transform.position;
-                float dist = Vector2.Distance(new Vector2(pos.X, pos.Y), targetMove);
-                var next = VectorExt.MoveTowards(new Vector2(pos.X, pos.Y), targetMove, speed * Time.deltaTime * 1.5f * dist);
-                transform.position = new Vector3(next.X, next.Y, pos.Z);
-                moved = true;
-            }
+            targetMove = target;
+            var pos = transform.position;
+            float dist = Vector2.Distance(new Vector2(pos.X, pos.Y), targetMove);
+            var next = VectorExt.MoveTowards(new Vector2(pos.X, pos.Y), targetMove, speed * Time.deltaTime * 1.5f * dist);
+            transform.position = new Vector3(next.X, next.Y, pos.Z);
         }
-        if (!moved)
+        else
         {
             var dir = Vector2.Zero;
-            if (Input.Held(Actions.MoveLeft)) dir.X -= 1;
-            if (Input.Held(Actions.MoveRight)) dir.X += 1;
-            if (Input.Held(Actions.MoveUp)) dir.Y += 1;
-            if (Input.Held(Actions.MoveDown)) dir.Y -= 1;
-            var stick = Input.State.stick;
+            if (input.Held(Actions.MoveLeft)) dir.X -= 1;
+            if (input.Held(Actions.MoveRight)) dir.X += 1;
+            if (input.Held(Actions.MoveUp)) dir.Y += 1;
+            if (input.Held(Actions.MoveDown)) dir.Y -= 1;
+            var stick = input.Stick;
             if (stick.LengthSquared() > 0.04f) dir += stick;
-            if (dir == Vector2.Zero && botMove == Vector2.Zero) return;
-            if (dir == Vector2.Zero) dir = botMove;
+            var bot = input.Steer(botMove);
+            if (dir == Vector2.Zero && bot == Vector2.Zero) return;
+            if (dir == Vector2.Zero) dir = bot;
             if (dir.LengthSquared() > 1f) dir = dir.Normalized();
             var step = dir * (speed * KeyMoveFactor * Time.deltaTime);
             transform.position += new Vector3(step.X, step.Y, 0);

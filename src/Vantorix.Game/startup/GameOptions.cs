@@ -23,6 +23,8 @@ public sealed class GameOptions
     public bool Headless;
     /// <summary>A file of steps that play the game through its own UI (clicks, keys, screenshots).</summary>
     public string? Script;
+    /// <summary>A replay file to play (in the window) or to check (with --headless).</summary>
+    public string? Replay;
 
     /// <summary>The options of this run; plain defaults until the program sets them.</summary>
     public static GameOptions Current { get => World.Current.Part<GameOptions>(); set => World.Current.Set(value); }
@@ -39,6 +41,7 @@ public sealed class GameOptions
         "  --quick-match normal:N|advance:N   go straight into level N of a mode (normal 1–40, advance 1–36)\n" +
         "  --autoplay                     a simple bot plays the hero\n" +
         "  --headless                     no window: simulate and print the result\n" +
+        "  --replay FILE                  play a replay; with --headless, check it plays the same (exit 0 same, 1 not, 2 refused)\n" +
         "  --script FILE                  play the steps in FILE (click NAME, press NAME, move DX DY S, release, key K, type T, wheel NAME N, wait S, until NAME, gone NAME, see NAME TEXT, badge NAME KEY, absent NAME, shot PATH, set/seti KEY V, today YYYY-MM-DD, fight, win, quit)\n";
 
     /// <summary>Parses the arguments; on a mistake returns null and a one-line message.</summary>
@@ -106,6 +109,13 @@ public sealed class GameOptions
                         var v = Value();
                         if (string.IsNullOrWhiteSpace(v) || !File.Exists(v)) { error = $"option --script needs an existing file, got '{v}'"; return null; }
                         o.Script = v;
+                        break;
+                    }
+                case "--replay":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "option --replay needs a replay file"; return null; }
+                        o.Replay = v;
                         break;
                     }
                 case "--quick-match":

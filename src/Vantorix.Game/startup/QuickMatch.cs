@@ -36,6 +36,8 @@ public static class QuickMatch
     /// <summary>The --headless run (the desktop program calls it): returns the exit code (0 finished, 1 unfinished, 2 bad level).</summary>
     public static int RunHeadless(GameOptions options)
     {
+        // A replay's check needs no profile: it plays on a copy of the recorded one.
+        if (options.Replay != null) return Replay.ReplayCheck.Run(options.Replay, Console.Out);
         using var host = new HeadlessHost(rethrow: false);
         if (options.QuickMatch is not QuickMatchRequest q)
         {

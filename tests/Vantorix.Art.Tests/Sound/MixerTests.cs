@@ -139,7 +139,9 @@ public class MixerTests
         var speaker = new object();
         m.Play(speaker, "announcer_round1", false, 0f);
         Render(m, 0.2f); Render(plain, 0.2f);
-        double under = Rms(Render(m, 0.9f)) / Rms(Render(plain, 0.9f));
+        // From the duck's settling to the clip's last 50 ms.
+        float speaking = Synth.Make("announcer_round1")!.Length / (float)Rate - 0.25f;
+        double under = Rms(Render(m, speaking)) / Rms(Render(plain, speaking));
         Render(m, 2f); Render(plain, 2f);
         double after = Rms(Render(m, 1f)) / Rms(Render(plain, 1f));
         Assert.InRange(20 * Math.Log10(under), Mixer.DuckDb - 2, Mixer.DuckDb + 2);

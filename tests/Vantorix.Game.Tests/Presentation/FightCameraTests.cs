@@ -80,4 +80,19 @@ public class FightCameraTests
         var drawn = m.Host.Camera.WorldToViewPoint(hero.transform.position);
         Assert.True(Vector2.Distance(new Vector2(drawn.X, drawn.Y), pointer) < 6f, $"the hero is drawn at {drawn}, the pointer is at {pointer}");
     }
+
+    [Theory]
+    [InlineData(1f, 0f, 0f, 0f)]          // the whole arena, a fighter in the middle
+    [InlineData(1f, 0f, 8.8889f, 1f)]     // the whole arena, at its right edge
+    [InlineData(1.6f, -4f, -4f, 0f)]      // pushed in on the fighter: the middle, wherever the arena has him
+    [InlineData(1.6f, -4f, -1.2222f, 0.5f)] // pushed in: half way to the frame's edge sounds half way across
+    [InlineData(1.6f, -4f, 5f, 1f)]       // off the zoomed frame: no further than its edge
+    public void A_sound_comes_from_where_the_zoomed_view_draws_its_fighter(float zoom, float cx, float x, float across)
+    {
+        var cam = new Camera();
+        cam.SetView(new Vector2(cx, 0f), zoom);
+        Assert.Equal(across, cam.FrameAcross(new Vector3(x, 1f, 0f)), 3);
+        float drawn = cam.WorldToViewPoint(new Vector3(x, 1f, 0f)).X / Camera.DesignWidth * 2f - 1f;
+        if (MathF.Abs(drawn) <= 1f) Assert.Equal(drawn, cam.FrameAcross(new Vector3(x, 1f, 0f)), 3);
+    }
 }
