@@ -75,7 +75,7 @@ public partial class GUIINGAME : Behaviour
     private void onVideoRewarded(string key)
     {
         if (ins == this && (key == GameSave.VIDEO_PLAY_PEACE || key == GameSave.VIDEO_PLAY_ARMOR))
-            press(key == GameSave.VIDEO_PLAY_ARMOR ? MatchCommand.VideoRewardArmor : MatchCommand.VideoRewardBean);
+            session.pressLater(key == GameSave.VIDEO_PLAY_ARMOR ? MatchCommand.VideoRewardArmor : MatchCommand.VideoRewardBean);
     }
 
     protected override void OnEnable()
