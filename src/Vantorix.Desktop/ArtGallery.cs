@@ -21,6 +21,7 @@ namespace Vantorix.Desktop;
 ///   --fight-shot TYPE:LEVEL:PNG  a fight with the hero at a transformation level, written as a screenshot
 ///   --hit-shots DIR              heavy hits frame by frame, 0.1 s apart, one sheet per hit (<see cref="HitShots"/>)
 ///   --strips DIR                 attacks, a heavy hit, a transformation, a boss entering, an idle opponent, 0.1 s apart (<see cref="FightStrips"/>)
+///   --flash-check DIR [--flash-only SCENE]  a busy fight and a transformation, reduce flashing off and on: the flashes of each part of the screen (<see cref="FlashCheck"/>)
 ///   --bench-draw [SECONDS]       draws a busy fight and prints the draw time per frame (p50, p99)
 /// </summary>
 public static class ArtGallery
@@ -33,8 +34,8 @@ public static class ArtGallery
             int i = Array.IndexOf(args, flag);
             return i >= 0 && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : null;
         }
-        bool gallery = args.Contains("--gallery"), bench = args.Contains("--bench-draw"), shot = args.Contains("--fight-shot"), hits = args.Contains("--hit-shots"), strips = args.Contains("--strips");
-        if (!gallery && !bench && !shot && !hits && !strips) return false;
+        bool gallery = args.Contains("--gallery"), bench = args.Contains("--bench-draw"), shot = args.Contains("--fight-shot"), hits = args.Contains("--hit-shots"), strips = args.Contains("--strips"), flashes = args.Contains("--flash-check");
+        if (!gallery && !bench && !shot && !hits && !strips && !flashes) return false;
         if (!OpenWindow()) { code = 1; return true; }
         var folder = Path.Combine(Path.GetTempPath(), "vantorix-art-" + Environment.ProcessId);
         try
@@ -47,6 +48,7 @@ public static class ArtGallery
             else if (shot) code = FightShot(Arg("--fight-shot") ?? "MAVEDRIK:0:fight.png");
             else if (hits) code = HitShots.Run(Arg("--hit-shots") ?? "hits");
             else if (strips) code = FightStrips.Run(Arg("--strips") ?? "strips");
+            else if (flashes) code = FlashCheck.Run(Arg("--flash-check") ?? "flashes", Arg("--flash-only"));
             else code = Bench(float.TryParse(Arg("--bench-draw"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 10f);
         }
         finally
@@ -187,11 +189,11 @@ public static class ArtGallery
 
     // ---- a fight at a transformation level ----
 
-    internal static MatchHarness BusyFight(string type, int level, bool advance)
+    internal static MatchHarness BusyFight(string type, int level, bool advance, int? arena = null)
     {
-        // Each form in its own arena, so the shots show them all.
+        // Each form in its own arena, so the shots show them all (unless the arena is asked for).
         if (!GameSave.isFirstRunDone()) GameSave.initFirstRun();
-        GameSave.WritePlayerPrefebsInt(DEFINE.NUM_MAP, level / 4 + (type == DEFINE.TOLVAN ? 2 : 0));
+        GameSave.WritePlayerPrefebsInt(DEFINE.NUM_MAP, arena ?? level / 4 + (type == DEFINE.TOLVAN ? 2 : 0));
         var m = MatchHarness.Start(advance, level: 3, heroType: type, ownedLevel: level, host: new HeadlessHost(rethrow: false));
         m.StepUntil(() => GameController.isStartGame, 20f);
         var hero = m.Hero!;
@@ -210,7 +212,7 @@ public static class ArtGallery
     private static readonly string[] Attacks = { "attack_SkillDefault", "attack_skill_nhieu_chuong", "attack_lumbra", "attack_ravok", "attack_dragon" };
 
     /// <summary>Keeps the hero fighting: full mana and an attack every few frames, never dying.</summary>
-    private static void Drive(MatchHarness m, int frame)
+    internal static void Drive(MatchHarness m, int frame)
     {
         var hero = m.Hero;
         if (hero == null) return;

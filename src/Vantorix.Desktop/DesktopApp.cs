@@ -378,6 +378,7 @@ public sealed class DesktopApp
     private readonly WorldRenderer _guestWorld = new();
     private readonly UIRenderer _guestUi = new();
     private RenderTexture2D _guestFrame;
+    private GuestView? _guestShown;
 
     /// <summary>Draws the guest's scene into a frame of its own, which <see cref="DrawScene"/> then places.</summary>
     private void DrawGuest(GameHost host, GuestView guest, float dt)
@@ -387,6 +388,9 @@ public sealed class DesktopApp
             _guestFrame = Frame.LoadTarget(Frame.Width, Frame.Height);
             Raylib.SetTextureFilter(_guestFrame.Texture, TextureFilter.Bilinear);
         }
+        // Over: the picture of its last frame stays under the controls.
+        if (guest.Frozen && _guestShown == guest) return;
+        _guestShown = guest;
         var g = guest.Host;
         // Its sounds go to the window's speakers too, at the player's volumes.
         g.Audio.Backend ??= host.Audio.Backend;

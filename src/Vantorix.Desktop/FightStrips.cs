@@ -92,7 +92,7 @@ internal static class FightStrips
         WriteSheet(path, frames, "0.0 s", 0.1f, fromZero: true);
     }
 
-    private static void WriteSheet(string path, List<Image> frames, string first, float step, bool fromZero = false)
+    internal static void WriteSheet(string path, List<Image> frames, string first, float step, bool fromZero = false)
     {
         int rows = (frames.Count + Cols - 1) / Cols;
         var sheet = Raylib.GenImageColor(Cols * TileW, rows * TileH, Raylib_cs.Color.Black);

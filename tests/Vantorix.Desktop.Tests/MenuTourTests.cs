@@ -31,6 +31,12 @@ public static class MenuTourTests
         public Task The_menus_play_through_in_the_window_and_every_screen_is_drawn(string tour, int seconds) => PlayThrough(tour, seconds, ShortVideos());
     }
 
+    public class MenusFirstWin
+    {
+        [Fact]
+        public Task The_first_match_its_victory_and_the_doubled_reward_are_drawn() => PlayThrough("menu-tour-first-win.txt", 90, ShortVideos());
+    }
+
     public class MenusDefeat
     {
         [Fact]
@@ -85,7 +91,7 @@ public static class MenuTourTests
         public async Task A_new_player_is_guided_from_the_first_match_to_transformation_level_2_and_the_advance_mode()
         {
             using var dir = new TempDir();
-            var run = await WindowScript.Run("first-minutes.txt", dir.Path, 150);
+            var run = await WindowScript.Run("first-minutes.txt", dir.Path, 150, ShortVideos());
             WindowScript.AssertRanToEnd(run);
             Assert.Contains("script: StepZYR is shown", run.log);
             Assert.Contains("script: objAdvance1 is shown", run.log);

@@ -23,4 +23,6 @@ public sealed class GuestView
     public int OverlayOrder { get; }
     /// <summary>Off: only the guest's world is drawn, not its heads-up display. Drawing only; its scene is untouched.</summary>
     public bool DrawUI { get; set; } = true;
+    /// <summary>On: the last picture drawn of the guest stays (its match is over and its scene has gone).</summary>
+    public bool Frozen { get; set; }
 }

@@ -25,6 +25,15 @@ public sealed class UIEventSystem
     /// <summary>Arrow keys and the stick move a focus among buttons (menus turn this on; the fight turns it off).</summary>
     public bool keyboardNavigation = true;
     public UIButton? focused { get; private set; }
+
+    /// <summary>
+    /// How much larger than their labels ask menu and HUD text is drawn (1, 1.25 or 1.5, the player's
+    /// text size); the drawing keeps each label inside its box, wrapping or easing the size back.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
+    /// <summary>Set: the drawing reports every label whose text does not fit its box (a layout check).</summary>
+    public TextFitReport? TextFit { get; set; }
     public bool PointerOverUI => _pointerBeganOverUI;
     /// <summary>An input field has the keyboard: keys are text, not commands.</summary>
     public bool isTyping => _textFocus != null;

@@ -245,7 +245,8 @@ public partial class GUIINGAME
     /// <summary>A transformation starts: the flash, and the arena holds still and zooms for 1.5 s.</summary>
     public void runAnimMaskZYR()
     {
-        if (animMaskZYR != null)
+        // The white wash over the whole screen is left out when flashing is reduced.
+        if (animMaskZYR != null && !AccessibilitySettings.ReduceFlashing)
         {
             animMaskZYR.gameObject.SetActive(true);
             animMaskZYR.Play("run");

@@ -18,8 +18,9 @@ public enum MatchCommand : byte
 
 /// <summary>
 /// One simulated frame of a player's input as the match read it: the actions held and pressed, the
-/// pointer drag on the arena and the stick and bot steering, all in fixed steps of 1/1024 so a replay
-/// holds exactly what the fight used. Values the match did not ask for in a frame stay at their defaults.
+/// pointer drag on the arena and the stick and bot steering, all in fixed steps of 1/256 of a world unit
+/// (a quarter of a design pixel) so a replay holds exactly what the fight used. Values the match did not
+/// ask for in a frame stay at their defaults.
 /// </summary>
 public struct MatchFrame : IEquatable<MatchFrame>
 {
@@ -117,7 +118,7 @@ public static class MatchInputs
         Actions.Pause, Actions.DevHeroFalls, Actions.DevOpponentFalls, Actions.DevOpponentAttack1, Actions.DevOpponentAttack2, Actions.DevOpponentAttack3,
     };
     public const int ChecksumEvery = 60;
-    public const float Step = 1024f;
+    public const float Step = 256f;
 
     public static int Bit(InputAction[] list, InputAction a)
     {
@@ -206,7 +207,8 @@ public sealed class LiveMatchInput : IMatchInput
     {
         get
         {
-            var s = Input.State.stick;
+            // In toggle mode the stick's pushes latch the moves instead (Held).
+            var s = Input.State.HeldStick;
             _frame.StickX = MatchInputs.Quantise(s.X);
             _frame.StickY = MatchInputs.Quantise(s.Y);
             return new Vector2(MatchInputs.Value(_frame.StickX), MatchInputs.Value(_frame.StickY));

@@ -323,6 +323,7 @@ public partial class PlayerNPC
     public void attack_zyr_tutorial()
     {
         if (GameSave.numZYR >= GameSave.getCurrentZRJ()) return;
+        dimTransformFlashes();
         if (GameSave.autoZYR) auraAuto?.SetActive(true);
         else showSound(objEffectZYR_0);
         objArmorZYR?.SetActive(true);
@@ -331,6 +332,14 @@ public partial class PlayerNPC
         GUIINGAME.ins?.runAnimMaskZYR();
         StartCoroutine(enableSet(0.75f));
         isProtect = true;
+    }
+
+    /// <summary>The transformation's bursts and its closing flash, drawn as a light wash when flashing is reduced.</summary>
+    public void dimTransformFlashes()
+    {
+        float a = AccessibilitySettings.ReduceFlashing ? HitTuning.ReducedFlashAlpha : 1f;
+        foreach (var fx in new[] { objEffectZYR_0, auraAuto, anim_power_zyr, obj_done_ZYR })
+            if (fx?.GetComponent<Effect>() is { } e) e.color = e.color.WithAlpha(a);
     }
 
     public void runAudioZYR()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantorix.Game.Audio;
 using Vantorix.Game.Content;
+using Vantorix.Game.Core;
 
 namespace Vantorix.Game.Presentation;
 
@@ -73,6 +74,7 @@ public static class ScreenShake
         if (!AudioSettings.isShakeOn()) return;
         var p = HitFxPool.Get();
         strength = MathF.Min(strength, MaxStrength);
+        if (AccessibilitySettings.ReduceFlashing) strength *= 0.5f;
         if (strength < p.shakeStrength * (p.shakeLeft / MathF.Max(p.shakeTotal, 1e-3f))) return;
         p.shakeStrength = strength; p.shakeLeft = p.shakeTotal = seconds;
     }
@@ -103,16 +105,24 @@ public class HitFlash : Behaviour
 {
     public float duration = HitTuning.FlashSeconds;
     private SpriteRenderer? _body, _flash;
-    private float _left;
+    private float _left, _since = float.MaxValue;
 
-    public static void Flash(GameObject fighter)
+    /// <summary>
+    /// Flashes the fighter, unless it flashed less than <see cref="HitTuning.FlashGap"/> ago: hits that
+    /// land faster than that (a volley, a beam) would blink the body more than three times a second.
+    /// Returns whether it flashed.
+    /// </summary>
+    public static bool Flash(GameObject fighter)
     {
         var f = fighter.GetComponent<HitFlash>() ?? fighter.AddComponent<HitFlash>();
+        if (f._since < HitTuning.FlashGap) return false;
         f.Begin();
+        return true;
     }
 
     private void Begin()
     {
+        _since = 0f;
         if (_flash == null || _flash.gameObject.isDestroyed)
         {
             _body = findBody();
@@ -143,6 +153,7 @@ public class HitFlash : Behaviour
 
     protected override void LateUpdate()
     {
+        if (_since < float.MaxValue) _since += Time.unscaledDeltaTime;
         if (_flash == null) return;
         if (_left > 0f) _left -= Time.unscaledDeltaTime;
         Sync();
@@ -159,8 +170,9 @@ public class HitFlash : Behaviour
         _flash.drawScale = _body.drawScale;
         _flash.sortingLayerName = _body.sortingLayerName;
         _flash.sortingOrder = _body.sortingOrder + 1;
-        // Full white for the first two frames, fading on the third.
-        _flash.color = new Color(1f, 1f, 1f, Math.Clamp(_left / (duration * 0.4f), 0f, 0.95f));
+        // Full white for the first two frames, fading on the third; with reduced flashing a light wash.
+        float top = AccessibilitySettings.ReduceFlashing ? HitTuning.ReducedFlashAlpha : 0.95f;
+        _flash.color = new Color(1f, 1f, 1f, Math.Clamp(_left / (duration * 0.4f), 0f, 1f) * top);
     }
 
     public bool isFlashing => _left > 0f;

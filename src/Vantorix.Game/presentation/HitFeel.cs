@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantorix.Art;
+using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 
 namespace Vantorix.Game.Presentation;
@@ -24,6 +25,15 @@ public static class HitTuning
 
     /// <summary>The hit body shows white for this long: three frames.</summary>
     public const float FlashSeconds = 0.05f;
+    /// <summary>
+    /// A body flashes again only this long after its last flash, and the sparks of hits in between are
+    /// quieter: no part of the screen may flash more than three times a second.
+    /// </summary>
+    public const float FlashGap = 0.36f;
+    /// <summary>How bright the in-between sparks are, against a flashing hit's.</summary>
+    public const float QuietSpark = 0.35f;
+    /// <summary>With reduced flashing: the body's flash and the sparks, against their full brightness.</summary>
+    public const float ReducedFlashAlpha = 0.35f, ReducedSpark = 0.5f;
     /// <summary>
     /// The stagger after a hit (the flinch pose and the drawn body's knock-back; the fighter itself does not
     /// move): from the lightest hit's length to the biggest's; the pose shows for all but its last part.
@@ -98,7 +108,7 @@ public static class HitFeel
         var impact = HitTuning.For(kind);
         float w = HitTuning.Weight(damage, maxHp);
         bool heavy = HitTuning.IsHeavy(damage, maxHp);
-        HitFlash.Flash(target);
+        bool bright = HitFlash.Flash(target);
         HitStop.OnHit(GameHost.Current, damage, maxHp);
         target.GetComponentInChildren<PoseMotion>()?.Flinch(w, impact.knock);
 
@@ -107,10 +117,12 @@ public static class HitFeel
         var rng = pool.rng;
         var at = new Vector3(p.X + (float)(rng.NextDouble() - 0.5) * 0.5f, p.Y + (float)(rng.NextDouble() - 0.2) * 0.7f, 0);
         float size = (HitTuning.SparkMin + (HitTuning.SparkMax - HitTuning.SparkMin) * w) * impact.size;
-        pool.Play(impact.spark, at, size, impact.color, 0.2f + 0.12f * w);
-        if (impact.extra != null) pool.Play(impact.extra, at, impact.extraSize * (0.6f + 0.4f * w), Color.white, 0.32f);
+        // The sparks are additive: their alpha is how much light they add.
+        float light = (bright ? 1f : HitTuning.QuietSpark) * (AccessibilitySettings.ReduceFlashing ? HitTuning.ReducedSpark : 1f);
+        pool.Play(impact.spark, at, size, impact.color.WithAlpha(impact.color.a * light), 0.2f + 0.12f * w);
+        if (impact.extra != null) pool.Play(impact.extra, at, impact.extraSize * (0.6f + 0.4f * w), Color.white.WithAlpha(light), 0.32f);
         // A big hit throws a second, slower burst behind the first.
-        if (w > 0.5f) pool.Play("fx/hitspark", at, size * 1.4f, Color.FromBytes(255, 236, 170), 0.34f);
+        if (w > 0.5f && bright) pool.Play("fx/hitspark", at, size * 1.4f, Color.FromBytes(255, 236, 170).WithAlpha(light), 0.34f);
         if (heavy)
             ScreenShake.Kick(ScreenShake.MaxStrength * MathF.Min(1f, (0.25f + 0.75f * w) * impact.shake),
                 HitTuning.ShakeSecondsMin + (HitTuning.ShakeSecondsMax - HitTuning.ShakeSecondsMin) * w);

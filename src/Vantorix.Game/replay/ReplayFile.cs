@@ -392,7 +392,7 @@ internal static class FrameCodec
         }
     }
 
-    private const int Limit = 100000 * 1024;
+    private const int Limit = 100000 * (int)MatchInputs.Step;
 
     private static byte bits(byte v, int count, Func<string, Exception> bad) =>
         v < 1 << count ? v : throw bad($"has input bits {v} where only {count} exist");

@@ -32,7 +32,10 @@ public sealed class ReplayOpener : Behaviour
         if (_seen < 0f) _seen = Time.unscaledTime;
         if (Time.unscaledTime - _seen < OpenDelay) return;
         GameObject.Destroy(gameObject);
-        if (ReplayViewer.Open(_start, _title, null, out var error) == null) ReplayNotice.Show(error ?? "the replay cannot be played");
+        if (ReplayViewer.Open(_start, _title, null, out var error) != null) return;
+        // Said where the player started it from too: the command line.
+        Console.Error.WriteLine("Vantorix: " + error);
+        ReplayNotice.Show(error ?? "the replay cannot be played");
     }
 }
 
@@ -51,7 +54,7 @@ public sealed class ReplayNotice : Behaviour
         var root = UIKit.Canvas(Name, ReplayViewer.OverlayOrder + 5);
         var group = root.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        var pill = UIKit.Image(root, "Pill", new Vector2(0, -118), new Vector2(900, 64), null, Color.FromBytes(96, 20, 26, 235), new Vector2(0.5f, 1f));
+        var pill = UIKit.Image(root, "Pill", new Vector2(0, -100), new Vector2(900, 64), null, Color.FromBytes(96, 20, 26, 235), new Vector2(0.5f, 1f));
         pill.cornerRadius = 18;
         pill.outlineColor = Color.FromBytes(255, 120, 100);
         pill.outlineWidth = 2;

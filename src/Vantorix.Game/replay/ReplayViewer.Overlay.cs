@@ -94,7 +94,7 @@ public sealed partial class ReplayViewer
         var card = UIKit.Panel(root, "objReplayEnd", new Vector2(Viewport.center.X, Viewport.center.Y), new Vector2(520, 250), null, Vector2.Zero);
         objEnd = card;
         txtEndTitle = UIKit.Text(card, "txtEndTitle", "VICTORY", new Vector2(0, 70), new Vector2(480, 60), 46, WinColor);
-        txtEndLine = UIKit.Text(card, "txtEndLine", "", new Vector2(0, 14), new Vector2(480, 36), 22, UIKit.Soft);
+        txtEndLine = UIKit.Text(card, "txtEndLine", "", new Vector2(0, 12), new Vector2(480, 56), 21, UIKit.Soft);
         btnAgain = UIKit.Button(card, "btnReplayAgain", "Watch again", new Vector2(-120, -70), new Vector2(210, 62), WatchAgain, UIKit.ButtonGreen, 24);
         btnAgain.action = Actions.Confirm;
         btnEndLeave = UIKit.Button(card, "btnReplayEndLeave", "Leave", new Vector2(120, -70), new Vector2(210, 62), Leave, UIKit.ButtonGray, 24);
@@ -123,11 +123,13 @@ public sealed partial class ReplayViewer
         var p = _playback;
         if (p == null || btnPause == null) return;
         bool over = p.Finished;
+        // The clock stops at the result, as a fight's does; the knock-out and the banner play on after it.
         long length = Math.Max(1, p.Length);
-        _progress.size = new Vector2(ProgressWidth * Math.Clamp(p.Frame / (float)length, 0f, 1f), 6);
+        long shown = Math.Min(p.Frame, length);
+        _progress.size = new Vector2(ProgressWidth * Math.Clamp(shown / (float)length, 0f, 1f), 6);
         _progress.anchoredPosition = new Vector2(_progress.size.X / 2, 0);
         txtTitle.text = Title.Length > 0 ? "REPLAY · " + Title : "REPLAY";
-        txtTime.text = Clock(p.Frame) + " / " + Clock(p.Length);
+        txtTime.text = Clock(shown) + " / " + Clock(length);
 
         for (int i = 0; i < btnSpeeds.Length; i++)
         {
@@ -165,7 +167,10 @@ public sealed partial class ReplayViewer
             bool won = p.Result == "WIN";
             txtEndTitle.text = p.Result == null ? "THE END" : won ? "VICTORY" : "DEFEAT";
             txtEndTitle.color = won || p.Result == null ? WinColor : LoseColor;
-            txtEndLine.text = "The replay is over · " + Clock(p.Frame);
+            // A replay that did not play out as its match did says so: it is not passed off as the match.
+            var differs = p.Differs;
+            txtEndLine.text = differs == null ? "The replay is over · the fight took " + Clock(length) : "It played out differently from the match: " + differs;
+            txtEndLine.color = differs == null ? UIKit.Soft : LoseColor;
         }
     }
 

@@ -143,7 +143,7 @@ public sealed class ReplaysPage : Behaviour
         {
             // One line: which file, and why it cannot be shown.
             UIKit.Image(row.root, "Icon", new Vector2(Mid(0), 0), new Vector2(36, 36), "ui/icon_alert");
-            row.txtLine = UIKit.Text(row.root, "txtReplayLine", OneLine($"{l.FileName}: broken, {l.Broken}"), new Vector2(Cols[1].left + 445, 0), new Vector2(890, 40), 19, Broken, TextAnchor.MiddleLeft);
+            row.txtLine = UIKit.Text(row.root, "txtReplayLine", OneLine($"Broken: {l.FileName} {l.Broken}"), new Vector2(Cols[1].left + 445, 0), new Vector2(890, 40), 19, Broken, TextAnchor.MiddleLeft);
             row.txtLine.wrap = false;
             return row;
         }
@@ -158,7 +158,7 @@ public sealed class ReplaysPage : Behaviour
         row.txtStar = UIKit.Text(row.btnStar.gameObject, "Text", l.Starred ? "★" : "☆", Vector2.Zero, new Vector2(48, 44), 34, l.Starred ? StarOn : StarOff);
         row.btnStar.targetGraphic!.outlineColor = l.Starred ? StarOn : new Color(1, 1, 1, 0.25f);
         Cell(row.root, "txtReplayDate", When(l.When), 1);
-        Cell(row.root, "txtReplayLevel", l.Level <= 0 ? "—" : (l.Advance ? "Advance " : "Normal ") + l.Level.ToString(CultureInfo.InvariantCulture), 2);
+        Cell(row.root, "txtReplayLevel", LevelText(l), 2);
         if (l.OtherVersion != null)
         {
             // Said across the result, the length and the watch columns: it will not be played.
@@ -175,6 +175,13 @@ public sealed class ReplaysPage : Behaviour
         row.btnWatch = UIKit.Button(row.root, "btnReplayWatch", "Watch", new Vector2(Mid(5), 0), new Vector2(Cols[5].width, 48), () => Watch(row), UIKit.ButtonColor, 24);
         return row;
     }
+
+    /// <summary>"Normal 12", "Advance 3", "Boss rush", "Custom fight"; "—" when it is not known.</summary>
+    public static string LevelText(ReplayListing l) =>
+        l.Level <= 0 ? "—"
+        : !l.Advance && l.Level == Core.BossRush.Level ? "Boss rush"
+        : !l.Advance && l.Level == Core.CustomFightSlot.Level ? "Custom fight"
+        : (l.Advance ? "Advance " : "Normal ") + l.Level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Long reasons are cut to what one row holds.</summary>
     private static string OneLine(string s)

@@ -69,7 +69,9 @@ public sealed class GameBoot : IDisposable
         Platform.SignIn = new AccountFile(DataFolderPath);
         CloudAccount.Sync();
         Input.DeveloperMode = options.Dev;
-        Replay.ReplayRecorder.Install(new Replay.ReplayStore(Path.Combine(DataFolderPath, "replays")));
+        var replays = Replay.ReplayRecorder.Install(new Replay.ReplayStore(Path.Combine(DataFolderPath, "replays")));
+        // The Replays page and the end screens' Watch replay find them here.
+        World.Current.Set<Replay.IReplayShelf>(new Replay.StoreShelf(replays.Store));
 
         SceneBuilders.RegisterAll();
     }
@@ -82,10 +84,12 @@ public sealed class GameBoot : IDisposable
         try
         {
             PlayerBindings.Apply(host.Input);
+            AccessibilityOptions.Follow(host);
             if (options.Script != null) UIScript.Attach(host, options.Script, () => GameOptions.Current.ExitAfter = 0);
             if (options.QuickMatch is QuickMatchRequest q) QuickMatch.Start(q);
             else SceneManager.LoadScene(Scenes.First);
-            if (options.Replay != null && !options.Headless) ReplayOpener.Open(options.Replay);
+            // In the window the viewer plays it over the menu; --headless checks it instead (QuickMatch).
+            if (options.Replay != null && !options.Headless) Replay.FilePlayback.OpenWhenMenuIsUp(options.Replay);
         }
         catch (InvalidDataException)
         {

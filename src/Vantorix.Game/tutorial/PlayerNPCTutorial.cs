@@ -198,6 +198,7 @@ public class PlayerNPCTutorial : PlayerNPC
     public new void attack_zyr()
     {
         if (numZYR + 1 > GameSave.MaxZYR) return;
+        dimTransformFlashes();
         showSound(objEffectZYR_0);
         runAudioZYR();
         animator?.Play("zyr");

@@ -48,6 +48,8 @@ public class HitFeelTests
         f.Shoot(e, 10);
         var flash = e.transform.Find("Body/hitflash")!.gameObject.GetComponent<SpriteRenderer>()!;
         Assert.True(flash.silhouette);
+        // The shot's own flash is over and the body may flash again.
+        m.StepSeconds(HitTuning.FlashGap);
         int lit = 0;
         e.hit(10);
         for (int i = 0; i < 10; i++) { m.Step(); if (flash.isVisible) lit++; }

@@ -7,7 +7,7 @@ using Core = Vantorix.Game.Core;
 namespace Vantorix.Game.Tests.Replay;
 
 /// <summary>
-/// Twenty matches played on one match panel as the menu plays them (the bot on the hero, and a player's
+/// Twenty-two matches played on one match panel as the menu plays them (the bot on the hero, and a player's
 /// hands on the keys, the pointer and the window's focus for some), each kept as a replay; then every
 /// replay is played back on a fresh host and must agree with its match at every checksum and at the end.
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class ReplayRoundTripTests
 {
     /// <summary>A recorded match: what it is and what the hands do besides the bot.</summary>
     private sealed record Plan(bool Advance, int Level, string Hero, int Owned, int Seed, int Beans = 0, int Armor = 0,
-        bool Pauses = false, bool Drags = false, bool Keys = false, bool ArmorKey = false, bool FocusLoss = false, string Skills = "")
+        bool Pauses = false, bool Drags = false, bool Keys = false, bool ArmorKey = false, bool FocusLoss = false, string Skills = "", string Custom = "", bool Video = false)
     {
         public override string ToString() => $"{(Advance ? "advance" : "normal")}:{Level} {Hero} owned {Owned} seed {Seed}";
     }
@@ -32,7 +32,7 @@ public sealed class ReplayRoundTripTests
         new(false, 3, M, 4, 13, Beans: 3, Drags: true),
         new(false, 5, T, 6, 14, Armor: 2, ArmorKey: true),
         new(false, 8, M, 10, 15, Keys: true, Skills: "3/2/2/1/1"),
-        new(false, 12, T, 20, 16, Beans: 2, Armor: 2, ArmorKey: true, FocusLoss: true),
+        new(false, 12, T, 20, 16, Armor: 2, ArmorKey: true, FocusLoss: true, Video: true),
         new(false, 18, M, 6, 17, Beans: 5),
         new(false, 25, T, 12, 18, Pauses: true, Drags: true),
         new(false, 33, M, 20, 19, Armor: 3, ArmorKey: true, Keys: true),
@@ -43,16 +43,25 @@ public sealed class ReplayRoundTripTests
         new(true, 7, T, 8, 24, Keys: true),
         new(true, 10, M, 14, 25, FocusLoss: true, Beans: 3),
         new(true, 15, T, 20, 26, Armor: 2, ArmorKey: true),
-        new(true, 20, M, 9, 27, Beans: 6, Pauses: true),
+        new(true, 20, M, 9, 27, Pauses: true, Video: true),
         new(true, 27, T, 16, 28, Drags: true, Keys: true),
         new(true, 33, M, 20, 29, Skills: "6/6/6/6/6", Beans: 2),
         new(true, 36, T, 20, 30, Armor: 4, ArmorKey: true, FocusLoss: true),
+        // The boss rush and a custom fight, whose opponents come from the fight's own text.
+        new(false, BossRush.Level, M, 20, 31, Beans: 3, Skills: "10/10/10/10/10"),
+        new(false, CustomFightSlot.Level, T, 8, 32, Custom: "arena:ice_field|PARVO:3|TESKAR:2|", Pauses: true),
     };
 
     [Fact]
-    public void Twenty_recorded_matches_play_back_the_same_at_every_checksum()
+    public void Recorded_matches_play_back_the_same_at_every_checksum()
     {
-        var files = Record(Plans);
+        var keep = Path.Combine(Path.GetTempPath(), "vantorix-replays-" + Guid.NewGuid().ToString("N"));
+        try { check(Record(Plans, keep)); }
+        finally { Directory.Delete(keep, true); }
+    }
+
+    private static void check(List<string> files)
+    {
         Assert.Equal(Plans.Length, files.Count);
         var verdicts = new ReplayVerdict[files.Count];
         Parallel.For(0, files.Count, i => verdicts[i] = ReplayCheck.Play(ReplayFile.Read(files[i])));
@@ -64,7 +73,8 @@ public sealed class ReplayRoundTripTests
         var all = files.Select(ReplayFile.Read).ToList();
         var commands = all.SelectMany(f => f.Tape.Commands.Select(c => c.Command)).ToHashSet();
         foreach (var c in new[] { MatchCommand.Bolt, MatchCommand.Volley, MatchCommand.PowerUp, MatchCommand.Beam, MatchCommand.Dragon,
-                     MatchCommand.Transform, MatchCommand.Bean, MatchCommand.Armor, MatchCommand.Resume })
+                     MatchCommand.Transform, MatchCommand.Bean, MatchCommand.Armor, MatchCommand.Resume,
+                     MatchCommand.VideoWatch, MatchCommand.VideoDecline, MatchCommand.VideoRewardBean, MatchCommand.VideoCollect })
             Assert.Contains(c, commands);
         Assert.Contains(all, f => f.Tape.Frames.Any(x => (x.Flags & (byte)MatchFrameFlags.Drag) != 0));
         Assert.Contains(all, f => f.Tape.Frames.Any(x => (x.Flags & (byte)MatchFrameFlags.FocusLost) != 0));
@@ -73,13 +83,17 @@ public sealed class ReplayRoundTripTests
     }
 
     /// <summary>Plays the plans one after another on one panel of one host and returns the replay files, in order.</summary>
-    private static List<string> Record(IReadOnlyList<Plan> plans)
+    private static List<string> Record(IReadOnlyList<Plan> plans, string keep)
     {
         using var profile = new TestProfile();
         GameSave.initFirstRun();
         var store = new ReplayStore(Path.Combine(profile.Folder, "replays"));
         var recorder = ReplayRecorder.Install(store);
+        // A video network that always has one and plays it at once.
+        Platform.Ads = new InstantAds();
         var files = new List<string>();
+        // Copied out as they come: the store keeps only the last twenty, and the profile's folder goes with it.
+        Directory.CreateDirectory(keep);
         MatchHarness? m = null;
         try
         {
@@ -90,6 +104,10 @@ public sealed class ReplayRoundTripTests
                 Core.Profile.SetOwnedZyr(p.Hero, p.Owned);
                 new SoakMatch(p.Advance, p.Level, p.Hero, p.Owned, p.Seed, p.Skills, p.Beans).ApplyKit();
                 GameSave.addArmor(p.Armor - GameSave.getArmor());
+                // Short of gold, a bean press with no bean left offers a video.
+                if (p.Video) GameSave.addGold(-GameSave.getGold());
+                GameSave.customFightName = p.Custom.Length > 0 ? "Ice duel" : "";
+                GameSave.customFightData = p.Custom;
                 if (m == null)
                 {
                     m = MatchHarness.Start(p.Advance, p.Level);
@@ -97,22 +115,21 @@ public sealed class ReplayRoundTripTests
                 }
                 else m.Again(p.Advance, p.Level);
                 var before = recorder.Last;
-                var hands = new Hands(m.Host.Input, p);
-                for (int frame = 0; m.Result == null && frame < 240 * 60; frame++)
+                var hands = new Hands(m, p);
+                for (int frame = 0; m.Result == null && frame < 20 * 60 * 60; frame++)
                 {
                     hands.Before(frame);
                     m.Step();
                 }
                 Assert.True(m.Result != null, $"{p} did not end");
                 Assert.True(recorder.Last != null && recorder.Last != before, $"{p} was not recorded");
-                files.Add(recorder.Last!.Path);
+                var to = Path.Combine(keep, recorder.Last!.Name);
+                File.Copy(recorder.Last.Path, to);
+                files.Add(to);
                 hands.Release();
                 m.Step(30);
             }
-            // Copied out of the profile's folder, which goes with it.
-            var keep = Path.Combine(Path.GetTempPath(), "vantorix-replays-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(keep);
-            return files.Select(f => { var to = Path.Combine(keep, Path.GetFileName(f)); File.Copy(f, to); return to; }).ToList();
+            return files;
         }
         finally
         {
@@ -120,11 +137,27 @@ public sealed class ReplayRoundTripTests
         }
     }
 
-    /// <summary>A player's hands beside the bot: keys, a drag on the arena, the window's focus, at set frames.</summary>
-    private sealed class Hands(InputState input, Plan plan)
+    private sealed class InstantAds : IAdvertising
     {
+        public bool IsInterstitialReady() => false;
+        public void ShowInterstitial() { }
+        public bool IsRewardedReady() => true;
+        public void ShowRewarded(Action<bool> onDone) => onDone(true);
+    }
+
+    /// <summary>A player's hands beside the bot: keys, a drag on the arena, the window's focus, at set frames.</summary>
+    private sealed class Hands(MatchHarness m, Plan plan)
+    {
+        private readonly InputState input = m.Host.Input;
+        private KeyCode _answered;
+
         public void Before(int f)
         {
+            // Out of beans and short of gold, a press offers a video: watched (Enter) or declined (Escape);
+            // the reward is collected and the no-video notice closed with Enter.
+            if (_answered != KeyCode.None) { input.SetKey(_answered, false); _answered = KeyCode.None; }
+            else if (m.Gui.objAskDialog is { activeSelf: true }) answer(plan.Video ? KeyCode.Return : KeyCode.Escape);
+            else if (m.Gui.objRewardDialog is { activeSelf: true } || m.Gui.objNetworkReady is { activeSelf: true }) answer(KeyCode.Return);
             if (plan.Pauses)
             {
                 // Escape pauses, Escape again resumes; later the pause button's panel is left by its back key.
@@ -139,8 +172,8 @@ public sealed class ReplayRoundTripTests
                 if (f == 821) input.SetKey(KeyCode.Escape, false);
             }
             // The bean by its key, beside the bot's own when the hero runs low.
-            if (plan.Beans > 0 && f % 800 == 300) tap(KeyCode.B);
-            if (plan.Beans > 0 && f % 800 == 301) input.SetKey(KeyCode.B, false);
+            if ((plan.Beans > 0 || plan.Video) && f % 800 == 300) tap(KeyCode.B);
+            if ((plan.Beans > 0 || plan.Video) && f % 800 == 301) input.SetKey(KeyCode.B, false);
             if (plan.ArmorKey && f % 700 == 450) tap(KeyCode.N);
             if (plan.ArmorKey && f % 700 == 451) input.SetKey(KeyCode.N, false);
             if (plan.Keys)
@@ -170,6 +203,12 @@ public sealed class ReplayRoundTripTests
         }
 
         private void tap(KeyCode k) => input.SetKey(k, true);
+
+        private void answer(KeyCode k)
+        {
+            input.SetKey(k, true);
+            _answered = k;
+        }
 
         public void Release()
         {

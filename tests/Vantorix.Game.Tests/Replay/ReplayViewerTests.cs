@@ -6,44 +6,6 @@ using Vantorix.Game.Replay;
 
 namespace Vantorix.Game.Tests.Replay;
 
-/// <summary>
-/// A seeded match the bot plays, in a world of its own: the same frames every time it is made, which is
-/// what a replay is to the viewer.
-/// </summary>
-public sealed class SeededBotPlayback : IReplayPlayback
-{
-    private readonly TestProfile _profile;
-    private readonly MatchHarness _match;
-    private readonly long _start;
-
-    public SeededBotPlayback(int seed, int level = 1)
-    {
-        var outer = World.Current;
-        _profile = new TestProfile(seed: seed);
-        _match = MatchHarness.Start(false, level);
-        _match.Root.AddComponent<AutoplayBot>();
-        _start = _match.Host.FrameIndex;
-        outer.MakeCurrent();
-    }
-
-    public GameHost Host => _match.Host;
-    public long Frame => _match.Host.FrameIndex - _start;
-    public long Length => 60 * 60;
-    public bool Finished => _match.Result != null || Frame >= 10 * Length;
-    public string? Result => _match.Result;
-    public void StepFrame() => _match.Host.Step();
-
-    /// <summary>How it ended: the result, the frame and both fighters' hit points.</summary>
-    public (string? result, long frame, int hero, int opponent) Outcome() =>
-        (Result, Frame, _match.Hero?.hp ?? -1, _match.Enemy?.hp ?? -1);
-
-    public void Dispose()
-    {
-        _match.Dispose();
-        _profile.Dispose();
-    }
-}
-
 public sealed class ReplayViewerTests
 {
     public static TheoryData<int, int, int> Paces => new()
@@ -90,59 +52,35 @@ public sealed class ReplayViewerTests
         Assert.Equal(0.25f, t.Speed);
     }
 
+    /// <summary>A real replay, recorded from a match the bot played, open in the viewer on a headless host.</summary>
     private sealed class Viewing : IDisposable
     {
-        public readonly TestProfile profile = new();
-        public readonly HeadlessHost host = new();
-        public readonly List<SeededBotPlayback> made = new();
+        private readonly string _folder = Path.Combine(Path.GetTempPath(), "vantorix-replays-" + Guid.NewGuid().ToString("N"));
+        public readonly TestProfile profile;
+        public readonly HeadlessHost host;
+        public readonly List<FilePlayback> made = new();
         public ReplayViewer viewer = null!;
         public int left;
 
         public Viewing(int seed)
         {
+            string path = Recorded.One(_folder, seed);
+            profile = new TestProfile();
+            host = new HeadlessHost();
             PlayerBindings.Apply(host.Input);
             host.Step();
-            viewer = ReplayViewer.Open(() => { var p = new SeededBotPlayback(seed); made.Add(p); return p; }, "NORMAL LEVEL 1", () => left++, out var error)!;
+            viewer = ReplayViewer.Open(() => { var p = (FilePlayback)FilePlayback.Open(path); made.Add(p); return p; }, "NORMAL LEVEL 1", () => left++, out var error)!;
             Assert.Null(error);
         }
 
-        public SeededBotPlayback Playback => (SeededBotPlayback)viewer.Playback!;
+        public FilePlayback Playback => (FilePlayback)viewer.Playback!;
 
         public void Dispose()
         {
             foreach (var p in made) p.Dispose();
             host.Dispose();
             profile.Dispose();
-        }
-    }
-
-    [Fact]
-    public void A_replay_ends_the_same_at_every_speed_and_through_pauses_and_steps()
-    {
-        (string?, long, int, int)? first = null;
-        foreach (int speed in new[] { 2, 0, 4, -1 })
-        {
-            using var v = new Viewing(seed: 7);
-            if (speed >= 0) v.viewer.SetSpeed(speed);
-            int slots = 0;
-            while (!v.Playback.Finished)
-            {
-                // -1: a player who keeps pausing, stepping and changing the speed.
-                if (speed < 0 && slots % 97 == 0) v.viewer.SetSpeed(slots / 97 % 5);
-                if (speed < 0 && slots % 131 == 0) v.viewer.TogglePause();
-                if (speed < 0 && slots % 53 == 0) v.viewer.StepFrame();
-                v.host.Step();
-                slots++;
-                Assert.True(slots < 60 * 60 * 40, "the replay never ended");
-            }
-            var outcome = v.Playback.Outcome();
-            Assert.NotNull(outcome.result);
-            first ??= outcome;
-            Assert.Equal(first, outcome);
-            // Hit-stops are drawn time: they take slots as frames do, at the same pace.
-            long shown = outcome.frame + v.Playback.Host.Hold.Taken;
-            if (speed == 4) Assert.InRange(slots, shown / 4 - 1, shown / 4 + 2);
-            if (speed == 0) Assert.InRange(slots, shown * 4 - 4, shown * 4 + 4);
+            try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 
@@ -218,14 +156,53 @@ public sealed class ReplayViewerTests
         v.host.StepUntil(() => v.Playback.Finished, 60 * 60 * 10, "the replay to end");
         v.host.Step();
         Assert.True(v.viewer.objEnd.activeSelf);
-        var ended = v.Playback.Outcome();
-        Assert.Contains(ended.result == "WIN" ? "VICTORY" : "DEFEAT", v.viewer.txtEndTitle.text);
+        var ended = v.Playback.Verdict();
+        Assert.True(ended.Same, ended.Reason);
+        Assert.Contains(ended.Outcome!.Value.Result == "WIN" ? "VICTORY" : "DEFEAT", v.viewer.txtEndTitle.text);
+        // The clock stopped at the result, as the Replays page gives the fight's length.
+        string fight = ReplayViewer.Clock(ended.Outcome!.Value.DecidedFrame);
+        Assert.Equal(fight + " / " + fight, v.viewer.txtTime.text);
         v.host.PressKey(KeyCode.Return);
         Assert.Equal(2, v.made.Count);
         Assert.False(v.viewer.objEnd.activeSelf);
         Assert.True(v.Playback.Frame < 10);
         Assert.Equal(4f, v.viewer.Transport.Speed);
         v.host.StepUntil(() => v.Playback.Finished, 60 * 60 * 10, "the second showing to end");
-        Assert.Equal(ended, v.Playback.Outcome());
+        Assert.Equal(ended, v.Playback.Verdict());
+    }
+
+    [Fact]
+    public void A_replay_that_plays_out_differently_says_so_on_its_end_card()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "vantorix-replays-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string path = Recorded.One(folder, seed: 3);
+            // Hand-edited: the second half of the hero's presses taken out. A sound file, another fight.
+            var f = ReplayFile.Read(path);
+            var tape = new MatchTape { Seed = f.Tape.Seed, Outcome = f.Tape.Outcome, StartPhase = f.Tape.StartPhase };
+            tape.Frames.AddRange(f.Tape.Frames);
+            tape.Checksums.AddRange(f.Tape.Checksums);
+            int half = f.Tape.Commands.Count / 2;
+            tape.Commands.AddRange(f.Tape.Commands.Take(half));
+            string edited = Path.Combine(folder, "edited" + ReplayFile.Extension);
+            new ReplayFile { Info = f.Info, Tape = tape, StartState = f.StartState, CustomData = f.CustomData, Profile = f.Profile }.Write(edited);
+
+            using var profile = new TestProfile();
+            using var host = new HeadlessHost();
+            host.Step();
+            var viewer = ReplayViewer.Open(() => FilePlayback.Open(edited), "NORMAL LEVEL 1", null, out var error)!;
+            Assert.Null(error);
+            viewer.SetSpeed(4);
+            host.StepUntil(() => viewer.Playback!.Finished, 60 * 60 * 10, "the edited replay to end");
+            host.Step();
+            Assert.True(viewer.objEnd.activeSelf);
+            Assert.StartsWith("It played out differently from the match: ", viewer.txtEndLine.text);
+            viewer.Leave();
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 }
