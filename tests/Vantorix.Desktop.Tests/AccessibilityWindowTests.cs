@@ -71,12 +71,14 @@ public static class AccessibilityWindowTests
             var run = await WindowScript.Run("pad-only.txt", dir.Path, Seconds, ShortCards);
             WindowScript.AssertRanToEnd(run);
             WindowScript.AssertShotsDrawn(run);
-            foreach (var want in new[] { "script: objSkill is shown", "script: focus on Resume", "script: objVictory is shown", "script: focus on btnNext" })
+            foreach (var want in new[] { "script: objSkill is shown", "script: LetterPad is shown", "script: objSetNameSuccess is shown", "script: focus on Resume", "script: objVictory is shown", "script: focus on btnNext" })
                 Assert.Contains(want, run.log);
             // The Accessibility page was worked by the pad as well: its choices are in the profile.
             using var store = new Vantorix.Engine.Services.SqliteKeyValueStore(dir.Path);
             Assert.Equal(150, store.GetInt(Vantorix.Game.Core.DEFINE.OPT_TEXT_SIZE));
             Assert.Equal("TOGGLE", store.GetString(Vantorix.Game.Core.DEFINE.OPT_HOLD_TOGGLE));
+            // The name was typed on the letters on screen.
+            Assert.Equal("KAYA", store.GetString(Vantorix.Game.Core.DEFINE.NAMEPLAYER));
         }
     }
 

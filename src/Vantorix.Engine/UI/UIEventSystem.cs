@@ -256,8 +256,13 @@ public sealed class UIEventSystem
         {
             // A dialog that opens typing still takes the focus off the screen below it.
             if (keyboardNavigation) FollowScope(TopScope(host));
-            TypeInto(host, _textFocus, input);
-            return;
+            // A pad has no letters: its press leaves the field, and the dialog's buttons answer it as usual.
+            if (input.PadsDown.Count > 0) _textFocus.EndEdit();
+            else
+            {
+                TypeInto(host, _textFocus, input);
+                return;
+            }
         }
         if (_capture != null)
         {
