@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Vantorix.Desktop.Rendering;
 using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
 using Vantorix.Engine.Services;
 using Vantorix.Engine.UI;
 using Vantorix.Game.Core;
@@ -44,6 +45,7 @@ internal static class ColourCheck
                 foreach (var d in Enum.GetValues<Dichromacy>()) apart += $" {d.ToString().ToLowerInvariant()} {ColourVision.Apart(x.colour, y.colour, d):0.0}";
                 Console.WriteLine($"colour-check: safe={(safe ? "on" : "off")} {a}/{b}: {apart}; notches {x.notches}/{y.notches}");
             }
+            Shots(dir, tag, safe);
             Raylib.ExportImage(img, Path.Combine(dir, tag + ".png"));
             foreach (var d in Enum.GetValues<Dichromacy>()) WriteSimulated(img, d, Path.Combine(dir, $"{tag}-{d.ToString().ToLowerInvariant()}.png"));
             Raylib.UnloadImage(img);
@@ -79,6 +81,65 @@ internal static class ColourCheck
             inDip = dark;
         }
         return ((mid.r, mid.g, mid.b), notches);
+    }
+
+    private static readonly string[] HeroShotTags = { "skill_hero", "skill_many", "multilskill" }, OpponentShotTags = { "skill_enemy", "Ball", "Laser", "Laser_yellow" };
+
+    /// <summary>
+    /// The hero's and the opponent's shots in flight, on the day arena: how many near-black pixels hug each
+    /// (the dark edge an opponent's shot wears with the option on). One line: "colour-check: safe=on shots:
+    /// hero N dark px over K, opponent M dark px over J".
+    /// </summary>
+    private static unsafe void Shots(string dir, string tag, bool safe)
+    {
+        GameSave.Rng = new SeededRandom(5);
+        using var m = ArtGallery.BusyFight("MAVEDRIK", 6, advance: false, arena: 0);
+        var world = new WorldRenderer();
+        var ui = new UIRenderer();
+        m.StepSeconds(0.5f);
+        for (int f = 0; f < 600; f++)
+        {
+            ArtGallery.Drive(m, f);
+            m.Step();
+            if (f < 60 || Live(m, OpponentShotTags).Count == 0 || Live(m, HeroShotTags).Count == 0) continue;
+            ArtGallery.DrawGame(m.Host, world, ui);
+            var img = Frame.Grab();
+            int Dark(List<SpriteRenderer> shots)
+            {
+                int n = 0;
+                var px = (byte*)img.Data;
+                foreach (var s in shots)
+                {
+                    var c = world.ToFrame(s.transform.position);
+                    float half = MathF.Max(s.sprite!.size.X, s.sprite.size.Y) * MathF.Abs(s.transform.lossyScale.X) * s.drawScale * Frame.PixelsPerUnit / 2 + 6;
+                    for (int y = (int)Math.Max(0, c.Y - half); y < Math.Min(Frame.Height, c.Y + half); y++)
+                        for (int x = (int)Math.Max(0, c.X - half); x < Math.Min(Frame.Width, c.X + half); x++)
+                        {
+                            int p = (y * img.Width + x) * 4;
+                            if (px[p] < 40 && px[p + 1] < 20 && px[p + 2] < 30) n++;
+                        }
+                }
+                return n;
+            }
+            var heroes = Live(m, HeroShotTags);
+            var foes = Live(m, OpponentShotTags);
+            Console.WriteLine($"colour-check: safe={(safe ? "on" : "off")} shots: hero {Dark(heroes)} dark px over {heroes.Count}, opponent {Dark(foes)} dark px over {foes.Count}");
+            Raylib.ExportImage(img, Path.Combine(dir, tag + "-shots.png"));
+            Raylib.UnloadImage(img);
+            return;
+        }
+        Console.WriteLine($"colour-check: safe={(safe ? "on" : "off")} shots: none in flight together");
+    }
+
+    /// <summary>The visible sprites of the shots in flight under these tags.</summary>
+    private static List<SpriteRenderer> Live(MatchHarness m, string[] tags)
+    {
+        var found = new List<SpriteRenderer>();
+        foreach (var t in tags)
+            foreach (var go in GameObject.FindGameObjectsWithTag(t))
+                if (go.activeInHierarchy)
+                    found.AddRange(go.GetComponentsInChildren<SpriteRenderer>().Where(r => r.isVisible && r.sprite != null));
+        return found;
     }
 
     private static unsafe void WriteSimulated(Image img, Dichromacy d, string path)

@@ -41,6 +41,8 @@ public class ColourWindowTests
 {
     private static readonly Regex Line = new(@"colour-check: safe=(on|off) (\S+): normal ([\d.]+) protanopia ([\d.]+) deuteranopia ([\d.]+) tritanopia ([\d.]+); notches (\d+)/(\d+)", RegexOptions.Compiled);
 
+    private static readonly Regex ShotLine = new(@"colour-check: safe=(on|off) shots: hero (\d+) dark px over (\d+), opponent (\d+) dark px over (\d+)", RegexOptions.Compiled);
+
     [Fact]
     public void With_colour_blind_safe_on_every_pair_stays_apart_for_every_eye_by_colour_or_by_its_notches()
     {
@@ -48,7 +50,7 @@ public class ColourWindowTests
         var run = GameProcess.Run(new[] { "--colour-check", dir.Path }, TimeSpan.FromSeconds(120));
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
         var lines = Line.Matches(run.stdout).ToList();
-        Assert.Equal(6, lines.Count);
+        Assert.True(lines.Count == 6, run.stdout);
         foreach (var m in lines)
         {
             double least = Enumerable.Range(3, 4).Min(g => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture));
@@ -60,6 +62,12 @@ public class ColourWindowTests
         // Where the colour alone falls short today (a tritan eye's hero bars), the safe colours do it by colour too.
         var safe = lines.Where(m => m.Groups[1].Value == "on").ToList();
         Assert.All(safe, m => Assert.True(Enumerable.Range(3, 4).All(g => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture) >= ColourVisionTests.MinApart), m.Value));
-        foreach (var f in new[] { "safe-on.png", "safe-on-deuteranopia.png", "safe-off-protanopia.png" }) Assert.True(File.Exists(dir.File(f)), f);
+        // The same shots in flight, off and on: the option puts a dark edge round the opponent's and none round the hero's.
+        var shots = ShotLine.Matches(run.stdout).ToDictionary(m => m.Groups[1].Value);
+        Assert.True(shots.Count == 2, run.stdout);
+        int Px(string setting, int group) => int.Parse(shots[setting].Groups[group].Value, CultureInfo.InvariantCulture);
+        Assert.Equal(Px("off", 2), Px("on", 2));
+        Assert.True(Px("on", 4) >= Px("off", 4) + 20 * Px("on", 5), shots["on"].Value + " / " + shots["off"].Value);
+        foreach (var f in new[] { "safe-on.png", "safe-on-deuteranopia.png", "safe-off-protanopia.png", "safe-on-shots.png" }) Assert.True(File.Exists(dir.File(f)), f);
     }
 }
