@@ -101,6 +101,14 @@ public static class MatchHud
         gui.winPopup = Banner(hud, "WinPopup", "VICTORY!", UIKit.ButtonGreen);
         gui.losePopup = Banner(hud, "LosePopup", "DEFEAT", UIKit.ButtonGray);
 
+        // Captions of the voices that have no banner of their own, low over the ring.
+        var cap = UIKit.Image(hud, "Caption", new Vector2(0, -150), new Vector2(520, 56), null, new Color(0.02f, 0.02f, 0.06f, 0.8f));
+        cap.cornerRadius = 18;
+        cap.raycastTarget = false;
+        gui.txtCaption = UIKit.Text(cap.gameObject, "Text", "", Vector2.Zero, new Vector2(500, 50), 30, Color.white);
+        gui.objCaption = cap.gameObject;
+        cap.gameObject.SetActive(false);
+
         // The opening reveals the ring out of the loading cover's dark; a white wash would bleach the first look at it.
         gui.animSplash = Flash(hud, "Splash", 0.6f, new Color(0.02f, 0.02f, 0.06f, 0.92f));
 
