@@ -26,14 +26,22 @@ public static class AnnouncerOpenBench
     {
         Directory.CreateDirectory(dir);
         var ours = Phrases.Select(p => Synth.Make(p.clip)!).ToArray();
-        Score("announcer_open_vocab", ours, dir, "ours");
+        Score("announcer_open_vocab", ours, dir, "ours", false);
+        Score("announcer_open_vocab_at_speech_level", ours, dir, "ours_p56", true);
         if (oursOnly) return;
         var control = Phrases.Select(p => Espeak(p.words, dir)).ToArray();
-        if (control.Any(c => c == null)) Console.WriteLine("announcer_espeak_control: n/a (apt-get install espeak-ng)");
-        else Score("announcer_espeak_open_vocab", control!, dir, "espeak");
+        if (control.Any(c => c == null)) { Console.WriteLine("announcer_espeak_control: n/a (apt-get install espeak-ng)"); return; }
+        Score("announcer_espeak_open_vocab", control!, dir, "espeak", false);
+        Score("announcer_espeak_open_vocab_at_speech_level", control!, dir, "espeak_p56", true);
     }
 
-    private static void Score(string name, float[][] voices, string dir, string tag)
+    /// <summary>
+    /// Heard as the game plays them (the announcer at its loudness), or, with <paramref name="speechLevel"/>,
+    /// each excerpt scaled as a whole (music and voice together, so the voice stays as far over the music)
+    /// so the voice's active level is the usual level for testing speech, -26 dB under full scale: how
+    /// loud a recording is should not decide whether its words are understood.
+    /// </summary>
+    private static void Score(string name, float[][] voices, string dir, string tag, bool speechLevel)
     {
         var jobs = new List<(int phrase, int place, float[] sound, string path)>();
         for (int k = 0; k < Phrases.Length; k++)
@@ -48,6 +56,13 @@ public static class AnnouncerOpenBench
         for (int k = 0; k < Phrases.Length; k++)
             for (int p = 0; p < Places; p++)
                 jobs.Add((k, p, OverMusic(fight, voices[k], Phrases[k].clip, rng), Path.Combine(dir, $"{tag}_{k}_over_{p}.wav")));
+        if (speechLevel)
+            for (int j = 0; j < jobs.Count; j++)
+            {
+                float g = SpeechLevel / ActiveLevel(voices[jobs[j].phrase]);
+                var scaled = jobs[j].sound;
+                for (int i = 0; i < scaled.Length; i++) scaled[i] *= g;
+            }
         var heard = new string[jobs.Count];
         Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = 4 }, j =>
         {
@@ -68,6 +83,23 @@ public static class AnnouncerOpenBench
         Console.WriteLine($"{name}_over_music: {over} of {Phrases.Length * Places}");
         Console.WriteLine($"{name}_misheard_alone: " + string.Join("; ", misheard));
         Console.WriteLine($"{name}_misheard_over_music_first_place: " + string.Join("; ", overHeard));
+    }
+
+    private static readonly float SpeechLevel = MathF.Pow(10f, -26f / 20f);
+
+    /// <summary>The voice's level while it speaks: the RMS of its 10 ms frames within 20 dB of its loudest.</summary>
+    private static float ActiveLevel(float[] voice)
+    {
+        int frame = Rate / 100;
+        var energy = new List<double>();
+        for (int at = 0; at + frame <= voice.Length; at += frame)
+        {
+            double e = 0;
+            for (int i = at; i < at + frame; i++) e += voice[i] * voice[i];
+            energy.Add(e / frame);
+        }
+        double floor = energy.Max() / 100;
+        return (float)Math.Sqrt(energy.Where(e => e >= floor).Average());
     }
 
     /// <summary>

@@ -8,6 +8,7 @@ int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out int
 switch (mode)
 {
     case "sim": SimBench.Run(); break;
+    case "replay": ReplayBench.Run(Arg(1, 3)); break;
     case "headless": HeadlessBench.Run(); SoakCommand.FramesPerSecond(); break;
     case "profile": ProfileBench.Run(); break;
     case "server": ServerBench.Run(Arg(1, 3), Arg(2, 3)); break;
@@ -38,6 +39,7 @@ switch (mode)
     case "levels": MatchBench.Run(Enumerable.Range(1, 40).Select(n => (false, n)).Concat(Enumerable.Range(1, 36).Select(n => (true, n)))); break;
     default:
         SimBench.Run();
+        ReplayBench.Run();
         HeadlessBench.Run();
         SoakCommand.FramesPerSecond();
         ProfileBench.Run();

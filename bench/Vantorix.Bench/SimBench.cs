@@ -13,6 +13,9 @@ public static class SimBench
     public const int Level = 36;
     public const string FightText = "HALVIR:22-DERVATH:22";
 
+    /// <summary>The shipped data with the bench's own fight as advance level <see cref="Level"/>.</summary>
+    public static IResources Resources(IResources shipped) => new BenchLevel(shipped);
+
     private sealed class BenchLevel : IResources
     {
         private readonly IResources _inner;

@@ -5,7 +5,10 @@ using static Vantorix.Tests.Shared.HostileFiles;
 
 namespace Vantorix.Desktop.Tests;
 
-/// <summary>The real program against unwritable, full and foreign profiles, bad fonts, scripts and output paths.</summary>
+/// <summary>
+/// The real program against unwritable, full and foreign profiles, bad fonts, scripts and output paths.
+/// The slower ones (a window, a copied data folder) are in classes of their own, so they run side by side.
+/// </summary>
 public class HostileTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(150);
@@ -40,30 +43,33 @@ public class HostileTests
         Assert.Equal(before, Sha(file));
     }
 
-    [HostileFact(chattr: true)]
-    public void A_read_only_profile_shows_the_banner_in_the_window_and_the_match_is_not_frozen()
+    public class ReadOnlyWindow
     {
-        using var dir = new TempDir();
-        string file = EarlierProfile(dir.Path);
-        string script = dir.File("play.txt"), shot = dir.File("victory.png");
-        File.WriteAllLines(script, new[] { "fight", "win", "until objVictory 20", "wait 0.5", "shot " + shot, "quit" });
-        GameProcess.Result r;
-        using (Immutable(file))
-            r = GameProcess.Run(new[] { "--data-dir", dir.Path, "--quick-match", "normal:1", "--script", script, "--exit-after", "120" }, Limit);
-        Assert.True(r.exitCode == 0, $"exit {r.exitCode}\n{r.stderr}\n{File.ReadAllText(dir.File("debug.log"))}");
-        Assert.Equal(new[] { Unsaved(file, "it is read-only") }, Said(r));
-        Assert.Contains("script: objVictory is shown", File.ReadAllText(dir.File("debug.log")));
+        [HostileFact(chattr: true)]
+        public void A_read_only_profile_shows_the_banner_in_the_window_and_the_match_is_not_frozen()
+        {
+            using var dir = new TempDir();
+            string file = EarlierProfile(dir.Path);
+            string script = dir.File("play.txt"), shot = dir.File("victory.png");
+            File.WriteAllLines(script, new[] { "fight", "win", "until objVictory 20", "wait 0.5", "shot " + shot, "quit" });
+            GameProcess.Result r;
+            using (Immutable(file))
+                r = GameProcess.Run(new[] { "--data-dir", dir.Path, "--quick-match", "normal:1", "--script", script, "--exit-after", "120" }, Limit);
+            Assert.True(r.exitCode == 0, $"exit {r.exitCode}\n{r.stderr}\n{File.ReadAllText(dir.File("debug.log"))}");
+            Assert.Equal(new[] { Unsaved(file, "it is read-only") }, Said(r));
+            Assert.Contains("script: objVictory is shown", File.ReadAllText(dir.File("debug.log")));
 
-        // The pill at the top right of the end screen: dark red where the backdrop is navy.
-        var png = Png.Read(shot);
-        int red = 0, all = 0;
-        for (int y = 22; y < 58; y += 3)
-            for (int x = 680; x < 1140; x += 6, all++)
-            {
-                var (pr, pg, pb) = png.At(x, y);
-                if (pr > 60 && pr > pg * 2 && pr > pb * 2) red++;
-            }
-        Assert.True(red > all / 2, $"no banner at the top ({red} of {all} samples red)");
+            // The pill at the top right of the end screen: dark red where the backdrop is navy.
+            var png = Png.Read(shot);
+            int red = 0, all = 0;
+            for (int y = 22; y < 58; y += 3)
+                for (int x = 680; x < 1140; x += 6, all++)
+                {
+                    var (pr, pg, pb) = png.At(x, y);
+                    if (pr > 60 && pr > pg * 2 && pr > pb * 2) red++;
+                }
+            Assert.True(red > all / 2, $"no banner at the top ({red} of {all} samples red)");
+        }
     }
 
     [HostileFact(mount: true)]
@@ -117,28 +123,31 @@ public class HostileTests
         Assert.Equal(before, Sha(file));
     }
 
-    [Theory]
-    [InlineData("foreign")]
-    [InlineData("not a database")]
-    public void A_profile_that_cannot_be_opened_is_shown_in_the_window_before_the_game_exits(string kind)
+    public class UnopenableProfile
     {
-        using var dir = new TempDir();
-        string file = dir.File("profile.db");
-        if (kind == "foreign") Foreign(file);
-        else File.WriteAllBytes(file, Enumerable.Range(0, 8192).Select(i => (byte)(i * 7)).ToArray());
-        string before = Sha(file), shot = dir.File("problem.png");
-        var r = GameProcess.Run(new[] { "--data-dir", dir.Path, "--exit-after", "2.5", "--screenshot", "2:" + shot }, Limit);
-        Assert.Equal(2, r.exitCode);
-        Assert.Single(Said(r));
-        Assert.Equal(before, Sha(file));
-        string log = File.ReadAllText(dir.File("debug.log"));
-        Assert.Contains($"profile refused: The profile {file} cannot be opened: ", log);
+        [Theory]
+        [InlineData("foreign")]
+        [InlineData("not a database")]
+        public void A_profile_that_cannot_be_opened_is_shown_in_the_window_before_the_game_exits(string kind)
+        {
+            using var dir = new TempDir();
+            string file = dir.File("profile.db");
+            if (kind == "foreign") Foreign(file);
+            else File.WriteAllBytes(file, Enumerable.Range(0, 8192).Select(i => (byte)(i * 7)).ToArray());
+            string before = Sha(file), shot = dir.File("problem.png");
+            var r = GameProcess.Run(new[] { "--data-dir", dir.Path, "--exit-after", "2.5", "--screenshot", "2:" + shot }, Limit);
+            Assert.Equal(2, r.exitCode);
+            Assert.Single(Said(r));
+            Assert.Equal(before, Sha(file));
+            string log = File.ReadAllText(dir.File("debug.log"));
+            Assert.Contains($"profile refused: The profile {file} cannot be opened: ", log);
 
-        // The panel's gold title ribbon stands at the top of the frame, over the dimmed menu backdrop.
-        var png = Png.Read(shot);
-        var ribbon = Png.Hsv(png.At(400, 125));
-        Assert.InRange(ribbon.h, 35, 55);
-        Assert.True(ribbon.s > 0.6f && ribbon.v > 0.8f, $"no title ribbon at the top ({ribbon})");
+            // The panel's gold title ribbon stands at the top of the frame, over the dimmed menu backdrop.
+            var png = Png.Read(shot);
+            var ribbon = Png.Hsv(png.At(400, 125));
+            Assert.InRange(ribbon.h, 35, 55);
+            Assert.True(ribbon.s > 0.6f && ribbon.v > 0.8f, $"no title ribbon at the top ({ribbon})");
+        }
     }
 
     [Fact]
@@ -166,19 +175,22 @@ public class HostileTests
         Assert.False(File.Exists(dir.File("profile.db")), "the game started anyway");
     }
 
-    [Theory]
-    [InlineData("missing", "font: VANTORIX_FONT names '{0}', which does not exist; using the system's font")]
-    [InlineData("not a font", "font: VANTORIX_FONT names '{0}', which could not be loaded; using the system's font")]
-    public void A_bad_font_setting_gets_a_log_line_and_the_system_font_is_used(string kind, string line)
+    public class Fonts
     {
-        using var dir = new TempDir();
-        string font = dir.File("face.ttf");
-        if (kind == "not a font") File.WriteAllText(font, "not a TrueType file");
-        var r = GameProcess.Run(new[] { "--data-dir", dir.Path, "--exit-after", "1" }, Limit, new Dictionary<string, string?> { ["VANTORIX_FONT"] = font });
-        Assert.Equal(0, r.exitCode);
-        var log = File.ReadAllLines(dir.File("debug.log"));
-        Assert.Contains(string.Format(line, font), log);
-        Assert.Contains(log, l => l.StartsWith("font: /", StringComparison.Ordinal) && !l.Contains(font));
+        [Theory]
+        [InlineData("missing", "font: VANTORIX_FONT names '{0}', which does not exist; using the system's font")]
+        [InlineData("not a font", "font: VANTORIX_FONT names '{0}', which could not be loaded; using the system's font")]
+        public void A_bad_font_setting_gets_a_log_line_and_the_system_font_is_used(string kind, string line)
+        {
+            using var dir = new TempDir();
+            string font = dir.File("face.ttf");
+            if (kind == "not a font") File.WriteAllText(font, "not a TrueType file");
+            var r = GameProcess.Run(new[] { "--data-dir", dir.Path, "--exit-after", "1" }, Limit, new Dictionary<string, string?> { ["VANTORIX_FONT"] = font });
+            Assert.Equal(0, r.exitCode);
+            var log = File.ReadAllLines(dir.File("debug.log"));
+            Assert.Contains(string.Format(line, font), log);
+            Assert.Contains(log, l => l.StartsWith("font: /", StringComparison.Ordinal) && !l.Contains(font));
+        }
     }
 
     [Theory]
@@ -196,30 +208,33 @@ public class HostileTests
         Assert.Equal(text, File.ReadAllText(dir.File("account.json")));
     }
 
-    [Theory]
-    [InlineData("fighters/opponents/PARVO.json", "\"timeMove\": 2.4", "\"timeMove\": 1e308",
-        "data/fighters/opponents/PARVO.json: timeMove: 1E+308 is outside 0.1..60")]
-    [InlineData("bindings.json", "\"label\": \"Pause\",         \"keys\": [\"Escape\"],", "\"label\": \"Pause\",         \"kyes\": [\"Escape\"],",
-        "data/bindings.json: match.pause.kyes: no such field (label, keys, pad)")]
-    public void A_hand_edited_data_file_is_refused_on_one_line_with_exit_2(string file, string from, string to, string said)
+    public class DataFiles
     {
-        using var dir = new TempDir();
-        string content = Path.Combine(dir.Path, "data");
-        CopyFolder(FolderResources.FindDataFolder(), content);
-        string text = File.ReadAllText(Path.Combine(content, file));
-        Assert.Contains(from, text);
-        File.WriteAllText(Path.Combine(content, file), text.Replace(from, to));
-        var r = GameProcess.Run(new[] { "--headless", "--quick-match", "normal:1", "--autoplay", "--data-dir", dir.File("profile") }, Limit,
-            new Dictionary<string, string?> { ["VANTORIX_CONTENT_DIR"] = content });
-        Assert.True(r.exitCode == 2, $"exit {r.exitCode}\n{r.stdout}\n{r.stderr}");
-        Assert.Equal(new[] { "Vantorix: " + said }, Said(r));
-    }
+        [Theory]
+        [InlineData("fighters/opponents/PARVO.json", "\"timeMove\": 2.4", "\"timeMove\": 1e308",
+            "data/fighters/opponents/PARVO.json: timeMove: 1E+308 is outside 0.1..60")]
+        [InlineData("bindings.json", "\"label\": \"Pause\",         \"keys\": [\"Escape\"],", "\"label\": \"Pause\",         \"kyes\": [\"Escape\"],",
+            "data/bindings.json: match.pause.kyes: no such field (label, keys, pad)")]
+        public void A_hand_edited_data_file_is_refused_on_one_line_with_exit_2(string file, string from, string to, string said)
+        {
+            using var dir = new TempDir();
+            string content = Path.Combine(dir.Path, "data");
+            CopyFolder(FolderResources.FindDataFolder(), content);
+            string text = File.ReadAllText(Path.Combine(content, file));
+            Assert.Contains(from, text);
+            File.WriteAllText(Path.Combine(content, file), text.Replace(from, to));
+            var r = GameProcess.Run(new[] { "--headless", "--quick-match", "normal:1", "--autoplay", "--data-dir", dir.File("profile") }, Limit,
+                new Dictionary<string, string?> { ["VANTORIX_CONTENT_DIR"] = content });
+            Assert.True(r.exitCode == 2, $"exit {r.exitCode}\n{r.stdout}\n{r.stderr}");
+            Assert.Equal(new[] { "Vantorix: " + said }, Said(r));
+        }
 
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, to));
+        private static void CopyFolder(string from, string to)
+        {
+            foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
+            Directory.CreateDirectory(to);
+            foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, to));
+        }
     }
 
     [Theory]

@@ -70,9 +70,12 @@ public static class ReplayWindowTests
             var run = await WindowScript.Run("replay-end-screen.txt", dir.Path, 150, args: new[] { "--quick-match", "normal:1", "--autoplay", "--seed", "11" });
             WindowScript.AssertRanToEnd(run);
             WindowScript.AssertShotsDrawn(run);
-            var left = run.log.Split('\n').Single(l => l.Contains("replay viewer: left at frame"));
-            // Played through to its end card, at 4x from the pad's shoulder button.
-            Assert.Contains("4×, over: ", left);
+            var lines = run.log.Split('\n');
+            string recorded = lines.Single(l => l.Contains("replay viewer: playing NORMAL LEVEL 1")).Split("recorded ")[1].TrimEnd(')', '\r');
+            var left = lines.Single(l => l.Contains("replay viewer: left at frame"));
+            // Played through to its end card, at 4x from the pad's shoulder button, and ended as the match did:
+            // drawn in the window, moved by its camera, it is still the same fight.
+            Assert.Contains($"4×, over: {recorded}, as recorded", left);
             Assert.DoesNotContain("Exception", run.log);
         }
     }

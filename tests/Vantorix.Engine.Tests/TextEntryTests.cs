@@ -99,3 +99,52 @@ public class TextEntryTests
             if (TextGlyphs.CanDraw(c)) Assert.Contains(c, loaded);
     }
 }
+
+public class PadWhileTypingTests
+{
+    [Fact]
+    public void A_pad_press_while_a_field_has_the_keyboard_leaves_the_field_and_the_dialog_s_buttons_answer_it()
+    {
+        using var host = new HeadlessHost();
+        host.MakeCurrent();
+        host.Input.Bindings = new BindingTable(new[]
+        {
+            (UIActions.Up, new Binding(new[] { new KeyChord(KeyCode.UpArrow) }, new[] { PadButton.DpadUp })),
+            (UIActions.Confirm, new Binding(new[] { new KeyChord(KeyCode.Return) }, new[] { PadButton.South })),
+        });
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UIRect>().fill = true;
+        var dialog = canvas.CreateChild("Dialog");
+        dialog.AddComponent<UIRect>().fill = true;
+        var field = dialog.CreateChild("Name");
+        field.AddComponent<UIRect>().size = new System.Numerics.Vector2(300, 60);
+        var f = field.AddComponent<UIInputField>();
+        UIButton button(string name, float y)
+        {
+            var go = dialog.CreateChild(name);
+            var r = go.AddComponent<UIRect>();
+            r.size = new System.Numerics.Vector2(200, 60);
+            r.anchoredPosition = new System.Numerics.Vector2(0, y);
+            return go.AddComponent<UIButton>();
+        }
+        var letters = button("Letters", 100);
+        var save = button("Save", -100);
+        int pressed = 0;
+        letters.AddListener(() => pressed++);
+        var scope = dialog.AddComponent<UIScope>();
+        scope.defaultButton = save;
+        host.Step();
+        f.Focus();
+        // Keys type: Up is no command while the field has the keyboard.
+        host.PressKey(KeyCode.UpArrow);
+        Assert.True(host.UI.isTyping);
+        Assert.Same(save, host.UI.focused);
+        // The pad's Up leaves the field and moves the focus; its A presses the button.
+        host.PressPad(PadButton.DpadUp);
+        Assert.False(host.UI.isTyping);
+        Assert.Same(letters, host.UI.focused);
+        host.PressPad(PadButton.South);
+        Assert.Equal(1, pressed);
+    }
+}

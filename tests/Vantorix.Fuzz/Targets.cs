@@ -11,6 +11,7 @@ using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
+using Vantorix.Game.Replay;
 using Vantorix.Game.Services;
 using Vantorix.Server;
 using Vantorix.Server.Endpoints;
@@ -143,6 +144,18 @@ public static class Targets
                 _ = SecureTransport.IsWebAddress(store);
                 return true;
             }),
+            new Target("replay files", new[] { ReplaySeed() }, (text, at) =>
+            {
+                // The body with a header and checksum that fit it, as a hand-edited file whose checksum
+                // was made again: the values themselves must be refused or taken whole.
+                ReplayFile file;
+                try { file = ReplayFile.FromBytes(Sealed(System.Text.Encoding.Latin1.GetBytes(text)), "fuzz.vxr"); }
+                catch (ReplayFileException) { return false; }
+                // What was taken is written again the same and read back.
+                _ = ReplayFile.FromBytes(file.ToBytes(), "fuzz-again.vxr");
+                _ = file.Info.Duration;
+                return true;
+            }),
             new Target("script files", ScriptSeeds(), (text, at) =>
             {
                 var s = new UIScript(text.Split('\n'));
@@ -175,6 +188,56 @@ public static class Targets
 
     private const string PromotionReplySeed =
         "{\"data\":{\"icon\":\"http://127.0.0.1:5780/vantorix/icons/skyforge.png\",\"name\":\"Sky Forge\",\"link_chplay\":\"https://play.google.com/store/apps/details?id=com.qix.skyforge\",\"link_appstore\":\"https://apps.apple.com/app/sky-forge/id000000001\"}}";
+
+    /// <summary>A replay's body (what the file packs), as one character a byte: drags, presses, a profile.</summary>
+    private static string ReplaySeed()
+    {
+        var tape = new MatchTape { Seed = 42, StartPhase = FramePhase.Invokes, Outcome = new MatchOutcome("WIN", 250, 900, 0, -1) };
+        for (int f = 0; f < 300; f++)
+            tape.Frames.Add(f % 50 < 20
+                ? new MatchFrame { Flags = (byte)MatchFrameFlags.Drag, DragX = -1200 + f, DragY = 3 * f }
+                : new MatchFrame { Held = (byte)(f % 3), SteerX = 256, StickY = -40 });
+        for (int f = 10; f < 300; f += 23) tape.Commands.Add(new TapeCommand(f, (MatchCommand)(1 + f % 22), f == 10));
+        for (int k = 0; k < 4; k++) tape.Checksums.Add(0xC0FFEE00u + (uint)k);
+        var file = new ReplayFile
+        {
+            Info = new ReplayInfo { GameVersion = ReplayVersion.Current, Level = 7, HeroType = DEFINE.TOLVAN, OwnedLevel = 4, SkillLevels = new[] { 1, 2, 3, 0, 0 }, Beans = 2, Armor = 1, Gold = 900, Result = "WIN", Frames = 300, DecidedFrame = 250 },
+            Tape = tape,
+            StartState = new int[18],
+            Profile = new[] { new ProfileValue("GOLD", ProfileValueKind.Int, 900, ""), new ProfileValue("TYPEHERO", ProfileValueKind.Text, 0, "TOLVAN"), new ProfileValue("ARMOR", ProfileValueKind.Absent, 0, "") },
+        };
+        var bytes = file.ToBytes();
+        int at = 9 + 1 + System.Text.Encoding.UTF8.GetByteCount(ReplayVersion.Current) + 8;
+        using var z = new System.IO.Compression.DeflateStream(new MemoryStream(bytes, at, bytes.Length - at), System.IO.Compression.CompressionMode.Decompress);
+        var body = new MemoryStream();
+        z.CopyTo(body);
+        return System.Text.Encoding.Latin1.GetString(body.ToArray());
+    }
+
+    /// <summary>A replay file around <paramref name="body"/>: this version's header, the body packed, its CRC-32.</summary>
+    private static byte[] Sealed(byte[] body)
+    {
+        var packed = new MemoryStream();
+        using (var z = new System.IO.Compression.DeflateStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true)) z.Write(body);
+        var payload = packed.ToArray();
+        uint c = 0xFFFFFFFFu;
+        foreach (var b in payload)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+        }
+        var all = new MemoryStream();
+        using (var w = new BinaryWriter(all))
+        {
+            w.Write("VXREPLAY"u8);
+            w.Write((byte)1);
+            w.Write(ReplayVersion.Current);
+            w.Write(payload.Length);
+            w.Write(c ^ 0xFFFFFFFFu);
+            w.Write(payload);
+        }
+        return all.ToArray();
+    }
 
     /// <summary>The scripts the window tests play, as shipped beside them.</summary>
     private static string[] ScriptSeeds()

@@ -30,7 +30,7 @@ internal static class Phones
     private static readonly Vector3 Iy = new(290, 2250, 3000);   // "three"
     private static readonly Vector3 Ih = new(420, 1950, 2650);   // end of "fight", "final"
     private static readonly Vector3 Uw = new(300, 1250, 2250);   // "two"
-    private static readonly Vector3 Uh = new(470, 1100, 2400);   // end of "round"
+    private static readonly Vector3 Uh = new(540, 1050, 2250);   // end of "round"
     private static readonly Vector3 Ah = new(640, 1200, 2500);   // "one"
     private static readonly Vector3 Aa = new(760, 1250, 2550);   // start of "fight", "round", "final"
     private static readonly Vector3 Ao = new(590, 880, 2500);    // "four"
@@ -44,7 +44,7 @@ internal static class Phones
     private static readonly Vector3 NMurmur = new(250, 1800, 2600);
     private static readonly Vector3 TLocus = new(400, 1800, 2700);
 
-    private static Seg Nasal(float d, float amp = 0.6f) => new(Src.Nasal, d, NMurmur, NMurmur, new(100, 150, 250), amp);
+    private static Seg Nasal(float d, float amp = 0.5f) => new(Src.Nasal, d, NMurmur, NMurmur, new(100, 150, 250), amp);
     private static Seg Fric(float d, float amp) => new(Src.Fric, d, default, default, Bw, amp);
     private static Seg Burst(float d, float amp) => new(Src.Burst, d, default, default, Bw, amp);
     private static Seg Asp(float d, Vector3 from, Vector3 to, float amp) => new(Src.Asp, d, from, to, new(250, 150, 200), amp);
@@ -55,10 +55,10 @@ internal static class Phones
     {
         "three" => new[] { Fric(0.09f, 1f), Move(0.06f, R, Iy, 0.7f), Move(0.07f, Iy, Iy, stress: true), Move(0.13f, Iy, Iy * 1.04f) },
         "two" => new[] { Gap(0.03f), Burst(0.01f, 1f), Asp(0.05f, TLocus, new(350, 1500, 2400), 0.5f), Move(0.08f, new(330, 1500, 2350), Uw, stress: true), Move(0.13f, Uw, new(290, 1100, 2250)) },
-        "one" => new[] { Vowel(0.05f, W, 0.6f), Move(0.08f, W, Ah, 0.9f, true), Move(0.1f, Ah, new(600, 1300, 2500)), Move(0.03f, new(600, 1300, 2500), new(450, 1500, 2500)), Nasal(0.09f) },
+        "one" => new[] { Vowel(0.05f, W, 0.6f), Move(0.08f, W, Ah, 0.9f, true), Move(0.1f, Ah, new(600, 1300, 2500)), Move(0.03f, new(600, 1300, 2500), new(450, 1500, 2500)), Nasal(0.12f) },
         "four" => new[] { Fric(0.1f, 0.7f), Move(0.04f, new(480, 1000, 2450), Ao, stress: true), Move(0.09f, Ao, new(560, 900, 2400)), Move(0.1f, new(560, 900, 2400), Er), Move(0.05f, Er, new(450, 1300, 1600), 0.8f) },
-        "fight" => new[] { Fric(0.1f, 0.7f), Move(0.05f, new(550, 1150, 2450), Aa, stress: true), Move(0.06f, Aa, new(740, 1300, 2500)), Move(0.13f, new(740, 1300, 2500), Ih), Gap(0.05f), Burst(0.01f, 1f), Asp(0.05f, TLocus, TLocus, 0.5f) },
-        "round" => new[] { Vowel(0.05f, R, 0.6f), Move(0.07f, R, Aa, 0.9f, true), Move(0.05f, Aa, new(740, 1200, 2500)), Move(0.12f, new(740, 1200, 2500), Uh), Move(0.03f, Uh, new(400, 1400, 2500)), Nasal(0.07f), Gap(0.025f), Burst(0.008f, 0.3f) },
+        "fight" => new[] { Fric(0.1f, 0.7f), Move(0.05f, new(550, 1150, 2450), Aa, stress: true), Move(0.06f, Aa, new(740, 1300, 2500)), Move(0.16f, new(740, 1300, 2500), new(360, 2100, 2800)), Gap(0.05f), Burst(0.01f, 1f), Asp(0.04f, TLocus, TLocus, 0.25f) },
+        "round" => new[] { Vowel(0.05f, R, 0.6f), Move(0.07f, R, Aa, 0.9f, true), Move(0.05f, Aa, new(740, 1200, 2500)), Move(0.11f, new(740, 1200, 2500), Uh), Move(0.05f, Uh, new(450, 1650, 2550)), Nasal(0.08f), Gap(0.025f), Burst(0.008f, 0.3f) },
         "final" => new[] { Fric(0.09f, 0.7f), Move(0.04f, new(550, 1150, 2450), Aa, stress: true), Move(0.05f, Aa, new(740, 1300, 2500)), Move(0.09f, new(740, 1300, 2500), Ih), Nasal(0.05f), Move(0.05f, new(450, 1500, 2500), Schwa, 0.8f), Move(0.05f, Schwa, L, 0.8f), Move(0.07f, L, new(400, 800, 2500), 0.7f) },
         _ => new[] { Vowel(0.2f, Ah, stress: true) },
     };

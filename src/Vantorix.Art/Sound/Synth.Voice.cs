@@ -44,7 +44,7 @@ internal static class Voice
     // keeps this much less of its upper formants; the fourth and fifth formants stay put.
     // Noise against the voice: friction some 25 dB under a vowel, as it is in speech.
     private const float NoiseLevel = 0.1f;
-    private const float Widen = 1f, Tilt = 4000f, MurmurCut = 0.3f, F4 = 3400f, F5 = 4300f;
+    private const float Widen = 1f, Tilt = 4000f, MurmurCut = 0.9f, F4 = 3400f, F5 = 4300f;
 
     private sealed class Tracks
     {

@@ -10,6 +10,8 @@ public sealed class TextLayout
     private readonly record struct Key(string text, int size, int width, bool bold, bool wrap);
     private readonly record struct Line(string text, float width);
     private readonly Dictionary<Key, Line[]> _cache = new();
+    private readonly record struct FitKey(string text, int size, int scale, int width, int height, bool bold, bool wrap);
+    private readonly Dictionary<FitKey, (float size, Vector2 extent)> _fits = new();
 
     public const float LineHeight = 1.15f;
 
@@ -48,6 +50,39 @@ public sealed class TextLayout
             if (!_labels.Draw(line.text, p, line.width, size, bold, solidFill, solidOutline, alpha))
                 Outline.Draw(line.text, p, size, bold, color, outline.Value);
         }
+    }
+
+    /// <summary>
+    /// The size a label of <paramref name="size"/> is drawn at for the player's text size <paramref name="scale"/>,
+    /// and the extent of its lines there: the scaled size when its lines fit the box, else the largest that
+    /// fits, never below the label's own (whose extent then shows how far it runs out).
+    /// </summary>
+    public (float size, Vector2 extent) Fit(string text, float width, float height, float size, float scale, bool bold, bool wrap)
+    {
+        if (size < 1f) return (size, Vector2.Zero);
+        // A box that grows or shrinks by a fraction (a panel popping in) is a new box: its fit is worked out again.
+        var key = new FitKey(text, (int)MathF.Round(size * 4), (int)MathF.Round(scale * 100), (int)MathF.Round(width * 4), (int)MathF.Round(height * 4), bold, wrap);
+        if (_fits.TryGetValue(key, out var fit)) return fit;
+        if (_fits.Count > 2048) _fits.Clear();
+        float want = size * MathF.Max(1f, scale), step = size * 0.04f;
+        for (float s = want; ; s -= step)
+        {
+            if (s < size + step * 0.5f) s = size;
+            var extent = Extent(text, s, width, bold, wrap);
+            if (s <= size || TextFitReport.Fits(extent, width, height)) { fit = (s, extent); break; }
+        }
+        _fits[key] = fit;
+        return fit;
+    }
+
+    /// <summary>Width of the widest line and height of the lines, as <see cref="Draw(string, Rectangle, float, bool, Raylib_cs.Color, TextAnchor, bool, Raylib_cs.Color?)"/> places them.</summary>
+    public Vector2 Extent(string text, float size, float width, bool bold, bool wrap)
+    {
+        var lines = Lines(text, size, width, bold, wrap);
+        float w = 0;
+        foreach (var l in lines) w = MathF.Max(w, l.width);
+        float lh = size * LineHeight;
+        return new Vector2(w, lines.Length * lh - (lh - size));
     }
 
     private Line[] Lines(string text, float size, float width, bool bold, bool wrap)

@@ -28,6 +28,9 @@ public sealed class UIRenderer
     {
         _text.Labels.NextFrame();
         _bindings = keyBadges ? host.Input.Bindings : BindingTable.Empty;
+        _textScale = host.UI.TextScale;
+        _fit = host.UI.TextFit;
+        _fit?.BeginFrame();
         var list = host.UI.CollectDrawList(host, minOrder);
         for (int i = 0; i < list.Count; i++)
         {
@@ -40,9 +43,10 @@ public sealed class UIRenderer
             Frame.SetClip(clip);
             var r = rect.Compute(out float scale);
             var fr = ToFrame(r);
-            DrawObject(go, fr, scale, alpha, clip);
+            DrawObject(go, r, fr, scale, alpha, clip);
         }
         Frame.SetClip(null);
+        _fit?.EndFrame();
     }
 
     /// <summary>The intersection of every clipping ancestor; false when nothing of it can show.</summary>
@@ -70,20 +74,25 @@ public sealed class UIRenderer
     // The key badges show what the player bound, read from the table once per drawing.
     private BindingTable _bindings = BindingTable.Empty;
 
-    private void DrawObject(GameObject go, Rectangle fr, float scale, float alpha, Rectangle? clip)
+    private float _textScale = 1f;
+    private TextFitReport? _fit;
+
+    private void DrawObject(GameObject go, Rect r, Rectangle fr, float scale, float alpha, Rectangle? clip)
     {
         var button = go.GetComponent<UIButton>();
         bool groupInteractable = button == null || UIEventSystem.GroupState(go).interactable;
         var img = go.GetComponent<UIImage>();
         if (img != null && img.enabled)
         {
+            // Spinning pictures (confetti, a wheel) pass by; they are not part of a layout.
+            if (_fit != null && img.color.a * alpha > 0.05f && MathF.Abs(img.transform.rotation) < 0.01f) _fit.Image(go, Shown(r, clip));
             var parentToggle = go.transform.parent?.gameObject.GetComponent<UIToggle>();
             if (parentToggle != null && img.sprite == "ui/switch") DrawSwitch(fr, parentToggle, alpha);
             else DrawImage(img, fr, scale, alpha, clip, button != null && button.targetGraphic == img ? button : null, groupInteractable);
         }
 
         var field = go.GetComponent<UIInputField>();
-        if (field != null) DrawField(field, fr, scale, alpha, img == null);
+        if (field != null) DrawField(field, fr, r, scale, alpha, img == null);
 
         var text = go.GetComponent<UIText>();
         if (text != null && text.enabled && text.text.Length > 0)
@@ -91,7 +100,14 @@ public sealed class UIRenderer
             var owner = go.transform.parent?.gameObject.GetComponent<UIButton>();
             float a = alpha;
             if (owner != null && (!owner.interactable)) a *= 0.6f;
-            _text.Draw(text.text, fr, text.fontSize * scale, text.bold, text.color, text.outlineColor.a > 0.01f ? text.outlineColor : null, a, text.alignment, text.wrap);
+            var (size, extent) = _text.Fit(text.text, fr.Width, fr.Height, text.fontSize * scale, _textScale, text.bold, text.wrap);
+            if (size > text.fontSize * scale + 0.01f) (size, extent) = MakeRoom(go, text, r, fr, scale, size, extent);
+            if (_fit != null)
+            {
+                var (ownSize, ownExtent) = _text.Fit(text.text, fr.Width, fr.Height, text.fontSize * scale, 1f, text.bold, text.wrap);
+                _fit.Text(go, text.text, Shown(r, clip), Shown(Ink(r, extent, text.alignment), clip), size, Shown(Ink(r, ownExtent, text.alignment), clip), ownSize);
+            }
+            _text.Draw(text.text, fr, size, text.bold, text.color, text.outlineColor.a > 0.01f ? text.outlineColor : null, a, text.alignment, text.wrap);
         }
 
         if (button != null) DrawButtonExtras(button, button.action != null ? _bindings.Label(button.action) : null, fr, scale, alpha, groupInteractable);
@@ -101,6 +117,92 @@ public sealed class UIRenderer
 
         var toggle = go.GetComponent<UIToggle>();
         if (toggle != null && go.transform.Find("Switch") == null) DrawCheckBox(toggle, fr, alpha);
+    }
+
+    private readonly List<Rect> _obstacles = new(), _plates = new();
+
+    /// <summary>
+    /// A label grown by the text size keeps clear of its neighbours: the other labels beside it and the pictures
+    /// drawn over it (its siblings and its parent's). It eases back toward its own size until it runs into none
+    /// of them further than at its own size, where the layout put it.
+    /// </summary>
+    private (float size, Vector2 extent) MakeRoom(GameObject go, UIText text, Rect r, Rectangle fr, float scale, float size, Vector2 extent)
+    {
+        _obstacles.Clear();
+        _plates.Clear();
+        float own = text.fontSize * scale, step = own * 0.04f;
+        var ownInk = TextFitReport.Glyphs(Ink(r, _text.Extent(text.text, own, fr.Width, text.bold, text.wrap), text.alignment), own);
+        Neighbours(go.transform, ownInk);
+        if (go.transform.parent is { } p && p.gameObject.GetComponent<Canvas>() == null) Neighbours(p, ownInk);
+        if (_obstacles.Count == 0 && _plates.Count == 0) return (size, extent);
+        for (float s = size; s > own; s -= step)
+        {
+            var e = s == size ? extent : _text.Extent(text.text, s, fr.Width, text.bold, text.wrap);
+            var ink = TextFitReport.Glyphs(Ink(r, e, text.alignment), s);
+            bool clear = true;
+            foreach (var o in _obstacles)
+                if (Area(TextFitReport.Cut(ink, o)) > Area(TextFitReport.Cut(ownInk, o)) + 4f) { clear = false; break; }
+            foreach (var o in _plates)
+                if (Area(TextFitReport.Cut(ink, o)) < Area(ink) - 4f) { clear = false; break; }
+            if (clear) return (s, e);
+        }
+        return (own, _text.Extent(text.text, own, fr.Width, text.bold, text.wrap));
+    }
+
+    private static float Area(Rect r) => r.width * r.height;
+
+    /// <summary>
+    /// The siblings of <paramref name="t"/> a label in it must not run into (labels, where their text is, and
+    /// pictures drawn after it) and the plates it must stay on: its parent's picture and the pictures drawn
+    /// before it that hold the label's letters at its own size (<paramref name="ownInk"/>).
+    /// </summary>
+    private void Neighbours(Vantorix.Engine.Core.Transform t, Rect ownInk)
+    {
+        var parent = t.parent;
+        if (parent == null) return;
+        if (parent.gameObject.GetComponent<UIImage>() is { enabled: true } pi && pi.color.a > 0.05f && parent.gameObject.GetComponent<UIRect>() is { } pr)
+            Plate(pr.GetScreenRect(), ownInk);
+        int at = t.GetSiblingIndex();
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var c = parent.GetChild(i).gameObject;
+            if (i == at || !c.activeInHierarchy) continue;
+            var rect = c.GetComponent<UIRect>();
+            if (rect == null) continue;
+            var r = rect.Compute(out float k);
+            if (c.GetComponent<UIText>() is { enabled: true } other && other.text.Length > 0)
+            {
+                var (os, e) = _text.Fit(other.text, r.width, r.height, other.fontSize * k, _textScale, other.bold, other.wrap);
+                _obstacles.Add(TextFitReport.Glyphs(Ink(r, e, other.alignment), os));
+            }
+            else if (c.GetComponent<UIImage>() is { enabled: true } img && img.color.a > 0.05f)
+            {
+                if (i > at) _obstacles.Add(r);
+                else Plate(r, ownInk);
+            }
+        }
+    }
+
+    private void Plate(Rect r, Rect ownInk)
+    {
+        if (Area(TextFitReport.Cut(ownInk, r)) >= Area(ownInk) - 4f) _plates.Add(r);
+    }
+
+    /// <summary>Where lines of <paramref name="extent"/> sit in <paramref name="box"/> by the alignment, as the layout places them.</summary>
+    private static Rect Ink(Rect box, Vector2 extent, TextAnchor align)
+    {
+        int col = (int)align % 3, row = (int)align / 3;
+        float x = col switch { 0 => box.x, 1 => box.x + (box.width - extent.X) / 2, _ => box.xMax - extent.X };
+        // Rows count from the top; design pixels have y up.
+        float top = row switch { 0 => box.yMax, 1 => box.yMax - (box.height - extent.Y) / 2, _ => box.y + extent.Y };
+        return new Rect(x, top - extent.Y, extent.X, extent.Y);
+    }
+
+    /// <summary>The part of a rectangle a clip lets show (the clip is in frame pixels).</summary>
+    private static Rect Shown(Rect r, Rectangle? clip)
+    {
+        if (clip is not { } c) return r;
+        return TextFitReport.Cut(r, new Rect(c.X, Frame.Height - c.Y - c.Height, c.Width, c.Height));
     }
 
     private static EColor Shade(EColor c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
@@ -179,10 +281,15 @@ public sealed class UIRenderer
         }
         if (!string.IsNullOrEmpty(keyHint))
         {
-            float size = MathF.Max(12f, 17f * scale);
+            // The badge grows with its key's name, so a larger text size never leaves it.
+            // It grows out from the button's corner (up and outward), so it covers no more of the button than at 100 %.
+            float size0 = MathF.Max(12f, 17f * scale), size = size0 * _textScale;
             var m = Fonts.Measure(keyHint, size, true);
             float w = MathF.Max(m.X + size * 0.8f, size * 1.5f), h = size * 1.4f;
-            var badge = new Rectangle(fr.X + fr.Width - w * 0.75f, fr.Y - h * 0.3f, w, h);
+            float w0 = MathF.Max(Fonts.Measure(keyHint, size0, true).X + size0 * 0.8f, size0 * 1.5f), h0 = size0 * 1.4f;
+            var badge = new Rectangle(fr.X + fr.Width - w0 * 0.75f, fr.Y + h0 * 0.7f - h, w, h);
+            badge.X = MathF.Min(badge.X, Frame.Width - w - 2);
+            badge.Y = MathF.Max(badge.Y, 2);
             Draw2D.RoundedRect(badge, h * 0.3f, new RColor((byte)16, (byte)18, (byte)32, (byte)(230 * alpha)));
             Draw2D.RoundedOutline(badge, h * 0.3f, 1.5f, new RColor((byte)255, (byte)255, (byte)255, (byte)(170 * alpha)));
             Fonts.Draw(keyHint, new Vector2(badge.X + (w - m.X) / 2, badge.Y + (h - m.Y) / 2), size, true, new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
@@ -219,7 +326,7 @@ public sealed class UIRenderer
     }
 
     /// <summary>The field's own box (when it has no image), its text or placeholder, and a blinking caret.</summary>
-    private void DrawField(UIInputField f, Rectangle fr, float scale, float alpha, bool drawBox)
+    private void DrawField(UIInputField f, Rectangle fr, Rect r, float scale, float alpha, bool drawBox)
     {
         if (drawBox)
         {
@@ -227,11 +334,17 @@ public sealed class UIRenderer
             var edge = f.isFocused ? new RColor((byte)255, (byte)214, (byte)64, (byte)(255 * alpha)) : new RColor((byte)255, (byte)255, (byte)255, (byte)(90 * alpha));
             Draw2D.RoundedOutline(fr, 10 * scale, 2, edge);
         }
-        float size = f.fontSize * scale;
         bool empty = f.text.Length == 0;
         string shown = empty ? f.placeholder : f.shownText;
         var pad = 14 * scale;
         var inner = new Rectangle(fr.X + pad, fr.Y, fr.Width - 2 * pad, fr.Height);
+        var (size, extent) = _text.Fit(shown, inner.Width, inner.Height, f.fontSize * scale, _textScale, !empty, false);
+        if (_fit != null && shown.Length > 0)
+        {
+            var box = new Rect(r.x + pad, r.y, r.width - 2 * pad, r.height);
+            var (ownSize, ownExtent) = _text.Fit(shown, inner.Width, inner.Height, f.fontSize * scale, 1f, !empty, false);
+            _fit.Text(f.gameObject, shown, box, Ink(box, extent, TextAnchor.MiddleLeft), size, Ink(box, ownExtent, TextAnchor.MiddleLeft), ownSize);
+        }
         var col = empty ? new RColor((byte)200, (byte)204, (byte)220, (byte)(130 * alpha)) : new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * alpha));
         if (shown.Length > 0) _text.Draw(shown, inner, size, !empty, col, TextAnchor.MiddleLeft, false, null);
         if (f.isFocused && ((int)(Raylib.GetTime() * 2) & 1) == 0)

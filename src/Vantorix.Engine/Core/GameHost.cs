@@ -233,6 +233,7 @@ public class GameHost : IDisposable
 
         Phase = FramePhase.Input;
         beforeFrame?.Invoke(this);
+        Input.BeginFrame();
         Enter(FramePhase.Input);
         UI.Process(this);
 

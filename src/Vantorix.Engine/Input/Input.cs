@@ -77,6 +77,77 @@ public sealed class InputState
     public void ClearTouches() => _touches.Clear();
     internal void MarkTouchOverUI(int index) { var t = _touches[index]; t.overUI = true; _touches[index] = t; }
 
+    // ---- hold or toggle ----
+
+    /// <summary>
+    /// Toggle: a press of a latching action starts it and the next press stops it, for players who cannot
+    /// hold a key down; hold (off): it lasts while held, as usual. The stick's pushes then press too.
+    /// </summary>
+    public bool ToggleHolds
+    {
+        get => _toggleHolds;
+        set { if (_toggleHolds != value) { _toggleHolds = value; ReleaseLatches(); } }
+    }
+    private bool _toggleHolds;
+
+    private sealed class Latch
+    {
+        public required InputAction action;
+        public InputAction? opposite;
+        public Vector2 stick;
+        public bool on;
+    }
+    private readonly List<Latch> _latches = new();
+    private bool _stickOut;
+
+    /// <summary>
+    /// Makes <paramref name="a"/> latch in toggle mode. Starting it stops <paramref name="opposite"/> (left
+    /// after right turns round in one press); a push of the stick from rest toward <paramref name="stickDirection"/>
+    /// presses it.
+    /// </summary>
+    public void AddLatch(InputAction a, InputAction? opposite, Vector2 stickDirection)
+    {
+        _latches.RemoveAll(l => l.action == a);
+        _latches.Add(new Latch { action = a, opposite = opposite, stick = stickDirection });
+    }
+
+    /// <summary>Every latched action stops (the fight stood still or ended).</summary>
+    public void ReleaseLatches()
+    {
+        foreach (var l in _latches) l.on = false;
+    }
+
+    /// <summary>Is any action latched on now?</summary>
+    public bool AnyLatched => _latches.Exists(l => l.on);
+
+    /// <summary>The stick as the fight reads it for movement: in toggle mode its pushes press the latches instead.</summary>
+    public Vector2 HeldStick => _toggleHolds && _latches.Count > 0 ? Vector2.Zero : stick;
+
+    /// <summary>The frame's presses are all in: the latches follow them (before anything reads them).</summary>
+    internal void BeginFrame()
+    {
+        if (!_toggleHolds || _latches.Count == 0) return;
+        float len = stick.Length();
+        bool push = !_stickOut && len > 0.6f;
+        if (len > 0.6f) _stickOut = true;
+        else if (len < 0.3f) _stickOut = false;
+        var dir = len > 0 ? stick / len : Vector2.Zero;
+        for (int i = 0; i < _latches.Count; i++)
+        {
+            var l = _latches[i];
+            if (!Pressed(l.action) && !(push && Vector2.Dot(dir, l.stick) > 0.5f)) continue;
+            l.on = !l.on;
+            if (!l.on || l.opposite == null) continue;
+            foreach (var o in _latches) if (o.action == l.opposite) o.on = false;
+        }
+    }
+
+    private Latch? LatchOf(InputAction a)
+    {
+        for (int i = 0; i < _latches.Count; i++) if (_latches[i].action == a) return _latches[i];
+        return null;
+    }
+
     /// <summary>Clears the one-frame edges after a frame ran.</summary>
     public void EndFrame()
     {
@@ -103,10 +174,11 @@ public sealed class InputState
         return false;
     }
 
-    /// <summary>One of the action's keys or pad buttons is down.</summary>
+    /// <summary>One of the action's keys or pad buttons is down; in toggle mode, a latching action is latched on.</summary>
     public bool Held(InputAction a)
     {
         if (!Live(a)) return false;
+        if (_toggleHolds && LatchOf(a) is { } latch) return latch.on;
         var b = Bindings[a];
         for (int i = 0; i < b.Keys.Count; i++)
             if (_held.Contains(b.Keys[i].Key) && ModifierHeld(b.Keys[i])) return true;

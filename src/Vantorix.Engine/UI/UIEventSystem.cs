@@ -25,6 +25,15 @@ public sealed class UIEventSystem
     /// <summary>Arrow keys and the stick move a focus among buttons (menus turn this on; the fight turns it off).</summary>
     public bool keyboardNavigation = true;
     public UIButton? focused { get; private set; }
+
+    /// <summary>
+    /// How much larger than their labels ask menu and HUD text is drawn (1, 1.25 or 1.5, the player's
+    /// text size); the drawing keeps each label inside its box, wrapping or easing the size back.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
+    /// <summary>Set: the drawing reports every label whose text does not fit its box (a layout check).</summary>
+    public TextFitReport? TextFit { get; set; }
     public bool PointerOverUI => _pointerBeganOverUI;
     /// <summary>An input field has the keyboard: keys are text, not commands.</summary>
     public bool isTyping => _textFocus != null;
@@ -247,8 +256,13 @@ public sealed class UIEventSystem
         {
             // A dialog that opens typing still takes the focus off the screen below it.
             if (keyboardNavigation) FollowScope(TopScope(host));
-            TypeInto(host, _textFocus, input);
-            return;
+            // A pad has no letters: its press leaves the field, and the dialog's buttons answer it as usual.
+            if (input.PadsDown.Count > 0) _textFocus.EndEdit();
+            else
+            {
+                TypeInto(host, _textFocus, input);
+                return;
+            }
         }
         if (_capture != null)
         {

@@ -45,7 +45,11 @@ public static class PlayerBindings
     public static string Label(InputAction a) => Defaults.Label(a);
 
     /// <summary>Gives <paramref name="input"/> the player's bindings as the profile holds them now.</summary>
-    public static void Apply(InputState input) => input.Bindings = Load();
+    public static void Apply(InputState input)
+    {
+        input.Bindings = Load();
+        HeldActions.Register(input);
+    }
 
     public static BindingTable Load()
     {

@@ -78,7 +78,7 @@ public partial class GUIINGAME : Behaviour
     private void onVideoRewarded(string key)
     {
         if (ins == this && (key == GameSave.VIDEO_PLAY_PEACE || key == GameSave.VIDEO_PLAY_ARMOR))
-            press(key == GameSave.VIDEO_PLAY_ARMOR ? MatchCommand.VideoRewardArmor : MatchCommand.VideoRewardBean);
+            session.pressLater(key == GameSave.VIDEO_PLAY_ARMOR ? MatchCommand.VideoRewardArmor : MatchCommand.VideoRewardBean);
     }
 
     protected override void OnEnable()
@@ -460,6 +460,8 @@ public partial class GUIINGAME : Behaviour
         if (focus) _pausedByFocus = false;
         var ui = GameHost.Current?.UI;
         if (ui != null) ui.keyboardNavigation = panelUp || held;
+        // A move started in toggle mode stops with the fight: the keys that move the hero pick buttons on a panel.
+        if (held || GameSave.endGame || !GameController.isStartGame) Input.State.ReleaseLatches();
     }
 
     protected override void OnDisable()

@@ -85,6 +85,7 @@ public sealed class MatchSession
     /// <summary>The bot playing the hero, if one is; it acts as each frame begins, as a player's hands do.</summary>
     internal AutoplayBot? autoplay;
     internal readonly List<GameObject> scratch = new();
+    private readonly List<MatchCommand> _later = new(), _running = new();
     private MatchTape? _tape;
     private GameHost? _frameHost;
 
@@ -155,6 +156,16 @@ public sealed class MatchSession
         World.Current.Get<IMatchRecorder>()?.Abandoned(this);
     }
 
+    /// <summary>
+    /// Something from outside the match (a video watched to its end) presses <paramref name="c"/>: it runs
+    /// as the next frame begins, where a replay runs it too, rather than wherever the news arrived.
+    /// </summary>
+    internal void pressLater(MatchCommand c)
+    {
+        if (_frameHost == null) gui.press(c);
+        else _later.Add(c);
+    }
+
     private void onFrame(GameHost h)
     {
         frame++;
@@ -162,6 +173,13 @@ public sealed class MatchSession
         {
             input.BeginFrame(this, frame);
             if (!input.IsPlayback && autoplay != null && autoplay.isActiveAndEnabled) autoplay.think();
+            if (_later.Count > 0)
+            {
+                _running.AddRange(_later);
+                _later.Clear();
+                foreach (var c in _running) gui.press(c);
+                _running.Clear();
+            }
         }
         catch (Exception e) when (!h.RethrowExceptions)
         {

@@ -207,7 +207,8 @@ public sealed class LiveMatchInput : IMatchInput
     {
         get
         {
-            var s = Input.State.stick;
+            // In toggle mode the stick's pushes latch the moves instead (Held).
+            var s = Input.State.HeldStick;
             _frame.StickX = MatchInputs.Quantise(s.X);
             _frame.StickY = MatchInputs.Quantise(s.Y);
             return new Vector2(MatchInputs.Value(_frame.StickX), MatchInputs.Value(_frame.StickY));

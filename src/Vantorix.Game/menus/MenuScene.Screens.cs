@@ -163,6 +163,8 @@ public static partial class MenuScene
         sn.ipfName = UIKit.InputField(panel, "ipfName", new Vector2(0, 30), new Vector2(440, 70), "Type a name", 34);
         sn.ipfName.characterLimit = GameSave.MaxNameCharacters;
         sn.ipfName.fontSize = 34;
+        // Letters on screen beside the field: the name can be typed with a pad too.
+        LetterPad.Attach(sn.ipfName, new Vector2(262, 30));
         // The letters typed out of the most it takes, inside the field's right end.
         sn.txtCount = UIKit.Text(panel, "txtCount", "0/12", new Vector2(180, 30), new Vector2(64, 28), 18, MenuUI.Soft, TextAnchor.MiddleRight);
         var err = UIKit.Text(panel, "objError", SetNameController.EmptyName, new Vector2(0, -38), new Vector2(580, 56), 21, Color.FromBytes(255, 110, 110));

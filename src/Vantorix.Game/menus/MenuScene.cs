@@ -37,6 +37,7 @@ public static partial class MenuScene
     {
         var host = GameHost.Current ?? throw new InvalidOperationException("no GameHost is running");
         PlayerBindings.Apply(host.Input);
+        AccessibilityOptions.Follow(host);
         using (host.SuspendLifecycle())
         {
             var dialogs = DialogController.Build();

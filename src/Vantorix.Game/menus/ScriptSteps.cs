@@ -13,7 +13,7 @@ public static class ScriptSteps
     /// <summary>Longest wait, in seconds of game time.</summary>
     public const float MaxSeconds = 600;
 
-    private enum Arg { Name, Seconds, X, Y, Dx, Dy, Key, Pad, Wheel, Whole, Date, Rest }
+    private enum Arg { Name, Seconds, X, Y, Dx, Dy, Key, Pad, Wheel, Whole, Date, Percent, Stick, Rest }
 
     private static readonly FrozenDictionary<string, (Arg[] need, Arg[] optional, string usage)> Steps = new Dictionary<string, (Arg[] need, Arg[] optional, string usage)>
     {
@@ -25,7 +25,12 @@ public static class ScriptSteps
         ["release"] = (Array.Empty<Arg>(), Array.Empty<Arg>(), "release"),
         ["key"] = (new[] { Arg.Key }, Array.Empty<Arg>(), "key KEY"),
         ["pad"] = (new[] { Arg.Pad }, Array.Empty<Arg>(), "pad BUTTON"),
+        ["hold"] = (new[] { Arg.Key, Arg.Seconds }, Array.Empty<Arg>(), "hold KEY SECONDS"),
+        ["padhold"] = (new[] { Arg.Pad, Arg.Seconds }, Array.Empty<Arg>(), "padhold BUTTON SECONDS"),
+        ["stick"] = (new[] { Arg.Stick, Arg.Stick, Arg.Seconds }, Array.Empty<Arg>(), "stick X Y SECONDS"),
+        ["focused"] = (new[] { Arg.Name }, new[] { Arg.Seconds }, "focused NAME [SECONDS]"),
         ["mash"] = (new[] { Arg.Key, Arg.Name }, new[] { Arg.Seconds }, "mash KEY NAME [SECONDS]"),
+        ["padmash"] = (new[] { Arg.Pad, Arg.Name }, new[] { Arg.Seconds }, "padmash BUTTON NAME [SECONDS]"),
         ["see"] = (new[] { Arg.Name }, new[] { Arg.Rest }, "see NAME TEXT"),
         ["badge"] = (new[] { Arg.Name }, new[] { Arg.Rest }, "badge NAME KEY"),
         ["absent"] = (new[] { Arg.Name }, Array.Empty<Arg>(), "absent NAME"),
@@ -37,6 +42,7 @@ public static class ScriptSteps
         ["set"] = (new[] { Arg.Name }, new[] { Arg.Rest }, "set KEY TEXT"),
         ["seti"] = (new[] { Arg.Name, Arg.Whole }, Array.Empty<Arg>(), "seti KEY NUMBER"),
         ["today"] = (new[] { Arg.Date }, Array.Empty<Arg>(), "today YYYY-MM-DD"),
+        ["textsize"] = (new[] { Arg.Percent }, Array.Empty<Arg>(), "textsize 100|125|150"),
         ["dump"] = (Array.Empty<Arg>(), Array.Empty<Arg>(), "dump"),
         ["quit"] = (Array.Empty<Arg>(), Array.Empty<Arg>(), "quit"),
     }.ToFrozenDictionary();
@@ -79,9 +85,11 @@ public static class ScriptSteps
         Arg.Dx => Number(word, -1280, 1280, "DX"),
         Arg.Dy => Number(word, -720, 720, "DY"),
         Arg.Wheel => Number(word, -100, 100, "AMOUNT"),
+        Arg.Stick => Number(word, -1, 1, "X and Y"),
         Arg.Whole => int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _) ? null : $"\"{word}\" is not a whole number",
         Arg.Key => KeyChord.TryParse(word, out _) ? null : $"\"{word}\" is not a key",
         Arg.Pad => Enum.TryParse<PadButton>(word, true, out var p) && p != PadButton.None && !word.All(char.IsDigit) ? null : $"\"{word}\" is not a pad button",
+        Arg.Percent => word is "100" or "125" or "150" ? null : $"\"{word}\" is not 100, 125 or 150",
         Arg.Date => DateTime.TryParseExact(word, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _) ? null : $"\"{word}\" is not a date",
         _ => null,
     };

@@ -188,6 +188,36 @@ public sealed class UIScript
                         else next();
                         break;
                     }
+                case "hold":
+                case "padhold":
+                    {
+                        // A key or pad button held down for a while: "hold RightArrow 0.8", "padhold DpadLeft 0.5".
+                        bool down = secs + 1e-4f < number(w, 2);
+                        if (w[0] == "hold")
+                        {
+                            if (!KeyChord.TryParse(w[1], out var k)) { fail("no key " + w[1]); break; }
+                            input.SetKey(k.Key, down);
+                        }
+                        else if (Enum.TryParse<PadButton>(w[1], true, out var pb) && pb != PadButton.None) input.SetPad(pb, down);
+                        else { fail("no pad button " + w[1]); break; }
+                        if (_frame == 1) Debug.Log($"script: {w[0]} {w[1]} {w[2]} s");
+                        if (!down) next();
+                        break;
+                    }
+                case "stick":
+                    {
+                        // The left stick pushed for a while, then let go: "stick -1 0 0.5".
+                        bool pushed = secs + 1e-4f < number(w, 3);
+                        input.stick = pushed ? new Vector2(number(w, 1), number(w, 2)) : Vector2.Zero;
+                        if (_frame == 1) Debug.Log($"script: stick {w[1]} {w[2]} {w[3]} s");
+                        if (!pushed) next();
+                        break;
+                    }
+                case "focused":
+                    // The keys' and pad's focus is on that button (a pad or keys walk checks where it is).
+                    if (host.UI.focused?.gameObject.name == w[1]) { Debug.Log("script: focus on " + w[1]); next(); }
+                    else if (secs > (w.Length > 2 ? number(w, 2) : 2f)) fail($"the focus is on {host.UI.focused?.gameObject.name ?? "nothing"}, not {w[1]}");
+                    break;
                 case "mash":
                     {
                         // Taps a key again and again (down one frame, up the next, a tap every 6 frames) until an
@@ -196,6 +226,15 @@ public sealed class UIScript
                         if ((find(host, w[2]) ?? GameObject.Find(w[2])) != null) { input.SetKey(k.Key, false); Debug.Log("script: " + w[2] + " is shown"); next(); break; }
                         if (secs > (w.Length > 3 ? number(w, 3) : 20f)) { fail(w[2] + " never appeared"); break; }
                         input.SetKey(k.Key, _frame % 6 == 1);
+                        break;
+                    }
+                case "padmash":
+                    {
+                        // The same with a pad button: "padmash South objVictory 60".
+                        if (!Enum.TryParse<PadButton>(w[1], true, out var pb) || pb == PadButton.None) { fail("no pad button " + w[1]); break; }
+                        if ((find(host, w[2]) ?? GameObject.Find(w[2])) != null) { input.SetPad(pb, false); Debug.Log("script: " + w[2] + " is shown"); next(); break; }
+                        if (secs > (w.Length > 3 ? number(w, 3) : 20f)) { fail(w[2] + " never appeared"); break; }
+                        input.SetPad(pb, _frame % 6 == 1);
                         break;
                     }
                 case "see":
@@ -233,7 +272,13 @@ public sealed class UIScript
                     // The picture is taken after the next drawing; a window that is behind runs several
                     // frames per drawing, so hold still long enough that the drawing shows this moment.
                     if (_frame == 1) { Platform.Device.CaptureScreenshot(w[1]); Debug.Log("script: shot " + w[1]); }
-                    else if (_frame > 8) next();
+                    else if (_frame > 8)
+                    {
+                        // With the layout check on, every label of the frame whose text runs out of its box.
+                        if (host.UI.TextFit is { } fit)
+                            foreach (var o in fit.LastFrame) Debug.Log($"script: text outside its box in {w[1]}: {o}");
+                        next();
+                    }
                     break;
                 case "fight":
                     // Waits out the countdown and any round banner.
@@ -266,11 +311,19 @@ public sealed class UIScript
                     GameSave.Clock = new ManualClock(DateTime.ParseExact(w[1], "yyyy-MM-dd", CultureInfo.InvariantCulture).AddHours(12));
                     next();
                     break;
+                case "textsize":
+                    // The player's text size, and the check of every label against its box from now on.
+                    AccessibilitySettings.TextSize = (int)number(w, 1);
+                    host.UI.TextScale = AccessibilitySettings.TextScale;
+                    host.UI.TextFit ??= new TextFitReport();
+                    Debug.Log("script: text size " + w[1] + " %");
+                    next();
+                    break;
                 case "dump":
                     {
                         var list = host.UI.CollectDrawList(host);
                         var top = host.UI.TopScope(host);
-                        Debug.Log("script: dump, scope " + (top?.gameObject.name ?? "none") + ", focus " + (host.UI.focused?.gameObject.name ?? "none"));
+                        Debug.Log("script: dump, scope " + (top?.gameObject.name ?? "none") + ", focus " + (host.UI.focused is { } f ? Vantorix.Engine.UI.TextFitReport.PathOf(f.gameObject) : "none"));
                         foreach (var go in list)
                         {
                             var b = go.GetComponent<UIButton>();

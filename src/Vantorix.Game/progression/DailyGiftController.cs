@@ -3,7 +3,6 @@ using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Progression;
 

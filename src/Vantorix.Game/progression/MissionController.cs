@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
-using Vantorix.Game.Services;
 
 namespace Vantorix.Game.Progression;
 

@@ -95,7 +95,7 @@ public static class MissionScreen
         s.imgIcon = RewardScreenUI.IconPlate(row.gameObject, "Icon", new Vector2(-490, 0), h - 22, MenuUI.IconStar);
         s.txtDescriptions = UIKit.Text(row.gameObject, "txtDescriptions", "", new Vector2(-200, h / 2 - 28), new Vector2(500, 36), 28, align: TextAnchor.MiddleLeft);
         s.imgFill = RewardScreenUI.Bar(row.gameObject, "Bar", new Vector2(-250, -h / 2 + 26), new Vector2(400, 24), UIKit.ButtonGreen);
-        s.txtPercent = UIKit.Text(row.gameObject, "txtPercent", "", new Vector2(20, -h / 2 + 26), new Vector2(130, 30), 22, MenuUI.Soft, TextAnchor.MiddleLeft);
+        s.txtPercent = UIKit.Text(row.gameObject, "txtPercent", "", new Vector2(22, -h / 2 + 26), new Vector2(134, 30), 22, MenuUI.Soft, TextAnchor.MiddleLeft);
 
         var chip = UIKit.Image(row.gameObject, "Reward", new Vector2(190, 0), new Vector2(200, 50), null, new Color(0, 0, 0, 0.35f));
         chip.cornerRadius = 25;

@@ -28,6 +28,7 @@ public sealed partial class ReplayViewer
     private static readonly Color LoseColor = Color.FromBytes(255, 110, 110);
     private const float BarY = BarHeight / 2 - 4;
     private const float ProgressWidth = 1280;
+    private const float SpeedWidth = 64;
 
     private void BuildOverlay()
     {
@@ -56,14 +57,16 @@ public sealed partial class ReplayViewer
         txtTitle.wrap = false;
         txtTime = UIKit.Text(barGo, "txtReplayTime", "0:00 / 0:00", Left(142, 250, BarY - 11), new Vector2(250, 28), 23, UIKit.TextColor, TextAnchor.MiddleLeft);
 
-        btnSlower = Bar(barGo, "btnReplaySlower", "«", 398, 50, Slower, UIKit.ButtonBlue, 30);
+        btnSlower = Bar(barGo, "btnReplaySlower", "«", 392, 50, Slower, UIKit.ButtonBlue, 30);
         btnSlower.action = Actions.PrevTab;
-        float x = 454;
+        float x = 446;
         for (int i = 0; i < btnSpeeds.Length; i++)
         {
             int index = i;
-            btnSpeeds[i] = Bar(barGo, "btnReplaySpeed" + i, ReplayTransport.SpeedText(i), x, 60, () => SetSpeed(index), SpeedOff, 21);
-            x += 64;
+            btnSpeeds[i] = Bar(barGo, "btnReplaySpeed" + i, ReplayTransport.SpeedText(i), x, SpeedWidth, () => SetSpeed(index), SpeedOff, 20);
+            // "0.25×" takes the pill's whole width.
+            UIKit.RectOf(UIKit.Label(btnSpeeds[i])!.gameObject).size = new Vector2(SpeedWidth - 2, 40);
+            x += SpeedWidth + 2;
         }
         btnFaster = Bar(barGo, "btnReplayFaster", "»", x, 50, Faster, UIKit.ButtonBlue, 30);
         btnFaster.action = Actions.NextTab;
@@ -94,7 +97,7 @@ public sealed partial class ReplayViewer
         var card = UIKit.Panel(root, "objReplayEnd", new Vector2(Viewport.center.X, Viewport.center.Y), new Vector2(520, 250), null, Vector2.Zero);
         objEnd = card;
         txtEndTitle = UIKit.Text(card, "txtEndTitle", "VICTORY", new Vector2(0, 70), new Vector2(480, 60), 46, WinColor);
-        txtEndLine = UIKit.Text(card, "txtEndLine", "", new Vector2(0, 14), new Vector2(480, 36), 22, UIKit.Soft);
+        txtEndLine = UIKit.Text(card, "txtEndLine", "", new Vector2(0, 12), new Vector2(480, 56), 21, UIKit.Soft);
         btnAgain = UIKit.Button(card, "btnReplayAgain", "Watch again", new Vector2(-120, -70), new Vector2(210, 62), WatchAgain, UIKit.ButtonGreen, 24);
         btnAgain.action = Actions.Confirm;
         btnEndLeave = UIKit.Button(card, "btnReplayEndLeave", "Leave", new Vector2(120, -70), new Vector2(210, 62), Leave, UIKit.ButtonGray, 24);
@@ -123,12 +126,13 @@ public sealed partial class ReplayViewer
         var p = _playback;
         if (p == null || btnPause == null) return;
         bool over = p.Finished;
-        // Over, the frame it ended on is its length (a recording may run on a little past the end).
-        long length = Math.Max(1, over ? p.Frame : p.Length);
-        _progress.size = new Vector2(ProgressWidth * Math.Clamp(p.Frame / (float)length, 0f, 1f), 6);
+        // The clock stops at the result, as a fight's does; the knock-out and the banner play on after it.
+        long length = Math.Max(1, p.Length);
+        long shown = Math.Min(p.Frame, length);
+        _progress.size = new Vector2(ProgressWidth * Math.Clamp(shown / (float)length, 0f, 1f), 6);
         _progress.anchoredPosition = new Vector2(_progress.size.X / 2, 0);
         txtTitle.text = Title.Length > 0 ? "REPLAY · " + Title : "REPLAY";
-        txtTime.text = Clock(p.Frame) + " / " + Clock(length);
+        txtTime.text = Clock(shown) + " / " + Clock(length);
 
         for (int i = 0; i < btnSpeeds.Length; i++)
         {
@@ -138,7 +142,7 @@ public sealed partial class ReplayViewer
             img.color = on ? UIKit.Gold : SpeedOff;
             img.outlineColor = on ? Color.white : new Color(0, 0, 0, 0.35f);
             img.outlineWidth = on ? 3 : 2;
-            UIKit.RectOf(btnSpeeds[i].gameObject).size = new Vector2(60, on ? 54 : 42);
+            UIKit.RectOf(btnSpeeds[i].gameObject).size = new Vector2(SpeedWidth, on ? 54 : 42);
             var label = UIKit.Label(btnSpeeds[i]);
             if (label != null) { label.color = on ? Ink : UIKit.Soft; label.outlineColor = on ? Color.clear : new Color(0, 0, 0, 0.6f); }
         }
@@ -166,9 +170,15 @@ public sealed partial class ReplayViewer
             bool won = p.Result == "WIN";
             txtEndTitle.text = p.Result == null ? "THE END" : won ? "VICTORY" : "DEFEAT";
             txtEndTitle.color = won || p.Result == null ? WinColor : LoseColor;
-            txtEndLine.text = "The replay is over · " + Clock(p.Frame);
+            // A replay that did not play out as its match did says so: it is not passed off as the match.
+            var differs = p.Differs;
+            txtEndLine.text = differs == null ? "The replay is over · the fight took " + Clock(length) : Short("It played out differently from the match: " + differs, 96);
+            txtEndLine.color = differs == null ? UIKit.Soft : LoseColor;
+            txtEndLine.fontSize = differs == null ? 21 : 17;
         }
     }
+
+    private static string Short(string s, int most) => s.Length <= most ? s : s[..(most - 1)] + "…";
 
     /// <summary>Match frames as minutes and seconds ("1:07").</summary>
     public static string Clock(long frames)

@@ -64,13 +64,28 @@ public sealed class FilePlayback : IReplayPlayback
 
     public GameHost Host => _host;
     public long Frame => Math.Max(0, _playback.Session.frame + 1);
-    public long Length => _playback.File.Info.Frames;
+    /// <summary>The fight's length, to its result (as the Replays page says it); the outro after it plays on.</summary>
+    public long Length => _playback.File.Info.DecidedFrame > 0 ? _playback.File.Info.DecidedFrame : _playback.File.Info.Frames;
     public bool Finished => _playback.Done;
     public string? Result => _playback.Result;
     /// <summary>Whether the playing so far ended as the recording did (the headless check's comparison).</summary>
     public ReplayVerdict Verdict() => _playback.Verdict();
 
     public void StepFrame() => _host.Step();
+
+    public string? RecordedResult => _playback.File.Info.Result is { Length: > 0 } r ? r : null;
+
+    public string? Differs
+    {
+        get
+        {
+            if (!Finished) return null;
+            if (_verdict == null) { var v = _playback.Verdict(); _verdict = v.Same ? "" : v.Reason; }
+            return _verdict.Length == 0 ? null : _verdict;
+        }
+    }
+
+    private string? _verdict;
 
     public void Dispose()
     {

@@ -9,7 +9,7 @@ namespace Vantorix.Game.Replay;
 public interface IReplayPlayback : IDisposable
 {
     GameHost Host { get; }
-    /// <summary>Match frames run so far, and the recording's length in frames.</summary>
+    /// <summary>Match frames run so far, and the fight's length in frames (to its result: a little more may play after it).</summary>
     long Frame { get; }
     long Length { get; }
     /// <summary>The match has ended (or the recording has run out): no frame is left to run.</summary>
@@ -18,6 +18,10 @@ public interface IReplayPlayback : IDisposable
     string? Result { get; }
     /// <summary>Runs one match frame with the recorded input.</summary>
     void StepFrame();
+    /// <summary>How the recorded match ended ("WIN", "LOSE"), if the recording says.</summary>
+    string? RecordedResult { get; }
+    /// <summary>Once it is over: null when it played out as recorded, else why not (one line).</summary>
+    string? Differs { get; }
 }
 
 /// <summary>
@@ -73,7 +77,7 @@ public sealed partial class ReplayViewer : Behaviour
         World.Current.Set(v);
         v.BuildOverlay();
         v.Show(first);
-        Debug.Log($"replay viewer: playing {title} ({Clock(first.Length)})");
+        Debug.Log($"replay viewer: playing {title} ({Clock(first.Length)}, recorded {first.RecordedResult ?? "without a result"})");
         return v;
     }
 
@@ -164,7 +168,7 @@ public sealed partial class ReplayViewer : Behaviour
         _left = true;
         var p = _playback;
         Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"replay viewer: left at frame {p?.Frame ?? 0} of {p?.Length ?? 0}, {ReplayTransport.SpeedText(Transport.SpeedIndex)}{(Transport.Paused ? ", paused" : "")}{(HudShown ? "" : ", HUD hidden")}{(p?.Finished == true ? ", over: " + (p.Result ?? "no result") : "")}"));
+            $"replay viewer: left at frame {p?.Frame ?? 0} of {p?.Length ?? 0}, {ReplayTransport.SpeedText(Transport.SpeedIndex)}{(Transport.Paused ? ", paused" : "")}{(HudShown ? "" : ", HUD hidden")}{(p?.Finished == true ? ", over: " + (p.Result ?? "no result") + (p.Differs is { } d ? ", DIFFERENT: " + d : ", as recorded") : "")}"));
         Close();
         GameObject.Destroy(gameObject);
         _onLeave?.Invoke();

@@ -93,9 +93,11 @@ public static class CloudScreens
     private static UIInputField field(GameObject panel, string name, string label, Vector2 pos, string placeholder, bool masked)
     {
         UIKit.Text(panel, name + "Label", label, pos + new Vector2(-230, 0), new Vector2(150, 60), 24, MenuUI.Soft, TextAnchor.MiddleLeft);
-        var f = UIKit.InputField(panel, name, pos + new Vector2(70, 0), new Vector2(420, 62), placeholder);
+        var f = UIKit.InputField(panel, name, pos + new Vector2(50, 0), new Vector2(380, 62), placeholder);
         f.characterLimit = masked ? 64 : 24;
         f.masked = masked;
+        // Letters on screen beside it: a pad signs in too.
+        LetterPad.Attach(f, pos + new Vector2(290, 0));
         return f;
     }
 

@@ -6,12 +6,6 @@ using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Services;
 
-/// <summary>A mission list that can write its slots' claimed states as a backup string ("1-0,2-1,").</summary>
-public interface IBackupList
-{
-    string getValBackup();
-}
-
 /// <summary>
 /// The cloud backup: builds the nine-field text from the profile, sends it under the signed-in
 /// account, and writes a fetched copy back. A fetched copy is checked whole before anything is

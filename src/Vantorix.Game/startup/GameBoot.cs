@@ -84,6 +84,7 @@ public sealed class GameBoot : IDisposable
         try
         {
             PlayerBindings.Apply(host.Input);
+            AccessibilityOptions.Follow(host);
             if (options.Script != null) UIScript.Attach(host, options.Script, () => GameOptions.Current.ExitAfter = 0);
             if (options.QuickMatch is QuickMatchRequest q) QuickMatch.Start(q);
             else SceneManager.LoadScene(Scenes.First);

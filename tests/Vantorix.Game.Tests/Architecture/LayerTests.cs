@@ -36,7 +36,9 @@ public class LayerTests
         { "Replay", Screens.Append("Startup").ToArray(), Array.Empty<string>() },
         // Nothing but the start-up knows the start-up: it wires everything.
         { "Menus", new[] { "Startup" }, Array.Empty<string>() },
-        { "Progression", new[] { "Startup" }, Array.Empty<string>() },
+        // The outside services back up the missions and grant what the store sold; the guides point at
+        // the progression screens: both sit above them.
+        { "Progression", new[] { "Startup", "Services", "Tutorial" }, Array.Empty<string>() },
         { "Tutorial", new[] { "Startup" }, Array.Empty<string>() },
         { "Services", new[] { "Startup" }, Array.Empty<string>() },
     };

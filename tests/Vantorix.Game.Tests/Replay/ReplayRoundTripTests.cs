@@ -15,7 +15,7 @@ public sealed class ReplayRoundTripTests
 {
     /// <summary>A recorded match: what it is and what the hands do besides the bot.</summary>
     private sealed record Plan(bool Advance, int Level, string Hero, int Owned, int Seed, int Beans = 0, int Armor = 0,
-        bool Pauses = false, bool Drags = false, bool Keys = false, bool ArmorKey = false, bool FocusLoss = false, string Skills = "", string Custom = "")
+        bool Pauses = false, bool Drags = false, bool Keys = false, bool ArmorKey = false, bool FocusLoss = false, string Skills = "", string Custom = "", bool Video = false)
     {
         public override string ToString() => $"{(Advance ? "advance" : "normal")}:{Level} {Hero} owned {Owned} seed {Seed}";
     }
@@ -32,7 +32,7 @@ public sealed class ReplayRoundTripTests
         new(false, 3, M, 4, 13, Beans: 3, Drags: true),
         new(false, 5, T, 6, 14, Armor: 2, ArmorKey: true),
         new(false, 8, M, 10, 15, Keys: true, Skills: "3/2/2/1/1"),
-        new(false, 12, T, 20, 16, Beans: 2, Armor: 2, ArmorKey: true, FocusLoss: true),
+        new(false, 12, T, 20, 16, Armor: 2, ArmorKey: true, FocusLoss: true, Video: true),
         new(false, 18, M, 6, 17, Beans: 5),
         new(false, 25, T, 12, 18, Pauses: true, Drags: true),
         new(false, 33, M, 20, 19, Armor: 3, ArmorKey: true, Keys: true),
@@ -43,7 +43,7 @@ public sealed class ReplayRoundTripTests
         new(true, 7, T, 8, 24, Keys: true),
         new(true, 10, M, 14, 25, FocusLoss: true, Beans: 3),
         new(true, 15, T, 20, 26, Armor: 2, ArmorKey: true),
-        new(true, 20, M, 9, 27, Beans: 6, Pauses: true),
+        new(true, 20, M, 9, 27, Pauses: true, Video: true),
         new(true, 27, T, 16, 28, Drags: true, Keys: true),
         new(true, 33, M, 20, 29, Skills: "6/6/6/6/6", Beans: 2),
         new(true, 36, T, 20, 30, Armor: 4, ArmorKey: true, FocusLoss: true),
@@ -73,7 +73,8 @@ public sealed class ReplayRoundTripTests
         var all = files.Select(ReplayFile.Read).ToList();
         var commands = all.SelectMany(f => f.Tape.Commands.Select(c => c.Command)).ToHashSet();
         foreach (var c in new[] { MatchCommand.Bolt, MatchCommand.Volley, MatchCommand.PowerUp, MatchCommand.Beam, MatchCommand.Dragon,
-                     MatchCommand.Transform, MatchCommand.Bean, MatchCommand.Armor, MatchCommand.Resume })
+                     MatchCommand.Transform, MatchCommand.Bean, MatchCommand.Armor, MatchCommand.Resume,
+                     MatchCommand.VideoWatch, MatchCommand.VideoDecline, MatchCommand.VideoRewardBean, MatchCommand.VideoCollect })
             Assert.Contains(c, commands);
         Assert.Contains(all, f => f.Tape.Frames.Any(x => (x.Flags & (byte)MatchFrameFlags.Drag) != 0));
         Assert.Contains(all, f => f.Tape.Frames.Any(x => (x.Flags & (byte)MatchFrameFlags.FocusLost) != 0));
@@ -88,6 +89,8 @@ public sealed class ReplayRoundTripTests
         GameSave.initFirstRun();
         var store = new ReplayStore(Path.Combine(profile.Folder, "replays"));
         var recorder = ReplayRecorder.Install(store);
+        // A video network that always has one and plays it at once.
+        Platform.Ads = new InstantAds();
         var files = new List<string>();
         // Copied out as they come: the store keeps only the last twenty, and the profile's folder goes with it.
         Directory.CreateDirectory(keep);
@@ -101,6 +104,8 @@ public sealed class ReplayRoundTripTests
                 Core.Profile.SetOwnedZyr(p.Hero, p.Owned);
                 new SoakMatch(p.Advance, p.Level, p.Hero, p.Owned, p.Seed, p.Skills, p.Beans).ApplyKit();
                 GameSave.addArmor(p.Armor - GameSave.getArmor());
+                // Short of gold, a bean press with no bean left offers a video.
+                if (p.Video) GameSave.addGold(-GameSave.getGold());
                 GameSave.customFightName = p.Custom.Length > 0 ? "Ice duel" : "";
                 GameSave.customFightData = p.Custom;
                 if (m == null)
@@ -132,17 +137,27 @@ public sealed class ReplayRoundTripTests
         }
     }
 
+    private sealed class InstantAds : IAdvertising
+    {
+        public bool IsInterstitialReady() => false;
+        public void ShowInterstitial() { }
+        public bool IsRewardedReady() => true;
+        public void ShowRewarded(Action<bool> onDone) => onDone(true);
+    }
+
     /// <summary>A player's hands beside the bot: keys, a drag on the arena, the window's focus, at set frames.</summary>
     private sealed class Hands(MatchHarness m, Plan plan)
     {
         private readonly InputState input = m.Host.Input;
-        private int _declined = -1;
+        private KeyCode _answered;
 
         public void Before(int f)
         {
-            // Out of beans and short of gold, a press offers a video: declined by its back key.
-            if (m.Gui.objAskDialog is { activeSelf: true } && _declined < 0) { tap(KeyCode.Escape); _declined = f; }
-            else if (_declined >= 0 && f > _declined) { input.SetKey(KeyCode.Escape, false); _declined = -1; }
+            // Out of beans and short of gold, a press offers a video: watched (Enter) or declined (Escape);
+            // the reward is collected and the no-video notice closed with Enter.
+            if (_answered != KeyCode.None) { input.SetKey(_answered, false); _answered = KeyCode.None; }
+            else if (m.Gui.objAskDialog is { activeSelf: true }) answer(plan.Video ? KeyCode.Return : KeyCode.Escape);
+            else if (m.Gui.objRewardDialog is { activeSelf: true } || m.Gui.objNetworkReady is { activeSelf: true }) answer(KeyCode.Return);
             if (plan.Pauses)
             {
                 // Escape pauses, Escape again resumes; later the pause button's panel is left by its back key.
@@ -157,8 +172,8 @@ public sealed class ReplayRoundTripTests
                 if (f == 821) input.SetKey(KeyCode.Escape, false);
             }
             // The bean by its key, beside the bot's own when the hero runs low.
-            if (plan.Beans > 0 && f % 800 == 300) tap(KeyCode.B);
-            if (plan.Beans > 0 && f % 800 == 301) input.SetKey(KeyCode.B, false);
+            if ((plan.Beans > 0 || plan.Video) && f % 800 == 300) tap(KeyCode.B);
+            if ((plan.Beans > 0 || plan.Video) && f % 800 == 301) input.SetKey(KeyCode.B, false);
             if (plan.ArmorKey && f % 700 == 450) tap(KeyCode.N);
             if (plan.ArmorKey && f % 700 == 451) input.SetKey(KeyCode.N, false);
             if (plan.Keys)
@@ -188,6 +203,12 @@ public sealed class ReplayRoundTripTests
         }
 
         private void tap(KeyCode k) => input.SetKey(k, true);
+
+        private void answer(KeyCode k)
+        {
+            input.SetKey(k, true);
+            _answered = k;
+        }
 
         public void Release()
         {

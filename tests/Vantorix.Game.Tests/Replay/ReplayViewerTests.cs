@@ -159,6 +159,9 @@ public sealed class ReplayViewerTests
         var ended = v.Playback.Verdict();
         Assert.True(ended.Same, ended.Reason);
         Assert.Contains(ended.Outcome!.Value.Result == "WIN" ? "VICTORY" : "DEFEAT", v.viewer.txtEndTitle.text);
+        // The clock stopped at the result, as the Replays page gives the fight's length.
+        string fight = ReplayViewer.Clock(ended.Outcome!.Value.DecidedFrame);
+        Assert.Equal(fight + " / " + fight, v.viewer.txtTime.text);
         v.host.PressKey(KeyCode.Return);
         Assert.Equal(2, v.made.Count);
         Assert.False(v.viewer.objEnd.activeSelf);
@@ -166,5 +169,40 @@ public sealed class ReplayViewerTests
         Assert.Equal(4f, v.viewer.Transport.Speed);
         v.host.StepUntil(() => v.Playback.Finished, 60 * 60 * 10, "the second showing to end");
         Assert.Equal(ended, v.Playback.Verdict());
+    }
+
+    [Fact]
+    public void A_replay_that_plays_out_differently_says_so_on_its_end_card()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "vantorix-replays-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string path = Recorded.One(folder, seed: 3);
+            // Hand-edited: the second half of the hero's presses taken out. A sound file, another fight.
+            var f = ReplayFile.Read(path);
+            var tape = new MatchTape { Seed = f.Tape.Seed, Outcome = f.Tape.Outcome, StartPhase = f.Tape.StartPhase };
+            tape.Frames.AddRange(f.Tape.Frames);
+            tape.Checksums.AddRange(f.Tape.Checksums);
+            int half = f.Tape.Commands.Count / 2;
+            tape.Commands.AddRange(f.Tape.Commands.Take(half));
+            string edited = Path.Combine(folder, "edited" + ReplayFile.Extension);
+            new ReplayFile { Info = f.Info, Tape = tape, StartState = f.StartState, CustomData = f.CustomData, Profile = f.Profile }.Write(edited);
+
+            using var profile = new TestProfile();
+            using var host = new HeadlessHost();
+            host.Step();
+            var viewer = ReplayViewer.Open(() => FilePlayback.Open(edited), "NORMAL LEVEL 1", null, out var error)!;
+            Assert.Null(error);
+            viewer.SetSpeed(4);
+            host.StepUntil(() => viewer.Playback!.Finished, 60 * 60 * 10, "the edited replay to end");
+            host.Step();
+            Assert.True(viewer.objEnd.activeSelf);
+            Assert.StartsWith("It played out differently from the match: ", viewer.txtEndLine.text);
+            viewer.Leave();
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 }

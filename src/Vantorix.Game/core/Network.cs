@@ -1,6 +1,4 @@
-using Vantorix.Game.Core;
-
-namespace Vantorix.Game.Services;
+namespace Vantorix.Game.Core;
 
 /// <summary>
 /// The network service this installation gets, and the internet reachability the screens ask for:
