@@ -28,6 +28,7 @@ vantorix_pg_start() {
       export VANTORIX_TEST_POSTGRES="Host=127.0.0.1;Port=$port;Username=postgres;Password=$password;Database=postgres"
       VANTORIX_PG_BIN=$bin
       trap vantorix_pg_stop EXIT
+      vantorix_pg_tiny "$port" "$password"
       echo "postgres: test cluster on 127.0.0.1:$port ($("$bin/postgres" --version))"
       return 0
     fi
@@ -35,9 +36,26 @@ vantorix_pg_start() {
   echo "postgres: the test cluster did not start"; tail -5 "$VANTORIX_PG_DIR/server.log"
 }
 
+# A tablespace on a 16 MiB memory disk, for the full-disk test (VANTORIX_TEST_POSTGRES_TINY_TABLESPACE);
+# where the machine refuses the mount that test says it skips.
+vantorix_pg_tiny() {
+  local port=$1 password=$2 dir="$VANTORIX_PG_DIR/tiny"
+  mkdir -p "$dir"
+  if ! mount -t tmpfs -o size=16m,mode=0700 tmpfs "$dir" 2>/dev/null; then echo "postgres: no memory disk for the full-disk test"; return 0; fi
+  VANTORIX_PG_TINY=$dir
+  chown postgres:postgres "$dir"
+  if PGPASSWORD=$password timeout 30 "$VANTORIX_PG_BIN/psql" -q -h 127.0.0.1 -p "$port" -U postgres -d postgres \
+       -c "CREATE TABLESPACE vantorix_tiny LOCATION '$dir'" >/dev/null 2>&1; then
+    export VANTORIX_TEST_POSTGRES_TINY_TABLESPACE=vantorix_tiny
+  else
+    echo "postgres: the small tablespace was not made"
+  fi
+}
+
 vantorix_pg_stop() {
   [ -n "${VANTORIX_PG_DIR:-}" ] || return 0
   runuser -u postgres -- "$VANTORIX_PG_BIN/pg_ctl" -D "$VANTORIX_PG_DIR/data" -m immediate stop >/dev/null 2>&1 || true
+  if [ -n "${VANTORIX_PG_TINY:-}" ]; then umount "$VANTORIX_PG_TINY" 2>/dev/null || true; fi
   rm -rf "$VANTORIX_PG_DIR"
 }
 

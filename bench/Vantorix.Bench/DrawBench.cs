@@ -182,6 +182,13 @@ public static class DrawBench
             if (starts.Count < 10) { Console.WriteLine($"match_start_max_frame_ms: only {starts.Count} of 10 match starts logged"); return; }
             Console.WriteLine($"match_start_max_frame_ms: {starts.Max():F1} ms (the longest of {starts.Count} starts in one run; budget 33)");
             Console.WriteLine($"match_start_median_frame_ms: {Median(starts):F1} ms ({string.Join(" ", starts.Select(t => t.ToString("F1")))}); load {Load()}");
+            // Where each start's longest frame went, and the ordinary frames around it (the program's five-second figures).
+            int n = 0;
+            foreach (Match m in Regex.Matches(output, @"match start: longest frame [\d.]+ ms over \d+ frames \([^)]*\): (.*)"))
+                Console.WriteLine($"# match start {++n}: {m.Groups[1].Value}");
+            var frames = Regex.Matches(output, @"frames: \d+ drawn/s.*?frame ([\d.]+) ms \(max ([\d.]+)").Select(m => (avg: Number(m.Groups[1]), max: Number(m.Groups[2]))).ToList();
+            if (frames.Count > 0)
+                Console.WriteLine($"# every five seconds of the run: frame {Median(frames.Select(f => f.avg)):F1} ms median of the averages, {Median(frames.Select(f => f.max)):F1} ms median of the maxima, {frames.Max(f => f.max):F1} ms the largest");
         }
         finally { Delete(dir); }
     }

@@ -168,7 +168,7 @@ public static class ServerBench
                         errors += a.errors + b.errors;
                     }
                     Console.WriteLine($"server_to_baseline_{op}_ratio_{kind}_{clients}: {ServerLoad.Median(ratios):F2} x");
-                    Console.WriteLine($"# {kind} {op} x{clients}: server {ServerLoad.Median(ours):F0}/s (p99 {ServerLoad.Median(ourP99):F1} ms), baseline {ServerLoad.Median(base_):F0}/s (p99 {ServerLoad.Median(baseP99):F1} ms), {errors} errors");
+                    Console.WriteLine($"# {kind} {op} x{clients}: server {ServerLoad.Median(ours):F0}/s (p99 {ServerLoad.Median(ourP99):F1} ms), baseline {ServerLoad.Median(base_):F0}/s (p99 {ServerLoad.Median(baseP99):F1} ms), {errors} errors; rounds {string.Join(' ', ratios.Select(x => x.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))}");
                     Console.WriteLine($"server_{op}_errors_{kind}_{clients}: {errors} count");
                 }
         }

@@ -392,8 +392,9 @@ public sealed class DesktopApp
         if (guest.Frozen && _guestShown == guest) return;
         _guestShown = guest;
         var g = guest.Host;
-        // Its sounds go to the window's speakers too, at the player's volumes.
+        // Its sounds go to the window's speakers too, at the player's volumes; its labels at the player's text size.
         g.Audio.Backend ??= host.Audio.Backend;
+        g.UI.TextScale = host.UI.TextScale;
         g.MakeCurrent();
         try
         {

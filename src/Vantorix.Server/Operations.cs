@@ -177,11 +177,7 @@ public sealed class Housekeeping : IAsyncDisposable
                 {
                     if (health.IsDown)
                     {
-                        if (health.NeedsWriteProbe)
-                        {
-                            long now = o.Clock.GetUtcNow().ToUnixTimeSeconds();
-                            await store.Hit("probe", now, 1, now);
-                        }
+                        if (health.NeedsWriteProbe) await store.ProbeWrite(o.Clock.GetUtcNow().ToUnixTimeSeconds());
                         else await store.Ping(_stop.Token);
                         health.Up();
                     }

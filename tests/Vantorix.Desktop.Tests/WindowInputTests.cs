@@ -65,31 +65,51 @@ public class WindowInputTests
     public void Clicks_and_keys_with_no_hold_reach_the_game_and_leaving_fullscreen_gives_the_window_its_size_back()
     {
         using var x = Display();
-        using var run = new Run(x, "--exit-after", "40");
-        run.WaitFor("startup: menu interactive");
-        Thread.Sleep(1500);
+        // The script only watches, so a loaded machine cannot make a click land before its screen is up;
+        // every click and key comes from the X server.
+        string watch = Path.Combine(Path.GetTempPath(), "vantorix-watch-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllLines(watch, new[] { "until dialogGiftFirstGame 60", "gone dialogGiftFirstGame 60", "until objProfile 60", "wait 600" });
+        try
+        {
+            using var run = new Run(x, "--script", watch, "--exit-after", "120");
+            run.WaitFor("script: dialogGiftFirstGame is shown");
+            Thread.Sleep(700);
 
-        // Collect on the welcome gift, then the Profile door: each pressed and released at once.
-        x.Click(run.window, new Vector2(640, 240));
-        Thread.Sleep(700);
-        x.Click(run.window, new Vector2(1015, 75));
-        Thread.Sleep(700);
+            // Collect on the welcome gift, then the Profile door: each pressed and released at once.
+            x.Click(run.window, new Vector2(640, 240));
+            run.WaitFor("script: dialogGiftFirstGame is gone");
+            Thread.Sleep(700);
+            x.Click(run.window, new Vector2(1015, 75));
+            run.WaitFor("script: objProfile is shown");
 
-        x.Resize(run.window, 1000, 563);
-        Thread.Sleep(800);
-        x.Tap("F11");
-        Thread.Sleep(1500);
-        var full = x.Geometry(run.window);
-        x.Tap("F11");
-        Thread.Sleep(1500);
-        var back = x.Geometry(run.window);
-        run.game.Kill();
-        run.game.WaitForExit();
+            x.Resize(run.window, 1000, 563);
+            Thread.Sleep(800);
+            x.Tap("F11");
+            var full = SizeBecomes(x, run.window, (1600, 900));
+            x.Tap("F11");
+            var back = SizeBecomes(x, run.window, (1000, 563));
+            run.game.Kill();
+            run.game.WaitForExit();
 
-        Assert.Equal((1600, 900), (full.w, full.h));
-        Assert.Equal((1000, 563), (back.w, back.h));
-        using var store = new SqliteKeyValueStore(run.dir.Path);
-        Assert.Equal("PROFILE", store.GetString("NAVIGATE_UI"));
+            Assert.Equal((1600, 900), full);
+            Assert.Equal((1000, 563), back);
+            using var store = new SqliteKeyValueStore(run.dir.Path);
+            Assert.Equal("PROFILE", store.GetString("NAVIGATE_UI"));
+        }
+        finally { File.Delete(watch); }
+    }
+
+    /// <summary>The window's size once it is the one wanted, or as it is after 20 s.</summary>
+    private static (int w, int h) SizeBecomes(XDisplay x, nint window, (int w, int h) want)
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        Thread.Sleep(1500);
+        while (true)
+        {
+            var g = x.Geometry(window);
+            if ((g.w, g.h) == want || DateTime.UtcNow > until) return (g.w, g.h);
+            Thread.Sleep(200);
+        }
     }
 
     [Fact]

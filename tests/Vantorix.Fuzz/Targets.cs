@@ -201,13 +201,13 @@ public static class Targets
         for (int k = 0; k < 4; k++) tape.Checksums.Add(0xC0FFEE00u + (uint)k);
         var file = new ReplayFile
         {
-            Info = new ReplayInfo { GameVersion = GameVersion.Text, Level = 7, HeroType = DEFINE.TOLVAN, OwnedLevel = 4, SkillLevels = new[] { 1, 2, 3, 0, 0 }, Beans = 2, Armor = 1, Gold = 900, Result = "WIN", Frames = 300, DecidedFrame = 250 },
+            Info = new ReplayInfo { GameVersion = ReplayVersion.Current, Level = 7, HeroType = DEFINE.TOLVAN, OwnedLevel = 4, SkillLevels = new[] { 1, 2, 3, 0, 0 }, Beans = 2, Armor = 1, Gold = 900, Result = "WIN", Frames = 300, DecidedFrame = 250 },
             Tape = tape,
             StartState = new int[18],
             Profile = new[] { new ProfileValue("GOLD", ProfileValueKind.Int, 900, ""), new ProfileValue("TYPEHERO", ProfileValueKind.Text, 0, "TOLVAN"), new ProfileValue("ARMOR", ProfileValueKind.Absent, 0, "") },
         };
         var bytes = file.ToBytes();
-        int at = 9 + 1 + System.Text.Encoding.UTF8.GetByteCount(GameVersion.Text) + 8;
+        int at = 9 + 1 + System.Text.Encoding.UTF8.GetByteCount(ReplayVersion.Current) + 8;
         using var z = new System.IO.Compression.DeflateStream(new MemoryStream(bytes, at, bytes.Length - at), System.IO.Compression.CompressionMode.Decompress);
         var body = new MemoryStream();
         z.CopyTo(body);
@@ -231,7 +231,7 @@ public static class Targets
         {
             w.Write("VXREPLAY"u8);
             w.Write((byte)1);
-            w.Write(GameVersion.Text);
+            w.Write(ReplayVersion.Current);
             w.Write(payload.Length);
             w.Write(c ^ 0xFFFFFFFFu);
             w.Write(payload);

@@ -17,7 +17,7 @@ public class FaultTests
         return await s.http.SendAsync(req);
     }
 
-    private static async Task Refused503(HttpResponseMessage r, string reason)
+    internal static async Task Refused503(HttpResponseMessage r, string reason)
     {
         Assert.Equal(HttpStatusCode.ServiceUnavailable, r.StatusCode);
         Assert.True(r.Headers.RetryAfter?.Delta > TimeSpan.Zero, "a Retry-After");
@@ -108,8 +108,22 @@ public class FaultTests
         Assert.NotNull(full);
         await Refused503(full!, "disk is full");
         Assert.Equal(last, (await s.Restore(token, id)).body);
+        // A while later the file is as full: refused again, one line all the same, and no claim that it is back.
+        await Task.Delay(1500);
+        using (var again = await SaveRaw(s, token, id, last.Replace("Gold: ", "Gold: 1"))) await Refused503(again, "disk is full");
         Assert.Single(s.log.lines, l => l.Contains("database disk_full"));
-        Assert.DoesNotContain(s.log.lines, l => l.Contains("   at "));
+        Assert.DoesNotContain(s.log.lines, l => l.Contains("database back"));
+        Assert.True(!s.log.All.Contains("   at "), s.log.All);
+    }
+
+    internal static async Task<HttpResponseMessage> SaveRaw(TestServer s, string token, string id, string text)
+    {
+        var req = new HttpRequestMessage(HttpMethod.Post, s.Url + TestServer.SavePath)
+        {
+            Content = new FormUrlEncodedContent(TestServer.Form(("game_id", "vantorix"), ("device_id", id), ("dataSave", text))),
+        };
+        req.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+        return await s.http.SendAsync(req);
     }
 
     [Fact]

@@ -11,6 +11,16 @@ public sealed class PostgresFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A test that needs that cluster and a tablespace of it on a small disk (VANTORIX_TEST_POSTGRES_TINY_TABLESPACE).</summary>
+public sealed class PostgresTinyDiskFactAttribute : FactAttribute
+{
+    public PostgresTinyDiskFactAttribute()
+    {
+        if (TestServer.PostgresBase == null || TestServer.TinyTablespace == null)
+            Skip = "no small PostgreSQL tablespace: scripts/test-postgres.sh makes one as root (VANTORIX_TEST_POSTGRES_TINY_TABLESPACE)";
+    }
+}
+
 public class ScaleOutTests
 {
     /// <summary>Another instance over the first one's database, with the same settings.</summary>

@@ -39,6 +39,8 @@ public sealed class TestServer : IAsyncDisposable
 {
     public const string PostgresVariable = "VANTORIX_TEST_POSTGRES";
     public static string? PostgresBase => Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } s ? s : null;
+    /// <summary>A tablespace of that cluster on a small disk of its own (CI makes one), for the full-disk test.</summary>
+    public static string? TinyTablespace => Environment.GetEnvironmentVariable("VANTORIX_TEST_POSTGRES_TINY_TABLESPACE") is { Length: > 0 } s ? s : null;
 
     /// <summary>The storages to test: SQLite always, PostgreSQL when a cluster is configured.</summary>
     public static TheoryData<string> Kinds
@@ -83,11 +85,11 @@ public sealed class TestServer : IAsyncDisposable
     public string Kind { get; }
     public string Url => server.Url;
 
-    public static async Task<TestServer> Start(string kind = "sqlite", Action<ServerOptions>? configure = null)
+    public static async Task<TestServer> Start(string kind = "sqlite", Action<ServerOptions>? configure = null, string? tablespace = null)
     {
         var t = new TestServer(kind);
         configure?.Invoke(t.options);
-        if (kind == "postgresql") t.options.Postgres = await t.CreateDatabase();
+        if (kind == "postgresql") t.options.Postgres = await t.CreateDatabase(tablespace);
         await t.Restart();
         return t;
     }
@@ -99,14 +101,14 @@ public sealed class TestServer : IAsyncDisposable
         server = await VantorixServer.StartAsync(options, l => l.AddProvider(log));
     }
 
-    private async Task<string> CreateDatabase()
+    private async Task<string> CreateDatabase(string? tablespace)
     {
         var b = new NpgsqlConnectionStringBuilder(PostgresBase!);
         _pgDatabase = "vantorix_test_" + Guid.NewGuid().ToString("N");
         await using (var c = new NpgsqlConnection(b.ToString()))
         {
             await c.OpenAsync();
-            await using var cmd = new NpgsqlCommand($"CREATE DATABASE {_pgDatabase}", c);
+            await using var cmd = new NpgsqlCommand($"CREATE DATABASE {_pgDatabase}" + (tablespace == null ? "" : " TABLESPACE " + tablespace), c);
             await cmd.ExecuteNonQueryAsync();
         }
         b.Database = _pgDatabase;

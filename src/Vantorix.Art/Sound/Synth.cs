@@ -149,8 +149,9 @@ public static class Synth
 
     /// <summary>
     /// Starts making every sound on one background thread, in the order they are first needed: the menu
-    /// music's opening at once; the rest of it, the effects and the other tracks once start-up is over
-    /// (<see cref="StartupDone"/>, or a few seconds at most), so they take no time from the first frames.
+    /// music's opening at once; the rest of it and the effects once start-up is over (<see cref="StartupDone"/>,
+    /// or a few seconds at most), so they take no time from the first frames; the match's tracks once a match is
+    /// coming (<see cref="MatchComing"/>; a track played before is made as it plays).
     /// </summary>
     public static void Prewarm()
     {
@@ -164,6 +165,8 @@ public static class Synth
                 StartupOver.Wait(TimeSpan.FromSeconds(4));
                 menu.RenderAll();
                 foreach (var key in EffectKeys) Make(key);
+                // A track is some 20 MB of samples: the match's wait until a match is near.
+                MatchNear.Wait();
                 Track("music/ready")!.RenderAll();
                 Track("music/fight")!.RenderAll();
                 Track("music/fight2")!.RenderAll();
@@ -177,6 +180,11 @@ public static class Synth
 
     /// <summary>The first screen is up: the sounds still to make may be made now.</summary>
     public static void StartupDone() => StartupOver.Set();
+
+    private static readonly ManualResetEventSlim MatchNear = new();
+
+    /// <summary>A match is coming (its ready screen shows): its music is made now, before the fight asks for it.</summary>
+    public static void MatchComing() => MatchNear.Set();
 
     /// <summary>Makes a clip from scratch, as it is before it is finished (music: the whole loop).</summary>
     public static float[]? Build(string name)

@@ -98,6 +98,7 @@ public sealed class ArtPrefetch
     /// <summary>The arena the next match shows (by the profile's running count) and the pictures matches drew before.</summary>
     private static void PrepareMatch()
     {
+        Vantorix.Art.Sound.Synth.MatchComing();
         if (GameSave.HasStore) SpriteCache.Prefetch(ArtPrewarm.Layers(GameSave.returnNumMap()));
         // Every match shows the match's own pages (the HUD, shots, sparks): read them before the panel opens.
         SpriteCache.Baked?.FetchGroup("match");

@@ -189,8 +189,8 @@ public sealed class ReplayFile
             if (format != Format) throw new ReplayFileException(path, $"has replay format {format}, this game reads format {Format}");
             version = r.ReadString();
             if (version.Length > 64) throw new ReplayFileException(path, "has a bad header (version)");
-            if (version != Core.GameVersion.Text)
-                throw new ReplayFileException(path, $"was recorded by Vantorix {version}, this is {Core.GameVersion.Text}: it would not play the same, so it is not played", otherVersion: true);
+            if (version != ReplayVersion.Current)
+                throw new ReplayFileException(path, $"was recorded by Vantorix {version}, this is {ReplayVersion.Current}: it would not play the same, so it is not played", otherVersion: true);
             int length = r.ReadInt32();
             uint crc = r.ReadUInt32();
             long left = bytes.Length - r.BaseStream.Position;

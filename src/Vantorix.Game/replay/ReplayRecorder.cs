@@ -46,7 +46,7 @@ public sealed class ReplayRecorder : IMatchRecorder
             _info = new ReplayInfo
             {
                 RecordedAtUtc = DateTime.UtcNow,
-                GameVersion = Core.GameVersion.Text,
+                GameVersion = ReplayVersion.Current,
                 Advance = GameSave.gameMode,
                 Level = GameSave.levelSelect,
                 CustomName = CustomFightSlot.IsCustom ? GameSave.customFightName : "",

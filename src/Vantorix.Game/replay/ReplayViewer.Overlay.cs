@@ -28,6 +28,7 @@ public sealed partial class ReplayViewer
     private static readonly Color LoseColor = Color.FromBytes(255, 110, 110);
     private const float BarY = BarHeight / 2 - 4;
     private const float ProgressWidth = 1280;
+    private const float SpeedWidth = 64;
 
     private void BuildOverlay()
     {
@@ -56,14 +57,16 @@ public sealed partial class ReplayViewer
         txtTitle.wrap = false;
         txtTime = UIKit.Text(barGo, "txtReplayTime", "0:00 / 0:00", Left(142, 250, BarY - 11), new Vector2(250, 28), 23, UIKit.TextColor, TextAnchor.MiddleLeft);
 
-        btnSlower = Bar(barGo, "btnReplaySlower", "«", 398, 50, Slower, UIKit.ButtonBlue, 30);
+        btnSlower = Bar(barGo, "btnReplaySlower", "«", 392, 50, Slower, UIKit.ButtonBlue, 30);
         btnSlower.action = Actions.PrevTab;
-        float x = 454;
+        float x = 446;
         for (int i = 0; i < btnSpeeds.Length; i++)
         {
             int index = i;
-            btnSpeeds[i] = Bar(barGo, "btnReplaySpeed" + i, ReplayTransport.SpeedText(i), x, 60, () => SetSpeed(index), SpeedOff, 21);
-            x += 64;
+            btnSpeeds[i] = Bar(barGo, "btnReplaySpeed" + i, ReplayTransport.SpeedText(i), x, SpeedWidth, () => SetSpeed(index), SpeedOff, 20);
+            // "0.25×" takes the pill's whole width.
+            UIKit.RectOf(UIKit.Label(btnSpeeds[i])!.gameObject).size = new Vector2(SpeedWidth - 2, 40);
+            x += SpeedWidth + 2;
         }
         btnFaster = Bar(barGo, "btnReplayFaster", "»", x, 50, Faster, UIKit.ButtonBlue, 30);
         btnFaster.action = Actions.NextTab;
@@ -139,7 +142,7 @@ public sealed partial class ReplayViewer
             img.color = on ? UIKit.Gold : SpeedOff;
             img.outlineColor = on ? Color.white : new Color(0, 0, 0, 0.35f);
             img.outlineWidth = on ? 3 : 2;
-            UIKit.RectOf(btnSpeeds[i].gameObject).size = new Vector2(60, on ? 54 : 42);
+            UIKit.RectOf(btnSpeeds[i].gameObject).size = new Vector2(SpeedWidth, on ? 54 : 42);
             var label = UIKit.Label(btnSpeeds[i]);
             if (label != null) { label.color = on ? Ink : UIKit.Soft; label.outlineColor = on ? Color.clear : new Color(0, 0, 0, 0.6f); }
         }
@@ -169,10 +172,13 @@ public sealed partial class ReplayViewer
             txtEndTitle.color = won || p.Result == null ? WinColor : LoseColor;
             // A replay that did not play out as its match did says so: it is not passed off as the match.
             var differs = p.Differs;
-            txtEndLine.text = differs == null ? "The replay is over · the fight took " + Clock(length) : "It played out differently from the match: " + differs;
+            txtEndLine.text = differs == null ? "The replay is over · the fight took " + Clock(length) : Short("It played out differently from the match: " + differs, 96);
             txtEndLine.color = differs == null ? UIKit.Soft : LoseColor;
+            txtEndLine.fontSize = differs == null ? 21 : 17;
         }
     }
+
+    private static string Short(string s, int most) => s.Length <= most ? s : s[..(most - 1)] + "…";
 
     /// <summary>Match frames as minutes and seconds ("1:07").</summary>
     public static string Clock(long frames)

@@ -258,6 +258,24 @@ public sealed class ServerStore
             return await cmd.ExecuteNonQueryAsync(ct);
         });
 
+    /// <summary>
+    /// Whether a copy fits again after a full disk: stores one of a backup's usual size and takes it back.
+    /// A counter's row is updated where it lies, so that write can pass while no new copy fits.
+    /// </summary>
+    public async Task ProbeWrite(long now)
+        => await Run(await _db.Write(), async c =>
+        {
+            await using var tx = await c.Connection.BeginTransactionAsync();
+            // Any account will do (the copy's key is checked): the row is never kept.
+            var ins = c.Command("INSERT INTO backups (account_id, game_id, data, created_at) SELECT id, @g, @d, @now FROM accounts LIMIT 1", tx,
+                ("@g", "probe"), ("@d", ProbeText), ("@now", now));
+            await ins.ExecuteNonQueryAsync();
+            await tx.RollbackAsync();
+            return true;
+        });
+
+    private static readonly string ProbeText = new('0', 512);
+
     /// <summary>True when the database answers.</summary>
     public async Task<bool> Ping(CancellationToken ct = default)
         => await Run(await _db.Read(ct), async c =>

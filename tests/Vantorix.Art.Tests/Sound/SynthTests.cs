@@ -59,6 +59,29 @@ public class SynthTests
         Assert.NotEqual(Synth.Make("hero_hit")!.Length, Synth.Make("hero_hit_heavy")!.Length);
     }
 
+    [Theory]
+    // Announcer clips that open on friction or a stop's release: their first 60 ms against their loudest
+    // 30 ms. Noise as loud as the vowel is what a listener (and the recogniser) takes for the room, not a word.
+    [InlineData("announcer_3")]           // th
+    [InlineData("announcer_fight")]       // f
+    [InlineData("announcer_final_round")] // f
+    [InlineData("announcer_2")]           // t and its breath
+    public void The_announcers_friction_and_bursts_sit_well_under_its_vowels(string clip)
+    {
+        var s = Synth.Make(clip)!;
+        static double Rms(float[] x, int at, int n)
+        {
+            double e = 0;
+            for (int i = at; i < at + n; i++) e += x[i] * x[i];
+            return Math.Sqrt(e / n);
+        }
+        int w = (int)(0.03f * Rate);
+        double lead = Rms(s, 0, (int)(0.06f * Rate)), loudest = 0;
+        for (int at = 0; at + w <= s.Length; at += w / 2) loudest = Math.Max(loudest, Rms(s, at, w));
+        double under = 20 * Math.Log10(loudest / lead);
+        Assert.True(under >= 12, $"{clip}: its opening noise is only {under:0.0} dB under its vowel");
+    }
+
     /// <summary>Share of a clip's energy that passes a band (two second-order filters each side).</summary>
     private static double Share(float[] s, float lo, float hi)
     {

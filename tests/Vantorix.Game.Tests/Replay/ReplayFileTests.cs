@@ -66,7 +66,7 @@ public sealed class ReplayFileTests : IClassFixture<ReplayFileTests.Recorded>
         var i = r.File.Info;
         // The first run's armor and the two given.
         Assert.Equal((false, 2, DEFINE.TOLVAN, 3, 3), (i.Advance, i.Level, i.HeroType, i.OwnedLevel, i.Armor));
-        Assert.Equal(GameVersion.Text, i.GameVersion);
+        Assert.Equal(ReplayVersion.Current, i.GameVersion);
         Assert.Equal(5, i.SkillLevels.Count);
         Assert.Contains(i.Result, new[] { "WIN", "LOSE" });
         Assert.Contains(r.File.Tape.Commands, c => c.Command == MatchCommand.Armor);
@@ -80,7 +80,7 @@ public sealed class ReplayFileTests : IClassFixture<ReplayFileTests.Recorded>
     }
 
     // Offsets into the file: magic 8, format 1, version (length byte + text), payload length 4, CRC 4, payload.
-    private int PayloadStart => 8 + 1 + 1 + GameVersion.Text.Length + 8;
+    private int PayloadStart => 8 + 1 + 1 + ReplayVersion.Current.Length + 8;
 
     public static TheoryData<string, string> Broken => new()
     {
@@ -88,6 +88,8 @@ public sealed class ReplayFileTests : IClassFixture<ReplayFileTests.Recorded>
         { "text", "is not a replay (bad header)" },
         { "format", "has replay format 9" },
         { "version", "was recorded by Vantorix 0.0.1-other" },
+        // Same version, another build (other code or fighter data): it would not play out the same either.
+        { "other build", "+0123456789, this is " },
         { "cut header", "is truncated" },
         { "cut payload", "is truncated" },
         { "extra", "has bytes after its end" },
@@ -109,6 +111,7 @@ public sealed class ReplayFileTests : IClassFixture<ReplayFileTests.Recorded>
             "text" => "level=3\nresult=WIN\n"u8.ToArray(),
             "format" => patch(b, 8, 9),
             "version" => withVersion(b, "0.0.1-other"),
+            "other build" => withVersion(b, GameVersion.Text + "+0123456789"),
             "cut header" => b[..12],
             "cut payload" => b[..(b.Length - 10)],
             "extra" => b.Concat(new byte[] { 1, 2, 3 }).ToArray(),
@@ -124,7 +127,7 @@ public sealed class ReplayFileTests : IClassFixture<ReplayFileTests.Recorded>
         Assert.StartsWith($"replay '{path}' ", e.Message);
         Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), e.Message);
         Assert.DoesNotContain('\n', e.Message);
-        Assert.Equal(kind == "version", e.OtherVersion);
+        Assert.Equal(kind is "version" or "other build", e.OtherVersion);
         // The headless check says the same line and exits 2.
         var output = new StringWriter();
         Assert.Equal(2, ReplayCheck.Run(path, output));
@@ -228,7 +231,7 @@ public sealed class ReplayFileTests : IClassFixture<ReplayFileTests.Recorded>
             w.Write(b[..9]);
             w.Write(version);
         }
-        int rest = 9 + 1 + GameVersion.Text.Length;
+        int rest = 9 + 1 + ReplayVersion.Current.Length;
         return head.ToArray().Concat(b[rest..]).ToArray();
     }
 
