@@ -45,6 +45,13 @@ internal static class ColourCheck
                 foreach (var d in Enum.GetValues<Dichromacy>()) apart += $" {d.ToString().ToLowerInvariant()} {ColourVision.Apart(x.colour, y.colour, d):0.0}";
                 Console.WriteLine($"colour-check: safe={(safe ? "on" : "off")} {a}/{b}: {apart}; notches {x.notches}/{y.notches}");
             }
+            // A locked attack (the power-up, opened at level 4) against an open one (the beam): colour, and the lock's label.
+            var lockedAt = ReadBox(img, m.Gui.listImg[2]);
+            var openAt = ReadBox(img, m.Gui.listImg[3]);
+            string lockApart = $"normal {ColourVision.Apart(lockedAt, openAt):0.0}";
+            foreach (var d in Enum.GetValues<Dichromacy>()) lockApart += $" {d.ToString().ToLowerInvariant()} {ColourVision.Apart(lockedAt, openAt, d):0.0}";
+            bool lockShown = m.Gui.imgMaskRavOk?.gameObject.activeInHierarchy == true;
+            Console.WriteLine($"colour-check: safe={(safe ? "on" : "off")} locked-attack/open-attack: {lockApart}; lock label {(lockShown ? 1 : 0)}/0");
             Shots(dir, tag, safe);
             Raylib.ExportImage(img, Path.Combine(dir, tag + ".png"));
             foreach (var d in Enum.GetValues<Dichromacy>()) WriteSimulated(img, d, Path.Combine(dir, $"{tag}-{d.ToString().ToLowerInvariant()}.png"));
@@ -140,6 +147,23 @@ internal static class ColourCheck
                 if (go.activeInHierarchy)
                     found.AddRange(go.GetComponentsInChildren<SpriteRenderer>().Where(r => r.isVisible && r.sprite != null));
         return found;
+    }
+
+    /// <summary>The mean colour of the middle of a widget as drawn.</summary>
+    private static unsafe (byte r, byte g, byte b) ReadBox(Image img, UIImage widget)
+    {
+        var r = widget.GetComponent<UIRect>()!.GetScreenRect();
+        int x0 = (int)(r.x + r.width * 0.25f), x1 = (int)(r.x + r.width * 0.75f);
+        int y0 = (int)(Frame.Height - r.y - r.height * 0.75f), y1 = (int)(Frame.Height - r.y - r.height * 0.25f);
+        var px = (byte*)img.Data;
+        long sr = 0, sg = 0, sb = 0, n = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(Frame.Height, y1); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(Frame.Width, x1); x++)
+            {
+                int p = (y * img.Width + x) * 4;
+                sr += px[p]; sg += px[p + 1]; sb += px[p + 2]; n++;
+            }
+        return n == 0 ? ((byte)0, (byte)0, (byte)0) : ((byte)(sr / n), (byte)(sg / n), (byte)(sb / n));
     }
 
     private static unsafe void WriteSimulated(Image img, Dichromacy d, string path)

@@ -41,6 +41,7 @@ public class ColourWindowTests
 {
     private static readonly Regex Line = new(@"colour-check: safe=(on|off) (\S+): normal ([\d.]+) protanopia ([\d.]+) deuteranopia ([\d.]+) tritanopia ([\d.]+); notches (\d+)/(\d+)", RegexOptions.Compiled);
 
+    private static readonly Regex LockLine = new(@"colour-check: safe=(on|off) locked-attack/open-attack: normal ([\d.]+) protanopia ([\d.]+) deuteranopia ([\d.]+) tritanopia ([\d.]+); lock label (\d+)/(\d+)", RegexOptions.Compiled);
     private static readonly Regex ShotLine = new(@"colour-check: safe=(on|off) shots: hero (\d+) dark px over (\d+), opponent (\d+) dark px over (\d+)", RegexOptions.Compiled);
 
     [Fact]
@@ -62,6 +63,10 @@ public class ColourWindowTests
         // Where the colour alone falls short today (a tritan eye's hero bars), the safe colours do it by colour too.
         var safe = lines.Where(m => m.Groups[1].Value == "on").ToList();
         Assert.All(safe, m => Assert.True(Enumerable.Range(3, 4).All(g => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture) >= ColourVisionTests.MinApart), m.Value));
+        // A locked attack button and an open one: the lock's label tells them apart whatever the colours.
+        var locks = LockLine.Matches(run.stdout).ToList();
+        Assert.True(locks.Count == 2, run.stdout);
+        Assert.All(locks, m => Assert.True(m.Groups[6].Value == "1" && m.Groups[7].Value == "0", m.Value));
         // The same shots in flight, off and on: the option puts a dark edge round the opponent's and none round the hero's.
         var shots = ShotLine.Matches(run.stdout).ToDictionary(m => m.Groups[1].Value);
         Assert.True(shots.Count == 2, run.stdout);
