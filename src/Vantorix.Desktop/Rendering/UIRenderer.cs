@@ -297,12 +297,13 @@ public sealed class UIRenderer
         if (!string.IsNullOrEmpty(keyHint))
         {
             // The badge grows with its key's name, so a larger text size never leaves it.
-            // It grows out from the button's corner (up and outward), so it covers no more of the button than at 100 %.
-            float size0 = MathF.Max(12f, 17f * scale), size = size0 * _textScale;
+            // It grows half as much as the labels, outward from the button's corner about its middle, so it
+            // covers little more of its button, or of what sits above it, than at 100 %.
+            float size0 = MathF.Max(12f, 17f * scale), size = size0 * (1f + (_textScale - 1f) * 0.5f);
             var m = Fonts.Measure(keyHint, size, true);
             float w = MathF.Max(m.X + size * 0.8f, size * 1.5f), h = size * 1.4f;
             float w0 = MathF.Max(Fonts.Measure(keyHint, size0, true).X + size0 * 0.8f, size0 * 1.5f), h0 = size0 * 1.4f;
-            var badge = new Rectangle(fr.X + fr.Width - w0 * 0.75f, fr.Y + h0 * 0.7f - h, w, h);
+            var badge = new Rectangle(fr.X + fr.Width - w0 * 0.75f, fr.Y + h0 * 0.2f - h / 2, w, h);
             badge.X = MathF.Min(badge.X, Frame.Width - w - 2);
             badge.Y = MathF.Max(badge.Y, 2);
             Draw2D.RoundedRect(badge, h * 0.3f, new RColor((byte)16, (byte)18, (byte)32, (byte)(230 * alpha)));
