@@ -11,6 +11,7 @@ namespace Vantorix.Desktop.Tests;
 /// now, from the list in the repository; and a missing or damaged bake only costs the time to paint, said once
 /// in the log.
 /// </summary>
+[Lasts(30)]
 public class BakedArtTests
 {
     private const string Rebake = "rebake with `dotnet build src/Vantorix.Desktop` (the build bakes into its data/baked; "
