@@ -2,6 +2,7 @@ using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Services;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Bench;
 
@@ -57,7 +58,7 @@ public sealed class HeadlessMenu : IDisposable
         PurchaseLedger.attach(Platform.Purchases);
         _host = new HeadlessHost(rethrow: false);
         _host.MakeCurrent();
-        ui = MenuScene.Build();
+        ui = GameMenu.Build();
         onBuilt?.Invoke(ui);
         Seconds(1.5f);
     }

@@ -22,6 +22,7 @@ namespace Vantorix.Desktop;
 ///   --hit-shots DIR              heavy hits frame by frame, 0.1 s apart, one sheet per hit (<see cref="HitShots"/>)
 ///   --strips DIR                 attacks, a heavy hit, a transformation, a boss entering, an idle opponent, 0.1 s apart (<see cref="FightStrips"/>)
 ///   --flash-check DIR [--flash-only SCENE]  a busy fight and a transformation, reduce flashing off and on: the flashes of each part of the screen (<see cref="FlashCheck"/>)
+///   --colour-check DIR           the fight's bars, colour-blind safe off and on, as each colour-blind eye sees them (<see cref="ColourCheck"/>)
 ///   --bench-draw [SECONDS]       draws a busy fight and prints the draw time per frame (p50, p99)
 /// </summary>
 public static class ArtGallery
@@ -34,8 +35,8 @@ public static class ArtGallery
             int i = Array.IndexOf(args, flag);
             return i >= 0 && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : null;
         }
-        bool gallery = args.Contains("--gallery"), bench = args.Contains("--bench-draw"), shot = args.Contains("--fight-shot"), hits = args.Contains("--hit-shots"), strips = args.Contains("--strips"), flashes = args.Contains("--flash-check");
-        if (!gallery && !bench && !shot && !hits && !strips && !flashes) return false;
+        bool gallery = args.Contains("--gallery"), bench = args.Contains("--bench-draw"), shot = args.Contains("--fight-shot"), hits = args.Contains("--hit-shots"), strips = args.Contains("--strips"), flashes = args.Contains("--flash-check"), colours = args.Contains("--colour-check");
+        if (!gallery && !bench && !shot && !hits && !strips && !flashes && !colours) return false;
         if (!OpenWindow()) { code = 1; return true; }
         var folder = Path.Combine(Path.GetTempPath(), "vantorix-art-" + Environment.ProcessId);
         try
@@ -49,6 +50,7 @@ public static class ArtGallery
             else if (hits) code = HitShots.Run(Arg("--hit-shots") ?? "hits");
             else if (strips) code = FightStrips.Run(Arg("--strips") ?? "strips");
             else if (flashes) code = FlashCheck.Run(Arg("--flash-check") ?? "flashes", Arg("--flash-only"));
+            else if (colours) code = ColourCheck.Run(Arg("--colour-check") ?? "colours");
             else code = Bench(float.TryParse(Arg("--bench-draw"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 10f);
         }
         finally

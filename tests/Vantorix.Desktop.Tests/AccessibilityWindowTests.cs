@@ -5,6 +5,7 @@ namespace Vantorix.Desktop.Tests;
 /// its box, the screen and its neighbours), and the menus and a match played with a pad alone and with keys
 /// alone. One class per script: each plays for up to a minute, so they run side by side.
 /// </summary>
+[Lasts(45)]
 public static class AccessibilityWindowTests
 {
     // Each script ends itself with "quit" well before this; a loaded machine runs game time slower than the clock.

@@ -4,6 +4,7 @@ using Vantorix.Server;
 namespace Vantorix.Desktop.Tests;
 
 /// <summary>The account dialog, a backup and a restore, clicked through in the real window against the real server.</summary>
+[Lasts(15)]
 public class CloudWindowTests
 {
     [Fact]

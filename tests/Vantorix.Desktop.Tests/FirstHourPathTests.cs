@@ -9,6 +9,7 @@ namespace Vantorix.Desktop.Tests;
 /// profile, sets it to where the piece before left off (the top of its script) and checks what its own
 /// part of the hour gives.
 /// </summary>
+[Lasts(35)]
 public static class FirstHourPathTests
 {
     // Short sponsor videos, so the daily cap is reached in a minute; the cap itself is the game's.
@@ -26,6 +27,7 @@ public static class FirstHourPathTests
         return run;
     }
 
+    [Lasts(50)]
     public class FirstWin
     {
         [Fact]
@@ -39,6 +41,7 @@ public static class FirstHourPathTests
         }
     }
 
+    [Lasts(45)]
     public class FirstLoss
     {
         [Fact]

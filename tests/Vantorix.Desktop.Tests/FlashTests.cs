@@ -74,6 +74,7 @@ public class FlashScanTests
 /// with reduce flashing off and on. No part of the screen may flash more than three times in any second.
 /// One class a scene, so they run side by side.
 /// </summary>
+[Lasts(50)]
 public static class FlashWindowTests
 {
     private static readonly Regex Line = new(@"flash-check: (\S+) reduce-flashing=(on|off): worst (\d+) flashes/s", RegexOptions.Compiled);

@@ -9,6 +9,7 @@ namespace Vantorix.Desktop.Tests;
 /// The real program against unwritable, full and foreign profiles, bad fonts, scripts and output paths.
 /// The slower ones (a window, a copied data folder) are in classes of their own, so they run side by side.
 /// </summary>
+[Lasts(20)]
 public class HostileTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(150);

@@ -6,6 +6,7 @@ namespace Vantorix.Desktop.Tests;
 /// guided first minutes. One class per tour, and a long tour in pieces: each plays for up to a minute of
 /// real time, and they run side by side.
 /// </summary>
+[Lasts(30)]
 public static class MenuTourTests
 {
     private static async Task PlayThrough(string tour, int seconds, IDictionary<string, string?>? env = null)
@@ -31,6 +32,7 @@ public static class MenuTourTests
         public Task The_menus_play_through_in_the_window_and_every_screen_is_drawn(string tour, int seconds) => PlayThrough(tour, seconds, ShortVideos());
     }
 
+    [Lasts(45)]
     public class MenusFirstWin
     {
         [Fact]
@@ -85,6 +87,7 @@ public static class MenuTourTests
         }
     }
 
+    [Lasts(50)]
     public class FirstMinutes
     {
         [Fact]
@@ -118,6 +121,7 @@ public static class MenuTourTests
         }
     }
 
+    [Lasts(45)]
     public class FirstHourMatch
     {
         [Fact]

@@ -7,6 +7,7 @@ namespace Vantorix.Desktop.Tests;
 /// recorded replay (made by the game's own headless run), a broken file and one from another version; one
 /// watched at 4x, paused, stepped, the HUD hidden, left; and "Watch replay" on the end screen of a match.
 /// </summary>
+[Lasts(50)]
 public static class ReplayWindowTests
 {
     /// <summary>A real replay, recorded by the game itself: a headless quick match the bot plays.</summary>

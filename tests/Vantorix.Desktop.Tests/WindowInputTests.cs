@@ -8,6 +8,7 @@ namespace Vantorix.Desktop.Tests;
 /// The real program on a private X display, driven through the X server as a device drives it: clicks
 /// and key taps with no hold at all, the fullscreen key, and the window closed in the middle of a match.
 /// </summary>
+[Lasts(20)]
 public class WindowInputTests
 {
     private sealed class Run : IDisposable

@@ -46,7 +46,8 @@ public static class EffectPainter
     {
         Frame.SetBlend(BlendMode.Additive);
         float r = size * 0.5f * (0.6f + 0.4f * t);
-        var inner = Frame.ToRay(Vantorix.Engine.Core.Color.Lerp(Vantorix.Engine.Core.Color.white, col, 0.3f), (1f - t) * 0.9f);
+        // The colour's own alpha dims the whole flash (the white core too).
+        var inner = Frame.ToRay(Vantorix.Engine.Core.Color.Lerp(Vantorix.Engine.Core.Color.white, col.WithAlpha(1f), 0.3f), (1f - t) * 0.9f * col.a);
         var outer = Frame.ToRay(col, 0f);
         Draw2D.CircleGradient((int)at.X, (int)at.Y, r, inner, outer);
     }
@@ -55,7 +56,7 @@ public static class EffectPainter
     {
         Frame.SetBlend(BlendMode.Additive);
         float ease = 1f - (1f - t) * (1f - t) * (1f - t);
-        var hot = Frame.ToRay(Vantorix.Engine.Core.Color.Lerp(Vantorix.Engine.Core.Color.white, col, 0.4f), 1f - t);
+        var hot = Frame.ToRay(Vantorix.Engine.Core.Color.Lerp(Vantorix.Engine.Core.Color.white, col.WithAlpha(1f), 0.4f), (1f - t) * col.a);
         for (int i = 0; i < count; i++)
         {
             float a = (i + Rand(ref seed) * 0.8f) / count * MathF.Tau;

@@ -207,7 +207,7 @@ public static unsafe class Fonts
                     GlyphPadding = GlyphPadding,
                     Glyphs = p.glyphs,
                     Recs = p.recs,
-                    Texture = Raylib.LoadTextureFromImage(p.atlas),
+                    Texture = AlphaAtlas.Load(p.atlas),
                 };
                 Raylib.UnloadImage(p.atlas);
                 if (f.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref f.Texture);

@@ -132,8 +132,9 @@ public sealed class UIRenderer
         _plates.Clear();
         float own = text.fontSize * scale, step = own * 0.04f;
         var ownInk = TextFitReport.Glyphs(Ink(r, _text.Extent(text.text, own, fr.Width, text.bold, text.wrap), text.alignment), own);
-        Neighbours(go.transform, ownInk);
-        if (go.transform.parent is { } p && p.gameObject.GetComponent<Canvas>() == null) Neighbours(p, ownInk);
+        float gap = size * 0.3f;
+        Neighbours(go.transform, ownInk, gap, false);
+        if (go.transform.parent is { } p && p.gameObject.GetComponent<Canvas>() == null) Neighbours(p, ownInk, gap, true);
         if (_obstacles.Count == 0 && _plates.Count == 0) return (size, extent);
         for (float s = size; s > own; s -= step)
         {
@@ -156,7 +157,7 @@ public sealed class UIRenderer
     /// pictures drawn after it) and the plates it must stay on: its parent's picture and the pictures drawn
     /// before it that hold the label's letters at its own size (<paramref name="ownInk"/>).
     /// </summary>
-    private void Neighbours(Vantorix.Engine.Core.Transform t, Rect ownInk)
+    private void Neighbours(Vantorix.Engine.Core.Transform t, Rect ownInk, float gap, bool outer)
     {
         var parent = t.parent;
         if (parent == null) return;
@@ -170,17 +171,31 @@ public sealed class UIRenderer
             var rect = c.GetComponent<UIRect>();
             if (rect == null) continue;
             var r = rect.Compute(out float k);
-            if (c.GetComponent<UIText>() is { enabled: true } other && other.text.Length > 0)
-            {
-                var (os, e) = _text.Fit(other.text, r.width, r.height, other.fontSize * k, _textScale, other.bold, other.wrap);
-                _obstacles.Add(TextFitReport.Glyphs(Ink(r, e, other.alignment), os));
-            }
-            else if (c.GetComponent<UIImage>() is { enabled: true } img && img.color.a > 0.05f)
+            if (Label(c, r, k, gap)) continue;
+            if (c.GetComponent<UIImage>() is { enabled: true } img && img.color.a > 0.05f)
             {
                 if (i > at) _obstacles.Add(r);
                 else Plate(r, ownInk);
             }
+            // The label of a neighbouring button (the attack buttons' names under them) counts too.
+            if (!outer) continue;
+            var ct = c.transform;
+            for (int j = 0; j < ct.childCount; j++)
+            {
+                var cc = ct.GetChild(j).gameObject;
+                if (cc.activeInHierarchy && cc.GetComponent<UIRect>() is { } ccr) Label(cc, ccr.Compute(out float kk), kk, gap);
+            }
         }
+    }
+
+    /// <summary>A label's letters as an obstacle, widened by a word's gap, so two labels side by side keep a space between them.</summary>
+    private bool Label(GameObject c, Rect r, float k, float gap)
+    {
+        if (c.GetComponent<UIText>() is not { enabled: true } other || other.text.Length == 0) return false;
+        var (os, e) = _text.Fit(other.text, r.width, r.height, other.fontSize * k, _textScale, other.bold, other.wrap);
+        var g = TextFitReport.Glyphs(Ink(r, e, other.alignment), os);
+        _obstacles.Add(new Rect(g.x - gap, g.y, g.width + 2 * gap, g.height));
+        return true;
     }
 
     private void Plate(Rect r, Rect ownInk)
@@ -282,12 +297,13 @@ public sealed class UIRenderer
         if (!string.IsNullOrEmpty(keyHint))
         {
             // The badge grows with its key's name, so a larger text size never leaves it.
-            // It grows out from the button's corner (up and outward), so it covers no more of the button than at 100 %.
-            float size0 = MathF.Max(12f, 17f * scale), size = size0 * _textScale;
+            // It grows half as much as the labels, outward from the button's corner about its middle, so it
+            // covers little more of its button, or of what sits above it, than at 100 %.
+            float size0 = MathF.Max(12f, 17f * scale), size = size0 * (1f + (_textScale - 1f) * 0.5f);
             var m = Fonts.Measure(keyHint, size, true);
             float w = MathF.Max(m.X + size * 0.8f, size * 1.5f), h = size * 1.4f;
             float w0 = MathF.Max(Fonts.Measure(keyHint, size0, true).X + size0 * 0.8f, size0 * 1.5f), h0 = size0 * 1.4f;
-            var badge = new Rectangle(fr.X + fr.Width - w0 * 0.75f, fr.Y + h0 * 0.7f - h, w, h);
+            var badge = new Rectangle(fr.X + fr.Width - w0 * 0.75f, fr.Y + h0 * 0.2f - h / 2, w, h);
             badge.X = MathF.Min(badge.X, Frame.Width - w - 2);
             badge.Y = MathF.Max(badge.Y, 2);
             Draw2D.RoundedRect(badge, h * 0.3f, new RColor((byte)16, (byte)18, (byte)32, (byte)(230 * alpha)));

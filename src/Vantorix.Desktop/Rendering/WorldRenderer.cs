@@ -38,6 +38,7 @@ public sealed class WorldRenderer
         _origin = new Vector2(Frame.Width / 2f - (c.X - cam.shake.X) * _ppu,
                               Frame.Height / 2f + (c.Y - cam.shake.Y) * _ppu);
         var items = _list.Collect(host);
+        _threatRims = Vantorix.Game.Core.AccessibilitySettings.ColourSafe;
         bool shadows = false;
         for (int i = 0; i < items.Count; i++)
         {
@@ -70,6 +71,7 @@ public sealed class WorldRenderer
         var origin = new Vector2(sp.pivot.X * w, (1f - sp.pivot.Y) * h);
         bool flipX = s.flipX ^ (scale.X < 0), flipY = s.flipY ^ (scale.Y < 0);
         if (s.rimColor.a > 0f && !s.silhouette && !s.additive) DrawRim(s, tex, p, w, h, origin, flipX, flipY, tint.A / 255f);
+        else if (_threatRims && !s.silhouette && IsOpponentShot(s.gameObject)) DrawThreatRim(s, tex, p, w, h, origin, flipX, flipY);
         Frame.SetBlend(s.additive ? BlendMode.Additive : BlendMode.Alpha);
         if (s.silhouette) Silhouette.Begin();
         Draw2D.Texture(tex, new Rectangle(p.X, p.Y, w, h), origin, -s.transform.rotation, tint, flipX, flipY);
@@ -87,6 +89,34 @@ public sealed class WorldRenderer
         {
             var d = k switch { 0 => new Vector2(r, 0), 1 => new Vector2(-r, 0), 2 => new Vector2(0, r), _ => new Vector2(0, -r) };
             Draw2D.Texture(tex, new Rectangle(p.X + d.X, p.Y + d.Y, w, h), origin, -s.transform.rotation, c, flipX, flipY);
+        }
+        Silhouette.End();
+    }
+
+    private bool _threatRims;
+    private static readonly string[] OpponentShotTags = { "skill_enemy", "Ball", "Laser", "Laser_yellow" };
+
+    private static bool IsOpponentShot(GameObject go)
+    {
+        for (int depth = 0; go != null && depth < 5; depth++, go = go.transform.parent?.gameObject!)
+            if (Array.IndexOf(OpponentShotTags, go.tag) >= 0) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// With colour-blind safe on, an opponent's shot wears a thick dark edge that the hero's never do: the
+    /// two tell apart by shape whatever colours the eye sees.
+    /// </summary>
+    private void DrawThreatRim(SpriteRenderer s, SpriteTexture tex, Vector2 p, float w, float h, Vector2 origin, bool flipX, bool flipY)
+    {
+        float r = MathF.Max(3f, 4f * _zoom);
+        var c = new RColor(24, 0, 8, (int)(235 * Math.Clamp(s.color.a, 0f, 1f)));
+        Frame.SetBlend(BlendMode.Alpha);
+        Silhouette.Begin();
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4;
+            Draw2D.Texture(tex, new Rectangle(p.X + MathF.Cos(a) * r, p.Y + MathF.Sin(a) * r, w, h), origin, -s.transform.rotation, c, flipX, flipY);
         }
         Silhouette.End();
     }

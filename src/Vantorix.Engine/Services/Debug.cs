@@ -11,10 +11,12 @@ public static class Debug
     public static void AddSink(Action<string> sink) { var w = World.Current; lock (w.LogGate) w.LogSinks.Add(sink); }
     public static void RemoveSink(Action<string> sink) { var w = World.Current; lock (w.LogGate) w.LogSinks.Remove(sink); }
 
-    public static void Log(object? message)
+    public static void Log(object? message) => Log(World.Current, message);
+
+    /// <summary>Logs into another world's sinks (a world run inside this one passes its lines on).</summary>
+    public static void Log(World w, object? message)
     {
         string line = message?.ToString() ?? "null";
-        var w = World.Current;
         lock (w.LogGate)
             foreach (var s in w.LogSinks) s(line);
     }

@@ -58,8 +58,10 @@ public class FighterPose : Behaviour
 
     private void reveal()
     {
-        _reveal = RevealSeconds;
-        _sr!.silhouette = true;
+        // With reduced flashing the new form comes in without the flash of light.
+        bool calm = AccessibilitySettings.ReduceFlashing;
+        _reveal = calm ? 0f : RevealSeconds;
+        _sr!.silhouette = !calm;
         if (_ring == null)
         {
             var g = gameObject.CreateChild("FormRing", false);
@@ -69,6 +71,7 @@ public class FighterPose : Behaviour
             _ring.size = 7f;
             _ring.color = Color.FromBytes(255, 236, 170);
         }
+        _ring.color = _ring.color.WithAlpha(calm ? HitTuning.ReducedFlashAlpha : 1f);
         _ring.gameObject.SetActive(true);
         _ring.Play();
     }

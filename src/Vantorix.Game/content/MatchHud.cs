@@ -15,6 +15,18 @@ public static class MatchHud
     public static readonly Color HpEnemy = Color.FromBytes(236, 64, 64);
     public static readonly Color ManaEnemy = Color.FromBytes(186, 96, 255);
     public static readonly Color BarBack = Color.FromBytes(12, 14, 28, 220);
+    // With colour-blind safe on: yellow and vermillion hit points, blue and sky-blue mana, which stay
+    // apart for protan, deutan and tritan eyes alike (the mana bars' notches tell them apart as well).
+    public static readonly Color HpHeroSafe = Color.FromBytes(240, 228, 66);
+    public static readonly Color ManaHeroSafe = Color.FromBytes(0, 114, 178);
+    public static readonly Color HpEnemySafe = Color.FromBytes(213, 94, 0);
+    public static readonly Color ManaEnemySafe = Color.FromBytes(86, 180, 233);
+    /// <summary>A mana bar is cut into this many segments by dark notches: a pattern the hit-point bars do not have.</summary>
+    public const int ManaSegments = 10;
+
+    /// <summary>The colour-blind safe colour a bar of <paramref name="normal"/> is drawn in with the option on.</summary>
+    public static Color SafeColour(Color normal) =>
+        normal == HpHero ? HpHeroSafe : normal == ManaHero ? ManaHeroSafe : normal == HpEnemy ? HpEnemySafe : normal == ManaEnemy ? ManaEnemySafe : normal;
 
     /// <summary>Bars, portraits, names, counter, countdown, banners, pause panel.</summary>
     public static void Build(GameObject root, GUIINGAME gui)
@@ -30,7 +42,7 @@ public static class MatchHud
         gui.avatarHero.cornerRadius = 53;
         gui.txtNameHero = UIKit.Text(top, "NameHero", "", new Vector2(300, -30), new Vector2(320, 34), 26, align: TextAnchor.MiddleLeft, anchor: new Vector2(0, 1));
         gui.img_hp_player = Bar(top, "HpHero", new Vector2(360, -64), new Vector2(440, 28), HpHero, fromRight: false, trail: true);
-        gui.img_mana_player = Bar(top, "ManaHero", new Vector2(330, -94), new Vector2(380, 16), ManaHero, fromRight: false);
+        gui.img_mana_player = Bar(top, "ManaHero", new Vector2(330, -94), new Vector2(380, 16), ManaHero, fromRight: false, notched: true);
         var goldIcon = UIKit.Image(top, "GoldIcon", new Vector2(160, -130), new Vector2(30, 30), "icon/gold", UIKit.Gold, new Vector2(0, 1));
         goldIcon.cornerRadius = 15;
         gui.txtGold = UIKit.Text(top, "Gold", "0", new Vector2(250, -130), new Vector2(150, 32), 26, UIKit.Gold, TextAnchor.MiddleLeft, new Vector2(0, 1));
@@ -51,7 +63,7 @@ public static class MatchHud
         gui.avatarEnemy.cornerRadius = 53;
         gui.txtNameEnemy = UIKit.Text(ui, "NameEnemy", "", new Vector2(-300, -30), new Vector2(320, 34), 26, align: TextAnchor.MiddleRight, anchor: new Vector2(1, 1));
         gui.img_hp_enemy = Bar(ui, "HpEnemy", new Vector2(-360, -64), new Vector2(440, 28), HpEnemy, fromRight: true, trail: true);
-        gui.img_mana_enemy = Bar(ui, "ManaEnemy", new Vector2(-330, -94), new Vector2(380, 16), ManaEnemy, fromRight: true);
+        gui.img_mana_enemy = Bar(ui, "ManaEnemy", new Vector2(-330, -94), new Vector2(380, 16), ManaEnemy, fromRight: true, notched: true);
 
         // An advance fight's pair: a row each, in the same corner.
         gui.UI_EnemyPair = AdvanceBars.Build(top, gui.hudZones).gameObject;
@@ -89,6 +101,14 @@ public static class MatchHud
         gui.winPopup = Banner(hud, "WinPopup", "VICTORY!", UIKit.ButtonGreen);
         gui.losePopup = Banner(hud, "LosePopup", "DEFEAT", UIKit.ButtonGray);
 
+        // Captions of the voices that have no banner of their own, low over the ring.
+        var cap = UIKit.Image(hud, "Caption", new Vector2(0, -150), new Vector2(520, 56), null, new Color(0.02f, 0.02f, 0.06f, 0.8f));
+        cap.cornerRadius = 18;
+        cap.raycastTarget = false;
+        gui.txtCaption = UIKit.Text(cap.gameObject, "Text", "", Vector2.Zero, new Vector2(500, 50), 30, Color.white);
+        gui.objCaption = cap.gameObject;
+        cap.gameObject.SetActive(false);
+
         // The opening reveals the ring out of the loading cover's dark; a white wash would bleach the first look at it.
         gui.animSplash = Flash(hud, "Splash", 0.6f, new Color(0.02f, 0.02f, 0.06f, 0.92f));
 
@@ -105,8 +125,11 @@ public static class MatchHud
         gui.clip_final_round = AudioClip.Get("announcer_final_round");
     }
 
-    /// <summary>A framed bar; the fill is the returned image. A hit-point bar shows the damage just taken as a light trailing segment.</summary>
-    public static UIImage Bar(GameObject parent, string name, Vector2 pos, Vector2 size, Color color, bool fromRight, bool trail = false)
+    /// <summary>
+    /// A framed bar; the fill is the returned image. A hit-point bar shows the damage just taken as a light
+    /// trailing segment; a notched one (mana) is cut into <see cref="ManaSegments"/> segments.
+    /// </summary>
+    public static UIImage Bar(GameObject parent, string name, Vector2 pos, Vector2 size, Color color, bool fromRight, bool trail = false, bool notched = false)
     {
         var anchor = fromRight ? new Vector2(1, 1) : new Vector2(0, 1);
         var frame = UIKit.Image(parent, name, pos, size + new Vector2(8, 8), null, BarBack, anchor);
@@ -123,6 +146,13 @@ public static class MatchHud
         }
         var behind = trail ? fillImage("Trail", HitTuning.TrailColor) : null;
         var fill = fillImage("Fill", color);
+        fill.gameObject.AddComponent<BarColour>().normal = color;
+        if (notched)
+            for (int i = 1; i < ManaSegments; i++)
+            {
+                var notch = UIKit.Image(frame.gameObject, "Notch" + i, new Vector2(-size.X / 2 + size.X * i / ManaSegments, 0), new Vector2(3, size.Y + 2), null, BarBack.WithAlpha(0.9f));
+                notch.raycastTarget = false;
+            }
         if (behind != null)
         {
             var t = frame.gameObject.AddComponent<BarTrail>();
@@ -173,6 +203,27 @@ public static class MatchHud
         UIKit.Scope(cover, gui.pressing(MatchCommand.Resume), resume);
         cover.SetActive(false);
         return cover;
+    }
+}
+
+/// <summary>A bar's fill in its own colour, or in the colour-blind safe one while that option is on.</summary>
+public class BarColour : Behaviour
+{
+    public Color normal;
+    private UIImage? _fill;
+
+    protected override void OnEnable()
+    {
+        _fill = GetComponent<UIImage>();
+        apply();
+        AccessibilitySettings.Changed += apply;
+    }
+
+    protected override void OnDisable() => AccessibilitySettings.Changed -= apply;
+
+    private void apply()
+    {
+        if (_fill != null) _fill.color = AccessibilitySettings.ColourSafe ? MatchHud.SafeColour(normal) : normal;
     }
 }
 

@@ -33,6 +33,9 @@ public partial class GUIINGAME : Behaviour
     public GameObject? txtFirstGame;
     public List<GameObject> listRound = new();
     public GameObject? objRoundFinal;
+    /// <summary>The caption strip: what the announcer says that no banner or count shows already.</summary>
+    public GameObject? objCaption;
+    public UIText? txtCaption;
     public GameObject? objFinalRound;
     public List<GameObject> listObjDisable = new();
     public GameObject? objSkill;
@@ -323,6 +326,18 @@ public partial class GUIINGAME : Behaviour
         update_hp_player(1f);
         update_mana_player(1f);
     }
+
+    /// <summary>Shows a caption of a voice for <paramref name="seconds"/> (whether or not the sound is on).</summary>
+    public void caption(string text, float seconds)
+    {
+        if (objCaption == null || txtCaption == null) return;
+        txtCaption.text = text;
+        objCaption.SetActive(true);
+        CancelInvoke(nameof(hideCaption));
+        Invoke(nameof(hideCaption), seconds);
+    }
+
+    public void hideCaption() => objCaption?.SetActive(false);
 
     public void runAudio(AudioClip? clip)
     {

@@ -96,7 +96,8 @@ public static class MatchControls
         b.targetGraphic!.cornerRadius = size / 2;
         b.action = action;
         b.navigable = false;
-        var plate = UIKit.Text(b.gameObject, "Label", label, new Vector2(0, -size / 2 - 4), new Vector2(size + 40, 24), 18, new Color(1, 1, 1, 0.9f));
+        // No wider than the button and a little: the labels of the arc stay apart at a larger text size.
+        var plate = UIKit.Text(b.gameObject, "Label", label, new Vector2(0, -size / 2 - 4), new Vector2(size + 24, 24), 18, new Color(1, 1, 1, 0.9f));
         plate.outlineColor = new Color(0, 0, 0, 0.85f);
         return b;
     }

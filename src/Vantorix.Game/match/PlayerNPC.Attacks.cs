@@ -334,12 +334,14 @@ public partial class PlayerNPC
         isProtect = true;
     }
 
-    /// <summary>The transformation's bursts and its closing flash, drawn as a light wash when flashing is reduced.</summary>
+    /// <summary>The transformation's bursts, its shield and its closing flash, drawn as a light wash when flashing is reduced.</summary>
     public void dimTransformFlashes()
     {
         float a = AccessibilitySettings.ReduceFlashing ? HitTuning.ReducedFlashAlpha : 1f;
         foreach (var fx in new[] { objEffectZYR_0, auraAuto, anim_power_zyr, obj_done_ZYR })
             if (fx?.GetComponent<Effect>() is { } e) e.color = e.color.WithAlpha(a);
+        // The shield of light that covers the body meanwhile comes on all at once: as light a wash.
+        if (objArmorZYR?.GetComponent<SpriteRenderer>() is { } shield) shield.color = shield.color.WithAlpha(a);
     }
 
     public void runAudioZYR()

@@ -226,7 +226,7 @@ public partial class PlayerNPC : Behaviour
         GameSave.endGame = true;
         fall();
         effectDie?.SetActive(true);
-        StartCoroutine(runAudio(sourceHero, clip_smile, 1.5f));
+        StartCoroutine(laugh(1.5f));
         StartCoroutine(delayLose());
     }
 
@@ -302,6 +302,16 @@ public partial class PlayerNPC : Behaviour
         yield return new WaitForSeconds(seconds);
         go.SetActive(false);
     }
+
+    /// <summary>The opponent laughs over the fallen hero, heard and captioned.</summary>
+    private IEnumerator laugh(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        play(sourceHero, clip_smile);
+        GUIINGAME.ins?.caption(LaughCaption, 1.5f);
+    }
+
+    public const string LaughCaption = "[ laughter ]";
 
     public IEnumerator runAudio(AudioSource? source, AudioClip? clip, float seconds)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantorix.Game.Content;
-using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Menus;
 
@@ -9,11 +8,23 @@ public partial class DialogController
     /// <summary>A dialog button: its label, what it does, its colour, and whether it closes the dialog.</summary>
     public readonly record struct Btn(string label, Action? act, Color color, bool closes = true);
 
+    /// <summary>
+    /// What the dialogs' buy buttons do, given by the layer that sells (the menus know no shop): a spin of the
+    /// lucky wheel for its price in gold, and the level shield, whose store price is asked each time its offer opens.
+    /// </summary>
+    public sealed record Purchases(int SpinPrice, Action BuySpin, Action BuyLevelShield, Func<string?> LevelShieldPrice)
+    {
+        public static readonly Purchases None = new(0, () => { }, () => { }, () => null);
+    }
+
+    private Purchases _purchases = Purchases.None;
+
     /// <summary>Builds the dialog canvas with every dialog hidden; returns the service.</summary>
-    public static DialogController Build(int canvasOrder = 50)
+    public static DialogController Build(Purchases purchases, int canvasOrder = 50)
     {
         var canvas = UIKit.Canvas("Dialogs", canvasOrder);
         var dc = canvas.AddComponent<DialogController>();
+        dc._purchases = purchases;
         dc._souce = canvas.AddComponent<AudioSource>();
         canvas.AddComponent<ClosePopup>();
         canvas.AddComponent<RateController>();
@@ -101,8 +112,8 @@ public partial class DialogController
         dialogWatchVideoSpin = make("dialogWatchVideoSpin", "FREE SPIN", "+1 spin for the lucky wheel!", MenuUI.IconSpin, Ok()).dialog;
         // The wheel screen puts the prize (or the nothing-won face) into this one.
         dialogRewardLuckyWheel = make("dialogRewardLuckyWheel", "LUCKY PRIZE", "", null, Ok("Collect")).dialog;
-        dialogBuySpin = make("dialogBuySpin", "BUY A SPIN", "One more spin of the lucky wheel\nfor " + FortuneWheelManager.SpinPrice + " gold?", MenuUI.IconSpin,
-            new Btn("Buy " + FortuneWheelManager.SpinPrice, () => FortuneWheelManager.ins?.confirmBuySpin(), orange),
+        dialogBuySpin = make("dialogBuySpin", "BUY A SPIN", "One more spin of the lucky wheel\nfor " + _purchases.SpinPrice + " gold?", MenuUI.IconSpin,
+            new Btn("Buy " + _purchases.SpinPrice, _purchases.BuySpin, orange),
             new Btn("Cancel", null, gray)).dialog;
         newDayDialog = make("newDayDialog", "A NEW DAY", "A new day has begun!\nHere is your free spin of the day.", MenuUI.IconSpin, Ok()).dialog;
 
@@ -112,7 +123,7 @@ public partial class DialogController
             new Btn("No thanks", calcelRate, gray)).dialog;
         dialogThankyouRate = make("dialogThankyouRate", "THANK YOU!", "Thanks for rating Vantorix!", MenuUI.IconStar, Ok()).dialog;
         dialogBuyDownLevel = make("dialogBuyDownLevel", "KEEP YOUR LEVEL", "Tough day? A level shield\nkeeps your level through\ntoday's losses.", MenuUI.IconShield,
-            new Btn("Buy", Purchaser.BuyConsumable1, orange, closes: false),
+            new Btn("Buy", _purchases.BuyLevelShield, orange, closes: false),
             new Btn("No thanks", null, gray)).dialog;
         dialogNotNetworkTopDownLevel = make("dialogNotNetworkTopDownLevel", "NO CONNECTION", "The store cannot be reached right now.", MenuUI.IconAlert, Ok()).dialog;
         dialogMustLoginFB = make("dialogMustLoginFB", "SIGN IN FIRST", "Sign in to back up your progress.", MenuUI.IconAlert, Ok()).dialog;

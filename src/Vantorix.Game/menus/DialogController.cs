@@ -1,6 +1,5 @@
 using Vantorix.Game.Content;
 using Vantorix.Game.Core;
-using Vantorix.Game.Progression;
 
 namespace Vantorix.Game.Menus;
 
@@ -214,7 +213,7 @@ public partial class DialogController : Behaviour
     {
         // The price is the store's, asked for each time the offer opens.
         var buy = dialogBuyDownLevel.transform.Find("Panel/Button0")?.gameObject.GetComponent<UIButton>();
-        if (buy != null) UIKit.Label(buy)!.text = Purchaser.priceOf(ShopCatalogue.LevelShield) is string price ? "Buy " + price : "Buy";
+        if (buy != null) UIKit.Label(buy)!.text = _purchases.LevelShieldPrice() is string price ? "Buy " + price : "Buy";
         show(dialogBuyDownLevel, _clipAlert);
     }
     public void showNotNetworkDownLevel() => show(dialogNotNetworkTopDownLevel, _clipAlert);

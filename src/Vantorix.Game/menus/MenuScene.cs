@@ -4,9 +4,6 @@ using Vantorix.Game.Audio;
 using Vantorix.Game.Content;
 using Vantorix.Game.Controls;
 using Vantorix.Game.Core;
-using Vantorix.Game.Progression;
-using Vantorix.Game.Services;
-using Vantorix.Game.Tutorial;
 
 namespace Vantorix.Game.Menus;
 
@@ -18,33 +15,22 @@ public static partial class MenuScene
 {
     public const string SceneName = "menu";
 
-    /// <summary>Builds everything into the current scene; returns the navigation controller.</summary>
-    public static UIController Build() => Build(new MenuScreen[]
+    /// <summary>
+    /// Builds everything into the current scene, with the parts the layers above put in (the start-up
+    /// gathers them: <c>Startup.GameMenu</c>); returns the navigation controller.
+    /// </summary>
+    public static UIController Build(MenuParts parts)
     {
-        // The screens behind the home doors, one line each: navigation key ("SHOP" hero screen, "MISSION",
-        // "LUCKYWHEEL", "DAILYGIFT", "FREECOIN", "COIN" coin shop) and the builder that fills the screen's
-        // hidden panel (e.g. ui.objMission). A door whose screen is not listed here is greyed with "Soon".
-        new("SHOP", (_, ui, dialogs) => { HeroScreenBuilder.Build(ui, dialogs); SkillScreenBuilder.Build(ui, dialogs); }),
-        new("COIN", (_, ui, dialogs) => { ShopScreen.Build(ui); VipPackage.Build(dialogs.gameObject); }),
-        new("FREECOIN", (_, ui, _) => FreeCoinController.Build(ui)),
-        new("MISSION", (_, ui, dialogs) => MissionScreen.Build(ui)),
-        new("DAILYGIFT", (_, ui, dialogs) => DailyGiftScreen.Build(ui, dialogs)),
-        new("LUCKYWHEEL", (_, ui, dialogs) => LuckyWheelScreen.Build(ui, dialogs)),
-    });
-
-    /// <summary>The menu with exactly these screens behind the home doors.</summary>
-    public static UIController Build(IReadOnlyList<MenuScreen> screens)
-    {
+        var screens = parts.Screens;
         var host = GameHost.Current ?? throw new InvalidOperationException("no GameHost is running");
         PlayerBindings.Apply(host.Input);
         AccessibilityOptions.Follow(host);
         using (host.SuspendLifecycle())
         {
-            var dialogs = DialogController.Build();
+            var dialogs = DialogController.Build(parts.Purchases);
             var root = UIKit.Canvas("Menu", 0);
             var ui = root.AddComponent<UIController>();
-            // After the first-run set-up: purchases paid and not granted when the game last stopped.
-            root.AddComponent<PurchaseLeftovers>();
+            parts.OnRoot?.Invoke(root);
             ui.canvas = root.GetComponent<Canvas>()!;
             root.AddComponent<GameConfig>();
             root.CreateChild("AdsManager").AddComponent<AdsManager>();
@@ -54,7 +40,7 @@ public static partial class MenuScene
             buildTop(root, ui);
             buildPlaceholders(root, ui);
             foreach (var screen in screens) screen.build(root, ui, dialogs);
-            TrainingBuilder.Build(root, ui);
+            parts.AfterScreens?.Invoke(root, ui);
             buildMap(root, ui);
             CustomFightScreen.Build(root, ui);
             buildReady(root, ui);
@@ -62,16 +48,13 @@ public static partial class MenuScene
             buildEndScreens(root, ui);
             buildProfile(root, ui);
             buildReplays(root, ui);
-            CloudScreens.Build(root, dialogs, ui.objProfile);
-            PromotionBanners.BuildHome(ui.objChild);
-            PromotionBanners.BuildNewGame(dialogs.gameObject, dialogs.newGameBanner);
+            parts.AfterProfile?.Invoke(root, ui, dialogs);
             buildSetName(root, ui);
             buildLoading(root, ui);
             // The top bar draws over every panel (the profile screen shows it); the Controls page covers it.
             ui.objTop.transform.SetAsLastSibling();
             root.transform.Find("objControls")!.SetAsLastSibling();
-            // The guides dim everything, the top bar too.
-            TutorialBuilder.Build(root, ui);
+            parts.OnTop?.Invoke(root, ui);
             return ui;
         }
     }
@@ -318,6 +301,25 @@ public static partial class MenuScene
 
 /// <summary>A screen behind a home door: its navigation key and the builder that fills its panel.</summary>
 public readonly record struct MenuScreen(string key, Action<GameObject, UIController, DialogController> build);
+
+/// <summary>
+/// What the layers above the menus put into the menu, each at its place in the scene: the screens behind
+/// the home doors, and the parts built on the way (the menus know none of them by name).
+/// </summary>
+public sealed record MenuParts
+{
+    public IReadOnlyList<MenuScreen> Screens { get; init; } = Array.Empty<MenuScreen>();
+    /// <summary>On the menu's root, first, after the first-run set-up.</summary>
+    public Action<GameObject>? OnRoot { get; init; }
+    /// <summary>Once the door screens are built.</summary>
+    public Action<GameObject, UIController>? AfterScreens { get; init; }
+    /// <summary>Once the profile and replays panels are built.</summary>
+    public Action<GameObject, UIController, DialogController>? AfterProfile { get; init; }
+    /// <summary>Last, over every panel and the top bar.</summary>
+    public Action<GameObject, UIController>? OnTop { get; init; }
+    /// <summary>What the dialogs' buy buttons do.</summary>
+    public DialogController.Purchases Purchases { get; init; } = DialogController.Purchases.None;
+}
 
 /// <summary>Shows the stored volume each time the settings open.</summary>
 public class VolumeLabel : Behaviour

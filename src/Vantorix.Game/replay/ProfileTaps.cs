@@ -16,26 +16,30 @@ internal sealed class ProfileTap : IKeyValueStore
 
     public IReadOnlyList<ProfileValue> Values => _order.Select(k => _first[k]).ToList();
 
-    private void note(string key, bool asText)
+    private readonly HashSet<string> _written = new();
+
+    // The first read of a key keeps its value; a key first only asked about is kept as present, and its
+    // value is learnt when it is first read (unless the match wrote it before: then both runs read that).
+    private void note(string key, bool asText, bool presenceOnly = false)
     {
-        if (_first.ContainsKey(key)) return;
+        if (_first.TryGetValue(key, out var seen) && !(seen.Kind == ProfileValueKind.Present && !presenceOnly && !_written.Contains(key))) return;
         ProfileValue v;
         if (!Inner.HasKey(key)) v = new ProfileValue(key, ProfileValueKind.Absent, 0, "");
+        else if (presenceOnly) v = new ProfileValue(key, ProfileValueKind.Present, 0, "");
         else if (asText) v = new ProfileValue(key, ProfileValueKind.Text, 0, Inner.GetString(key));
         else v = new ProfileValue(key, ProfileValueKind.Int, Inner.GetInt(key), "");
+        if (!_first.ContainsKey(key)) _order.Add(key);
         _first[key] = v;
-        _order.Add(key);
     }
 
     public int GetInt(string key) { note(key, false); return Inner.GetInt(key); }
     public string GetString(string key) { note(key, true); return Inner.GetString(key); }
-    public void SetInt(string key, int value) { note(key, false); Inner.SetInt(key, value); }
-    public void SetString(string key, string value) { note(key, true); Inner.SetString(key, value); }
+    public void SetInt(string key, int value) { note(key, false); _written.Add(key); Inner.SetInt(key, value); }
+    public void SetString(string key, string value) { note(key, true); _written.Add(key); Inner.SetString(key, value); }
 
     public bool HasKey(string key)
     {
-        // Presence alone: the kind is learnt when the value is read (absent keys are noted as absent).
-        if (!_first.ContainsKey(key) && !Inner.HasKey(key)) note(key, false);
+        note(key, false, presenceOnly: true);
         return Inner.HasKey(key);
     }
 
@@ -51,12 +55,15 @@ internal sealed class SandboxStore : IKeyValueStore
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, string> _texts = new();
 
+    private readonly HashSet<string> _present = new();
+
     public SandboxStore(IEnumerable<ProfileValue> values)
     {
         foreach (var v in values)
         {
             if (v.Kind == ProfileValueKind.Int) _ints[v.Key] = v.Int;
             else if (v.Kind == ProfileValueKind.Text) _texts[v.Key] = v.Text;
+            else if (v.Kind == ProfileValueKind.Present) _present.Add(v.Key);
         }
     }
 
@@ -64,6 +71,6 @@ internal sealed class SandboxStore : IKeyValueStore
     public string GetString(string key) => _texts.TryGetValue(key, out var v) ? v : "";
     public void SetInt(string key, int value) { _texts.Remove(key); _ints[key] = value; }
     public void SetString(string key, string value) { _ints.Remove(key); _texts[key] = value; }
-    public bool HasKey(string key) => _ints.ContainsKey(key) || _texts.ContainsKey(key);
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _texts.ContainsKey(key) || _present.Contains(key);
     public void InTransaction(Action body) => body();
 }

@@ -35,7 +35,8 @@ public sealed record ReplayInfo
 /// <summary>One stored profile value as the match found it when it first looked (absent: never stored).</summary>
 public readonly record struct ProfileValue(string Key, ProfileValueKind Kind, int Int, string Text);
 
-public enum ProfileValueKind : byte { Absent, Int, Text }
+/// <summary>Present: stored, but the match only asked whether it was (never read its value).</summary>
+public enum ProfileValueKind : byte { Absent, Int, Text, Present }
 
 /// <summary>
 /// A replay file: <see cref="Read"/> (or <see cref="TryRead"/>) loads and checks one, <see cref="Write"/>
@@ -276,6 +277,7 @@ public sealed class ReplayFile
                 (byte)ProfileValueKind.Absent => new ProfileValue(key, ProfileValueKind.Absent, 0, ""),
                 (byte)ProfileValueKind.Int => new ProfileValue(key, ProfileValueKind.Int, r.ReadInt32(), ""),
                 (byte)ProfileValueKind.Text => new ProfileValue(key, ProfileValueKind.Text, 0, text(MaxText, "profile value")),
+                (byte)ProfileValueKind.Present => new ProfileValue(key, ProfileValueKind.Present, 0, ""),
                 _ => throw bad($"has profile value kind {kind}"),
             });
         }

@@ -22,6 +22,9 @@ public sealed class FilePlayback : IReplayPlayback
         var device = Platform.Device;
         var textures = Platform.Textures;
         World.StartNew();
+        // What goes wrong in the replay's world is said in the player's log.
+        var outer = _outer;
+        Debug.AddSink(line => Debug.Log(outer, "replay: " + line));
         Platform.Resources = resources;
         Platform.Device = device;
         Platform.Textures = textures;

@@ -42,7 +42,7 @@ public sealed class GameOptions
         "  --autoplay                     a simple bot plays the hero\n" +
         "  --headless                     no window: simulate and print the result\n" +
         "  --replay FILE                  play a replay; with --headless, check it plays the same (exit 0 same, 1 not, 2 refused)\n" +
-        "  --script FILE                  play the steps in FILE (click NAME, press NAME, move DX DY S, release, key K, type T, wheel NAME N, wait S, until NAME, gone NAME, see NAME TEXT, badge NAME KEY, absent NAME, shot PATH, set/seti KEY V, today YYYY-MM-DD, fight, win, quit)\n";
+        "  --script FILE                  play the steps in FILE (click NAME, press NAME, move DX DY S, release, key K, hold K S, pad B, padhold B S, stick X Y S, mash/padmash K NAME, type T, wheel NAME N, wait S, until NAME, gone NAME, see NAME TEXT, badge NAME KEY, absent NAME, focused NAME, shot PATH, set/seti KEY V, today YYYY-MM-DD, textsize P, fight, win, quit)\n";
 
     /// <summary>Parses the arguments; on a mistake returns null and a one-line message.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -53,7 +53,7 @@ public static class SceneBuilders
     /// <summary>The home of the game: every screen and the match live in this one scene.</summary>
     private static void BuildMenu()
     {
-        MenuScene.Build();
+        GameMenu.Build();
         new GameObject("ScreenCapture").AddComponent<ScreenCaptureHelper>();
     }
 

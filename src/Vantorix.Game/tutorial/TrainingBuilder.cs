@@ -65,7 +65,7 @@ public static class TrainingBuilder
         plate.cornerRadius = 12;
         room.txtLevel = UIKit.Text(plate.gameObject, "Level", "Lv 0", Vector2.Zero, new Vector2(92, 32), 24, UIKit.Gold);
         room.hpHero = MatchHud.Bar(top, "HpHero", new Vector2(330, -64), new Vector2(380, 28), MatchHud.HpHero, fromRight: false);
-        room.manaHero = MatchHud.Bar(top, "ManaHero", new Vector2(305, -94), new Vector2(330, 16), MatchHud.ManaHero, fromRight: false);
+        room.manaHero = MatchHud.Bar(top, "ManaHero", new Vector2(305, -94), new Vector2(330, 16), MatchHud.ManaHero, fromRight: false, notched: true);
         var card = UIKit.Image(top, "About", new Vector2(262, -186), new Vector2(488, 84), null, new Color(0, 0, 0, 0.5f), left);
         card.cornerRadius = 14;
         UIKit.Text(card.gameObject, "Line1", "Try every attack, and TRANSFORM.", new Vector2(0, 24), new Vector2(464, 24), 18, Color.white, TextAnchor.MiddleLeft);

@@ -6,6 +6,7 @@ using Vantorix.Game.Core;
 namespace Vantorix.Desktop.Tests;
 
 /// <summary>The archives a player downloads: what each holds, and the Linux one started as a player would.</summary>
+[Lasts(60)]
 public class PackageTests : IClassFixture<PackagedBuild>
 {
     private readonly PackagedBuild _build;

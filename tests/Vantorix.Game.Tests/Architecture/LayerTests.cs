@@ -10,8 +10,9 @@ namespace Vantorix.Game.Tests.Architecture;
 /// the run's state) knows no other folder; the controls and the sound know only core; the match knows
 /// no screen and not the program's start (it talks to its host through IMatchHost); presentation
 /// and the content kit (UIKit, the fighter templates, the match builder) know the match but no screen.
-/// The screens (menus, progression, tutorial) may know everything below them; only the start-up knows
-/// the start-up. A lower layer that must tell a higher one raises an event (see GameEvents). A rule
+/// The screens may know everything below them, and stand in order themselves: the menus (navigation,
+/// dialogs, the look), then progression, the services' screens, the guides; only the start-up knows the
+/// start-up, and it puts the screens into the menu (GameMenu). A lower layer that must tell a higher one raises an event (see GameEvents). A rule
 /// that cannot hold yet lists its exceptions, each with its reason; one no longer needed fails the
 /// test too.
 /// </summary>
@@ -35,12 +36,14 @@ public class LayerTests
         // Replays play matches and keep files; the screens show them.
         { "Replay", Screens.Append("Startup").ToArray(), Array.Empty<string>() },
         // Nothing but the start-up knows the start-up: it wires everything.
-        { "Menus", new[] { "Startup" }, Array.Empty<string>() },
+        // The menus are the screens' ground (the navigation, the dialogs, the look): the screens behind the
+        // home doors, the services' screens and the guides are put into the menu by the start-up (GameMenu).
+        { "Menus", new[] { "Startup", "Progression", "Services", "Tutorial" }, Array.Empty<string>() },
         // The outside services back up the missions and grant what the store sold; the guides point at
         // the progression screens: both sit above them.
         { "Progression", new[] { "Startup", "Services", "Tutorial" }, Array.Empty<string>() },
         { "Tutorial", new[] { "Startup" }, Array.Empty<string>() },
-        { "Services", new[] { "Startup" }, Array.Empty<string>() },
+        { "Services", new[] { "Startup", "Tutorial" }, Array.Empty<string>() },
     };
 
     [Theory]

@@ -64,6 +64,23 @@ public sealed class HoldOrToggleTests : IDisposable
     }
 
     [Fact]
+    public void The_Accessibility_page_s_choices_reach_the_drawing_and_the_input_at_once_and_at_the_next_start()
+    {
+        Fight();
+        var host = f.m.Host;
+        Vantorix.Game.Controls.AccessibilityOptions.Follow(host);
+        Assert.Equal((1f, false), (host.UI.TextScale, host.Input.ToggleHolds));
+        AccessibilitySettings.TextSize = 150;
+        AccessibilitySettings.HoldOrToggle = HoldMode.Toggle;
+        Assert.Equal((1.5f, true), (host.UI.TextScale, host.Input.ToggleHolds));
+        // A new host (the next start) reads them from the profile.
+        using var next = new HeadlessHost();
+        Vantorix.Game.Controls.AccessibilityOptions.Follow(next);
+        Assert.Equal((1.5f, true), (next.UI.TextScale, next.Input.ToggleHolds));
+        host.MakeCurrent();
+    }
+
+    [Fact]
     public void A_move_kept_on_in_toggle_mode_stops_when_the_match_ends_and_hold_mode_is_as_before()
     {
         var hero = Fight();

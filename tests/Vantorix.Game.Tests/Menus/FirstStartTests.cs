@@ -1,5 +1,6 @@
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Menus;
 
@@ -42,7 +43,7 @@ public class FirstStartTests
         m.Seconds(0.5f);
         m.host.Dispose();
         using var again = new HeadlessHost();
-        MenuScene.Build();
+        GameMenu.Build();
         again.StepSeconds(1f);
         Assert.Equal(2000, GameSave.getGold());
         Assert.Equal(2, GameSave.returnPlay());

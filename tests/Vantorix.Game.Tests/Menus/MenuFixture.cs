@@ -2,6 +2,7 @@ using Vantorix.Game.Core;
 using Vantorix.Game.Match;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Menus;
 
@@ -59,7 +60,7 @@ public sealed class MenuFixture : IDisposable
 
     public void Start()
     {
-        ui = _screens == null ? MenuScene.Build() : MenuScene.Build(_screens);
+        ui = _screens == null ? GameMenu.Build() : GameMenu.Build(_screens);
         // Long enough for a first start's gift dialog to appear.
         host.StepSeconds(0.3f);
     }

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Reliability;
 
@@ -73,7 +74,7 @@ public class KillMidMatchTests
 
             using var host = new HeadlessHost();
             Platform.Device = new HeadlessDevice(folder);
-            var ui = MenuScene.Build();
+            var ui = GameMenu.Build();
             host.StepSeconds(1f);
             Assert.True(ui.objHome.activeInHierarchy);
             Assert.Equal(GameSave.getGold().ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Top.ins!.txtGold.text);

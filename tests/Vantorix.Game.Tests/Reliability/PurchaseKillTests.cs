@@ -3,6 +3,7 @@ using Microsoft.Data.Sqlite;
 using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Services;
+using Vantorix.Game.Startup;
 
 namespace Vantorix.Game.Tests.Reliability;
 
@@ -66,7 +67,7 @@ public sealed class PurchaseKillTests : IDisposable
     /// <summary>The next start: the menu over the killed game's profile.</summary>
     private static void restart(HeadlessHost host)
     {
-        MenuScene.Build();
+        GameMenu.Build();
         host.StepSeconds(0.5f);
     }
 

@@ -135,6 +135,11 @@ public sealed class ReplaysPageTests : IDisposable
         Assert.NotNull(_m.host.Guest);
         _m.host.StepFrames(30);
         Assert.InRange(viewer!.Playback!.Frame, 25, 31);
+        // Its world logs into the player's log.
+        viewer.Playback.Host.MakeCurrent();
+        Debug.Log("a line of the replay's world");
+        _m.host.MakeCurrent();
+        Assert.Contains("replay: a line of the replay's world", _m.profile.Log);
         _m.host.PressKey(KeyCode.Escape);
         _m.host.Step();
         Assert.Null(_m.host.Guest);
