@@ -20,7 +20,7 @@ run() { # NAME ARGS...: one game run with its own data folder and list
     xvfb-run -a -s "-screen 0 1280x720x24" dotnet artifacts/game/Vantorix.dll --data-dir "$work/$name" "$@" >"$work/$name.log" 2>&1 || echo "learn-pictures: the run '$name' failed (see $work/$name.log)" >&2
 }
 run menu --exit-after 8 &
-for tour in menu-tour menu-tour-first-win menu-tour-defeat menu-tour-rate menu-tour-keep-level menu-tour-later rewards-tour shop-tour; do run "$tour" --script "tests/Vantorix.Desktop.Tests/$tour.txt" --exit-after 200 & done
+for tour in menu-tour menu-tour-first-win menu-tour-defeat menu-tour-rate menu-tour-keep-level menu-tour-later rewards-tour shop-tour shop-keep-level; do run "$tour" --script "tests/Vantorix.Desktop.Tests/$tour.txt" --exit-after 200 & done
 run mavedrik --script "$work/mavedrik.steps" --exit-after 400 &
 run tolvan --script "$work/tolvan.steps" --exit-after 400 &
 wait

@@ -85,10 +85,10 @@ public static class AnnouncerOpenBench
         Console.WriteLine($"{name}_misheard_over_music_first_place: " + string.Join("; ", overHeard));
     }
 
-    private static readonly float SpeechLevel = MathF.Pow(10f, -26f / 20f);
+    internal static readonly float SpeechLevel = MathF.Pow(10f, -26f / 20f);
 
     /// <summary>The voice's level while it speaks: the RMS of its 10 ms frames within 20 dB of its loudest.</summary>
-    private static float ActiveLevel(float[] voice)
+    internal static float ActiveLevel(float[] voice)
     {
         int frame = Rate / 100;
         var energy = new List<double>();
@@ -108,7 +108,7 @@ public static class AnnouncerOpenBench
     /// the recogniser sets its noise level from the first frames, and a bed that drops 12 dB just before
     /// the word throws it off where a listener hears nothing odd.
     /// </summary>
-    private static float[] OverMusic(MusicTrack fight, float[] voice, string clip, Random rng)
+    internal static float[] OverMusic(MusicTrack fight, float[] voice, string clip, Random rng)
     {
         var mixer = new Mixer();
         mixer.PlayMusic(fight, 0.7f);

@@ -17,6 +17,7 @@ switch (mode)
     case "startup": DrawBench.Startup(); DrawBench.StartupPackaged(); break;
     case "audio": return AudioBench.Run(args);
     case "gaps": return AudioBench.Gaps(args[1]);
+    case "voice-search": return VoiceSearch.Run(args);
     case "alloc": AllocTrace.Run(Arg(1, 20), args.Contains("--profile-calls")); break;
     case "leak": LeakProbe.Run(Arg(1, 3)); break;
     case "stuck": StuckProbe.Run(args[1] == "advance", Arg(2, 1), args[3], Arg(4, 0), Arg(5, 1)); break;

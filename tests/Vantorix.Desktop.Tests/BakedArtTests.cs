@@ -11,7 +11,7 @@ namespace Vantorix.Desktop.Tests;
 /// now, from the list in the repository; and a missing or damaged bake only costs the time to paint, said once
 /// in the log.
 /// </summary>
-[Lasts(30)]
+[Lasts(35)]
 public class BakedArtTests
 {
     private const string Rebake = "rebake with `dotnet build src/Vantorix.Desktop` (the build bakes into its data/baked; "
@@ -20,43 +20,47 @@ public class BakedArtTests
 
     private static string BakedDir => Path.Combine(AppContext.BaseDirectory, "data", BakedArt.Folder);
 
-    [Fact]
-    public void The_baked_pictures_and_sounds_are_what_the_painter_and_synthesiser_make_now()
+    // It paints every picture again, beside the damaged bakes below.
+    public class AsPaintedNow
     {
-        string indexPath = Path.Combine(BakedDir, AtlasIndex.FileName);
-        Assert.True(File.Exists(indexPath), $"no baked art at {indexPath}: {Rebake}");
-        var index = AtlasIndex.Read(indexPath);
-        Assert.True(index.Painter == PainterVersion.Current, $"the baked art is another painter's ({index.Painter}, now {PainterVersion.Current}): {Rebake}");
-        string list = WindowScript.FindUp(Path.Combine("data", "art", "pictures.txt"))!;
-        Assert.True(index.Pictures == Baker.Fingerprint(Baker.ReadList(list)), $"the baked art is of another list than {list}: {Rebake}");
-        Assert.True(index.Sprites.Count > 100, $"only {index.Sprites.Count} pictures baked");
-
-        var differ = new List<string>();
-        var pages = index.Pages.Select(p => Path.Combine(BakedDir, p.File)).ToArray();
-        var pixels = new byte[pages.Length][];
-        Parallel.For(0, pages.Length, i =>
+        [Fact]
+        public void The_baked_pictures_and_sounds_are_what_the_painter_and_synthesiser_make_now()
         {
-            var info = index.Pages[i];
-            pixels[i] = new byte[info.W * info.H * 4];
-            using var f = File.OpenRead(pages[i]);
-            ArtPng.Read(f, pixels[i]);
-        });
-        Parallel.ForEach(index.Sprites, s =>
-        {
-            var now = ArtBook.Render(s.Name, s.W, s.H);
-            var page = index.Pages[s.Page];
-            bool same = now != null;
-            for (int y = 0; same && y < s.H; y++)
-                same = pixels[s.Page].AsSpan(((s.Y + y) * page.W + s.X) * 4, s.W * 4).SequenceEqual(now.AsSpan(y * s.W * 4, s.W * 4));
-            if (!same) lock (differ) differ.Add($"{s.Name} at {s.W}x{s.H}");
-        });
-        Assert.True(differ.Count == 0, $"{differ.Count} baked pictures differ from what the painter makes now ({string.Join(", ", differ.Take(8))}): {Rebake}");
+            string indexPath = Path.Combine(BakedDir, AtlasIndex.FileName);
+            Assert.True(File.Exists(indexPath), $"no baked art at {indexPath}: {Rebake}");
+            var index = AtlasIndex.Read(indexPath);
+            Assert.True(index.Painter == PainterVersion.Current, $"the baked art is another painter's ({index.Painter}, now {PainterVersion.Current}): {Rebake}");
+            string list = WindowScript.FindUp(Path.Combine("data", "art", "pictures.txt"))!;
+            Assert.True(index.Pictures == Baker.Fingerprint(Baker.ReadList(list)), $"the baked art is of another list than {list}: {Rebake}");
+            Assert.True(index.Sprites.Count > 100, $"only {index.Sprites.Count} pictures baked");
 
-        Assert.NotNull(index.SoundBank);
-        var bank = SoundBank.Read(Path.Combine(BakedDir, index.SoundBank!), PainterVersion.Current);
-        var effects = Synth.EffectKeys;
-        var off = effects.Where(c => !bank.TryGetValue(c, out var baked) || !baked.AsSpan().SequenceEqual(Synth.Make(c))).ToList();
-        Assert.True(off.Count == 0, $"baked sounds differ from what the synthesiser makes now ({string.Join(", ", off)}): {Rebake}");
+            var differ = new List<string>();
+            var pages = index.Pages.Select(p => Path.Combine(BakedDir, p.File)).ToArray();
+            var pixels = new byte[pages.Length][];
+            Parallel.For(0, pages.Length, i =>
+            {
+                var info = index.Pages[i];
+                pixels[i] = new byte[info.W * info.H * 4];
+                using var f = File.OpenRead(pages[i]);
+                ArtPng.Read(f, pixels[i]);
+            });
+            Parallel.ForEach(index.Sprites, s =>
+            {
+                var now = ArtBook.Render(s.Name, s.W, s.H);
+                var page = index.Pages[s.Page];
+                bool same = now != null;
+                for (int y = 0; same && y < s.H; y++)
+                    same = pixels[s.Page].AsSpan(((s.Y + y) * page.W + s.X) * 4, s.W * 4).SequenceEqual(now.AsSpan(y * s.W * 4, s.W * 4));
+                if (!same) lock (differ) differ.Add($"{s.Name} at {s.W}x{s.H}");
+            });
+            Assert.True(differ.Count == 0, $"{differ.Count} baked pictures differ from what the painter makes now ({string.Join(", ", differ.Take(8))}): {Rebake}");
+
+            Assert.NotNull(index.SoundBank);
+            var bank = SoundBank.Read(Path.Combine(BakedDir, index.SoundBank!), PainterVersion.Current);
+            var effects = Synth.EffectKeys;
+            var off = effects.Where(c => !bank.TryGetValue(c, out var baked) || !baked.AsSpan().SequenceEqual(Synth.Make(c))).ToList();
+            Assert.True(off.Count == 0, $"baked sounds differ from what the synthesiser makes now ({string.Join(", ", off)}): {Rebake}");
+        }
     }
 
     [Theory]

@@ -58,7 +58,7 @@ internal static class Phones
         "one" => new[] { Vowel(0.05f, W, 0.6f), Move(0.08f, W, Ah, 0.9f, true), Move(0.1f, Ah, new(600, 1300, 2500)), Move(0.03f, new(600, 1300, 2500), new(450, 1500, 2500)), Nasal(0.12f) },
         "four" => new[] { Fric(0.1f, 0.7f), Move(0.04f, new(480, 1000, 2450), Ao, stress: true), Move(0.09f, Ao, new(560, 900, 2400)), Move(0.1f, new(560, 900, 2400), Er), Move(0.05f, Er, new(450, 1300, 1600), 0.8f) },
         "fight" => new[] { Fric(0.1f, 0.7f), Move(0.05f, new(550, 1150, 2450), Aa, stress: true), Move(0.06f, Aa, new(740, 1300, 2500)), Move(0.16f, new(740, 1300, 2500), new(360, 2100, 2800)), Gap(0.05f), Burst(0.01f, 1f), Asp(0.04f, TLocus, TLocus, 0.25f) },
-        "round" => new[] { Vowel(0.05f, R, 0.6f), Move(0.07f, R, Aa, 0.9f, true), Move(0.05f, Aa, new(740, 1200, 2500)), Move(0.11f, new(740, 1200, 2500), Uh), Move(0.05f, Uh, new(450, 1650, 2550)), Nasal(0.08f), Gap(0.025f), Burst(0.008f, 0.3f) },
+        "round" => new[] { Vowel(0.03f, R, 0.15f), Vowel(0.03f, R, 0.35f), Vowel(0.04f, R, 0.6f), Move(0.07f, R, Aa, 0.9f, true), Move(0.05f, Aa, new(740, 1200, 2500)), Move(0.09f, new(740, 1200, 2500), new(600, 1100, 2450)), Move(0.04f, new(600, 1100, 2450), new(480, 1400, 2500)), Nasal(0.1f), Gap(0.025f), Burst(0.01f, 0.5f) },
         "final" => new[] { Fric(0.09f, 0.7f), Move(0.04f, new(550, 1150, 2450), Aa, stress: true), Move(0.05f, Aa, new(740, 1300, 2500)), Move(0.09f, new(740, 1300, 2500), Ih), Nasal(0.05f), Move(0.05f, new(450, 1500, 2500), Schwa, 0.8f), Move(0.05f, Schwa, L, 0.8f), Move(0.07f, L, new(400, 800, 2500), 0.7f) },
         _ => new[] { Vowel(0.2f, Ah, stress: true) },
     };

@@ -13,12 +13,26 @@ namespace Vantorix.Art.Sound;
 internal static class Voice
 {
     /// <summary>Speaks the words one after another, the pitch falling across the phrase.</summary>
-    public static float[] Say(params string[] words) => Speak(words, 122f, 92f, 22f, 11);
+    public static float[] Say(params string[] words) => Say(Tone.Default, words);
 
     /// <summary>A word called out: higher and harder.</summary>
-    public static float[] Shout(string word) => Speak(new[] { word }, 160f, 120f, 30f, 13);
+    public static float[] Shout(string word) => Shout(Tone.Default, word);
 
-    private static float[] Speak(string[] words, float p0, float p1, float accent, int seed)
+    internal static float[] Say(Tone tone, params string[] words) => Speak(tone, words, 122f, 92f, 22f, 11);
+
+    internal static float[] Shout(Tone tone, string word) => Speak(tone, new[] { word }, 160f, 120f, 30f, 13);
+
+    /// <summary>
+    /// The voice's colour: the upper formants' levels against the first (dB), where the source darkens, how
+    /// wide the formants are against the words' own, the breath in each open phase and the steady breath
+    /// floor under the clip (dB under its loudest 10 ms).
+    /// </summary>
+    internal sealed record Tone(float A2Db, float A3Db, float A4Db, float A5Db, float Tilt, float Widen, float Breath, float FloorDb)
+    {
+        public static readonly Tone Default = new(-8f, -18f, -27f, -36f, 4000f, 1f, 0.03f, -40f);
+    }
+
+    private static float[] Speak(Tone tone, string[] words, float p0, float p1, float accent, int seed)
     {
         var segs = new List<Seg>();
         for (int i = 0; i < words.Length; i++)
@@ -26,7 +40,7 @@ internal static class Voice
             if (i > 0) segs.Add(new Seg(Src.Gap, 0.05f, default, default, default, 0f));
             segs.AddRange(Word(words[i]));
         }
-        return Render(segs.ToArray(), p0, p1, accent, seed);
+        return Render(tone, segs.ToArray(), p0, p1, accent, seed);
     }
 
     /// <summary>A low, gloating "ha-ha-ha".</summary>
@@ -34,17 +48,14 @@ internal static class Voice
     {
         var segs = new List<Seg>();
         for (int i = 0; i < 5; i++) segs.AddRange(Ha(0.13f - i * 0.008f));
-        return Dsp.Room(Render(segs.ToArray(), 118f, 84f, 10f, 5), 0.25f, 0.4f);
+        return Dsp.Room(Render(Tone.Default, segs.ToArray(), 118f, 84f, 10f, 5), 0.25f, 0.4f);
     }
 
-    // The upper formants' levels against the first.
-    private static readonly float A2 = Dsp.Db(-4f), A3 = Dsp.Db(-14f), A4 = Dsp.Db(-22f), A5 = Dsp.Db(-30f);
-
-    // Formant bandwidths are the words' times this; the source is darkened from here up; a nasal's murmur
+    // Noise against the voice: friction some 25 dB under a vowel, as it is in speech. A nasal's murmur
     // keeps this much less of its upper formants; the fourth and fifth formants stay put.
-    // Noise against the voice: friction some 25 dB under a vowel, as it is in speech.
     private const float NoiseLevel = 0.1f;
-    private const float Widen = 1f, Tilt = 4000f, MurmurCut = 0.9f, F4 = 3400f, F5 = 4300f;
+    private const float FloorTop = 7500f;
+    private const float MurmurCut = 0.9f, F4 = 3400f, F5 = 4300f;
 
     private sealed class Tracks
     {
@@ -112,8 +123,10 @@ internal static class Voice
         return t;
     }
 
-    private static float[] Render(Seg[] segs, float p0, float p1, float accent, int seed)
+    private static float[] Render(Tone tone, Seg[] segs, float p0, float p1, float accent, int seed)
     {
+        float a2 = Dsp.Db(tone.A2Db), a3 = Dsp.Db(tone.A3Db), a4 = Dsp.Db(tone.A4Db), a5 = Dsp.Db(tone.A5Db);
+        float widen = tone.Widen, tilt = tone.Tilt;
         var t = Plan(segs, p0, p1, accent);
         int n = t.Pitch.Length;
         var o = new float[n + (int)(0.03f * Dsp.R)];
@@ -140,24 +153,51 @@ internal static class Voice
             float pulse = (g - lastG) * 12f;
             lastG = g;
             // Breath: a little in every open phase, the whole source for the puff after a stop.
-            float breath = w * NoiseLevel * (0.03f * t.Av[i] * (phase < 0.56f ? 1f : 0.2f) + 0.5f * t.Ah[i]);
-            float src = tilt2.Step(tilt1.Step(pulse + breath, Tilt), Tilt);
+            float breath = w * NoiseLevel * (tone.Breath * t.Av[i] * (phase < 0.56f ? 1f : 0.2f) + 0.5f * t.Ah[i]);
+            float src = tilt2.Step(tilt1.Step(pulse + breath, tilt), tilt);
 
             // The formants side by side, each at its own level (in phase, so the valleys between them
             // stay clear). The murmur of a nasal keeps little above its low resonance.
             float hi = 1f - MurmurCut * t.Murmur[i];
-            float v = r1.Step(src, t.F1[i], t.B1[i] * Widen)
-                + r2.Step(src, t.F2[i], t.B2[i] * Widen) * A2 * hi
-                + r3.Step(src, t.F3[i], t.B3[i] * Widen) * A3 * hi
-                + r4.Step(src, F4, 200f * Widen) * A4 * hi
-                + r5.Step(src, F5, 250f * Widen) * A5 * hi;
+            float v = r1.Step(src, t.F1[i], t.B1[i] * widen)
+                + r2.Step(src, t.F2[i], t.B2[i] * widen) * a2 * hi
+                + r3.Step(src, t.F3[i], t.B3[i] * widen) * a3 * hi
+                + r4.Step(src, F4, 200f * widen) * a4 * hi
+                + r5.Step(src, F5, 250f * widen) * a5 * hi;
 
             // Friction: flat from 1.2 kHz up; a burst: a click from 3.5 kHz up (the tongue's tip, not its back).
             float fric = fl.Step(fh2.Step(fh1.Step(w, 1200f), 1200f), 9000f) * t.Af[i];
             float burst = bh2.Step(bh.Step(w, 3500f), 3500f) * t.Ab[i];
             o[i] = v + NoiseLevel * (0.35f * fric + 0.6f * burst);
         }
+        AddBreathFloor(o, n, seed, tone.FloorDb);
         return Dsp.DcBlock(o);
+    }
+
+    /// <summary>
+    /// A faint, steady breath under the whole clip, some 40 dB under the vowels, as any real voice has
+    /// from the mouth and the room: without it the voice's spectrum has empty bands and stop gaps of
+    /// perfect silence, and a listener's ear (or a recogniser's) reads those differently at each loudness.
+    /// </summary>
+    private static void AddBreathFloor(float[] o, int n, int seed, float floorDb)
+    {
+        int frame = Dsp.R / 100;
+        double loudest = 0;
+        for (int at = 0; at + frame <= n; at += frame)
+        {
+            double e = 0;
+            for (int i = at; i < at + frame; i++) e += o[i] * o[i];
+            loudest = Math.Max(loudest, e / frame);
+        }
+        float level = (float)Math.Sqrt(loudest) * Dsp.Db(floorDb) / 0.577f;
+        var noise = new Dsp.Noise(seed * 13 + 3);
+        Dsp.LowPass lp = default;
+        int edge = Dsp.R / 100;
+        for (int i = 0; i < n; i++)
+        {
+            float ramp = MathF.Min(1f, MathF.Min(i, n - 1 - i) / (float)edge);
+            o[i] += lp.Step(noise.Next(), FloorTop) * level * ramp;
+        }
     }
 
     /// <summary>
