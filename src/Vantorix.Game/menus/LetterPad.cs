@@ -23,10 +23,16 @@ public sealed class LetterPad : Behaviour
     {
         var parent = field.transform.parent!.gameObject;
         var open = MenuUI.Click(UIKit.Button(parent, field.gameObject.name + "Letters", "ABC", pos, new Vector2(72, 56), null, UIKit.ButtonBlue, 20));
-        // The grid covers the whole dialog the field is in, so it is built on that dialog's holder.
-        var holder = field.gameObject.GetComponentInParent<UIScope>()?.gameObject ?? parent;
-        var pad = build(holder, field);
-        open.AddListener(pad.show);
+        LetterPad? pad = null;
+        open.AddListener(() =>
+        {
+            // Built on first use, on the holder of the dialog the field is in (whose scope exists by then),
+            // and brought to the front: the grid covers the whole dialog, buttons added after the field too.
+            var holder = field.gameObject.GetComponentInParent<UIScope>()?.gameObject ?? parent;
+            pad ??= build(holder, field);
+            pad.transform.SetAsLastSibling();
+            pad.show();
+        });
         return open;
     }
 
