@@ -16,10 +16,9 @@ public sealed class RosterTests : IDisposable
 
     public void Dispose() => _profile.Dispose();
 
-    public static IEnumerable<object[]> Opponents()
-    {
-        foreach (var name in FighterData.Opponents.Keys.OrderBy(n => n, StringComparer.Ordinal)) yield return new object[] { name };
-    }
+    /// <summary>Every other opponent by name, from the first (0) or the second (1): a half each for the two classes below.</summary>
+    public static IEnumerable<object[]> Opponents(int half) =>
+        FighterData.Opponents.Keys.OrderBy(n => n, StringComparer.Ordinal).Where((_, i) => i % 2 == half).Select(n => new object[] { n });
 
     [Fact]
     public void The_roster_is_the_twenty_opponents_of_the_stat_table()
@@ -31,8 +30,21 @@ public sealed class RosterTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(Opponents))]
-    public void Fights_a_minute_at_every_tier_and_puts_everything_back(string name)
+    [MemberData(nameof(Opponents), 0)]
+    public void Fights_a_minute_at_every_tier_and_puts_everything_back(string name) => fightEveryTier(name);
+
+    /// <summary>The other half of the roster, in a class of its own so the halves run side by side.</summary>
+    public sealed class OtherHalf : IDisposable
+    {
+        private readonly RosterTests _roster = new();
+        public void Dispose() => _roster.Dispose();
+
+        [Theory]
+        [MemberData(nameof(Opponents), 1, MemberType = typeof(RosterTests))]
+        public void Fights_a_minute_at_every_tier_and_puts_everything_back(string name) => _roster.fightEveryTier(name);
+    }
+
+    private void fightEveryTier(string name)
     {
         var t = FighterData.Opponent(name)!;
         var tiers = ENEMYDEFINE.ENEMY_INFO.Keys
