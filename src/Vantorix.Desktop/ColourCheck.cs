@@ -53,6 +53,7 @@ internal static class ColourCheck
             bool lockShown = m.Gui.imgMaskRavOk?.gameObject.activeInHierarchy == true;
             Console.WriteLine($"colour-check: safe={(safe ? "on" : "off")} locked-attack/open-attack: {lockApart}; lock label {(lockShown ? 1 : 0)}/0");
             Shots(dir, tag, safe);
+            TelegraphCheck.Run(dir, tag, safe);
             MenuColourCheck.Run(dir, tag, safe);
             Raylib.ExportImage(img, Path.Combine(dir, tag + ".png"));
             foreach (var d in Enum.GetValues<Dichromacy>()) WriteSimulated(img, d, Path.Combine(dir, $"{tag}-{d.ToString().ToLowerInvariant()}.png"));
