@@ -53,6 +53,8 @@ internal static class ColourCheck
             bool lockShown = m.Gui.imgMaskRavOk?.gameObject.activeInHierarchy == true;
             Console.WriteLine($"colour-check: safe={(safe ? "on" : "off")} locked-attack/open-attack: {lockApart}; lock label {(lockShown ? 1 : 0)}/0");
             Shots(dir, tag, safe);
+            TelegraphCheck.Run(dir, tag, safe);
+            MenuColourCheck.Run(dir, tag, safe);
             Raylib.ExportImage(img, Path.Combine(dir, tag + ".png"));
             foreach (var d in Enum.GetValues<Dichromacy>()) WriteSimulated(img, d, Path.Combine(dir, $"{tag}-{d.ToString().ToLowerInvariant()}.png"));
             Raylib.UnloadImage(img);
@@ -150,7 +152,7 @@ internal static class ColourCheck
     }
 
     /// <summary>The mean colour of the middle of a widget as drawn.</summary>
-    private static unsafe (byte r, byte g, byte b) ReadBox(Image img, UIImage widget)
+    internal static unsafe (byte r, byte g, byte b) ReadBox(Image img, UIImage widget)
     {
         var r = widget.GetComponent<UIRect>()!.GetScreenRect();
         int x0 = (int)(r.x + r.width * 0.25f), x1 = (int)(r.x + r.width * 0.75f);

@@ -36,12 +36,13 @@ public class ColourVisionTests
     }
 }
 
-/// <summary>The fight's bars drawn in the real window and read back, as protan, deutan and tritan eyes see them.</summary>
+/// <summary>The fight's bars and the menu's locks and claim buttons drawn in the real window and read back, as protan, deutan and tritan eyes see them.</summary>
 public class ColourWindowTests
 {
     private static readonly Regex Line = new(@"colour-check: safe=(on|off) (\S+): normal ([\d.]+) protanopia ([\d.]+) deuteranopia ([\d.]+) tritanopia ([\d.]+); notches (\d+)/(\d+)", RegexOptions.Compiled);
 
     private static readonly Regex LockLine = new(@"colour-check: safe=(on|off) locked-attack/open-attack: normal ([\d.]+) protanopia ([\d.]+) deuteranopia ([\d.]+) tritanopia ([\d.]+); lock label (\d+)/(\d+)", RegexOptions.Compiled);
+    private static readonly Regex CueLine = new(@"colour-check: safe=(on|off) (\S+): normal ([\d.]+) protanopia ([\d.]+) deuteranopia ([\d.]+) tritanopia ([\d.]+); cue (\w+) '([^']*)'/'([^']*)'", RegexOptions.Compiled);
     private static readonly Regex ShotLine = new(@"colour-check: safe=(on|off) shots: hero (\d+) dark px over (\d+), opponent (\d+) dark px over (\d+)", RegexOptions.Compiled);
 
     [Fact]
@@ -73,6 +74,17 @@ public class ColourWindowTests
         int Px(string setting, int group) => int.Parse(shots[setting].Groups[group].Value, CultureInfo.InvariantCulture);
         Assert.Equal(Px("off", 2), Px("on", 2));
         Assert.True(Px("on", 4) >= Px("off", 4) + 20 * Px("on", 5), shots["on"].Value + " / " + shots["off"].Value);
-        foreach (var f in new[] { "safe-on.png", "safe-on-deuteranopia.png", "safe-off-protanopia.png", "safe-on-shots.png" }) Assert.True(File.Exists(dir.File(f)), f);
+        // The opponent's warning against the arena behind it, and the menu's pairs, whatever the setting: apart by colour for every eye,
+        // or by a shape drawn on one and not the other (the warning's ring or line, a lock), or by the button's word.
+        var cues = CueLine.Matches(run.stdout).ToList();
+        Assert.True(cues.Count == 10, run.stdout);
+        foreach (var m in cues)
+        {
+            double least = Enumerable.Range(3, 4).Min(g => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture));
+            string a = m.Groups[8].Value, b = m.Groups[9].Value;
+            bool cue = m.Groups[7].Value is "lock" or "ring" or "line" ? (a, b) is ("1", "0") or ("0", "1") : a.Length > 0 && b.Length > 0 && a != b;
+            Assert.True(least >= ColourVisionTests.MinApart || cue, m.Value);
+        }
+        foreach (var f in new[] { "safe-on.png", "safe-on-deuteranopia.png", "safe-off-protanopia.png", "safe-on-shots.png", "safe-on-map.png", "safe-on-hero.png", "safe-on-missions.png", "safe-on-gift.png", "safe-on-telegraph.png" }) Assert.True(File.Exists(dir.File(f)), f);
     }
 }

@@ -1,0 +1,142 @@
+using Raylib_cs;
+using Vantorix.Desktop.Rendering;
+using Vantorix.Engine.Core;
+using Vantorix.Engine.Rendering;
+using Vantorix.Engine.UI;
+using Vantorix.Game.Content;
+using Vantorix.Game.Menus;
+using Vantorix.Game.Progression;
+using Vantorix.Game.Startup;
+
+namespace Vantorix.Desktop;
+
+/// <summary>
+/// The menu's pairs a player tells apart by colour: a locked level on the map against an open one, a
+/// locked hero level against an owned one, a goal that can be claimed against one that cannot, today's gift against a later day's. Each is
+/// read back from the drawn screen, with the cue that tells it apart without colour (the lock drawn on
+/// one and not the other, the button's word). One line a pair:
+/// "colour-check: safe=on map-locked/map-open: normal 12.0 protanopia ...; cue lock '1'/'0'".
+/// </summary>
+internal static class MenuColourCheck
+{
+    public static void Run(string dir, string tag, bool safe)
+    {
+        using var host = new HeadlessHost(rethrow: false);
+        host.MakeCurrent();
+        var ui = GameMenu.Build();
+        host.StepSeconds(0.3f);
+        var world = new WorldRenderer();
+        var draw = new UIRenderer();
+        void CloseDialogs()
+        {
+            foreach (var d in DialogController.ins!.all.Values) d.SetActive(false);
+            host.Step();
+        }
+        CloseDialogs();
+
+        ui.openPlay();
+        host.StepSeconds(0.5f);
+        CloseDialogs();
+        var levels = Find<SelectLevelUI>(host).Where(l => l.gameObject.activeInHierarchy).ToList();
+        var lockedLevel = levels.FirstOrDefault(l => l.objLock.activeInHierarchy);
+        var openLevel = levels.FirstOrDefault(l => !l.objLock.activeInHierarchy);
+        Shot(host, world, draw, dir, tag + "-map", img =>
+        {
+            if (lockedLevel == null || openLevel == null) { Console.WriteLine($"colour-check: safe={On(safe)} map-locked/map-open: not both on the map"); return; }
+            Report(safe, "map-locked/map-open", ColourCheck.ReadBox(img, lockedLevel.GetComponent<UIImage>()!), ColourCheck.ReadBox(img, openLevel.GetComponent<UIImage>()!),
+                "lock", Bit(lockedLevel.objLock), Bit(openLevel.objLock));
+        });
+
+        Home(ui);
+        ui.openShop();
+        host.StepSeconds(0.5f);
+        CloseDialogs();
+        var boxes = Find<ListBox>(host).Where(b => b.gameObject.activeInHierarchy && InFrame(b.imgBox)).ToList();
+        var lockedBox = boxes.FirstOrDefault(b => b.objLock.activeInHierarchy);
+        var ownedBox = boxes.FirstOrDefault(b => !b.objLock.activeInHierarchy);
+        Shot(host, world, draw, dir, tag + "-hero", img =>
+        {
+            if (lockedBox == null || ownedBox == null) { Console.WriteLine($"colour-check: safe={On(safe)} hero-locked/hero-owned: not both on the screen"); return; }
+            Report(safe, "hero-locked/hero-owned", ColourCheck.ReadBox(img, lockedBox.imgBox), ColourCheck.ReadBox(img, ownedBox.imgBox),
+                "lock", Bit(lockedBox.objLock), Bit(ownedBox.objLock));
+        });
+
+        Home(ui);
+        ui.openMission();
+        host.StepSeconds(0.5f);
+        CloseDialogs();
+        var rows = Find<ArchieUI>(host).Where(r => r.btnGet.gameObject.activeInHierarchy && InFrame(r.imgBtnGet)).ToList();
+        // A fresh profile has nothing to claim: the first row is shown as a finished goal, as the screen shows one.
+        if (rows.Count >= 2)
+        {
+            rows[0].getMaxPercent(true);
+            rows[1].getMaxPercent(false);
+        }
+        Shot(host, world, draw, dir, tag + "-missions", img =>
+        {
+            if (rows.Count < 2) { Console.WriteLine($"colour-check: safe={On(safe)} claimable/not-yet: fewer than two goals on the screen"); return; }
+            Report(safe, "claimable/not-yet", ColourCheck.ReadBox(img, rows[0].imgBtnGet), ColourCheck.ReadBox(img, rows[1].imgBtnGet),
+                "word", UIKit.Label(rows[0].btnGet)?.text ?? "", UIKit.Label(rows[1].btnGet)?.text ?? "");
+        });
+
+        Home(ui);
+        ui.openDailGift();
+        host.StepSeconds(0.5f);
+        CloseDialogs();
+        var days = Find<GiftUI>(host).Where(g => g.gameObject.activeInHierarchy && InFrame(g.thisImg)).ToList();
+        var today = days.FirstOrDefault(g => g.objToday.activeInHierarchy);
+        var later = days.FirstOrDefault(g => g.objLock.activeInHierarchy);
+        Shot(host, world, draw, dir, tag + "-gift", img =>
+        {
+            if (today == null || later == null) { Console.WriteLine($"colour-check: safe={On(safe)} gift-today/gift-later: not both on the screen"); return; }
+            Report(safe, "gift-today/gift-later", ColourCheck.ReadBox(img, today.thisImg), ColourCheck.ReadBox(img, later.thisImg),
+                "lock", Bit(today.objLock), Bit(later.objLock));
+        });
+    }
+
+    /// <summary>Every screen closed, the coin shop too, so the next one opens alone.</summary>
+    private static void Home(UIController ui)
+    {
+        ui.openCoin_Hanlder();
+        ui.objCoin.SetActive(false);
+    }
+
+    private static string On(bool safe) => safe ? "on" : "off";
+
+    /// <summary>"1" when the lock picture under this object is drawn (the object and the icon both on), else "0".</summary>
+    private static string Bit(GameObject go) =>
+        go.activeInHierarchy && go.GetComponentsInChildren<UIImage>().Any(i => i.gameObject.activeInHierarchy && i.enabled && i.sprite == MenuUI.IconLock) ? "1" : "0";
+
+    private static bool InFrame(UIImage widget)
+    {
+        var r = widget.GetComponent<UIRect>()!.GetScreenRect();
+        return r.x >= 0 && r.y >= 0 && r.x + r.width <= Frame.Width && r.y + r.height <= Frame.Height;
+    }
+
+    private static void Report(bool safe, string pair, (byte r, byte g, byte b) a, (byte r, byte g, byte b) b, string cue, string cueA, string cueB)
+    {
+        string apart = $"normal {ColourVision.Apart(a, b):0.0}";
+        foreach (var d in Enum.GetValues<Dichromacy>()) apart += $" {d.ToString().ToLowerInvariant()} {ColourVision.Apart(a, b, d):0.0}";
+        Console.WriteLine($"colour-check: safe={On(safe)} {pair}: {apart}; cue {cue} '{cueA}'/'{cueB}'");
+    }
+
+    private static void Shot(GameHost host, WorldRenderer world, UIRenderer draw, string dir, string name, Action<Image> read)
+    {
+        ArtGallery.DrawGame(host, world, draw, moveCamera: false);
+        var img = Frame.Grab();
+        read(img);
+        Raylib.ExportImage(img, Path.Combine(dir, name + ".png"));
+        Raylib.UnloadImage(img);
+    }
+
+    private static List<T> Find<T>(GameHost host) where T : Component
+    {
+        var found = new List<T>();
+        host.Scene.Walk(go =>
+        {
+            var c = go.GetComponent<T>();
+            if (c != null) found.Add(c);
+        });
+        return found;
+    }
+}
