@@ -61,6 +61,19 @@ internal static class MenuColourCheck
                 "lock", Bit(lockedBox.objLock), Bit(ownedBox.objLock));
         });
 
+        ui.openSkill();
+        host.StepSeconds(0.5f);
+        CloseDialogs();
+        var skills = Find<SkillUI>(host).Where(k => k.gameObject.activeInHierarchy && InFrame(k.imgBtnUpgrade)).ToList();
+        var waiting = skills.FirstOrDefault(k => k.txtRequire.gameObject.activeInHierarchy);
+        var open = skills.FirstOrDefault(k => !k.txtRequire.gameObject.activeInHierarchy);
+        Shot(host, world, draw, dir, tag + "-skills", img =>
+        {
+            if (waiting == null || open == null) { Console.WriteLine($"colour-check: safe={On(safe)} skill-locked/skill-open: not both on the screen"); return; }
+            Report(safe, "skill-locked/skill-open", ColourCheck.ReadBox(img, waiting.imgBtnUpgrade), ColourCheck.ReadBox(img, open.imgBtnUpgrade),
+                "note", Shown(waiting.txtRequire), Shown(open.txtRequire));
+        });
+
         Home(ui);
         ui.openMission();
         host.StepSeconds(0.5f);
@@ -106,6 +119,9 @@ internal static class MenuColourCheck
     /// <summary>"1" when the lock picture under this object is drawn (the object and the icon both on), else "0".</summary>
     private static string Bit(GameObject go) =>
         go.activeInHierarchy && go.GetComponentsInChildren<UIImage>().Any(i => i.gameObject.activeInHierarchy && i.enabled && i.sprite == MenuUI.IconLock) ? "1" : "0";
+
+    /// <summary>"1" when the text is on screen and says something.</summary>
+    private static string Shown(UIText text) => text.gameObject.activeInHierarchy && text.text.Length > 0 ? "1" : "0";
 
     private static bool InFrame(UIImage widget)
     {

@@ -75,16 +75,16 @@ public class ColourWindowTests
         Assert.Equal(Px("off", 2), Px("on", 2));
         Assert.True(Px("on", 4) >= Px("off", 4) + 20 * Px("on", 5), shots["on"].Value + " / " + shots["off"].Value);
         // The opponent's warning against the arena behind it, and the menu's pairs, whatever the setting: apart by colour for every eye,
-        // or by a shape drawn on one and not the other (the warning's ring or line, a lock), or by the button's word.
+        // or by a shape drawn on one and not the other (the warning's ring or line, a lock, a skill's requirement note), or by the button's word.
         var cues = CueLine.Matches(run.stdout).ToList();
-        Assert.True(cues.Count == 10, run.stdout);
+        Assert.True(cues.Count == 12, run.stdout);
         foreach (var m in cues)
         {
             double least = Enumerable.Range(3, 4).Min(g => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture));
             string a = m.Groups[8].Value, b = m.Groups[9].Value;
-            bool cue = m.Groups[7].Value is "lock" or "ring" or "line" ? (a, b) is ("1", "0") or ("0", "1") : a.Length > 0 && b.Length > 0 && a != b;
+            bool cue = m.Groups[7].Value is "lock" or "ring" or "line" or "note" ? (a, b) is ("1", "0") or ("0", "1") : a.Length > 0 && b.Length > 0 && a != b;
             Assert.True(least >= ColourVisionTests.MinApart || cue, m.Value);
         }
-        foreach (var f in new[] { "safe-on.png", "safe-on-deuteranopia.png", "safe-off-protanopia.png", "safe-on-shots.png", "safe-on-map.png", "safe-on-hero.png", "safe-on-missions.png", "safe-on-gift.png", "safe-on-telegraph.png" }) Assert.True(File.Exists(dir.File(f)), f);
+        foreach (var f in new[] { "safe-on.png", "safe-on-deuteranopia.png", "safe-off-protanopia.png", "safe-on-shots.png", "safe-on-map.png", "safe-on-hero.png", "safe-on-missions.png", "safe-on-gift.png", "safe-on-skills.png", "safe-on-telegraph.png" }) Assert.True(File.Exists(dir.File(f)), f);
     }
 }
