@@ -7,7 +7,8 @@ namespace Vantorix.Bench;
 /// <summary>
 /// A tool for tuning the announcer's colour with the recogniser in the loop (not a figure): renders the nine
 /// phrases with a tone, hears each alone and over the fight music at two places, at the game's level and at
-/// the usual speech level, and keeps a change of one setting only if more are heard right over all of them
+/// the usual speech level, and keeps a change of one setting only if more are heard right over all of them (those at the game's level
+/// count twice)
 /// (ties go to the tone whose mean cepstrum lies nearer the one the recogniser expects before it has
 /// heard anything). `bench -- voice-search DIR [ROUNDS]`; at most four recognisers at once.
 /// </summary>
@@ -63,10 +64,10 @@ public static class VoiceSearch
         return 0;
     }
 
-    /// <summary>How many hearings were right (of 9 x (1 + places) x 2 levels) and the mean cepstrum's distance from the prior.</summary>
+    /// <summary>How many hearings were right (of 9 x (1 + places) x 2 levels, those at the game's level counting twice) and the mean cepstrum's distance from the prior.</summary>
     private static (int right, float distance) Evaluate(Voice.Tone tone, MusicTrack fight, string dir)
     {
-        var jobs = new List<(int phrase, float[] sound, bool alone)>();
+        var jobs = new List<(int phrase, float[] sound, bool alone, bool game)>();
         var rng = new Random(32);
         for (int k = 0; k < Phrases.Length; k++)
         {
@@ -79,8 +80,8 @@ public static class VoiceSearch
             var over = Enumerable.Range(0, Places).Select(_ => AnnouncerOpenBench.OverMusic(fight, voice, clip, rng)).ToArray();
             foreach (var g in new[] { 1f, toSpeech })
             {
-                jobs.Add((k, dry.Select(x => x * g).ToArray(), true));
-                foreach (var o in over) jobs.Add((k, o.Select(x => x * g).ToArray(), false));
+                jobs.Add((k, dry.Select(x => x * g).ToArray(), true, g == 1f));
+                foreach (var o in over) jobs.Add((k, o.Select(x => x * g).ToArray(), false, g == 1f));
             }
         }
         var heard = new (string words, float[]? cep)[jobs.Count];
@@ -90,7 +91,8 @@ public static class VoiceSearch
             Wav.Write(path, Wav.Resample(jobs[j].sound, Rate, 16000), 16000);
             heard[j] = Hear(path);
         });
-        int right = jobs.Where((job, j) => heard[j].words == Phrases[job.phrase].words).Count();
+        // The game's level is the one a player hears: a hearing right there counts twice.
+        int right = jobs.Select((job, j) => heard[j].words == Phrases[job.phrase].words ? (job.game ? 2 : 1) : 0).Sum();
         var ceps = heard.Where((h, j) => jobs[j].alone && h.cep != null).Select(h => h.cep!).ToList();
         float distance = ceps.Count == 0 ? float.MaxValue
             : MathF.Sqrt(Enumerable.Range(0, Prior.Length).Sum(c => MathF.Pow(ceps.Average(x => x[c + 1]) - Prior[c], 2)));
