@@ -29,7 +29,7 @@ internal static class Voice
     /// </summary>
     internal sealed record Tone(float A2Db, float A3Db, float A4Db, float A5Db, float Tilt, float Widen, float Breath, float FloorDb)
     {
-        public static readonly Tone Default = new(-8f, -18f, -22f, -36f, 4000f, 1f, 0.03f, -40f);
+        public static readonly Tone Default = new(-8f, -22f, -22f, -42f, 4000f, 1f, 0.03f, -40f);
     }
 
     private static float[] Speak(Tone tone, string[] words, float p0, float p1, float accent, int seed)
