@@ -4,6 +4,7 @@ using Vantorix.Engine.Core;
 using Vantorix.Engine.Rendering;
 using Vantorix.Engine.UI;
 using Vantorix.Game.Content;
+using Vantorix.Game.Core;
 using Vantorix.Game.Menus;
 using Vantorix.Game.Progression;
 using Vantorix.Game.Startup;
@@ -74,22 +75,20 @@ internal static class MenuColourCheck
                 "note", Shown(waiting.txtRequire), Shown(open.txtRequire));
         });
 
+        // Today's gold goal met, so one goal can be claimed and the rest cannot.
+        GameSave.addGoldMission_DAY(5000);
         Home(ui);
         ui.openMission();
         host.StepSeconds(0.5f);
         CloseDialogs();
-        var rows = Find<ArchieUI>(host).Where(r => r.btnGet.gameObject.activeInHierarchy && InFrame(r.imgBtnGet)).ToList();
-        // A fresh profile has nothing to claim: the first row is shown as a finished goal, as the screen shows one.
-        if (rows.Count >= 2)
-        {
-            rows[0].getMaxPercent(true);
-            rows[1].getMaxPercent(false);
-        }
+        var goals = Find<ArchieUI>(host).Where(r => r.btnGet.gameObject.activeInHierarchy && InFrame(r.imgBtnGet)).ToList();
+        var claimable = goals.FirstOrDefault(r => r.isMax);
+        var notYet = goals.FirstOrDefault(r => !r.isMax);
         Shot(host, world, draw, dir, tag + "-missions", img =>
         {
-            if (rows.Count < 2) { Console.WriteLine($"colour-check: safe={On(safe)} claimable/not-yet: fewer than two goals on the screen"); return; }
-            Report(safe, "claimable/not-yet", ColourCheck.ReadBox(img, rows[0].imgBtnGet), ColourCheck.ReadBox(img, rows[1].imgBtnGet),
-                "word", UIKit.Label(rows[0].btnGet)?.text ?? "", UIKit.Label(rows[1].btnGet)?.text ?? "");
+            if (claimable == null || notYet == null) { Console.WriteLine($"colour-check: safe={On(safe)} claimable/not-yet: not both on the screen"); return; }
+            Report(safe, "claimable/not-yet", ColourCheck.ReadBox(img, claimable.imgBtnGet), ColourCheck.ReadBox(img, notYet.imgBtnGet),
+                "word", UIKit.Label(claimable.btnGet)?.text ?? "", UIKit.Label(notYet.btnGet)?.text ?? "");
         });
 
         Home(ui);
