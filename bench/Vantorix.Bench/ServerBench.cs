@@ -35,19 +35,13 @@ public static class ServerBench
 
     private static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
 
-    private static ServerOptions Options(string dir) => new()
+    private static ServerOptions Options(string dir) => new ServerOptions
     {
         Urls = "http://127.0.0.1:0",
         DataDir = dir,
         PasswordIterations = 1000,
-        AccountRequestsPerAddress = int.MaxValue,
-        SignInFailuresPerName = int.MaxValue,
-        FreeFailuresPerAddress = int.MaxValue,
-        BackupRequestsPerAddress = int.MaxValue,
-        BackupsPerAccount = int.MaxValue,
-        RestoresPerAccount = int.MaxValue,
         TrustedProxies = { System.Net.IPAddress.Loopback },
-    };
+    }.LiftLimits(int.MaxValue);
 
     private static async Task Storm(int seconds, int rounds)
     {

@@ -39,6 +39,14 @@ public sealed class ServerOptions
     public int BackupsPerAccount = 30;
     public int RestoresPerAccount = 30;
     public int PromotionRequestsPerAddress = 60;
+
+    /// <summary>Every request and failure limit above set to <paramref name="perMinute"/>: for load runs and tests that are not about limits.</summary>
+    public ServerOptions LiftLimits(int perMinute)
+    {
+        AccountRequestsPerAddress = SignInFailuresPerName = FreeFailuresPerAddress = perMinute;
+        BackupRequestsPerAddress = BackupsPerAccount = RestoresPerAccount = PromotionRequestsPerAddress = perMinute;
+        return this;
+    }
     /// <summary>How often this instance adds its cheap (far below the limit) counts to the shared ones.</summary>
     public TimeSpan CounterSync = TimeSpan.FromSeconds(1);
     /// <summary>How often old copies and stale counters are removed, away from the requests.</summary>

@@ -69,16 +69,9 @@ public sealed class TestServer : IAsyncDisposable
             DataDir = dataDir,
             PasswordIterations = 1000,
             Clock = clock,
-            AccountRequestsPerAddress = 10_000,
-            SignInFailuresPerName = 10_000,
-            FreeFailuresPerAddress = 10_000,
-            BackupRequestsPerAddress = 10_000,
-            BackupsPerAccount = 10_000,
-            RestoresPerAccount = 10_000,
-            PromotionRequestsPerAddress = 10_000,
             HashThreads = 2,
             HashQueue = 64,
-        };
+        }.LiftLimits(10_000);
         Kind = kind;
     }
 

@@ -48,16 +48,9 @@ public sealed class CloudFixture : IAsyncDisposable
                 Urls = "http://127.0.0.1:0",
                 DataDir = dir,
                 PasswordIterations = 1000,
-                PromotionRequestsPerAddress = 10_000,
-                AccountRequestsPerAddress = 10_000,
-                SignInFailuresPerName = 10_000,
-                FreeFailuresPerAddress = 10_000,
-                BackupRequestsPerAddress = 10_000,
-                BackupsPerAccount = 10_000,
-                RestoresPerAccount = 10_000,
                 // These tests run in invariant globalization mode; their account names are plain.
                 CheckNormalisation = false,
-            }, l => l.ClearProviders());
+            }.LiftLimits(10_000), l => l.ClearProviders());
             GameSettings.Current.serverHost = f.server.Url;
         }
         f.m.Start();
